@@ -1,0 +1,1 @@
+namespace Stuntfield.Engine; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Stuntfield.Game; internal static class Placeholder {}
