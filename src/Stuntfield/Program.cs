@@ -1,1 +1,3 @@
-System.Console.WriteLine("Stuntfield");
+using Stuntfield;
+
+return CommandLine.Run(args);

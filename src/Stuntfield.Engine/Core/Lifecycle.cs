@@ -1,0 +1,201 @@
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Brings each component's callbacks in line with its object's activity: creation, enable and disable, start,
+/// and deferred destruction. While a construction scope is open, activation waits until the scope closes, so a
+/// template or scene is fully built before any creation callback runs.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private readonly List<SceneObject> builtDuringConstruction = new();
+    private int constructionDepth;
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Components whose enable callback has run and whose disable has not, in enable order.</summary>
+    public List<Component> Running { get; } = new();
+
+    public IDisposable BeginConstruction()
+    {
+        constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    private void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        var built = builtDuringConstruction.OrderBy(o => o.CreationOrder).ToList();
+        builtDuringConstruction.Clear();
+        foreach (var o in built)
+            if (!o.IsDestroyed) RefreshObject(o);
+    }
+
+    public void RefreshTree(SceneObject root)
+    {
+        if (Defer(root)) return;
+        var nodes = root.Descendants(includeSelf: true).ToList();
+        foreach (var node in nodes) RefreshObject(node);
+    }
+
+    public void Refresh(Component component)
+    {
+        if (Defer(component.SceneObject)) return;
+        RefreshComponent(component);
+    }
+
+    private bool Defer(SceneObject o)
+    {
+        if (constructionDepth == 0) return false;
+        builtDuringConstruction.Add(o);
+        return true;
+    }
+
+    private void RefreshObject(SceneObject o)
+    {
+        foreach (var component in o.Components.ToArray()) RefreshComponent(component);
+        if (!o.ActiveInHierarchy) runtime.Sequences.StopAllOn(o);
+    }
+
+    private void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var objectActive = c.SceneObject.ActiveInHierarchy;
+        if (objectActive && !c.IsCreated)
+        {
+            c.IsCreated = true;
+            Guard(c, c.OnCreate);
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+
+        var shouldRun = objectActive && c.Enabled && !c.SceneObject.IsDestroyed;
+        if (shouldRun == c.IsEnabledState) return;
+        c.IsEnabledState = shouldRun;
+        if (shouldRun)
+        {
+            Running.Add(c);
+            if (!c.IsStarted) pendingStarts.Add(c);
+            Guard(c, c.OnEnable);
+        }
+        else
+        {
+            Running.Remove(c);
+            runtime.Sequences.StopAll(c);
+            Guard(c, c.OnDisable);
+        }
+    }
+
+    /// <summary>Runs the start callback of every component that has been enabled but not yet started.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            var batch = pendingStarts.ToArray();
+            pendingStarts.Clear();
+            foreach (var c in batch)
+            {
+                if (c.IsStarted || !c.IsEnabledState) continue;
+                c.IsStarted = true;
+                Guard(c, c.OnStart);
+            }
+        }
+    }
+
+    public void ScheduleDestroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        o.IsDestroyPending = true;
+        destroyObjects.Add(o);
+    }
+
+    public void ScheduleDestroy(Component c)
+    {
+        if (!c.IsDestroyed && !destroyComponents.Contains(c)) destroyComponents.Add(c);
+    }
+
+    public void FlushDestroys()
+    {
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            var components = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = destroyObjects.ToArray();
+            destroyObjects.Clear();
+            foreach (var o in objects) DestroyNow(o);
+        }
+    }
+
+    /// <summary>Destroys an object and its descendants at once: disable, then destroyed callbacks, children first.</summary>
+    public void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var nodes = root.Descendants(includeSelf: true).ToList();
+        foreach (var node in nodes)
+        foreach (var c in node.Components.ToArray())
+            if (c.IsEnabledState)
+            {
+                c.IsEnabledState = false;
+                Running.Remove(c);
+                runtime.Sequences.StopAll(c);
+                Guard(c, c.OnDisable);
+            }
+
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            foreach (var c in node.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                c.IsDestroyed = true;
+                if (c.IsCreated) Guard(c, c.OnDestroyed);
+            }
+            node.IsDestroyed = true;
+            runtime.Tweens.CancelBoundTo(node);
+            runtime.Registry.Remove(node);
+        }
+        root.Transform.DetachFromParent();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledState)
+        {
+            c.IsEnabledState = false;
+            Running.Remove(c);
+            Guard(c, c.OnDisable);
+        }
+        runtime.Sequences.StopAll(c);
+        c.IsDestroyed = true;
+        if (c.IsCreated) Guard(c, c.OnDestroyed);
+    }
+
+    /// <summary>Runs a callback; a failure is reported and does not stop the frame.</summary>
+    public void Guard(Component c, Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception error) when (!runtime.RethrowCallbackErrors)
+        {
+            runtime.ReportError($"{c}: {error}");
+        }
+    }
+
+    private sealed class ConstructionScope(Lifecycle owner) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            owner.EndConstruction();
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Stuntfield.Engine;
+
+/// <summary>Every live scene object of a runtime, in creation order.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<SceneObject> objects = new();
+    private int nextOrder;
+
+    public IReadOnlyList<SceneObject> All => objects;
+
+    public void Add(SceneObject sceneObject)
+    {
+        sceneObject.CreationOrder = nextOrder++;
+        objects.Add(sceneObject);
+    }
+
+    public void Remove(SceneObject sceneObject) => objects.Remove(sceneObject);
+
+    public SceneObject? Find(Func<SceneObject, bool> match)
+    {
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && !o.IsDestroyPending && match(o)) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAll(Func<SceneObject, bool> match) =>
+        objects.Where(o => o.ActiveInHierarchy && !o.IsDestroyPending && match(o)).ToList();
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && !o.IsDestroyPending) found.AddRange(o.GetComponents<T>());
+        return found;
+    }
+}

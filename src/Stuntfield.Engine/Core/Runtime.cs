@@ -1,0 +1,137 @@
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The component runtime: the scene graph, clocks, timed sequences, tweens, scenes and the plugged-in systems,
+/// advanced one frame at a time by a host. One runtime is current at a time.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? current;
+    private readonly List<EngineSystem> systems = new();
+
+    public Runtime(Clock? clock = null)
+    {
+        Clock = clock ?? new Clock();
+        Registry = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        Tweens = new TweenEngine(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceStore(this);
+        Application = new ApplicationState(this);
+        current = this;
+    }
+
+    /// <summary>The runtime that is running; scene objects made without one join it.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime has been started.");
+
+    public static bool HasCurrent => current is not null;
+
+    public Clock Clock { get; }
+    public SequenceScheduler Sequences { get; }
+    public TweenEngine Tweens { get; }
+    public SceneManager Scenes { get; }
+    public ResourceStore Resources { get; }
+    public ApplicationState Application { get; }
+    internal ObjectRegistry Registry { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>When set, an exception in a callback ends the frame with that exception (tests); otherwise it is reported.</summary>
+    public bool RethrowCallbackErrors { get; set; }
+
+    /// <summary>Where callback failures go; standard error by default.</summary>
+    public Action<string> ReportError { get; set; } = message => Console.Error.WriteLine(message);
+
+    public IReadOnlyList<SceneObject> Objects => Registry.All;
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Opens a construction scope: objects built inside it get their creation callbacks when it closes.</summary>
+    public IDisposable BeginConstruction() => Lifecycle.BeginConstruction();
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        var clock = Clock;
+        realDelta = Math.Clamp(realDelta, 0f, clock.MaxFrameDelta);
+        clock.FrameCount++;
+        clock.RealDelta = realDelta;
+        clock.RealTime += realDelta;
+        clock.FrameDelta = realDelta * clock.TimeScale;
+        clock.Time += clock.FrameDelta;
+
+        foreach (var system in systems) system.BeginFrame();
+        Scenes.AdvanceLoads();
+        Resources.AdvanceLoads();
+        Lifecycle.RunPendingStarts();
+
+        RunPhysicsSteps();
+
+        Lifecycle.RunPendingStarts();
+        ForEachRunning(static c => c.OnFrame());
+        Sequences.Resume(WaitPhase.Frame);
+        Tweens.Advance(clock.FrameDelta, realDelta);
+        ForEachRunning(static c => c.OnAfterFrame());
+        foreach (var system in systems) system.AfterUpdate();
+        foreach (var system in systems) system.Draw();
+        Sequences.Resume(WaitPhase.EndOfFrame);
+        Lifecycle.FlushDestroys();
+        foreach (var system in systems) system.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var clock = Clock;
+        if (clock.TimeScale <= 0f) return;
+        clock.PhysicsAccumulator += clock.FrameDelta;
+        var step = clock.PhysicsStep;
+        // A small tolerance keeps float rounding from dropping a step when frames match the step length.
+        while (clock.PhysicsAccumulator >= step - 1e-6f)
+        {
+            clock.PhysicsAccumulator -= step;
+            clock.PhysicsTime += step;
+            clock.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                ForEachRunning(static c => c.OnPhysicsStep());
+                foreach (var system in systems) system.Simulate(step);
+                Sequences.Resume(WaitPhase.PhysicsStep);
+            }
+            finally
+            {
+                clock.InPhysicsStep = false;
+            }
+        }
+    }
+
+    /// <summary>Calls a callback on every running component, on a snapshot so that callbacks may add and remove components.</summary>
+    internal void ForEachRunning(Action<Component> callback)
+    {
+        var snapshot = Lifecycle.Running.ToArray();
+        foreach (var c in snapshot)
+            if (c.IsEnabledState) Lifecycle.Guard(c, () => callback(c));
+    }
+
+    /// <summary>Tells every running component that the application gained or lost focus.</summary>
+    public void NotifyFocus(bool hasFocus)
+    {
+        Application.HasFocus = hasFocus;
+        ForEachRunning(c => c.OnFocusChanged(hasFocus));
+    }
+
+    public void Dispose()
+    {
+        foreach (var system in systems) system.Shutdown();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Stuntfield.Engine;
+
+/// <summary>The long-lived-object pattern: the first instance stays for the whole run, later copies remove themselves.</summary>
+public static class Singleton
+{
+    /// <summary>
+    /// Makes <paramref name="self"/> the instance when there is none (or the old one belongs to a runtime that has
+    /// ended or was destroyed) and keeps its object across scene loads; otherwise destroys <paramref name="self"/>'s
+    /// object and returns false.
+    /// </summary>
+    public static bool Claim<T>(ref T? instance, T self) where T : Component
+    {
+        if (instance is not null && instance != self && !instance.IsDestroyed && instance.Runtime == self.Runtime)
+        {
+            SceneObject.Destroy(self.SceneObject);
+            return false;
+        }
+        instance = self;
+        SceneObject.KeepAcrossLoads(self.SceneObject);
+        return true;
+    }
+}

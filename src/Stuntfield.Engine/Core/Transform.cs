@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>Position, rotation and scale of a scene object relative to its parent, and the parent-child hierarchy.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public Transform Root => Parent?.Root ?? this;
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Engine.Rotation.ToEuler(localRotation);
+        set => localRotation = Engine.Rotation.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => localRotation = Parent is null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    /// <summary>World Euler angles in degrees, each read back in 0..360.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Engine.Rotation.ToEuler(Rotation);
+        set => Rotation = Engine.Rotation.Euler(value);
+    }
+
+    /// <summary>The scale in world space, ignoring any skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vectors.Forward, Rotation);
+        set => Rotation = Engine.Rotation.LookRotation(value, Vectors.Up);
+    }
+
+    public Vector3 Up => Vector3.Transform(Vectors.Up, Rotation);
+    public Vector3 Right => Vector3.Transform(Vectors.Right, Rotation);
+
+    /// <summary>Local-to-world matrix in row-vector form (v * M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                        Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        var inParent = Vector3.Transform(localPoint * localScale, localRotation) + localPosition;
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var inParent = Parent is null ? worldPoint : Parent.InverseTransformPoint(worldPoint);
+        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
+        return SafeDivide(unrotated, localScale);
+    }
+
+    /// <summary>A direction from this object's frame into world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>A direction from world space into this object's frame (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>A vector from this object's frame into world space, with scale.</summary>
+    public Vector3 TransformVector(Vector3 localVector) => TransformPoint(localVector) - TransformPoint(Vector3.Zero);
+
+    public Vector3 InverseTransformVector(Vector3 worldVector) =>
+        InverseTransformPoint(worldVector + Position) - InverseTransformPoint(Position);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
+    {
+        var delta = Engine.Rotation.Euler(eulerDegrees);
+        if (inWorldSpace) Rotation = delta * Rotation;
+        else localRotation = Quaternion.Normalize(localRotation * delta);
+    }
+
+    public void Translate(Vector3 offset, bool inWorldSpace = false) =>
+        Position += inWorldSpace ? offset : TransformDirection(offset);
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() > 1e-12f) Rotation = Engine.Rotation.LookRotation(direction, worldUp);
+    }
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (or to the root), by default keeping its world pose.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var wasActive = SceneObject.ActiveInHierarchy;
+
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        SceneObject.OnParentChanged(wasActive);
+
+        if (!worldPositionStays) return;
+        Position = position;
+        Rotation = rotation;
+        localScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
+    }
+
+    /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+                if (child.SceneObject.Name == part) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(0, this);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    private static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(
+        by.X == 0f ? 0f : v.X / by.X,
+        by.Y == 0f ? 0f : v.Y / by.Y,
+        by.Z == 0f ? 0f : v.Z / by.Z);
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Stuntfield.Engine;
+
+/// <summary>Runs the frame loop in a resizable desktop window at the target frame rate.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public static readonly Color Sky = new(135, 190, 235, 255);
+
+    public WindowHost(Runtime runtime, int width = 1280, int height = 720, string title = "Stuntfield")
+    {
+        Runtime = runtime;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        // Escape belongs to the game (back key), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        runtime.Application.IsSplashShowing = false;
+        UpdateScreen();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Called after each frame, with the frame count, while the frame buffer still holds the frame.</summary>
+    public Action<int>? AfterFrame { get; set; }
+
+    /// <summary>Runs frames until the window is closed or the game quits; <paramref name="maxFrames"/> ends it sooner.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        var frames = 0;
+        bool focused = Raylib.IsWindowFocused();
+        var appliedRate = 0;
+        while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested)
+        {
+            var rate = Runtime.Application.EffectiveFrameRate;
+            if (rate != appliedRate) Raylib.SetTargetFPS(appliedRate = rate);
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) Runtime.NotifyFocus(focused = nowFocused);
+            UpdateScreen();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Sky);
+            Runtime.Frame(Raylib.GetFrameTime());
+            frames++;
+            AfterFrame?.Invoke(frames);
+            Raylib.EndDrawing();
+            if (frames >= maxFrames) break;
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        var app = Runtime.Application;
+        app.ScreenWidth = Raylib.GetScreenWidth();
+        app.ScreenHeight = Raylib.GetScreenHeight();
+        app.ScreenDpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,1 +1,0 @@
-namespace Stuntfield.Engine; internal static class Placeholder {}

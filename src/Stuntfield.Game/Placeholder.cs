@@ -1,1 +1,0 @@
-namespace Stuntfield.Game; internal static class Placeholder {}

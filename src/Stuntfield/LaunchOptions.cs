@@ -1,0 +1,10 @@
+namespace Stuntfield;
+
+/// <summary>What one run of the program was asked to do.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? FrameRate { get; init; }
+    public string? DataDir { get; init; }
+}
