@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Application.ScreenWidth = screenWidth;
         Runtime.Application.ScreenHeight = screenHeight;
         Runtime.Application.ScreenDpi = dpi;
+        StandardSystems.Install(Runtime, HostKind.Headless);
     }
 
     public Runtime Runtime { get; }

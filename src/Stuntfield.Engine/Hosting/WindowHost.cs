@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
+        StandardSystems.Install(runtime, HostKind.Window);
     }
 
     public Runtime Runtime { get; }
