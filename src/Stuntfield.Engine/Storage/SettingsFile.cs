@@ -15,7 +15,12 @@ public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly List<Setting> declared = new();
@@ -98,7 +103,7 @@ public sealed class SettingsFile
         }
         catch (JsonException e)
         {
-            report($"{FilePath}: line {e.LineNumber + 1}: not valid JSON ({e.Message}); using the default of every setting.");
+            report($"{FilePath}: not valid JSON: {e.Message} Using the default of every setting.");
         }
         return null;
     }
