@@ -1,6 +1,6 @@
 using Stuntfield.Engine;
 
-namespace Stuntfield.Engine.Tests.Storage;
+namespace Stuntfield.Engine.Tests;
 
 public class AtomicFileTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Stuntfield.Engine;
 
-namespace Stuntfield.Engine.Tests.Storage;
+namespace Stuntfield.Engine.Tests;
 
 public class SettingsFileTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Stuntfield.Engine.Tests.Storage;
+namespace Stuntfield.Engine.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
