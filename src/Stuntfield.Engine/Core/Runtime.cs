@@ -33,6 +33,9 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public ResourceStore Resources { get; }
     public ApplicationState Application { get; }
+
+    /// <summary>The generator behind <see cref="Randoms"/>; replace it with a seeded one for repeatable runs.</summary>
+    public Random Random { get; set; } = new();
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
 
