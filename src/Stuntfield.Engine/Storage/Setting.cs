@@ -1,0 +1,28 @@
+using System.Text.Json.Nodes;
+
+namespace Stuntfield.Engine;
+
+/// <summary>One declared key of the <see cref="SettingsFile"/>, seen without its value type.</summary>
+public abstract class Setting
+{
+    private protected Setting(string key) => Key = key;
+
+    public string Key { get; }
+    public abstract Type ValueType { get; }
+
+    /// <summary>Whether a value from outside the file (the command line) holds for this run.</summary>
+    public abstract bool IsOverridden { get; }
+
+    /// <summary>Parses <paramref name="text"/> as this setting's type and lets it win over the file for this run.</summary>
+    public abstract bool TryOverride(string text, out string problem);
+
+    /// <summary>The value as it would be written to the file, for messages and help texts.</summary>
+    public abstract string DescribeValue();
+
+    internal abstract JsonNode DefaultNode();
+
+    /// <summary>Takes the file's value; answers the problem (and keeps the default) when it does not fit.</summary>
+    internal abstract string? TakeFromFile(JsonNode? node);
+
+    internal abstract void ForgetFileValue();
+}
