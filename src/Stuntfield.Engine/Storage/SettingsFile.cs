@@ -39,16 +39,17 @@ public sealed class SettingsFile
 
     /// <summary>
     /// Declares <paramref name="key"/> with its default; <paramref name="check"/> may name what is wrong with a value
-    /// (null when it is fine). Declaring a key again with the same type gives the setting declared first.
+    /// (null when it is fine); a <paramref name="secret"/> (a service key) is never shown in messages. Declaring a key
+    /// again with the same type gives the setting declared first.
     /// </summary>
-    public Setting<T> Declare<T>(string key, T defaultValue, Func<T, string?>? check = null) where T : notnull
+    public Setting<T> Declare<T>(string key, T defaultValue, Func<T, string?>? check = null, bool secret = false) where T : notnull
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         if (Find(key) is { } existing)
             return existing as Setting<T> ?? throw new InvalidOperationException(
                 $"Setting \"{key}\" is already declared as {existing.ValueType.Name}, not {typeof(T).Name}.");
 
-        var setting = new Setting<T>(key, defaultValue, check);
+        var setting = new Setting<T>(key, defaultValue, check, secret);
         declared.Add(setting);
         if (IsLoaded && TakeFromDocument(setting)) Write();
         return setting;
@@ -118,7 +119,7 @@ public sealed class SettingsFile
             return true;
         }
         if (setting.TakeFromFile(node) is { } problem)
-            report($"{FilePath}: \"{setting.Key}\": {problem}; using the default {setting.DefaultNode().ToJsonString()}.");
+            report($"{FilePath}: \"{setting.Key}\": {problem}; using the default {setting.DescribeDefault()}.");
         return false;
     }
 

@@ -156,6 +156,26 @@ public class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_secret_setting_never_shows_its_value_in_a_report()
+    {
+        File.WriteAllText(SettingsPath, """{"promo.key": "s3cr3t-typo!", "promo.pin": 4711}""");
+        reports.Clear();
+        file = new SettingsFile(SettingsPath, reports.Add);
+        var key = file.Declare("promo.key", "builtinkey", k => k.All(char.IsLetterOrDigit) ? null : "letters and digits only", secret: true);
+        file.Declare("promo.pin", "0000", secret: true);
+        file.Load();
+
+        Assert.False(file.TryOverride("promo.key", "other-typo!", out var problem));
+        reports.Add(problem);
+        reports.Add(key.DescribeValue());
+        Assert.Equal("builtinkey", key.Value);
+        Assert.Equal(4, reports.Count);
+        foreach (var shown in new[] { "s3cr3t", "4711", "builtinkey", "other-typo" })
+            Assert.DoesNotContain(reports, r => r.Contains(shown));
+        Assert.Contains(reports, r => r.Contains("\"promo.key\": (hidden) is not allowed: letters and digits only"));
+    }
+
+    [Fact]
     public void Declarations_are_checked_when_they_are_made()
     {
         Start();
