@@ -55,8 +55,8 @@ public abstract class Selectable : Component,
         return true;
     }
 
-    /// <summary>A pointer is holding the control down.</summary>
-    public bool IsPressed => pressing.Count > 0 && IsInteractable();
+    /// <summary>A pointer that went down on the control holds it down and is still over it.</summary>
+    public bool IsPressed => pressing.Overlaps(inside) && IsInteractable();
 
     public bool IsSelected => selected;
 
@@ -67,7 +67,8 @@ public abstract class Selectable : Component,
     {
         if (!IsInteractable()) return;
         pressing.Add(eventData.PointerId);
-        if (Navigation.Mode != NavigationMode.None) Select();
+        // Keys acting as fingers leave the selection alone, so the arrow keys keep steering instead of navigating.
+        if (Navigation.Mode != NavigationMode.None && eventData.Kind != PointerKind.Binding) Select();
         RefreshTint(instant: false);
     }
 
