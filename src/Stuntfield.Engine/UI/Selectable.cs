@@ -50,8 +50,8 @@ public abstract class Selectable : Component,
     {
         if (!interactable) return false;
         for (var t = Transform; t is not null; t = t.Parent)
-            foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
-                if (group.IsActiveAndEnabled && !group.Interactable) return false;
+            foreach (var component in t.SceneObject.Components)
+                if (component is CanvasGroup { IsActiveAndEnabled: true, Interactable: false }) return false;
         return true;
     }
 
