@@ -5,8 +5,6 @@ namespace Stuntfield.Engine;
 /// <summary>Runs the frame loop in a resizable desktop window at the target frame rate.</summary>
 public sealed class WindowHost : IDisposable
 {
-    public static readonly Color Sky = new(135, 190, 235, 255);
-
     public WindowHost(Runtime runtime, int width = 1280, int height = 720, string title = "Stuntfield")
     {
         Runtime = runtime;
@@ -41,7 +39,6 @@ public sealed class WindowHost : IDisposable
             UpdateScreen();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
             Runtime.Frame(Raylib.GetFrameTime());
             frames++;
             AfterFrame?.Invoke(frames);
