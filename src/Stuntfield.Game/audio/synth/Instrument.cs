@@ -1,0 +1,26 @@
+namespace Stuntfield.Game;
+
+/// <summary>A pitched voice of the sequencer: renders one note at a time into a <see cref="Mixdown"/>.</summary>
+internal abstract class Instrument
+{
+    public float Gain { get; init; } = 0.3f;
+
+    /// <summary>−1 left .. 1 right.</summary>
+    public float Pan { get; init; }
+
+    public float ReverbSend { get; init; } = 0.2f;
+    public float DelaySend { get; init; }
+
+    public abstract Envelope Envelope { get; }
+
+    /// <summary>Plays MIDI note <paramref name="midi"/> from <paramref name="start"/> seconds, held for <paramref name="held"/> seconds.</summary>
+    public void Play(Mixdown mix, double start, float held, double midi, float velocity = 1f, float pan = 0f)
+    {
+        var voice = new float[(int)(Envelope.Length(held) * mix.Rate) + 1];
+        Render(voice, mix.Rate, Waveforms.MidiToHz(midi), held, velocity);
+        mix.Add((int)Math.Round(start * mix.Rate), voice, Gain * velocity, Pan + pan, ReverbSend, DelaySend);
+    }
+
+    /// <summary>Fills <paramref name="voice"/> with the note, envelope included, at about unit level.</summary>
+    protected abstract void Render(Span<float> voice, int rate, double hz, float held, float velocity);
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Stuntfield.EndToEnd.Tests;
+
+/// <summary>Starts the built executable with arguments and collects its exit code and output.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The executable's build output for the configuration these tests were built in.</summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+            return Path.Combine(RepositoryRoot, "src", "Stuntfield", "bin", configuration, "net10.0", "Stuntfield.dll");
+        }
+    }
+
+    private static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Stuntfield.slnx"))) return dir.FullName;
+            throw new InvalidOperationException("The repository root (with Stuntfield.slnx) was not found above the test output.");
+        }
+    }
+
+    public static Result Run(IEnumerable<string> arguments, string? display = null, TimeSpan? timeout = null, string? dataDir = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        info.Environment["STUNTFIELD_DATA_DIR"] = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit in time. Errors so far: {errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
