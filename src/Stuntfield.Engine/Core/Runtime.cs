@@ -35,11 +35,12 @@ public sealed class Runtime : IDisposable
     public ResourceStore Resources { get; }
     public ApplicationState Application { get; }
 
+    /// <summary>The generator behind <see cref="Randoms"/>; replace it with a seeded one for repeatable runs.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>The key-value stores and settings file in the data folder; their changes are saved on dispose.</summary>
     public DataStorage Storage { get; }
 
-    /// <summary>The generator behind <see cref="Randoms"/>; replace it with a seeded one for repeatable runs.</summary>
-    public Random Random { get; set; } = new();
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Stuntfield.Engine;
 
 /// <summary>
@@ -89,13 +87,6 @@ public sealed class KeyValueStore
         if (!values.Remove(key)) return false;
         HasUnsavedChanges = true;
         return true;
-    }
-
-    public void DeleteAll()
-    {
-        if (values.Count == 0) return;
-        values.Clear();
-        HasUnsavedChanges = true;
     }
 
     /// <summary>

@@ -7,6 +7,8 @@ namespace Stuntfield.Engine;
 /// <summary>Converts setting values between their types, JSON nodes and command-line text.</summary>
 internal static class SettingCodec
 {
+    public const string Hidden = "(hidden)";
+
     public static void EnsureSupported(Type type)
     {
         if (type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double) ||
@@ -27,7 +29,7 @@ internal static class SettingCodec
 
     public static string Describe<T>(T value) where T : notnull => ToNode(value).ToJsonString();
 
-    public static bool TryRead<T>(JsonNode? node, out T value, out string problem) where T : notnull
+    public static bool TryRead<T>(JsonNode? node, bool hideValue, out T value, out string problem) where T : notnull
     {
         value = default!;
         problem = "";
@@ -46,14 +48,14 @@ internal static class SettingCodec
             value = typed;
             return true;
         }
-        var found = node?.ToJsonString() ?? "null";
+        var found = hideValue ? Hidden : node?.ToJsonString() ?? "null";
         problem = typeof(T).IsEnum && kind == JsonValueKind.String
             ? $"unknown value {found}, expected {Expected(typeof(T))}"
             : $"expected {Expected(typeof(T))}, found {found}";
         return false;
     }
 
-    public static bool TryParse<T>(string text, out T value, out string problem) where T : notnull
+    public static bool TryParse<T>(string text, bool hideValue, out T value, out string problem) where T : notnull
     {
         value = default!;
         problem = "";
@@ -71,7 +73,7 @@ internal static class SettingCodec
             value = typed;
             return true;
         }
-        problem = $"expected {Expected(typeof(T))}, found \"{text}\"";
+        problem = $"expected {Expected(typeof(T))}, found {(hideValue ? Hidden : $"\"{text}\"")}";
         return false;
     }
 

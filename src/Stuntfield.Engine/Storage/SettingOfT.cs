@@ -15,7 +15,7 @@ public sealed class Setting<T> : Setting where T : notnull
     private T overrideValue;
     private bool hasOverride;
 
-    internal Setting(string key, T defaultValue, Func<T, string?>? check) : base(key)
+    internal Setting(string key, T defaultValue, Func<T, string?>? check, bool isSecret) : base(key, isSecret)
     {
         SettingCodec.EnsureSupported(typeof(T));
         if (check?.Invoke(defaultValue) is { } problem)
@@ -40,25 +40,25 @@ public sealed class Setting<T> : Setting where T : notnull
 
     public override bool TryOverride(string text, out string problem)
     {
-        if (!SettingCodec.TryParse(text, out T value, out problem)) return false;
+        if (!SettingCodec.TryParse(text, IsSecret, out T value, out problem)) return false;
         if (check?.Invoke(value) is { } invalid)
         {
-            problem = $"{SettingCodec.Describe(value)} is not allowed: {invalid}";
+            problem = $"{Show(SettingCodec.Describe(value))} is not allowed: {invalid}";
             return false;
         }
         Override(value);
         return true;
     }
 
-    public override string DescribeValue() => SettingCodec.Describe(Value);
+    public override string DescribeValue() => Show(SettingCodec.Describe(Value));
 
     internal override JsonNode DefaultNode() => SettingCodec.ToNode(Default);
 
     internal override string? TakeFromFile(JsonNode? node)
     {
         hasFileValue = false;
-        if (!SettingCodec.TryRead(node, out T value, out var problem)) return problem;
-        if (check?.Invoke(value) is { } invalid) return $"{SettingCodec.Describe(value)} is not allowed: {invalid}";
+        if (!SettingCodec.TryRead(node, IsSecret, out T value, out var problem)) return problem;
+        if (check?.Invoke(value) is { } invalid) return $"{Show(SettingCodec.Describe(value))} is not allowed: {invalid}";
         fileValue = value;
         hasFileValue = true;
         return null;

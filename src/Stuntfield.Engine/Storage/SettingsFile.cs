@@ -15,7 +15,12 @@ public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly List<Setting> declared = new();
@@ -34,16 +39,17 @@ public sealed class SettingsFile
 
     /// <summary>
     /// Declares <paramref name="key"/> with its default; <paramref name="check"/> may name what is wrong with a value
-    /// (null when it is fine). Declaring a key again with the same type gives the setting declared first.
+    /// (null when it is fine); a <paramref name="secret"/> (a service key) is never shown in messages. Declaring a key
+    /// again with the same type gives the setting declared first.
     /// </summary>
-    public Setting<T> Declare<T>(string key, T defaultValue, Func<T, string?>? check = null) where T : notnull
+    public Setting<T> Declare<T>(string key, T defaultValue, Func<T, string?>? check = null, bool secret = false) where T : notnull
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         if (Find(key) is { } existing)
             return existing as Setting<T> ?? throw new InvalidOperationException(
                 $"Setting \"{key}\" is already declared as {existing.ValueType.Name}, not {typeof(T).Name}.");
 
-        var setting = new Setting<T>(key, defaultValue, check);
+        var setting = new Setting<T>(key, defaultValue, check, secret);
         declared.Add(setting);
         if (IsLoaded && TakeFromDocument(setting)) Write();
         return setting;
@@ -98,7 +104,7 @@ public sealed class SettingsFile
         }
         catch (JsonException e)
         {
-            report($"{FilePath}: line {e.LineNumber + 1}: not valid JSON ({e.Message}); using the default of every setting.");
+            report($"{FilePath}: not valid JSON: {e.Message} Using the default of every setting.");
         }
         return null;
     }
@@ -113,7 +119,7 @@ public sealed class SettingsFile
             return true;
         }
         if (setting.TakeFromFile(node) is { } problem)
-            report($"{FilePath}: \"{setting.Key}\": {problem}; using the default {setting.DefaultNode().ToJsonString()}.");
+            report($"{FilePath}: \"{setting.Key}\": {problem}; using the default {setting.DescribeDefault()}.");
         return false;
     }
 

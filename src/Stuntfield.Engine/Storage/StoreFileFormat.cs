@@ -54,7 +54,7 @@ internal static class StoreFileFormat
         }
         catch (JsonException e)
         {
-            throw new StoreFileException($"is not valid JSON (line {e.LineNumber + 1}: {e.Message})");
+            throw new StoreFileException($"is not valid JSON ({e.Message})");
         }
         using (document)
         {
