@@ -64,6 +64,8 @@ public class BindingFingerTests : IDisposable
             "exit rightButton 1001", "enter leftButton 1001",
             "up leftButton 1001", "click leftButton 1001", "exit leftButton 1001",
         }, log);
+        // A key finger selects nothing, so the arrow keys never turn into menu navigation while steering.
+        Assert.Null(EventSystem.Current.SelectedObject);
     }
 
     [Fact]

@@ -168,6 +168,23 @@ public class PointerRoutingTests : IDisposable
         Assert.Null(EventSystem.Current.SelectedObject);
     }
 
+    [Fact]
+    public void A_mouse_click_quicker_than_a_frame_still_clicks()
+    {
+        var button = Add("button", Vector2.Zero);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Sim.MoveMouse(Pixel(0f, 0f));
+        Sim.ClickMouse();
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(MouseButton.Left));
+        host.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.True(Input.GetMouseButtonUp(MouseButton.Left));
+    }
+
     private void Click(Vector2 pixel)
     {
         Sim.Touch(0, pixel);
