@@ -14,7 +14,8 @@ internal static class Launcher
         var runtime = new Runtime();
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
-        using var host = new WindowHost(runtime);
+        var settings = PlayerSettings.Load(runtime, options);
+        using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value, settings.Fullscreen.Value);
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
@@ -25,10 +26,11 @@ internal static class Launcher
 
     private static int RunHeadless(LaunchOptions options, string dataFolder)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(dataFolder: dataFolder);
         host.Runtime.RethrowCallbackErrors = false;
         Prepare(host.Runtime, options, dataFolder);
         if (!CheckScene(host.Runtime, options)) return 2;
+        PlayerSettings.Load(host.Runtime, options);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames ?? 0);
         return 0;
@@ -37,7 +39,6 @@ internal static class Launcher
     private static void Prepare(Runtime runtime, LaunchOptions options, string dataFolder)
     {
         runtime.Application.DataFolder = dataFolder;
-        runtime.Application.FrameRateOverride = options.FrameRate;
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
     }
