@@ -63,7 +63,10 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * app.ScreenWidth, (1f - ndcY) * 0.5f * app.ScreenHeight, depth);
     }
 
-    /// <summary>The ray from the camera through a point in screen pixels (origin at the top left, y down).</summary>
+    /// <summary>
+    /// The ray from the camera's near plane through a point in screen pixels (origin at the top left, y down, as
+    /// <see cref="Input.MousePosition"/> reports the pointer).
+    /// </summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         var app = Runtime.Application;
