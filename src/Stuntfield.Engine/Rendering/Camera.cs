@@ -32,11 +32,6 @@ public sealed class Camera : Component
     /// </summary>
     public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Of(Runtime.Current).MainCamera : null;
 
-    /// <summary>Every enabled camera, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Of(Runtime.Current).Cameras;
-
-    public bool IsMain => Main == this;
-
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float Aspect
     {
