@@ -68,6 +68,27 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Makes the samples on the calling thread, unless they are made or being made already.</summary>
+    internal void MakeNow()
+    {
+        TaskCompletionSource done;
+        lock (gate)
+        {
+            if (data is not null || making is not null) return;
+            done = new TaskCompletionSource();
+            making = done.Task;
+        }
+        try
+        {
+            Make();
+            done.SetResult();
+        }
+        catch (Exception error)
+        {
+            done.SetException(error);
+        }
+    }
+
     /// <summary>The samples in -1..1 (interleaved when stereo), made now if they are not yet.</summary>
     public float[] GetSamples()
     {

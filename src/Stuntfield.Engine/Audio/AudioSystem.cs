@@ -27,11 +27,18 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    /// <summary>Starts making the samples of clips that are about to be heard; silent mixers need none.</summary>
+    /// <summary>
+    /// Makes the samples of clips that are about to be heard, one after another in the given order on a worker
+    /// thread, so the first is ready soonest. Silent mixers need no samples and make none.
+    /// </summary>
     public void Preload(IEnumerable<AudioClip> clips)
     {
         if (!IsAudible) return;
-        foreach (var clip in clips) clip.Prepare();
+        var queue = clips.ToList();
+        Task.Run(() =>
+        {
+            foreach (var clip in queue) clip.MakeNow();
+        });
     }
 
     internal void Add(Voice voice)

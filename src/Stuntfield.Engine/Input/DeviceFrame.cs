@@ -18,6 +18,9 @@ internal sealed class DeviceFrame
     public float MouseScroll { get; set; }
     public bool[] MouseDown { get; } = new bool[3];
 
+    /// <summary>Buttons the device saw go down during the frame, even when they were let go again before it ended.</summary>
+    public bool[] MousePressed { get; } = new bool[3];
+
     /// <summary>Touch points by id, in pixels.</summary>
     public Dictionary<int, Vector2> Touches { get; } = new();
 

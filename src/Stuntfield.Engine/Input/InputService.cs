@@ -119,6 +119,10 @@ public sealed class InputService : EngineSystem
         device?.Read(frame);
         ((IInputDevice)Simulated).Read(frame);
 
+        // A click within one frame counts as held for that frame, so neither the press nor the click is lost.
+        for (var i = 0; i < frame.MouseDown.Length; i++)
+            if (frame.MousePressed[i] && !previous.MouseDown[i]) frame.MouseDown[i] = true;
+
         keysPressed.Clear();
         keysReleased.Clear();
         keysPressed.UnionWith(frame.KeysPressed);

@@ -18,15 +18,21 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (Raylib.IsKeyPressed(code)) frame.KeysPressed.Add(key);
             if (Raylib.IsKeyReleased(code)) frame.KeysReleased.Add(key);
         }
+        // The queue keeps presses that were let go again before the frame began.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((Key)code)) frame.KeysPressed.Add((Key)code);
 
         // Touch on the desktop is raylib's copy of the mouse, so the mouse alone is read.
-        frame.HasMouse = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        frame.HasMouse = Raylib.IsCursorOnScreen();
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseDelta = Raylib.GetMouseDelta();
         frame.MouseScroll = Raylib.GetMouseWheelMove();
-        frame.MouseDown[0] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        frame.MouseDown[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        frame.MouseDown[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        Raylib_cs.MouseButton[] buttons = { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            frame.MouseDown[i] = Raylib.IsMouseButtonDown(buttons[i]);
+            frame.MousePressed[i] = Raylib.IsMouseButtonPressed(buttons[i]);
+        }
 
         for (var i = 0; i < MaxGamepads; i++)
         {

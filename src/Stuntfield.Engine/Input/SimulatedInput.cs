@@ -13,6 +13,7 @@ public sealed class SimulatedInput : IInputDevice
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly List<(string Name, HashSet<GamepadButton> Buttons, float[] Axes)> gamepads = new();
     private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseTaps = new bool[3];
     private Vector2? mouse;
     private Vector2 lastMouse;
     private float scroll;
@@ -41,6 +42,9 @@ public sealed class SimulatedInput : IInputDevice
     public void RemoveMouse() => mouse = null;
 
     public void SetMouseButton(MouseButton button, bool down) => mouseDown[(int)button] = down;
+
+    /// <summary>A click too quick for a frame: the button goes down and up before the next frame begins.</summary>
+    public void ClickMouse(MouseButton button = MouseButton.Left) => mouseTaps[(int)button] = true;
 
     public void Scroll(float amount) => scroll += amount;
 
@@ -82,7 +86,12 @@ public sealed class SimulatedInput : IInputDevice
             frame.MousePosition = position;
             lastMouse = position;
         }
-        for (var i = 0; i < mouseDown.Length; i++) frame.MouseDown[i] |= mouseDown[i];
+        for (var i = 0; i < mouseDown.Length; i++)
+        {
+            frame.MouseDown[i] |= mouseDown[i];
+            frame.MousePressed[i] |= mouseTaps[i];
+            mouseTaps[i] = false;
+        }
         frame.MouseScroll += scroll;
         scroll = 0f;
         foreach (var (id, place) in touches) frame.Touches[id] = place;

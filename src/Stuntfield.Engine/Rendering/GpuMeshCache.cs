@@ -80,9 +80,8 @@ internal sealed class GpuMeshCache : IDisposable
             var outColors = part.ColorsAs<byte>();
             for (var i = 0; i < count; i++)
             {
-                // The mirror reverses the turning sense: the second and third corner swap places.
                 var corner = i % 3;
-                var source = triangles[start + i - corner + (corner == 1 ? 2 : corner == 2 ? 1 : 0)];
+                var source = triangles[start + i - corner + RaylibSpace.TriangleCorner(corner)];
                 outPositions[i] = RaylibSpace.Point(vertices[source]);
                 outNormals[i] = RaylibSpace.Direction(normals[source]);
                 outUvs[i] = uvs[source];

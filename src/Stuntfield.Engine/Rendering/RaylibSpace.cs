@@ -39,6 +39,9 @@ internal static class RaylibSpace
             0, 0, 2f * far * near / range, 0);
     }
 
+    /// <summary>Which corner of a world triangle goes to place <paramref name="corner"/> (0..2) of the raylib triangle.</summary>
+    public static int TriangleCorner(int corner) => corner == 0 ? 0 : 3 - corner;
+
     /// <summary>A row-vector matrix in the memory layout raylib's matrices use (column vectors).</summary>
     public static Matrix4x4 ForRaylib(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 }

@@ -52,9 +52,9 @@ public abstract class Graphic : Component
     internal void PaintWithEffects(UiPaintContext context)
     {
         var color = context.Apply(DrawColor);
-        foreach (var shadow in SceneObject.GetComponents<Shadow>())
+        foreach (var component in SceneObject.Components)
         {
-            if (!shadow.IsActiveAndEnabled) continue;
+            if (component is not Shadow { IsActiveAndEnabled: true } shadow) continue;
             var shadowColor = shadow.EffectColor;
             shadowColor = shadowColor with { A = shadowColor.A * color.A };
             if (shadowColor.A > 0f) Paint(context.Offset(shadow.EffectDistance), shadowColor);

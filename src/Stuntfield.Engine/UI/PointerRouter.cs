@@ -78,7 +78,7 @@ internal sealed class PointerRouter
         data.IsPressed = true;
         data.PressPosition = data.Position;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
-        if (UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
+        if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
         var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);
         var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
         data.PointerPress = pressTarget ?? clickTarget;

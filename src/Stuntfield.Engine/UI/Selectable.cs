@@ -50,13 +50,13 @@ public abstract class Selectable : Component,
     {
         if (!interactable) return false;
         for (var t = Transform; t is not null; t = t.Parent)
-            foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
-                if (group.IsActiveAndEnabled && !group.Interactable) return false;
+            foreach (var component in t.SceneObject.Components)
+                if (component is CanvasGroup { IsActiveAndEnabled: true, Interactable: false }) return false;
         return true;
     }
 
-    /// <summary>A pointer is holding the control down.</summary>
-    public bool IsPressed => pressing.Count > 0 && IsInteractable();
+    /// <summary>A pointer that went down on the control holds it down and is still over it.</summary>
+    public bool IsPressed => pressing.Overlaps(inside) && IsInteractable();
 
     public bool IsSelected => selected;
 
@@ -67,7 +67,8 @@ public abstract class Selectable : Component,
     {
         if (!IsInteractable()) return;
         pressing.Add(eventData.PointerId);
-        if (Navigation.Mode != NavigationMode.None) Select();
+        // Keys acting as fingers leave the selection alone, so the arrow keys keep steering instead of navigating.
+        if (Navigation.Mode != NavigationMode.None && eventData.Kind != PointerKind.Binding) Select();
         RefreshTint(instant: false);
     }
 

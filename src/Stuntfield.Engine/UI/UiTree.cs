@@ -38,9 +38,9 @@ internal sealed class UiTree
         if (!o.ActiveInHierarchy) return;
         var rect = o.GetComponent<RectTransform>();
         var toScreen = !isRoot && rect is not null ? rect.LocalMatrix() * parentToScreen : parentToScreen;
-        foreach (var group in o.GetComponents<CanvasGroup>())
+        foreach (var component in o.Components)
         {
-            if (!group.IsActiveAndEnabled) continue;
+            if (component is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }

@@ -31,9 +31,9 @@ public class SoundManagerQX : Component
     public SoundItem menuSound = new();
     public List<SoundItem> gameSound = new();
     public AudioSource? gameSfxAudio;
-    public bool soundOn;
-    public bool musicOn;
-    public bool sfxOn;
+    public bool soundOn = true;
+    public bool musicOn = true;
+    public bool sfxOn = true;
     public readonly int dB = 35;
     public int currentMusic;
     public int currentMusicAS;
@@ -41,7 +41,11 @@ public class SoundManagerQX : Component
     public List<AudioSource> audioSource = new();
     public bool firstTime;
 
-    protected override void OnCreate() => Singleton.Claim(ref instance, this);
+    protected override void OnCreate()
+    {
+        // The stored switch is read at once too, so toggle buttons enabled in this same frame show it.
+        if (Singleton.Claim(ref instance, this)) LoadProgress();
+    }
 
     protected override void OnStart()
     {
@@ -219,13 +223,16 @@ public class SoundManagerQX : Component
         return r == -dB ? AudioMixer.SilenceDb : r;
     }
 
+    /// <summary>Stores the sound switch as 1 or 0 and writes the store.</summary>
     public void SaveProgress()
     {
+        var store = Storage.Preferences;
+        store.SetInt(SoundOnKey, soundOn ? 1 : 0);
+        store.Save();
     }
 
-    public void LoadProgress()
-    {
-    }
+    /// <summary>Reads the sound switch: on when the stored value is 1 or missing, off for anything else.</summary>
+    public void LoadProgress() => soundOn = Storage.Preferences.GetInt(SoundOnKey, 1) == 1;
 
     public void PauseMusic() => audioSource[currentMusicAS].Pause();
 

@@ -15,11 +15,12 @@ internal sealed class BassSynth : Instrument
         double phase = 0;
         var inc = hz / rate;
         var filter = new Svf();
+        var snap = new Decay(14f, rate);
         for (var i = 0; i < voice.Length; i++)
         {
             var t = (float)i / rate;
             var raw = Waveforms.Saw(phase, inc) * 0.6f + Waveforms.Sine(phase) * 0.7f;
-            var cutoff = Floor + Snap * velocity * MathF.Exp(-t * 14f);
+            var cutoff = Floor + Snap * velocity * snap.Next();
             voice[i] = filter.LowPass(raw, cutoff, 0.35f, rate) * Envelope.At(t, held);
             phase += inc;
         }

@@ -11,13 +11,16 @@ internal sealed class BellSynth : Instrument
     {
         double carrier = 0, modulator = 0;
         var inc = hz / rate;
+        var shimmer = new Decay(4f, rate);
+        var octave = new Decay(3f, rate);
+        var ring = new Decay(3f / Ring, rate);
         for (var i = 0; i < voice.Length; i++)
         {
             var t = (float)i / rate;
-            var index = 2.2f * MathF.Exp(-t * 4f);
-            var s = MathF.Sin((float)(carrier * 2 * Math.PI) + index * Waveforms.Sine(modulator));
-            s += 0.3f * Waveforms.Sine(carrier * 2.0) * MathF.Exp(-t * 3f);
-            voice[i] = s * 0.6f * MathF.Exp(-t * 3f / Ring) * Envelope.At(t, held);
+            var index = 2.2f * shimmer.Next();
+            var s = Waveforms.Sine(carrier, index * Waveforms.Sine(modulator));
+            s += 0.3f * Waveforms.Sine(carrier * 2.0) * octave.Next();
+            voice[i] = s * 0.6f * ring.Next() * Envelope.At(t, held);
             carrier += inc;
             modulator += inc * 3.5;
         }

@@ -24,7 +24,12 @@ internal sealed class DrumKit
             DrumSound.Clap => (0.25f, -0.08f, 1.8f),
             _ => (0.09f, -0.3f, 0.4f),
         };
-        var voice = new float[(int)(length * rate)];
+        mix.Add((int)Math.Round(start * rate), (int)(length * rate), voice => Render(voice, rate, sound, noise),
+            Gain * velocity, pan, ReverbSend * reverb, 0f);
+    }
+
+    private void Render(float[] voice, int rate, DrumSound sound, Noise noise)
+    {
         var filter = new Svf();
         var filter2 = new Svf();
         double phase = 0;
@@ -65,6 +70,5 @@ internal sealed class DrumKit
             }
             voice[i] = s;
         }
-        mix.Add((int)Math.Round(start * rate), voice, Gain * velocity, pan, ReverbSend * reverb, 0f);
     }
 }

@@ -56,7 +56,7 @@ internal static class EffectSounds
     /// A four-cylinder idle at pitch 1, looping without a seam: firing pulses at 55 Hz with an uneven lope, an
     /// exhaust rumble and a little intake hiss. The motor raises its pitch with the revs.
     /// </summary>
-    public static AudioClip EngineLoop() => Loop("EngineLoop", EngineLoopSeconds, (voice, periodic) =>
+    public static AudioClip EngineLoop() => Loop("EngineLoop", EngineLoopSeconds, 0.45f, (voice, periodic) =>
     {
         double firing = 0, lope = 0, rumble = 0;
         var filter = new Svf();
@@ -76,7 +76,7 @@ internal static class EffectSounds
     });
 
     /// <summary>The roar of the boost: a breathing jet of noise over a high whine and a deep rumble.</summary>
-    public static AudioClip BoostLoop() => Loop("BoostLoop", BoostLoopSeconds, (voice, periodic) =>
+    public static AudioClip BoostLoop() => Loop("BoostLoop", BoostLoopSeconds, 0.6f, (voice, periodic) =>
     {
         double whine = 0, rumble = 0;
         var jet = new Svf();
@@ -140,7 +140,7 @@ internal static class EffectSounds
     }
 
     /// <summary>A mono loop. The body sees a noise source that repeats with the loop and runs twice round; the second round, whose filters have settled into the cycle, is kept.</summary>
-    private static AudioClip Loop(string name, float seconds, Action<float[], Func<int, float>> body)
+    private static AudioClip Loop(string name, float seconds, float peak, Action<float[], Func<int, float>> body)
     {
         var frames = (int)MathF.Round(seconds * Rate);
         return AudioClip.Deferred(name, frames, 1, Rate, () =>
@@ -152,7 +152,7 @@ internal static class EffectSounds
             body(twice, i => table[i % frames]);
             var loop = twice.AsSpan(frames).ToArray();
             var max = loop.Max(MathF.Abs);
-            for (var i = 0; i < loop.Length; i++) loop[i] *= 0.8f / Math.Max(max, 1e-6f);
+            for (var i = 0; i < loop.Length; i++) loop[i] *= peak / Math.Max(max, 1e-6f);
             return loop;
         });
     }

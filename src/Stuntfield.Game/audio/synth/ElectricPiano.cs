@@ -9,14 +9,16 @@ internal sealed class ElectricPiano : Instrument
     {
         double carrier = 0, modulator = 0, chorus = 0;
         var step = hz / rate;
+        var brightness = new Decay(5f, rate);
+        var tine = new Decay(30f, rate);
         for (var i = 0; i < voice.Length; i++)
         {
             var t = (float)i / rate;
-            var index = 0.4f + 1.8f * velocity * MathF.Exp(-t * 5f);
+            var index = 0.4f + 1.8f * velocity * brightness.Next();
             var m = Waveforms.Sine(modulator) * index;
-            var s = MathF.Sin((float)(carrier * 2 * Math.PI) + m) + 0.5f * MathF.Sin((float)(chorus * 2 * Math.PI) + m * 0.5f);
+            var s = Waveforms.Sine(carrier, m) + 0.5f * Waveforms.Sine(chorus, m * 0.5f);
             // The tine: a quick, bright partial at the start of each note.
-            s += 0.25f * Waveforms.Sine(carrier * 4) * MathF.Exp(-t * 30f);
+            s += 0.25f * Waveforms.Sine(carrier * 4) * tine.Next();
             voice[i] = s * 0.6f * Envelope.At(t, held);
             carrier += step;
             modulator += step;

@@ -16,14 +16,20 @@ internal sealed class FeedbackDelay
         this.feedback = feedback;
     }
 
-    public void Process(float input, out float outLeft, out float outRight)
+    /// <summary>Adds the echoes of <paramref name="input"/> into the two outputs; the state carries on to the next block.</summary>
+    public void Process(ReadOnlySpan<float> input, Span<float> outLeft, Span<float> outRight)
     {
-        outLeft = left[index];
-        outRight = right[index];
-        toneLeft += (outRight - toneLeft) * 0.5f;
-        toneRight += (outLeft - toneRight) * 0.5f;
-        left[index] = input + toneLeft * feedback;
-        right[index] = toneRight * feedback;
-        if (++index == left.Length) index = 0;
+        for (var i = 0; i < input.Length; i++)
+        {
+            var l = left[index];
+            var r = right[index];
+            outLeft[i] += l;
+            outRight[i] += r;
+            toneLeft += (r - toneLeft) * 0.5f;
+            toneRight += (l - toneRight) * 0.5f;
+            left[index] = input[i] + toneLeft * feedback;
+            right[index] = toneRight * feedback;
+            if (++index == left.Length) index = 0;
+        }
     }
 }

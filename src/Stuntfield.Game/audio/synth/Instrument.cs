@@ -16,9 +16,10 @@ internal abstract class Instrument
     /// <summary>Plays MIDI note <paramref name="midi"/> from <paramref name="start"/> seconds, held for <paramref name="held"/> seconds.</summary>
     public void Play(Mixdown mix, double start, float held, double midi, float velocity = 1f, float pan = 0f)
     {
-        var voice = new float[(int)(Envelope.Length(held) * mix.Rate) + 1];
-        Render(voice, mix.Rate, Waveforms.MidiToHz(midi), held, velocity);
-        mix.Add((int)Math.Round(start * mix.Rate), voice, Gain * velocity, Pan + pan, ReverbSend, DelaySend);
+        var rate = mix.Rate;
+        var hz = Waveforms.MidiToHz(midi);
+        mix.Add((int)Math.Round(start * rate), (int)(Envelope.Length(held) * rate) + 1, voice => Render(voice, rate, hz, held, velocity),
+            Gain * velocity, Pan + pan, ReverbSend, DelaySend);
     }
 
     /// <summary>Fills <paramref name="voice"/> with the note, envelope included, at about unit level.</summary>

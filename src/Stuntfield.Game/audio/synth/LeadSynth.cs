@@ -15,14 +15,15 @@ internal sealed class LeadSynth : Instrument
     {
         double phase = 0, phase2 = 0;
         var filter = new Svf();
+        var attack = new Decay(6f, rate);
         for (var i = 0; i < voice.Length; i++)
         {
             var t = (float)i / rate;
             var depth = 0.012f * Math.Clamp((t - 0.2f) * 3f, 0f, 1f);
-            var f = hz * (1 + depth * MathF.Sin(t * 2f * MathF.PI * 5.5f));
+            var f = hz * (1 + depth * Waveforms.Sine(t * 5.5));
             var inc = f / rate;
             var raw = Waveforms.Pulse(phase, inc, PulseWidth) * (1f - SawMix) + Waveforms.Saw(phase2, inc * 1.003) * SawMix;
-            var cutoff = Brightness * (0.7f + 0.5f * MathF.Exp(-t * 6f));
+            var cutoff = Brightness * (0.7f + 0.5f * attack.Next());
             voice[i] = filter.LowPass(raw * 0.5f, cutoff, 0.2f, rate) * Envelope.At(t, held);
             phase += inc;
             phase2 += inc * 1.003;

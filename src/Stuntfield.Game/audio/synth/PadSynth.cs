@@ -22,7 +22,7 @@ internal sealed class PadSynth : Instrument
                 s += Waveforms.Saw(phases[k], inc);
                 phases[k] += inc;
             }
-            var cutoff = Brightness * (1f + 0.3f * MathF.Sin(t * 1.7f));
+            var cutoff = Brightness * (1f + 0.3f * Waveforms.Sine(t * 0.27));
             voice[i] = filter.LowPass(s * 0.33f, cutoff, 0.1f, rate) * Envelope.At(t, held);
         }
     }

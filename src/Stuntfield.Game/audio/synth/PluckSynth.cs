@@ -12,11 +12,12 @@ internal sealed class PluckSynth : Instrument
         double phase = 0;
         var inc = hz / rate;
         var filter = new Svf();
+        var pluck = new Decay(18f, rate);
         for (var i = 0; i < voice.Length; i++)
         {
             var t = (float)i / rate;
             var raw = Waveforms.Saw(phase, inc) * 0.5f + Waveforms.Sine(phase) * 0.5f;
-            var cutoff = 300f + Brightness * velocity * MathF.Exp(-t * 18f);
+            var cutoff = 300f + Brightness * velocity * pluck.Next();
             voice[i] = filter.LowPass(raw, cutoff, 0.25f, rate) * Envelope.At(t, held);
             phase += inc;
         }

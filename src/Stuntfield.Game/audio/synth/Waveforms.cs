@@ -3,7 +3,22 @@ namespace Stuntfield.Game;
 /// <summary>Band-limited oscillator shapes over a phase in cycles (0..1), and reproducible noise.</summary>
 internal static class Waveforms
 {
-    public static float Sine(double phase) => MathF.Sin((float)(phase * 2 * Math.PI));
+    private const int TableSize = 4096;
+
+    // One cycle of a sine plus a guard sample, read with linear interpolation: far cheaper than calling sin per sample.
+    private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1)
+        .Select(i => MathF.Sin(2f * MathF.PI * i / TableSize)).ToArray();
+
+    public static float Sine(double phase)
+    {
+        var position = (phase - Math.Floor(phase)) * TableSize;
+        var index = (int)position;
+        var fraction = (float)(position - index);
+        return SineTable[index] + (SineTable[index + 1] - SineTable[index]) * fraction;
+    }
+
+    /// <summary>Sine of <paramref name="phase"/> cycles pushed by <paramref name="modulation"/> radians (phase modulation, as FM synths do).</summary>
+    public static float Sine(double phase, float modulation) => Sine(phase + modulation / (2 * Math.PI));
 
     /// <summary>Saw from −1 to 1; <paramref name="increment"/> (cycles per sample) softens the jump so it does not alias.</summary>
     public static float Saw(double phase, double increment)

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The physics service of a runtime, on Jitter2: it keeps the bodies of <see cref="RigidBody"/> and
+/// <see cref="Collider"/> components, advances the simulation inside each physics step with the poses synced to
+/// and from the transforms, and delivers trigger entries. The game reaches it through <see cref="Physics"/>.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private static PhysicsWorld? last;
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly Dictionary<ulong, Collider> owners = new();
+    private readonly List<IPhysicsStepHook> hooks = new();
+    private readonly List<RigidBodyShape> shapeBuffer = new();
+    private readonly TriggerContacts triggers;
+    private readonly RayCaster caster;
+    private float dampedStep = -1f;
+
+    public PhysicsWorld()
+    {
+        World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
+        triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
+        World.NarrowPhaseFilter = triggers;
+        caster = new RayCaster(this);
+    }
+
+    internal World World { get; }
+    internal RayCaster Caster => caster;
+
+    /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        var cached = last;
+        if (cached is not null && cached.Runtime == runtime) return cached;
+        var found = runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld());
+        last = found;
+        return found;
+    }
+
+    /// <summary>The physics service of the current runtime.</summary>
+    public static PhysicsWorld Current => Of(Runtime.Current);
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJitter();
+    }
+
+    internal Collider? OwnerOf(Shape shape) => owners.GetValueOrDefault(shape.ShapeId);
+
+    internal bool TryGetOwner(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
+
+    internal void AddHook(IPhysicsStepHook hook) => hooks.Add(hook);
+
+    internal void RemoveHook(IPhysicsStepHook hook) => hooks.Remove(hook);
+
+    public override void Simulate(float step)
+    {
+        if (step <= 0f) return;
+        SyncStaticColliders();
+        var restamp = step != dampedStep;
+        dampedStep = step;
+        foreach (var body in bodies)
+        {
+            if (restamp) body.ApplyDamping(step);
+            body.PushPose();
+        }
+
+        foreach (var hook in hooks.ToArray()) hook.BeforeSimulation(step);
+        foreach (var body in bodies) body.ApplyPendingForces(step);
+        World.Step(step, false);
+        foreach (var body in bodies) body.PullPose();
+        foreach (var hook in hooks.ToArray()) hook.AfterSimulation(step);
+        triggers.Deliver();
+    }
+
+    public override void Shutdown()
+    {
+        World.Dispose();
+        if (last == this) last = null;
+    }
+
+    /// <summary>Puts a collider into the simulation: onto its rigid body, or as static geometry.</summary>
+    internal void Bind(Collider collider)
+    {
+        var body = EnabledBodyAbove(collider.SceneObject);
+        if (body is not null) body.Attach(collider);
+        else CreateStatic(collider);
+    }
+
+    /// <summary>Takes a collider out of the simulation.</summary>
+    internal void Unbind(Collider collider)
+    {
+        if (collider.AttachedRigidBody is { } body) body.Detach(collider);
+        else if (collider.StaticBody is { } staticBody)
+        {
+            Forget(staticBody);
+            World.Remove(staticBody);
+            collider.StaticBody = null;
+            staticColliders.Remove(collider);
+        }
+        triggers.Forget(collider);
+    }
+
+    internal void AddBody(RigidBody body) => bodies.Add(body);
+
+    internal void RemoveBody(RigidBody body) => bodies.Remove(body);
+
+    /// <summary>Builds a collider's shapes into <paramref name="into"/> and records that they belong to it.</summary>
+    internal void CreateShapes(Collider collider, List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var first = into.Count;
+        collider.CreateShapes(into, offset, rotation, scale);
+        for (var i = first; i < into.Count; i++) owners[into[i].ShapeId] = collider;
+    }
+
+    /// <summary>Drops the ownership records of every shape on a Jitter2 body.</summary>
+    internal void Forget(Jitter2.Dynamics.RigidBody body)
+    {
+        foreach (var shape in body.Shapes) owners.Remove(shape.ShapeId);
+    }
+
+    private static RigidBody? EnabledBodyAbove(SceneObject start)
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+            foreach (var component in t.SceneObject.Components)
+                if (component is RigidBody { IsActiveAndEnabled: true } body)
+                    return body;
+        return null;
+    }
+
+    private void CreateStatic(Collider collider)
+    {
+        shapeBuffer.Clear();
+        CreateShapes(collider, shapeBuffer, Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
+        var body = World.CreateRigidBody();
+        if (shapeBuffer.Count > 0) body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        shapeBuffer.Clear();
+        body.Tag = collider;
+        collider.StaticPosition = collider.Transform.Position;
+        collider.StaticRotation = collider.Transform.Rotation;
+        body.Position = collider.StaticPosition.ToJitter();
+        body.Orientation = collider.StaticRotation.ToJitter();
+        body.MotionType = MotionType.Static;
+        collider.StaticBody = body;
+        collider.AttachedRigidBody = null;
+        staticColliders.Add(collider);
+    }
+
+    /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>
+    private void SyncStaticColliders()
+    {
+        foreach (var collider in staticColliders)
+        {
+            var transform = collider.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (position == collider.StaticPosition && rotation == collider.StaticRotation) continue;
+            collider.StaticPosition = position;
+            collider.StaticRotation = rotation;
+            var body = collider.StaticBody!;
+            body.Position = position.ToJitter();
+            body.Orientation = rotation.ToJitter();
+        }
+    }
+}

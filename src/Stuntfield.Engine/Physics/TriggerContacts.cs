@@ -1,0 +1,111 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Finds overlaps with trigger colliders during the narrow phase (and keeps them from colliding), then reports
+/// each new overlap once: a body that stays inside, even asleep, is not reported again. A body counts once
+/// however many of its colliders touch the trigger. An overlap ends after two steps without contact, which
+/// bridges the step in which a waking body is not yet back in the narrow phase.
+/// </summary>
+internal sealed class TriggerContacts : INarrowPhaseFilter
+{
+    private static int lastId;
+    private readonly PhysicsWorld physics;
+    private readonly INarrowPhaseFilter? next;
+    private Dictionary<ulong, Pair> current = new();
+    private Dictionary<ulong, Pair> previous = new();
+    private readonly List<Pair> entered = new();
+    private readonly List<ulong> stale = new();
+
+    public TriggerContacts(PhysicsWorld physics, INarrowPhaseFilter? next)
+    {
+        this.physics = physics;
+        this.next = next;
+    }
+
+    private readonly record struct Pair(Collider Trigger, Collider Other, int Missed = 0);
+
+    public static int NewId() => Interlocked.Increment(ref lastId);
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = physics.OwnerOf(shapeA);
+        var b = physics.OwnerOf(shapeB);
+        if (a is null || b is null || (!a.IsTrigger && !b.IsTrigger))
+            return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        if (penetration >= 0f)
+        {
+            var key = Key(a, b);
+            if (!current.ContainsKey(key)) current[key] = a.IsTrigger ? new Pair(a, b) : new Pair(b, a);
+        }
+        return false;
+    }
+
+    /// <summary>After a step: reports the overlaps that are new since the step before.</summary>
+    public void Deliver()
+    {
+        foreach (var (key, pair) in previous)
+        {
+            if (current.ContainsKey(key)) continue;
+            if (Resting(pair.Trigger) && Resting(pair.Other)) current[key] = pair with { Missed = 0 };
+            else if (pair.Missed == 0) current[key] = pair with { Missed = 1 };
+        }
+
+        entered.Clear();
+        foreach (var (key, pair) in current)
+            if (!previous.ContainsKey(key)) entered.Add(pair);
+
+        (previous, current) = (current, previous);
+        current.Clear();
+
+        foreach (var pair in entered)
+        {
+            if (!pair.Trigger.IsActiveAndEnabled || !pair.Other.IsActiveAndEnabled) continue;
+            Notify(pair.Trigger, pair.Other);
+            Notify(pair.Other, pair.Trigger);
+        }
+        entered.Clear();
+    }
+
+    /// <summary>A collider leaving the simulation ends its overlaps, so coming back counts as a new entry.</summary>
+    public void Forget(Collider collider)
+    {
+        stale.Clear();
+        foreach (var (key, pair) in previous)
+            if (pair.Trigger == collider || pair.Other == collider)
+                stale.Add(key);
+        foreach (var key in stale) previous.Remove(key);
+        stale.Clear();
+    }
+
+    /// <summary>The components of the collider's object, and of its rigid body's object, hear about <paramref name="other"/>.</summary>
+    private static void Notify(Collider collider, Collider other)
+    {
+        var owner = collider.SceneObject;
+        NotifyObject(owner, other);
+        var bodyObject = collider.AttachedRigidBody?.SceneObject;
+        if (bodyObject is not null && bodyObject != owner) NotifyObject(bodyObject, other);
+    }
+
+    private static void NotifyObject(SceneObject target, Collider other)
+    {
+        foreach (var component in target.Components.ToArray())
+            if (component.IsEnabledState)
+                target.Runtime.Lifecycle.Guard(component, () => component.OnTriggerEnter(other));
+    }
+
+    /// <summary>Sleeping bodies and static geometry are left out of the narrow phase, but stay where they were.</summary>
+    private static bool Resting(Collider collider) => collider.AttachedRigidBody is not { } body || body.IsSleeping;
+
+    private static int EntityId(Collider collider) => collider.AttachedRigidBody?.PhysicsId ?? collider.PhysicsId;
+
+    private static ulong Key(Collider a, Collider b)
+    {
+        var x = (uint)EntityId(a);
+        var y = (uint)EntityId(b);
+        return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
+    }
+}
