@@ -32,7 +32,10 @@ internal sealed class FontLibrary : IDisposable
         if (Path is null) return Fallback();
         var size = Sizes.FirstOrDefault(s => s >= pixelSize - 0.5f, Sizes[^1]);
         if (loaded.TryGetValue(size, out var font)) return font;
+        // raylib warns about every accented capital taller than the size; the glyphs are fine, so keep it quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib.LoadFontEx(Path, size, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0)
         {
             Path = null;

@@ -15,7 +15,7 @@ public static class LevelSelectLayout
         var root = UiKit.Screen("LevelScreen", canvas);
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, new Vector2(0f, 20f), new Vector2(720f, 420f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(720f, 380f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
         for (var level = 1; level <= PlaceholderLevels.Count; level++)
@@ -23,7 +23,7 @@ public static class LevelSelectLayout
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
             var x = (column - (Columns - 1) / 2f) * (ButtonSize + Gap);
-            var y = 40f - row * (ButtonSize + Gap);
+            var y = 30f - row * (ButtonSize + Gap);
             LevelButton(holder.Transform, level, new Vector2(x, y));
         }
 

@@ -12,10 +12,11 @@ namespace Stuntfield.Game;
 public class LoadingScreen : Component
 {
     private static readonly Vector2 OffScreen = new(0f, 400f);
-    private static readonly FogSettings LevelFog = new(30f, 300f, Color.FromBytes(112, 252, 255));
-    private static readonly FogSettings MenuFog = new(10f, 60f, Color.FromBytes(138, 225, 255));
+    public static readonly FogSettings LevelFog = new(30f, 300f, Color.FromBytes(112, 252, 255));
+    public static readonly FogSettings MenuFog = new(10f, 60f, Color.FromBytes(138, 225, 255));
 
-    private readonly record struct FogSettings(float Start, float End, Color Color)
+    /// <summary>Linear fog from a start to an end distance, in one colour.</summary>
+    public readonly record struct FogSettings(float Start, float End, Color Color)
     {
         public void Apply()
         {
