@@ -6,6 +6,8 @@
 #
 # Scenarios (each one a fresh run of the game, recorded from its start):
 #   title[:FROM:SECONDS]   the boot scene up to the title screen, recording SECONDS from second FROM (default 8:6)
+#   level[:FROM:SECONDS]   from the title through the menus into level 1 with clicks (xdotool, 1280x720 layout),
+#                          then holding W (accelerate); default 24:6
 #   scene=NAME[:FROM:SECONDS]  a scene given with --scene
 #   run=ARGS:FROM:SECONDS  any other command line (ARGS split on commas), e.g. run=--scene,ui-demo:2:4
 #
@@ -70,9 +72,10 @@ measure() { # file -> "RMS dB, peak dB"
 
 printf '%-28s %-34s %s\n' "scenario" "recorded" "level (both channels)"
 for scenario in "${scenarios[@]}"; do
-  args=(); from=8; seconds=6; name="${scenario%%[:=]*}"
+  args=(); from=8; seconds=6; steps=0; name="${scenario%%[:=]*}"
   case "$scenario" in
     title*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-8}"; seconds="${s:-6}" ;;
+    level*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-24}"; seconds="${s:-6}"; steps=1 ;;
     scene=*) IFS=: read -r sc f s <<<"${scenario#scene=}"; args=(--scene "$sc"); name="scene-$sc"; from="${f:-2}"; seconds="${s:-6}" ;;
     run=*) IFS=: read -r a f s <<<"${scenario#run=}"; IFS=, read -r -a args <<<"$a"; name="run"; from="${f:-2}"; seconds="${s:-6}" ;;
     *) echo "record.sh: unknown scenario $scenario" >&2; exit 2 ;;
@@ -81,9 +84,27 @@ for scenario in "${scenarios[@]}"; do
   DISPLAY="$display" "$game" --data-dir "$data" "${args[@]}" >"$work/$name.log" 2>&1 &
   game_pid=$!
   pids+=($game_pid)
-  sleep "$from"
+  if ((steps)); then
+    command -v xdotool >/dev/null || { echo "record.sh: the level scenario needs xdotool" >&2; exit 1; }
+    # PLAY, NEXT (instructions), CHOOSE LEVEL (garage), level 1: where the menus put them in a 1280x720 window.
+    elapsed=0
+    for step in "8 640 572" "11 1126 596" "14 1090 596" "17 323 324"; do
+      read -r at x y <<<"$step"
+      sleep $((at - elapsed)); elapsed=$at
+      # Down and up a few frames apart: the game reads the mouse once a frame.
+      DISPLAY="$display" xdotool mousemove "$x" "$y" sleep 0.1 mousedown 1 sleep 0.15 mouseup 1
+      ((keep)) && { sleep 1.5; DISPLAY="$display" import -window root "$work/step-$at.png" 2>/dev/null || true; elapsed=$((elapsed + 2)); sleep 0.5; }
+    done
+    sleep $((from - 4 - elapsed)); elapsed=$((from - 4))
+    DISPLAY="$display" xdotool mousemove 640 360 keydown w
+    sleep $((from - elapsed))
+  else
+    sleep "$from"
+  fi
   file="$out/$name.wav"
   timeout "$seconds" parecord --device=gamesink.monitor --file-format=wav --rate=44100 --channels=2 "$file" || true
+  ((steps)) && DISPLAY="$display" xdotool keyup w
+  DISPLAY="$display" import -window root "$out/$name.png" 2>/dev/null || true
   kill "$game_pid" 2>/dev/null || true
   wait "$game_pid" 2>/dev/null || true
   printf '%-28s %-34s %s\n' "$scenario" "${seconds} s from second ${from}" "$(measure "$file")"
