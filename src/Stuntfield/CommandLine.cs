@@ -15,13 +15,26 @@ internal static class CommandLine
             Description = "Folder for progress, ghosts and settings (default $STUNTFIELD_DATA_DIR, else $XDG_DATA_HOME/Stuntfield, else ~/.local/share/Stuntfield).",
         };
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir };
+        var scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the title (for example ui-demo)." };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG of the window to FILE after --frames N frames, then quit.",
+            HelpName = "FILE",
+        };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
             if (result.GetValue(fps) is <= 0) result.AddError("--fps must be above 0.");
             if (result.GetValue(headless) && result.GetValue(frames) is null)
                 result.AddError("--headless needs --frames N, since nothing else ends the run.");
+            if (result.GetValue(screenshot) is { } file)
+            {
+                if (result.GetValue(headless)) result.AddError("--screenshot needs the window; it cannot be used with --headless.");
+                if (result.GetValue(frames) is not > 0) result.AddError("--screenshot needs --frames N (1 or more) to know when to take it.");
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError("--screenshot writes PNG files: give a name ending in .png.");
+            }
         });
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
@@ -29,6 +42,8 @@ internal static class CommandLine
             Frames = parsed.GetValue(frames),
             FrameRate = parsed.GetValue(fps),
             DataDir = parsed.GetValue(dataDir),
+            Scene = parsed.GetValue(scene),
+            Screenshot = parsed.GetValue(screenshot),
         }));
         return root.Parse(args).Invoke();
     }

@@ -7,4 +7,6 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public int? FrameRate { get; init; }
     public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
 }

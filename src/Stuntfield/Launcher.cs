@@ -13,18 +13,25 @@ internal static class Launcher
 
         var runtime = new Runtime();
         Prepare(runtime, options, dataFolder);
-        using var host = new WindowHost(runtime);
-        runtime.Scenes.Load(GameContent.BootScene);
+        if (!CheckScene(runtime, options)) return 2;
+        var settings = PlayerSettings.Load(runtime, options);
+        using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value, settings.Fullscreen.Value);
+        var saved = true;
+        if (options.Screenshot is { } file)
+            host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
+        runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
-        return 0;
+        return saved ? 0 : 1;
     }
 
     private static int RunHeadless(LaunchOptions options, string dataFolder)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(dataFolder: dataFolder);
         host.Runtime.RethrowCallbackErrors = false;
         Prepare(host.Runtime, options, dataFolder);
-        host.Runtime.Scenes.Load(GameContent.BootScene);
+        if (!CheckScene(host.Runtime, options)) return 2;
+        PlayerSettings.Load(host.Runtime, options);
+        host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames ?? 0);
         return 0;
     }
@@ -32,7 +39,15 @@ internal static class Launcher
     private static void Prepare(Runtime runtime, LaunchOptions options, string dataFolder)
     {
         runtime.Application.DataFolder = dataFolder;
-        runtime.Application.FrameRateOverride = options.FrameRate;
         GameContent.Register(runtime);
+        DemoScenes.Register(runtime);
+    }
+
+    private static bool CheckScene(Runtime runtime, LaunchOptions options)
+    {
+        if (options.Scene is null || runtime.Scenes.IsRegistered(options.Scene)) return true;
+        var known = string.Join(", ", runtime.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+        Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {known}.");
+        return false;
     }
 }

@@ -15,10 +15,19 @@ public static class DataFolders
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Stuntfield");
+            return Path.Combine(SpecialFolder(Environment.SpecialFolder.ApplicationData), "Stuntfield");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Stuntfield");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Stuntfield");
+        return Path.Combine(SpecialFolder(Environment.SpecialFolder.UserProfile), ".local", "share", "Stuntfield");
+    }
+
+    // A missing home folder must not turn the data folder into a path relative to the working directory.
+    private static string SpecialFolder(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(path) || !Path.IsPathRooted(path))
+            throw new InvalidOperationException(
+                $"No home folder is known for this user; set {EnvironmentVariable} or pass --data-dir DIR.");
+        return path;
     }
 }

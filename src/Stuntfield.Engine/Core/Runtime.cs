@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceStore(this);
         Application = new ApplicationState(this);
+        Storage = new DataStorage(this);
         current = this;
     }
 
@@ -36,6 +37,10 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The generator behind <see cref="Randoms"/>; replace it with a seeded one for repeatable runs.</summary>
     public Random Random { get; set; } = new();
+
+    /// <summary>The key-value stores and settings file in the data folder; their changes are saved on dispose.</summary>
+    public DataStorage Storage { get; }
+
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -135,6 +140,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         foreach (var system in systems) system.Shutdown();
+        Storage.Flush();
         if (current == this) current = null;
     }
 }

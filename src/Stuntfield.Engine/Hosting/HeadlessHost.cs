@@ -8,9 +8,18 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f)
+    private readonly string? temporaryDataFolder;
+
+    /// <summary>
+    /// A host for tests and bots. Without <paramref name="dataFolder"/> it keeps its files in a fresh temporary
+    /// folder that goes with it, so a test never touches the player's own progress.
+    /// </summary>
+    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f, string? dataFolder = null)
     {
         Runtime = new Runtime { RethrowCallbackErrors = true };
+        if (dataFolder is null)
+            dataFolder = temporaryDataFolder = Directory.CreateTempSubdirectory("stuntfield-").FullName;
+        Runtime.Application.DataFolder = dataFolder;
         Runtime.Application.ScreenWidth = screenWidth;
         Runtime.Application.ScreenHeight = screenHeight;
         Runtime.Application.ScreenDpi = dpi;
@@ -46,5 +55,10 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (temporaryDataFolder is not null && Directory.Exists(temporaryDataFolder))
+            Directory.Delete(temporaryDataFolder, recursive: true);
+    }
 }

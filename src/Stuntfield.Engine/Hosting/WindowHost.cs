@@ -2,12 +2,10 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Runs the frame loop in a resizable desktop window at the target frame rate.</summary>
+/// <summary>Runs the frame loop in a resizable desktop window at the target frame rate; F11 or Alt+Enter toggles full screen.</summary>
 public sealed class WindowHost : IDisposable
 {
-    public static readonly Color Sky = new(135, 190, 235, 255);
-
-    public WindowHost(Runtime runtime, int width = 1280, int height = 720, string title = "Stuntfield")
+    public WindowHost(Runtime runtime, int width = 1280, int height = 720, bool fullscreen = false, string title = "Stuntfield")
     {
         Runtime = runtime;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -15,6 +13,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, title);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
@@ -36,12 +35,15 @@ public sealed class WindowHost : IDisposable
             var rate = Runtime.Application.EffectiveFrameRate;
             if (rate != appliedRate) Raylib.SetTargetFPS(appliedRate = rate);
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                Raylib.ToggleBorderlessWindowed();
+
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) Runtime.NotifyFocus(focused = nowFocused);
             UpdateScreen();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
             Runtime.Frame(Raylib.GetFrameTime());
             frames++;
             AfterFrame?.Invoke(frames);

@@ -5,10 +5,13 @@ namespace Stuntfield.Game;
 /// <summary>Registers the game's scenes and resources with a runtime and names the scene that boots the game.</summary>
 public static class GameContent
 {
-    public const string BootScene = "Boot";
+    public const string BootScene = Game.BootScene.Name;
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(BootScene, _ => { });
+        Game.BootScene.Register(runtime.Scenes);
+        MainMenuScene.Register(runtime.Scenes);
+        PlaceholderLevels.Register(runtime.Scenes);
+        PlaceholderCars.Register(runtime.Resources);
     }
 }

@@ -1,3 +1,4 @@
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -15,7 +16,13 @@ public partial class GameController : Component
 
     public bool isLoaded;
     public List<SceneObject> screens = new();
+    public LoadingScreen? loadingScreen;
+    public RectTransform? toast;
+    public Camera? menuCamera;
+    public SceneObject? menuScene;
+    public List<AudioClip?> sounds = new();
     public bool notFirstTime;
+    public GameScreen? gameScreen;
     public bool pauseOn;
     public bool gameRunning;
     public int currentLevel = 1;
@@ -34,6 +41,8 @@ public partial class GameController : Component
     public float bestScore;
     public float runTime;
     public int playerPlace;
+    public GhostMovementList?[] listMovementBest = new GhostMovementList?[10];
+    public Camera? gameCamera;
     public bool moveCamera;
     public bool canRotateOnTouch;
     public mobileControlModes mobileControlMode = mobileControlModes.Auto;

@@ -9,7 +9,7 @@ public sealed class QueryTests : IDisposable
 
     public QueryTests()
     {
-        var (vertices, indices) = MeshBuilder.Grid(20f, 20f, 4);
+        var (vertices, indices) = CollisionMeshes.Grid(20f, 20f, 4);
         Solid("track", Layers.Track).AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var wall = Solid("wall", Layers.Wall);
         wall.Transform.Position = new Vector3(0f, 1f, 5f);

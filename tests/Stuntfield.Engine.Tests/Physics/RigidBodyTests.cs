@@ -13,7 +13,7 @@ public sealed class RigidBodyTests : IDisposable
     private static SceneObject Ground(float size = 40f, int cells = 8)
     {
         var ground = new SceneObject("ground") { Layer = Layers.Track };
-        var (vertices, indices) = MeshBuilder.Grid(size, size, cells);
+        var (vertices, indices) = CollisionMeshes.Grid(size, size, cells);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
         return ground;
     }

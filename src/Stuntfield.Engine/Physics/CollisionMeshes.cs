@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>Simple triangle meshes for track pieces and test ground: a level grid and a straight ramp, faces up.</summary>
-public static class MeshBuilder
+public static class CollisionMeshes
 {
     /// <summary>
     /// A level grid of <paramref name="cells"/> × <paramref name="cells"/> squares centred on the origin,

@@ -1,0 +1,104 @@
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The software mixer behind every <see cref="AudioSource"/>: it keeps the sounding voices, publishes each one's gain
+/// once a frame and mixes them into the sound device. Without a device (headless host, or none could be opened) it
+/// runs the same way silently, moving the voices on with the frame clock's real time.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private readonly List<Voice> voices = new();
+    private AudioOutput? output;
+
+    /// <summary>A silent mixer: voices advance with the frame clock and nothing is heard.</summary>
+    public AudioSystem() { }
+
+    internal AudioSystem(Func<AudioSystem, AudioOutput?> openOutput) => output = openOutput(this);
+
+    /// <summary>Whether a sound device plays the mix.</summary>
+    public bool IsAudible => output is not null;
+
+    /// <summary>Voices now playing or paused (main clips and one-shots).</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            lock (Voice.Sync) return voices.Count(v => !v.Finished);
+        }
+    }
+
+    /// <summary>
+    /// Makes the samples of clips that are about to be heard, one after another in the given order on a worker
+    /// thread, so the first is ready soonest. Silent mixers need no samples and make none.
+    /// </summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        if (!IsAudible) return;
+        var queue = clips.ToList();
+        Task.Run(() =>
+        {
+            foreach (var clip in queue) clip.MakeNow();
+        });
+    }
+
+    internal void Add(Voice voice)
+    {
+        if (IsAudible) voice.Clip.Prepare();
+        lock (Voice.Sync) voices.Add(voice);
+    }
+
+    public override void BeginFrame()
+    {
+        if (IsAudible) return;
+        var seconds = Runtime.Clock.RealDelta;
+        lock (Voice.Sync)
+        {
+            foreach (var voice in voices) voice.Advance(seconds);
+            voices.RemoveAll(v => v.Finished);
+        }
+    }
+
+    public override void AfterUpdate()
+    {
+        lock (Voice.Sync)
+        {
+            voices.RemoveAll(v => v.Finished);
+            foreach (var voice in voices) voice.TargetGain = voice.Source.OutputGain * voice.VolumeScale;
+        }
+    }
+
+    public override void Shutdown()
+    {
+        output?.Dispose();
+        output = null;
+    }
+
+    /// <summary>Mixes every sounding voice into <paramref name="stereo"/> (interleaved, cleared by the caller).</summary>
+    internal void Render(Span<float> stereo, int outputRate)
+    {
+        lock (Voice.Sync)
+        {
+            foreach (var voice in voices)
+            {
+                var pcm = voice.Clip.DataIfReady;
+                // A clip still being made holds its voice at its position until its samples exist.
+                if (pcm is not null) voice.MixInto(stereo, pcm, outputRate);
+            }
+            voices.RemoveAll(v => v.Finished);
+        }
+        Limit(stereo);
+    }
+
+    // Keeps a loud moment from clipping hard: linear up to 0.8, then a smooth knee towards 1.
+    private static void Limit(Span<float> samples)
+    {
+        const float knee = 0.8f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            var magnitude = MathF.Abs(s);
+            if (magnitude <= knee) continue;
+            samples[i] = MathF.CopySign(knee + (1f - knee) * MathF.Tanh((magnitude - knee) / (1f - knee)), s);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>What the devices reported for one frame: held keys and buttons, pointer places, gamepads.</summary>
+internal sealed class DeviceFrame
+{
+    public HashSet<Key> KeysDown { get; } = new();
+
+    /// <summary>Keys the device saw go down (or up) during the frame, even when they were let go (or pressed again) before it ended.</summary>
+    public HashSet<Key> KeysPressed { get; } = new();
+    public HashSet<Key> KeysReleased { get; } = new();
+
+    /// <summary>Whether the mouse is over the window (or, in tests, has been placed).</summary>
+    public bool HasMouse { get; set; }
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public float MouseScroll { get; set; }
+    public bool[] MouseDown { get; } = new bool[3];
+
+    /// <summary>Buttons the device saw go down during the frame, even when they were let go again before it ended.</summary>
+    public bool[] MousePressed { get; } = new bool[3];
+
+    /// <summary>Touch points by id, in pixels.</summary>
+    public Dictionary<int, Vector2> Touches { get; } = new();
+
+    public List<GamepadFrame> Gamepads { get; } = new();
+
+    /// <summary>A device acceleration that replaces the emulated one (tests).</summary>
+    public Vector3? Acceleration { get; set; }
+}
+
+/// <summary>One connected gamepad: its name, held buttons and axes (triggers 0..1).</summary>
+internal sealed class GamepadFrame(string name)
+{
+    public string Name { get; } = name;
+    public HashSet<GamepadButton> Down { get; } = new();
+    public float[] Axes { get; } = new float[6];
+
+    public float Axis(GamepadAxis axis) => Axes[(int)axis];
+}

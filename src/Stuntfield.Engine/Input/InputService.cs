@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The input service, read first in every frame: keys, mouse, touches, gamepads, the named buttons and axes of
+/// <see cref="InputBindings"/>, the (emulated) device acceleration, and the pointers the UI routes. "Down" and
+/// "up" queries hold for exactly the frame in which the change was read. In the window host raylib feeds it; in
+/// both hosts <see cref="Simulated"/> adds input made by code.
+/// </summary>
+public sealed class InputService : EngineSystem
+{
+    /// <summary>The emulated tilt's limit along x, and how fast keys move it there (units per second).</summary>
+    public const float TiltLimit = 0.6f;
+    public const float TiltRate = 3f;
+
+    /// <summary>Stick deflection below which the left stick leaves the tilt to the keys.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>Pointer id of the first binding finger; the others follow.</summary>
+    public const int FirstFingerId = 1000;
+
+    private static readonly string[] FingerNames =
+        InputBindings.Buttons.Where(b => b.Kind == BindingKind.OnScreenButton).Select(b => b.Finger).Distinct().ToArray();
+
+    private readonly IInputDevice? device;
+    private readonly HashSet<Key> keysPressed = new();
+    private readonly HashSet<Key> keysReleased = new();
+    private readonly Dictionary<ButtonBinding, bool> bindingHeld = new();
+    private readonly Dictionary<ButtonBinding, bool> bindingHeldBefore = new();
+    private readonly Dictionary<string, List<ButtonBinding>> fingerOrder = new();
+    private readonly List<PointerSample> pointers = new();
+    private DeviceFrame frame = new();
+    private DeviceFrame previous = new();
+    private float tilt;
+
+    internal InputService(IInputDevice? device) => this.device = device;
+
+    /// <summary>Input made by code, merged with the devices'.</summary>
+    public SimulatedInput Simulated { get; } = new();
+
+    public bool GetKey(Key key) => frame.KeysDown.Contains(key);
+
+    public bool GetKeyDown(Key key) => keysPressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => keysReleased.Contains(key);
+
+    /// <summary>The back key (Escape, a gamepad's Back) went down this frame.</summary>
+    public bool BackKeyPressed => GetButtonDown(InputBindings.Back);
+
+    public bool GetMouseButton(MouseButton button) => frame.MouseDown[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => frame.MouseDown[(int)button] && !previous.MouseDown[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => !frame.MouseDown[(int)button] && previous.MouseDown[(int)button];
+
+    /// <summary>The mouse in screen pixels from the top left, y down.</summary>
+    public Vector2 MousePosition => frame.MousePosition;
+
+    public Vector2 MouseDelta => frame.HasMouse && previous.HasMouse ? frame.MouseDelta : Vector2.Zero;
+
+    public float MouseScroll => frame.MouseScroll;
+
+    /// <summary>A named button of <see cref="InputBindings"/> is held; an unknown name is never held.</summary>
+    public bool GetButton(string name) => FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b);
+
+    public bool GetButtonDown(string name) =>
+        FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b) && !bindingHeldBefore.GetValueOrDefault(b);
+
+    public bool GetButtonUp(string name) =>
+        FindNamed(name) is { } b && !bindingHeld.GetValueOrDefault(b) && bindingHeldBefore.GetValueOrDefault(b);
+
+    /// <summary>
+    /// A named axis from −1 to 1 ("Horizontal", "Vertical", "Look X", "Look Y"), or the mouse's movement this frame
+    /// ("Mouse X", "Mouse Y", a tenth of the pixels, up positive); an unknown name reads 0.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return MouseDelta.X * 0.1f;
+            case "Mouse Y": return -MouseDelta.Y * 0.1f;
+            case "Mouse ScrollWheel": return MouseScroll;
+        }
+        var axis = InputBindings.Axes.FirstOrDefault(a => a.Name == name);
+        if (axis is null) return 0f;
+        var keys = (axis.Positive.Any(GetKey) ? 1f : 0f) - (axis.Negative.Any(GetKey) ? 1f : 0f);
+        if (axis.PadAxis is not { } padAxis) return keys;
+        foreach (var pad in frame.Gamepads)
+        {
+            var value = pad.Axis(padAxis) * axis.PadSign;
+            if (Math.Abs(value) > Math.Abs(keys)) keys = value;
+        }
+        return Math.Clamp(keys, -1f, 1f);
+    }
+
+    /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
+    public IReadOnlyList<string> JoystickNames => frame.Gamepads.Select(p => p.Name).ToArray();
+
+    public bool GetGamepadButton(int index, GamepadButton button) =>
+        index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
+
+    public float GetGamepadAxis(int index, GamepadAxis axis) =>
+        index >= 0 && index < frame.Gamepads.Count ? frame.Gamepads[index].Axis(axis) : 0f;
+
+    /// <summary>
+    /// The device acceleration in g, as a phone held in landscape reports it: x is the tilt to the right. On the
+    /// desktop it is emulated from the keys and the left stick.
+    /// </summary>
+    public Vector3 Acceleration => frame.Acceleration ?? new Vector3(tilt, -MathF.Sqrt(1f - tilt * tilt), 0f);
+
+    /// <summary>The pointers of this frame: the mouse, touches, and the binding fingers that are down.</summary>
+    internal IReadOnlyList<PointerSample> Pointers => pointers;
+
+    public override void BeginFrame()
+    {
+        previous = frame;
+        frame = new DeviceFrame();
+        device?.Read(frame);
+        ((IInputDevice)Simulated).Read(frame);
+
+        // A click within one frame counts as held for that frame, so neither the press nor the click is lost.
+        for (var i = 0; i < frame.MouseDown.Length; i++)
+            if (frame.MousePressed[i] && !previous.MouseDown[i]) frame.MouseDown[i] = true;
+
+        keysPressed.Clear();
+        keysReleased.Clear();
+        keysPressed.UnionWith(frame.KeysPressed);
+        keysPressed.UnionWith(frame.KeysDown.Except(previous.KeysDown));
+        keysReleased.UnionWith(frame.KeysReleased);
+        keysReleased.UnionWith(previous.KeysDown.Except(frame.KeysDown));
+
+        UpdateBindings();
+        UpdateTilt(Runtime.Clock.RealDelta);
+        UpdatePointers();
+    }
+
+    private void UpdateBindings()
+    {
+        foreach (var binding in InputBindings.Buttons)
+        {
+            var before = bindingHeld.GetValueOrDefault(binding);
+            bindingHeldBefore[binding] = before;
+            // A key tapped within one frame counts as held for that frame, so the press is not lost.
+            var held = binding.Sources.Any(s => Held(s, frame)) ||
+                       (!before && binding.Sources.Any(s => s.Key != Key.None && frame.KeysPressed.Contains(s.Key)));
+            bindingHeld[binding] = held;
+            if (binding.Kind != BindingKind.OnScreenButton) continue;
+
+            if (!fingerOrder.TryGetValue(binding.Finger, out var order)) fingerOrder[binding.Finger] = order = new();
+            if (held && !before) { order.Remove(binding); order.Add(binding); }
+            else if (!held) order.Remove(binding);
+        }
+    }
+
+    private static bool Held(InputSource source, DeviceFrame state)
+    {
+        if (source.PadButton is { } button) return state.Gamepads.Any(p => p.Down.Contains(button));
+        if (source.PadAxis is { } axis) return state.Gamepads.Any(p => p.Axis(axis) * source.Sign > 0.5f);
+        return state.KeysDown.Contains(source.Key);
+    }
+
+    private void UpdateTilt(float realDelta)
+    {
+        foreach (var pad in frame.Gamepads)
+        {
+            var stick = pad.Axis(GamepadAxis.LeftX);
+            if (Math.Abs(stick) <= StickDeadZone) continue;
+            tilt = Math.Clamp(stick, -1f, 1f) * TiltLimit;
+            return;
+        }
+        var target = (InputBindings.TiltRight.Any(s => Held(s, frame)) ? TiltLimit : 0f) -
+                     (InputBindings.TiltLeft.Any(s => Held(s, frame)) ? TiltLimit : 0f);
+        tilt = MathX.MoveTowards(tilt, target, TiltRate * realDelta);
+    }
+
+    private void UpdatePointers()
+    {
+        pointers.Clear();
+        if (frame.HasMouse)
+            pointers.Add(new PointerSample(PointerEventData.MouseId, PointerKind.Mouse, frame.MousePosition, frame.MouseDown[0]));
+        foreach (var (id, position) in frame.Touches.OrderBy(t => t.Key))
+            pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        for (var i = 0; i < FingerNames.Length; i++)
+        {
+            if (!fingerOrder.TryGetValue(FingerNames[i], out var order) || order.Count == 0) continue;
+            pointers.Add(new PointerSample(FirstFingerId + i, PointerKind.Binding, default, true, order[^1].Targets));
+        }
+    }
+
+    private static ButtonBinding? FindNamed(string name) =>
+        InputBindings.Buttons.FirstOrDefault(b => b.Kind == BindingKind.NamedButton && b.Targets[0] == name);
+}

@@ -1,0 +1,8 @@
+namespace Stuntfield.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,22 @@
+namespace Stuntfield.Engine;
+
+/// <summary>How much of something at a distance the linear fog lets through, as the surface shader computes it.</summary>
+internal readonly struct FogFade
+{
+    private readonly bool on;
+    private readonly float start;
+    private readonly float end;
+
+    private FogFade(bool on, float start, float end)
+    {
+        this.on = on;
+        this.start = start;
+        this.end = end;
+    }
+
+    public static FogFade Of(RenderWorld world) => new(world.Fog, world.FogStart, world.FogEnd);
+
+    /// <summary>1 up to the fog's start, 0 from its end on.</summary>
+    public float Visibility(float distance) =>
+        on ? MathX.Clamp01((end - distance) / MathF.Max(end - start, 1e-4f)) : 1f;
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Stuntfield.Engine;
+
+/// <summary>Uploads textures on first use, again when their version changes, and frees those not drawn for a while.</summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private const int FramesBeforeEviction = 600;
+
+    private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> evicted = new();
+
+    /// <summary>The GPU texture for <paramref name="texture"/>, or raylib's white texel for none.</summary>
+    public Texture2D Of(Texture? texture, int frame) => texture is null
+        ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+        : Get(texture, frame);
+
+    public unsafe Texture2D Get(Texture texture, int frame)
+    {
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry();
+            entries[texture] = entry;
+        }
+        if (entry.Version != texture.Version)
+        {
+            if (entry.Loaded) Raylib.UnloadTexture(entry.Gpu);
+            fixed (byte* pixels = texture.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                entry.Gpu = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            entry.Loaded = true;
+            entry.Version = texture.Version;
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    public void Evict(int frame)
+    {
+        foreach (var (texture, entry) in entries)
+            if (frame - entry.LastUsed > FramesBeforeEviction) evicted.Add(texture);
+        foreach (var texture in evicted)
+        {
+            if (entries[texture].Loaded) Raylib.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+        evicted.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+            if (entry.Loaded) Raylib.UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public bool Loaded;
+        public int Version = -1;
+        public int LastUsed;
+    }
+}

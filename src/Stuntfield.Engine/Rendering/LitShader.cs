@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Stuntfield.Engine;
+
+/// <summary>The surface shader and the one raylib material that carries it; per-draw switches are set only when they change.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int lightDirection, lightColor, ambientColor, shadowColor, shadowFalloff, lightmapOpacity;
+    private readonly int useVertexColor, unlit, fogged, viewPosition, fogParams, fogColor;
+    private float lastVertexColor = -1f, lastUnlit = -1f, lastFogged = -1f;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        shadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
+        shadowFalloff = Raylib.GetShaderLocation(shader, "shadowFalloff");
+        lightmapOpacity = Raylib.GetShaderLocation(shader, "lightmapOpacity");
+        useVertexColor = Raylib.GetShaderLocation(shader, "useVertexColor");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
+        fogged = Raylib.GetShaderLocation(shader, "fogged");
+        viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+    }
+
+    /// <summary>The material every mesh is drawn with; its colour and texture are set per draw.</summary>
+    public RlMaterial Material;
+
+    /// <summary>The values shared by the whole frame: light, ambient, fog, the eye and the scene's shader globals.</summary>
+    public void SetFrame(RenderWorld world, Vector3 eye)
+    {
+        var light = world.Light;
+        var direction = light is null
+            ? Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f))
+            : light.Transform.Forward;
+        var lightRgb = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * light.Intensity;
+        Set(lightDirection, RaylibSpace.Direction(direction));
+        Set(lightColor, Rgb(lightRgb));
+        Set(ambientColor, Rgb(world.Ambient));
+        Set(shadowColor, Rgb(Global(world, ShaderGlobals.ShadowColor, Color.White)));
+        Set(shadowFalloff, MathF.Max(0.01f, GlobalFloat(world, ShaderGlobals.ShadowFalloff, 1f)));
+        Set(lightmapOpacity, MathX.Clamp01(GlobalFloat(world, ShaderGlobals.LightmapOpacity, 1f)));
+        Set(viewPosition, RaylibSpace.Point(eye));
+        Set(fogParams, new Vector4(world.Fog ? 1f : 0f, world.FogStart, world.FogEnd, 0f));
+        Set(fogColor, Rgb(world.FogColor));
+    }
+
+    /// <summary>Prepares the material for one surface.</summary>
+    public void SetSurface(Engine.Material surface, Color color, Texture2D texture)
+    {
+        SetCached(useVertexColor, surface.VertexColors ? 1f : 0f, ref lastVertexColor);
+        SetCached(unlit, surface.Unlit ? 1f : 0f, ref lastUnlit);
+        SetCached(fogged, surface.Fogged ? 1f : 0f, ref lastFogged);
+        var (r, g, b, a) = color.ToBytes();
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    public void Dispose()
+    {
+        // The material's maps belong to raylib; the shader is ours.
+        Raylib.UnloadShader(shader);
+    }
+
+    private static Color Global(RenderWorld world, string name, Color fallback) =>
+        world.GlobalColors.TryGetValue(name, out var value) ? value : fallback;
+
+    private static float GlobalFloat(RenderWorld world, string name, float fallback) =>
+        world.GlobalFloats.TryGetValue(name, out var value) ? value : fallback;
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private void SetCached(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Set(location, value);
+    }
+
+    private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void Set(int location, Vector4 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+}

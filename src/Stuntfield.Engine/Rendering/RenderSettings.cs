@@ -1,0 +1,28 @@
+namespace Stuntfield.Engine;
+
+/// <summary>The scene-wide look of the current runtime: linear fog, the ambient light and the sky gradient.</summary>
+public static class RenderSettings
+{
+    private static RenderWorld World => RenderWorld.Of(Runtime.Current);
+
+    /// <summary>Linear fog on or off.</summary>
+    public static bool Fog { get => World.Fog; set => World.Fog = value; }
+
+    /// <summary>Distance from the camera where the fog begins.</summary>
+    public static float FogStartDistance { get => World.FogStart; set => World.FogStart = value; }
+
+    /// <summary>Distance from the camera where the fog hides everything.</summary>
+    public static float FogEndDistance { get => World.FogEnd; set => World.FogEnd = value; }
+
+    /// <summary>The fog's colour; the sky fades into it at the horizon while the fog is on.</summary>
+    public static Color FogColor { get => World.FogColor; set => World.FogColor = value; }
+
+    /// <summary>Light that reaches every surface, added to the directional light.</summary>
+    public static Color AmbientLight { get => World.Ambient; set => World.Ambient = value; }
+
+    /// <summary>The sky straight up.</summary>
+    public static Color SkyZenithColor { get => World.SkyZenith; set => World.SkyZenith = value; }
+
+    /// <summary>The sky at the horizon while there is no fog.</summary>
+    public static Color SkyHorizonColor { get => World.SkyHorizon; set => World.SkyHorizon = value; }
+}

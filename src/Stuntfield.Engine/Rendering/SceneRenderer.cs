@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Draws the main camera's view in the window host: the sky, the opaque surfaces, the see-through ones from far to
+/// near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
+/// over it afterwards. F12 saves a screenshot once the frame is complete.
+/// </summary>
+internal sealed class SceneRenderer : EngineSystem
+{
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly List<WorldText> texts = new();
+    private MeshCache? meshes;
+    private DynamicBatcher? batcher;
+    private GpuTextureCache? textures;
+    private LitShader? lit;
+    private SkyPass? sky;
+    private TiltShiftPass? tiltShift;
+    private ParticlePainter? particles;
+    private TextPainter? textPainter;
+
+    /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Time the last frame spent handing the scene to the GPU driver, for the frame-time probe.</summary>
+    public TimeSpan LastSubmitTime { get; private set; }
+
+    public override void Draw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        DrawFrame();
+        LastSubmitTime = Stopwatch.GetElapsedTime(started);
+    }
+
+    private void DrawFrame()
+    {
+        var world = RenderWorld.Of(Runtime);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
+            return;
+        }
+        EnsureLoaded();
+
+        TiltShiftBlur? blur = null;
+        var candidate = camera.GetComponent<TiltShiftBlur>();
+        if (candidate is not null && candidate.AppliesTo(camera)) blur = candidate;
+        if (blur is not null) tiltShift!.Begin(width, height);
+
+        Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
+        sky!.Draw(world, camera, width, height);
+        DrawScene(world, camera, width, height);
+
+        if (blur is not null) tiltShift!.End(blur, width, height);
+    }
+
+    public override void EndFrame()
+    {
+        var frame = Runtime.Clock.FrameCount;
+        if (frame % 120 == 0)
+        {
+            meshes?.Evict(frame);
+            textures?.Evict(frame);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
+    }
+
+    public override void Shutdown()
+    {
+        meshes?.Dispose();
+        batcher?.Dispose();
+        textures?.Dispose();
+        lit?.Dispose();
+        sky?.Dispose();
+        tiltShift?.Dispose();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (lit is not null) return;
+        meshes = new MeshCache();
+        batcher = new DynamicBatcher();
+        textures = new GpuTextureCache();
+        lit = new LitShader();
+        sky = new SkyPass();
+        tiltShift = new TiltShiftPass();
+        particles = new ParticlePainter();
+        textPainter = new TextPainter();
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera, int width, int height)
+    {
+        var frame = Runtime.Clock.FrameCount;
+        var eye = camera.Transform.Position;
+        var aspect = (float)width / Math.Max(1, height);
+        var near = MathF.Max(0.001f, camera.NearClipPlane);
+        var far = MathF.Max(near + 0.01f, camera.FarClipPlane);
+        var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, near, far);
+        var view = RaylibSpace.View(eye, camera.Transform.Rotation);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ForRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        lit!.SetFrame(world, eye);
+        transparent.Clear();
+        texts.Clear();
+        var drawCalls = 0;
+        foreach (var renderer in world.Renderers)
+        {
+            if (renderer is WorldText text)
+            {
+                texts.Add(text);
+                continue;
+            }
+            if (renderer is not MeshRenderer { Mesh: { TriangleCount: > 0 } mesh } meshRenderer) continue;
+            var t = meshRenderer.Transform;
+            var center = t.TransformPoint(mesh.BoundsCenter);
+            var scale = t.LossyScale;
+            var radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!camera.CanSee(center, radius)) continue;
+            if (meshRenderer.Material.Transparent)
+            {
+                transparent.Add((Vector3.DistanceSquared(center, eye), meshRenderer));
+                continue;
+            }
+            if (DynamicBatcher.Accepts(mesh, meshRenderer.Material))
+                batcher!.Add(meshes!.Expanded(mesh, frame), meshRenderer.Material, ColorOf(meshRenderer.Material), t.LocalToWorld);
+            else
+                drawCalls += DrawMesh(meshRenderer, mesh, frame);
+        }
+        drawCalls += batcher!.Flush(lit, textures!, frame);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarToNear.Instance);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, renderer) in transparent) drawCalls += DrawMesh(renderer, renderer.Mesh!, frame);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (texts.Count > 0) DrawTexts(world, camera);
+        particles!.Draw(world, camera, textures!, frame);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        LastDrawCalls = drawCalls;
+    }
+
+    private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
+    {
+        var material = renderer.Material;
+        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame));
+        var model = RaylibSpace.ForRaylib(RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var parts = meshes!.Gpu(mesh, frame);
+        foreach (var part in parts) Raylib.DrawMesh(part, lit.Material, model);
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        return parts.Count;
+    }
+
+    /// <summary>The material's colour with its global tint, if it names one that is set.</summary>
+    private Color ColorOf(Material material) =>
+        material.GlobalTint is { } name && RenderWorld.Of(Runtime).GlobalColors.TryGetValue(name, out var tint)
+            ? material.Color * tint
+            : material.Color;
+
+    private void DrawTexts(RenderWorld world, Camera camera)
+    {
+        var font = Raylib.GetFontDefault();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var text in texts) textPainter!.Draw(text, font, font.BaseSize * 0.1f, camera, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RlColor ToRaylib(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    private sealed class FarToNear : IComparer<(float Distance, MeshRenderer Renderer)>
+    {
+        public static readonly FarToNear Instance = new();
+
+        public int Compare((float Distance, MeshRenderer Renderer) x, (float Distance, MeshRenderer Renderer) y) =>
+            y.Distance.CompareTo(x.Distance);
+    }
+}

@@ -1,0 +1,157 @@
+namespace Stuntfield.Engine;
+
+/// <summary>The GLSL 3.30 programs of the scene renderer.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Lit, fogged surfaces: one directional light with diffuse and ambient terms, linear fog by distance.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragTint;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // The tangent slot carries a per-vertex tint: a renderer's colour inside a batch, white otherwise.
+            fragTint = vertexTangent;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragTint;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 shadowColor;
+        uniform float shadowFalloff;
+        uniform float lightmapOpacity;
+        uniform float useVertexColor;
+        uniform float unlit;
+        uniform float fogged;
+        uniform vec3 viewPosition;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
+            vec4 vertex = mix(vec4(1.0), fragColor, useVertexColor);
+            albedo.a *= vertex.a;
+            vec3 color;
+            if (unlit > 0.5)
+            {
+                color = albedo.rgb * vertex.rgb;
+            }
+            else
+            {
+                albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
+                vec3 normal = normalize(fragNormal);
+                if (!gl_FrontFacing) normal = -normal;
+                float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
+                vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
+                color = albedo.rgb * light;
+            }
+            if (fogParams.x > 0.5 && fogged > 0.5)
+            {
+                float distance = length(viewPosition - fragPosition);
+                float visible = clamp((fogParams.z - distance) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+                color = mix(fogColor, color, visible);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    /// <summary>A pass-through vertex stage for full-screen effects drawn with raylib's 2D calls.</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky: the view direction of each pixel (from the camera's axes, scaled by the view's half extents) picks a
+    /// colour between the horizon and the zenith; below the horizon it keeps the horizon colour.
+    /// </summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 screenSize;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 direction = normalize(cameraForward + ndc.x * cameraRight + ndc.y * cameraUp);
+            float height = clamp(direction.y, 0.0, 1.0);
+            finalColor = vec4(mix(horizonColor, zenithColor, pow(height, 0.55)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Tilt-shift: a disc blur whose radius grows with the distance from a horizontal band that stays sharp.
+    /// Samples lie on a golden-angle spiral so a few of them cover the disc evenly.
+    /// </summary>
+    public const string TiltShiftFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        uniform float focusCenter;
+        uniform float focusHalfWidth;
+        uniform float blurRadius;
+        out vec4 finalColor;
+        const int SAMPLES = 20;
+        void main()
+        {
+            float away = max(abs(fragTexCoord.y - focusCenter) - focusHalfWidth, 0.0);
+            float reach = max(1.0 - focusHalfWidth - abs(focusCenter - 0.5), 0.0001);
+            float radius = blurRadius * smoothstep(0.0, 1.0, away / reach);
+            vec4 sum = texture(texture0, fragTexCoord);
+            if (radius < 0.5) { finalColor = sum; return; }
+            for (int i = 1; i < SAMPLES; i++)
+            {
+                float r = sqrt(float(i) / float(SAMPLES)) * radius;
+                float angle = float(i) * 2.39996323;
+                sum += texture(texture0, fragTexCoord + vec2(cos(angle), sin(angle)) * r * texelSize);
+            }
+            finalColor = sum / float(SAMPLES);
+        }
+        """;
+}

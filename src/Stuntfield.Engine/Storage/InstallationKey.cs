@@ -1,0 +1,58 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The random signing key of this installation, kept in a file of the data folder that only the user can read.
+/// It is made at first use; a damaged key file is set aside (its values can no longer be checked) and replaced.
+/// </summary>
+internal static class InstallationKey
+{
+    public const int Length = 32;
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Reads or creates the key; throws <see cref="IOException"/> when neither is possible.</summary>
+    public static byte[] LoadOrCreate(string path, Action<string> report)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (TryRead(path, out var key)) return key;
+            if (File.Exists(path))
+            {
+                var aside = StoreFiles.SetAside(path);
+                report($"{path}: the key file is damaged; moved it to {aside} and made a new key. Values signed with the old key read as missing.");
+            }
+            var fresh = RandomNumberGenerator.GetBytes(Length);
+            if (AtomicFile.TryCreate(path, Encoding.ASCII.GetBytes(Convert.ToBase64String(fresh) + "\n"), OwnerOnly)) return fresh;
+        }
+        throw new IOException($"{path}: could not read or create the key file.");
+    }
+
+    private static bool TryRead(string path, out byte[] key)
+    {
+        key = [];
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.ASCII);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return false;
+        }
+        try
+        {
+            key = Convert.FromBase64String(text.Trim());
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+        return key.Length == Length;
+    }
+}

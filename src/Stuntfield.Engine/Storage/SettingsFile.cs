@@ -1,0 +1,137 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// One JSON object of typed settings, keyed by name. Callers declare each key with its type and default; <see cref="Load"/>
+/// reads the file, writes it with the defaults on the first start, and adds keys that are new in this version without
+/// touching the player's other values. A value of the wrong type or out of bounds is reported with the file, the key
+/// and the problem, and its default is used (the file keeps the player's text so it can be mended); a file that is
+/// not valid JSON is reported, left as it is, and every default is used. Overrides (from the command line) win for one
+/// run and are never written. Keys declared after <see cref="Load"/> are read at once.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowDuplicateProperties = false,
+    };
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private readonly List<Setting> declared = new();
+    private readonly Action<string> report;
+    private JsonObject? document;
+
+    public SettingsFile(string path, Action<string>? report = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        this.report = report ?? (message => Console.Error.WriteLine(message));
+    }
+
+    public string FilePath { get; }
+    public bool IsLoaded { get; private set; }
+    public IReadOnlyList<Setting> Declared => declared;
+
+    /// <summary>
+    /// Declares <paramref name="key"/> with its default; <paramref name="check"/> may name what is wrong with a value
+    /// (null when it is fine); a <paramref name="secret"/> (a service key) is never shown in messages. Declaring a key
+    /// again with the same type gives the setting declared first.
+    /// </summary>
+    public Setting<T> Declare<T>(string key, T defaultValue, Func<T, string?>? check = null, bool secret = false) where T : notnull
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        if (Find(key) is { } existing)
+            return existing as Setting<T> ?? throw new InvalidOperationException(
+                $"Setting \"{key}\" is already declared as {existing.ValueType.Name}, not {typeof(T).Name}.");
+
+        var setting = new Setting<T>(key, defaultValue, check, secret);
+        declared.Add(setting);
+        if (IsLoaded && TakeFromDocument(setting)) Write();
+        return setting;
+    }
+
+    public Setting? Find(string key) => declared.Find(s => s.Key == key);
+
+    /// <summary>Overrides a declared key from text for this run; false with the problem when the key or value is wrong.</summary>
+    public bool TryOverride(string key, string text, out string problem)
+    {
+        if (Find(key) is { } setting) return setting.TryOverride(text, out problem);
+        problem = $"there is no setting \"{key}\"";
+        return false;
+    }
+
+    /// <summary>Reads the file (again), reports what is wrong in it, and writes it when keys were missing.</summary>
+    public void Load()
+    {
+        IsLoaded = true;
+        document = Read();
+        var added = false;
+        foreach (var setting in declared)
+        {
+            setting.ForgetFileValue();
+            added |= TakeFromDocument(setting);
+        }
+        if (added) Write();
+    }
+
+    /// <summary>The file as a JSON object: empty when missing, null when it cannot be used (and must not be written).</summary>
+    private JsonObject? Read()
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new JsonObject();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"{FilePath}: could not be read ({e.Message}); using the default of every setting.");
+            return null;
+        }
+
+        try
+        {
+            if (JsonNode.Parse(text, documentOptions: Lenient) is JsonObject settings) return settings;
+            report($"{FilePath}: is not a JSON object of settings; using the default of every setting.");
+        }
+        catch (JsonException e)
+        {
+            report($"{FilePath}: not valid JSON: {e.Message} Using the default of every setting.");
+        }
+        return null;
+    }
+
+    /// <summary>Takes the setting's value from the document; answers whether its key had to be added.</summary>
+    private bool TakeFromDocument(Setting setting)
+    {
+        if (document is null) return false;
+        if (!document.TryGetPropertyValue(setting.Key, out var node))
+        {
+            document[setting.Key] = setting.DefaultNode();
+            return true;
+        }
+        if (setting.TakeFromFile(node) is { } problem)
+            report($"{FilePath}: \"{setting.Key}\": {problem}; using the default {setting.DescribeDefault()}.");
+        return false;
+    }
+
+    private void Write()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, document!.ToJsonString(Indented) + "\n");
+        }
+        catch (AtomicWriteException e)
+        {
+            report($"{e.Message}; the settings hold for this run only.");
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Stuntfield.Engine;
+
+internal sealed record StoreFileEntry(string Key, StoredValue Value, string? Signature);
+
+internal sealed record StoreFileContent(IReadOnlyList<StoreFileEntry> Entries, IReadOnlyList<string> Problems);
+
+/// <summary>The whole file cannot be understood.</summary>
+internal sealed class StoreFileException(string message) : Exception(message);
+
+/// <summary>
+/// The JSON layout of a key-value store file:
+/// <c>{"format": 1, "values": {"key": {"type": "int", "value": 1, "signature": "…"}}}</c>.
+/// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity";
+/// byte arrays as Base64. An entry that does not fit its type is skipped; the rest of the file still counts.
+/// </summary>
+internal static class StoreFileFormat
+{
+    public const int Version = 1;
+
+    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values, ValueSigner? signer)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("format", Version);
+            json.WriteStartObject("values");
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                var value = values[key];
+                json.WriteStartObject(key);
+                json.WriteString("type", StoredValue.TypeName(value.Type));
+                json.WritePropertyName("value");
+                WriteValue(json, value.Value);
+                if (signer is not null) json.WriteString("signature", signer.Sign(key, value));
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    public static StoreFileContent Read(byte[] content)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(content);
+        }
+        catch (JsonException e)
+        {
+            throw new StoreFileException($"is not valid JSON ({e.Message})");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) ||
+                entries.ValueKind != JsonValueKind.Object)
+                throw new StoreFileException("is not a store file (no \"values\" object)");
+            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version)
+                throw new StoreFileException($"has a store format this version does not know (expected \"format\": {Version})");
+
+            var read = new List<StoreFileEntry>();
+            var problems = new List<string>();
+            foreach (var entry in entries.EnumerateObject())
+            {
+                if (TryReadEntry(entry.Value, out var value, out var signature)) read.Add(new StoreFileEntry(entry.Name, value, signature));
+                else problems.Add($"the entry \"{entry.Name}\" is not a valid typed value");
+            }
+            return new StoreFileContent(read, problems);
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object value)
+    {
+        switch (value)
+        {
+            case bool b: json.WriteBooleanValue(b); break;
+            case int i: json.WriteNumberValue(i); break;
+            case float f when float.IsFinite(f): json.WriteNumberValue(f); break;
+            case float f: json.WriteStringValue(f.ToString(CultureInfo.InvariantCulture)); break;
+            case string s: json.WriteStringValue(s); break;
+            case byte[] bytes: json.WriteBase64StringValue(bytes); break;
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement entry, out StoredValue value, out string? signature)
+    {
+        value = default;
+        signature = null;
+        if (entry.ValueKind != JsonValueKind.Object ||
+            !entry.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String ||
+            !StoredValue.TryParseTypeName(typeName.GetString(), out var type) ||
+            !entry.TryGetProperty("value", out var raw) ||
+            !TryReadValue(type, raw, out var parsed))
+            return false;
+        if (entry.TryGetProperty("signature", out var sig) && sig.ValueKind == JsonValueKind.String) signature = sig.GetString();
+        value = new StoredValue(type, parsed);
+        return true;
+    }
+
+    private static bool TryReadValue(StoredType type, JsonElement raw, out object value)
+    {
+        value = null!;
+        switch (type, raw.ValueKind)
+        {
+            case (StoredType.Bool, JsonValueKind.True or JsonValueKind.False):
+                value = raw.GetBoolean();
+                return true;
+            case (StoredType.Int, JsonValueKind.Number) when raw.TryGetInt32(out var i):
+                value = i;
+                return true;
+            case (StoredType.Float, JsonValueKind.Number) when raw.TryGetSingle(out var f):
+                value = f;
+                return true;
+            case (StoredType.Float, JsonValueKind.String) when raw.GetString() is "NaN" or "Infinity" or "-Infinity":
+                value = float.Parse(raw.GetString()!, CultureInfo.InvariantCulture);
+                return true;
+            case (StoredType.String, JsonValueKind.String):
+                value = raw.GetString()!;
+                return true;
+            case (StoredType.Bytes, JsonValueKind.String) when raw.TryGetBytesFromBase64(out var bytes):
+                value = bytes;
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Stuntfield.Engine;
+
+/// <summary>Keeps damaged files beside the new ones, under a dated name, instead of writing over them.</summary>
+internal static class StoreFiles
+{
+    /// <summary>Moves (or copies) <paramref name="path"/> to a free "name.damaged-time" path and returns that path.</summary>
+    public static string SetAside(string path, bool keepOriginal = false)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        if (keepOriginal) File.Copy(path, aside);
+        else File.Move(path, aside);
+        return aside;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The root of a screen-space user interface. Its layout measures <see cref="ReferenceShortSide"/> units on the
+/// screen's shorter side, so a 1280×720 window is 1066.7×600 units and a 1080×1920 one 600×1066.7; the origin is
+/// the screen's centre, y up. Elements below it draw in hierarchy order, later ones on top; canvases draw by
+/// <see cref="SortOrder"/>, then by creation.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceShortSide = 600f;
+
+    /// <summary>Canvases with a higher order draw over those with a lower one and get pointers first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var app = Runtime.Application;
+            var shorter = Math.Min(app.ScreenWidth, app.ScreenHeight);
+            return shorter > 0 ? shorter / ReferenceShortSide : 1f;
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var app = Runtime.Application;
+            return new Vector2(app.ScreenWidth, app.ScreenHeight) / ScaleFactor;
+        }
+    }
+
+    /// <summary>The canvas's rectangle in its own units: centred on the origin.</summary>
+    public UiRect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new UiRect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Maps canvas units (y up, origin at the centre) to screen pixels (y down, origin at the top left).</summary>
+    public Matrix3x2 CanvasToScreen
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            var size = Size;
+            return Matrix3x2.CreateTranslation(size.X / 2f, -size.Y / 2f) * Matrix3x2.CreateScale(scale, -scale);
+        }
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        Matrix3x2.Invert(CanvasToScreen, out var inverse);
+        return Vector2.Transform(screen, inverse);
+    }
+
+    public Vector2 CanvasToScreenPoint(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreen);
+}

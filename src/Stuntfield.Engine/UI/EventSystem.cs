@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The UI's selection and pointers. One control at a time is the selected object: keys navigate from it and the
+/// submit key presses it. Pointer events go to the top-most element under each pointer that handles them.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly UiSystem ui;
+    private SceneObject? selected;
+
+    internal EventSystem(UiSystem ui) => this.ui = ui;
+
+    /// <summary>The event system of the current runtime.</summary>
+    public static EventSystem Current => StandardSystems.InterfaceOf(Runtime.Current).Events;
+
+    /// <summary>The selected object, or none (a destroyed one reads as none).</summary>
+    public SceneObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>Selects <paramref name="target"/> (none clears), telling the old and the new one.</summary>
+    public void SetSelected(SceneObject? target)
+    {
+        if (target == selected) return;
+        var old = selected;
+        selected = target;
+        if (old is not null) UiEvents.Execute<ISelectHandler>(old, h => h.OnDeselect());
+        if (target is not null) UiEvents.Execute<ISelectHandler>(target, h => h.OnSelect());
+    }
+
+    public void ClearSelection() => SetSelected(null);
+
+    /// <summary>The pointers the UI is tracking now (the mouse, fingers down, binding fingers).</summary>
+    public IReadOnlyCollection<PointerEventData> Pointers => ui.Router.Pointers;
+
+    /// <summary>Whether a pointer is over an element that catches pointers.</summary>
+    public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) =>
+        ui.Router.Pointers.FirstOrDefault(p => p.PointerId == pointerId)?.PointerEnter is not null;
+
+    /// <summary>The top-most element under a screen point that catches pointers, as the UI looked at the start of the frame.</summary>
+    public SceneObject? Raycast(Vector2 screenPoint) => ui.Tree.Raycast(screenPoint);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The UI font in the window host, loaded with raylib at a few pixel sizes (each text uses the next size up and is
+/// drawn scaled with filtering, so it stays crisp while its scale animates). Falls back to raylib's bitmap font,
+/// with one warning on standard error, when the machine has no TrueType font. The 3D text uses it too.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private static readonly int[] Sizes = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128 };
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private static FontLibrary? shared;
+    private readonly Dictionary<int, Font> loaded = new();
+    private bool warned;
+
+    private FontLibrary(string? path) => Path = path;
+
+    /// <summary>The font of this process's window.</summary>
+    public static FontLibrary Shared => shared ??= new FontLibrary(SystemFonts.DefaultFont);
+
+    /// <summary>The TrueType file in use, or none when the bitmap font stands in.</summary>
+    public string? Path { get; private set; }
+
+    public bool IsFallback => Path is null;
+
+    /// <summary>The font to draw at <paramref name="pixelSize"/>: loaded at that size or the next one up.</summary>
+    public Font Get(float pixelSize)
+    {
+        if (Path is null) return Fallback();
+        var size = Sizes.FirstOrDefault(s => s >= pixelSize - 0.5f, Sizes[^1]);
+        if (loaded.TryGetValue(size, out var font)) return font;
+        // raylib warns about every accented capital taller than the size; the glyphs are fine, so keep it quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        font = Raylib.LoadFontEx(Path, size, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            Path = null;
+            return Fallback();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        loaded[size] = font;
+        return font;
+    }
+
+    /// <summary>Letter spacing in pixels: none for TrueType, a little for the bitmap font.</summary>
+    public float Spacing(float pixelSize) => IsFallback ? pixelSize / 10f : 0f;
+
+    public Vector2 Measure(string text, float pixelSize) => Raylib.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
+
+    /// <summary>Draws a line with its top-left corner at <paramref name="origin"/>, turned clockwise by <paramref name="angle"/> degrees.</summary>
+    public void Draw(string text, Vector2 origin, float pixelSize, float angle, Raylib_cs.Color color) =>
+        Raylib.DrawTextPro(Get(pixelSize), text, origin, Vector2.Zero, angle, pixelSize, Spacing(pixelSize), color);
+
+    private Font Fallback()
+    {
+        if (!warned)
+        {
+            warned = true;
+            Console.Error.WriteLine(
+                $"warning: no TrueType font found (set {SystemFonts.EnvironmentVariable} or install fonts-dejavu-core); using the built-in bitmap font.");
+        }
+        return Raylib.GetFontDefault();
+    }
+
+    // Latin letters with accents, and the few signs the game shows: × … – — “ ” ‘ ’ • € ° ™ and arrows.
+    private static int[] BuildCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c <= 126; c++) points.Add(c);
+        for (var c = 160; c <= 383; c++) points.Add(c);
+        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0xFFFD });
+        return points.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in loaded.Values) Raylib.UnloadFont(font);
+        loaded.Clear();
+        if (shared == this) shared = null;
+    }
+}

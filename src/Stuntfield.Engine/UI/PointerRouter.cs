@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Turns the frame's pointer samples into pointer events. Each pointer enters and exits the element under it
+/// and that element's ancestors; a press goes to the nearest element (or ancestor) that takes presses, the release
+/// to the same one wherever the pointer is then, and a click when the pointer is let go over the element that
+/// would take the click where it went down. Fingers (touches and binding fingers) exit when they are lifted.
+/// </summary>
+internal sealed class PointerRouter
+{
+    private readonly Dictionary<int, Track> tracks = new();
+    private readonly Runtime runtime;
+
+    public PointerRouter(Runtime runtime) => this.runtime = runtime;
+
+    public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Select(t => t.Data).ToArray();
+
+    public void Route(IReadOnlyList<PointerSample> samples, UiTree tree, EventSystem events)
+    {
+        var seen = new HashSet<int>();
+        foreach (var sample in samples)
+        {
+            seen.Add(sample.Id);
+            if (!tracks.TryGetValue(sample.Id, out var track))
+                tracks[sample.Id] = track = new Track(new PointerEventData(sample.Id, sample.Kind));
+            var data = track.Data;
+
+            SceneObject? hit;
+            Vector2 position;
+            if (sample.Targets is { } names)
+            {
+                hit = FindShownButton(names);
+                position = hit?.GetComponent<RectTransform>()?.ScreenCenter() ?? data.Position;
+            }
+            else
+            {
+                position = sample.Position;
+                hit = tree.Raycast(position);
+            }
+            data.Delta = track.IsNew ? Vector2.Zero : position - data.Position;
+            data.Position = position;
+            track.IsNew = false;
+            track.LastHit = hit;
+
+            Hover(track, hit);
+            if (sample.IsDown && !data.IsPressed) Press(track, hit, events);
+            else if (sample.IsDown && data.Delta != Vector2.Zero && track.DragTarget is { } dragged)
+                UiEvents.Execute<IDragHandler>(dragged, h => h.OnDrag(data));
+            else if (!sample.IsDown && data.IsPressed) Release(track, hit);
+        }
+
+        foreach (var (id, track) in tracks.ToArray())
+        {
+            if (seen.Contains(id)) continue;
+            if (track.Data.IsPressed) Release(track, track.LastHit);
+            Hover(track, null);
+            tracks.Remove(id);
+        }
+    }
+
+    private static void Hover(Track track, SceneObject? hit)
+    {
+        var data = track.Data;
+        if (data.PointerEnter == hit) return;
+        var common = CommonAncestor(data.PointerEnter, hit);
+        for (var t = data.PointerEnter?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
+            UiEvents.Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+        data.PointerEnter = hit;
+        for (var t = hit?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
+            UiEvents.Execute<IPointerEnterHandler>(t.SceneObject, h => h.OnPointerEnter(data));
+    }
+
+    private static void Press(Track track, SceneObject? hit, EventSystem events)
+    {
+        var data = track.Data;
+        data.IsPressed = true;
+        data.PressPosition = data.Position;
+        // Pressing anywhere but the selected control (or its parts) clears the selection.
+        if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
+        var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);
+        var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+        data.PointerPress = pressTarget ?? clickTarget;
+        track.ClickTarget = clickTarget;
+        track.DragTarget = UiEvents.FindHandler<IDragHandler>(hit);
+    }
+
+    private static void Release(Track track, SceneObject? hit)
+    {
+        var data = track.Data;
+        data.IsPressed = false;
+        UiEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+        if (track.ClickTarget is { } clicked && UiEvents.FindHandler<IPointerClickHandler>(hit) == clicked)
+            UiEvents.Execute<IPointerClickHandler>(clicked, h => h.OnPointerClick(data));
+        data.PointerPress = null;
+        track.ClickTarget = null;
+        track.DragTarget = null;
+        if (data.Kind != PointerKind.Mouse) Hover(track, null);
+    }
+
+    /// <summary>The first active UI element with one of these names, in the order given.</summary>
+    private SceneObject? FindShownButton(IReadOnlyList<string> names)
+    {
+        foreach (var name in names)
+        {
+            var found = runtime.Registry.Find(o =>
+                o.Name == name && o.GetComponent<RectTransform>() is not null && o.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true });
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a is null || b is null) return null;
+        for (var t = a.Transform; t is not null; t = t.Parent)
+            if (b.Transform.IsChildOf(t)) return t.SceneObject;
+        return null;
+    }
+
+    private sealed class Track(PointerEventData data)
+    {
+        public PointerEventData Data { get; } = data;
+        public bool IsNew { get; set; } = true;
+        public SceneObject? LastHit { get; set; }
+        public SceneObject? ClickTarget { get; set; }
+        public SceneObject? DragTarget { get; set; }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The UI service. At the start of each frame, after the input service, it routes the pointers and the
+/// navigation and submit keys to the UI; in the window host it draws every canvas over the 3D view and the
+/// cursor image on top. The headless host keeps all the state and draws nothing.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly IUiPainter? painter;
+    private readonly Navigator navigator = new();
+
+    internal UiSystem(IUiPainter? painter)
+    {
+        this.painter = painter;
+        Events = new EventSystem(this);
+    }
+
+    public EventSystem Events { get; }
+
+    internal UiTree Tree { get; } = new();
+    internal PointerRouter Router { get; private set; } = null!;
+    internal Texture? CursorImage { get; set; }
+    internal Vector2 CursorHotspot { get; set; }
+
+    public override void BeginFrame()
+    {
+        Router ??= new PointerRouter(Runtime);
+        var input = StandardSystems.InputOf(Runtime);
+        Tree.Build(Runtime);
+        Router.Route(input.Pointers, Tree, Events);
+        navigator.Navigate(Runtime, input, Events);
+    }
+
+    public override void Draw()
+    {
+        if (painter is null) return;
+        (painter as RaylibUiPainter)?.BeginFrame();
+        Tree.Build(Runtime);
+        foreach (var node in Tree.Nodes)
+            node.Graphic.PaintWithEffects(new UiPaintContext(painter, node.ToScreen, node.Rect, node.Alpha));
+        if (painter is RaylibUiPainter raylib) raylib.DrawCursor(CursorImage, CursorHotspot, StandardSystems.InputOf(Runtime));
+    }
+
+    public override void Shutdown() => (painter as IDisposable)?.Dispose();
+}

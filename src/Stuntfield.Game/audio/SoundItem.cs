@@ -1,0 +1,12 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>One piece of music and the volume it plays at.</summary>
+public class SoundItem
+{
+    public AudioClip? clip;
+
+    /// <summary>0 to 1.</summary>
+    public float volume = 1f;
+}

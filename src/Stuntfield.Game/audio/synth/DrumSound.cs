@@ -1,0 +1,11 @@
+namespace Stuntfield.Game;
+
+internal enum DrumSound
+{
+    Kick,
+    Snare,
+    ClosedHat,
+    OpenHat,
+    Clap,
+    Shaker,
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>How to play: the rules and the keys on one panel, BACK and NEXT at the bottom corners.</summary>
+public static class InstructionLayout
+{
+    private const string Rules =
+        "Drive from the start to the finish gate.\n" +
+        "Coins give 10 points; drifts, jumps and flips give more.\n" +
+        "Finish fast for a time bonus.\n" +
+        "1000 points pass a level, 2000 and 3000 earn more stars.\n" +
+        "Passing levels unlocks new cars.";
+
+    private const string Keys =
+        "W / Up  accelerate     S / Down  brake     A D / Left Right  steer\n" +
+        "Shift  boost     Space  handbrake     Esc twice  quit";
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var root = UiKit.Screen("InstructionScreen", canvas);
+        var screen = root.SceneObject.AddComponent<InstructionScreen>();
+
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(620f, 380f));
+        screen.holder = holder;
+        UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
+        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -84f), new Vector2(570f, 190f), 22f,
+            alignment: TextAnchor.UpperLeft);
+        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(590f, 70f), 18f,
+            UiKit.MutedTextColor);
+
+        var buttons = UiKit.Group("Buttons", root.Transform);
+        screen.buttonGroup = buttons;
+        UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f));
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>The level select screen: ten level buttons in two rows, each with its number, lock or stars.</summary>
+public static class LevelSelectLayout
+{
+    private const int Columns = 5;
+    private const float ButtonSize = 112f;
+    private const float Gap = 20f;
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var root = UiKit.Screen("LevelScreen", canvas);
+        var screen = root.SceneObject.AddComponent<LevelScreen>();
+
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(720f, 380f));
+        screen.holder = holder;
+        UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
+        for (var level = 1; level <= PlaceholderLevels.Count; level++)
+        {
+            var column = (level - 1) % Columns;
+            var row = (level - 1) / Columns;
+            var x = (column - (Columns - 1) / 2f) * (ButtonSize + Gap);
+            var y = 30f - row * (ButtonSize + Gap);
+            LevelButton(holder.Transform, level, new Vector2(x, y));
+        }
+
+        var buttons = UiKit.Group("Buttons", root.Transform);
+        screen.buttonGroup = buttons;
+        UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        return root.SceneObject;
+    }
+
+    private static void LevelButton(Transform parent, int level, Vector2 at)
+    {
+        var size = new Vector2(ButtonSize, ButtonSize);
+        var button = UiKit.Button($"Level{level}Button", parent, "", UiKit.Center, at, size, UiKit.SecondaryColor, command: false);
+        var t = button.Transform;
+        var component = button.SceneObject.AddComponent<LevelScreenButton>();
+        component.selected = UiKit.PrimaryColor;
+        component.levelTxt = UiKit.Label(t, "Number", level.ToString(), UiKit.Center, new Vector2(0f, 14f), new Vector2(100f, 60f), 44f);
+
+        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -30f), new Vector2(30f, 30f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
+        component.lockTxt = lockIcon.SceneObject;
+
+        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -30f), new Vector2(96f, 28f));
+        for (var i = 0; i < 3; i++)
+            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-30f + 30f * i, 0f), new Vector2(26f, 26f), Color.White, Sprites.Star());
+        component.starts = stars;
+        component.startColorOn = UiKit.AccentTextColor;
+        component.startColorOff = new Color(1f, 1f, 1f, 0.25f);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// The menu scene: the game controller with the menus' 3D world, every screen, the exit notice and the loading
+/// screen (all kept across level loads), and the sound manager.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        LoadingScreen.MenuFog.Apply();
+        var root = new SceneObject("GameController");
+        var controller = root.AddComponent<GameController>();
+        var world = MenuSurroundings.Build(root.Transform);
+        controller.menuScene = world.Root;
+        controller.menuCamera = world.Camera;
+
+        var canvas = UiKit.Canvas("MenuCanvas", root.Transform, 0);
+        controller.screens = new List<SceneObject>
+        {
+            TitleLayout.Build(canvas, world),
+            InstructionLayout.Build(canvas),
+            GarageLayout.Build(canvas, world),
+            LevelSelectLayout.Build(canvas),
+            GameScreenLayout.Build(canvas),
+            OverlayLayouts.Pause(canvas),
+            OverlayLayouts.Win(canvas),
+            OverlayLayouts.Lost(canvas),
+            OverlayLayouts.Congratulations(canvas),
+        };
+        controller.toast = Toast(canvas);
+        controller.loadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
+        controller.sounds = new List<AudioClip?> { GameAudio.Click };
+
+        GameAudio.CreateSoundManager();
+    }
+
+    /// <summary>The exit notice, waiting below the window's bottom edge until the first Escape.</summary>
+    private static RectTransform Toast(Transform canvas)
+    {
+        var toast = UiKit.Panel("Toast", canvas, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(440f, 60f));
+        UiKit.Label(toast.Transform, "Text", "Press Esc again to quit", UiKit.Center, Vector2.Zero, new Vector2(420f, 50f), 26f);
+        return toast;
+    }
+}

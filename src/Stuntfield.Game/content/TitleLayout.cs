@@ -1,0 +1,29 @@
+using System.Numerics;
+using QX;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, QUIT in the corner.</summary>
+public static class TitleLayout
+{
+    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
+    {
+        var root = UiKit.Screen("TitleScreen", canvas);
+        var screen = root.SceneObject.AddComponent<TitleScreen>();
+        screen.title = world.Title;
+        screen.carsHolder = world.CarsHolder;
+        screen.podium = world.Podium;
+        screen.unlock.Add(UiKit.Label(root.Transform, "Unlock", "", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(420f, 60f),
+            26f, UiKit.AccentTextColor));
+
+        var buttons = UiKit.Group("Buttons", root.Transform);
+        screen.buttonGroup = buttons;
+        var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f));
+        play.GetComponentInChildren<Text>()!.FontSize = 42f;
+        UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
+        SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
+        return root.SceneObject;
+    }
+}

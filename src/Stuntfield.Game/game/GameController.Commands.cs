@@ -1,0 +1,67 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+public partial class GameController
+{
+    private Dictionary<string, Action>? commands;
+
+    public void OnClickBtn(SceneObject? val) => OnClickBtnName(val?.Name);
+
+    /// <summary>Plays the click and runs the menu command named after the clicked button's scene object.</summary>
+    public void OnClickBtnName(string? name)
+    {
+        Cursor.SetCursor(null, Vector2.Zero);
+        PlayClick();
+        if (name is null) return;
+        commands ??= BuildCommands();
+        if (commands.TryGetValue(name, out var command)) command();
+    }
+
+    /// <summary>The click sound of every menu button: entry 0 of <see cref="sounds"/>.</summary>
+    public void PlayClick()
+    {
+        var click = sounds.Count > 0 ? sounds[0] : null;
+        if (click is not null) SoundManagerQX.instance?.PlaySound(click, 1f, Vector3.Zero);
+    }
+
+    private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
+    {
+        ["toTitleScreenButton"] = () => ShowMenuScreen("TitleScreen", MenuPoses.Title),
+        ["toInstructionScreenButton"] = () => ShowMenuScreen("InstructionScreen", MenuPoses.Instruction),
+        ["toGarageScreenButton"] = () =>
+        {
+            if (menuScene is { ActiveInHierarchy: true }) ShowMenuScreen("GarageScreen", MenuPoses.Garage);
+            else GarageThroughLoadingScreen();
+        },
+        ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
+        ["toPauseScreenButton"] = PauseGame,
+        ["unpauseButton"] = () =>
+        {
+            UnpauseGame();
+            gameScreen?.mobileControls?.ShowControls();
+            GoogleMobile_Ads.Current?.hideBanner();
+        },
+        ["resetLevelButton"] = () => InitiateGame(currentLevel),
+        ["nextLevelButton"] = () =>
+        {
+            if (goToGarage) GarageThroughLoadingScreen();
+            else InitiateGame(currentLevel);
+        },
+        ["ExitButton"] = Application.Quit,
+    };
+
+    private void ShowMenuScreen(string screen, MenuPoses.Pose pose)
+    {
+        ShowScreen(screen, true);
+        if (menuCamera is not null) MoveCamera(menuCamera, pose, true);
+    }
+
+    // The camera waits in the sky, so it tilts down onto the garage when the loading screen finishes.
+    private void GarageThroughLoadingScreen()
+    {
+        loadingScreen?.ShowScreen("GarageScreen");
+        if (menuCamera is not null) MoveCamera(menuCamera, MenuPoses.Loading, false);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using QX;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+public partial class GameController
+{
+    public const int PassScore = 1000;
+
+    /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
+    public string? loadError;
+
+    public void InitiateGame(int val)
+    {
+        if (val <= 0) return;
+        SoundManagerQX.instance?.SoundOn();
+        ResetLevel();
+        ResetRunState();
+        currentLevel = val;
+        loadingScreen?.ShowScreen("GameScreen");
+    }
+
+    public void ResetLevel()
+    {
+        Time.timeScale = 1f;
+        pauseOn = false;
+        gameRunning = false;
+        gameScreen?.PauseTimer();
+    }
+
+    public static string LevelSceneName(int level) => "Level" + level;
+
+    public void LevelWasLoaded(Scene level, LoadMode mode)
+    {
+        if (level.Name != LevelSceneName(currentLevel)) return;
+        gameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        player = null;
+        playerGhost = null;
+        waitCount = 2;
+        var start = SceneObject.Find("StartPoint")?.Transform;
+        if (start is null)
+        {
+            loadError = $"Level {currentLevel} has no start point.";
+            return;
+        }
+        StartSequence(LoadCar("Car" + currentCar, start, 0, carTypes.Player));
+        StartSequence(LoadCar("Car" + currentCar + "Ghost", start, 0, carTypes.Ghost));
+    }
+
+    public IEnumerator LoadCar(string val, Transform transf, int carNr, carTypes type)
+    {
+        var request = Runtime.Resources.LoadAsync(val);
+        yield return request;
+        if (request.Asset is not Template template)
+        {
+            loadError = $"The car \"{val}\" could not be loaded.";
+            yield break;
+        }
+
+        SceneObject car;
+        try
+        {
+            car = template.Instantiate(transf.Position, transf.Rotation);
+        }
+        catch (Exception error)
+        {
+            loadError = $"The car \"{val}\" could not be built: {error.Message}";
+            yield break;
+        }
+
+        if (type == carTypes.Player) player = car;
+        else if (type == carTypes.Ghost) playerGhost = car;
+        waitCount--;
+        if (waitCount <= 0) isLoaded = true;
+    }
+
+    public void StartRecording() => player?.GetComponent<GhostMovementRecordController>()?.Record();
+
+    public void LevelPass(float delay)
+    {
+        if (levelPass || gameOver) return;
+        levelPass = true;
+        StartSequence(ShowResultsWait(delay));
+    }
+
+    public void GameOver(float delay)
+    {
+        if (gameOver || levelPass) return;
+        gameOver = true;
+        StartSequence(ShowResultsWait(delay));
+    }
+
+    public IEnumerator ShowResultsWait(float delay)
+    {
+        StopRecorder();
+        ResetLevel();
+        yield return Wait.Seconds(delay);
+        ShowResults();
+    }
+
+    // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
+    private void StopRecorder()
+    {
+        var recorder = player is { IsDestroyed: false } ? player.GetComponent<GhostMovementRecordController>() : null;
+        try
+        {
+            recorder?.Stop();
+        }
+        catch (Exception error)
+        {
+            Runtime.ReportError($"The best run of level {currentLevel} could not be saved: {error.Message}");
+        }
+    }
+
+    public void ShowResults()
+    {
+        GoogleMobile_Ads.Current?.showBanner();
+        var lost = score < PassScore && selectableLevels < currentLevel + 1 && !(currentLevel == totalLevels && done);
+        HideScreen("GameScreen");
+        if (lost)
+        {
+            ShowScreen("LostScreen", true);
+            GoogleMobile_Ads.Current?.showInterstitial();
+            return;
+        }
+
+        currentLevelStars = StarsFor(score);
+        if (levelStars[currentLevel - 1] < currentLevelStars) levelStars[currentLevel - 1] = currentLevelStars;
+
+        if (currentLevel != totalLevels || done)
+        {
+            ShowScreen("WinScreen", true);
+            if (currentLevel == selectableLevels && currentLevel < totalLevels) selectableLevels = currentLevel + 1;
+            if (selectableCars < totalCars && selectableLevels >= levelUnlockCar[selectableCars])
+            {
+                selectableCars++;
+                currentCar = selectableCars;
+                goToGarage = true;
+            }
+            currentLevel = currentLevel < selectableLevels ? currentLevel + 1 : 1;
+        }
+        else
+        {
+            ShowScreen("CongratulationsScreen", true);
+            done = true;
+        }
+
+        SaveProgress();
+        GoogleMobile_Ads.Current?.showInterstitial();
+    }
+
+    public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;
+}

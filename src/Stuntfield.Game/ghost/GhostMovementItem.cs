@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace QX;
+
+/// <summary>One sample of a ghost record: the car's pose and the unpaused time since the previous sample.</summary>
+public class GhostMovementItem
+{
+    public SerializableVector3 position;
+    public SerializableVector3 rotation;
+    public float time;
+
+    public GhostMovementItem(Vector3 position, Vector3 rotation, float time)
+    {
+        this.position = position;
+        this.rotation = rotation;
+        this.time = time;
+    }
+}

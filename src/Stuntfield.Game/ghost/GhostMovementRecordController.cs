@@ -1,0 +1,109 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace QX;
+
+/// <summary>
+/// Samples the player's car while it moves, then at the end of the run adds the time bonus, rounds the score and
+/// keeps the run as the level's ghost when it beats the best one.
+/// </summary>
+public class GhostMovementRecordController : Component
+{
+    private const int StepsPerCheck = 10;
+    private const float PositionTolerance = 1.5f;
+    private const float AngleTolerance = 10f;
+    private const float TimeBonusBase = 300f;
+
+    public List<GhostMovementItem> list = new();
+    public Transform? transf;
+    public bool running;
+    public bool paused;
+    public float startTime;
+    public float startPausedTime;
+    public float pausedTime;
+    public float runTime;
+    public int time;
+
+    public void Record()
+    {
+        transf = Transform;
+        pausedTime = 0f;
+        runTime = 0f;
+        time = 0;
+        startTime = Time.unscaledTime;
+        list = new List<GhostMovementItem>();
+        SavePositionRotation();
+        running = true;
+        paused = false;
+    }
+
+    public void SavePositionRotation()
+    {
+        var now = Time.unscaledTime;
+        var interval = now - startTime - pausedTime;
+        var t = transf ?? Transform;
+        list.Add(new GhostMovementItem(t.LocalPosition, t.LocalEulerAngles, interval));
+        runTime += interval;
+        pausedTime = 0f;
+        startTime = now;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!running) return;
+        var gamePaused = GameController.instance?.isGamePaused() ?? false;
+        if (gamePaused && !paused)
+        {
+            paused = true;
+            startPausedTime = Time.unscaledTime;
+        }
+        else if (!gamePaused && paused)
+        {
+            paused = false;
+            pausedTime += Time.unscaledTime - startPausedTime;
+        }
+        if (paused) return;
+        if (time != StepsPerCheck)
+        {
+            time++;
+            return;
+        }
+        time = 0;
+        var last = list[^1];
+        var t = transf ?? Transform;
+        if (!MovedFrom(last.position, t.LocalPosition) && !TurnedFrom(last.rotation, t.LocalEulerAngles)) return;
+        SavePositionRotation();
+    }
+
+    /// <summary>Ends the recording; a failed write of a better ghost is passed on, after the record is kept in memory.</summary>
+    public void Stop()
+    {
+        if (!running) return;
+        SavePositionRotation();
+        running = false;
+        var controller = GameController.instance;
+        if (controller is null) return;
+        if (runTime < TimeBonusBase) controller.score += TimeBonusBase - runTime;
+        controller.score = MathF.Round(controller.score, MidpointRounding.ToEven);
+
+        var i = controller.currentLevel - 1;
+        var best = controller.listMovementBest[i];
+        if (best is not null)
+        {
+            controller.bestScore = best.best;
+            if (controller.score <= best.best) return;
+        }
+        controller.bestScore = controller.score;
+        var record = new GhostMovementList(controller.bestScore, list);
+        controller.listMovementBest[i] = record;
+        controller.Save(GameController.GhostFilePrefix + i, record);
+    }
+
+    private static bool MovedFrom(SerializableVector3 a, System.Numerics.Vector3 b) =>
+        MathF.Abs(a.x - b.X) > PositionTolerance || MathF.Abs(a.y - b.Y) > PositionTolerance ||
+        MathF.Abs(a.z - b.Z) > PositionTolerance;
+
+    private static bool TurnedFrom(SerializableVector3 a, System.Numerics.Vector3 b) =>
+        MathF.Abs(MathX.DeltaAngle(a.x, b.X)) > AngleTolerance || MathF.Abs(MathX.DeltaAngle(a.y, b.Y)) > AngleTolerance ||
+        MathF.Abs(MathX.DeltaAngle(a.z, b.Z)) > AngleTolerance;
+}

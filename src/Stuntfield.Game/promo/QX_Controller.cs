@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// The long-lived hub of the promotion framework: made in the boot scene, it survives every scene load, owns the
+/// ad network wrapper and starts its first banner and interstitial requests.
+/// </summary>
+public class QX_Controller : Component
+{
+    public enum WebSiteEnum { MarlowGames = 0, CorvidGames = 1 }
+
+    public WebSiteEnum WebSite = WebSiteEnum.CorvidGames;
+    public string GameName = "Stuntfield";
+    public string NameLink = "stuntfield";
+    public string GameID = "stuntfield";
+    public GoogleMobile_Ads googleAds = new();
+
+    public static QX_Controller? instance;
+    public static bool isMarlow = true;
+    public bool initialized;
+    public bool isOnMobile;
+
+    private const int FramesPerSecond = 30;
+
+    protected override void OnCreate()
+    {
+        if (!Singleton.Claim(ref instance, this)) return;
+        isOnMobile = true;
+        isMarlow = WebSite == WebSiteEnum.MarlowGames;
+        Application.targetFrameRate = FramesPerSecond;
+        var network = AdNetwork.For(Runtime);
+        network.HouseAdverts = HouseAdverts.All;
+        AdSettings.Apply(Storage.Settings, googleAds, network);
+    }
+
+    protected override void OnStart()
+    {
+        if (instance != this || initialized) return;
+        initialized = true;
+        if (Runtime.Application.Orientation != ScreenOrientation.LandscapeLeft)
+            Runtime.Application.Orientation = ScreenOrientation.LandscapeLeft;
+        googleAds.RequestBanner();
+        googleAds.RequestInterstitial();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        googleAds.Destroy();
+        instance = null;
+    }
+
+    public string getGameID() => GameID;
+
+    /// <summary>This is a phone-style build: the phone advert lists and widgets are used.</summary>
+    public static bool isMobile() => true;
+
+    public static bool isMarlowGames() => isMarlow;
+
+    /// <summary>Each integer as four little-endian bytes, first integer first; null for null.</summary>
+    public static byte[]? ConvertToByteArray(int[]? values)
+    {
+        if (values is null) return null;
+        var bytes = new byte[values.Length * sizeof(int)];
+        for (var i = 0; i < values.Length; i++)
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(i * sizeof(int)), values[i]);
+        return bytes;
+    }
+
+    /// <summary>The whole little-endian integers in the bytes; trailing bytes that make no whole integer are ignored.</summary>
+    public static int[]? ConvertToArray(byte[]? bytes)
+    {
+        if (bytes is null) return null;
+        var values = new int[bytes.Length / sizeof(int)];
+        for (var i = 0; i < values.Length; i++)
+            values[i] = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(i * sizeof(int)));
+        return values;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// A screen shown over the game (pause and results): its background fades in and its panel drops in with a bounce
+/// as soon as it is activated, and both run on real time so they move while the game is paused.
+/// </summary>
+public abstract class OverlayScreen : Component
+{
+    private static readonly Vector2 EntryPosition = new(0f, 60f);
+    private static readonly Vector2 ExitPosition = new(0f, -600f);
+
+    public UiImage? background;
+    public RectTransform? holder;
+
+    protected override void OnEnable()
+    {
+        background?.CrossFadeAlpha(0f, 0f, true);
+        background?.CrossFadeAlpha(1f, 0.3f, true);
+        if (holder is null) return;
+        holder.AnchoredPosition = EntryPosition;
+        Tween.AnchoredPositionY(holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
+    }
+
+    public void OnDeactivateAnim()
+    {
+        Tween.CancelAll(SceneObject);
+        background?.CrossFadeAlpha(0f, 0.5f, true);
+        if (holder is not null)
+        {
+            Tween.CancelAll(holder.SceneObject);
+            Tween.AnchoredPosition(holder, ExitPosition, 0.5f).SetIgnoreTimeScale();
+        }
+        Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
+    }
+
+    protected static GameController Controller => GameController.instance!;
+}

@@ -1,0 +1,101 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Engine.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void Only_enabled_renderers_on_active_objects_are_drawn()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("Crate");
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Box(1f);
+        var drawn = RenderWorld.Of(host.Runtime).Renderers;
+        Assert.Contains(renderer, drawn);
+
+        renderer.Enabled = false;
+        Assert.DoesNotContain(renderer, drawn);
+        renderer.Enabled = true;
+        o.SetActive(false);
+        Assert.DoesNotContain(renderer, drawn);
+        o.SetActive(true);
+        Assert.Contains(renderer, drawn);
+
+        Assert.Same(renderer, o.GetComponent<Renderer>());
+        SceneObject.Destroy(o);
+        host.Step();
+        Assert.Empty(drawn);
+    }
+
+    [Fact]
+    public void Fog_sky_and_shader_globals_belong_to_their_runtime()
+    {
+        using (new HeadlessHost())
+        {
+            RenderSettings.FogStartDistance = 30f;
+            RenderSettings.FogEndDistance = 300f;
+            RenderSettings.FogColor = Color.FromBytes(112, 252, 255);
+            ShaderGlobals.SetColor(ShaderGlobals.ShadowColor, Color.Blue);
+            ShaderGlobals.SetFloat(ShaderGlobals.LightmapOpacity, 0.3f);
+
+            Assert.Equal(300f, RenderSettings.FogEndDistance);
+            Assert.Equal(Color.Blue, ShaderGlobals.GetColor(ShaderGlobals.ShadowColor));
+            Assert.Equal(0.3f, ShaderGlobals.GetFloat(ShaderGlobals.LightmapOpacity));
+            Assert.Equal(7f, ShaderGlobals.GetFloat("_Unset", 7f));
+        }
+
+        using (new HeadlessHost())
+        {
+            Assert.False(ShaderGlobals.HasColor(ShaderGlobals.ShadowColor));
+            Assert.False(ShaderGlobals.HasFloat(ShaderGlobals.LightmapOpacity));
+            Assert.True(RenderSettings.Fog);
+        }
+    }
+
+    [Fact]
+    public void The_light_enabled_last_lights_the_scene()
+    {
+        using var host = new HeadlessHost();
+        var world = RenderWorld.Of(host.Runtime);
+        Assert.Null(world.Light);
+        var first = new SceneObject("Sun").AddComponent<DirectionalLight>();
+        var second = new SceneObject("Lamp").AddComponent<DirectionalLight>();
+        Assert.Same(second, world.Light);
+        second.Enabled = false;
+        Assert.Same(first, world.Light);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(30f, 1f)]
+    [InlineData(165f, 0.5f)]
+    [InlineData(300f, 0f)]
+    [InlineData(500f, 0f)]
+    public void Linear_fog_lets_through_all_before_its_start_and_nothing_after_its_end(float distance, float visible)
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.FogStartDistance = 30f;
+        RenderSettings.FogEndDistance = 300f;
+        Assert.Equal(visible, FogFade.Of(RenderWorld.Of(host.Runtime)).Visibility(distance), 1e-4f);
+        RenderSettings.Fog = false;
+        Assert.Equal(1f, FogFade.Of(RenderWorld.Of(host.Runtime)).Visibility(distance));
+    }
+
+    [Fact]
+    public void Curves_and_gradients_hold_outside_their_keys_and_blend_between_them()
+    {
+        var curve = new FloatCurve((1f, 10f), (0f, 0f), (2f, 0f));
+        Assert.Equal(0f, curve.Evaluate(-1f));
+        Assert.Equal(5f, curve.Evaluate(0.5f));
+        Assert.Equal(10f, curve.Evaluate(1f));
+        Assert.Equal(2.5f, curve.Evaluate(1.75f));
+        Assert.Equal(0f, curve.Evaluate(9f));
+
+        var gradient = ColorGradient.Between(Color.Black, Color.White);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f), gradient.Evaluate(0.25f));
+        Assert.Equal(Color.White, gradient.Evaluate(3f));
+
+        Assert.Equal(3f, ParticleCurve.Between(2f, 4f).Evaluate(0f, 0.5f));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Engine.Tests.UI;
+
+public class NavigationTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Button play;
+    private readonly Button garage;
+    private readonly List<string> clicks = new();
+
+    public NavigationTests()
+    {
+        var canvas = UiBuilder.Canvas();
+        play = UiBuilder.Button(canvas.Transform, "play", "Play", new Vector2(-150f, 0f), new Vector2(120f, 60f), Color.White, () => clicks.Add("play"));
+        garage = UiBuilder.Button(canvas.Transform, "garage", "Garage", new Vector2(150f, 0f), new Vector2(120f, 60f), Color.White, () => clicks.Add("garage"));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Arrow_keys_move_the_selection_and_the_submit_key_presses_the_selected_control()
+    {
+        play.Select();
+        Input.Simulated.Tap(Key.Right);
+        host.Step();
+        Assert.Equal(garage.SceneObject, EventSystem.Current.SelectedObject);
+
+        Input.Simulated.Tap(Key.Enter);
+        host.Step();
+        Assert.Equal(new[] { "garage" }, clicks);
+    }
+
+    [Fact]
+    public void A_control_with_navigation_off_is_neither_left_nor_reached_by_keys()
+    {
+        play.Navigation = Navigation.Off;
+        play.Select();
+        Input.Simulated.Tap(Key.Right);
+        host.Step();
+        Assert.Equal(play.SceneObject, EventSystem.Current.SelectedObject);
+
+        garage.Select();
+        Input.Simulated.Tap(Key.Left);
+        host.Step();
+        Assert.Equal(garage.SceneObject, EventSystem.Current.SelectedObject);
+    }
+
+    [Fact]
+    public void Selecting_tells_the_old_and_the_new_control()
+    {
+        play.Select();
+        Assert.True(play.IsSelected);
+        garage.Select();
+        Assert.False(play.IsSelected);
+        Assert.True(garage.IsSelected);
+        EventSystem.Current.ClearSelection();
+        Assert.False(garage.IsSelected);
+        Assert.Null(EventSystem.Current.SelectedObject);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using QX;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Flow;
+
+public sealed class GhostFileTests : IDisposable
+{
+    /// <summary>A small record format for these tests: the best score and the number of samples.</summary>
+    private sealed class TestFormat(bool failMidway = false) : IRecordFormat
+    {
+        public void Write(Stream output, object record)
+        {
+            var list = (GhostMovementList)record;
+            using var writer = new BinaryWriter(output, System.Text.Encoding.UTF8, leaveOpen: true);
+            writer.Write(list.best);
+            if (failMidway) throw new IOException("The disk is full.");
+            writer.Write(list.list.Count);
+        }
+
+        public object? Read(Stream input)
+        {
+            using var reader = new BinaryReader(input);
+            var best = reader.ReadSingle();
+            var count = reader.ReadInt32();
+            var items = Enumerable.Range(0, count).Select(_ => new GhostMovementItem(Vector3.Zero, Vector3.Zero, 0f)).ToList();
+            return new GhostMovementList(best, items);
+        }
+    }
+
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private string GhostPath(int level) => Path.Combine(game.DataFolder, "bbache" + (level - 1));
+
+    [Fact]
+    public void A_better_run_is_written_to_its_level_file_and_read_at_the_next_start()
+    {
+        GameController.recordFormat = new TestFormat();
+        game.DriveLevel(2);
+        game.Controller.score = 1234.4f;
+        game.Controller.LevelPass(0f);
+        game.Host.RunFor(0.2f);
+
+        Assert.True(File.Exists(GhostPath(2)));
+        var best = game.Controller.bestScore;
+        Assert.Equal(MathF.Round(best), best);
+        Assert.True(best > 1234f, "the time bonus is added");
+        var read = game.Controller.Load<GhostMovementList>("bbache1")!;
+        Assert.Equal(best, read.best);
+        Assert.True(read.list.Count >= 2);
+    }
+
+    [Fact]
+    public void A_failed_ghost_write_still_shows_the_results_and_leaves_the_old_file_whole()
+    {
+        var old = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+        File.WriteAllBytes(GhostPath(1), old);
+        GameController.recordFormat = new TestFormat(failMidway: true);
+        var errors = new List<string>();
+        game.Runtime.ReportError = errors.Add;
+
+        game.DriveLevel(1);
+        game.Controller.score = 1500f;
+        game.Controller.LevelPass(0.5f);
+        game.Host.RunFor(1f);
+
+        Assert.Equal("WinScreen", game.CurrentScreen);
+        Assert.Equal(old, File.ReadAllBytes(GhostPath(1)));
+        Assert.Single(Directory.GetFiles(game.DataFolder, "*bbache*"));
+        Assert.Contains(errors, e => e.Contains("could not be saved"));
+        Assert.NotNull(game.Controller.listMovementBest[0]);
+        Assert.Equal(2, game.Controller.selectableLevels);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xDE, 0xAD })]
+    [InlineData(new byte[0])]
+    public void A_damaged_ghost_file_reads_as_none(byte[] content)
+    {
+        GameController.recordFormat = new TestFormat();
+        File.WriteAllBytes(GhostPath(4), content);
+        Assert.Null(game.Controller.Load<GhostMovementList>("bbache3"));
+    }
+
+    [Fact]
+    public void A_record_of_another_type_reads_as_none()
+    {
+        GameController.recordFormat = new TestFormat();
+        game.Controller.Save("bbache3", new GhostMovementList(5f, new List<GhostMovementItem>()));
+        Assert.NotNull(game.Controller.Load<GhostMovementList>("bbache3"));
+        Assert.Null(game.Controller.Load<GhostMovementItem>("bbache3"));
+    }
+
+    [Fact]
+    public void Without_a_record_format_no_file_is_written_and_none_is_read()
+    {
+        game.Controller.Save("bbache0", new GhostMovementList(5f, new List<GhostMovementItem>()));
+        Assert.False(File.Exists(GhostPath(1)));
+        Assert.Null(game.Controller.Load<GhostMovementList>("bbache0"));
+    }
+}

@@ -1,0 +1,96 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Flow;
+
+public sealed class LoadingTests
+{
+    /// <summary>A car that never arrives: it holds the level's car count one above what is created.</summary>
+    private sealed class NeverArrivingCar : Component
+    {
+        protected override void OnStart() => GameController.instance!.waitCount++;
+    }
+
+    public static TheoryData<string, Action<Runtime>, int, string> Failures => new()
+    {
+        { "missing scene", _ => { }, 11, "no scene named \"Level11\"" },
+        { "missing car", r => r.Resources.Register("Car1", () => throw new InvalidOperationException("no model")), 1, "\"Car1\" could not be loaded" },
+        { "car that is not a template", r => r.Resources.Register("Car1Ghost", () => "a car"), 1, "\"Car1Ghost\" could not be loaded" },
+        { "level without a start", r => r.Scenes.Register("Level2", _ => new SceneObject("GameCamera").AddComponent<Camera>()), 2, "no start point" },
+        { "car that never arrives", r => r.Scenes.Register("Level3", _ =>
+            {
+                new SceneObject("StartPoint").AddComponent<NeverArrivingCar>();
+                new SceneObject("GameCamera").AddComponent<Camera>();
+            }), 3, "took too long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_level_that_cannot_be_played_ends_the_wait_with_a_message_and_a_way_back(string name, Action<Runtime> breakIt, int level, string reason)
+    {
+        _ = name;
+        using var game = new GameFixture(beforeBoot: breakIt).AtTitle();
+        var c = game.Controller;
+        c.OnClickBtnName("toLevelScreenButton");
+        game.Host.RunFor(1f);
+        c.SaveProgress();
+        var progressFile = Path.Combine(game.DataFolder, DataStorage.SecurePreferencesFileName);
+        var progressBefore = File.ReadAllBytes(progressFile);
+        var loading = c.loadingScreen!;
+        game.Runtime.ReportError = _ => { };
+
+        c.InitiateGame(level);
+        Assert.True(game.Host.RunUntil(() => loading.backButton!.SceneObject.ActiveSelf, 12f), "no way back was offered");
+        Assert.Contains(reason, loading.messageTxt!.Value);
+        Assert.Contains($"Level {level} could not be loaded", loading.messageTxt.Value);
+        Assert.True(loading.messageTxt.SceneObject.ActiveInHierarchy);
+        Assert.False(game.Screen("GameScreen").ActiveSelf);
+
+        loading.BackToMenu();
+        Assert.True(game.Host.RunUntil(() => !loading.SceneObject.ActiveSelf, 3f));
+        Assert.Equal("LevelScreen", game.CurrentScreen);
+        Assert.True(c.menuScene!.ActiveInHierarchy);
+        Assert.Equal(progressBefore, File.ReadAllBytes(progressFile));
+        Assert.Equal(1, c.selectableLevels);
+    }
+
+    [Fact]
+    public void A_level_loads_behind_the_loading_screen_and_the_game_screen_counts_down_to_a_live_run()
+    {
+        using var game = new GameFixture().AtTitle();
+        var c = game.Controller;
+        var start = game.Host.Clock.RealTime;
+        c.InitiateGame(1);
+        Assert.True(c.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.Null(game.Ads.VisibleBanner);
+
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 10f));
+        Assert.True(game.Host.Clock.RealTime - start >= c.loadingScreen.loaderDurationMax + 0.5f);
+        Assert.False(c.menuScene!.ActiveInHierarchy);
+        Assert.NotNull(c.player);
+        Assert.NotNull(c.playerGhost);
+        Assert.NotNull(c.gameCamera);
+        Assert.True(c.isLoaded);
+        Assert.Equal(30f, RenderSettings.FogStartDistance);
+        Assert.Equal(300f, RenderSettings.FogEndDistance);
+        Assert.False(c.isGameRunning());
+
+        var screen = c.gameScreen!;
+        Assert.True(game.Host.RunUntil(() => c.isGameRunning(), 3f));
+        Assert.Equal("GO", screen.countDownTxt!.Value);
+        Assert.True(screen.timerRunning);
+        Assert.True(c.moveCamera);
+        Assert.True(c.player!.GetComponent<QX.GhostMovementRecordController>()!.running);
+        Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));
+    }
+
+    [Fact]
+    public void The_menu_camera_looks_up_while_a_level_loads()
+    {
+        using var game = new GameFixture().AtTitle();
+        game.Controller.InitiateGame(1);
+        game.Host.RunFor(0.6f);
+        var pitch = game.Controller.menuCamera!.Transform.LocalEulerAngles.X;
+        Assert.Equal(270f, pitch, 0.5f);
+    }
+}

@@ -1,0 +1,14 @@
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests;
+
+/// <summary>What the player would hear of the mix.</summary>
+public static class SoundState
+{
+    /// <summary>True when the sound manager's mix is heading for (or at) the audible snapshot.</summary>
+    public static bool IsAudible()
+    {
+        var manager = SoundManagerQX.instance ?? throw new InvalidOperationException("No sound manager.");
+        return manager.audioMixer.CurrentSnapshot?.Name == SoundManagerQX.SoundOnSnapshot;
+    }
+}
