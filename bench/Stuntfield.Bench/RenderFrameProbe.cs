@@ -25,7 +25,7 @@ internal static class RenderFrameProbe
         // No cap: the loop runs as fast as the renderer allows.
         runtime.Application.FrameRateOverride = 100_000;
         runtime.Scenes.Register("probe", _ => UiDemoScene.Build(boxes));
-        using var host = new WindowHost(runtime, width, height, "Stuntfield frame-time probe");
+        using var host = new WindowHost(runtime, width, height, title: "Stuntfield frame-time probe");
         runtime.Scenes.Load("probe");
 
         var times = new double[frames];
