@@ -11,7 +11,7 @@ internal sealed class TestTrack : IDisposable
     public TestTrack(float size = 3000f, int cells = 60)
     {
         var ground = new SceneObject("track") { Layer = Layers.Track };
-        var (vertices, indices) = MeshBuilder.Grid(size, size, cells);
+        var (vertices, indices) = CollisionMeshes.Grid(size, size, cells);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
     }
 
@@ -22,7 +22,7 @@ internal sealed class TestTrack : IDisposable
     {
         var ramp = new SceneObject("ramp") { Layer = Layers.Track };
         ramp.Transform.Position = new Vector3(0f, 0f, startZ);
-        var (vertices, indices) = MeshBuilder.Ramp(8f, 12f, 2.5f);
+        var (vertices, indices) = CollisionMeshes.Ramp(8f, 12f, 2.5f);
         ramp.AddComponent<MeshCollider>().SetMesh(vertices, indices);
     }
 
