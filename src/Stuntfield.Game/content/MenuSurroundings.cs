@@ -54,6 +54,8 @@ public static class MenuSurroundings
         var cameraObject = Props.Empty("MenuCamera", t, MenuPoses.Title.Position, MenuPoses.Title.Rotation);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = MenuPoses.FieldOfView;
+        // Whenever the menu's world is up, its camera draws, even over a level left loaded beneath it.
+        camera.Depth = 1;
         return new Parts(root, camera, title, podium, carsHolder);
     }
 

@@ -12,6 +12,9 @@ public static class PlaceholderLevels
     public const int Count = 10;
     private const float RoadLength = 240f;
 
+    // Far from the menu's world, which stays beside a level left loaded beneath the menus.
+    private static readonly Vector3 Origin = new(500f, 0f, 0f);
+
     private static readonly Color Grass = Color.FromBytes(96, 170, 80);
     private static readonly Color Road = Color.FromBytes(70, 72, 80);
     private static readonly Color Ramp = Color.FromBytes(240, 150, 40);
@@ -28,7 +31,7 @@ public static class PlaceholderLevels
 
     private static void Build(int level)
     {
-        var root = Props.Empty("Level" + level, null, Vector3.Zero).Transform;
+        var root = Props.Empty("Level" + level, null, Origin).Transform;
         Props.Sun(root, new Vector3(50f, -30f, 0f));
         Props.Mesh("Ground", root, Meshes.Plane(800f, 800f), new Vector3(0f, -0.05f, RoadLength / 2f), Grass);
         Props.Box("Road", root, new Vector3(0f, 0f, RoadLength / 2f), new Vector3(12f, 0.1f, RoadLength), Road);

@@ -41,6 +41,9 @@ public class LoadingScreen : Component
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
     public float loadTimeLimit = 8f;
 
+    /// <summary>"LOADING", or the failure's heading.</summary>
+    public Text? headingTxt;
+
     /// <summary>Shows why a level could not be loaded.</summary>
     public Text? messageTxt;
 
@@ -174,6 +177,7 @@ public class LoadingScreen : Component
 
     private void ShowProblem(string? message)
     {
+        if (headingTxt is not null) headingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
         loadingImg?.SceneObject.SetActive(message is null);
         if (messageTxt is not null)
         {

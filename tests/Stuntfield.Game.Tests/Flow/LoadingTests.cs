@@ -50,6 +50,7 @@ public sealed class LoadingTests
         Assert.True(game.Host.RunUntil(() => !loading.SceneObject.ActiveSelf, 3f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
         Assert.True(c.menuScene!.ActiveInHierarchy);
+        Assert.Same(c.menuCamera, Camera.Main);
         Assert.Equal(progressBefore, File.ReadAllBytes(progressFile));
         Assert.Equal(1, c.selectableLevels);
     }
@@ -67,6 +68,7 @@ public sealed class LoadingTests
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 10f));
         Assert.True(game.Host.Clock.RealTime - start >= c.loadingScreen.loaderDurationMax + 0.5f);
         Assert.False(c.menuScene!.ActiveInHierarchy);
+        Assert.Same(c.gameCamera, Camera.Main);
         Assert.NotNull(c.player);
         Assert.NotNull(c.playerGhost);
         Assert.NotNull(c.gameCamera);
