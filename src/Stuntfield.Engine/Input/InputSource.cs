@@ -24,7 +24,7 @@ public readonly record struct InputSource
     /// <summary>How the README names it: "W", "Up", "pad A", "pad left stick left".</summary>
     public string Describe()
     {
-        if (PadButton is { } button) return "pad " + ButtonName(button);
+        if (PadButton is { } button) return button is >= GamepadButton.DpadUp and <= GamepadButton.DpadLeft ? ButtonName(button) : "pad " + ButtonName(button);
         if (PadAxis is { } axis) return "pad " + AxisName(axis, Sign);
         return KeyName(Key);
     }

@@ -31,6 +31,9 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     internal World World { get; }
+
+    /// <summary>The vehicle package's scene-wide settings for this runtime.</summary>
+    public VehicleSettings Vehicles { get; } = new();
     internal RayCaster Caster => caster;
 
     /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>

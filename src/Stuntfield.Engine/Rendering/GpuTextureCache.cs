@@ -10,6 +10,11 @@ internal sealed class GpuTextureCache : IDisposable
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> evicted = new();
 
+    /// <summary>The GPU texture for <paramref name="texture"/>, or raylib's white texel for none.</summary>
+    public Texture2D Of(Texture? texture, int frame) => texture is null
+        ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+        : Get(texture, frame);
+
     public unsafe Texture2D Get(Texture texture, int frame)
     {
         if (!entries.TryGetValue(texture, out var entry))

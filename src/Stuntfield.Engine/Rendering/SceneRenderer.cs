@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -13,7 +14,8 @@ internal sealed class SceneRenderer : EngineSystem
 {
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<WorldText> texts = new();
-    private GpuMeshCache? meshes;
+    private MeshCache? meshes;
+    private DynamicBatcher? batcher;
     private GpuTextureCache? textures;
     private LitShader? lit;
     private SkyPass? sky;
@@ -24,7 +26,17 @@ internal sealed class SceneRenderer : EngineSystem
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Time the last frame spent handing the scene to the GPU driver, for the frame-time probe.</summary>
+    public TimeSpan LastSubmitTime { get; private set; }
+
     public override void Draw()
+    {
+        var started = Stopwatch.GetTimestamp();
+        DrawFrame();
+        LastSubmitTime = Stopwatch.GetElapsedTime(started);
+    }
+
+    private void DrawFrame()
     {
         var world = RenderWorld.Of(Runtime);
         var width = Raylib.GetScreenWidth();
@@ -63,6 +75,7 @@ internal sealed class SceneRenderer : EngineSystem
     public override void Shutdown()
     {
         meshes?.Dispose();
+        batcher?.Dispose();
         textures?.Dispose();
         lit?.Dispose();
         sky?.Dispose();
@@ -72,7 +85,8 @@ internal sealed class SceneRenderer : EngineSystem
     private void EnsureLoaded()
     {
         if (lit is not null) return;
-        meshes = new GpuMeshCache();
+        meshes = new MeshCache();
+        batcher = new DynamicBatcher();
         textures = new GpuTextureCache();
         lit = new LitShader();
         sky = new SkyPass();
@@ -123,8 +137,12 @@ internal sealed class SceneRenderer : EngineSystem
                 transparent.Add((Vector3.DistanceSquared(center, eye), meshRenderer));
                 continue;
             }
-            drawCalls += DrawMesh(meshRenderer, mesh, frame);
+            if (DynamicBatcher.Accepts(mesh, meshRenderer.Material))
+                batcher!.Add(meshes!.Expanded(mesh, frame), meshRenderer.Material, ColorOf(meshRenderer.Material), t.LocalToWorld);
+            else
+                drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
+        drawCalls += batcher!.Flush(lit, textures!, frame);
 
         if (transparent.Count > 0)
         {
@@ -149,20 +167,20 @@ internal sealed class SceneRenderer : EngineSystem
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
     {
         var material = renderer.Material;
-        var color = material.Color;
-        if (material.GlobalTint is { } tintName && RenderWorld.Of(Runtime).GlobalColors.TryGetValue(tintName, out var tint))
-            color *= tint;
-        var texture = material.Texture is null
-            ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : textures!.Get(material.Texture, frame);
-        lit!.SetSurface(material, color, texture);
+        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame));
         var model = RaylibSpace.ForRaylib(RaylibSpace.Model(renderer.Transform.LocalToWorld));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var parts = meshes!.Get(mesh, frame);
+        var parts = meshes!.Gpu(mesh, frame);
         foreach (var part in parts) Raylib.DrawMesh(part, lit.Material, model);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         return parts.Count;
     }
+
+    /// <summary>The material's colour with its global tint, if it names one that is set.</summary>
+    private Color ColorOf(Material material) =>
+        material.GlobalTint is { } name && RenderWorld.Of(Runtime).GlobalColors.TryGetValue(name, out var tint)
+            ? material.Color * tint
+            : material.Color;
 
     private void DrawTexts(RenderWorld world, Camera camera)
     {

@@ -10,18 +10,22 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec4 fragTint;
         out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            // The tangent slot carries a per-vertex tint: a renderer's colour inside a batch, white otherwise.
+            fragTint = vertexTangent;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -32,6 +36,7 @@ internal static class ShaderSources
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec4 fragTint;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -50,7 +55,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             vec4 vertex = mix(vec4(1.0), fragColor, useVertexColor);
             albedo.a *= vertex.a;
             vec3 color;

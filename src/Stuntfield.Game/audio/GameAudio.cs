@@ -83,5 +83,5 @@ public static class GameAudio
     }
 
     private static AudioClip Song(SongPlan plan) =>
-        AudioClip.Deferred(plan.Name, SongRenderer.Frames(plan), 2, SongRenderer.Rate, () => SongRenderer.Render(plan));
+        AudioClip.Streamed(plan.Name, SongRenderer.Frames(plan), 2, SongRenderer.Rate, writer => SongRenderer.Render(plan, writer));
 }
