@@ -3,7 +3,8 @@ namespace Stuntfield.Engine;
 /// <summary>Scene-wide settings of the vehicle package, one set per runtime, written by the scene's settings component.</summary>
 public sealed class VehicleSettings
 {
-    private const int UncastLayers = (1 << Layers.IgnoreWheelCast) | (1 << Layers.IgnoreRaycast);
+    /// <summary>Every layer but "Ignore Wheel Cast" and "Ignore Raycast": what wheels and hover pads stand on by default.</summary>
+    public const int DefaultCastMask = ~((1 << Layers.IgnoreWheelCast) | (1 << Layers.IgnoreRaycast));
 
     /// <summary>The settings of the current runtime.</summary>
     public static VehicleSettings Current => PhysicsWorld.Current.Vehicles;
@@ -12,10 +13,10 @@ public sealed class VehicleSettings
     public static float StepFactor => Runtime.Current.Clock.BaseStep / 0.01f;
 
     /// <summary>Layers that wheel rays stand on.</summary>
-    public int WheelCastMask { get; set; } = ~UncastLayers;
+    public int WheelCastMask { get; set; } = DefaultCastMask;
 
     /// <summary>Layers that hover wheels float over.</summary>
-    public int GroundMask { get; set; } = ~UncastLayers;
+    public int GroundMask { get; set; } = DefaultCastMask;
 
     /// <summary>Layers whose hard hits damage a car.</summary>
     public int DamageMask { get; set; } = Layers.AllMask;
