@@ -152,7 +152,7 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera);
+        if (texts.Count > 0) DrawTexts(world, camera, height);
         particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -182,13 +182,21 @@ internal sealed class SceneRenderer : EngineSystem
             ? material.Color * tint
             : material.Color;
 
-    private void DrawTexts(RenderWorld world, Camera camera)
+    private void DrawTexts(RenderWorld world, Camera camera, int height)
     {
-        var font = Raylib.GetFontDefault();
+        var fonts = FontLibrary.Shared;
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var text in texts) textPainter!.Draw(text, font, font.BaseSize * 0.1f, camera, world);
+        foreach (var text in texts)
+        {
+            // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
+            var depth = MathF.Max(0.1f, Vector3.Dot(text.Transform.Position - camera.Transform.Position, camera.Transform.Forward));
+            var pixels = text.CharacterSize * MathF.Abs(text.Transform.LossyScale.Y) * pixelsPerUnitAtOne / depth;
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -141,7 +141,9 @@ internal static class ShaderSources
         void main()
         {
             float away = max(abs(fragTexCoord.y - focusCenter) - focusHalfWidth, 0.0);
-            float reach = max(1.0 - focusHalfWidth - abs(focusCenter - 0.5), 0.0001);
+            // Full blur is reached at the screen's edge on each side of the band.
+            float edge = fragTexCoord.y < focusCenter ? focusCenter : 1.0 - focusCenter;
+            float reach = max(edge - focusHalfWidth, 0.0001);
             float radius = blurRadius * smoothstep(0.0, 1.0, away / reach);
             vec4 sum = texture(texture0, fragTexCoord);
             if (radius < 0.5) { finalColor = sum; return; }
