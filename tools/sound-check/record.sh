@@ -8,6 +8,7 @@
 #   title[:FROM:SECONDS]   the boot scene up to the title screen, recording SECONDS from second FROM (default 8:6)
 #   level[:FROM:SECONDS]   from the title through the menus into level 1 with clicks (xdotool, 1280x720 layout),
 #                          then holding W (accelerate); default 24:6
+#   demo[:FROM:SECONDS]    tools/SoundDemo: game music, the engine loop revving and a boost every 8 s; default 3:8
 #   scene=NAME[:FROM:SECONDS]  a scene given with --scene
 #   run=ARGS:FROM:SECONDS  any other command line (ARGS split on commas), e.g. run=--scene,ui-demo:2:4
 #
@@ -63,8 +64,11 @@ if ! xdpyinfo -display "$display" >/dev/null 2>&1; then
   sleep 1
 fi
 
-dotnet build "$root/src/Stuntfield" -c Release -v quiet -nologo >"$work/build.log" || { cat "$work/build.log"; exit 1; }
+for project in src/Stuntfield tools/SoundDemo; do
+  dotnet build "$root/$project" -c Release -v quiet -nologo >"$work/build.log" || { cat "$work/build.log"; exit 1; }
+done
 game="$root/src/Stuntfield/bin/Release/net10.0/Stuntfield"
+demo="$root/tools/SoundDemo/bin/Release/net10.0/SoundDemo"
 
 measure() { # file -> "RMS dB, peak dB"
   sox "$1" -n stats 2>&1 | awk '/^RMS lev dB/ {rms=$4} /^Pk lev dB/ {pk=$4} END {printf "RMS %s dB, peak %s dB", rms, pk}'
@@ -72,16 +76,18 @@ measure() { # file -> "RMS dB, peak dB"
 
 printf '%-28s %-34s %s\n' "scenario" "recorded" "level (both channels)"
 for scenario in "${scenarios[@]}"; do
-  args=(); from=8; seconds=6; steps=0; name="${scenario%%[:=]*}"
+  args=(); from=8; seconds=6; steps=0; program="$game"; name="${scenario%%[:=]*}"
   case "$scenario" in
     title*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-8}"; seconds="${s:-6}" ;;
     level*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-24}"; seconds="${s:-6}"; steps=1 ;;
+    demo*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-3}"; seconds="${s:-8}"; program="$demo"; args=(60) ;;
     scene=*) IFS=: read -r sc f s <<<"${scenario#scene=}"; args=(--scene "$sc"); name="scene-$sc"; from="${f:-2}"; seconds="${s:-6}" ;;
     run=*) IFS=: read -r a f s <<<"${scenario#run=}"; IFS=, read -r -a args <<<"$a"; name="run"; from="${f:-2}"; seconds="${s:-6}" ;;
     *) echo "record.sh: unknown scenario $scenario" >&2; exit 2 ;;
   esac
   data="$work/data-$name"
-  DISPLAY="$display" "$game" --data-dir "$data" "${args[@]}" >"$work/$name.log" 2>&1 &
+  if [[ "$program" == "$game" ]]; then args=(--data-dir "$data" "${args[@]}"); fi
+  DISPLAY="$display" "$program" "${args[@]}" >"$work/$name.log" 2>&1 &
   game_pid=$!
   pids+=($game_pid)
   if ((steps)); then

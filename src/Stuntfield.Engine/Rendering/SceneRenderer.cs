@@ -12,6 +12,9 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<WorldText> texts = new();
     private MeshCache? meshes;
@@ -167,12 +170,17 @@ internal sealed class SceneRenderer : EngineSystem
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
     {
         var material = renderer.Material;
-        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame));
-        var model = RaylibSpace.ForRaylib(RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        var localToWorld = renderer.Transform.LocalToWorld;
+        var model = RaylibSpace.ForRaylib(RaylibSpace.Model(localToWorld));
+        // A mirroring scale turns every triangle over: its fronts then show as back faces.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame), mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
         var parts = meshes!.Gpu(mesh, frame);
         foreach (var part in parts) Raylib.DrawMesh(part, lit.Material, model);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
         return parts.Count;
     }
 

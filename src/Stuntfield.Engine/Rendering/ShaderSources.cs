@@ -49,6 +49,7 @@ internal static class ShaderSources
         uniform float useVertexColor;
         uniform float unlit;
         uniform float fogged;
+        uniform float mirrored;
         uniform vec3 viewPosition;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
@@ -67,7 +68,8 @@ internal static class ShaderSources
             {
                 albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
                 vec3 normal = normalize(fragNormal);
-                if (!gl_FrontFacing) normal = -normal;
+                // A mirrored model matrix turns the winding over, and with it OpenGL's idea of the front.
+                if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
                 float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
                 vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
                 color = albedo.rgb * light;

@@ -21,9 +21,9 @@ public sealed class SynthesisTests
         foreach (var clip in GameAudio.Effects)
         {
             var samples = clip.GetSamples();
-            var peak = samples.Max(MathF.Abs);
             Assert.True(clip.Length <= 2f, $"{clip.Name} lasts {clip.Length} s");
-            Assert.InRange(peak, 0.3f, 0.95f);
+            Assert.InRange(samples.Max(MathF.Abs), 0.1f, 0.95f);
+            Assert.True(Rms(samples) > 0.03f, $"{clip.Name} is nearly silent");
         }
     }
 

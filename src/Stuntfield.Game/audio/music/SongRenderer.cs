@@ -52,7 +52,7 @@ internal static class SongRenderer
                 {
                     var at = bar * plan.BarSeconds + StepTime(plan, note.Step);
                     var held = (float)(note.Length * plan.StepSeconds * 0.92);
-                    plan.Lead.Play(mix, at, held, plan.Tonic + 24 + Scales.Semitones(plan.Scale, note.Degree), note.Velocity);
+                    plan.Lead.Play(mix, at, held, plan.Tonic + 12 + Scales.Semitones(plan.Scale, note.Degree), note.Velocity);
                 }
             }
             bar += section.Bars;
