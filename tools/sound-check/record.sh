@@ -8,6 +8,7 @@
 #   title[:FROM:SECONDS]   the boot scene up to the title screen, recording SECONDS from second FROM (default 8:6)
 #   level[:FROM:SECONDS]   from the title through the menus into level 1 with clicks (xdotool, 1280x720 layout),
 #                          then holding W (accelerate); default 24:6
+#   muted[:FROM:SECONDS]   the title screen after a click on its sound toggle (top right); default 12:4
 #   demo[:FROM:SECONDS]    tools/SoundDemo: game music, the engine loop revving and a boost every 8 s; default 3:8
 #   scene=NAME[:FROM:SECONDS]  a scene given with --scene
 #   run=ARGS:FROM:SECONDS  any other command line (ARGS split on commas), e.g. run=--scene,ui-demo:2:4
@@ -76,10 +77,13 @@ measure() { # file -> "RMS dB, peak dB"
 
 printf '%-28s %-34s %s\n' "scenario" "recorded" "level (both channels)"
 for scenario in "${scenarios[@]}"; do
-  args=(); from=8; seconds=6; steps=0; program="$game"; name="${scenario%%[:=]*}"
+  args=(); from=8; seconds=6; clicks=(); drive=0; program="$game"; name="${scenario%%[:=]*}"
   case "$scenario" in
     title*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-8}"; seconds="${s:-6}" ;;
-    level*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-24}"; seconds="${s:-6}"; steps=1 ;;
+    # PLAY, NEXT (instructions), CHOOSE LEVEL (garage), level 1: where the menus put them in a 1280x720 window.
+    level*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-24}"; seconds="${s:-6}"; drive=1
+            clicks=("8 640 572" "11 1126 596" "14 1090 596" "17 323 324") ;;
+    muted*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-12}"; seconds="${s:-4}"; clicks=("10 1213 67") ;;
     demo*) IFS=: read -r _ f s <<<"$scenario"; from="${f:-3}"; seconds="${s:-8}"; program="$demo"; args=(60) ;;
     scene=*) IFS=: read -r sc f s <<<"${scenario#scene=}"; args=(--scene "$sc"); name="scene-$sc"; from="${f:-2}"; seconds="${s:-6}" ;;
     run=*) IFS=: read -r a f s <<<"${scenario#run=}"; IFS=, read -r -a args <<<"$a"; name="run"; from="${f:-2}"; seconds="${s:-6}" ;;
@@ -90,26 +94,25 @@ for scenario in "${scenarios[@]}"; do
   DISPLAY="$display" "$program" "${args[@]}" >"$work/$name.log" 2>&1 &
   game_pid=$!
   pids+=($game_pid)
-  if ((steps)); then
-    command -v xdotool >/dev/null || { echo "record.sh: the level scenario needs xdotool" >&2; exit 1; }
-    # PLAY, NEXT (instructions), CHOOSE LEVEL (garage), level 1: where the menus put them in a 1280x720 window.
-    elapsed=0
-    for step in "8 640 572" "11 1126 596" "14 1090 596" "17 323 324"; do
+  elapsed=0
+  if ((${#clicks[@]})); then
+    command -v xdotool >/dev/null || { echo "record.sh: the $name scenario needs xdotool" >&2; exit 1; }
+    for step in "${clicks[@]}"; do
       read -r at x y <<<"$step"
       sleep $((at - elapsed)); elapsed=$at
       # Down and up a few frames apart: the game reads the mouse once a frame.
       DISPLAY="$display" xdotool mousemove "$x" "$y" sleep 0.1 mousedown 1 sleep 0.15 mouseup 1
-      ((keep)) && { sleep 1.5; DISPLAY="$display" import -window root "$work/step-$at.png" 2>/dev/null || true; elapsed=$((elapsed + 2)); sleep 0.5; }
+      ((keep)) && DISPLAY="$display" import -window root "$work/$name-step-$at.png" 2>/dev/null || true
     done
+  fi
+  if ((drive)); then
     sleep $((from - 4 - elapsed)); elapsed=$((from - 4))
     DISPLAY="$display" xdotool mousemove 640 360 keydown w
-    sleep $((from - elapsed))
-  else
-    sleep "$from"
   fi
+  sleep $((from - elapsed))
   file="$out/$name.wav"
   timeout "$seconds" parecord --device=gamesink.monitor --file-format=wav --rate=44100 --channels=2 "$file" || true
-  ((steps)) && DISPLAY="$display" xdotool keyup w
+  ((drive)) && DISPLAY="$display" xdotool keyup w
   DISPLAY="$display" import -window root "$out/$name.png" 2>/dev/null || true
   kill "$game_pid" 2>/dev/null || true
   wait "$game_pid" 2>/dev/null || true
