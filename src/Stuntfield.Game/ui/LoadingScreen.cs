@@ -147,7 +147,7 @@ public class LoadingScreen : Component
         {
             LevelFog.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, tracks > 0 ? Random.Shared.Next(tracks) : 0);
+            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
         }
         else
         {

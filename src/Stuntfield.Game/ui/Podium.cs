@@ -20,7 +20,7 @@ public static class Podium
         if (podium is not null && InFrontWindow(podium.LocalEulerAngles.Y) && nextTurn)
         {
             nextTurn = false;
-            randomTime = Random.Shared.NextSingle() * 15f + 5f;
+            randomTime = Randoms.Range(5f, 20f);
             if (carsHolder is not null && visibleCar >= 1 && visibleCar <= carsHolder.ChildCount)
                 carsHolder.GetChild(visibleCar - 1).SceneObject.GetComponent<Animator>()?.SetTrigger("random");
         }
