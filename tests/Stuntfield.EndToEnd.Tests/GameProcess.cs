@@ -30,18 +30,7 @@ internal static class GameProcess
 
     public static Result Run(IEnumerable<string> arguments, string? display = null, TimeSpan? timeout = null, string? dataDir = null)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ExecutablePath);
-        foreach (var argument in arguments) info.ArgumentList.Add(argument);
-        if (display is not null) info.Environment["DISPLAY"] = display;
-        info.Environment["STUNTFIELD_DATA_DIR"] = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Start(arguments, display, dataDir, redirect: true);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
@@ -50,5 +39,36 @@ internal static class GameProcess
             throw new TimeoutException($"The game did not exit in time. Errors so far: {errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller ends it (disposing kills it if it still runs).</summary>
+    public static RunningGame Start(IEnumerable<string> arguments, string? display = null, string? dataDir = null) =>
+        new(Start(arguments, display, dataDir, redirect: false));
+
+    private static Process Start(IEnumerable<string> arguments, string? display, string? dataDir, bool redirect)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        info.Environment["STUNTFIELD_DATA_DIR"] = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
+        return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
+    }
+
+    public sealed class RunningGame(Process process) : IDisposable
+    {
+        public bool HasExited => process.HasExited;
+        public int ExitCode => process.ExitCode;
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
     }
 }

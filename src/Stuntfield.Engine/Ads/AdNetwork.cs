@@ -28,6 +28,9 @@ public sealed class AdNetwork : EngineSystem
     /// <summary>The banner on screen now, if any.</summary>
     public BannerView? VisibleBanner => adverts.OfType<BannerView>().LastOrDefault(b => b.IsVisible);
 
+    /// <summary>Presses the close button of the interstitial on screen, if any.</summary>
+    public void CloseInterstitial() => ShowingInterstitial?.Close();
+
     /// <summary>The interstitial covering the window now, if any.</summary>
     public InterstitialAd? ShowingInterstitial => adverts.OfType<InterstitialAd>().LastOrDefault(i => i.IsShowing);
 
@@ -44,9 +47,12 @@ public sealed class AdNetwork : EngineSystem
         return advert;
     }
 
+    private AdOverlay? overlay;
+
     private T Track<T>(T advert) where T : NetworkAdvert
     {
         adverts.Add(advert);
+        if (overlay is null || overlay.IsDestroyed) overlay = AdOverlay.Create(this);
         return advert;
     }
 }

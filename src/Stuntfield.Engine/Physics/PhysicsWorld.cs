@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> staticColliders = new();
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly List<IPhysicsStepHook> hooks = new();
+    private IPhysicsStepHook[] hookSnapshot = Array.Empty<IPhysicsStepHook>();
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly TriggerContacts triggers;
     private readonly RayCaster caster;
@@ -31,6 +32,9 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     internal World World { get; }
+
+    /// <summary>The vehicle package's scene-wide settings for this runtime.</summary>
+    public VehicleSettings Vehicles { get; } = new();
     internal RayCaster Caster => caster;
 
     /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>
@@ -56,9 +60,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool TryGetOwner(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
 
-    internal void AddHook(IPhysicsStepHook hook) => hooks.Add(hook);
+    internal void AddHook(IPhysicsStepHook hook)
+    {
+        hooks.Add(hook);
+        hookSnapshot = hooks.ToArray();
+    }
 
-    internal void RemoveHook(IPhysicsStepHook hook) => hooks.Remove(hook);
+    internal void RemoveHook(IPhysicsStepHook hook)
+    {
+        hooks.Remove(hook);
+        hookSnapshot = hooks.ToArray();
+    }
 
     public override void Simulate(float step)
     {
@@ -72,11 +84,12 @@ public sealed class PhysicsWorld : EngineSystem
             body.PushPose();
         }
 
-        foreach (var hook in hooks.ToArray()) hook.BeforeSimulation(step);
+        // A snapshot, so that a hook may add or remove hooks (a car destroyed in a callback).
+        foreach (var hook in hookSnapshot) hook.BeforeSimulation(step);
         foreach (var body in bodies) body.ApplyPendingForces(step);
         World.Step(step, false);
         foreach (var body in bodies) body.PullPose();
-        foreach (var hook in hooks.ToArray()) hook.AfterSimulation(step);
+        foreach (var hook in hookSnapshot) hook.AfterSimulation(step);
         triggers.Deliver();
     }
 

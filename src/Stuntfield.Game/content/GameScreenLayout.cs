@@ -13,8 +13,12 @@ public static class GameScreenLayout
         var holder = UiBuilder.Stretch(root.Transform, "Holder");
         screen.holder = holder;
 
-        var bar = UiBuilder.Panel(holder.Transform, "TopBar", new Vector2(0f, -10f), new Vector2(900f, 60f), new Color(0.05f, 0.07f, 0.14f, 0.6f), 16, UiKit.Top);
+        var bar = UiBuilder.Panel(holder.Transform, "TopBar", Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.07f, 0.14f, 0.6f), 16, UiKit.Top);
         bar.RaycastTarget = false;
+        var barRect = bar.RectTransform!;
+        barRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        barRect.OffsetMin = new Vector2(20f, -70f);
+        barRect.OffsetMax = new Vector2(-96f, -10f);
         screen.levelTxt = UiKit.Label(bar.Transform, "Level", "Level 1", UiKit.Left, new Vector2(24f, 0f), new Vector2(220f, 48f), 28f,
             alignment: TextAnchor.MiddleLeft);
         screen.timeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);

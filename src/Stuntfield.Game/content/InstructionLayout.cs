@@ -22,12 +22,12 @@ public static class InstructionLayout
         var root = UiKit.Screen("InstructionScreen", canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, new Vector2(0f, 20f), new Vector2(700f, 420f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(620f, 380f));
         screen.holder = holder;
-        UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
-        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -90f), new Vector2(620f, 200f), 24f,
+        UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
+        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -84f), new Vector2(570f, 190f), 22f,
             alignment: TextAnchor.UpperLeft);
-        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 24f), new Vector2(640f, 80f), 19f,
+        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(590f, 70f), 18f,
             UiKit.MutedTextColor);
 
         var buttons = UiKit.Group("Buttons", root.Transform);

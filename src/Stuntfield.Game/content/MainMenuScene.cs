@@ -15,6 +15,7 @@ public static class MainMenuScene
 
     private static void Build()
     {
+        LoadingScreen.MenuFog.Apply();
         var root = new SceneObject("GameController");
         var controller = root.AddComponent<GameController>();
         var world = MenuSurroundings.Build(root.Transform);

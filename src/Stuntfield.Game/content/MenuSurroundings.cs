@@ -25,7 +25,7 @@ public static class MenuSurroundings
         var t = root.Transform;
         Props.Sun(t, new Vector3(45f, -35f, 0f));
         Props.Mesh("Ground", t, Meshes.Plane(400f, 400f), Vector3.Zero, Grass);
-        Props.Box("Track", t, new Vector3(-6f, 0.02f, 20f), new Vector3(9f, 0.04f, 120f), Track);
+        Props.Box("Track", t, new Vector3(0f, 0.02f, 24f), new Vector3(160f, 0.04f, 8f), Track);
 
         var podium = Props.Mesh("Podium", t, Meshes.Cylinder(3.4f, 0.5f, 40), new Vector3(-1.2f, 0.25f, 7f), PodiumColor,
             new Vector3(0f, 20f, 0f)).Transform;
@@ -41,20 +41,21 @@ public static class MenuSurroundings
         var title = Props.Label("Title", t, new Vector3(-9.5f, -3.3f, 10f), "STUNTFIELD", 2.4f, UiKit.PrimaryColor);
         title.GetComponent<WorldText>()!.Fogged = false;
 
-        foreach (var (x, z, turn) in new[] { (-6f, 30f, 0f), (8f, 22f, -30f), (-20f, -4f, 60f) })
+        foreach (var (x, z, turn) in new[] { (12f, 24f, 90f), (-30f, 24f, -90f), (-24f, -2f, 60f) })
             Props.Mesh("Ramp", t, Meshes.Wedge(new Vector3(6f, 1.8f, 8f)), new Vector3(x, 0.9f, z), RampColor, new Vector3(0f, turn, 0f));
-        foreach (var (x, z) in new[] { (-16f, 14f), (10f, 12f), (14f, 30f), (-24f, 26f), (4f, 40f), (-30f, 6f), (-12f, -14f), (-22f, -16f) })
+        foreach (var (x, z) in new[] { (9f, 13f), (14f, 34f), (4f, 38f), (22f, 18f), (26f, 42f), (-46f, 14f), (-28f, -12f), (-12f, -16f) })
             Tree(t, new Vector3(x, 0f, z));
-        foreach (var (x, z, size) in new[] { (-60f, 120f, 50f), (10f, 140f, 70f), (70f, 110f, 45f) })
-            Props.Mesh("Mountain", t, Meshes.Wedge(new Vector3(size * 1.6f, size, size)), new Vector3(x, size / 2f, z), Mountain,
+        foreach (var (x, z, size) in new[] { (-40f, 58f, 22f), (0f, 62f, 30f), (36f, 56f, 20f) })
+            Props.Mesh("Hill", t, Meshes.Wedge(new Vector3(size * 1.8f, size, size)), new Vector3(x, size / 2f, z), Mountain,
                 new Vector3(0f, 180f, 0f));
-        Props.Box("ShowRamp", t, new Vector3(-17f, 0.05f, -7f), new Vector3(10f, 0.1f, 10f), Track);
         var showCar = Props.Empty("ShowCar", t, new Vector3(-17f, 0.05f, -7f), new Vector3(0f, 35f, 0f));
         PlaceholderCars.BuildModel(showCar.Transform, PlaceholderCars.BodyColors[0]);
 
         var cameraObject = Props.Empty("MenuCamera", t, MenuPoses.Title.Position, MenuPoses.Title.Rotation);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = MenuPoses.FieldOfView;
+        // Whenever the menu's world is up, its camera draws, even over a level left loaded beneath it.
+        camera.Depth = 1;
         return new Parts(root, camera, title, podium, carsHolder);
     }
 

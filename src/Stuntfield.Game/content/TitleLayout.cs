@@ -1,4 +1,5 @@
 using System.Numerics;
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -21,6 +22,8 @@ public static class TitleLayout
         var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f));
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
         UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
+        SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         return root.SceneObject;
     }
 }

@@ -12,10 +12,11 @@ namespace Stuntfield.Game;
 public class LoadingScreen : Component
 {
     private static readonly Vector2 OffScreen = new(0f, 400f);
-    private static readonly FogSettings LevelFog = new(30f, 300f, Color.FromBytes(112, 252, 255));
-    private static readonly FogSettings MenuFog = new(10f, 60f, Color.FromBytes(138, 225, 255));
+    public static readonly FogSettings LevelFog = new(30f, 300f, Color.FromBytes(112, 252, 255));
+    public static readonly FogSettings MenuFog = new(10f, 60f, Color.FromBytes(138, 225, 255));
 
-    private readonly record struct FogSettings(float Start, float End, Color Color)
+    /// <summary>Linear fog from a start to an end distance, in one colour.</summary>
+    public readonly record struct FogSettings(float Start, float End, Color Color)
     {
         public void Apply()
         {
@@ -39,6 +40,9 @@ public class LoadingScreen : Component
 
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
     public float loadTimeLimit = 8f;
+
+    /// <summary>"LOADING", or the failure's heading.</summary>
+    public Text? headingTxt;
 
     /// <summary>Shows why a level could not be loaded.</summary>
     public Text? messageTxt;
@@ -143,7 +147,7 @@ public class LoadingScreen : Component
         {
             LevelFog.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, tracks > 0 ? Random.Shared.Next(tracks) : 0);
+            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
         }
         else
         {
@@ -173,6 +177,7 @@ public class LoadingScreen : Component
 
     private void ShowProblem(string? message)
     {
+        if (headingTxt is not null) headingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
         loadingImg?.SceneObject.SetActive(message is null);
         if (messageTxt is not null)
         {

@@ -111,8 +111,8 @@ public sealed class SoundManagerTests : IDisposable
         var game = sound.Current;
         Assert.NotSame(menu, game);
         sound.Host.RunFor(1.5f);
-        Assert.Equal(0.4f, menu.Volume, 1);
-        Assert.Equal(0.35f, game.Volume, 1);
+        Assert.Equal(0.4f, menu.Volume, 0.03f);
+        Assert.Equal(0.35f, game.Volume, 0.03f);
         Assert.True(menu.IsPlaying);
 
         sound.Host.RunFor(1.6f);
@@ -152,7 +152,7 @@ public sealed class SoundManagerTests : IDisposable
             started.Add(sound.Host.Clock.RealTime);
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, order);
-        Assert.Equal(6f, started[1] - started[0], 1);
+        Assert.Equal(6f, started[1] - started[0], 0.05f);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class SoundManagerTests : IDisposable
         sound.Host.RunFor(1f);
         manager.MusicToggle();
         Assert.True(sound.Current.IsPlaying);
-        Assert.Equal(1f, sound.Current.Time, 1);
+        Assert.Equal(1f, sound.Current.Time, 0.05f);
     }
 
     [Fact]
@@ -278,5 +278,18 @@ public sealed class SoundManagerTests : IDisposable
         manager.SfxToggle();
         manager.PlaySfxSound(clip);
         Assert.Equal(2, audio.VoiceCount);
+    }
+
+    [Fact]
+    public void Car_and_track_sources_on_the_effects_output_fall_silent_with_the_mix()
+    {
+        var manager = sound.Start(70f);
+        var engine = new SceneObject("Engine").AddComponent<AudioSource>();
+        engine.OutputGroup = GameAudio.EffectsOutput;
+        Assert.Equal("Master/SF", engine.OutputGroup!.Path);
+
+        manager.SoundOff();
+        sound.Host.RunFor(0.05f);
+        Assert.Equal(0f, engine.OutputGain);
     }
 }

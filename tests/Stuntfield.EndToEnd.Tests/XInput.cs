@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Stuntfield.EndToEnd.Tests;
+
+/// <summary>Real X input events for a game window, sent with xdotool.</summary>
+internal static class XInput
+{
+    public static string WaitForWindow(string display, string title, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            var (code, output) = Run(display, "search", "--name", $"^{title}$");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (code == 0 && id is not null) return id.Trim();
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"No window named \"{title}\" appeared on {display}.");
+    }
+
+    public static void Key(string display, string window, string key) =>
+        Run(display, "key", "--window", window, "--delay", "60", key);
+
+    private static (int Code, string Output) Run(string display, params string[] arguments)
+    {
+        var info = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
+        info.Environment["DISPLAY"] = display;
+        using var process = Process.Start(info)
+                            ?? throw new InvalidOperationException("xdotool did not start (Debian: apt-get install xdotool).");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+}

@@ -1,0 +1,55 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Flow;
+
+public sealed class ExitKeyTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private void Escape()
+    {
+        Input.Simulated.Tap(Key.Escape);
+        game.Host.Step();
+    }
+
+    private float ToastY => game.Controller.toast!.AnchoredPosition.Y;
+
+    [Fact]
+    public void A_first_escape_slides_the_notice_in_and_out_and_a_second_within_two_seconds_quits()
+    {
+        Escape();
+        game.Host.RunFor(1f);
+        Assert.Equal(150f, ToastY, 1f);
+        Assert.False(game.Runtime.Application.QuitRequested);
+        Escape();
+        Assert.True(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void An_escape_after_the_window_arms_it_again_and_the_notice_goes_back_down()
+    {
+        Escape();
+        game.Host.RunFor(2.6f);
+        Assert.Equal(-70f, ToastY, 1f);
+        Escape();
+        Assert.False(game.Runtime.Application.QuitRequested);
+        game.Host.RunFor(0.5f);
+        Escape();
+        Assert.True(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void While_paused_the_window_does_not_run_out_and_the_notice_stands_still()
+    {
+        game.DriveLevel(1);
+        game.Controller.PauseGame();
+        Escape();
+        game.Host.RunFor(5f);
+        Assert.Equal(-70f, ToastY, 1f);
+        Escape();
+        Assert.True(game.Runtime.Application.QuitRequested);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Tests;
+
+/// <summary>
+/// A headless runtime with a flat mesh track and one standard car carrying a motor with its sounds, flames and smoke;
+/// nothing has run yet when it is made.
+/// </summary>
+public sealed class MotorCar : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public MotorCar(Func<SceneObject, Motor>? addMotor = null, Vector3? position = null)
+    {
+        GameController.instance = new GameController();
+        var ground = new SceneObject("track") { Layer = Engine.Layers.Track };
+        var (vertices, indices) = CollisionMeshes.Grid(3000f, 3000f, 60);
+        ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+
+        var car = new SceneObject("car");
+        car.Transform.Position = position ?? new Vector3(0.37f, 0.05f, 0.61f);
+        Body = VehicleRig.Build(car);
+        EngineSound = car.AddComponent<AudioSource>();
+        EngineSound.Clip = Clip("engine", 2f);
+        EngineSound.Loop = true;
+        EngineSound.PlayOnAwake = true;
+
+        var exhaust = new SceneObject("exhaust");
+        exhaust.Transform.SetParent(car.Transform, worldPositionStays: false);
+        BoostLoop = exhaust.AddComponent<AudioSource>();
+        BoostLoop.Clip = Clip("boost loop", 1f);
+        BoostLoop.Loop = true;
+        Flames = exhaust.AddComponent<ParticleSystem>();
+        Flames.PlayOnAwake = false;
+        Smoke = car.AddComponent<ParticleSystem>();
+        Smoke.EmissionRate = 40f;
+
+        Motor = addMotor?.Invoke(car) ?? car.AddComponent<Motor>();
+        Motor.boostLoopSnd = BoostLoop;
+        Motor.boostStart = Clip("boost start", 1f);
+        Motor.boostEnd = Clip("boost end", 1f);
+        Motor.boostParticles.Add(Flames);
+        Motor.smoke = Smoke;
+    }
+
+    public HeadlessHost Host { get; } = new();
+    public VehicleBody Body { get; }
+    public Motor Motor { get; }
+    public AudioSource EngineSound { get; }
+    public AudioSource BoostLoop { get; }
+    public ParticleSystem Flames { get; }
+    public ParticleSystem Smoke { get; }
+    public GameController Controller => GameController.instance!;
+
+    public static AudioClip Clip(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 1000)], 1, 1000);
+
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++) Host.Step(Step);
+    }
+
+    public void Run(float seconds) => Steps((int)MathF.Round(seconds / Step));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameController.instance = null;
+    }
+}
