@@ -6,8 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Draws the main camera's view in the window host: the sky, the opaque surfaces, the see-through ones from far to
-/// near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
+/// Draws the main camera's view in the window host: the opaque surfaces, the sky where they leave room, the
+/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
 /// over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
@@ -63,7 +63,6 @@ internal sealed class SceneRenderer : EngineSystem
         if (blur is not null) tiltShift!.Begin(width, height);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        sky!.Draw(world, camera, width, height);
         DrawScene(world, camera, width, height);
 
         if (blur is not null) tiltShift!.End(blur, width, height);
@@ -151,6 +150,7 @@ internal sealed class SceneRenderer : EngineSystem
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
         drawCalls += batcher!.Flush(lit, textures!, frame);
+        sky!.Draw(world, camera, width, height);
 
         if (transparent.Count > 0)
         {
