@@ -78,6 +78,22 @@ public sealed class VehicleBodyTests : IDisposable
     }
 
     [Fact]
+    public void The_car_drives_the_same_at_any_mass_and_the_mass_decides_how_far_a_push_moves_it()
+    {
+        var light = track.Car(new Vector3(-20.3f, 0.05f, 0.61f));
+        var heavy = track.Car(new Vector3(20.3f, 0.05f, 0.61f));
+        heavy.RigidBody.Mass = 1200f;
+        track.Run(0.5f);
+        light.Accelerator = heavy.Accelerator = 1f;
+        track.Run(4f);
+
+        Assert.InRange(light.ForwardSpeed / heavy.ForwardSpeed, 0.98f, 1.02f);
+        var before = light.ForwardSpeed;
+        light.RigidBody.AddForce(light.Forward * 15f, ForceMode.Impulse);
+        Assert.Equal(before + 15f / VehicleRig.Mass, light.ForwardSpeed, 1);
+    }
+
+    [Fact]
     public void The_steering_lock_falls_with_speed()
     {
         var car = track.Car();
