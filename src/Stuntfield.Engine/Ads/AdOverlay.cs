@@ -13,6 +13,7 @@ internal sealed class AdOverlay : Component
     private static readonly Color BadgeColor = Color.FromBytes(255, 190, 40);
     private static readonly Color InkColor = new(0.1f, 0.12f, 0.18f);
     private static readonly Color GreyInk = new(0.35f, 0.38f, 0.45f);
+    private static readonly Color CloseColor = new(0.32f, 0.38f, 0.5f);
 
     private AdNetwork network = null!;
     private Canvas canvas = null!;
@@ -87,16 +88,16 @@ internal sealed class AdOverlay : Component
         back.Color = new Color(0.04f, 0.06f, 0.12f, 0.97f);
         back.Sprite = Sprites.White();
 
-        var card = UiBuilder.Panel(cover.Transform, "Card", Vector2.Zero, new Vector2(640f, 360f), BannerColor, 22);
+        var card = UiBuilder.Panel(cover.Transform, "Card", Vector2.Zero, new Vector2(640f, 300f), BannerColor, 22);
         var band = UiBuilder.Panel(card.Transform, "Band", new Vector2(0f, -18f), new Vector2(604f, 120f), BadgeColor, 16, new Vector2(0.5f, 1f));
         UiBuilder.Label(band.Transform, "Advert", "ADVERTISEMENT", new Vector2(16f, -10f), new Vector2(300f, 24f), 16f,
             TextAnchor.UpperLeft, InkColor, new Vector2(0f, 1f));
         interstitialHeadline = UiBuilder.Label(band.Transform, "Headline", "", new Vector2(0f, -12f), new Vector2(580f, 70f), 36f,
             TextAnchor.MiddleCenter, InkColor);
-        interstitialDetail = UiBuilder.Label(card.Transform, "Detail", "", new Vector2(0f, -20f), new Vector2(560f, 90f), 26f,
+        interstitialDetail = UiBuilder.Label(card.Transform, "Detail", "", new Vector2(0f, -60f), new Vector2(560f, 90f), 26f,
             TextAnchor.MiddleCenter, GreyInk);
         interstitialDetail.Wrap = true;
-        UiBuilder.Button(cover.Transform, "Close", "CLOSE  X", new Vector2(-24f, -24f), new Vector2(180f, 56f), InkColor,
+        UiBuilder.Button(cover.Transform, "Close", "CLOSE  X", new Vector2(-24f, -24f), new Vector2(180f, 56f), CloseColor,
             network.CloseInterstitial, new Vector2(1f, 1f));
     }
 }

@@ -2,14 +2,15 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// A piece of sound as 16-bit PCM, mono or interleaved stereo, at its own sample rate. Its length is known at once;
-/// its samples may be made later (synthesised on a worker thread), so that nothing pays for sound that is never
-/// heard, such as in the headless host.
+/// its samples may be made later, on a worker thread and from the start onwards, so that a long piece can begin to
+/// play while the rest is still being made and nothing pays for sound that is never heard (the headless host).
 /// </summary>
 public sealed class AudioClip
 {
     private readonly object gate = new();
-    private Func<float[]>? synthesize;
-    private volatile short[]? data;
+    private Action<ClipWriter>? synthesize;
+    private short[]? data;
+    private volatile int readyFrames;
     private Task? making;
 
     private AudioClip(string name, int frames, int channels, int frequency)
@@ -36,36 +37,59 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>Whether the samples have been made.</summary>
-    public bool IsReady => data is not null;
+    /// <summary>Whether all the samples have been made.</summary>
+    public bool IsReady => readyFrames == Samples;
+
+    /// <summary>How many samples per channel, from the start, have been made so far.</summary>
+    public int ReadyFrames => readyFrames;
 
     /// <summary>A clip from samples in -1..1, interleaved when stereo.</summary>
     public static AudioClip FromSamples(string name, float[] samples, int channels, int frequency)
     {
         var clip = new AudioClip(name, samples.Length / Math.Max(1, channels), channels, frequency);
-        clip.data = clip.Quantise(samples);
+        var writer = clip.OpenWriter();
+        writer.Append(samples);
+        writer.Close();
         return clip;
     }
 
     /// <summary>
-    /// A clip of <paramref name="frames"/> samples per channel whose samples <paramref name="synthesize"/> makes when
-    /// they are first needed: by <see cref="Prepare"/> on a worker thread, or by <see cref="GetSamples"/> at once.
+    /// A clip of <paramref name="frames"/> samples per channel whose samples <paramref name="synthesize"/> returns
+    /// when they are first needed: by <see cref="Prepare"/> on a worker thread, or by <see cref="GetSamples"/> at once.
     /// </summary>
-    public static AudioClip Deferred(string name, int frames, int channels, int frequency, Func<float[]> synthesize)
-    {
-        var clip = new AudioClip(name, frames, channels, frequency) { synthesize = synthesize };
-        return clip;
-    }
+    public static AudioClip Deferred(string name, int frames, int channels, int frequency, Func<float[]> synthesize) =>
+        Streamed(name, frames, channels, frequency, writer => writer.Append(synthesize()));
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> samples per channel that <paramref name="synthesize"/> writes from the
+    /// start onwards when it is first needed; what is written can play at once.
+    /// </summary>
+    public static AudioClip Streamed(string name, int frames, int channels, int frequency, Action<ClipWriter> synthesize) =>
+        new(name, frames, channels, frequency) { synthesize = synthesize };
 
     /// <summary>Starts making the samples on a worker thread, if they are not made or being made.</summary>
     public void Prepare()
     {
-        if (data is not null) return;
+        if (IsReady) return;
         lock (gate)
         {
-            if (data is not null || making is not null) return;
+            if (IsReady || making is not null) return;
             making = Task.Run(Make);
         }
+    }
+
+    /// <summary>The samples in -1..1 (interleaved when stereo), made now if they are not yet.</summary>
+    public float[] GetSamples()
+    {
+        Task? pending = null;
+        if (!IsReady)
+            lock (gate)
+                pending = IsReady ? null : making ??= Task.Run(Make);
+        pending?.Wait();
+        var pcm = data!;
+        var samples = new float[pcm.Length];
+        for (var i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / 32767f;
+        return samples;
     }
 
     /// <summary>Makes the samples on the calling thread, unless they are made or being made already.</summary>
@@ -74,7 +98,7 @@ public sealed class AudioClip
         TaskCompletionSource done;
         lock (gate)
         {
-            if (data is not null || making is not null) return;
+            if (IsReady || making is not null) return;
             done = new TaskCompletionSource();
             making = done.Task;
         }
@@ -89,50 +113,28 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The samples in -1..1 (interleaved when stereo), made now if they are not yet.</summary>
-    public float[] GetSamples()
-    {
-        var pcm = Data();
-        var samples = new float[pcm.Length];
-        for (var i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / 32767f;
-        return samples;
-    }
-
-    /// <summary>The PCM when it is made, else null; never blocks (the mixing thread reads it).</summary>
-    internal short[]? DataIfReady => data;
-
-    private short[] Data()
-    {
-        if (data is not null) return data;
-        Task? pending;
-        lock (gate) pending = making ??= Task.Run(Make);
-        pending.Wait();
-        return data!;
-    }
+    /// <summary>The PCM so far (the first <see cref="ReadyFrames"/> frames are valid), or null; never blocks.</summary>
+    internal short[]? Pcm => Volatile.Read(ref data);
 
     private void Make()
     {
-        Func<float[]>? make;
+        Action<ClipWriter>? make;
         lock (gate) make = synthesize;
         if (make is null) return;
-        var pcm = Quantise(make());
-        lock (gate)
-        {
-            data = pcm;
-            synthesize = null;
-        }
+        var writer = OpenWriter();
+        make(writer);
+        writer.Close();
+        lock (gate) synthesize = null;
     }
 
-    private short[] Quantise(float[] samples)
+    private ClipWriter OpenWriter()
     {
-        var expected = Samples * Channels;
-        if (samples.Length < expected)
-            throw new InvalidOperationException($"Clip \"{Name}\" was made with {samples.Length} samples; it needs {expected}.");
-        var pcm = new short[expected];
-        for (var i = 0; i < expected; i++)
-            pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
-        return pcm;
+        var pcm = new short[Samples * Channels];
+        Volatile.Write(ref data, pcm);
+        return new ClipWriter(this, pcm);
     }
+
+    internal void Publish(int frames) => readyFrames = frames;
 
     public override string ToString() => $"{Name} ({Length:0.##} s)";
 }

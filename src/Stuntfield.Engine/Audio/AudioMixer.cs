@@ -30,8 +30,6 @@ public sealed class AudioMixer
 
     public string Name { get; }
     public AudioMixerGroup Master { get; }
-    public IReadOnlyList<AudioMixerGroup> Groups => groups;
-    public IReadOnlyList<AudioMixerSnapshot> Snapshots => snapshots;
 
     /// <summary>The snapshot of the latest transition (or the start snapshot).</summary>
     public AudioMixerSnapshot? CurrentSnapshot => transitionTarget;

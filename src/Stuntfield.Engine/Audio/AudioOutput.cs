@@ -30,6 +30,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         // Quiet while probing: a machine without sound is normal and the player needs no word about it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        SilenceAlsa();
         try
         {
             Raylib.InitAudioDevice();
@@ -51,6 +52,18 @@ internal sealed unsafe class AudioOutput : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
+
+    /// <summary>Stops libasound printing its complaints (no card, no default device) on standard error.</summary>
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+        if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // libasound's handler is variadic; the arguments after the format are left unread.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format) { }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)

@@ -80,9 +80,10 @@ public sealed class AudioSystem : EngineSystem
         {
             foreach (var voice in voices)
             {
-                var pcm = voice.Clip.DataIfReady;
-                // A clip still being made holds its voice at its position until its samples exist.
-                if (pcm is not null) voice.MixInto(stereo, pcm, outputRate);
+                var clip = voice.Clip;
+                var ready = clip.ReadyFrames;
+                var pcm = clip.Pcm;
+                if (pcm is not null && ready > 0) voice.MixInto(stereo, pcm, ready, outputRate);
             }
             voices.RemoveAll(v => v.Finished);
         }

@@ -48,10 +48,14 @@ internal sealed class Voice
         AppliedGain = TargetGain;
     }
 
-    /// <summary>Adds the voice into <paramref name="output"/> (interleaved stereo at <paramref name="outputRate"/>) and moves it on.</summary>
-    public void MixInto(Span<float> output, short[] pcm, int outputRate)
+    /// <summary>
+    /// Adds the voice into <paramref name="output"/> (interleaved stereo at <paramref name="outputRate"/>) and moves
+    /// it on. A clip still being made holds its voice where its samples end, until more of them exist.
+    /// </summary>
+    public void MixInto(Span<float> output, short[] pcm, int readyFrames, int outputRate)
     {
         if (Paused || Finished) return;
+        var complete = readyFrames >= Clip.Samples;
         var frames = output.Length / 2;
         var step = (double)Clip.Frequency / outputRate * Pitch;
         var gain = AppliedGain;
@@ -63,6 +67,7 @@ internal sealed class Voice
         for (var i = 0; i < frames && !Finished; i++)
         {
             var index = (int)Position;
+            if (!complete && index + 1 >= readyFrames) break;
             var fraction = (float)(Position - index);
             var next = index + 1 < length ? index + 1 : Loop ? 0 : index;
             gain += gainStep;

@@ -34,13 +34,19 @@ internal sealed class DynamicBatcher : IDisposable
         var outNormals = part.Normals.Slice(start, count);
         var positions = mesh.Positions;
         var normals = mesh.Normals;
+        var outUvs = part.Uvs.Slice(start, count);
+        var outColors = part.Colors.Slice(start, count);
+        // A mirroring scale turns every triangle over; swapping two corners turns it back.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
         for (var i = 0; i < count; i++)
         {
-            outPositions[i] = RaylibSpace.Point(Vector3.Transform(positions[i], localToWorld));
-            outNormals[i] = RaylibSpace.Direction(Vector3.TransformNormal(normals[i], normalMatrix));
+            var corner = i % 3;
+            var from = mirrored && corner != 0 ? i - corner + 3 - corner : i;
+            outPositions[i] = RaylibSpace.Point(Vector3.Transform(positions[from], localToWorld));
+            outNormals[i] = RaylibSpace.Direction(Vector3.TransformNormal(normals[from], normalMatrix));
+            outUvs[i] = mesh.Uvs[from];
+            outColors[i] = mesh.Colors[from];
         }
-        mesh.Uvs.AsSpan().CopyTo(part.Uvs.Slice(start, count));
-        mesh.Colors.AsSpan().CopyTo(part.Colors.Slice(start, count));
         part.Tints.Slice(start, count).Fill(tint);
         part.Count += count;
     }

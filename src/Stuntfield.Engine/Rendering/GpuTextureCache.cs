@@ -37,7 +37,13 @@ internal sealed class GpuTextureCache : IDisposable
                 };
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
             }
-            Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            if (texture.Smooth)
+            {
+                // Mipmaps keep far, repeated patterns (a ground running into the fog) from shimmering.
+                Raylib.GenTextureMipmaps(ref entry.Gpu);
+                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Trilinear);
+            }
+            else Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
             entry.Loaded = true;
             entry.Version = texture.Version;
         }

@@ -9,8 +9,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
     private readonly int lightDirection, lightColor, ambientColor, shadowColor, shadowFalloff, lightmapOpacity;
-    private readonly int useVertexColor, unlit, fogged, viewPosition, fogParams, fogColor;
-    private float lastVertexColor = -1f, lastUnlit = -1f, lastFogged = -1f;
+    private readonly int useVertexColor, unlit, fogged, mirrored, viewPosition, fogParams, fogColor;
+    private float lastVertexColor = -1f, lastUnlit = -1f, lastFogged = -1f, lastMirrored = -1f;
 
     public LitShader()
     {
@@ -26,6 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
         useVertexColor = Raylib.GetShaderLocation(shader, "useVertexColor");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
         fogged = Raylib.GetShaderLocation(shader, "fogged");
+        mirrored = Raylib.GetShaderLocation(shader, "mirrored");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
@@ -55,9 +56,10 @@ internal sealed unsafe class LitShader : IDisposable
         Set(fogColor, Rgb(world.FogColor));
     }
 
-    /// <summary>Prepares the material for one surface.</summary>
-    public void SetSurface(Engine.Material surface, Color color, Texture2D texture)
+    /// <summary>Prepares the material for one surface; <paramref name="mirroredModel"/> when its model matrix mirrors.</summary>
+    public void SetSurface(Engine.Material surface, Color color, Texture2D texture, bool mirroredModel = false)
     {
+        SetCached(mirrored, mirroredModel ? 1f : 0f, ref lastMirrored);
         SetCached(useVertexColor, surface.VertexColors ? 1f : 0f, ref lastVertexColor);
         SetCached(unlit, surface.Unlit ? 1f : 0f, ref lastUnlit);
         SetCached(fogged, surface.Fogged ? 1f : 0f, ref lastFogged);

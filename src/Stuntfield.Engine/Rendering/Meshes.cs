@@ -77,11 +77,15 @@ public static class Meshes
         return b.ToMesh("Cylinder");
     }
 
-    /// <summary>A flat rectangle in the x-z plane facing up (+y).</summary>
-    public static Mesh Plane(float width = 10f, float depth = 10f, Color? color = null)
+    /// <summary>A flat rectangle in the x-z plane facing up (+y); a texture on it repeats <paramref name="textureRepeats"/> times each way.</summary>
+    public static Mesh Plane(float width = 10f, float depth = 10f, Color? color = null, float textureRepeats = 1f)
     {
         var b = new MeshBuilder();
         b.AddFace(Vector3.Zero, Vectors.Up, Vectors.Right, width * 0.5f, depth * 0.5f, color);
-        return b.ToMesh("Plane");
+        var mesh = b.ToMesh("Plane");
+        if (textureRepeats == 1f) return mesh;
+        var uvs = mesh.Uvs.Select(uv => uv * textureRepeats).ToArray();
+        mesh.Set(mesh.Vertices.ToArray(), mesh.Triangles.ToArray(), mesh.Normals.ToArray(), uvs, mesh.Colors?.ToArray());
+        return mesh;
     }
 }

@@ -3,7 +3,7 @@ namespace Stuntfield.Engine;
 /// <summary>A particle setting that is a constant, a random pick between two constants, or a curve over the system's duration.</summary>
 public readonly record struct ParticleCurve
 {
-    private ParticleCurve(ParticleCurveMode mode, float min, float max, FloatCurve? curve)
+    private ParticleCurve(ParticleCurveMode mode, float min, float max, AnimationCurve? curve)
     {
         Mode = mode;
         ConstantMin = min;
@@ -19,13 +19,13 @@ public readonly record struct ParticleCurve
     /// <summary>The constant, the upper constant, or the curve's multiplier.</summary>
     public float ConstantMax { get; }
 
-    public FloatCurve? Curve { get; }
+    public AnimationCurve? Curve { get; }
 
     public static ParticleCurve Constant(float value) => new(ParticleCurveMode.Constant, value, value, null);
 
     public static ParticleCurve Between(float min, float max) => new(ParticleCurveMode.RandomBetweenConstants, min, max, null);
 
-    public static ParticleCurve OverTime(FloatCurve curve, float multiplier = 1f) =>
+    public static ParticleCurve OverTime(AnimationCurve curve, float multiplier = 1f) =>
         new(ParticleCurveMode.Curve, 0f, multiplier, curve);
 
     public static implicit operator ParticleCurve(float value) => Constant(value);

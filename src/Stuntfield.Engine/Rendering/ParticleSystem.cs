@@ -41,7 +41,7 @@ public sealed class ParticleSystem : Component
     public ColorGradient? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies the start size over each particle's life (0 at birth, 1 at death), or none.</summary>
-    public FloatCurve? SizeOverLifetime { get; set; }
+    public AnimationCurve? SizeOverLifetime { get; set; }
 
     /// <summary>Half-angle of the emission cone around the forward axis, in degrees (0 emits straight ahead).</summary>
     public float ConeAngle { get; set; } = 25f;

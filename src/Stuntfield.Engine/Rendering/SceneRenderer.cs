@@ -12,6 +12,9 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<WorldText> texts = new();
     private MeshCache? meshes;
@@ -152,7 +155,7 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera);
+        if (texts.Count > 0) DrawTexts(world, camera, height);
         particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
@@ -167,12 +170,17 @@ internal sealed class SceneRenderer : EngineSystem
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
     {
         var material = renderer.Material;
-        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame));
-        var model = RaylibSpace.ForRaylib(RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        var localToWorld = renderer.Transform.LocalToWorld;
+        var model = RaylibSpace.ForRaylib(RaylibSpace.Model(localToWorld));
+        // A mirroring scale turns every triangle over: its fronts then show as back faces.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame), mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
         var parts = meshes!.Gpu(mesh, frame);
         foreach (var part in parts) Raylib.DrawMesh(part, lit.Material, model);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
         return parts.Count;
     }
 
@@ -182,13 +190,21 @@ internal sealed class SceneRenderer : EngineSystem
             ? material.Color * tint
             : material.Color;
 
-    private void DrawTexts(RenderWorld world, Camera camera)
+    private void DrawTexts(RenderWorld world, Camera camera, int height)
     {
-        var font = Raylib.GetFontDefault();
+        var fonts = FontLibrary.Shared;
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var text in texts) textPainter!.Draw(text, font, font.BaseSize * 0.1f, camera, world);
+        foreach (var text in texts)
+        {
+            // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
+            var depth = MathF.Max(0.1f, Vector3.Dot(text.Transform.Position - camera.Transform.Position, camera.Transform.Forward));
+            var pixels = text.CharacterSize * MathF.Abs(text.Transform.LossyScale.Y) * pixelsPerUnitAtOne / depth;
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

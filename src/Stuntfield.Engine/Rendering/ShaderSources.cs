@@ -49,6 +49,7 @@ internal static class ShaderSources
         uniform float useVertexColor;
         uniform float unlit;
         uniform float fogged;
+        uniform float mirrored;
         uniform vec3 viewPosition;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
@@ -67,7 +68,8 @@ internal static class ShaderSources
             {
                 albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
                 vec3 normal = normalize(fragNormal);
-                if (!gl_FrontFacing) normal = -normal;
+                // A mirrored model matrix turns the winding over, and with it OpenGL's idea of the front.
+                if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
                 float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
                 vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
                 color = albedo.rgb * light;
@@ -141,7 +143,9 @@ internal static class ShaderSources
         void main()
         {
             float away = max(abs(fragTexCoord.y - focusCenter) - focusHalfWidth, 0.0);
-            float reach = max(1.0 - focusHalfWidth - abs(focusCenter - 0.5), 0.0001);
+            // Full blur is reached at the screen's edge on each side of the band.
+            float edge = fragTexCoord.y < focusCenter ? focusCenter : 1.0 - focusCenter;
+            float reach = max(edge - focusHalfWidth, 0.0001);
             float radius = blurRadius * smoothstep(0.0, 1.0, away / reach);
             vec4 sum = texture(texture0, fragTexCoord);
             if (radius < 0.5) { finalColor = sum; return; }

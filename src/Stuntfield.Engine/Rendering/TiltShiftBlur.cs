@@ -13,7 +13,7 @@ public sealed class TiltShiftBlur : Component
     public float FocusWidth { get; set; } = 0.35f;
 
     /// <summary>Blur radius at the screen's top and bottom edges, in pixels at 720 lines.</summary>
-    public float BlurRadius { get; set; } = 6f;
+    public float BlurRadius { get; set; } = 8f;
 
     /// <summary>Whether the effect is on for the given camera.</summary>
     internal bool AppliesTo(Camera camera) => IsActiveAndEnabled && SceneObject == camera.SceneObject;

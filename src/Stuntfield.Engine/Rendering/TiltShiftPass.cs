@@ -28,6 +28,8 @@ internal sealed class TiltShiftPass : IDisposable
             if (hasTarget) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            // Samples past the edge must not wrap round to the opposite side of the screen.
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             hasTarget = true;
         }
         Raylib.BeginTextureMode(target);

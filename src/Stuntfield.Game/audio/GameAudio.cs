@@ -52,6 +52,13 @@ public static class GameAudio
     public static IEnumerable<AudioClip> Effects => new[] { Click, Collectable, Star, BoostStart, BoostEnd, EngineLoop, BoostLoop };
 
     /// <summary>
+    /// The effects group ("SF") of the live sound manager's mixer, for the sources of cars and track objects, so that
+    /// they fall silent with the mix and follow "sfxVol"; none before the sound manager exists.
+    /// </summary>
+    public static AudioMixerGroup? EffectsOutput =>
+        SoundManagerQX.instance?.audioMixer?.FindMatchingGroups(SoundManagerQX.EffectsGroup).FirstOrDefault();
+
+    /// <summary>
     /// The game's mixer: "Master" with "Music" and "SF" below it; "musicVol" and "sfxVol" expose their volumes; the
     /// snapshot "SoundOn" (the start state) leaves the master at 0 dB and "SoundOff" silences it.
     /// </summary>
@@ -83,5 +90,5 @@ public static class GameAudio
     }
 
     private static AudioClip Song(SongPlan plan) =>
-        AudioClip.Deferred(plan.Name, SongRenderer.Frames(plan), 2, SongRenderer.Rate, () => SongRenderer.Render(plan));
+        AudioClip.Streamed(plan.Name, SongRenderer.Frames(plan), 2, SongRenderer.Rate, writer => SongRenderer.Render(plan, writer));
 }

@@ -35,9 +35,9 @@ public class SoundManagerQX : Component
     public bool musicOn = true;
     public bool sfxOn = true;
     public readonly int dB = 35;
-    public int currentMusic;
+    public int currentMusic = -1;
     public int currentMusicAS;
-    public int currentMusicItem;
+    public int currentMusicItem = -1;
     public List<AudioSource> audioSource = new();
     public bool firstTime;
 

@@ -7,15 +7,15 @@ namespace Stuntfield.Game;
 public static class LevelSelectLayout
 {
     private const int Columns = 5;
-    private const float ButtonSize = 112f;
-    private const float Gap = 20f;
+    private const float ButtonSize = 104f;
+    private const float Gap = 18f;
 
     public static SceneObject Build(Transform canvas)
     {
         var root = UiKit.Screen("LevelScreen", canvas);
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(720f, 380f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 360f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
         for (var level = 1; level <= PlaceholderLevels.Count; level++)
@@ -23,7 +23,7 @@ public static class LevelSelectLayout
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
             var x = (column - (Columns - 1) / 2f) * (ButtonSize + Gap);
-            var y = 30f - row * (ButtonSize + Gap);
+            var y = 26f - row * (ButtonSize + Gap);
             LevelButton(holder.Transform, level, new Vector2(x, y));
         }
 
@@ -40,14 +40,14 @@ public static class LevelSelectLayout
         var t = button.Transform;
         var component = button.SceneObject.AddComponent<LevelScreenButton>();
         component.selected = UiKit.PrimaryColor;
-        component.levelTxt = UiKit.Label(t, "Number", level.ToString(), UiKit.Center, new Vector2(0f, 14f), new Vector2(100f, 60f), 44f);
+        component.levelTxt = UiKit.Label(t, "Number", level.ToString(), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
 
-        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -30f), new Vector2(30f, 30f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
+        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -28f), new Vector2(28f, 28f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
         component.lockTxt = lockIcon.SceneObject;
 
-        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -30f), new Vector2(96f, 28f));
+        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -28f), new Vector2(90f, 26f));
         for (var i = 0; i < 3; i++)
-            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-30f + 30f * i, 0f), new Vector2(26f, 26f), Color.White, Sprites.Star());
+            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-28f + 28f * i, 0f), new Vector2(24f, 24f), Color.White, Sprites.Star());
         component.starts = stars;
         component.startColorOn = UiKit.AccentTextColor;
         component.startColorOff = new Color(1f, 1f, 1f, 0.25f);

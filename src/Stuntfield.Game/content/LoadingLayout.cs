@@ -16,7 +16,7 @@ public static class LoadingLayout
         var screen = root.SceneObject.AddComponent<LoadingScreen>();
         screen.loadingScreen = group;
         screen.holder = holder;
-        UiKit.Label(holder.Transform, "Heading", "LOADING", UiKit.Top, new Vector2(0f, -22f), new Vector2(400f, 50f), 36f, UiKit.AccentTextColor);
+        screen.headingTxt = UiKit.Label(holder.Transform, "Heading", "LOADING", UiKit.Top, new Vector2(0f, -22f), new Vector2(400f, 50f), 36f, UiKit.AccentTextColor);
         screen.loadingImg = Spinner(holder.Transform);
         screen.messageTxt = UiKit.Label(holder.Transform, "Message", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(420f, 110f), 21f);
         screen.backButton = UiKit.Button("BackToMenuButton", holder.Transform, "BACK TO MENU", UiKit.Bottom, new Vector2(0f, 22f),

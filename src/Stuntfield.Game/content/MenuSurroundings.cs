@@ -43,7 +43,7 @@ public static class MenuSurroundings
 
         foreach (var (x, z, turn) in new[] { (12f, 24f, 90f), (-30f, 24f, -90f), (-24f, -2f, 60f) })
             Props.Mesh("Ramp", t, Meshes.Wedge(new Vector3(6f, 1.8f, 8f)), new Vector3(x, 0.9f, z), RampColor, new Vector3(0f, turn, 0f));
-        foreach (var (x, z) in new[] { (9f, 13f), (14f, 34f), (4f, 38f), (22f, 18f), (-8f, 40f), (-34f, 36f), (-28f, -12f), (-12f, -16f) })
+        foreach (var (x, z) in new[] { (9f, 13f), (14f, 34f), (4f, 38f), (22f, 18f), (26f, 42f), (-46f, 14f), (-28f, -12f), (-12f, -16f) })
             Tree(t, new Vector3(x, 0f, z));
         foreach (var (x, z, size) in new[] { (-40f, 58f, 22f), (0f, 62f, 30f), (36f, 56f, 20f) })
             Props.Mesh("Hill", t, Meshes.Wedge(new Vector3(size * 1.8f, size, size)), new Vector3(x, size / 2f, z), Mountain,
@@ -54,6 +54,8 @@ public static class MenuSurroundings
         var cameraObject = Props.Empty("MenuCamera", t, MenuPoses.Title.Position, MenuPoses.Title.Rotation);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = MenuPoses.FieldOfView;
+        // Whenever the menu's world is up, its camera draws, even over a level left loaded beneath it.
+        camera.Depth = 1;
         return new Parts(root, camera, title, podium, carsHolder);
     }
 

@@ -4,7 +4,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>Stand-in cars until the real ones arrive: a body, a cabin and four wheels per car, and a see-through ghost.</summary>
+/// <summary>
+/// Stand-in cars until the real ones arrive: the standard vehicle rig with a motor under a body, a cabin and four
+/// wheels, and a see-through ghost of the same look that takes no part in physics.
+/// </summary>
 public static class PlaceholderCars
 {
     public static readonly Color[] BodyColors =
@@ -12,6 +15,12 @@ public static class PlaceholderCars
         Color.FromBytes(230, 70, 50),
         Color.FromBytes(250, 190, 40),
         Color.FromBytes(60, 140, 240),
+    };
+
+    private static readonly (string Name, Vector3 At)[] WheelPlaces =
+    {
+        ("WheelFL", new Vector3(-0.8f, 0.34f, 1.3f)), ("WheelFR", new Vector3(0.8f, 0.34f, 1.3f)),
+        ("WheelRL", new Vector3(-0.8f, 0.34f, -1.25f)), ("WheelRR", new Vector3(0.8f, 0.34f, -1.25f)),
     };
 
     public static string TemplateName(int car) => "Car" + car;
@@ -24,26 +33,45 @@ public static class PlaceholderCars
         {
             var color = BodyColors[car - 1];
             var n = car;
-            resources.Register(TemplateName(car), () => new Template(TemplateName(n), root =>
-            {
-                BuildModel(root.Transform, color);
-                root.Tag = "Car";
-                root.AddComponent<GhostMovementRecordController>();
-            }));
+            resources.Register(TemplateName(car), () => new Template(TemplateName(n), root => BuildPlayer(root, color)));
             resources.Register(GhostTemplateName(car), () => new Template(GhostTemplateName(n), root =>
-                BuildModel(root.Transform, color.WithAlpha(0.35f))));
+            {
+                root.Layer = Engine.Layers.Ghost;
+                BuildModel(root.Transform, color.WithAlpha(0.35f));
+            }));
         }
     }
 
-    /// <summary>The car's look, about 2 m wide and 4 m long, standing on its wheels at the origin.</summary>
+    private static void BuildPlayer(SceneObject root, Color color)
+    {
+        root.Tag = "Car";
+        VehicleRig.Build(root);
+        root.AddComponent<Motor>();
+        root.AddComponent<GhostMovementRecordController>();
+        BuildBody(root.Transform, color);
+        var wheel = Meshes.Cylinder(0.34f, 0.3f, 16);
+        foreach (var (name, _) in WheelPlaces)
+        {
+            var visual = root.Transform.Find(name + "/Visual")!;
+            Props.Mesh("Tyre", visual, wheel, Vector3.Zero, Dark(color.A), new Vector3(0f, 0f, 90f));
+        }
+    }
+
+    /// <summary>The car's look, about 1.8 m wide and 4 m long, standing on its wheels at the origin.</summary>
     public static void BuildModel(Transform parent, Color body)
     {
-        var dark = new Color(0.12f, 0.12f, 0.14f, body.A);
-        var glass = new Color(0.55f, 0.75f, 0.9f, body.A);
-        Props.Box("Body", parent, new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.55f, 4f), body);
-        Props.Box("Cabin", parent, new Vector3(0f, 1.15f, -0.3f), new Vector3(1.6f, 0.5f, 2f), glass);
-        var wheel = Meshes.Cylinder(0.4f, 0.35f, 16);
-        foreach (var (x, z) in new[] { (-1f, 1.3f), (1f, 1.3f), (-1f, -1.3f), (1f, -1.3f) })
-            Props.Mesh("Wheel", parent, wheel, new Vector3(x, 0.4f, z), dark, new Vector3(0f, 0f, 90f));
+        BuildBody(parent, body);
+        var wheel = Meshes.Cylinder(0.34f, 0.3f, 16);
+        foreach (var (_, at) in WheelPlaces)
+            Props.Mesh("Tyre", parent, wheel, at, Dark(body.A), new Vector3(0f, 0f, 90f));
     }
+
+    private static void BuildBody(Transform parent, Color body)
+    {
+        var glass = new Color(0.55f, 0.75f, 0.9f, body.A);
+        Props.Box("Body", parent, new Vector3(0f, 0.65f, 0f), new Vector3(1.8f, 0.55f, 4f), body);
+        Props.Box("Cabin", parent, new Vector3(0f, 1.15f, -0.3f), new Vector3(1.5f, 0.5f, 2f), glass);
+    }
+
+    private static Color Dark(float alpha) => new(0.12f, 0.12f, 0.14f, alpha);
 }

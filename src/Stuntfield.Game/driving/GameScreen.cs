@@ -19,6 +19,7 @@ public class GameScreen : Component
     public int countSeconds = 3;
     public float levelDuration;
     public MobileControls? mobileControls;
+    public Motor? engine;
     public TimeSpan timeSpan;
     public float startTime;
     public float gameTime;

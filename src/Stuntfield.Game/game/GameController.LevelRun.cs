@@ -69,8 +69,15 @@ public partial class GameController
             yield break;
         }
 
-        if (type == carTypes.Player) player = car;
-        else if (type == carTypes.Ghost) playerGhost = car;
+        if (type == carTypes.Player)
+        {
+            player = car;
+            if (gameScreen is not null) gameScreen.engine = car.GetComponentInChildren<Motor>();
+        }
+        else if (type == carTypes.Ghost)
+        {
+            playerGhost = car;
+        }
         waitCount--;
         if (waitCount <= 0) isLoaded = true;
     }

@@ -4,20 +4,15 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>The garage: the chosen car on the podium, which the player may turn by touch while it is shown.</summary>
-public class GarageScreen : Component
+public class GarageScreen : MenuScreen
 {
     private static readonly Vector2 Shown = new(80f, 50f);
     private static readonly Vector2 TowardsInstruction = new(700f, 400f);
     private static readonly Vector2 TowardsLevelSelect = new(80f, -400f);
 
-    public RectTransform? holder;
-    public CanvasGroup? buttonGroup;
     public Transform? carsHolder;
     public Text? carTxt;
-    public bool enable;
     public int visibleCar;
-
-    protected override void OnEnable() => enable = true;
 
     public void OnActivateAnim(bool val)
     {
@@ -31,8 +26,7 @@ public class GarageScreen : Component
         }
         visibleCar = controller.currentCar;
         if (carTxt is not null) carTxt.Value = $"Car {visibleCar} of {controller.totalCars}";
-        if (carsHolder is not null)
-            for (var i = 0; i < carsHolder.ChildCount; i++) carsHolder.GetChild(i).SceneObject.SetActive(visibleCar == i + 1);
+        Podium.ShowOnly(carsHolder, visibleCar);
         CancelTweens();
         if (holder is not null) Tween.AnchoredPosition(holder, Shown, 0.5f).SetIgnoreTimeScale();
         if (buttonGroup is not null) Tween.Alpha(buttonGroup, 1f, 0.2f).SetIgnoreTimeScale();
@@ -44,13 +38,6 @@ public class GarageScreen : Component
         CancelTweens();
         if (holder is not null) Tween.AnchoredPosition(holder, val ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
         if (buttonGroup is not null) Tween.Alpha(buttonGroup, 0f, 0.2f).SetIgnoreTimeScale();
-        Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
-    }
-
-    private void CancelTweens()
-    {
-        Tween.CancelAll(SceneObject);
-        Tween.CancelAll(holder?.SceneObject);
-        Tween.CancelAll(buttonGroup?.SceneObject);
+        DeactivateLater().SetIgnoreTimeScale();
     }
 }

@@ -41,6 +41,9 @@ public class LoadingScreen : Component
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
     public float loadTimeLimit = 8f;
 
+    /// <summary>"LOADING", or the failure's heading.</summary>
+    public Text? headingTxt;
+
     /// <summary>Shows why a level could not be loaded.</summary>
     public Text? messageTxt;
 
@@ -144,7 +147,7 @@ public class LoadingScreen : Component
         {
             LevelFog.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, tracks > 0 ? Random.Shared.Next(tracks) : 0);
+            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
         }
         else
         {
@@ -174,6 +177,7 @@ public class LoadingScreen : Component
 
     private void ShowProblem(string? message)
     {
+        if (headingTxt is not null) headingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
         loadingImg?.SceneObject.SetActive(message is null);
         if (messageTxt is not null)
         {

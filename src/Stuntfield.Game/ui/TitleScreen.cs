@@ -38,8 +38,7 @@ public class TitleScreen : Component
         }
         foreach (var text in unlock) text.Value = "";
         visibleCar = controller.notFirstTime ? controller.currentCar : 3;
-        if (carsHolder is not null)
-            for (var i = 0; i < carsHolder.ChildCount; i++) carsHolder.GetChild(i).SceneObject.SetActive(visibleCar == i + 1);
+        Podium.ShowOnly(carsHolder, visibleCar);
         if (!firstTime)
         {
             firstTime = true;
@@ -58,7 +57,7 @@ public class TitleScreen : Component
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false));
     }
 
-    protected override void OnFrame() => PodiumIdle.Step(podium, carsHolder, visibleCar, ref nextTurn, ref randomTime);
+    protected override void OnFrame() => Podium.Idle(podium, carsHolder, visibleCar, ref nextTurn, ref randomTime);
 
     private void CancelTweens()
     {

@@ -108,4 +108,30 @@ public sealed class AudioMixdownTests : IDisposable
         Assert.Equal(0.5f, Render(10)[0], 3);
         Assert.Equal(1, made);
     }
+
+    [Fact]
+    public void A_clip_being_made_plays_what_is_written_and_holds_where_it_ends_until_more_comes()
+    {
+        using var more = new SemaphoreSlim(0);
+        var clip = AudioClip.Streamed("growing", 1000, 1, Rate, writer =>
+        {
+            writer.Append(Enumerable.Repeat(0.5f, 500).ToArray());
+            more.Wait();
+            writer.Append(Enumerable.Repeat(0.25f, 500).ToArray());
+        });
+        source.Clip = clip;
+        source.Play();
+        clip.Prepare();
+        SpinWait.SpinUntil(() => clip.ReadyFrames == 500, 5000);
+
+        var first = Render(600);
+        Assert.Equal(0.5f, first[2 * 400], 3);
+        Assert.Equal(0f, first[2 * 550]);
+        Assert.InRange(source.Time, 0.49f, 0.5f);
+        Assert.False(clip.IsReady);
+
+        more.Release();
+        SpinWait.SpinUntil(() => clip.IsReady, 5000);
+        Assert.Equal(0.25f, Render(100)[2 * 50], 3);
+    }
 }

@@ -83,7 +83,7 @@ public class ParticleSystemTests
             s.Duration = 2f;
             s.EmissionRate = 0f;
             s.StartLifetime = 100f;
-            s.StartSize = ParticleCurve.OverTime(FloatCurve.Linear(1f, 3f), 0.5f);
+            s.StartSize = ParticleCurve.OverTime(AnimationCurve.EaseInOut(0f, 1f, 1f, 3f), 0.5f);
         });
         system.Emit(1);
         host.Run(60);
@@ -93,8 +93,8 @@ public class ParticleSystemTests
         var sizes = system.Particles.ToArray().Select(p => p.StartSize).ToArray();
         Assert.Equal(0.5f, sizes[0], 1e-3f);
         Assert.Equal(1.0f, sizes[1], 1e-2f);
-        // The cycle loops: two and a half seconds in, it is a quarter through again.
-        Assert.Equal(0.75f, sizes[2], 1e-2f);
+        // The cycle loops: two and a half seconds in, it is a quarter through again (the curve eases in).
+        Assert.Equal(0.5f * (1f + 2f * 0.15625f), sizes[2], 1e-2f);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class ParticleSystemTests
             s.StartSize = 1f;
             s.StartColor = new Color(1f, 0.5f, 1f);
             s.ColorOverLifetime = ColorGradient.Between(Color.White, Color.Clear);
-            s.SizeOverLifetime = FloatCurve.Linear(1f, 3f);
+            s.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 3f);
         });
         system.Emit(1);
         host.Run(60);

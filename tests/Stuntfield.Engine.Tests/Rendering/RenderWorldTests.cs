@@ -83,15 +83,8 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void Curves_and_gradients_hold_outside_their_keys_and_blend_between_them()
+    public void Gradients_hold_outside_their_keys_and_blend_between_them()
     {
-        var curve = new FloatCurve((1f, 10f), (0f, 0f), (2f, 0f));
-        Assert.Equal(0f, curve.Evaluate(-1f));
-        Assert.Equal(5f, curve.Evaluate(0.5f));
-        Assert.Equal(10f, curve.Evaluate(1f));
-        Assert.Equal(2.5f, curve.Evaluate(1.75f));
-        Assert.Equal(0f, curve.Evaluate(9f));
-
         var gradient = ColorGradient.Between(Color.Black, Color.White);
         Assert.Equal(new Color(0.25f, 0.25f, 0.25f), gradient.Evaluate(0.25f));
         Assert.Equal(Color.White, gradient.Evaluate(3f));

@@ -279,4 +279,17 @@ public sealed class SoundManagerTests : IDisposable
         manager.PlaySfxSound(clip);
         Assert.Equal(2, audio.VoiceCount);
     }
+
+    [Fact]
+    public void Car_and_track_sources_on_the_effects_output_fall_silent_with_the_mix()
+    {
+        var manager = sound.Start(70f);
+        var engine = new SceneObject("Engine").AddComponent<AudioSource>();
+        engine.OutputGroup = GameAudio.EffectsOutput;
+        Assert.Equal("Master/SF", engine.OutputGroup!.Path);
+
+        manager.SoundOff();
+        sound.Host.RunFor(0.05f);
+        Assert.Equal(0f, engine.OutputGain);
+    }
 }

@@ -21,9 +21,9 @@ public sealed class SynthesisTests
         foreach (var clip in GameAudio.Effects)
         {
             var samples = clip.GetSamples();
-            var peak = samples.Max(MathF.Abs);
             Assert.True(clip.Length <= 2f, $"{clip.Name} lasts {clip.Length} s");
-            Assert.InRange(peak, 0.3f, 0.95f);
+            Assert.InRange(samples.Max(MathF.Abs), 0.1f, 0.95f);
+            Assert.True(Rms(samples) > 0.03f, $"{clip.Name} is nearly silent");
         }
     }
 
@@ -96,9 +96,10 @@ public sealed class SynthesisTests
             Bass = new BassSynth(),
             Pad = new PadSynth(),
         };
-        var song = SongRenderer.Render(plan);
+        var clip = AudioClip.Streamed("Test", SongRenderer.Frames(plan), 2, SongRenderer.Rate, writer => SongRenderer.Render(plan, writer));
+        var song = clip.GetSamples();
         Assert.Equal(SongRenderer.Frames(plan) * 2, song.Length);
-        Assert.Equal(0.8f, song.Max(MathF.Abs), 3);
+        Assert.InRange(song.Max(MathF.Abs), 0.2f, 1f);
         var firstHalf = Rms(song.AsSpan(0, song.Length / 2));
         var secondHalf = Rms(song.AsSpan(song.Length / 2));
         Assert.InRange(firstHalf / secondHalf, 0.5f, 2f);

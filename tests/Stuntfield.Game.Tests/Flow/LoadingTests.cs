@@ -50,6 +50,7 @@ public sealed class LoadingTests
         Assert.True(game.Host.RunUntil(() => !loading.SceneObject.ActiveSelf, 3f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
         Assert.True(c.menuScene!.ActiveInHierarchy);
+        Assert.Same(c.menuCamera, Camera.Main);
         Assert.Equal(progressBefore, File.ReadAllBytes(progressFile));
         Assert.Equal(1, c.selectableLevels);
     }
@@ -59,14 +60,15 @@ public sealed class LoadingTests
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
-        var start = game.Host.Clock.RealTime;
+        var openedAt = game.Host.Clock.RealTime;
         c.InitiateGame(1);
         Assert.True(c.loadingScreen!.SceneObject.ActiveSelf);
         Assert.Null(game.Ads.VisibleBanner);
 
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 10f));
-        Assert.True(game.Host.Clock.RealTime - start >= c.loadingScreen.loaderDurationMax + 0.5f);
+        Assert.True(game.Host.Clock.RealTime - openedAt >= c.loadingScreen.loaderDurationMax + 0.5f);
         Assert.False(c.menuScene!.ActiveInHierarchy);
+        Assert.Same(c.gameCamera, Camera.Main);
         Assert.NotNull(c.player);
         Assert.NotNull(c.playerGhost);
         Assert.NotNull(c.gameCamera);
@@ -81,6 +83,9 @@ public sealed class LoadingTests
         Assert.True(screen.timerRunning);
         Assert.True(c.moveCamera);
         Assert.True(c.player!.GetComponent<QX.GhostMovementRecordController>()!.running);
+        Assert.Same(c.player.GetComponent<Motor>(), screen.engine);
+        var start = SceneObject.Find("StartPoint")!.Transform.Position;
+        Assert.InRange(c.player.Transform.Position.Y - start.Y, -0.3f, 0.3f);
         Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));
     }
 

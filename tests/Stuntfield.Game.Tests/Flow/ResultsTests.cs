@@ -92,6 +92,7 @@ public sealed class ResultsTests : IDisposable
         Assert.True(c.loadingScreen!.SceneObject.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen", 6f));
         Assert.True(c.menuScene!.ActiveInHierarchy);
+        Assert.Same(c.menuCamera, Camera.Main);
         Assert.NotNull(game.Runtime.Scenes.GetScene("Level3"));
         Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));
     }

@@ -9,6 +9,7 @@ internal static class MusicLibrary
     public static SongPlan Menu() => new()
     {
         Name = "Garage Lights",
+        Level = 1.05f,
         Bpm = 88,
         Tonic = 41, // F
         Scale = Scales.Major,
@@ -49,6 +50,7 @@ internal static class MusicLibrary
     public static SongPlan NeonHighway() => new()
     {
         Name = "Neon Highway",
+        Level = 0.88f,
         Bpm = 118,
         Tonic = 45, // A
         Scale = Scales.Minor,
@@ -90,6 +92,7 @@ internal static class MusicLibrary
     public static SongPlan SunsetJump() => new()
     {
         Name = "Sunset Jump",
+        Level = 0.78f,
         Bpm = 132,
         Tonic = 43, // G
         Scale = Scales.Major,
@@ -133,6 +136,7 @@ internal static class MusicLibrary
     public static SongPlan TurboFunk() => new()
     {
         Name = "Turbo Funk",
+        Level = 0.72f,
         Bpm = 106,
         Tonic = 40, // E
         Scale = Scales.Dorian,

@@ -53,6 +53,9 @@ internal sealed class SongPlan
     public required Instrument Pad { get; init; }
     public DrumKit Kit { get; init; } = new();
 
+    /// <summary>Gain of the whole mix; the loudest moments then sit just under full scale.</summary>
+    public float Level { get; init; } = 1f;
+
     public float ReverbSize { get; init; } = 0.75f;
     public float EchoBeats { get; init; } = 0.75f;
 

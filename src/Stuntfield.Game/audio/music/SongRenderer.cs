@@ -1,3 +1,5 @@
+using Stuntfield.Engine;
+
 namespace Stuntfield.Game;
 
 /// <summary>The sequencer: plays a <see cref="SongPlan"/> section by section into a looping stereo mix.</summary>
@@ -7,8 +9,15 @@ internal static class SongRenderer
 
     public static int Frames(SongPlan plan) => (int)Math.Round(plan.Seconds * Rate);
 
-    /// <summary>The whole track as interleaved stereo at <see cref="Rate"/>.</summary>
-    public static float[] Render(SongPlan plan)
+    /// <summary>Writes the track, interleaved stereo at <see cref="Rate"/>, from its start onwards into <paramref name="writer"/>.</summary>
+    public static void Render(SongPlan plan, ClipWriter writer)
+    {
+        var (mix, reverb, echo) = Arrange(plan);
+        mix.Stream(writer, plan.Level, reverb, echo);
+    }
+
+    /// <summary>Every note of the track laid into a mix, with the track's room and echo.</summary>
+    public static (Mixdown Mix, Reverb Reverb, FeedbackDelay Echo) Arrange(SongPlan plan)
     {
         var mix = new Mixdown(Frames(plan), Rate, loops: true);
         var writer = new MelodyWriter(plan.Seed, plan.MelodyDensity);
@@ -43,14 +52,14 @@ internal static class SongRenderer
                 {
                     var at = bar * plan.BarSeconds + StepTime(plan, note.Step);
                     var held = (float)(note.Length * plan.StepSeconds * 0.92);
-                    plan.Lead.Play(mix, at, held, plan.Tonic + 24 + Scales.Semitones(plan.Scale, note.Degree), note.Velocity);
+                    plan.Lead.Play(mix, at, held, plan.Tonic + 12 + Scales.Semitones(plan.Scale, note.Degree), note.Velocity);
                 }
             }
             bar += section.Bars;
         }
 
         var echo = new FeedbackDelay(Rate, (float)(plan.EchoBeats * 60.0 / plan.Bpm), 0.35f);
-        return mix.Finish(0.8f, new Reverb(Rate, plan.ReverbSize, 0.45f, 0.4f), echo);
+        return (mix, new Reverb(Rate, plan.ReverbSize, 0.45f, 0.4f), echo);
     }
 
     /// <summary>Seconds from the bar's start to <paramref name="step"/>, with swing on the off-beat eighths.</summary>

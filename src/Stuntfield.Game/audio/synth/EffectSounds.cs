@@ -56,7 +56,7 @@ internal static class EffectSounds
     /// A four-cylinder idle at pitch 1, looping without a seam: firing pulses at 55 Hz with an uneven lope, an
     /// exhaust rumble and a little intake hiss. The motor raises its pitch with the revs.
     /// </summary>
-    public static AudioClip EngineLoop() => Loop("EngineLoop", EngineLoopSeconds, 0.45f, (voice, periodic) =>
+    public static AudioClip EngineLoop() => Loop("EngineLoop", EngineLoopSeconds, 0.22f, (voice, periodic) =>
     {
         double firing = 0, lope = 0, rumble = 0;
         var filter = new Svf();
@@ -76,7 +76,7 @@ internal static class EffectSounds
     });
 
     /// <summary>The roar of the boost: a breathing jet of noise over a high whine and a deep rumble.</summary>
-    public static AudioClip BoostLoop() => Loop("BoostLoop", BoostLoopSeconds, 0.6f, (voice, periodic) =>
+    public static AudioClip BoostLoop() => Loop("BoostLoop", BoostLoopSeconds, 0.36f, (voice, periodic) =>
     {
         double whine = 0, rumble = 0;
         var jet = new Svf();
@@ -95,7 +95,7 @@ internal static class EffectSounds
     });
 
     /// <summary>Ignition of the boost: a pop and a whoosh that rises into the roar.</summary>
-    public static AudioClip BoostStart() => OneOff("BoostStart", 0.7f, 0.9f, mix =>
+    public static AudioClip BoostStart() => OneOff("BoostStart", 0.7f, 0.55f, mix =>
     {
         var voice = Sweep(0.7f, 350f, 3200f, 11, rising: true);
         mix.Add(0, voice, 1f, 0f, 0.2f, 0f);

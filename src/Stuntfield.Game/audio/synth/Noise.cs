@@ -15,7 +15,4 @@ internal struct Noise
         state ^= state << 5;
         return (state / (float)uint.MaxValue) * 2f - 1f;
     }
-
-    /// <summary>A value in 0..1.</summary>
-    public float NextUnit() => (Next() + 1f) * 0.5f;
 }

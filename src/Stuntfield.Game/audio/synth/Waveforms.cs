@@ -37,12 +37,6 @@ internal static class Waveforms
         return (float)value;
     }
 
-    public static float Triangle(double phase)
-    {
-        var t = phase - Math.Floor(phase);
-        return (float)(t < 0.5 ? 4 * t - 1 : 3 - 4 * t);
-    }
-
     // Polynomial correction around a saw's discontinuity.
     private static double PolyBlep(double t, double dt)
     {

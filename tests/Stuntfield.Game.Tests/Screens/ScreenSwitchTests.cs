@@ -1,7 +1,7 @@
 using Stuntfield.Engine;
 using Stuntfield.Game;
 
-namespace Stuntfield.Game.Tests.Flow;
+namespace Stuntfield.Game.Tests.Screens;
 
 public sealed class ScreenSwitchTests : IDisposable
 {
