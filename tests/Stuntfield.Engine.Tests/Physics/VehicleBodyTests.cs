@@ -40,6 +40,23 @@ public sealed class VehicleBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_car_made_from_a_template_at_a_turned_start_pose_stands_on_its_wheels_and_drives_along_its_heading()
+    {
+        var template = new Template("Car1", root => VehicleRig.Build(root));
+        var start = Rotation.Euler(0f, 120f, 0f);
+        var car = template.Instantiate(new Vector3(3.3f, 0.05f, 2.1f), start).GetComponent<VehicleBody>()!;
+        track.Run(1f);
+        Assert.Equal(4, car.GroundedWheels);
+
+        car.Accelerator = 1f;
+        track.Run(2f);
+
+        var heading = Vector3.Transform(Vectors.Forward, start);
+        Assert.True(Vector3.Dot(Vector3.Normalize(car.RigidBody.Velocity), heading) > 0.99f);
+        Assert.True(car.Speed > 10f);
+    }
+
+    [Fact]
     public void Full_throttle_reaches_a_plausible_top_speed_the_brake_stops_the_car_and_holding_it_reverses()
     {
         var car = track.Car();
