@@ -3,7 +3,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>The driving display: level, time and score along the top, the pause button, the countdown in the middle.</summary>
+/// <summary>
+/// The driving display: level, time and score along the top, the pause button, the countdown in the middle, and
+/// the on-screen driving buttons of both control modes with their first-launch instructions.
+/// </summary>
 public static class GameScreenLayout
 {
     public static SceneObject Build(Transform canvas)
@@ -30,10 +33,120 @@ public static class GameScreenLayout
             UiKit.AccentTextColor);
         screen.countDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
-        var controls = UiBuilder.Stretch(holder.Transform, "MobileControls");
-        screen.mobileControls = controls.SceneObject.AddComponent<MobileControls>();
-        UiKit.Label(controls.Transform, "Hint", "W / Up accelerate   S / Down brake   A D steer   Shift boost   Space handbrake",
-            UiKit.Bottom, new Vector2(0f, 16f), new Vector2(900f, 36f), 20f, UiKit.MutedTextColor);
+        screen.mobileControls = Controls(holder.Transform, screen);
+        // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
+        root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    // Pedals on the right, steering on the left; in the automatic mode the car drives itself and tilting steers, so
+    // that set has only the brake, the handbrake, the boost and the air controls.
+    private static MobileControls Controls(Transform parent, GameScreen screen)
+    {
+        var panel = UiBuilder.Stretch(parent, "MobileControls");
+        var controls = panel.SceneObject.AddComponent<MobileControls>();
+        controls.normal = ButtonColor;
+        controls.selected = PressedColor;
+        var holder = UiBuilder.Stretch(panel.Transform, "Holder");
+        controls.holder = holder;
+
+        var manual = UiBuilder.Stretch(holder.Transform, "ManualControls").SceneObject;
+        controls.manualControls = manual;
+        var m = manual.Transform;
+        Pair(m, "leftButton", "\u2190", "A", UiKit.BottomLeft, new Vector2(28f, 28f), controls);
+        Pair(m, "rightButton", "\u2192", "D", UiKit.BottomLeft, new Vector2(178f, 28f), controls);
+        Pair(m, "brakeButton", "BRAKE", "S", UiKit.BottomRight, new Vector2(-178f, 28f), controls, Pedal);
+        Pair(m, "accelButton", "GAS", "W", UiKit.BottomRight, new Vector2(-28f, 28f), controls, Pedal);
+        Single(m, "eBrakeButton", "HANDBRAKE", "Space", UiKit.BottomRight, new Vector2(-178f, 200f), Wide, screen);
+        Single(m, "nitroButton", "BOOST", "Shift", UiKit.BottomRight, new Vector2(-28f, 200f), Wide, screen);
+        AirControls(m, UiKit.BottomLeft, new Vector2(28f, 178f), screen);
+
+        var auto = UiBuilder.Stretch(holder.Transform, "AutoControls").SceneObject;
+        controls.autoControls = auto;
+        var a = auto.Transform;
+        Single(a, "brakeButton", "BRAKE", "S", UiKit.BottomLeft, new Vector2(28f, 28f), Pedal, screen);
+        Single(a, "eBrakeButton", "HANDBRAKE", "Space", UiKit.BottomLeft, new Vector2(28f, 200f), Wide, screen);
+        Single(a, "nitroButton", "BOOST", "Shift", UiKit.BottomRight, new Vector2(-28f, 28f), Pedal, screen);
+        AirControls(a, UiKit.BottomRight, new Vector2(-28f, 200f), screen);
+
+        controls.manualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
+        controls.autoInstructions = Instructions(holder.Transform, "AutoInstructions", AutoHelp);
+        return controls;
+    }
+
+    private static readonly Color ButtonColor = new(0.1f, 0.14f, 0.26f, 0.6f);
+    private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
+    private static readonly Vector2 Pedal = new(130f, 150f);
+    private static readonly Vector2 Wide = new(130f, 64f);
+    private static readonly Vector2 Square = new(130f, 130f);
+    private static readonly Vector2 Small = new(80f, 56f);
+
+    private const string ManualHelp =
+        "Hold GAS (W) to drive and BRAKE (S) to slow down or reverse; steer with \u2190 \u2192 (A D).\n" +
+        "BOOST (Shift) burns nitro. In the air, PITCH, YAW and ROLL (Q E F) turn the car.";
+
+    private const string AutoHelp =
+        "The car drives by itself: tilt to steer (A D).\n" +
+        "BRAKE (S) slows down, HANDBRAKE (Space) drifts, BOOST (Shift) burns nitro.";
+
+    /// <summary>A button of the accelerate/brake or the left/right pair, between which a finger may slide.</summary>
+    private static void Pair(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at,
+        MobileControls controls, Vector2? size = null)
+    {
+        var click = DrivingButton(parent, name, caption, key, anchor, at, size ?? Square);
+        var pedals = name is "accelButton" or "brakeButton";
+        click.OnDown.AddListener(pedals ? controls.OnPointerDownAccBrk : controls.OnPointerDownLeftRight);
+        click.OnUp.AddListener(pedals ? controls.OnPointerUpAccBrk : controls.OnPointerUpLeftRight);
+        click.OnEnter.AddListener(pedals ? controls.OnPointerEnterAccBrk : controls.OnPointerEnterLeftRight);
+        click.OnExit.AddListener(pedals ? controls.OnPointerExitAccBrk : controls.OnPointerExitLeftRight);
+    }
+
+    /// <summary>A button on its own, pressed and released straight on the game screen.</summary>
+    private static void Single(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at, Vector2 size,
+        GameScreen screen)
+    {
+        var click = DrivingButton(parent, name, caption, key, anchor, at, size);
+        click.OnDown.AddListener(screen.OnButtonDown);
+        click.OnUp.AddListener(screen.OnButtonUp);
+    }
+
+    private static readonly (string Name, string Caption, string Key)[] AirButtons =
+    {
+        ("pitchButton", "PITCH", "Q"), ("yawButton", "YAW", "E"), ("rollButton", "ROLL", "F"),
+    };
+
+    /// <summary>The pitch, yaw and roll buttons in a row from <paramref name="at"/>, toward the middle of the screen.</summary>
+    private static void AirControls(Transform parent, Vector2 anchor, Vector2 at, GameScreen screen)
+    {
+        // Laid out from the corner inward, so that a row in a right corner reads the same way as one in a left corner.
+        var rightCorner = anchor.X > 0.5f;
+        var step = (Small.X + 12f) * (rightCorner ? -1f : 1f);
+        for (var i = 0; i < AirButtons.Length; i++)
+        {
+            var (name, caption, key) = AirButtons[rightCorner ? AirButtons.Length - 1 - i : i];
+            Single(parent, name, caption, key, anchor, at + new Vector2(step * i, 0f), Small, screen);
+        }
+    }
+
+    private static MobileClickButton DrivingButton(Transform parent, string name, string caption, string key, Vector2 anchor,
+        Vector2 at, Vector2 size)
+    {
+        var button = UiKit.Button(name, parent, caption, anchor, at, size, ButtonColor, command: false);
+        // The arrow keys steer here; they must not move a selection between the driving buttons.
+        button.Navigation = Navigation.Off;
+        var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        captionText.FontSize = Math.Min(captionText.FontSize, size.Y < 60f ? 17f : 24f);
+        var hint = UiKit.Label(button.Transform, "Key", key, UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
+            UiKit.MutedTextColor);
+        return button.SceneObject.AddComponent<MobileClickButton>();
+    }
+
+    private static SceneObject Instructions(Transform parent, string name, string text)
+    {
+        var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -40f), new Vector2(600f, 96f), UiKit.PanelColor, 16, UiKit.Center);
+        panel.RaycastTarget = false;
+        var label = UiKit.Label(panel.Transform, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(576f, 84f), 19f, UiKit.MutedTextColor);
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 }

@@ -5,8 +5,9 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// Stand-in cars until the real ones arrive: the standard vehicle rig with a motor under a body, a cabin and four
-/// wheels, and a see-through ghost of the same look that takes no part in physics.
+/// Stand-in cars until the real ones arrive: the standard vehicle rig with the player's input, resets, track triggers
+/// and a motor with its engine and boost sounds, under a body, a cabin and four wheels; and a see-through ghost of
+/// the same look that takes no part in physics.
 /// </summary>
 public static class PlaceholderCars
 {
@@ -46,7 +47,12 @@ public static class PlaceholderCars
     {
         root.Tag = "Car";
         VehicleRig.Build(root);
-        root.AddComponent<Motor>();
+        root.AddComponent<BasicInput>();
+        root.AddComponent<VehicleDebug>();
+        var pickups = root.AddComponent<CollisionDetect>();
+        pickups.collectibleSnd = GameAudio.Collectable;
+        EffectSource(root, GameAudio.Collectable, loop: false);
+        BuildMotor(root.Transform);
         root.AddComponent<GhostMovementRecordController>();
         BuildBody(root.Transform, color);
         var wheel = Meshes.Cylinder(0.34f, 0.3f, 16);
@@ -55,6 +61,29 @@ public static class PlaceholderCars
             var visual = root.Transform.Find(name + "/Visual")!;
             Props.Mesh("Tyre", visual, wheel, Vector3.Zero, Dark(color.A), new Vector3(0f, 0f, 90f));
         }
+    }
+
+    // The motor sits on a child so that the car's root keeps its one audio source for the collectables.
+    private static void BuildMotor(Transform car)
+    {
+        var engine = Props.Empty("Engine", car, new Vector3(0f, 0.6f, 1.4f));
+        EffectSource(engine, GameAudio.EngineLoop, loop: true).PlayOnAwake = true;
+        var motor = engine.AddComponent<Motor>();
+        motor.minPitch = 0.9f;
+        motor.maxPitch = 2f;
+        motor.boostStart = GameAudio.BoostStart;
+        motor.boostEnd = GameAudio.BoostEnd;
+        var exhaust = Props.Empty("Exhaust", car, new Vector3(0f, 0.45f, -2.1f));
+        motor.boostLoopSnd = EffectSource(exhaust, GameAudio.BoostLoop, loop: true);
+    }
+
+    private static AudioSource EffectSource(SceneObject holder, AudioClip clip, bool loop)
+    {
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.OutputGroup = GameAudio.EffectsOutput;
+        return source;
     }
 
     /// <summary>The car's look, about 1.8 m wide and 4 m long, standing on its wheels at the origin.</summary>

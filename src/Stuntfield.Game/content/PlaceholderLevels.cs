@@ -4,13 +4,16 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// Stand-in levels until the real tracks arrive: a road with ramps (more on later levels), a finish gate, the start
-/// point and the level's camera behind it.
+/// Stand-in levels until the real tracks arrive: a road with ramps (more on later levels), rows of coins between
+/// them, a finish gate with its finish line, the start point and the level's chase camera behind it.
 /// </summary>
 public static class PlaceholderLevels
 {
     public const int Count = 10;
-    private const float RoadLength = 240f;
+    public const float RoadLength = 240f;
+    private const float StartZ = 6f;
+    private const float CoinSpacing = 4f;
+    private static readonly float[] CoinLanes = { 0f, -3f, 3f };
 
     // Far from the menu's world, which stays beside a level left loaded beneath the menus.
     private static readonly Vector3 Origin = new(500f, 0f, 0f);
@@ -19,6 +22,7 @@ public static class PlaceholderLevels
     private static readonly Color Road = Color.FromBytes(70, 72, 80);
     private static readonly Color Ramp = Color.FromBytes(240, 150, 40);
     private static readonly Color Gate = Color.FromBytes(230, 60, 60);
+    private static readonly Color Coin = Color.FromBytes(255, 200, 40);
 
     public static void Register(SceneManager scenes)
     {
@@ -38,12 +42,23 @@ public static class PlaceholderLevels
         Props.Box("Road", root, new Vector3(0f, -0.04f, RoadLength / 2f), new Vector3(12f, 0.1f, RoadLength), Road);
 
         var ramps = 1 + level / 2;
+        var stops = new List<float> { StartZ };
         for (var i = 0; i < ramps; i++)
         {
             var z = 40f + i * (RoadLength - 80f) / Math.Max(1, ramps);
             var height = 1.5f + 0.2f * level;
             Props.Mesh("Ramp", root, Meshes.Wedge(new Vector3(8f, height, 10f)), new Vector3(0f, height / 2f, z), Ramp);
             Solid(Props.Empty("RampSurface", root, new Vector3(0f, 0f, z - 5f)), CollisionMeshes.Ramp(8f, 10f, height));
+            stops.Add(z);
+        }
+        stops.Add(RoadLength);
+
+        // A row of three coins halfway between each ramp and the next, the rows alternating across the road.
+        for (var i = 0; i + 1 < stops.Count; i++)
+        {
+            var middle = (stops[i] + stops[i + 1]) / 2f;
+            var x = CoinLanes[i % CoinLanes.Length];
+            for (var j = -1; j <= 1; j++) Collectable(root, new Vector3(x, 1f, middle + j * CoinSpacing));
         }
 
         Props.Box("GatePostLeft", root, new Vector3(-7f, 3f, RoadLength), new Vector3(0.6f, 6f, 0.6f), Gate);
@@ -52,9 +67,26 @@ public static class PlaceholderLevels
         Props.Label("GateText", root, new Vector3(0f, 6.2f, RoadLength - 0.3f), "FINISH", 1f, Color.White);
         Props.Label("LevelSign", root, new Vector3(-9f, 3f, 20f), "LEVEL " + level, 1.5f, Color.White);
 
-        Props.Empty("StartPoint", root, new Vector3(0f, 0.05f, 6f));
+        var finish = Props.Empty("FinishLine", root, new Vector3(0f, 3f, RoadLength));
+        finish.Tag = "Finish";
+        var line = finish.AddComponent<BoxCollider>();
+        line.Size = new Vector3(14f, 6f, 1f);
+        line.IsTrigger = true;
+
+        Props.Empty("StartPoint", root, new Vector3(0f, 0.05f, StartZ));
         var camera = Props.Empty("GameCamera", root, new Vector3(0f, 4.5f, -4f), new Vector3(15f, 0f, 0f));
         camera.AddComponent<Camera>();
+        camera.AddComponent<CameraControl>();
+    }
+
+    private static void Collectable(Transform root, Vector3 at)
+    {
+        var coin = Props.Empty("Collectable", root, at);
+        coin.Tag = "Collectable";
+        var reach = coin.AddComponent<SphereCollider>();
+        reach.Radius = 1.2f;
+        reach.IsTrigger = true;
+        Props.Mesh("Coin", coin.Transform, Meshes.Cylinder(0.5f, 0.12f, 20), Vector3.Zero, Coin, new Vector3(90f, 0f, 0f));
     }
 
     private static void Solid(SceneObject target, (Vector3[] Vertices, int[] Indices) mesh)

@@ -5,7 +5,7 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// The screen over a level being driven: it slides in, counts down "3", "2", "1", "GO", makes the run live, and
-/// keeps the level timer on real time without the paused time.
+/// keeps the level timer on real time without the paused time. Its driving buttons reach the player's input mapping.
 /// </summary>
 public class GameScreen : Component
 {
@@ -160,6 +160,19 @@ public class GameScreen : Component
             Controller.GameOver(0.5f);
         }
     }
+
+    /// <summary>A driving button went down: it reaches the player's input mapping by name, and dismisses the instructions.</summary>
+    public void OnButtonDown(Button obj)
+    {
+        PlayerInput?.OnClick(obj.SceneObject.Name, true);
+        mobileControls?.HideInstructions();
+    }
+
+    public void OnButtonUp(Button obj) => PlayerInput?.OnClick(obj.SceneObject.Name, false);
+
+    // The player's car carries its input mapping; with no car (before a level has loaded) the buttons only dismiss the instructions.
+    private static BasicInput? PlayerInput =>
+        GameController.instance?.player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>() : null;
 
     protected override void OnPhysicsStep()
     {

@@ -72,6 +72,7 @@ public partial class GameController
         if (type == carTypes.Player)
         {
             player = car;
+            gameCamera?.GetComponent<CameraControl>()?.Initialize(car.Transform);
             if (gameScreen is not null) gameScreen.engine = car.GetComponentInChildren<Motor>();
         }
         else if (type == carTypes.Ghost)

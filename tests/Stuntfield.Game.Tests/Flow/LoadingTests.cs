@@ -83,7 +83,7 @@ public sealed class LoadingTests
         Assert.True(screen.timerRunning);
         Assert.True(c.moveCamera);
         Assert.True(c.player!.GetComponent<QX.GhostMovementRecordController>()!.running);
-        Assert.Same(c.player.GetComponent<Motor>(), screen.engine);
+        Assert.Same(c.player.GetComponentInChildren<Motor>(), screen.engine);
         var start = SceneObject.Find("StartPoint")!.Transform.Position;
         Assert.InRange(c.player.Transform.Position.Y - start.Y, -0.3f, 0.3f);
         Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));

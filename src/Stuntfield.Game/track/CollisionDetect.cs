@@ -1,0 +1,48 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// The player's car meeting the track's trigger volumes, told apart by tag: a collectable is taken once for points
+/// and a little boost, the finish passes the level, respawn volumes move the reset point and fall volumes reset the car.
+/// </summary>
+public class CollisionDetect : Component
+{
+    public const float CollectablePoints = 10f;
+    public const float CollectableBoost = 0.02f;
+
+    public AudioClip? collectibleSnd;
+    public AudioSource? audioSource;
+    public VehicleDebug? vd;
+
+    protected override void OnStart()
+    {
+        audioSource = GetComponent<AudioSource>();
+        vd = GetComponentInParent<VehicleDebug>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        vd ??= GetComponentInParent<VehicleDebug>();
+        var volume = other.SceneObject;
+        switch (volume.Tag)
+        {
+            case "Collectable":
+                volume.SetActive(false);
+                if (collectibleSnd is not null) audioSource?.PlayOneShot(collectibleSnd);
+                var screen = GameController.instance?.gameScreen;
+                screen?.AddScore(CollectablePoints);
+                if (screen?.engine is { } engine) engine.boost += CollectableBoost;
+                break;
+            case "Finish":
+                GameController.instance?.LevelPass(2f);
+                break;
+            case "Respawn":
+                vd?.OnTrigger(other, false);
+                break;
+            case "Fall":
+                vd?.OnTrigger(other, true);
+                break;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// Puts the car back on the track: at the last respawn point after a fall volume, when it drops below the height
+/// limit, or on the "Reset Position" button; "Reset Rotation" stands it upright where it is.
+/// </summary>
+public class VehicleDebug : Component
+{
+    public float fallLimit = -10f;
+    public Transform? spawnPoint;
+    public bool giveNitro;
+    public bool wait;
+
+    private VehicleBody? vp;
+
+    protected override void OnStart()
+    {
+        spawnPoint = SceneObject.Find("StartPoint")?.Transform;
+        vp = GetComponent<VehicleBody>();
+    }
+
+    /// <summary>A respawn volume (<paramref name="val"/> false) becomes the reset point; a fall volume (true) resets the car.</summary>
+    public void OnTrigger(Collider other, bool val)
+    {
+        if (!val)
+        {
+            spawnPoint = other.Transform;
+            return;
+        }
+        giveNitro = true;
+        if (!wait) StartSequence(ResetPosition());
+    }
+
+    protected override void OnFrame()
+    {
+        // The buttons wait while the game is paused: a reset then would only finish after the pause.
+        var buttons = GameController.instance?.isGamePaused() != true;
+        if (buttons && Input.GetButtonDown(InputBindings.ResetRotation)) StartSequence(ResetRotation());
+        var fallen = Transform.Position.Y < fallLimit;
+        if ((fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) && !wait) StartSequence(ResetPosition());
+    }
+
+    public IEnumerator ResetPosition()
+    {
+        wait = true;
+        GetComponent<VehicleDamage>()?.Repair();
+        if (vp is not null && spawnPoint is not null) vp.RigidBody.Position = spawnPoint.Position;
+        yield return Wait.PhysicsStep();
+        if (vp is not null && spawnPoint is not null)
+        {
+            vp.RigidBody.Rotation = spawnPoint.Rotation;
+            Stop(vp.RigidBody);
+        }
+        if (giveNitro && GetComponentInChildren<Motor>() is { } motor) motor.boost += 1f;
+        wait = false;
+    }
+
+    public IEnumerator ResetRotation()
+    {
+        GetComponent<VehicleDamage>()?.Repair();
+        yield return Wait.PhysicsStep();
+        if (vp is null) yield break;
+        var body = vp.RigidBody;
+        body.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
+        body.Position += Vectors.Up;
+        Stop(body);
+    }
+
+    private static void Stop(RigidBody body)
+    {
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+}

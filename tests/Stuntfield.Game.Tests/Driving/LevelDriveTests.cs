@@ -1,0 +1,165 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Driving;
+
+/// <summary>Level runs of the real game driven with keys, which press the on-screen driving buttons as a finger would.</summary>
+public sealed class LevelDriveTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private GameController Controller => game.Controller;
+    private SceneObject Car => Controller.player!;
+    private BasicInput Driver => Car.GetComponent<BasicInput>()!;
+    private VehicleBody Body => Car.GetComponent<VehicleBody>()!;
+    private static SimulatedInput Keys => Input.Simulated;
+
+    private void DriveManually(int level)
+    {
+        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        Controller.OnClickBtnName("toLevelScreenButton");
+        game.Host.RunFor(1f);
+        game.DriveLevel(level);
+    }
+
+    [Fact]
+    public void Holding_the_accelerator_drives_the_car_from_go_through_the_coins_to_the_finish_and_the_results()
+    {
+        Controller.selectableLevels = 2;
+        DriveManually(1);
+        var start = Car.Transform.Position;
+        var camera = Controller.gameCamera!.Transform;
+
+        game.Host.RunFor(1f);
+        Assert.InRange(Vector3.Distance(Car.Transform.Position, start), 0f, 0.3f);
+
+        Keys.Press(Key.W);
+        game.Host.RunFor(2f);
+        Assert.Equal(1f, Body.Accelerator);
+        Assert.True(Body.ForwardSpeed > 5f, $"forward speed {Body.ForwardSpeed} m/s after 2 s on the accelerator");
+        Assert.True(Car.Transform.Position.Z - start.Z > 5f, "the car did not move forward");
+        var toCar = Car.Transform.Position - camera.Position;
+        Assert.True(camera.Position.Z < Car.Transform.Position.Z && toCar.Y < 0f, "the camera is not behind and above the car");
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCar), camera.Forward) > 0.95f, "the camera does not look at the car");
+
+        Assert.True(game.Host.RunUntil(() => Controller.levelPass, 30f), $"the finish was not reached; the car is at {Car.Transform.Position}");
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f), $"results showed {game.CurrentScreen}");
+        Assert.True(Controller.score >= 30f, $"score {Controller.score}: the three coins on the straight line were missed");
+        Assert.Equal(2, Storage.SecurePreferences.GetInt("currentLevel"));
+        Assert.Equal(0f, Body.Accelerator);
+        Assert.Equal(1f, Body.Handbrake);
+    }
+
+    [Fact]
+    public void A_collectable_adds_ten_points_once_and_disappears()
+    {
+        DriveManually(1);
+        var coin = SceneObject.FindAllWithTag("Collectable").OrderBy(c => c.Transform.Position.Z).First();
+        var pickups = Car.GetComponent<CollisionDetect>()!;
+
+        coin.Transform.Position = Car.Transform.Position + Vectors.Up;
+        game.Host.RunFor(1f);
+
+        Assert.Equal(10f, Controller.score);
+        Assert.Equal("Score 10", Controller.gameScreen!.scoreTxt!.Value);
+        Assert.False(coin.ActiveSelf);
+        Assert.Same(GameAudio.Collectable, pickups.collectibleSnd);
+        Assert.NotNull(pickups.audioSource);
+    }
+
+    [Fact]
+    public void Paired_keys_slide_one_finger_between_the_buttons_and_the_first_press_hides_the_instructions()
+    {
+        DriveManually(1);
+        var controls = Controller.gameScreen!.mobileControls!;
+        Assert.True(controls.manualInstructions!.ActiveSelf, "the first launch shows the instructions");
+        Assert.False(controls.autoControls!.ActiveSelf);
+
+        var steps = new (Action Input, float Accel, float Brake, float Steer)[]
+        {
+            (() => Keys.Press(Key.W), 1f, 0f, 0f),
+            (() => Keys.Press(Key.S), 0f, 1f, 0f),
+            (() => Keys.Release(Key.S), 1f, 0f, 0f),
+            (() => Keys.Press(Key.A), 1f, 0f, -1f),
+            (() => Keys.Press(Key.D), 1f, 0f, 1f),
+            (() => Keys.Release(Key.D), 1f, 0f, -1f),
+            (() => Keys.ReleaseAll(), 0f, 0f, 0f),
+        };
+        foreach (var (input, accel, brake, steer) in steps)
+        {
+            input();
+            game.Host.Run(2);
+            Assert.Equal((accel, brake, steer), (Driver.accelAxisInput, Driver.brakeAxisInput, Driver.steerAxisInput));
+        }
+        Assert.False(controls.manualInstructions.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_button_held_into_a_pause_is_released_and_the_car_waits_for_a_fresh_press()
+    {
+        DriveManually(1);
+        Keys.Press(Key.W);
+        game.Host.Run(2);
+        Assert.Equal(1f, Driver.accelAxisInput);
+
+        Controller.OnClickBtnName("toPauseScreenButton");
+        Keys.Release(Key.W);
+        game.Host.RunFor(1f);
+        Controller.OnClickBtnName("unpauseButton");
+        game.Host.RunFor(1f);
+
+        Assert.Equal(0f, Driver.accelAxisInput);
+        Assert.Equal(0f, Body.Accelerator);
+    }
+
+    public static TheoryData<float, float> TiltCases => new()
+    {
+        { 0f, 0f },
+        { 0.3f, 0.15f },
+        { 0.5f, 1f },
+        { -0.6f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TiltCases))]
+    public void In_the_automatic_mode_the_car_drives_by_itself_and_a_steady_tilt_steers_in_three_bands(float tilt, float steering)
+    {
+        Keys.Acceleration = new Vector3(tilt, -1f, 0f);
+        game.DriveLevel(1);
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(1f, Body.Accelerator);
+        Assert.Equal(0f, Body.Handbrake);
+        Assert.Equal(steering, Body.Steering, 0.001f);
+    }
+
+    [Fact]
+    public void In_the_automatic_mode_the_handbrake_button_gives_half_throttle_and_the_handbrake()
+    {
+        game.DriveLevel(1);
+        Keys.Press(Key.Space);
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal((0.5f, 1f), (Body.Accelerator, Body.Handbrake));
+    }
+
+    [Fact]
+    public void A_car_that_falls_below_the_height_limit_or_is_reset_by_key_goes_back_to_the_start()
+    {
+        game.DriveLevel(1);
+        var start = SceneObject.Find("StartPoint")!.Transform;
+        game.Host.RunFor(2f);
+        Assert.True(Car.Transform.Position.Z > start.Position.Z + 5f);
+
+        Keys.Tap(Key.R);
+        game.Host.Run(3);
+        Assert.InRange(Vector3.Distance(Car.Transform.Position, start.Position), 0f, 0.5f);
+
+        Body.RigidBody.Position = new Vector3(0f, -30f, 0f);
+        game.Host.Run(3);
+        Assert.InRange(Vector3.Distance(Car.Transform.Position, start.Position), 0f, 0.5f);
+    }
+}
