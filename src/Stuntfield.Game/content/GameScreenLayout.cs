@@ -27,13 +27,15 @@ public static class GameScreenLayout
         screen.timeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);
         screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
-        UiKit.Button("toPauseScreenButton", holder.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f), new Vector2(64f, 56f), UiKit.SecondaryColor);
 
         screen.countDownTxt = UiKit.Label(holder.Transform, "CountDown", "", UiKit.Center, new Vector2(0f, 40f), new Vector2(420f, 180f), 130f,
             UiKit.AccentTextColor);
         screen.countDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
         screen.mobileControls = Controls(holder.Transform, screen);
+        // On the controls' panel, which is away while the game is paused, so that the pause key then finds "unpauseButton".
+        UiKit.Button("toPauseScreenButton", screen.mobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
+            new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
         return root.SceneObject;

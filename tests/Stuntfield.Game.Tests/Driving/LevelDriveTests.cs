@@ -134,6 +134,22 @@ public sealed class LevelDriveTests : IDisposable
         Assert.Equal(0f, Body.Accelerator);
     }
 
+    [Fact]
+    public void The_pause_key_pauses_the_run_and_resumes_it_once_the_controls_have_gone()
+    {
+        game.DriveLevel(1);
+        Keys.Tap(Key.P);
+        game.Host.RunFor(1f);
+        Assert.True(Controller.pauseOn);
+        Assert.False(Controller.gameScreen!.mobileControls!.SceneObject.ActiveSelf);
+
+        Keys.Tap(Key.P);
+        game.Host.RunFor(1f);
+        Assert.False(Controller.pauseOn);
+        Assert.True(Controller.gameScreen.mobileControls.SceneObject.ActiveSelf);
+        Assert.True(Controller.isGameRunning());
+    }
+
     public static TheoryData<float, float> TiltCases => new()
     {
         { 0f, 0f },
