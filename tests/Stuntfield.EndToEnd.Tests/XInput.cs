@@ -21,6 +21,20 @@ internal static class XInput
     public static void Key(string display, string window, string key) =>
         Run(display, "key", "--window", window, "--delay", "60", key);
 
+    public static void KeyDown(string display, string window, string key) => Run(display, "keydown", "--window", window, key);
+
+    public static void KeyUp(string display, string window, string key) => Run(display, "keyup", "--window", window, key);
+
+    /// <summary>A left click at a point of the window; held for a few frames, since raylib drops a click shorter than one.</summary>
+    public static void Click(string display, string window, int x, int y)
+    {
+        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Run(display, "mousedown", "1");
+        Thread.Sleep(150);
+        Run(display, "mouseup", "1");
+    }
+
     private static (int Code, string Output) Run(string display, params string[] arguments)
     {
         var info = new ProcessStartInfo("xdotool")

@@ -27,13 +27,15 @@ public static class GameScreenLayout
         screen.timeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);
         screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
-        UiKit.Button("toPauseScreenButton", holder.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f), new Vector2(64f, 56f), UiKit.SecondaryColor);
 
         screen.countDownTxt = UiKit.Label(holder.Transform, "CountDown", "", UiKit.Center, new Vector2(0f, 40f), new Vector2(420f, 180f), 130f,
             UiKit.AccentTextColor);
         screen.countDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
         screen.mobileControls = Controls(holder.Transform, screen);
+        // On the controls' panel, which is away while the game is paused, so that the pause key then finds "unpauseButton".
+        UiKit.Button("toPauseScreenButton", screen.mobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
+            new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
         return root.SceneObject;
@@ -82,8 +84,8 @@ public static class GameScreenLayout
     private static readonly Vector2 Small = new(80f, 56f);
 
     private const string ManualHelp =
-        "Hold GAS (W) to drive and BRAKE (S) to slow down or reverse; steer with \u2190 \u2192 (A D).\n" +
-        "BOOST (Shift) burns nitro. In the air, PITCH, YAW and ROLL (Q E F) turn the car.";
+        "GAS (W) drives, BRAKE (S) slows down and reverses, \u2190 \u2192 (A D) steer.\n" +
+        "BOOST (Shift) burns nitro; in the air PITCH, YAW, ROLL (Q E F) turn the car.";
 
     private const string AutoHelp =
         "The car drives by itself: tilt to steer (A D).\n" +
@@ -101,13 +103,22 @@ public static class GameScreenLayout
         click.OnExit.AddListener(pedals ? controls.OnPointerExitAccBrk : controls.OnPointerExitLeftRight);
     }
 
-    /// <summary>A button on its own, pressed and released straight on the game screen.</summary>
+    /// <summary>A button on its own, pressed and released straight on the game screen, lit while it is held.</summary>
     private static void Single(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at, Vector2 size,
         GameScreen screen)
     {
         var click = DrivingButton(parent, name, caption, key, anchor, at, size);
-        click.OnDown.AddListener(screen.OnButtonDown);
-        click.OnUp.AddListener(screen.OnButtonUp);
+        var image = click.SceneObject.GetComponent<UiImage>()!;
+        click.OnDown.AddListener(button =>
+        {
+            screen.OnButtonDown(button);
+            image.Color = PressedColor;
+        });
+        click.OnUp.AddListener(button =>
+        {
+            screen.OnButtonUp(button);
+            image.Color = ButtonColor;
+        });
     }
 
     private static readonly (string Name, string Caption, string Key)[] AirButtons =
@@ -135,7 +146,7 @@ public static class GameScreenLayout
         // The arrow keys steer here; they must not move a selection between the driving buttons.
         button.Navigation = Navigation.Off;
         var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        captionText.FontSize = Math.Min(captionText.FontSize, size.Y < 60f ? 17f : 24f);
+        captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : 24f;
         var hint = UiKit.Label(button.Transform, "Key", key, UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
             UiKit.MutedTextColor);
         return button.SceneObject.AddComponent<MobileClickButton>();
@@ -143,9 +154,9 @@ public static class GameScreenLayout
 
     private static SceneObject Instructions(Transform parent, string name, string text)
     {
-        var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -40f), new Vector2(600f, 96f), UiKit.PanelColor, 16, UiKit.Center);
+        var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -80f), new Vector2(560f, 92f), UiKit.PanelColor, 16, UiKit.Top);
         panel.RaycastTarget = false;
-        var label = UiKit.Label(panel.Transform, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(576f, 84f), 19f, UiKit.MutedTextColor);
+        UiKit.Label(panel.Transform, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -54,6 +54,25 @@ public sealed class LevelDriveTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_runs_through_the_effects_group_and_the_boost_button_burns_nitro_with_its_sound()
+    {
+        DriveManually(1);
+        var motor = Car.GetComponentInChildren<Motor>()!;
+        var effects = GameAudio.EffectsOutput;
+        Assert.NotNull(effects);
+        Assert.All(Car.GetComponentsInChildren<AudioSource>(), source => Assert.Same(effects, source.OutputGroup));
+        Assert.True(motor.snd is { IsPlaying: true, Loop: true }, "the engine is not running");
+
+        Keys.Press(Key.W);
+        Keys.Press(Key.LeftShift);
+        game.Host.RunFor(1f);
+
+        Assert.True(motor.boosting);
+        Assert.True(motor.boost < motor.maxBoost);
+        Assert.True(motor.boostLoopSnd!.IsPlaying);
+    }
+
+    [Fact]
     public void A_collectable_adds_ten_points_once_and_disappears()
     {
         DriveManually(1);
@@ -113,6 +132,22 @@ public sealed class LevelDriveTests : IDisposable
 
         Assert.Equal(0f, Driver.accelAxisInput);
         Assert.Equal(0f, Body.Accelerator);
+    }
+
+    [Fact]
+    public void The_pause_key_pauses_the_run_and_resumes_it_once_the_controls_have_gone()
+    {
+        game.DriveLevel(1);
+        Keys.Tap(Key.P);
+        game.Host.RunFor(1f);
+        Assert.True(Controller.pauseOn);
+        Assert.False(Controller.gameScreen!.mobileControls!.SceneObject.ActiveSelf);
+
+        Keys.Tap(Key.P);
+        game.Host.RunFor(1f);
+        Assert.False(Controller.pauseOn);
+        Assert.True(Controller.gameScreen.mobileControls.SceneObject.ActiveSelf);
+        Assert.True(Controller.isGameRunning());
     }
 
     public static TheoryData<float, float> TiltCases => new()
