@@ -26,9 +26,8 @@ public sealed class LevelDriveTests : IDisposable
     }
 
     [Fact]
-    public void Holding_the_accelerator_drives_the_car_from_go_through_the_coins_to_the_finish_and_the_results()
+    public void Holding_the_accelerator_on_a_new_profile_collects_the_coin_lane_and_passes_level_1()
     {
-        Controller.selectableLevels = 2;
         DriveManually(1);
         var start = Car.Transform.Position;
         var camera = Controller.gameCamera!.Transform;
@@ -47,7 +46,7 @@ public sealed class LevelDriveTests : IDisposable
 
         Assert.True(game.Host.RunUntil(() => Controller.levelPass, 30f), $"the finish was not reached; the car is at {Car.Transform.Position}");
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f), $"results showed {game.CurrentScreen}");
-        Assert.True(Controller.score >= 30f, $"score {Controller.score}: the three coins on the straight line were missed");
+        Assert.True(Controller.score >= 1000f, $"score {Controller.score}: a first pass needs 1000 points");
         Assert.Equal(2, Storage.SecurePreferences.GetInt("currentLevel"));
         Assert.Equal(0f, Body.Accelerator);
         Assert.Equal(1f, Body.Handbrake);
