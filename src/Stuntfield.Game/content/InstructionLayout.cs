@@ -11,10 +11,12 @@ public static class InstructionLayout
         "Coins give 10 points; drifts, jumps and flips give more.\n" +
         "Finish fast for a time bonus.\n" +
         "1000 points pass a level, 2000 and 3000 earn more stars.\n" +
-        "Passing levels unlocks new cars.";
+        "Passing levels unlocks new cars.\n" +
+        "AUTO mode: the car drives itself. MANUAL mode: you work the pedals.\n" +
+        "Switch between them on the pause screen (P).";
 
     private const string Keys =
-        "W / Up  accelerate     S / Down  brake     A D / Left Right  steer\n" +
+        "W / Up  accelerate (manual)     S / Down  brake     A D / Left Right  steer\n" +
         "Shift  boost     Space  handbrake     Esc twice  quit";
 
     public static SceneObject Build(Transform canvas)

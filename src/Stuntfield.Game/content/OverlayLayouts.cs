@@ -19,7 +19,18 @@ public static class OverlayLayouts
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -82f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
+        ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
+        ModeButton(holder, MobileControlsButton.ManualButtonName, "MANUAL", 165f);
         return root;
+    }
+
+    // The control mode: the car drives itself and steers by tilt, or every pedal is a button.
+    private static void ModeButton(Transform holder, string name, string caption, float x)
+    {
+        var button = UiKit.Button(name, holder, caption, UiKit.Bottom, new Vector2(x, 21f), new Vector2(130f, 50f),
+            UiKit.SecondaryColor, command: false);
+        var mode = button.SceneObject.AddComponent<MobileControlsButton>();
+        mode.txt = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     public static SceneObject Win(Transform canvas)

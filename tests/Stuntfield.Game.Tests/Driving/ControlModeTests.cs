@@ -1,0 +1,46 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Driving;
+
+/// <summary>The control-mode buttons on the pause screen, clicked with the mouse.</summary>
+public sealed class ControlModeTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private void Click(SceneObject target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenCenter();
+        Input.Simulated.MoveMouse(at);
+        game.Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, true);
+        game.Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, false);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void A_click_on_a_mode_button_switches_the_mode_and_marks_that_button_selected()
+    {
+        var controller = game.Controller;
+        controller.OnClickBtnName("toLevelScreenButton");
+        game.Host.RunFor(1f);
+        game.DriveLevel(1);
+        Input.Simulated.Tap(Key.P);
+        game.Host.RunFor(0.5f);
+        Assert.Equal("PauseScreen", game.CurrentScreen);
+        var manual = SceneObject.Find(MobileControlsButton.ManualButtonName)!.GetComponent<MobileControlsButton>()!;
+        var auto = SceneObject.Find(MobileControlsButton.AutoButtonName)!.GetComponent<MobileControlsButton>()!;
+        Assert.Equal(GameController.mobileControlModes.Auto, controller.mobileControlMode);
+        Assert.Equal(auto.selectedBg, auto.bg!.Color);
+        Assert.Equal(manual.normalBg, manual.bg!.Color);
+
+        Click(manual.SceneObject);
+
+        Assert.Equal(GameController.mobileControlModes.Manual, controller.mobileControlMode);
+        Assert.Equal(manual.selectedBg, manual.bg.Color);
+        Assert.Equal(auto.normalBg, auto.bg.Color);
+    }
+}
