@@ -72,8 +72,11 @@ public partial class GameController
         if (type == carTypes.Player)
         {
             player = car;
-            gameCamera?.GetComponent<CameraControl>()?.Initialize(car.Transform);
-            if (gameScreen is not null) gameScreen.engine = car.GetComponentInChildren<Motor>();
+            var chaseCamera = gameCamera?.GetComponent<CameraControl>();
+            chaseCamera?.Initialize(car.Transform);
+            var motor = car.GetComponentInChildren<Motor>();
+            if (gameScreen is not null) gameScreen.engine = motor;
+            if (motor is not null) motor.cam = chaseCamera;
         }
         else if (type == carTypes.Ghost)
         {

@@ -41,6 +41,9 @@ public class Motor : Component, IVehicleEngine
     public ParticleSystem? smoke;
     public float initialSmokeEmission;
 
+    /// <summary>The chase camera, handed over when the car is created.</summary>
+    public CameraControl? cam;
+
     bool IVehicleEngine.Ignition => ignition;
     float IVehicleEngine.Power => power;
     float IVehicleEngine.Health { get => health; set => health = value; }

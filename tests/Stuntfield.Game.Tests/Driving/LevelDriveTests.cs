@@ -31,6 +31,7 @@ public sealed class LevelDriveTests : IDisposable
         DriveManually(1);
         var start = Car.Transform.Position;
         var camera = Controller.gameCamera!.Transform;
+        Assert.Same(camera.SceneObject.GetComponent<CameraControl>(), Car.GetComponentInChildren<Motor>()!.cam);
 
         game.Host.RunFor(1f);
         Assert.InRange(Vector3.Distance(Car.Transform.Position, start), 0f, 0.3f);
