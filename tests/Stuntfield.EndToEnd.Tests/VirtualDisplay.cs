@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Stuntfield.EndToEnd.Tests;
 
@@ -20,23 +21,20 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X{n}-lock"));
-        Name = $":{number}";
+        // Xvfb picks a free display itself and writes its number to standard output; a lock file left by a server
+        // that died is no obstacle to it.
         server = Process.Start(new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { Name, "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        });
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket))
-        {
-            if (DateTime.UtcNow > deadline || server!.HasExited)
-                throw new InvalidOperationException($"Xvfb did not start on {Name}.");
-            Thread.Sleep(50);
-        }
+        }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.BeginErrorReadLine(); // drained, so a chatty server never blocks on a full pipe
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out var number))
+            throw new InvalidOperationException("Xvfb did not report a display.");
+        Name = $":{number}";
     }
 
     /// <summary>The value for DISPLAY.</summary>
@@ -50,11 +48,16 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit(5000);
+        if (server is null) return;
+        // A terminated server removes its lock file; a killed one would leave it behind.
+        if (!server.HasExited && kill(server.Id, SigTerm) == 0 && !server.WaitForExit(5000)) server.Kill();
         server.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]

@@ -94,12 +94,6 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
-    /// <summary>A vector from this object's frame into world space, with scale.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => TransformPoint(localVector) - TransformPoint(Vector3.Zero);
-
-    public Vector3 InverseTransformVector(Vector3 worldVector) =>
-        InverseTransformPoint(worldVector + Position) - InverseTransformPoint(Position);
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -113,9 +107,6 @@ public sealed class Transform
         if (inWorldSpace) Rotation = delta * Rotation;
         else localRotation = Quaternion.Normalize(localRotation * delta);
     }
-
-    public void Translate(Vector3 offset, bool inWorldSpace = false) =>
-        Position += inWorldSpace ? offset : TransformDirection(offset);
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
 
@@ -170,20 +161,11 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
-
     public void SetAsLastSibling()
     {
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
-    }
-
-    public void SetAsFirstSibling()
-    {
-        if (Parent is null) return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(0, this);
     }
 
     internal void DetachFromParent()

@@ -13,9 +13,6 @@ public static class MathX
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
-    public static float InverseLerp(float a, float b, float value) =>
-        a == b ? 0f : Clamp01((value - a) / (b - a));
-
     /// <summary>Wraps a value into 0 (inclusive) .. length (exclusive).</summary>
     public static float Repeat(float value, float length) =>
         Math.Clamp(value - MathF.Floor(value / length) * length, 0f, length);
@@ -37,14 +34,10 @@ public static class MathX
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
         t = t * t * (3f - 2f * t);
         return from + (to - from) * t;
     }
-
-    public static float Sign(float value) => value >= 0f ? 1f : -1f;
 }

@@ -9,8 +9,6 @@ namespace Stuntfield.Engine;
 /// </summary>
 public static class Rotation
 {
-    public static Quaternion Identity => Quaternion.Identity;
-
     /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
@@ -73,24 +71,6 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vectors.Up);
 
-    /// <summary>The rotation that turns direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        var a = Vectors.NormalizedOrZero(from);
-        var b = Vectors.NormalizedOrZero(to);
-        if (a == Vector3.Zero || b == Vector3.Zero) return Quaternion.Identity;
-        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
-        if (dot > 0.999999f) return Quaternion.Identity;
-        if (dot < -0.999999f)
-        {
-            var axis = Vector3.Cross(Vectors.Right, a);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vectors.Up, a);
-            return AngleAxis(180f, axis);
-        }
-        var c = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
-    }
-
     /// <summary>The angle in degrees between two rotations (0..180).</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
@@ -113,8 +93,6 @@ public static class Rotation
         if (angle == 0f) return to;
         return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle)));
     }
-
-    public static Quaternion Inverse(Quaternion q) => Quaternion.Inverse(q);
 
     /// <summary>Rotates a direction or offset by a rotation.</summary>
     public static Vector3 Apply(Quaternion q, Vector3 v) => Vector3.Transform(v, q);

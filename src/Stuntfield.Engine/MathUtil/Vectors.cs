@@ -34,12 +34,6 @@ public static class Vectors
         return v - n * Vector3.Dot(v, n);
     }
 
-    public static Vector3 Project(Vector3 v, Vector3 onNormal)
-    {
-        var n = NormalizedOrZero(onNormal);
-        return n * Vector3.Dot(v, n);
-    }
-
     /// <summary>Unsigned angle between two directions in degrees (0..180).</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
@@ -49,25 +43,7 @@ public static class Vectors
         return MathF.Acos(cos) * MathX.Rad2Deg;
     }
 
-    /// <summary>
-    /// Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about <paramref name="axis"/>;
-    /// positive is clockwise when looking along the axis (left-handed).
-    /// </summary>
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-    {
-        var angle = Angle(from, to);
-        return Vector3.Dot(axis, Cross(from, to)) < 0f ? -angle : angle;
-    }
-
     /// <summary>Cross product in the left-handed convention: Cross(Right, Up) = Forward.</summary>
     /// <remarks>The component formula is the same as the right-handed one; only its picture differs.</remarks>
     public static Vector3 Cross(Vector3 a, Vector3 b) => Vector3.Cross(a, b);
-
-    public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
-
-    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
-    {
-        var length = v.Length();
-        return length > maxLength && length > 0f ? v / length * maxLength : v;
-    }
 }

@@ -32,6 +32,4 @@ public sealed class Template
             return root;
         }
     }
-
-    public SceneObject Instantiate() => Instantiate(Vector3.Zero, Quaternion.Identity);
 }

@@ -36,8 +36,6 @@ public static class Wait
 
     public static WaitInstruction Until(Func<bool> condition) => new UntilWait(condition);
 
-    public static WaitInstruction While(Func<bool> condition) => new UntilWait(() => !condition());
-
     /// <summary>Resumes after this frame has been drawn.</summary>
     public static WaitInstruction EndOfFrame() => new PhaseWait(WaitPhase.EndOfFrame);
 

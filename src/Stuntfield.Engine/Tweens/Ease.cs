@@ -4,8 +4,6 @@ public enum Ease
 {
     Linear,
     OutElastic,
-    InOutSine,
-    OutQuad,
 }
 
 internal static class Easing
@@ -13,8 +11,6 @@ internal static class Easing
     public static float Apply(Ease ease, float t) => ease switch
     {
         Ease.OutElastic => OutElastic(t),
-        Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
-        Ease.OutQuad => 1f - (1f - t) * (1f - t),
         _ => t,
     };
 
