@@ -30,6 +30,7 @@ internal static class RenderFrameProbe
 
         var times = new double[frames];
         var submitTotal = 0.0;
+        var drawAllocated = 0L;
         var renderer = runtime.GetSystem<SceneRenderer>();
         var clock = new Stopwatch();
         long allocatedAtStart = 0;
@@ -45,6 +46,7 @@ internal static class RenderFrameProbe
             if (index < 0 || index >= frames) return;
             times[index] = clock.Elapsed.TotalMilliseconds;
             submitTotal += renderer?.LastSubmitTime.TotalMilliseconds ?? 0;
+            drawAllocated += renderer?.LastAllocatedBytes ?? 0;
             clock.Restart();
         };
         host.Run(WarmUpFrames + frames + 1);
@@ -60,7 +62,7 @@ internal static class RenderFrameProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames per second: {1000.0 / mean:0.0}   scene submit ms: {submitTotal / frames:0.00}   mesh draw calls: {drawCalls}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"managed bytes allocated per frame (whole frame loop): {allocatedPerFrame:0}"));
+            $"managed bytes allocated per frame: {allocatedPerFrame:0} in the whole loop, {drawAllocated / (double)frames:0} by the scene renderer"));
         return 0;
     }
 

@@ -175,11 +175,14 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Runs a callback; a failure is reported and does not stop the frame.</summary>
-    public void Guard(Component c, Action callback)
+    public void Guard(Component c, Action callback) => Guard(c, static (_, action) => action(), callback);
+
+    /// <summary>Runs a callback with an argument and no closure; a failure is reported and does not stop the frame.</summary>
+    public void Guard<TArgument>(Component c, Action<Component, TArgument> callback, TArgument argument)
     {
         try
         {
-            callback();
+            callback(c, argument);
         }
         catch (Exception error) when (!runtime.RethrowCallbackErrors)
         {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Stuntfield.Engine;
 
 /// <summary>
@@ -85,10 +87,10 @@ public sealed class Runtime : IDisposable
         RunPhysicsSteps();
 
         Lifecycle.RunPendingStarts();
-        ForEachRunning(static c => c.OnFrame());
+        ForEachRunning(static (c, _) => c.OnFrame(), 0);
         Sequences.Resume(WaitPhase.Frame);
         Tweens.Advance(clock.FrameDelta, realDelta);
-        ForEachRunning(static c => c.OnAfterFrame());
+        ForEachRunning(static (c, _) => c.OnAfterFrame(), 0);
         foreach (var system in systems) system.AfterUpdate();
         foreach (var system in systems) system.Draw();
         Sequences.Resume(WaitPhase.EndOfFrame);
@@ -111,7 +113,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunPendingStarts();
-                ForEachRunning(static c => c.OnPhysicsStep());
+                ForEachRunning(static (c, _) => c.OnPhysicsStep(), 0);
                 foreach (var system in systems) system.Simulate(step);
                 Sequences.Resume(WaitPhase.PhysicsStep);
             }
@@ -122,19 +124,36 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Calls a callback on every running component, on a snapshot so that callbacks may add and remove components.</summary>
-    internal void ForEachRunning(Action<Component> callback)
+    /// <summary>
+    /// Calls a callback on every running component, on a snapshot so that callbacks may add and remove components.
+    /// The snapshot is a pooled array and the callbacks are static, so a frame allocates nothing here.
+    /// </summary>
+    internal void ForEachRunning<TArgument>(Action<Component, TArgument> callback, TArgument argument)
     {
-        var snapshot = Lifecycle.Running.ToArray();
-        foreach (var c in snapshot)
-            if (c.IsEnabledState) Lifecycle.Guard(c, () => callback(c));
+        var running = Lifecycle.Running;
+        var count = running.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        running.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (c.IsEnabledState) Lifecycle.Guard(c, callback, argument);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     /// <summary>Tells every running component that the application gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus)
     {
         Application.HasFocus = hasFocus;
-        ForEachRunning(c => c.OnFocusChanged(hasFocus));
+        ForEachRunning(static (c, focus) => c.OnFocusChanged(focus), hasFocus);
     }
 
     public void Dispose()

@@ -5,10 +5,12 @@ namespace Stuntfield.Engine;
 /// <summary>Runs the frame loop in a resizable desktop window at the target frame rate; F11 or Alt+Enter toggles full screen.</summary>
 public sealed class WindowHost : IDisposable
 {
-    public WindowHost(Runtime runtime, int width = 1280, int height = 720, bool fullscreen = false, string title = "Stuntfield")
+    public WindowHost(Runtime runtime, int width = 1280, int height = 720, bool fullscreen = false,
+        bool antialiasing = true, string title = "Stuntfield")
     {
         Runtime = runtime;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // 4x multisampling is cheap on a graphics card but costs software renderers a lot, hence the switch.
+        Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.

@@ -32,11 +32,6 @@ public sealed class Camera : Component
     /// </summary>
     public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Of(Runtime.Current).MainCamera : null;
 
-    /// <summary>Every enabled camera, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Of(Runtime.Current).Cameras;
-
-    public bool IsMain => Main == this;
-
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float Aspect
     {
@@ -63,7 +58,10 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * app.ScreenWidth, (1f - ndcY) * 0.5f * app.ScreenHeight, depth);
     }
 
-    /// <summary>The ray from the camera through a point in screen pixels (origin at the top left, y down).</summary>
+    /// <summary>
+    /// The ray from the camera's near plane through a point in screen pixels (origin at the top left, y down, as
+    /// <see cref="Input.MousePosition"/> reports the pointer).
+    /// </summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         var app = Runtime.Application;

@@ -58,7 +58,7 @@ internal sealed class DynamicBatcher : IDisposable
         for (var b = 0; b < used; b++)
         {
             var batch = batches[b];
-            lit.SetSurface(batch.Look, Color.White, textures.Of(batch.Look.Texture, frame));
+            lit.SetSurface(batch.Look, Color.White, textures.OfSurface(batch.Look.Texture, frame));
             if (batch.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
             foreach (var part in batch.Parts)
             {

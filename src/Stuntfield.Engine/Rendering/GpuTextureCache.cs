@@ -10,12 +10,17 @@ internal sealed class GpuTextureCache : IDisposable
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> evicted = new();
 
-    /// <summary>The GPU texture for <paramref name="texture"/>, or raylib's white texel for none.</summary>
-    public Texture2D Of(Texture? texture, int frame) => texture is null
+    /// <summary>The GPU texture of a surface, mipmapped, or raylib's white texel for none.</summary>
+    public Texture2D OfSurface(Texture? texture, int frame) => texture is null
         ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-        : Get(texture, frame);
+        : Get(texture, frame, mipmapped: true);
 
-    public unsafe Texture2D Get(Texture texture, int frame)
+    /// <summary>
+    /// The GPU texture for <paramref name="texture"/>. Mipmaps keep far, repeated patterns (a ground running into the
+    /// fog) from shimmering; sprites such as particles go without them, which llvmpipe blends many times faster. A
+    /// texture is uploaded the way it is first asked for.
+    /// </summary>
+    public unsafe Texture2D Get(Texture texture, int frame, bool mipmapped = false)
     {
         if (!entries.TryGetValue(texture, out var entry))
         {
@@ -37,13 +42,12 @@ internal sealed class GpuTextureCache : IDisposable
                 };
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
             }
-            if (texture.Smooth)
+            if (texture.Smooth && mipmapped)
             {
-                // Mipmaps keep far, repeated patterns (a ground running into the fog) from shimmering.
                 Raylib.GenTextureMipmaps(ref entry.Gpu);
                 Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Trilinear);
             }
-            else Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
+            else Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             entry.Loaded = true;
             entry.Version = texture.Version;
         }

@@ -6,8 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Draws the main camera's view in the window host: the sky, the opaque surfaces, the see-through ones from far to
-/// near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
+/// Draws the main camera's view in the window host: the opaque surfaces, the sky where they leave room, the
+/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
 /// over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
@@ -32,10 +32,15 @@ internal sealed class SceneRenderer : EngineSystem
     /// <summary>Time the last frame spent handing the scene to the GPU driver, for the frame-time probe.</summary>
     public TimeSpan LastSubmitTime { get; private set; }
 
+    /// <summary>Managed bytes the last frame's drawing allocated, for the frame-time probe (0 once warmed up).</summary>
+    public long LastAllocatedBytes { get; private set; }
+
     public override void Draw()
     {
         var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         DrawFrame();
+        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         LastSubmitTime = Stopwatch.GetElapsedTime(started);
     }
 
@@ -58,7 +63,6 @@ internal sealed class SceneRenderer : EngineSystem
         if (blur is not null) tiltShift!.Begin(width, height);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        sky!.Draw(world, camera, width, height);
         DrawScene(world, camera, width, height);
 
         if (blur is not null) tiltShift!.End(blur, width, height);
@@ -146,6 +150,7 @@ internal sealed class SceneRenderer : EngineSystem
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
         drawCalls += batcher!.Flush(lit, textures!, frame);
+        sky!.Draw(world, camera, width, height);
 
         if (transparent.Count > 0)
         {
@@ -174,7 +179,7 @@ internal sealed class SceneRenderer : EngineSystem
         var model = RaylibSpace.ForRaylib(RaylibSpace.Model(localToWorld));
         // A mirroring scale turns every triangle over: its fronts then show as back faces.
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        lit!.SetSurface(material, ColorOf(material), textures!.Of(material.Texture, frame), mirrored);
+        lit!.SetSurface(material, ColorOf(material), textures!.OfSurface(material.Texture, frame), mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
         var parts = meshes!.Gpu(mesh, frame);
@@ -199,9 +204,11 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.DisableDepthMask();
         foreach (var text in texts)
         {
+            var height3D = text.CharacterSize * MathF.Abs(text.Transform.LossyScale.Y);
+            var depth = Vector3.Dot(text.Transform.Position - camera.Transform.Position, camera.Transform.Forward);
+            if (depth < -4f * height3D) continue;
             // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
-            var depth = MathF.Max(0.1f, Vector3.Dot(text.Transform.Position - camera.Transform.Position, camera.Transform.Forward));
-            var pixels = text.CharacterSize * MathF.Abs(text.Transform.LossyScale.Y) * pixelsPerUnitAtOne / depth;
+            var pixels = height3D * pixelsPerUnitAtOne / MathF.Max(0.1f, depth);
             var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
             textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
         }

@@ -84,7 +84,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A pass-through vertex stage for full-screen effects drawn with raylib's 2D calls.</summary>
+    /// <summary>A pass-through vertex stage for the full-screen blur, drawn with raylib's 2D calls.</summary>
     public const string ScreenVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -102,13 +102,25 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky: the view direction of each pixel (from the camera's axes, scaled by the view's half extents) picks a
-    /// colour between the horizon and the zenith; below the horizon it keeps the horizon colour.
+    /// The sky, as a full-screen quad at the far plane: drawn after the opaque surfaces with the depth test, it only
+    /// shades the pixels they left free. Its corners come from the texture coordinates alone.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        void main()
+        {
+            gl_Position = vec4(vertexTexCoord * 2.0 - 1.0, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The view direction of each pixel (from the camera's axes, scaled by the view's half extents) picks a colour
+    /// between the horizon and the zenith; below the horizon it keeps the horizon colour.
     /// </summary>
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform vec2 screenSize;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;

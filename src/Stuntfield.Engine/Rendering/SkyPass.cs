@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Paints the sky gradient behind everything, seen through the main camera.</summary>
+/// <summary>Paints the sky gradient behind everything, seen through the main camera, where no opaque surface is.</summary>
 internal sealed class SkyPass : IDisposable
 {
     private readonly Shader shader;
@@ -11,7 +11,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         screenSize = Raylib.GetShaderLocation(shader, "screenSize");
         cameraRight = Raylib.GetShaderLocation(shader, "cameraRight");
         cameraUp = Raylib.GetShaderLocation(shader, "cameraUp");
@@ -35,9 +35,24 @@ internal sealed class SkyPass : IDisposable
         Raylib.SetShaderValue(shader, cameraForward, t.Forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonColor, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, zenithColor, new Vector3(world.SkyZenith.R, world.SkyZenith.G, world.SkyZenith.B), ShaderUniformDataType.Vec3);
+        // Call with the depth test on, after the opaque surfaces: the quad lies on the far plane.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(0f, 0f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(0f, 0f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(0f, 0f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(0f, 0f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

@@ -28,12 +28,6 @@ public sealed class Texture
     /// <summary>Changes whenever the pixels are marked changed; the renderer re-uploads on a new version.</summary>
     public int Version { get; private set; }
 
-    public Color GetPixel(int x, int y)
-    {
-        var i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
-    }
-
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
@@ -42,13 +36,6 @@ public sealed class Texture
         Pixels[i + 1] = g;
         Pixels[i + 2] = b;
         Pixels[i + 3] = a;
-    }
-
-    public void Fill(Color color)
-    {
-        for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-            SetPixel(x, y, color);
     }
 
     /// <summary>Marks the pixels changed, so the next frame shows them.</summary>

@@ -30,7 +30,7 @@ internal sealed class FontLibrary : IDisposable
     public Font Get(float pixelSize)
     {
         if (Path is null) return Fallback();
-        var size = Sizes.FirstOrDefault(s => s >= pixelSize - 0.5f, Sizes[^1]);
+        var size = SizeFor(pixelSize);
         if (loaded.TryGetValue(size, out var font)) return font;
         // raylib warns about every accented capital taller than the size; the glyphs are fine, so keep it quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -48,6 +48,14 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>Letter spacing in pixels: none for TrueType, a little for the bitmap font.</summary>
     public float Spacing(float pixelSize) => IsFallback ? pixelSize / 10f : 0f;
+
+    // Called for every text every frame, so no LINQ here.
+    private static int SizeFor(float pixelSize)
+    {
+        foreach (var size in Sizes)
+            if (size >= pixelSize - 0.5f) return size;
+        return Sizes[^1];
+    }
 
     public Vector2 Measure(string text, float pixelSize) => Raylib.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
 

@@ -39,7 +39,7 @@ public static class Sprites
             var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
             points[i] = centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
-        return Draw(Size, Size, "Star", p => InsidePolygon(p, points) ? 1f : 0f);
+        return Draw(Size, Size, "Star", p => Shapes2D.InsidePolygon(p, points) ? 1f : 0f);
     });
 
     /// <summary>A padlock: a body with a keyhole and a shackle.</summary>
@@ -62,7 +62,7 @@ public static class Sprites
         return Draw(Size, Size, "Arrow", p =>
         {
             var local = Vector2.Transform(p - centre, Matrix3x2.CreateRotation(-turn)) + centre;
-            return InsidePolygon(local, shape) ? 1f : 0f;
+            return Shapes2D.InsidePolygon(local, shape) ? 1f : 0f;
         });
     });
 
@@ -93,17 +93,5 @@ public static class Sprites
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         var outside = Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
         return outside <= 0f ? 1f : 0f;
-    }
-
-    private static bool InsidePolygon(Vector2 p, Vector2[] points)
-    {
-        var inside = false;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-        {
-            var a = points[i];
-            var b = points[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 }

@@ -6,10 +6,13 @@ namespace Stuntfield.Engine;
 /// The root component of a car. The game sets its inputs; every physics step, after all components have run and
 /// before the simulation, it casts its wheels, carries the car on their suspension, drives it through the
 /// drivetrain, brakes and steers it, gives it air control, and applies the engine's boost. After the simulation
-/// it notices hard impacts. It needs a <see cref="RigidBody"/> on its object (it adds one of 1200 kg if there is
-/// none), <see cref="Wheel"/>s (or <see cref="HoverWheel"/>s for a hovering car) on children, and optionally an
-/// engine (<see cref="IVehicleEngine"/>) on its object or a child, a <see cref="VehicleAssist"/> and a
-/// <see cref="VehicleDamage"/>.
+/// it notices hard impacts. It needs a <see cref="RigidBody"/> on its object (it adds one if there is none),
+/// <see cref="Wheel"/>s (or <see cref="HoverWheel"/>s for a hovering car) on children, and optionally an engine
+/// (<see cref="IVehicleEngine"/>) on its object or a child, a <see cref="VehicleAssist"/> and a
+/// <see cref="VehicleDamage"/>. The car drives the same whatever its mass: the suspension, tyres and brakes work
+/// from the mass they carry, and the figures given in newtons (drivetrain, drag, downforce) are for a car of
+/// <see cref="ReferenceMass"/> and are scaled to the actual one. The mass only decides how far outside pushes
+/// (impulses, forces from the game or other bodies) move the car.
 /// </summary>
 public sealed class VehicleBody : Component, IPhysicsStepHook
 {
@@ -77,10 +80,13 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     /// <summary>Fastest backward speed in m/s.</summary>
     public float ReverseSpeedLimit { get; set; } = 14f;
 
-    /// <summary>Air drag, newtons per (m/s)².</summary>
+    /// <summary>The mass in kilograms that the drivetrain, drag and downforce figures are for.</summary>
+    public float ReferenceMass { get; set; } = 1200f;
+
+    /// <summary>Air drag, newtons per (m/s)², for a car of <see cref="ReferenceMass"/>.</summary>
     public float Drag { get; set; } = 0.35f;
 
-    /// <summary>Force pressing a grounded car onto the road, newtons per (m/s)² of forward speed.</summary>
+    /// <summary>Force pressing a grounded car onto the road, newtons per (m/s)² of forward speed, for a car of <see cref="ReferenceMass"/>.</summary>
     public float Downforce { get; set; } = 0.5f;
 
     /// <summary>Angular acceleration of air control, rad/s².</summary>
@@ -187,12 +193,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
                 collider.Material ??= slick;
     }
 
-    private RigidBody AddDefaultBody()
-    {
-        var body = SceneObject.AddComponent<RigidBody>();
-        body.Mass = 1200f;
-        return body;
-    }
+    private RigidBody AddDefaultBody() => SceneObject.AddComponent<RigidBody>();
+
+    private float MassScale(RigidBody body) => body.Mass / MathF.Max(ReferenceMass, 1e-3f);
 
     internal void AddWheel(Wheel wheel)
     {
@@ -284,7 +287,7 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
 
         var runs = Engine is null || (Engine.Ignition && Engine.Health > 0f);
         var drive = Drivetrain.Update(runs ? throttle : 0f, reversing, forwardSpeed, radius, drivenOnGround > 0, step) *
-                    (Engine?.Power ?? 1f);
+                    (Engine?.Power ?? 1f) * MassScale(body);
         if (Engine is not null) Engine.TargetPitch = runs ? Drivetrain.RpmFraction : 0f;
         if (grounded == 0) return 0;
 
@@ -363,7 +366,7 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         var drag = -velocity * velocity.Length() * Drag;
         var forwardSpeed = Vector3.Dot(velocity, forward);
         var down = GroundedWheels > 0 && !Hover ? -up * (forwardSpeed * forwardSpeed * Downforce) : Vector3.Zero;
-        body.AddForce(drag + down);
+        body.AddForce((drag + down) * MassScale(body));
     }
 
     /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>

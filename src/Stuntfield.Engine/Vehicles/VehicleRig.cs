@@ -4,14 +4,21 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Builds the physics of a standard car onto a root object whose origin lies on the ground under the car's
-/// middle: a 1200-kg rigid body with a low centre of mass, a body and a cabin box on the "Car" layer, four
-/// wheels (front steered, rear with the handbrake, all driven) each with a "Visual" child to hang a wheel mesh
-/// on, the vehicle body, drift assist and damage. A car template starts from it and adjusts what differs.
+/// middle: a rigid body with a low centre of mass, a body and a cabin box on the "Car" layer, four wheels (front
+/// steered, rear with the handbrake, all driven) each with a "Visual" child to hang a wheel mesh on, the vehicle
+/// body, drift assist and damage. A car template starts from it and adjusts what differs.
 /// </summary>
 public static class VehicleRig
 {
     public const float WheelBase = 2.55f;
     public const float Track = 1.6f;
+
+    /// <summary>
+    /// The car's mass. The vehicle drives the same at any mass; this one gives the game's own pushes their
+    /// intended size: a boost pad's impulse of 15 N·s adds 7.5 m/s, the brake assist's slope push of 10 to 40 N
+    /// accelerates by 5 to 20 m/s².
+    /// </summary>
+    public const float Mass = 2f;
 
     public static VehicleBody Build(SceneObject root)
     {
@@ -24,7 +31,7 @@ public static class VehicleRig
         cabin.Center = new Vector3(0f, 1.25f, -0.2f);
 
         var rigidBody = root.AddComponent<RigidBody>();
-        rigidBody.Mass = 1200f;
+        rigidBody.Mass = Mass;
         rigidBody.CenterOfMass = new Vector3(0f, 0.45f, 0.05f);
 
         var halfTrack = Track * 0.5f;

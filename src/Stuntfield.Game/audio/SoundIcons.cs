@@ -47,7 +47,7 @@ internal static class SoundIcons
                 Color? colour = null;
                 if (distance <= 62f) colour = distance >= 57f ? Rim : Plate;
                 if (distance < 57f && symbol(p)) colour = off ? Dimmed : Symbol;
-                if (off && distance < 57f && SegmentDistance(p, new Vector2(30, 30), new Vector2(98, 98)) < 6f) colour = Slash;
+                if (off && distance < 57f && Shapes2D.SegmentDistance(p, new Vector2(30, 30), new Vector2(98, 98)) < 6f) colour = Slash;
                 if (colour is { } c) sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
             }
             sum /= 16f;
@@ -63,7 +63,7 @@ internal static class SoundIcons
     private static bool Speaker(Vector2 p)
     {
         var body = p.X is >= 30f and <= 46f && p.Y is >= 52f and <= 76f;
-        var cone = InsidePolygon(p, new Vector2[] { new(44, 52), new(66, 34), new(66, 94), new(44, 76) });
+        var cone = Shapes2D.InsidePolygon(p, new Vector2[] { new(44, 52), new(66, 34), new(66, 94), new(44, 76) });
         var wave = 0f;
         var fromCone = p - new Vector2(66, 64);
         var angle = MathF.Atan2(fromCone.Y, fromCone.X);
@@ -78,38 +78,13 @@ internal static class SoundIcons
     /// <summary>Two beamed eighth notes.</summary>
     private static bool Note(Vector2 p)
     {
-        var heads = Ellipse(p, new Vector2(47, 88), 12f, 9f) || Ellipse(p, new Vector2(85, 80), 12f, 9f);
+        var heads = Shapes2D.InsideEllipse(p, new Vector2(47, 88), 12f, 9f) || Shapes2D.InsideEllipse(p, new Vector2(85, 80), 12f, 9f);
         var stems = (p.X is >= 53f and <= 59f && p.Y is >= 40f and <= 88f) || (p.X is >= 91f and <= 97f && p.Y is >= 32f and <= 80f);
-        var beam = InsidePolygon(p, new Vector2[] { new(53, 38), new(97, 30), new(97, 42), new(53, 50) });
+        var beam = Shapes2D.InsidePolygon(p, new Vector2[] { new(53, 38), new(97, 30), new(97, 42), new(53, 50) });
         return heads || stems || beam;
     }
 
     /// <summary>A lightning bolt: the sound effects.</summary>
     private static bool Bolt(Vector2 p) =>
-        InsidePolygon(p, new Vector2[] { new(72, 24), new(40, 70), new(60, 70), new(52, 104), new(88, 54), new(67, 54), new(80, 24) });
-
-    private static bool Ellipse(Vector2 p, Vector2 centre, float rx, float ry)
-    {
-        var d = (p - centre) / new Vector2(rx, ry);
-        return d.LengthSquared() <= 1f;
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static bool InsidePolygon(Vector2 p, Vector2[] points)
-    {
-        var inside = false;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-        {
-            var a = points[i];
-            var b = points[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
+        Shapes2D.InsidePolygon(p, new Vector2[] { new(72, 24), new(40, 70), new(60, 70), new(52, 104), new(88, 54), new(67, 54), new(80, 24) });
 }

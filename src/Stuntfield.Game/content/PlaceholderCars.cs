@@ -37,7 +37,7 @@ public static class PlaceholderCars
             resources.Register(TemplateName(car), () => new Template(TemplateName(n), root => BuildPlayer(root, color)));
             resources.Register(GhostTemplateName(car), () => new Template(GhostTemplateName(n), root =>
             {
-                root.Layer = Engine.Layers.Ghost;
+                root.Layer = Layers.Ghost;
                 BuildModel(root.Transform, color.WithAlpha(0.35f));
             }));
         }

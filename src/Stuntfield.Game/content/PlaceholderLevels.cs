@@ -91,7 +91,7 @@ public static class PlaceholderLevels
 
     private static void Solid(SceneObject target, (Vector3[] Vertices, int[] Indices) mesh)
     {
-        target.Layer = Engine.Layers.Track;
+        target.Layer = Layers.Track;
         target.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Indices);
     }
 }

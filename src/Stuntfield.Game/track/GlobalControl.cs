@@ -9,7 +9,7 @@ public class GlobalControl : Component
     public float initialFixedTime;
     public int wheelCastMask = VehicleSettings.DefaultCastMask;
     public int groundMask = VehicleSettings.DefaultCastMask;
-    public int damageMask = Engine.Layers.AllMask;
+    public int damageMask = Layers.AllMask;
     public PhysicsMaterial? frictionlessMat;
     public int tireMarkLength;
     public float tireMarkGap;
@@ -38,7 +38,7 @@ public class GlobalControl : Component
         tireMarkGapStatic = tireMarkGap;
         tireMarkHeightStatic = tireMarkHeight;
         tireFadeTimeStatic = tireFadeTime;
-        ignoreWheelCastLayer = Engine.Layers.NameToLayer("Ignore Wheel Cast");
+        ignoreWheelCastLayer = Layers.NameToLayer("Ignore Wheel Cast");
 
         // The package reads these through its own settings.
         var package = VehicleSettings.Current;

@@ -40,6 +40,42 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(box.Velocity.Length() < 0.05f);
     }
 
+    [Theory]
+    [InlineData("sphere", 0.7f)]
+    [InlineData("capsule lying along z", 0.4f)]
+    [InlineData("capsule standing", 1.5f)]
+    [InlineData("scaled box", 1f)]
+    public void Each_shape_comes_to_rest_at_its_own_height_above_the_track(string shape, float height)
+    {
+        Ground();
+        var o = new SceneObject(shape);
+        o.Transform.Position = new Vector3(0.3f, 4f, 0.7f);
+        switch (shape)
+        {
+            case "sphere":
+                o.AddComponent<SphereCollider>().Radius = 0.7f;
+                break;
+            case "capsule lying along z":
+                var lying = o.AddComponent<CapsuleCollider>();
+                (lying.Radius, lying.Height, lying.Direction) = (0.4f, 3f, 2);
+                break;
+            case "capsule standing":
+                var standing = o.AddComponent<CapsuleCollider>();
+                (standing.Radius, standing.Height) = (0.4f, 3f);
+                break;
+            default:
+                o.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+                o.AddComponent<BoxCollider>();
+                break;
+        }
+        var body = o.AddComponent<RigidBody>();
+        body.AngularDamping = 2f;
+
+        host.Run(200, Step);
+
+        Assert.InRange(o.Transform.Position.Y, height - 0.05f, height + 0.05f);
+    }
+
     [Fact]
     public void The_transform_follows_the_body_and_a_moved_transform_takes_the_body_along()
     {

@@ -40,6 +40,23 @@ public sealed class VehicleBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_car_made_from_a_template_at_a_turned_start_pose_stands_on_its_wheels_and_drives_along_its_heading()
+    {
+        var template = new Template("Car1", root => VehicleRig.Build(root));
+        var start = Rotation.Euler(0f, 120f, 0f);
+        var car = template.Instantiate(new Vector3(3.3f, 0.05f, 2.1f), start).GetComponent<VehicleBody>()!;
+        track.Run(1f);
+        Assert.Equal(4, car.GroundedWheels);
+
+        car.Accelerator = 1f;
+        track.Run(2f);
+
+        var heading = Vector3.Transform(Vectors.Forward, start);
+        Assert.True(Vector3.Dot(Vector3.Normalize(car.RigidBody.Velocity), heading) > 0.99f);
+        Assert.True(car.Speed > 10f);
+    }
+
+    [Fact]
     public void Full_throttle_reaches_a_plausible_top_speed_the_brake_stops_the_car_and_holding_it_reverses()
     {
         var car = track.Car();
@@ -75,6 +92,22 @@ public sealed class VehicleBodyTests : IDisposable
         var turned = MathX.DeltaAngle(heading, car.Transform.EulerAngles.Y);
         Assert.True(turned * steering > 20f, $"turned {turned} degrees");
         Assert.True(car.LocalAngularVelocity.Y * steering > 0.2f);
+    }
+
+    [Fact]
+    public void The_car_drives_the_same_at_any_mass_and_the_mass_decides_how_far_a_push_moves_it()
+    {
+        var light = track.Car(new Vector3(-20.3f, 0.05f, 0.61f));
+        var heavy = track.Car(new Vector3(20.3f, 0.05f, 0.61f));
+        heavy.RigidBody.Mass = 1200f;
+        track.Run(0.5f);
+        light.Accelerator = heavy.Accelerator = 1f;
+        track.Run(4f);
+
+        Assert.InRange(light.ForwardSpeed / heavy.ForwardSpeed, 0.98f, 1.02f);
+        var before = light.ForwardSpeed;
+        light.RigidBody.AddForce(light.Forward * 15f, ForceMode.Impulse);
+        Assert.Equal(before + 15f / VehicleRig.Mass, light.ForwardSpeed, 1);
     }
 
     [Fact]

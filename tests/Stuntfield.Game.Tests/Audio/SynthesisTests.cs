@@ -88,7 +88,7 @@ public sealed class SynthesisTests
             Tonic = 45,
             Scale = Scales.Minor,
             Chords = new[] { 0, 5 },
-            Sections = new[] { new Section(2, Layers.Pad | Layers.Bass | Layers.Drums | Layers.Lead | Layers.Arp | Layers.Keys) },
+            Sections = new[] { new Section(2, MusicLayers.Pad | MusicLayers.Bass | MusicLayers.Drums | MusicLayers.Lead | MusicLayers.Arp | MusicLayers.Keys) },
             Drums = new DrumPattern().Add(DrumSound.Kick, "x...x...x...x...").Add(DrumSound.Snare, "....x.......x..."),
             Lead = new LeadSynth(),
             Keys = new ElectricPiano(),

@@ -3,7 +3,7 @@ namespace Stuntfield.Game;
 /// <summary>The game's music: one calm menu track and three game tracks, each its own tempo, key, groove and sound.</summary>
 internal static class MusicLibrary
 {
-    private const Layers Band = Layers.Pad | Layers.Bass | Layers.Drums;
+    private const MusicLayers Band = MusicLayers.Pad | MusicLayers.Bass | MusicLayers.Drums;
 
     /// <summary>"Garage Lights": an unhurried, swung electric-piano tune for the menus.</summary>
     public static SongPlan Menu() => new()
@@ -32,11 +32,11 @@ internal static class MusicLibrary
             .Add(DrumSound.Shaker, "..o...o...o...o."),
         Sections = new[]
         {
-            new Section(4, Layers.Keys | Layers.Pad | Layers.LightDrums),
-            new Section(8, Layers.Keys | Layers.Bass | Layers.Drums | Layers.Lead),
-            new Section(8, Layers.Keys | Band | Layers.Arp | Layers.Lead, Melody: 1),
-            new Section(8, Layers.Keys | Layers.Bass | Layers.Drums | Layers.Lead),
-            new Section(4, Layers.Keys | Layers.Pad | Layers.LightDrums),
+            new Section(4, MusicLayers.Keys | MusicLayers.Pad | MusicLayers.LightDrums),
+            new Section(8, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.Drums | MusicLayers.Lead),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Arp | MusicLayers.Lead, Melody: 1),
+            new Section(8, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.Drums | MusicLayers.Lead),
+            new Section(4, MusicLayers.Keys | MusicLayers.Pad | MusicLayers.LightDrums),
         },
         Lead = new BellSynth { Gain = 0.22f, Ring = 1.4f, ReverbSend = 0.35f, DelaySend = 0.15f, Pan = 0.1f },
         Keys = new ElectricPiano { Gain = 0.12f, ReverbSend = 0.25f, Pan = -0.1f },
@@ -73,12 +73,12 @@ internal static class MusicLibrary
             .Add(DrumSound.Snare, "....X...x.x.xxXX"),
         Sections = new[]
         {
-            new Section(4, Layers.Pad | Layers.Arp),
-            new Section(4, Layers.Pad | Layers.Arp | Layers.Bass | Layers.LightDrums | Layers.Fill),
-            new Section(8, Band | Layers.Arp | Layers.Lead | Layers.Fill),
-            new Section(8, Band | Layers.Lead | Layers.Fill, new[] { 5, 6, 0, 0, 3, 4, 4, 4 }, Melody: 1),
-            new Section(4, Layers.Pad | Layers.Arp | Layers.LightDrums),
-            new Section(8, Band | Layers.Arp | Layers.Lead | Layers.Fill),
+            new Section(4, MusicLayers.Pad | MusicLayers.Arp),
+            new Section(4, MusicLayers.Pad | MusicLayers.Arp | MusicLayers.Bass | MusicLayers.LightDrums | MusicLayers.Fill),
+            new Section(8, Band | MusicLayers.Arp | MusicLayers.Lead | MusicLayers.Fill),
+            new Section(8, Band | MusicLayers.Lead | MusicLayers.Fill, new[] { 5, 6, 0, 0, 3, 4, 4, 4 }, Melody: 1),
+            new Section(4, MusicLayers.Pad | MusicLayers.Arp | MusicLayers.LightDrums),
+            new Section(8, Band | MusicLayers.Arp | MusicLayers.Lead | MusicLayers.Fill),
         },
         Lead = new LeadSynth { Gain = 0.2f, SawMix = 0.7f, Brightness = 2600f, ReverbSend = 0.25f, DelaySend = 0.25f },
         Keys = new ElectricPiano { Gain = 0.1f },
@@ -117,12 +117,12 @@ internal static class MusicLibrary
             .Add(DrumSound.Snare, "....X...xxxxXXXX"),
         Sections = new[]
         {
-            new Section(4, Layers.Keys | Layers.Bass | Layers.LightDrums),
-            new Section(8, Layers.Keys | Band | Layers.Lead | Layers.Fill),
-            new Section(8, Layers.Keys | Band | Layers.Arp | Layers.Lead | Layers.Fill, new[] { 3, 4, 0, 5, 3, 4, 1, 4 }, Melody: 1),
-            new Section(4, Layers.Pad | Layers.Arp | Layers.LightDrums | Layers.Fill),
-            new Section(8, Layers.Keys | Band | Layers.Arp | Layers.Lead | Layers.Fill),
-            new Section(8, Layers.Keys | Band | Layers.Lead, new[] { 3, 4, 0, 5, 3, 4, 1, 4 }, Melody: 1),
+            new Section(4, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.LightDrums),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Lead | MusicLayers.Fill),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Arp | MusicLayers.Lead | MusicLayers.Fill, new[] { 3, 4, 0, 5, 3, 4, 1, 4 }, Melody: 1),
+            new Section(4, MusicLayers.Pad | MusicLayers.Arp | MusicLayers.LightDrums | MusicLayers.Fill),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Arp | MusicLayers.Lead | MusicLayers.Fill),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Lead, new[] { 3, 4, 0, 5, 3, 4, 1, 4 }, Melody: 1),
         },
         Lead = new LeadSynth { Gain = 0.17f, PulseWidth = 0.5f, SawMix = 0.15f, Brightness = 3600f, DelaySend = 0.18f },
         Keys = new PluckSynth { Gain = 0.07f, Brightness = 2600f, ReverbSend = 0.15f },
@@ -163,11 +163,11 @@ internal static class MusicLibrary
             .Add(DrumSound.Snare, "....X...x.xoxoXX"),
         Sections = new[]
         {
-            new Section(4, Layers.Keys | Layers.Bass | Layers.LightDrums | Layers.Fill),
-            new Section(8, Layers.Keys | Layers.Bass | Layers.Drums | Layers.Lead | Layers.Fill),
-            new Section(8, Layers.Keys | Band | Layers.Lead | Layers.Fill, new[] { 5, 4, 3, 4 }, Melody: 1),
-            new Section(4, Layers.Keys | Layers.Bass | Layers.LightDrums | Layers.Arp),
-            new Section(8, Layers.Keys | Layers.Bass | Layers.Drums | Layers.Lead | Layers.Fill),
+            new Section(4, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.LightDrums | MusicLayers.Fill),
+            new Section(8, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.Drums | MusicLayers.Lead | MusicLayers.Fill),
+            new Section(8, MusicLayers.Keys | Band | MusicLayers.Lead | MusicLayers.Fill, new[] { 5, 4, 3, 4 }, Melody: 1),
+            new Section(4, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.LightDrums | MusicLayers.Arp),
+            new Section(8, MusicLayers.Keys | MusicLayers.Bass | MusicLayers.Drums | MusicLayers.Lead | MusicLayers.Fill),
         },
         Lead = new LeadSynth { Gain = 0.2f, PulseWidth = 0.25f, SawMix = 0.3f, Brightness = 2000f, DelaySend = 0.12f, Pan = 0.15f },
         Keys = new ElectricPiano { Gain = 0.11f, Pan = -0.2f, ReverbSend = 0.15f },

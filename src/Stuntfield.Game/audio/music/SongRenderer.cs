@@ -34,17 +34,17 @@ internal static class SongRenderer
                 var start = (bar + b) * plan.BarSeconds;
                 var chord = ChordOf(b);
                 var lastBar = b == section.Bars - 1;
-                if (section.Layers.HasFlag(Layers.Pad)) PlayPad(mix, plan, start, chord);
-                if (section.Layers.HasFlag(Layers.Keys)) PlayKeys(mix, plan, start, chord);
-                if (section.Layers.HasFlag(Layers.Arp)) PlayArp(mix, plan, start, chord);
-                if (section.Layers.HasFlag(Layers.Bass)) PlayBass(mix, plan, start, chord);
-                var drums = lastBar && section.Layers.HasFlag(Layers.Fill) && plan.Fill is not null ? plan.Fill
-                    : section.Layers.HasFlag(Layers.Drums) ? plan.Drums
-                    : section.Layers.HasFlag(Layers.LightDrums) ? plan.LightDrums
+                if (section.Layers.HasFlag(MusicLayers.Pad)) PlayPad(mix, plan, start, chord);
+                if (section.Layers.HasFlag(MusicLayers.Keys)) PlayKeys(mix, plan, start, chord);
+                if (section.Layers.HasFlag(MusicLayers.Arp)) PlayArp(mix, plan, start, chord);
+                if (section.Layers.HasFlag(MusicLayers.Bass)) PlayBass(mix, plan, start, chord);
+                var drums = lastBar && section.Layers.HasFlag(MusicLayers.Fill) && plan.Fill is not null ? plan.Fill
+                    : section.Layers.HasFlag(MusicLayers.Drums) ? plan.Drums
+                    : section.Layers.HasFlag(MusicLayers.LightDrums) ? plan.LightDrums
                     : null;
                 if (drums is not null) PlayDrums(mix, plan, start, drums);
             }
-            if (section.Layers.HasFlag(Layers.Lead))
+            if (section.Layers.HasFlag(MusicLayers.Lead))
             {
                 var which = section.Melody % 2;
                 var melody = writer.Phrase(ideas[which], answers[which], ChordOf, plan.Sevenths, section.Bars);

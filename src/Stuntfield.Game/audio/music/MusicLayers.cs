@@ -2,7 +2,7 @@ namespace Stuntfield.Game;
 
 /// <summary>The parts of an arrangement that a section lets play.</summary>
 [Flags]
-internal enum Layers
+internal enum MusicLayers
 {
     None = 0,
     Pad = 1,
