@@ -9,6 +9,26 @@ namespace Stuntfield.Game;
 /// </summary>
 public static class GameScreenLayout
 {
+    private static readonly Color ButtonColor = new(0.1f, 0.14f, 0.26f, 0.6f);
+    private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
+    private static readonly Vector2 Pedal = new(130f, 150f);
+    private static readonly Vector2 Wide = new(130f, 64f);
+    private static readonly Vector2 Square = new(130f, 130f);
+    private static readonly Vector2 Small = new(80f, 56f);
+
+    private const string ManualHelp =
+        "GAS (W) drives, BRAKE (S) slows down and reverses, \u2190 \u2192 (A D) steer.\n" +
+        "BOOST (Shift) burns nitro; in the air PITCH, YAW, ROLL (Q E F) turn the car.";
+
+    private const string AutoHelp =
+        "The car drives by itself: tilt to steer (A D).\n" +
+        "BRAKE (S) slows down, HANDBRAKE (Space) drifts, BOOST (Shift) burns nitro.";
+
+    private static readonly (string Name, string Caption, string Key)[] AirButtons =
+    {
+        ("pitchButton", "PITCH", "Q"), ("yawButton", "YAW", "E"), ("rollButton", "ROLL", "F"),
+    };
+
     public static SceneObject Build(Transform canvas)
     {
         var root = UiBuilder.Stretch(canvas, "GameScreen");
@@ -76,21 +96,6 @@ public static class GameScreenLayout
         return controls;
     }
 
-    private static readonly Color ButtonColor = new(0.1f, 0.14f, 0.26f, 0.6f);
-    private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
-    private static readonly Vector2 Pedal = new(130f, 150f);
-    private static readonly Vector2 Wide = new(130f, 64f);
-    private static readonly Vector2 Square = new(130f, 130f);
-    private static readonly Vector2 Small = new(80f, 56f);
-
-    private const string ManualHelp =
-        "GAS (W) drives, BRAKE (S) slows down and reverses, \u2190 \u2192 (A D) steer.\n" +
-        "BOOST (Shift) burns nitro; in the air PITCH, YAW, ROLL (Q E F) turn the car.";
-
-    private const string AutoHelp =
-        "The car drives by itself: tilt to steer (A D).\n" +
-        "BRAKE (S) slows down, HANDBRAKE (Space) drifts, BOOST (Shift) burns nitro.";
-
     /// <summary>A button of the accelerate/brake or the left/right pair, between which a finger may slide.</summary>
     private static void Pair(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at,
         MobileControls controls, Vector2? size = null)
@@ -121,11 +126,6 @@ public static class GameScreenLayout
         });
     }
 
-    private static readonly (string Name, string Caption, string Key)[] AirButtons =
-    {
-        ("pitchButton", "PITCH", "Q"), ("yawButton", "YAW", "E"), ("rollButton", "ROLL", "F"),
-    };
-
     /// <summary>The pitch, yaw and roll buttons in a row from <paramref name="at"/>, toward the middle of the screen.</summary>
     private static void AirControls(Transform parent, Vector2 anchor, Vector2 at, GameScreen screen)
     {
@@ -147,7 +147,7 @@ public static class GameScreenLayout
         button.Navigation = Navigation.Off;
         var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : 24f;
-        var hint = UiKit.Label(button.Transform, "Key", key, UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
+        UiKit.Label(button.Transform, "Key", key, UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
             UiKit.MutedTextColor);
         return button.SceneObject.AddComponent<MobileClickButton>();
     }

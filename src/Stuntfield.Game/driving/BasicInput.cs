@@ -89,7 +89,7 @@ public class BasicInput : Component
         steerAxisInput = s;
     }
 
-    // What the brake assist will reshape near its assist points; until it comes the inputs go through as they are.
+    // The axis inputs go through as they are; a brake assist between the two would reshape them near its assist points.
     private void PassOn(VehicleBody body)
     {
         body.Accelerator = accelAxisInput;
