@@ -14,6 +14,9 @@ public abstract class EngineSystem
     /// <summary>Inside each physics step, after the physics-step callbacks: advance the simulation by <paramref name="step"/> seconds.</summary>
     public virtual void Simulate(float step) { }
 
+    /// <summary>After the frame's physics steps (also when none ran), before the frame callbacks.</summary>
+    public virtual void AfterPhysics() { }
+
     /// <summary>After the frame's updates, tweens and after-update callbacks.</summary>
     public virtual void AfterUpdate() { }
 

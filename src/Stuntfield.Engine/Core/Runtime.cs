@@ -85,6 +85,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunPendingStarts();
 
         RunPhysicsSteps();
+        foreach (var system in systems) system.AfterPhysics();
 
         Lifecycle.RunPendingStarts();
         ForEachRunning(static (c, _) => c.OnFrame(), 0);

@@ -72,6 +72,19 @@ public sealed class PhysicsWorld : EngineSystem
         hookSnapshot = hooks.ToArray();
     }
 
+    public override void BeginFrame()
+    {
+        foreach (var body in bodies) body.RestoreStepPose();
+    }
+
+    public override void AfterPhysics()
+    {
+        var clock = Runtime.Clock;
+        if (clock.PhysicsStep <= 0f) return;
+        var alpha = Math.Clamp(clock.PhysicsAccumulator / clock.PhysicsStep, 0f, 1f);
+        foreach (var body in bodies) body.ShowInterpolated(alpha);
+    }
+
     public override void Simulate(float step)
     {
         if (step <= 0f) return;

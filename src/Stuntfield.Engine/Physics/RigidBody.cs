@@ -29,6 +29,15 @@ public sealed class RigidBody : Component
     private Vector3 syncedPosition;
     private Quaternion syncedRotation;
 
+    // Interpolation between the last two steps: the world poses before and after the last step, and the local pose
+    // last shown, by which a move made by code in between is told from our own.
+    private Vector3 stepStartPosition;
+    private Quaternion stepStartRotation = Quaternion.Identity;
+    private bool hasStepped;
+    private bool showingInterpolated;
+    private Vector3 shownPosition;
+    private Quaternion shownRotation;
+
     internal JBody? Body { get; private set; }
 
     /// <summary>Tells bodies apart in trigger bookkeeping.</summary>
@@ -374,13 +383,51 @@ public sealed class RigidBody : Component
         Teleport();
     }
 
+    /// <summary>
+    /// Whether the transform shows the body between its last two physics steps in frames that fall between steps,
+    /// so a car moves smoothly at any frame rate. Game code then reads the shown pose, as it is drawn.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>Before the frame's physics: the transform goes back to the body's true pose, unless code moved it.</summary>
+    internal void RestoreStepPose()
+    {
+        if (!showingInterpolated) return;
+        showingInterpolated = false;
+        var transform = Transform;
+        if (transform.LocalPosition != shownPosition || transform.LocalRotation != shownRotation) return;
+        transform.LocalPosition = syncedPosition;
+        transform.LocalRotation = syncedRotation;
+    }
+
+    /// <summary>After the frame's physics: show the pose <paramref name="alpha"/> of the way from the last step's start to its end.</summary>
+    internal void ShowInterpolated(float alpha)
+    {
+        if (!Interpolate || !hasStepped || Body is null) return;
+        var transform = Transform;
+        if (transform.LocalPosition != syncedPosition || transform.LocalRotation != syncedRotation) return;
+        var end = transform.Position;
+        var endRotation = transform.Rotation;
+        // The step that ended last runs from stepStart to the body's pose; the frame lies alpha into the next one,
+        // so the view trails the body by up to one step.
+        transform.Position = Vector3.Lerp(stepStartPosition, end, alpha);
+        transform.Rotation = Quaternion.Slerp(stepStartRotation, endRotation, alpha);
+        shownPosition = transform.LocalPosition;
+        shownRotation = transform.LocalRotation;
+        showingInterpolated = true;
+    }
+
     /// <summary>After a step: the transform takes the body's pose.</summary>
     internal void PullPose()
     {
         var body = Body;
-        if (body is null || !body.IsActive) return;
-        var rotation = body.Orientation.ToNumerics();
+        if (body is null) return;
         var transform = Transform;
+        stepStartPosition = transform.Position;
+        stepStartRotation = transform.Rotation;
+        hasStepped = true;
+        if (!body.IsActive) return;
+        var rotation = body.Orientation.ToNumerics();
         transform.Rotation = rotation;
         transform.Position = body.Position.ToNumerics() - Vector3.Transform(centerOfMass, rotation);
         RememberPose();

@@ -33,6 +33,7 @@ public static class VehicleRig
         var rigidBody = root.AddComponent<RigidBody>();
         rigidBody.Mass = Mass;
         rigidBody.CenterOfMass = new Vector3(0f, 0.45f, 0.05f);
+        rigidBody.Interpolate = true;
 
         var halfTrack = Track * 0.5f;
         AddWheel(root, "WheelFL", new Vector3(-halfTrack, 0.22f, 1.3f), front: true);

@@ -4,8 +4,9 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// The level camera's follow: each physics step, while the game lets the camera move, it stands behind and above
-/// the car along the car's smoothed heading, backs off a little with speed, and looks at the car.
+/// The level camera's follow: each frame, after the car has been placed where it is drawn, and while the game lets
+/// the camera move, it stands behind and above the car along the car's smoothed heading, backs off a little with
+/// speed, and looks at the car.
 /// </summary>
 public class CameraControl : Component
 {
@@ -40,11 +41,14 @@ public class CameraControl : Component
         Place(1f);
     }
 
-    protected override void OnPhysicsStep()
+    // The heading closes 10 % of its gap every 0.02 s, whatever the frame rate.
+    private const float TurnPerStep = 0.1f;
+
+    protected override void OnAfterFrame()
     {
         if (target is null || targetBody is null || !target.SceneObject.ActiveInHierarchy) return;
         if (GameController.instance?.moveCamera != true) return;
-        Place(0.05f * VehicleSettings.StepFactor);
+        Place(1f - MathF.Pow(1f - TurnPerStep, Time.deltaTime / 0.02f));
     }
 
     // The heading turns toward the car's by the given share each step; position and aim follow from it.
