@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Simple triangle meshes for track pieces and test ground: a level grid and a straight ramp, faces up.</summary>
+/// <summary>Flat ground for tracks and tests: a level grid of triangles, faces up.</summary>
 public static class CollisionMeshes
 {
     /// <summary>
@@ -34,20 +34,5 @@ public static class CollisionMeshes
             indices[i++] = b + 1;
         }
         return (vertices, indices);
-    }
-
-    /// <summary>
-    /// A ramp <paramref name="width"/> wide that climbs from height 0 at z = 0 to <paramref name="height"/> at
-    /// z = <paramref name="length"/>, centred on x = 0, with its top face only.
-    /// </summary>
-    public static (Vector3[] Vertices, int[] Indices) Ramp(float width, float length, float height)
-    {
-        var w = width * 0.5f;
-        var vertices = new[]
-        {
-            new Vector3(-w, 0f, 0f), new Vector3(w, 0f, 0f),
-            new Vector3(-w, height, length), new Vector3(w, height, length),
-        };
-        return (vertices, new[] { 0, 2, 1, 1, 2, 3 });
     }
 }

@@ -41,6 +41,9 @@ public sealed class MeshCollider : Collider
         Reshape();
     }
 
+    /// <summary>Gives the collider the triangles of a drawn mesh, so what is seen and what is hit are one shape.</summary>
+    public void SetMesh(Mesh mesh) => SetMesh(mesh.Vertices.ToArray(), mesh.Triangles.ToArray());
+
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         if (Vertices.Length < 3 || Indices.Length < 3) return;

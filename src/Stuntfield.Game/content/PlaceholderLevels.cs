@@ -54,8 +54,9 @@ public static class PlaceholderLevels
         {
             var z = 40f + i * (roadLength - 80f) / Math.Max(1, ramps);
             var height = 1.5f + 0.2f * level;
-            Props.Mesh("Ramp", root, Meshes.Wedge(new Vector3(8f, height, 10f)), new Vector3(0f, height / 2f, z), Ramp);
-            Solid(Props.Empty("RampSurface", root, new Vector3(0f, 0f, z - 5f)), CollisionMeshes.Ramp(8f, 10f, height));
+            var ramp = Props.Mesh("Ramp", root, Meshes.Wedge(new Vector3(8f, height, 10f)), new Vector3(0f, height / 2f, z), Ramp);
+            ramp.Layer = Layers.Track;
+            ramp.AddComponent<MeshCollider>().SetMesh(ramp.GetComponent<MeshRenderer>()!.Mesh!);
             stops.Add(z);
         }
         stops.Add(roadLength);

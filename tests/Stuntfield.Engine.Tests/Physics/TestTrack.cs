@@ -21,9 +21,8 @@ internal sealed class TestTrack : IDisposable
     public void AddRamp(float startZ)
     {
         var ramp = new SceneObject("ramp") { Layer = Layers.Track };
-        ramp.Transform.Position = new Vector3(0f, 0f, startZ);
-        var (vertices, indices) = CollisionMeshes.Ramp(8f, 12f, 2.5f);
-        ramp.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        ramp.Transform.Position = new Vector3(0f, 1.25f, startZ + 6f);
+        ramp.AddComponent<MeshCollider>().SetMesh(Meshes.Wedge(new Vector3(8f, 2.5f, 12f)));
     }
 
     public VehicleBody Car(Vector3? position = null)
