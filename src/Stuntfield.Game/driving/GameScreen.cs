@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stuntfield.Engine;
 
@@ -35,7 +36,8 @@ public class GameScreen : Component
         if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
         ResetTimer();
         if (levelTxt is not null) levelTxt.Value = "Level " + Controller.currentLevel;
-        if (timeTxt is not null) timeTxt.Value = string.Format("Time {0:D2}:{1:D2}", 0, 0);
+        if (timeTxt is not null) timeTxt.Value = "Time 00:00";
+        shownSeconds = 0;
         if (holder is not null)
         {
             Tween.CancelAll(holder.SceneObject);
@@ -133,6 +135,8 @@ public class GameScreen : Component
         pausedTime += Time.unscaledTime - startPausedTime;
     }
 
+    private int shownSeconds = -1;
+
     public void UpdateTimer()
     {
         if (!timerRunning) return;
@@ -151,7 +155,13 @@ public class GameScreen : Component
         if (t > 0f)
         {
             timeSpan = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
-            if (timeTxt is not null) timeTxt.Value = string.Format("Time {0:D2}:{1:D2}", timeSpan.Minutes, timeSpan.Seconds);
+            // The text changes once a second; formatting it every step would make garbage 50 times a second.
+            var wholeSeconds = (int)timeSpan.TotalSeconds;
+            if (timeTxt is not null && wholeSeconds != shownSeconds)
+            {
+                shownSeconds = wholeSeconds;
+                timeTxt.Value = string.Format(CultureInfo.InvariantCulture, "Time {0:D2}:{1:D2}", timeSpan.Minutes, timeSpan.Seconds);
+            }
             return;
         }
         if (levelDuration > 0f)
