@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Stuntfield.Engine;
 
 /// <summary>
@@ -131,23 +129,9 @@ public sealed class Runtime : IDisposable
     /// </summary>
     internal void ForEachRunning<TArgument>(Action<Component, TArgument> callback, TArgument argument)
     {
-        var running = Lifecycle.Running;
-        var count = running.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        running.CopyTo(snapshot);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var c = snapshot[i];
-                if (c.IsEnabledState) Lifecycle.Guard(c, callback, argument);
-            }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
-        }
+        using var snapshot = new ListSnapshot<Component>(Lifecycle.Running);
+        foreach (var c in snapshot.Items)
+            if (c.IsEnabledState) Lifecycle.Guard(c, callback, argument);
     }
 
     /// <summary>Tells every running component that the application gained or lost focus.</summary>

@@ -28,10 +28,10 @@ public sealed class SequenceScheduler
 
     internal void Resume(WaitPhase phase)
     {
-        var snapshot = sequences.ToArray();
-        foreach (var sequence in snapshot)
-            if (sequence.IsRunning && sequence.Phase == phase)
-                Guarded(sequence, phase, firstRun: false);
+        using (var snapshot = new ListSnapshot<TimedSequence>(sequences))
+            foreach (var sequence in snapshot.Items)
+                if (sequence.IsRunning && sequence.Phase == phase)
+                    Guarded(sequence, phase, firstRun: false);
         sequences.RemoveAll(s => !s.IsRunning);
     }
 

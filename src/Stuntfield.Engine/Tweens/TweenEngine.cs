@@ -17,8 +17,9 @@ public sealed class TweenEngine
 
     internal void Advance(float scaledDelta, float realDelta)
     {
-        foreach (var tween in tweens.ToArray())
-            tween.Advance(tween.IgnoresTimeScale ? realDelta : scaledDelta);
+        using (var snapshot = new ListSnapshot<Tween>(tweens))
+            foreach (var tween in snapshot.Items)
+                tween.Advance(tween.IgnoresTimeScale ? realDelta : scaledDelta);
         tweens.RemoveAll(t => t.IsDone);
     }
 
