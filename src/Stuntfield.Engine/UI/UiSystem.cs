@@ -31,7 +31,7 @@ public sealed class UiSystem : EngineSystem
         var input = StandardSystems.InputOf(Runtime);
         Tree.Build(Runtime);
         Router.Route(input.Pointers, Tree, Events);
-        navigator.Navigate(Runtime, input, Events);
+        navigator.Navigate(Runtime, input, Events, Router.BindingPressLanded);
     }
 
     public override void Draw()
@@ -39,8 +39,13 @@ public sealed class UiSystem : EngineSystem
         if (painter is null) return;
         (painter as RaylibUiPainter)?.BeginFrame();
         Tree.Build(Runtime);
+        var selected = SelectionFrame.Shown(Events.SelectedObject);
         foreach (var node in Tree.Nodes)
+        {
             node.Graphic.PaintWithEffects(new UiPaintContext(painter, node.ToScreen, node.Rect, node.Alpha));
+            // Right after its control, so whatever lies above the control (a loading screen) covers the ring too.
+            if (node.Graphic.SceneObject == selected) SelectionFrame.Paint(painter, node, Runtime.Clock.RealTime);
+        }
         if (painter is RaylibUiPainter raylib) raylib.DrawCursor(CursorImage, CursorHotspot, StandardSystems.InputOf(Runtime));
     }
 
