@@ -12,6 +12,7 @@ public static class GameContent
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
+        TestTrack.Register(runtime.Scenes);
         PlaceholderCars.Register(runtime.Resources);
     }
 }

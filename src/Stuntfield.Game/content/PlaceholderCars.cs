@@ -61,6 +61,7 @@ public static class PlaceholderCars
             var visual = root.Transform.Find(name + "/Visual")!;
             Props.Mesh("Tyre", visual, wheel, Vector3.Zero, Dark(color.A), new Vector3(0f, 0f, 90f));
         }
+        PlayerCarDriving.Attach(root);
     }
 
     // The motor sits on a child so that the car's root keeps its one audio source for the collectables.
