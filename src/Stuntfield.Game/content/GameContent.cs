@@ -1,3 +1,4 @@
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -9,6 +10,7 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        GameController.recordFormat = new GhostRecordFormat();
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
