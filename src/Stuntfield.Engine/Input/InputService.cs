@@ -10,6 +10,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class InputService : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Input;
+
     /// <summary>The emulated tilt's limit along x, and how fast keys move it there (units per second).</summary>
     public const float TiltLimit = 0.6f;
     public const float TiltRate = 3f;

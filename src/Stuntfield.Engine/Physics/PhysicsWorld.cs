@@ -12,6 +12,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Physics;
+
     private static PhysicsWorld? last;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();

@@ -9,6 +9,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Interface;
+
     private readonly IUiPainter? painter;
     private readonly Navigator navigator = new();
 
