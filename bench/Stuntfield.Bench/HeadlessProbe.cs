@@ -8,7 +8,7 @@ namespace Stuntfield.Bench;
 /// <summary>
 /// The real game in the headless host: frame times and allocations by phase on the title, in the garage and while
 /// driving the busiest level; every level's build time; and a whole run of that level from "GO" to the finish, as
-/// a real-time factor. Run: <c>dotnet run -c Release --project bench/Stuntfield.Bench -- headless [--frames 600]</c>.
+/// a real-time factor. Run: <c>dotnet run -c Release --project bench/Stuntfield.Bench -- headless [--frames 600] [--allocations]</c>.
 /// </summary>
 internal static class HeadlessProbe
 {
@@ -18,12 +18,14 @@ internal static class HeadlessProbe
     public static int Run(string[] args)
     {
         var frames = ProbeOptions.Int(args, "--frames", 600);
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         Console.WriteLine($"headless host, {MachineLoad.Describe()}");
         using var host = new HeadlessHost();
         host.Runtime.RethrowCallbackErrors = false;
         var driver = new GameDriver(host.Runtime);
         driver.Boot();
         if (!host.RunUntil(() => driver.Settled(GameDriver.AtTitle), 20f, Delta)) return Fail("the title screen did not come up");
+        sampler?.Start();
         Sample(host, "title", frames).Print(Console.Out, withPresent: false);
 
         GameDriver.OpenGarage();
@@ -36,6 +38,8 @@ internal static class HeadlessProbe
         if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
         Sample(host, $"level {busiest}, driving", Math.Min(frames, 240)).Print(Console.Out, withPresent: false);
 
+        sampler?.Stop();
+        sampler?.Print(Console.Out);
         WholeRun(host, busiest);
         return 0;
     }
