@@ -10,6 +10,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class InputService : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Input;
+
     /// <summary>The emulated tilt's limit along x, and how fast keys move it there (units per second).</summary>
     public const float TiltLimit = 0.6f;
     public const float TiltRate = 3f;
@@ -30,6 +32,7 @@ public sealed class InputService : EngineSystem
     private readonly Dictionary<ButtonBinding, bool> bindingHeldBefore = new();
     private readonly Dictionary<string, List<ButtonBinding>> fingerOrder = new();
     private readonly List<PointerSample> pointers = new();
+    private readonly List<KeyValuePair<int, Vector2>> touchesById = new();
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;
@@ -101,9 +104,11 @@ public sealed class InputService : EngineSystem
             case "Mouse Y": return -MouseDelta.Y * 0.1f;
             case "Mouse ScrollWheel": return MouseScroll;
         }
-        var axis = InputBindings.Axes.FirstOrDefault(a => a.Name == name);
+        AxisBinding? axis = null;
+        foreach (var candidate in InputBindings.Axes)
+            if (candidate.Name == name) { axis = candidate; break; }
         if (axis is null) return 0f;
-        var keys = (axis.Positive.Any(GetKey) ? 1f : 0f) - (axis.Negative.Any(GetKey) ? 1f : 0f);
+        var keys = (AnyKeyHeld(axis.Positive) ? 1f : 0f) - (AnyKeyHeld(axis.Negative) ? 1f : 0f);
         if (axis.PadAxis is not { } padAxis) return keys;
         foreach (var pad in frame.Gamepads)
         {
@@ -111,6 +116,13 @@ public sealed class InputService : EngineSystem
             if (Math.Abs(value) > Math.Abs(keys)) keys = value;
         }
         return Math.Clamp(keys, -1f, 1f);
+    }
+
+    private bool AnyKeyHeld(Key[] keys)
+    {
+        foreach (var key in keys)
+            if (GetKey(key)) return true;
+        return false;
     }
 
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
@@ -133,8 +145,9 @@ public sealed class InputService : EngineSystem
 
     public override void BeginFrame()
     {
-        previous = frame;
-        frame = new DeviceFrame();
+        // The two frames take turns, so reading the devices allocates nothing.
+        (previous, frame) = (frame, previous);
+        frame.Clear();
         device?.Read(frame);
         ((IInputDevice)Simulated).Read(frame);
 
@@ -144,10 +157,12 @@ public sealed class InputService : EngineSystem
 
         keysPressed.Clear();
         keysReleased.Clear();
-        keysPressed.UnionWith(frame.KeysPressed);
-        keysPressed.UnionWith(frame.KeysDown.Except(previous.KeysDown));
-        keysReleased.UnionWith(frame.KeysReleased);
-        keysReleased.UnionWith(previous.KeysDown.Except(frame.KeysDown));
+        foreach (var key in frame.KeysPressed) keysPressed.Add(key);
+        foreach (var key in frame.KeysDown)
+            if (!previous.KeysDown.Contains(key)) keysPressed.Add(key);
+        foreach (var key in frame.KeysReleased) keysReleased.Add(key);
+        foreach (var key in previous.KeysDown)
+            if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
 
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
@@ -161,8 +176,7 @@ public sealed class InputService : EngineSystem
             var before = bindingHeld.GetValueOrDefault(binding);
             bindingHeldBefore[binding] = before;
             // A key tapped within one frame counts as held for that frame, so the press is not lost.
-            var held = binding.Sources.Any(s => Held(s, frame)) ||
-                       (!before && binding.Sources.Any(s => s.Key != Key.None && frame.KeysPressed.Contains(s.Key)));
+            var held = AnyHeld(binding.Sources, frame) || (!before && AnyTapped(binding.Sources, frame));
             bindingHeld[binding] = held;
             if (binding.Kind != BindingKind.OnScreenButton) continue;
 
@@ -174,11 +188,28 @@ public sealed class InputService : EngineSystem
 
     private static bool PrimaryHeld(DeviceFrame state) => state.MouseDown[0] || state.Touches.Count > 0;
 
+    private static bool AnyHeld(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (Held(sources[i], state)) return true;
+        return false;
+    }
+
+    private static bool AnyTapped(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Key != Key.None && state.KeysPressed.Contains(sources[i].Key)) return true;
+        return false;
+    }
+
     private static bool Held(InputSource source, DeviceFrame state)
     {
-        if (source.PadButton is { } button) return state.Gamepads.Any(p => p.Down.Contains(button));
-        if (source.PadAxis is { } axis) return state.Gamepads.Any(p => p.Axis(axis) * source.Sign > 0.5f);
-        return state.KeysDown.Contains(source.Key);
+        foreach (var pad in state.Gamepads)
+        {
+            if (source.PadButton is { } button && pad.Down.Contains(button)) return true;
+            if (source.PadAxis is { } axis && pad.Axis(axis) * source.Sign > 0.5f) return true;
+        }
+        return source.PadButton is null && source.PadAxis is null && state.KeysDown.Contains(source.Key);
     }
 
     private void UpdateTilt(float realDelta)
@@ -190,8 +221,8 @@ public sealed class InputService : EngineSystem
             tilt = Math.Clamp(stick, -1f, 1f) * TiltLimit;
             return;
         }
-        var target = (InputBindings.TiltRight.Any(s => Held(s, frame)) ? TiltLimit : 0f) -
-                     (InputBindings.TiltLeft.Any(s => Held(s, frame)) ? TiltLimit : 0f);
+        var target = (AnyHeld(InputBindings.TiltRight, frame) ? TiltLimit : 0f) -
+                     (AnyHeld(InputBindings.TiltLeft, frame) ? TiltLimit : 0f);
         tilt = MathX.MoveTowards(tilt, target, TiltRate * realDelta);
     }
 
@@ -200,8 +231,13 @@ public sealed class InputService : EngineSystem
         pointers.Clear();
         if (frame.HasMouse)
             pointers.Add(new PointerSample(PointerEventData.MouseId, PointerKind.Mouse, frame.MousePosition, frame.MouseDown[0]));
-        foreach (var (id, position) in frame.Touches.OrderBy(t => t.Key))
-            pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        if (frame.Touches.Count > 0)
+        {
+            touchesById.Clear();
+            touchesById.AddRange(frame.Touches);
+            touchesById.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            foreach (var (id, position) in touchesById) pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        }
         for (var i = 0; i < FingerNames.Length; i++)
         {
             if (!fingerOrder.TryGetValue(FingerNames[i], out var order) || order.Count == 0) continue;
@@ -209,6 +245,10 @@ public sealed class InputService : EngineSystem
         }
     }
 
-    private static ButtonBinding? FindNamed(string name) =>
-        InputBindings.Buttons.FirstOrDefault(b => b.Kind == BindingKind.NamedButton && b.Targets[0] == name);
+    private static ButtonBinding? FindNamed(string name)
+    {
+        foreach (var binding in InputBindings.Buttons)
+            if (binding.Kind == BindingKind.NamedButton && binding.Targets[0] == name) return binding;
+        return null;
+    }
 }

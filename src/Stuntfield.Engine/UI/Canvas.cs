@@ -12,8 +12,19 @@ public sealed class Canvas : Component
 {
     public const float ReferenceShortSide = 600f;
 
+    private int sortOrder;
+
     /// <summary>Canvases with a higher order draw over those with a lower one and get pointers first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (SceneObject is not null) Runtime.Registry.HierarchyChanged();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
