@@ -14,6 +14,6 @@ public static class GameContent
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
-        PlaceholderCars.Register(runtime.Resources);
+        CarTemplates.Register(runtime.Resources);
     }
 }
