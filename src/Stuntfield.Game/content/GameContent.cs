@@ -15,6 +15,6 @@ public static class GameContent
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
         TestTrack.Register(runtime.Scenes);
-        PlaceholderCars.Register(runtime.Resources);
+        CarTemplates.Register(runtime.Resources);
     }
 }
