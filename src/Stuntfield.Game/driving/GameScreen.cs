@@ -37,6 +37,8 @@ public class GameScreen : Component
         ResetTimer();
         if (levelTxt is not null) levelTxt.Value = "Level " + Controller.currentLevel;
         if (timeTxt is not null) timeTxt.Value = "Time 00:00";
+        // The new run's score from its countdown on, not the last run's.
+        ShowScore();
         shownSeconds = 0;
         if (holder is not null)
         {
@@ -101,6 +103,11 @@ public class GameScreen : Component
     public void AddScore(float val)
     {
         Controller.score += val;
+        ShowScore();
+    }
+
+    private void ShowScore()
+    {
         if (scoreTxt is not null) scoreTxt.Value = "Score " + MathF.Round(Controller.score, MidpointRounding.ToEven);
     }
 
