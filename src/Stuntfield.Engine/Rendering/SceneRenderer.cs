@@ -76,7 +76,8 @@ internal sealed class SceneRenderer : EngineSystem
             meshes?.Evict(frame);
             textures?.Evict(frame);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
+        // The input service sees taps shorter than a frame too.
+        if (StandardSystems.InputOf(Runtime).GetKeyDown(Key.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
     }
 
     public override void Shutdown()
