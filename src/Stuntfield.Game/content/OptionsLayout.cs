@@ -59,8 +59,8 @@ public static class OptionsLayout
     private static void GamePage(OptionsScreen screen, Transform page)
     {
         var row = 0;
-        screen.musicSlider = Volume(page, Row(page, row++, "MUSIC"), screen.OnMusicVolume);
-        screen.effectsSlider = Volume(page, Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
+        screen.musicSlider = Volume(page, "MusicVolume", Row(page, row++, "MUSIC"), screen.OnMusicVolume);
+        screen.effectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
         screen.fullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
         screen.windowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
         screen.qualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
@@ -121,9 +121,9 @@ public static class OptionsLayout
         return caption;
     }
 
-    private static Slider Volume(Transform page, float y, Action<float> changed)
+    private static Slider Volume(Transform page, string name, float y, Action<float> changed)
     {
-        var slider = UiBuilder.Gauge(page, "Volume" + y, new Vector2(-34f, y - 7f), new Vector2(ValueSize.X, 24f),
+        var slider = UiBuilder.Gauge(page, name, new Vector2(-34f, y - 7f), new Vector2(ValueSize.X, 24f),
             new Color(0.02f, 0.04f, 0.1f, 0.9f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
         slider.GetComponent<UiImage>()!.RaycastTarget = true;
         slider.Interactable = true;
