@@ -45,7 +45,7 @@ public sealed class EventSystem
 
     /// <summary>Whether a pointer is over an element that catches pointers.</summary>
     public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) =>
-        ui.Router.Pointers.FirstOrDefault(p => p.PointerId == pointerId)?.PointerEnter is not null;
+        ui.Router.Find(pointerId)?.PointerEnter is not null;
 
     /// <summary>The top-most element under a screen point that catches pointers, as the UI looked at the start of the frame.</summary>
     public SceneObject? Raycast(Vector2 screenPoint) => ui.Tree.Raycast(screenPoint);

@@ -38,11 +38,11 @@ public static class MenuSurroundings
         var spinArea = Props.Empty(Rotate.SpinAreaName, t, PodiumAt + new Vector3(0f, 1.5f, 0f));
         spinArea.AddComponent<BoxCollider>().Size = new Vector3(8f, 3.5f, 8f);
         var carsHolder = Props.Empty("CarsHolder", podium, new Vector3(0f, 0.25f, 0f)).Transform;
-        for (var car = 1; car <= PlaceholderCars.BodyColors.Length; car++)
+        for (var car = 1; car <= CarCatalog.Count; car++)
         {
             var model = Props.Empty("Car" + car, carsHolder, Vector3.Zero, new Vector3(0f, 150f, 0f));
             var body = Props.Empty("Model", model.Transform, Vector3.Zero);
-            PlaceholderCars.BuildModel(body.Transform, PlaceholderCars.BodyColors[car - 1]);
+            CarModels.Build(body.Transform, car);
             AddCarAnimations(model);
         }
 
@@ -57,7 +57,7 @@ public static class MenuSurroundings
             Props.Mesh("Hill", t, Meshes.Wedge(new Vector3(size * 1.8f, size, size)), new Vector3(x, size / 2f, z), Mountain,
                 new Vector3(0f, 180f, 0f));
         var showCar = Props.Empty("ShowCar", t, new Vector3(-17f, 0.05f, -7f), new Vector3(0f, 35f, 0f));
-        PlaceholderCars.BuildModel(showCar.Transform, PlaceholderCars.BodyColors[0]);
+        CarModels.Build(showCar.Transform, 1);
 
         var cameraObject = Props.Empty("MenuCamera", t, MenuPoses.Title.Position, MenuPoses.Title.Rotation);
         var camera = cameraObject.AddComponent<Camera>();

@@ -14,9 +14,10 @@ public static class OverlayLayouts
     public static SceneObject Pause(Transform canvas)
     {
         var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
-        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 70f), WideButton, first: true);
-        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, -6f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -82f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
+        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
