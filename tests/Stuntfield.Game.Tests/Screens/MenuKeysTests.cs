@@ -114,12 +114,14 @@ public sealed class MenuKeysTests : IDisposable
         Tap(Key.Tab);
         Assert.Equal("toInstructionScreenButton", Selected);
         var seen = new List<string?>();
-        for (var i = 0; i < 4; i++)
+        do
         {
             Tap(Key.Tab);
             seen.Add(Selected);
-        }
-        Assert.Equal(new[] { "ExitButton", SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton" }, seen);
+        } while (Selected != "toInstructionScreenButton" && seen.Count < 10);
+        // Below PLAY the two bottom corners, left to right, then round to the top row and back to PLAY.
+        Assert.Equal(new[] { "toOptionsScreenButton", "ExitButton", SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton" },
+            seen);
         Devices.Press(Key.LeftShift);
         Tap(Key.Tab);
         Devices.Release(Key.LeftShift);
