@@ -26,10 +26,14 @@ public static class GarageLayout
         screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(236f, 56f), 18f,
             UiKit.MutedTextColor);
 
-        var notice = UiKit.Label(root.Transform, "Unlock", "", UiKit.Center, new Vector2(-7f, 135f), new Vector2(420f, 110f), 40f,
+        var notice = UiKit.Label(root.Transform, "Unlock", "", UiKit.Center, new Vector2(-7f, 140f), new Vector2(420f, 100f), 38f,
             UiKit.AccentTextColor);
         notice.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
         screen.unlock.Add(notice);
+        var padlock = UiBuilder.Image(root.Transform, "Padlock", new Vector2(-7f, 215f), new Vector2(44f, 44f), UiKit.AccentTextColor, Sprites.Lock());
+        padlock.RaycastTarget = false;
+        padlock.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
+        screen.lockIcon = padlock.SceneObject;
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;

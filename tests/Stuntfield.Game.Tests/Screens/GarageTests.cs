@@ -61,6 +61,7 @@ public sealed class GarageTests : IDisposable
         Press(GarageScreen.NextButtonName);
         Assert.Equal(2, ShownCar());
         Assert.Equal("Unlock at\nLevel4", Garage.unlock[0].Value);
+        Assert.True(Garage.lockIcon!.ActiveSelf);
         Assert.Equal(1, game.Controller.currentCar);
         Assert.Contains("LOCKED", Garage.carTxt!.Value);
         Assert.Equal("Levels are driven with car 1 until then.", Garage.hintTxt!.Value);
@@ -72,6 +73,7 @@ public sealed class GarageTests : IDisposable
         Press(GarageScreen.PrevButtonName);
         Press(GarageScreen.PrevButtonName);
         Assert.Equal("", Garage.unlock[0].Value);
+        Assert.False(Garage.lockIcon!.ActiveSelf);
         Assert.Equal(1, game.Controller.currentCar);
     }
 
