@@ -109,6 +109,27 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void Over_an_advert_the_keys_reach_only_its_close_button_and_never_the_result_beneath()
+    {
+        QX_Controller.instance!.googleAds.interstitialTime = 0;
+        game.DriveLevel(1);
+        game.Controller.score = 1500f;
+        game.Controller.LevelPass(0f);
+        game.Host.RunFor(0.5f);
+        Assert.NotNull(game.Ads.ShowingInterstitial);
+        EventSystem.Current.SetSelected(game.Screen("WinScreen").Transform.Find("Holder/nextLevelButton")!.SceneObject);
+
+        Tap(Key.Left);
+        Assert.Equal("Close", Selected);
+        Tap(Key.Enter);
+        Assert.Null(game.Ads.ShowingInterstitial);
+        Assert.Equal("WinScreen", game.CurrentScreen);
+
+        Tap(Key.Enter);
+        Assert.True(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Tab_and_shift_tab_walk_the_controls_in_reading_order_and_wrap()
     {
         Tap(Key.Tab);
