@@ -18,7 +18,7 @@ public static class MenuScenery
     private static readonly Color DoorDark = Color.FromBytes(30, 30, 40);
     private static readonly Color Cone = Color.FromBytes(255, 120, 20);
     private static readonly Color White = Color.FromBytes(245, 245, 245);
-    private static readonly Color KerbRed = Color.FromBytes(220, 50, 50);
+    public static readonly Color KerbRed = Color.FromBytes(220, 50, 50);
 
     /// <summary>An advert board on a pole that keeps facing the camera, its caption on the side the camera sees.</summary>
     public static void Billboard(Transform parent, Vector3 foot, string caption, Color board)

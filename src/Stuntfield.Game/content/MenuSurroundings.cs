@@ -17,7 +17,6 @@ public static class MenuSurroundings
     private static readonly Color Trunk = Color.FromBytes(120, 80, 50);
     private static readonly Color Leaves = Color.FromBytes(50, 140, 70);
     private static readonly Color RampColor = Color.FromBytes(240, 150, 40);
-    private static readonly Color KerbRed = Color.FromBytes(220, 50, 50);
     private static readonly Vector3 PodiumAt = new(-1.2f, 0.25f, 7f);
 
     /// <summary>The podium's resting turn, degrees per second.</summary>
@@ -109,7 +108,7 @@ public static class MenuSurroundings
         MenuScenery.Windmill(t, new Vector3(-38f, 0f, 46f), 15f);
         MenuScenery.SpinningCoin(t, new Vector3(7f, 3.2f, 15f), 1.2f);
         MenuScenery.TurningSign(t, new Vector3(3f, 0f, 31f), "FINISH", Color.FromBytes(40, 40, 50));
-        MenuScenery.TurningSign(t, new Vector3(11f, 0f, 8f), "GARAGE", KerbRed);
+        MenuScenery.TurningSign(t, new Vector3(11f, 0f, 8f), "GARAGE", MenuScenery.KerbRed);
         foreach (var (x, z) in new[] { (14f, 34f), (4f, 38f), (26f, 44f), (-46f, 14f), (-28f, -12f), (-12f, -16f), (-30f, 8f), (30f, 30f) })
             Tree(t, new Vector3(x, 0f, z));
     }
