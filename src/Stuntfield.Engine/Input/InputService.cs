@@ -36,6 +36,7 @@ public sealed class InputService : EngineSystem
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;
+    private string[] joystickNames = Array.Empty<string>();
 
     internal InputService(IInputDevice? device) => this.device = device;
 
@@ -86,8 +87,9 @@ public sealed class InputService : EngineSystem
             case "Mouse ScrollWheel": return MouseScroll;
         }
         AxisBinding? axis = null;
-        foreach (var candidate in InputBindings.Axes)
-            if (candidate.Name == name) { axis = candidate; break; }
+        var axes = InputBindings.Axes;
+        for (var i = 0; i < axes.Count && axis is null; i++)
+            if (axes[i].Name == name) axis = axes[i];
         if (axis is null) return 0f;
         var keys = (AnyKeyHeld(axis.Positive) ? 1f : 0f) - (AnyKeyHeld(axis.Negative) ? 1f : 0f);
         if (axis.PadAxis is not { } padAxis) return keys;
@@ -107,7 +109,7 @@ public sealed class InputService : EngineSystem
     }
 
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
-    public IReadOnlyList<string> JoystickNames => frame.Gamepads.Select(p => p.Name).ToArray();
+    public IReadOnlyList<string> JoystickNames => joystickNames;
 
     public bool GetGamepadButton(int index, GamepadButton button) =>
         index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
@@ -145,15 +147,30 @@ public sealed class InputService : EngineSystem
         foreach (var key in previous.KeysDown)
             if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
 
+        UpdateJoystickNames();
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
     }
 
+    /// <summary>A new list of names only when a gamepad comes, goes or changes its name.</summary>
+    private void UpdateJoystickNames()
+    {
+        var pads = frame.Gamepads;
+        var same = pads.Count == joystickNames.Length;
+        for (var i = 0; same && i < pads.Count; i++) same = pads[i].Name == joystickNames[i];
+        if (same) return;
+        joystickNames = new string[pads.Count];
+        for (var i = 0; i < pads.Count; i++) joystickNames[i] = pads[i].Name;
+    }
+
     private void UpdateBindings()
     {
-        foreach (var binding in InputBindings.Buttons)
+        // By index: the bindings are an interface over an array, whose enumerator would be boxed.
+        var buttons = InputBindings.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var binding = buttons[i];
             var before = bindingHeld.GetValueOrDefault(binding);
             bindingHeldBefore[binding] = before;
             // A key tapped within one frame counts as held for that frame, so the press is not lost.
@@ -226,8 +243,9 @@ public sealed class InputService : EngineSystem
 
     private static ButtonBinding? FindNamed(string name)
     {
-        foreach (var binding in InputBindings.Buttons)
-            if (binding.Kind == BindingKind.NamedButton && binding.Targets[0] == name) return binding;
+        var buttons = InputBindings.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+            if (buttons[i].Kind == BindingKind.NamedButton && buttons[i].Targets[0] == name) return buttons[i];
         return null;
     }
 }

@@ -17,13 +17,15 @@ internal sealed class Navigator
     };
 
     private readonly HashSet<GamepadButton> padHeld = new();
+    private readonly List<GamepadButton> pressedPad = new();
 
     public void Navigate(Runtime runtime, InputService input, EventSystem events)
     {
-        var pressedPad = new List<GamepadButton>();
+        pressedPad.Clear();
         foreach (var (_, pad, _) in Moves)
         {
-            var held = Enumerable.Range(0, input.JoystickNames.Count).Any(i => input.GetGamepadButton(i, pad));
+            var held = false;
+            for (var i = 0; i < input.JoystickNames.Count && !held; i++) held = input.GetGamepadButton(i, pad);
             if (held && padHeld.Add(pad)) pressedPad.Add(pad);
             else if (!held) padHeld.Remove(pad);
         }
