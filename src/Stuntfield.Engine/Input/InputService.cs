@@ -65,6 +65,25 @@ public sealed class InputService : EngineSystem
 
     public float MouseScroll => frame.MouseScroll;
 
+    /// <summary>The primary pointer is held: the mouse's left button, or a finger on the screen.</summary>
+    public bool PrimaryPointerHeld => PrimaryHeld(frame);
+
+    public bool PrimaryPointerDown => PrimaryHeld(frame) && !PrimaryHeld(previous);
+
+    public bool PrimaryPointerUp => !PrimaryHeld(frame) && PrimaryHeld(previous);
+
+    /// <summary>Where the primary pointer is, in screen pixels: the first finger while one is down and the mouse button is not, else the mouse.</summary>
+    public Vector2 PrimaryPointerPosition
+    {
+        get
+        {
+            if (frame.MouseDown[0] || frame.Touches.Count == 0) return frame.MousePosition;
+            var first = int.MaxValue;
+            foreach (var id in frame.Touches.Keys) first = Math.Min(first, id);
+            return frame.Touches[first];
+        }
+    }
+
     /// <summary>A named button of <see cref="InputBindings"/> is held; an unknown name is never held.</summary>
     public bool GetButton(string name) => FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b);
 
@@ -183,6 +202,8 @@ public sealed class InputService : EngineSystem
             else if (!held) order.Remove(binding);
         }
     }
+
+    private static bool PrimaryHeld(DeviceFrame state) => state.MouseDown[0] || state.Touches.Count > 0;
 
     private static bool AnyHeld(IReadOnlyList<InputSource> sources, DeviceFrame state)
     {

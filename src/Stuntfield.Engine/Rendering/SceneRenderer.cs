@@ -7,7 +7,7 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Draws the main camera's view in the window host: the opaque surfaces, the sky where they leave room, the
-/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
+/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw distance is drawn. The user interface draws
 /// over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
@@ -61,7 +61,7 @@ internal sealed class SceneRenderer : EngineSystem
 
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
-        if (candidate is not null && candidate.AppliesTo(camera)) blur = candidate;
+        if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
         if (blur is not null) tiltShift!.Begin(width, height);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
@@ -128,6 +128,7 @@ internal sealed class SceneRenderer : EngineSystem
         transparent.Clear();
         texts.Clear();
         var drawCalls = 0;
+        var drawDistance = world.Quality.DrawDistance;
         foreach (var renderer in world.Renderers)
         {
             if (renderer is WorldText text)
@@ -140,7 +141,7 @@ internal sealed class SceneRenderer : EngineSystem
             var center = t.TransformPoint(mesh.BoundsCenter);
             var scale = t.LossyScale;
             var radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!camera.CanSee(center, radius)) continue;
+            if (!camera.CanSee(center, radius) || Vector3.Distance(center, eye) - radius > drawDistance) continue;
             if (meshRenderer.Material.Transparent)
             {
                 transparent.Add((Vector3.DistanceSquared(center, eye), meshRenderer));

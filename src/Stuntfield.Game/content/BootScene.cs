@@ -15,7 +15,7 @@ public static class BootScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
-    private static void Build()
+    public static void Build()
     {
         var root = new SceneObject("QX_Controller");
         root.AddComponent<QX_Controller>();

@@ -35,12 +35,19 @@ public static class PlaceholderCars
             var color = BodyColors[car - 1];
             var n = car;
             resources.Register(TemplateName(car), () => new Template(TemplateName(n), root => BuildPlayer(root, color)));
-            resources.Register(GhostTemplateName(car), () => new Template(GhostTemplateName(n), root =>
-            {
-                root.Layer = Layers.Ghost;
-                BuildModel(root.Transform, color.WithAlpha(0.35f));
-            }));
+            resources.Register(GhostTemplateName(car), () => new Template(GhostTemplateName(n), root => BuildGhost(root, color)));
         }
+    }
+
+    private static void BuildGhost(SceneObject root, Color color)
+    {
+        root.Layer = Layers.Ghost;
+        BuildModel(root.Transform, color.WithAlpha(0.35f));
+        // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
+        var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.4f, 0f));
+        var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.32f, Color.White);
+        text.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        root.AddComponent<GhostMovementReplayController>().scoreTxt = text.GetComponent<WorldText>();
     }
 
     private static void BuildPlayer(SceneObject root, Color color)
@@ -61,6 +68,7 @@ public static class PlaceholderCars
             var visual = root.Transform.Find(name + "/Visual")!;
             Props.Mesh("Tyre", visual, wheel, Vector3.Zero, Dark(color.A), new Vector3(0f, 0f, 90f));
         }
+        PlayerCarDriving.Attach(root);
     }
 
     // The motor sits on a child so that the car's root keeps its one audio source for the collectables.
