@@ -146,7 +146,8 @@ public sealed class SettingsFile
     private bool TakeFromDocument(Setting setting)
     {
         if (document is null) return false;
-        if (!document.TryGetPropertyValue(setting.Key, out var node))
+        setting.WasMissing = !document.TryGetPropertyValue(setting.Key, out var node);
+        if (setting.WasMissing)
         {
             document[setting.Key] = setting.DefaultNode();
             return true;
