@@ -146,6 +146,8 @@ public class LoadingScreen : Component
         if (level)
         {
             LevelFog.Apply();
+            // A level with a fog colour of its own (a night, a desert) keeps it over the default.
+            SceneObject.FindFirst<Fog>()?.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
             SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
         }
