@@ -28,7 +28,7 @@ internal sealed class Navigator
         foreach (var (_, pad, _) in Moves)
         {
             var held = false;
-            for (var i = 0; i < input.JoystickNames.Count && !held; i++) held = input.GetGamepadButton(i, pad);
+            for (var i = 0; i < input.GamepadCount && !held; i++) held = input.GetGamepadButton(i, pad);
             if (held && padHeld.Add(pad)) pressedPad.Add(pad);
             else if (!held) padHeld.Remove(pad);
         }
