@@ -7,12 +7,17 @@ internal sealed class PlayerSettings
 {
     private PlayerSettings(SettingsFile file)
     {
-        WindowWidth = file.Declare("window.width", 1280, w => w >= 320 ? null : "must be 320 or more");
-        WindowHeight = file.Declare("window.height", 720, h => h >= 240 ? null : "must be 240 or more");
+        WindowWidth = file.Declare("window.width", 1280, w => Within(w, 320, WindowSize.MaxSide));
+        WindowHeight = file.Declare("window.height", 720, h => Within(h, 240, WindowSize.MaxSide));
         Fullscreen = file.Declare("window.fullscreen", false);
         Antialiasing = file.Declare("window.antialiasing", true);
-        FrameRate = file.Declare("frameRate", 0, r => r >= 0 ? null : "must be 0 (the game decides) or more");
+        FrameRate = file.Declare("frameRate", 0, r => r is >= 0 and <= CommandLine.MaxFrameRate
+            ? null
+            : $"must be 0 (the game decides) or a rate up to {CommandLine.MaxFrameRate}");
     }
+
+    /// <summary>The check of a bounded whole-number setting: null when <paramref name="value"/> is in range.</summary>
+    public static string? Within(int value, int min, int max) => value >= min && value <= max ? null : $"must be from {min} to {max}";
 
     public Setting<int> WindowWidth { get; }
     public Setting<int> WindowHeight { get; }

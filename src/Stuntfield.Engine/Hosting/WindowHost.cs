@@ -10,11 +10,16 @@ public sealed class WindowHost : IDisposable
     {
         Runtime = runtime;
         // 4x multisampling is cheap on a graphics card but costs software renderers a lot, hence the switch.
-        Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
+        // The window opens small and hidden, and only then takes the asked size, fitted to the monitor: a frame
+        // buffer larger than the driver can make would crash the program at every start.
+        Raylib.InitWindow(320, 240, title);
+        OpenAtSize(width, height);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Screenshots.RefuseRaylibFileWrites();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
@@ -49,9 +54,22 @@ public sealed class WindowHost : IDisposable
             Runtime.Frame(Raylib.GetFrameTime());
             frames++;
             AfterFrame?.Invoke(frames);
+            // raylib's own F12 capture, refused, would warn that its file is missing.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (frames >= maxFrames) break;
         }
+    }
+
+    private static void OpenAtSize(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = WindowSize.Fit(width, height, monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(w, h);
+        if (monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private void UpdateScreen()
