@@ -131,7 +131,7 @@ public partial class GameController
         }
         catch (Exception error)
         {
-            Runtime.ReportError($"The best run of level {currentLevel} could not be saved: {error.Message}");
+            Runtime.Notices.Post($"The best run of level {currentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
     }
 

@@ -67,19 +67,42 @@ public partial class GameController
         AtomicFile.WriteAllBytes(RecordPath(filename), buffer.ToArray());
     }
 
-    /// <summary>The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it
+    /// cannot be read. Only a regular file of a sane size is read; one that is not a record at all is moved aside,
+    /// and the player told, so that a later best run does not write over it.
+    /// </summary>
     public T? Load<T>(string filename) where T : class
     {
         var path = RecordPath(filename);
-        if (recordFormat is null || !File.Exists(path)) return null;
+        if (recordFormat is null) return null;
+        object? record;
         try
         {
-            using var input = File.OpenRead(path);
-            return recordFormat.Read(input) as T;
+            var content = BoundedFile.ReadAllBytes(path, FileSizeLimits.Record);
+            if (content is null) return null;
+            using var input = new MemoryStream(content, writable: false);
+            record = recordFormat.Read(input);
         }
-        catch (Exception)
+        catch (Exception error)
         {
+            SetAsideUnreadable(path, error.Message);
             return null;
+        }
+        if (record is null) SetAsideUnreadable(path, "it is not a record of this game");
+        return record as T;
+    }
+
+    private void SetAsideUnreadable(string path, string reason)
+    {
+        try
+        {
+            var aside = Path.GetFileName(StoreFiles.SetAside(path));
+            Runtime.Notices.Post($"A saved best run ({Path.GetFileName(path)}) could not be read ({reason}). The file is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.ReportError($"{path}: could not be read ({reason}) nor moved aside ({e.Message}).");
         }
     }
 
