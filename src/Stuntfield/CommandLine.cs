@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Stuntfield.Engine;
 
 namespace Stuntfield;
 
@@ -12,14 +13,11 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
-    /// <summary>The highest frame rate the options and the settings accept.</summary>
-    public const int MaxFrameRate = 1000;
-
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or sound device." };
         var frames = WholeNumber("--frames", 0, int.MaxValue, "Quit after N frames.");
-        var fps = WholeNumber("--fps", 1, MaxFrameRate, "Frame rate to run at, whatever the game asks for.");
+        var fps = WholeNumber("--fps", 1, DesktopSettings.MaxFrameRate, "Frame rate to run at, whatever the game asks for.");
         var dataDir = Text("--data-dir", "DIR",
             "Folder for progress, ghosts and settings (default $STUNTFIELD_DATA_DIR, else $XDG_DATA_HOME/Stuntfield, else ~/.local/share/Stuntfield).");
         var scene = Text("--scene", "NAME", "Start in the named scene instead of the title (for example ui-demo).");

@@ -62,6 +62,19 @@ public sealed class SettingsFile
 
     public Setting? Find(string key) => declared.Find(s => s.Key == key);
 
+    /// <summary>
+    /// The player's choice of a declared key: it holds at once (over this run's override too) and is written to the
+    /// file straight away. A value the key's check refuses throws, as a default would.
+    /// </summary>
+    public void Set<T>(Setting<T> setting, T value) where T : notnull
+    {
+        if (!IsLoaded) Load();
+        setting.Choose(value);
+        if (document is null) return;
+        document[setting.Key] = SettingCodec.ToNode(value);
+        Write();
+    }
+
     /// <summary>Overrides a declared key from text for this run; false with the problem when the key or value is wrong.</summary>
     public bool TryOverride(string key, string text, out string problem)
     {
@@ -133,7 +146,8 @@ public sealed class SettingsFile
     private bool TakeFromDocument(Setting setting)
     {
         if (document is null) return false;
-        if (!document.TryGetPropertyValue(setting.Key, out var node))
+        setting.WasMissing = !document.TryGetPropertyValue(setting.Key, out var node);
+        if (setting.WasMissing)
         {
             document[setting.Key] = setting.DefaultNode();
             return true;

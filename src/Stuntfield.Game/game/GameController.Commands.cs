@@ -39,6 +39,7 @@ public partial class GameController
         },
         ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
         ["toPauseScreenButton"] = PauseGame,
+        ["toOptionsScreenButton"] = () => optionsScreen?.Open(),
         ["unpauseButton"] = () =>
         {
             UnpauseGame();

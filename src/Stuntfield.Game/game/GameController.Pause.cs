@@ -7,7 +7,7 @@ public partial class GameController
     public void PauseGame()
     {
         // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
-        if (gameOver || levelPass || pauseOn || isLoading || currentScreen?.Name != "GameScreen") return;
+        if (gameOver || levelPass || pauseOn || isLoading || gameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
         pauseOn = true;
         Tween.PauseAll();
         gameScreen?.PauseTimer();

@@ -69,8 +69,8 @@ public partial class GameController
 
     /// <summary>
     /// The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it
-    /// cannot be read. Only a regular file of a sane size is read; one that is not a record at all is moved aside,
-    /// and the player told, so that a later best run does not write over it.
+    /// cannot be read. Only a regular file of a sane size is read; one that is not a record at all is moved aside
+    /// under a dated name, and the player told, so that the next record written under its name never destroys it.
     /// </summary>
     public T? Load<T>(string filename) where T : class
     {

@@ -14,7 +14,7 @@ public sealed class LevelRunRaceTests
         ["loading begins", "loading ends", "game screen appears", "countdown", "live run", "results pending", "results shown"];
 
     public static readonly string[] Inputs =
-        ["pause", "focus lost and back", "second start", "escape", "retry button", "next button", "level select button"];
+        ["pause", "pause, resume and pause again", "focus lost and back", "second start", "escape", "retry button", "next button", "level select button"];
 
     public static TheoryData<string, string> Cases()
     {
@@ -93,6 +93,13 @@ public sealed class LevelRunRaceTests
         switch (input)
         {
             case "pause": c.OnClickBtnName("toPauseScreenButton"); break;
+            case "pause, resume and pause again":
+                c.OnClickBtnName("toPauseScreenButton");
+                game.Host.Step();
+                c.OnClickBtnName("unpauseButton");
+                game.Host.Step();
+                c.OnClickBtnName("toPauseScreenButton");
+                break;
             case "focus lost and back":
                 game.Runtime.NotifyFocus(false);
                 game.Host.RunFor(0.5f);
