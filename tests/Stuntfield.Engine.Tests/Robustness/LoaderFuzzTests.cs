@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Text;
+using CsCheck;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Engine.Tests.Robustness;
+
+/// <summary>
+/// The stores' loader and the settings loader over valid files and their mutations: a valid file always reads back
+/// exactly, and no mutation makes either loader throw or take long. CI runs a short sample; a long run is
+/// <c>CsCheck_Time=600 dotnet test tests/Stuntfield.Engine.Tests --filter LoaderFuzz</c>.
+/// </summary>
+public sealed class LoaderFuzzTests : IDisposable
+{
+    private static readonly TimeSpan Quick = TimeSpan.FromSeconds(2);
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    /// <summary>One change to a file's bytes; positions are fractions of the length, so they fit any file.</summary>
+    public sealed record Mutation(int Kind, double At, byte Value, int Length)
+    {
+        private static readonly byte[] NotUtf8 = [0xC3, 0x28, 0xFF, 0xFE, 0xED, 0xA0, 0x80];
+
+        public byte[] Apply(byte[] content)
+        {
+            var at = (int)(At * content.Length);
+            var list = content.ToList();
+            switch (Kind)
+            {
+                case 0 when list.Count > 0: list[Math.Min(at, list.Count - 1)] ^= (byte)(1 << (Value % 8)); break;
+                case 1: list.Insert(at, Value); break;
+                case 2 when list.Count > 0: list.RemoveRange(Math.Min(at, list.Count - 1), Math.Min(Length, list.Count - Math.Min(at, list.Count - 1))); break;
+                case 3: list.RemoveRange(at, list.Count - at); break;
+                case 4: list.InsertRange(at, NotUtf8[..(1 + Length % NotUtf8.Length)]); break;
+                case 5: list.InsertRange(at, Encoding.UTF8.GetBytes(new[] { "{", "}", "\"", ",", "[", "null", "1e999", "\\u0000", "\"type\": \"bytes\"" }[Value % 9])); break;
+            }
+            return list.ToArray();
+        }
+    }
+
+    private static readonly Gen<Mutation> AMutation = Gen.Select(Gen.Int[0, 5], Gen.Double[0, 1], Gen.Byte, Gen.Int[1, 40],
+        (kind, at, value, length) => new Mutation(kind, at, value, length));
+
+    private static readonly Gen<object> AValue = Gen.OneOf<object>(
+        Gen.Bool.Select(b => (object)b),
+        Gen.Int.Select(i => (object)i),
+        Gen.Float.Select(f => (object)f),
+        Gen.String.Select(s => (object)s),
+        Gen.Byte.Array[0, 64].Select(b => (object)b));
+
+    private static readonly Gen<Dictionary<string, object>> AStore =
+        Gen.Dictionary(Gen.String[Gen.Char, 1, 12], AValue)[0, 12];
+
+    private static void Put(KeyValueStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case bool b: store.SetBool(key, b); break;
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string s: store.SetString(key, s); break;
+            case byte[] bytes: store.SetBytes(key, bytes); break;
+        }
+    }
+
+    private static bool Holds(KeyValueStore store, string key, object value) => value switch
+    {
+        bool b => store.Has(key) && store.GetBool(key, !b) == b,
+        int i => store.Has(key) && store.GetInt(key, i ^ 1) == i,
+        float f => store.Has(key) && BitConverter.SingleToInt32Bits(store.GetFloat(key, float.NaN)) == BitConverter.SingleToInt32Bits(f)
+                   || float.IsNaN(f) && float.IsNaN(store.GetFloat(key, 0f)),
+        string s => store.GetString(key, s + "?") == s,
+        byte[] bytes => store.GetBytes(key)?.SequenceEqual(bytes) == true,
+        _ => false,
+    };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_valid_store_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs(bool signed)
+    {
+        var keyPath = temp.File("installation.key");
+        Gen.Select(AStore, AMutation.List[1, 6]).Sample((values, mutations) =>
+        {
+            var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
+            KeyValueStore Open(List<string> messages) => signed
+                ? KeyValueStore.OpenSigned(path, keyPath, messages.Add)
+                : KeyValueStore.OpenPlain(path, messages.Add);
+
+            var written = Open([]);
+            foreach (var (key, value) in values) Put(written, key, value);
+            Assert.True(written.Save());
+            var messages = new List<string>();
+            var read = Open(messages);
+            Assert.Empty(messages);
+            foreach (var (key, value) in values) Assert.True(Holds(read, key, value), $"\"{key}\" did not read back");
+            if (values.Count == 0) return;
+
+            var damaged = mutations.Aggregate(File.ReadAllBytes(path), (content, mutation) => mutation.Apply(content));
+            File.WriteAllBytes(path, damaged);
+            var clock = Stopwatch.StartNew();
+            var reopened = Open([]);
+            Assert.True(clock.Elapsed < Quick, $"opening took {clock.Elapsed}");
+            foreach (var (key, value) in values)
+                if (reopened.Has(key)) Assert.True(Holds(reopened, key, value) || !signed, $"\"{key}\" changed yet passed its check");
+            foreach (var file in Directory.GetFiles(temp.Path, Path.GetFileName(path) + "*")) File.Delete(file);
+        });
+    }
+
+    private static readonly Gen<(int Width, bool Full, float Delay, string Name)> ASettings =
+        Gen.Select(Gen.Int[320, 8000], Gen.Bool, Gen.Float[0f, 100f], Gen.String[Gen.Char, 0, 20]);
+
+    [Fact]
+    public void A_valid_settings_file_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs()
+    {
+        Gen.Select(ASettings, AMutation.List[1, 6]).Sample((values, mutations) =>
+        {
+            var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
+            var first = new SettingsFile(path, _ => { });
+            first.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
+            first.Declare("window.fullscreen", false);
+            first.Declare("ads.delay", 1f);
+            first.Declare("name", "");
+            first.Load();
+            Assert.True(first.TryOverride("window.width", values.Width.ToString(), out _));
+            var json = $$"""{"window.width": {{values.Width}}, "window.fullscreen": {{(values.Full ? "true" : "false")}}, "ads.delay": {{values.Delay.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "name": {{System.Text.Json.JsonSerializer.Serialize(values.Name)}}}""";
+            File.WriteAllText(path, json);
+
+            var reports = new List<string>();
+            var settings = new SettingsFile(path, reports.Add);
+            var width = settings.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
+            var full = settings.Declare("window.fullscreen", false);
+            var delay = settings.Declare("ads.delay", 1f);
+            var name = settings.Declare("name", "");
+            settings.Load();
+            Assert.Empty(reports);
+            Assert.Equal((values.Width, values.Full, values.Delay, values.Name), (width.Value, full.Value, delay.Value, name.Value));
+
+            File.WriteAllBytes(path, mutations.Aggregate(File.ReadAllBytes(path), (content, mutation) => mutation.Apply(content)));
+            var clock = Stopwatch.StartNew();
+            var mutated = new SettingsFile(path, _ => { });
+            mutated.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
+            mutated.Declare("window.fullscreen", false);
+            mutated.Declare("ads.delay", 1f);
+            mutated.Declare("name", "");
+            mutated.Load();
+            Assert.True(clock.Elapsed < Quick, $"loading took {clock.Elapsed}");
+            File.Delete(path);
+        });
+    }
+}
