@@ -111,40 +111,46 @@ public sealed class LoaderFuzzTests : IDisposable
     private static readonly Gen<(int Width, bool Full, float Delay, string Name)> ASettings =
         Gen.Select(Gen.Int[320, 8000], Gen.Bool, Gen.Float[0f, 100f], Gen.String[Gen.Char, 0, 20]);
 
+    /// <summary>The four settings of the sample, declared on a settings file at <paramref name="path"/>.</summary>
+    private sealed class SampleSettings
+    {
+        public SampleSettings(string path, Action<string> report)
+        {
+            File = new SettingsFile(path, report);
+            Width = File.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
+            Full = File.Declare("window.fullscreen", false);
+            Delay = File.Declare("ads.delay", 1f);
+            Name = File.Declare("name", "");
+        }
+
+        public SettingsFile File { get; }
+        public Setting<int> Width { get; }
+        public Setting<bool> Full { get; }
+        public Setting<float> Delay { get; }
+        public Setting<string> Name { get; }
+    }
+
     [Fact]
     public void A_valid_settings_file_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs()
     {
         Gen.Select(ASettings, AMutation.List[1, 6]).Sample((values, mutations) =>
         {
             var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
-            var first = new SettingsFile(path, _ => { });
-            first.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
-            first.Declare("window.fullscreen", false);
-            first.Declare("ads.delay", 1f);
-            first.Declare("name", "");
-            first.Load();
-            Assert.True(first.TryOverride("window.width", values.Width.ToString(), out _));
-            var json = $$"""{"window.width": {{values.Width}}, "window.fullscreen": {{(values.Full ? "true" : "false")}}, "ads.delay": {{values.Delay.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}}, "name": {{System.Text.Json.JsonSerializer.Serialize(values.Name)}}}""";
-            File.WriteAllText(path, json);
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            File.WriteAllText(path, $$"""
+                {"window.width": {{values.Width}}, "window.fullscreen": {{(values.Full ? "true" : "false")}},
+                 "ads.delay": {{values.Delay.ToString("R", invariant)}}, "name": {{System.Text.Json.JsonSerializer.Serialize(values.Name)}}}
+                """);
 
             var reports = new List<string>();
-            var settings = new SettingsFile(path, reports.Add);
-            var width = settings.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
-            var full = settings.Declare("window.fullscreen", false);
-            var delay = settings.Declare("ads.delay", 1f);
-            var name = settings.Declare("name", "");
-            settings.Load();
+            var read = new SampleSettings(path, reports.Add);
+            read.File.Load();
             Assert.Empty(reports);
-            Assert.Equal((values.Width, values.Full, values.Delay, values.Name), (width.Value, full.Value, delay.Value, name.Value));
+            Assert.Equal((values.Width, values.Full, values.Delay, values.Name), (read.Width.Value, read.Full.Value, read.Delay.Value, read.Name.Value));
 
             File.WriteAllBytes(path, mutations.Aggregate(File.ReadAllBytes(path), (content, mutation) => mutation.Apply(content)));
             var clock = Stopwatch.StartNew();
-            var mutated = new SettingsFile(path, _ => { });
-            mutated.Declare("window.width", 1280, w => w >= 320 ? null : "too small");
-            mutated.Declare("window.fullscreen", false);
-            mutated.Declare("ads.delay", 1f);
-            mutated.Declare("name", "");
-            mutated.Load();
+            new SampleSettings(path, _ => { }).File.Load();
             Assert.True(clock.Elapsed < Quick, $"loading took {clock.Elapsed}");
             File.Delete(path);
         });

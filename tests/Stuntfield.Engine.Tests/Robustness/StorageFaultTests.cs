@@ -137,6 +137,28 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
+    public void Games_starting_at_the_same_moment_agree_on_one_installation_key()
+    {
+        for (var round = 0; round < 30; round++)
+        {
+            var keyPath = temp.File($"race{round}.key");
+            Parallel.For(0, 8, game =>
+            {
+                var store = KeyValueStore.OpenSigned(temp.File($"race{round}-{game}.json"), keyPath);
+                store.SetInt("selectableLevels", game);
+                Assert.True(store.Save());
+            });
+            for (var game = 0; game < 8; game++)
+            {
+                var messages = new List<string>();
+                var store = KeyValueStore.OpenSigned(temp.File($"race{round}-{game}.json"), keyPath, messages.Add);
+                Assert.Empty(messages);
+                Assert.Equal(game, store.GetInt("selectableLevels", -1));
+            }
+        }
+    }
+
+    [Fact]
     public void A_folder_in_place_of_the_store_is_left_alone_and_nothing_is_saved_over_it()
     {
         Directory.CreateDirectory(ProgressPath);
