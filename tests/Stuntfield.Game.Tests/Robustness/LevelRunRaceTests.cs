@@ -11,7 +11,7 @@ namespace Stuntfield.Game.Tests.Robustness;
 public sealed class LevelRunRaceTests
 {
     public static readonly string[] Moments =
-        ["loading begins", "loading ends", "game screen appears", "countdown", "live run", "results pending", "results shown"];
+        ["loading begins", "loading ends", "game screen appears", "countdown", "live run", "paused", "results pending", "results shown"];
 
     public static readonly string[] Inputs =
         ["pause", "pause, resume and pause again", "focus lost and back", "second start", "escape", "retry button", "next button", "level select button"];
@@ -71,6 +71,12 @@ public sealed class LevelRunRaceTests
                 break;
             case "live run":
                 game.DriveLevel(1);
+                break;
+            case "paused":
+                game.DriveLevel(1);
+                c.OnClickBtnName("toPauseScreenButton");
+                game.Host.Step();
+                Assert.True(c.pauseOn);
                 break;
             case "results pending":
                 game.DriveLevel(1);
