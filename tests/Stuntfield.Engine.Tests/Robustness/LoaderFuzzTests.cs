@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using CsCheck;
 using Stuntfield.Engine;
 
@@ -16,31 +15,6 @@ public sealed class LoaderFuzzTests : IDisposable
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
-
-    /// <summary>One change to a file's bytes; positions are fractions of the length, so they fit any file.</summary>
-    public sealed record Mutation(int Kind, double At, byte Value, int Length)
-    {
-        private static readonly byte[] NotUtf8 = [0xC3, 0x28, 0xFF, 0xFE, 0xED, 0xA0, 0x80];
-
-        public byte[] Apply(byte[] content)
-        {
-            var at = (int)(At * content.Length);
-            var list = content.ToList();
-            switch (Kind)
-            {
-                case 0 when list.Count > 0: list[Math.Min(at, list.Count - 1)] ^= (byte)(1 << (Value % 8)); break;
-                case 1: list.Insert(at, Value); break;
-                case 2 when list.Count > 0: list.RemoveRange(Math.Min(at, list.Count - 1), Math.Min(Length, list.Count - Math.Min(at, list.Count - 1))); break;
-                case 3: list.RemoveRange(at, list.Count - at); break;
-                case 4: list.InsertRange(at, NotUtf8[..(1 + Length % NotUtf8.Length)]); break;
-                case 5: list.InsertRange(at, Encoding.UTF8.GetBytes(new[] { "{", "}", "\"", ",", "[", "null", "1e999", "\\u0000", "\"type\": \"bytes\"" }[Value % 9])); break;
-            }
-            return list.ToArray();
-        }
-    }
-
-    private static readonly Gen<Mutation> AMutation = Gen.Select(Gen.Int[0, 5], Gen.Double[0, 1], Gen.Byte, Gen.Int[1, 40],
-        (kind, at, value, length) => new Mutation(kind, at, value, length));
 
     private static readonly Gen<object> AValue = Gen.OneOf<object>(
         Gen.Bool.Select(b => (object)b),
@@ -81,7 +55,7 @@ public sealed class LoaderFuzzTests : IDisposable
     public void A_valid_store_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs(bool signed)
     {
         var keyPath = temp.File("installation.key");
-        Gen.Select(AStore, AMutation.List[1, 6]).Sample((values, mutations) =>
+        Gen.Select(AStore, Mutation.Any.List[1, 6]).Sample((values, mutations) =>
         {
             var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
             KeyValueStore Open(List<string> messages) => signed
@@ -97,7 +71,7 @@ public sealed class LoaderFuzzTests : IDisposable
             foreach (var (key, value) in values) Assert.True(Holds(read, key, value), $"\"{key}\" did not read back");
             if (values.Count == 0) return;
 
-            var damaged = mutations.Aggregate(File.ReadAllBytes(path), (content, mutation) => mutation.Apply(content));
+            var damaged = Mutation.ApplyAll(File.ReadAllBytes(path), mutations);
             File.WriteAllBytes(path, damaged);
             var clock = Stopwatch.StartNew();
             var reopened = Open([]);
@@ -133,7 +107,7 @@ public sealed class LoaderFuzzTests : IDisposable
     [Fact]
     public void A_valid_settings_file_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs()
     {
-        Gen.Select(ASettings, AMutation.List[1, 6]).Sample((values, mutations) =>
+        Gen.Select(ASettings, Mutation.Any.List[1, 6]).Sample((values, mutations) =>
         {
             var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
             var invariant = System.Globalization.CultureInfo.InvariantCulture;
@@ -148,7 +122,7 @@ public sealed class LoaderFuzzTests : IDisposable
             Assert.Empty(reports);
             Assert.Equal((values.Width, values.Full, values.Delay, values.Name), (read.Width.Value, read.Full.Value, read.Delay.Value, read.Name.Value));
 
-            File.WriteAllBytes(path, mutations.Aggregate(File.ReadAllBytes(path), (content, mutation) => mutation.Apply(content)));
+            File.WriteAllBytes(path, Mutation.ApplyAll(File.ReadAllBytes(path), mutations));
             var clock = Stopwatch.StartNew();
             new SampleSettings(path, _ => { }).File.Load();
             Assert.True(clock.Elapsed < Quick, $"loading took {clock.Elapsed}");
