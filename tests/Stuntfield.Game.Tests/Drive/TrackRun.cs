@@ -12,12 +12,14 @@ public sealed class TrackRun : IDisposable
 {
     public const float Step = 0.02f;
 
-    public TrackRun(GameController.mobileControlModes mode = GameController.mobileControlModes.Manual)
+    /// <param name="live">run until the countdown has ended; otherwise only start loading the track</param>
+    public TrackRun(GameController.mobileControlModes mode = GameController.mobileControlModes.Manual, bool live = true)
     {
         Game = new GameFixture().AtTitle();
         Controller.mobileControlMode = mode;
         Controller.trackScene = TestTrack.SceneName;
-        Game.DriveLevel(1);
+        if (live) Game.DriveLevel(1);
+        else Controller.InitiateGame(1);
     }
 
     public GameFixture Game { get; }
