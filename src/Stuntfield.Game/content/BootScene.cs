@@ -18,7 +18,7 @@ public static class BootScene
     public static void Build()
     {
         var root = new SceneObject("QX_Controller");
-        root.AddComponent<QX_Controller>();
+        root.AddComponent<QX_Controller>().cursorHand = HandCursor.Draw();
 
         var canvas = UiKit.Canvas("PreloaderCanvas", root.Transform, 100);
         var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");

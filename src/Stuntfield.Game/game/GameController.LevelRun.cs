@@ -95,7 +95,11 @@ public partial class GameController
         if (waitCount <= 0) isLoaded = true;
     }
 
-    public void StartRecording() => player?.GetComponent<GhostMovementRecordController>()?.Record();
+    public void StartRecording()
+    {
+        player?.GetComponent<GhostMovementRecordController>()?.Record();
+        playerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+    }
 
     public void LevelPass(float delay)
     {

@@ -3,12 +3,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>Spins an object about its own axes; a collectable's <see cref="particles"/> burst when the car takes it.</summary>
+/// <summary>Spins its object about its own axes; <see cref="particles"/> is the burst shown when a car collects it.</summary>
 public class RotateObject : Component
 {
-    /// <summary>Degrees per second about the object's own x, y and z axes.</summary>
-    public Vector3 axisSpeed;
-
+    public Vector3 axisSpeed = new(0f, 90f, 0f);
     public SceneObject? particles;
 
     protected override void OnFrame() => Transform.Rotate(axisSpeed * Time.deltaTime);
