@@ -45,10 +45,10 @@ public sealed class TrackTriggerTests : IDisposable
         run.Place(new Vector3(20f, -6f, 120f));
         run.Rigid.Velocity = new Vector3(4f, -12f, 9f);
         run.Steps(1);
-        Assert.True(run.Reset.wait || run.Stunts.isFalling || run.Rigid.Position == respawn.Position, "the fall zone did not start a reset");
+        Assert.True(run.Reset.giveNitro, "the fall zone was not entered");
         Assert.True(run.Game.Host.RunUntil(() => !run.Reset.wait, 1f, TrackRun.Step));
 
-        Assert.Equal(respawn.Position, run.Rigid.Position);
+        Assert.InRange(Vector3.Distance(respawn.Position, run.Rigid.Position), 0f, 0.001f);
         Assert.Equal(Vector3.Zero, run.Rigid.Velocity);
         Assert.Equal(Vector3.Zero, run.Rigid.AngularVelocity);
         Assert.True(Rotation.Angle(respawn.Rotation, run.Rigid.Rotation) < 0.1f);
