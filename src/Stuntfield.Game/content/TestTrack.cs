@@ -31,10 +31,14 @@ public static class TestTrack
     public static readonly Vector3 BendCentre = new(25f, 0f, 140f);
     public const float BendRadius = 25f;
     public const float RoadHalfWidth = 7f;
+
+    // The wall stands a little outside the road, so a drift has room before it scrapes.
+    public const float BendWallRadius = BendRadius + RoadHalfWidth + 2.5f;
     public static readonly Vector3 BrakePoint = new(0f, 0f, 118f);
-    public static readonly Vector3 DirectionAt = new(42f, 0f, 165f);
+    public static readonly Vector3 BendExit = new(42f, 0f, 165f);
+    public static readonly Vector3 DirectionAt = new(48f, 0f, 165f);
     public static readonly Vector3 SlopeFoot = new(62f, 0f, 165f);
-    public static readonly Vector3 SlopeSize = new(12f, 4f, 24f);
+    public static readonly Vector3 SlopeSize = new(14f, 4f, 24f);
     public const float DropEdge = 124f;
     public const float LowerDeckStart = 132f;
     public static readonly Vector3 PlateauRespawn = new(92f, 4f, 165f);
@@ -74,18 +78,19 @@ public static class TestTrack
         // The landing deck carries the bend, its wall and its assist points.
         Slab(root, "BendDeck", new Vector3(-10f, 0f, GapEnd), new Vector3(SlopeFoot.X, 0f, 186f));
         RespawnVolume.Build(root, LandingRespawn, 0f);
-        AssistPointChain.Build(root, new[] { BrakePoint, BendPoint(20f), BendPoint(50f), BendPoint(80f) },
-            new[] { 55f, 45f, 45f, 55f }, radius: 8f, drift: true, exit: new Vector3(36f, 0f, 165f));
-        for (var i = 0; i < 6; i++)
-            TrackWall.Build(root, BendPoint(i * 15f, BendRadius + RoadHalfWidth + 1f), BendPoint((i + 1) * 15f, BendRadius + RoadHalfWidth + 1f));
-        TrackWall.Build(root, new Vector3(-RoadHalfWidth - 1f, 0f, 100f), BendPoint(0f, BendRadius + RoadHalfWidth + 1f));
+        AssistPointChain.Build(root, new[] { BrakePoint, BendPoint(25f), BendPoint(55f), BendPoint(85f), BendExit, SlopeFoot - new Vector3(6f, 0f, 0f) },
+            new[] { 80f, 75f, 70f, 75f, 85f, 90f }, radius: 8f, driftAt: 1, exit: SlopeFoot);
+        for (var i = 0; i < 6; i++) TrackWall.Build(root, BendPoint(i * 15f, BendWallRadius), BendPoint((i + 1) * 15f, BendWallRadius));
+        TrackWall.Build(root, new Vector3(BendCentre.X - BendWallRadius, 0f, 100f), BendPoint(0f, BendWallRadius));
         DirectionMarker.Build(root, DirectionAt, 90f);
 
         // Up the slope (the camera follows it), along the plateau and off its end onto the lower deck.
         CameraTriggerZone.Build(root, SlopeFoot - new Vector3(2f, 0f, 0f), 90f, stayFlat: false);
         Ramp.Build(root, SlopeFoot, 90f, SlopeSize, RampColor);
         var plateauStart = SlopeFoot.X + SlopeSize.Z;
-        Slab(root, "Plateau", new Vector3(plateauStart, SlopeSize.Y, 158f), new Vector3(DropEdge, SlopeSize.Y, 172f));
+        Slab(root, "Plateau", new Vector3(plateauStart, SlopeSize.Y, 156f), new Vector3(DropEdge, SlopeSize.Y, 174f));
+        foreach (var side in new[] { 156.5f, 173.5f })
+            TrackWall.Build(root, new Vector3(plateauStart + 2f, SlopeSize.Y, side), new Vector3(DropEdge - 2f, SlopeSize.Y, side));
         CameraTriggerZone.Build(root, new Vector3(plateauStart + 4f, SlopeSize.Y, 165f), 90f, stayFlat: true);
         RespawnVolume.Build(root, PlateauRespawn, 90f);
         Slab(root, "LowerDeck", new Vector3(LowerDeckStart, 0f, 156f), new Vector3(FinishAt.X + 24f, 0f, 174f));
