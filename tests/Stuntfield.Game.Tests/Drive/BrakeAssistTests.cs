@@ -126,7 +126,7 @@ public sealed class BrakeAssistTests : IDisposable
         }
         TrackRun.Keys.Acceleration = new Vector3(0f, -1f, 0f);
         // Nose against the wall before the bend: the accelerator alone only pushes the car into it.
-        var stuck = new Vector3(-TestTrack.RoadHalfWidth + 1.6f, 0.05f, 120f);
+        var stuck = new Vector3(TestTrack.ApproachWallX + 2.5f, 0.05f, 140f);
         r.Place(stuck, 270f);
 
         Assert.True(r.Game.Host.RunUntil(() => r.Assist.reverseTime > 0f, 3f, TrackRun.Step), "no reversing attempt started");
@@ -148,8 +148,10 @@ public sealed class BrakeAssistTests : IDisposable
     public void Driving_against_the_marker_raises_no_flag_while_a_target_is_set_or_before_2_s()
     {
         var r = Start();
-        r.Place(TestTrack.DirectionAt with { Y = 0.05f }, 90f);
+        r.Place(TestTrack.DirectionAt + new Vector3(1f, 0.05f, 6f), 90f);
         r.Steps(5);
+        Assert.NotNull(r.Assist.direction);
+        Assert.Null(r.Assist.target);
         // Below the marker and clear of the bend's exit point.
         r.Place(TestTrack.DirectionAt + new Vector3(8f, 0.05f, -9f), 270f);
         r.Assist.target = Target(r, 0f, 60f);

@@ -118,11 +118,13 @@ public sealed class StuntTests : IDisposable
     public void Driving_the_wrong_way_shows_the_warning_after_2_s_and_drops_the_drift_in_progress_unpaid()
     {
         TrackRun.UseStuntRules(driftScoreRate: 0.05f, driftConnectDelay: 40f);
-        run.Place(TestTrack.DirectionAt with { Y = 0.05f }, 90f);
+        run.Place(TestTrack.DirectionAt + new Vector3(1f, 0.05f, 6f), 90f);
         run.Steps(5);
         Assert.NotNull(run.Assist.direction);
+        Assert.Null(run.Assist.target);
 
-        run.Place(TestTrack.DirectionAt + new Vector3(8f, 0.05f, 0f), 270f);
+        // Past the marker and clear of the assist points, facing back the way the track comes.
+        run.Place(TestTrack.DirectionAt + new Vector3(4f, 0.05f, -8f), 270f);
         var before = Score;
         void Slide() => run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(-6f, 0f, 3f));
         run.Steps(TrackRun.StepsFor(1.8f), Slide);

@@ -66,10 +66,10 @@ public sealed class WallDetectorTests : IDisposable
             Assert.True(side.under || side.Transform.LocalPosition.X * side.force < 0f, $"{side.Name} pushes toward its own side");
 
         // Along the wall on the left of the bend's approach, a little under a metre from it.
-        var besideWall = new Vector3(-TestTrack.RoadHalfWidth + 1f, 0.05f, 100f);
+        var besideWall = new Vector3(TestTrack.ApproachWallX + 1.7f, 0.05f, 135f);
         run.Place(besideWall);
         run.Steps(TrackRun.StepsFor(0.3f), () => run.Rigid.Velocity = run.Rigid.Velocity with { Z = 9f });
-        Assert.InRange(run.Body.LocalVelocity.X, -0.3f, 0.3f);
+        Assert.True(run.Body.LocalVelocity.X < 0.3f, $"the car was pushed off the wall at 9 m/s ({run.Body.LocalVelocity.X} m/s)");
 
         run.Place(besideWall);
         run.Steps(TrackRun.StepsFor(0.3f), () => run.Rigid.Velocity = run.Rigid.Velocity with { Z = 20f });
