@@ -15,9 +15,12 @@ internal static class Launcher
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
         var settings = PlayerSettings.Load(runtime, options);
-        RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.ProbeWithHiddenWindow);
+        // A first start asks for samples, since only a window made with them can smooth edges; once the window names its
+        // renderer, a software renderer's low preset turns them off again.
+        var firstStart = settings.Quality.WasMissing;
         using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
-            settings.Fullscreen.Value, settings.Preset.Antialiasing);
+            settings.Fullscreen.Value, firstStart || settings.Preset.Antialiasing);
+        RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.CurrentName);
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
