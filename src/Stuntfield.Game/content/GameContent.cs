@@ -14,6 +14,7 @@ public static class GameContent
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
+        TestTrack.Register(runtime.Scenes);
         CarTemplates.Register(runtime.Resources);
     }
 }

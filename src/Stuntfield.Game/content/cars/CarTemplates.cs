@@ -47,6 +47,7 @@ public static class CarTemplates
         foreach (var (name, _) in CarModels.WheelPlaces)
             CarModels.Part("Tyre", root.Transform.Find(name + "/Visual")!, wheel, Vector3.Zero, 1f, unlit: false);
         BlobShadow.AddTo(root, 2.3f, 4.6f);
+        PlayerCarDriving.Attach(root);
     }
 
     private static void BuildGhost(SceneObject root, int car)
