@@ -26,10 +26,10 @@ public static class InstructionLayout
         var root = UiKit.Screen("InstructionScreen", canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 420f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
-        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -84f), new Vector2(570f, 190f), 22f,
+        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
             alignment: TextAnchor.UpperLeft);
         UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
             UiKit.MutedTextColor);
