@@ -13,5 +13,6 @@ public static class GameContent
         MainMenuScene.Register(runtime.Scenes);
         PlaceholderLevels.Register(runtime.Scenes);
         PlaceholderCars.Register(runtime.Resources);
+        MediaSprites.Register(runtime.Resources);
     }
 }

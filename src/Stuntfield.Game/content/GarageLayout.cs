@@ -23,6 +23,7 @@ public static class GarageLayout
         screen.buttonGroup = buttons;
         UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f));
+        PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }
 }
