@@ -31,6 +31,8 @@ public class QX_BigAd : Component
     protected override void OnCreate()
     {
         isOnMobile = QX_Controller.isMobile();
+        // After-frame callbacks can come before the start step in the frame the screen first shows.
+        hasAds = !NoAds;
         buttonClose?.SetActive(false);
         background?.SetActive(false);
         panel?.SetActive(false);
@@ -79,7 +81,8 @@ public class QX_BigAd : Component
         if (hasAds)
         {
             UpdateAdsMobile();
-            panel?.SetActive(true);
+            // A panel that has never had a picture stays hidden rather than showing an empty frame.
+            panel?.SetActive(image is not null && int.TryParse(image.SceneObject.Name, out _));
         }
         else
         {
