@@ -55,10 +55,10 @@ public static class PromoWidgets
         return bigAd;
     }
 
-    /// <summary>A small advert slot (in the widget's "Mobile" group) at the bottom centre of a menu screen.</summary>
-    public static QX_SmallAds SmallAds(Transform screen)
+    /// <summary>A small advert slot (in the widget's "Mobile" group), at the bottom centre of a menu screen unless placed elsewhere.</summary>
+    public static QX_SmallAds SmallAds(Transform screen, Vector2? anchor = null, Vector2? position = null)
     {
-        var widget = UiBuilder.Element(screen, "SmallAds", new Vector2(0f, 16f), SmallAdSize, UiKit.Bottom);
+        var widget = UiBuilder.Element(screen, "SmallAds", position ?? new Vector2(0f, 16f), SmallAdSize, anchor ?? UiKit.Bottom);
         UiBuilder.Stretch(widget.Transform, QX_SmallAds.WebGroup);
         var mobile = UiBuilder.Stretch(widget.Transform, QX_SmallAds.MobileGroup);
 

@@ -24,6 +24,9 @@ public partial class QX_Controller : Component
     public bool initialized;
     public bool isOnMobile;
 
+    /// <summary>The hand that menu buttons show as the mouse cursor while the pointer is over them.</summary>
+    public Texture? cursorHand;
+
     /// <summary>The promotion service's base address, ending in "/"; empty when the service is off.</summary>
     public static string callUrl = "";
     public static string callUrlPhp => callUrl + "get.php";
@@ -89,6 +92,12 @@ public partial class QX_Controller : Component
 
     /// <summary>This is a phone-style build: the phone advert lists and widgets are used.</summary>
     public static bool isMobile() => true;
+
+    /// <summary>
+    /// This build runs on the desktop: menus take the mouse, the keys and a gamepad, so the hand cursor shows and
+    /// phone-only hiding does not apply. The promotion service and stored files still see the phone build.
+    /// </summary>
+    public static bool isDesktop() => true;
 
     public static bool isMarlowGames() => isMarlow;
 
