@@ -15,7 +15,7 @@ public static class PromoWidgets
     private const float DrawerWidth = 520f;
     private const float DrawerHeight = 370f;
     private static readonly Vector2 TabSize = new(64f, 150f);
-    private static readonly Vector2 SmallAdSize = new(200f, 66f);
+    private static readonly Vector2 SmallAdSize = new(186f, 62f);
     private static readonly Color SocialColor = Color.FromBytes(24, 119, 242);
     private static readonly Color PictureFrameColor = new(1f, 1f, 1f, 0.95f);
 
