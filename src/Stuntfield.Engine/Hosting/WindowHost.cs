@@ -13,7 +13,6 @@ public sealed class WindowHost : IDisposable
 
     private readonly DesktopSettings settings;
     private readonly bool multisampled;
-    private readonly FrameRateDisplay frameRateDisplay = new();
     private int appliedRate = -1;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
@@ -39,6 +38,7 @@ public sealed class WindowHost : IDisposable
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
+        runtime.AddSystem(new FrameRateDisplay());
     }
 
     public Runtime Runtime { get; }
@@ -60,7 +60,6 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             Runtime.Frame(Raylib.GetFrameTime());
-            if (settings.ShowFrameRate.Value) frameRateDisplay.Draw(Raylib.GetFPS(), Raylib.GetScreenWidth());
             frames++;
             AfterFrame?.Invoke(frames);
             Raylib.EndDrawing();
