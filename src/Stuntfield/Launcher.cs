@@ -15,6 +15,7 @@ internal static class Launcher
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
         var settings = PlayerSettings.Load(runtime, options);
+        RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.ProbeWithHiddenWindow);
         using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
             settings.Fullscreen.Value, settings.Preset.Antialiasing);
         var saved = true;

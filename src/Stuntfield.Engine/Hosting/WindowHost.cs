@@ -46,6 +46,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame, with the frame count, while the frame buffer still holds the frame.</summary>
     public Action<int>? AfterFrame { get; set; }
 
+    /// <summary>Called after each frame has been shown, with the frame count; the frame timings are complete then.</summary>
+    public Action<int>? AfterPresent { get; set; }
+
     /// <summary>Runs frames until the window is closed or the game quits; <paramref name="maxFrames"/> ends it sooner.</summary>
     public void Run(int? maxFrames = null)
     {
@@ -62,8 +65,11 @@ public sealed class WindowHost : IDisposable
             Runtime.Frame(Raylib.GetFrameTime());
             frames++;
             AfterFrame?.Invoke(frames);
+            var presenting = FrameTimings.Now();
             Raylib.EndDrawing();
+            Runtime.Timings.Add(FramePhase.Present, presenting);
             ToggleFullscreenOnKey();
+            AfterPresent?.Invoke(frames);
             if (frames >= maxFrames) break;
         }
     }

@@ -18,8 +18,9 @@ public static class InputBindings
     {
         Screen("pedals", "accelButton", Key.W, Key.Up, GamepadButton.RightTrigger),
         Screen("pedals", "brakeButton", Key.S, Key.Down, GamepadButton.LeftTrigger),
-        Screen("steering", "leftButton", Key.A, Key.Left, GamepadButton.DpadLeft, InputSource.Of(GamepadAxis.LeftX, -1)),
-        Screen("steering", "rightButton", Key.D, Key.Right, GamepadButton.DpadRight, InputSource.Of(GamepadAxis.LeftX, 1)),
+        // In the garage the same keys work its arrows, which browse the cars.
+        Steering(new[] { "leftButton", "prevButton" }, Key.A, Key.Left, GamepadButton.DpadLeft, InputSource.Of(GamepadAxis.LeftX, -1)),
+        Steering(new[] { "rightButton", "nextButton" }, Key.D, Key.Right, GamepadButton.DpadRight, InputSource.Of(GamepadAxis.LeftX, 1)),
         Screen("boost", "nitroButton", Key.LeftShift, Key.RightShift, GamepadButton.RightBumper),
         Screen("handbrake", "eBrakeButton", Key.Space, GamepadButton.LeftBumper),
         Screen("pitch", "pitchButton", Key.Q, GamepadButton.FaceLeft),
@@ -62,6 +63,9 @@ public static class InputBindings
 
     private static ButtonBinding Screen(string finger, string name, params InputSource[] sources) =>
         new(BindingKind.OnScreenButton, new[] { name }, sources, finger);
+
+    private static ButtonBinding Steering(string[] names, params InputSource[] sources) =>
+        new(BindingKind.OnScreenButton, names, sources, "steering");
 
     private static ButtonBinding Named(string name, params InputSource[] sources) =>
         new(BindingKind.NamedButton, new[] { name }, sources);

@@ -11,6 +11,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class InputService : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Input;
+
     /// <summary>The emulated tilt's limit along x, and how fast keys move it there (units per second).</summary>
     public const float TiltLimit = 0.6f;
     public const float TiltRate = 3f;
@@ -36,9 +38,11 @@ public sealed class InputService : EngineSystem
     private InputSource[] tiltLeft = Array.Empty<InputSource>();
     private InputSource[] tiltRight = Array.Empty<InputSource>();
     private readonly List<PointerSample> pointers = new();
+    private readonly List<KeyValuePair<int, Vector2>> touchesById = new();
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;
+    private string[] joystickNames = Array.Empty<string>();
 
     internal InputService(IInputDevice? device) => this.device = device;
 
@@ -90,6 +94,25 @@ public sealed class InputService : EngineSystem
 
     public float MouseScroll => frame.MouseScroll;
 
+    /// <summary>The primary pointer is held: the mouse's left button, or a finger on the screen.</summary>
+    public bool PrimaryPointerHeld => PrimaryHeld(frame);
+
+    public bool PrimaryPointerDown => PrimaryHeld(frame) && !PrimaryHeld(previous);
+
+    public bool PrimaryPointerUp => !PrimaryHeld(frame) && PrimaryHeld(previous);
+
+    /// <summary>Where the primary pointer is, in screen pixels: the first finger while one is down and the mouse button is not, else the mouse.</summary>
+    public Vector2 PrimaryPointerPosition
+    {
+        get
+        {
+            if (frame.MouseDown[0] || frame.Touches.Count == 0) return frame.MousePosition;
+            var first = int.MaxValue;
+            foreach (var id in frame.Touches.Keys) first = Math.Min(first, id);
+            return frame.Touches[first];
+        }
+    }
+
     /// <summary>A named button of <see cref="InputBindings"/> is held; an unknown name is never held.</summary>
     public bool GetButton(string name) => FindNamed(name) is var i and >= 0 && bindingHeld[i];
 
@@ -109,9 +132,12 @@ public sealed class InputService : EngineSystem
             case "Mouse Y": return -MouseDelta.Y * 0.1f;
             case "Mouse ScrollWheel": return MouseScroll;
         }
-        var axis = InputBindings.Axes.FirstOrDefault(a => a.Name == name);
+        AxisBinding? axis = null;
+        var axes = InputBindings.Axes;
+        for (var i = 0; i < axes.Count && axis is null; i++)
+            if (axes[i].Name == name) axis = axes[i];
         if (axis is null) return 0f;
-        var keys = (axis.Positive.Any(GetKey) ? 1f : 0f) - (axis.Negative.Any(GetKey) ? 1f : 0f);
+        var keys = (AnyKeyHeld(axis.Positive) ? 1f : 0f) - (AnyKeyHeld(axis.Negative) ? 1f : 0f);
         if (axis.PadAxis is not { } padAxis) return keys;
         foreach (var pad in frame.Gamepads)
         {
@@ -121,8 +147,15 @@ public sealed class InputService : EngineSystem
         return Math.Clamp(keys, -1f, 1f);
     }
 
+    private bool AnyKeyHeld(Key[] keys)
+    {
+        foreach (var key in keys)
+            if (GetKey(key)) return true;
+        return false;
+    }
+
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
-    public IReadOnlyList<string> JoystickNames => frame.Gamepads.Select(p => p.Name).ToArray();
+    public IReadOnlyList<string> JoystickNames => joystickNames;
 
     public bool GetGamepadButton(int index, GamepadButton button) =>
         index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
@@ -141,8 +174,9 @@ public sealed class InputService : EngineSystem
 
     public override void BeginFrame()
     {
-        previous = frame;
-        frame = new DeviceFrame();
+        // The two frames take turns, so reading the devices allocates nothing.
+        (previous, frame) = (frame, previous);
+        frame.Clear();
         device?.Read(frame);
         ((IInputDevice)Simulated).Read(frame);
 
@@ -152,20 +186,34 @@ public sealed class InputService : EngineSystem
 
         keysPressed.Clear();
         keysReleased.Clear();
-        keysPressed.UnionWith(frame.KeysPressed);
-        keysPressed.UnionWith(frame.KeysDown.Except(previous.KeysDown));
-        keysReleased.UnionWith(frame.KeysReleased);
-        keysReleased.UnionWith(previous.KeysDown.Except(frame.KeysDown));
+        foreach (var key in frame.KeysPressed) keysPressed.Add(key);
+        foreach (var key in frame.KeysDown)
+            if (!previous.KeysDown.Contains(key)) keysPressed.Add(key);
+        foreach (var key in frame.KeysReleased) keysReleased.Add(key);
+        foreach (var key in previous.KeysDown)
+            if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
         padPressed.Clear();
         foreach (var pad in frame.Gamepads) padPressed.UnionWith(pad.Down);
         foreach (var pad in previous.Gamepads) padPressed.ExceptWith(pad.Down);
 
+        UpdateJoystickNames();
         // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
         var text = Settings.Bindings.Value;
         if (!ReferenceEquals(text, readBindings)) UseBindings(BindingTable.Read(text), text);
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
+    }
+
+    /// <summary>A new list of names only when a gamepad comes, goes or changes its name.</summary>
+    private void UpdateJoystickNames()
+    {
+        var pads = frame.Gamepads;
+        var same = pads.Count == joystickNames.Length;
+        for (var i = 0; same && i < pads.Count; i++) same = pads[i].Name == joystickNames[i];
+        if (same) return;
+        joystickNames = new string[pads.Count];
+        for (var i = 0; i < pads.Count; i++) joystickNames[i] = pads[i].Name;
     }
 
     private DesktopSettings Settings => settings ??= DesktopSettings.Of(Runtime);
@@ -190,8 +238,7 @@ public sealed class InputService : EngineSystem
             var before = bindingHeld[index];
             bindingHeldBefore[index] = before;
             // A key tapped within one frame counts as held for that frame, so the press is not lost.
-            var held = binding.Sources.Any(s => Held(s, frame)) ||
-                       (!before && binding.Sources.Any(s => s.Key != Key.None && frame.KeysPressed.Contains(s.Key)));
+            var held = AnyHeld(binding.Sources, frame) || (!before && AnyTapped(binding.Sources, frame));
             bindingHeld[index] = held;
             if (binding.Kind != BindingKind.OnScreenButton) continue;
 
@@ -201,11 +248,30 @@ public sealed class InputService : EngineSystem
         }
     }
 
+    private static bool PrimaryHeld(DeviceFrame state) => state.MouseDown[0] || state.Touches.Count > 0;
+
+    private static bool AnyHeld(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (Held(sources[i], state)) return true;
+        return false;
+    }
+
+    private static bool AnyTapped(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Key != Key.None && state.KeysPressed.Contains(sources[i].Key)) return true;
+        return false;
+    }
+
     private static bool Held(InputSource source, DeviceFrame state)
     {
-        if (source.PadButton is { } button) return state.Gamepads.Any(p => p.Down.Contains(button));
-        if (source.PadAxis is { } axis) return state.Gamepads.Any(p => p.Axis(axis) * source.Sign > 0.5f);
-        return state.KeysDown.Contains(source.Key);
+        foreach (var pad in state.Gamepads)
+        {
+            if (source.PadButton is { } button && pad.Down.Contains(button)) return true;
+            if (source.PadAxis is { } axis && pad.Axis(axis) * source.Sign > 0.5f) return true;
+        }
+        return source.PadButton is null && source.PadAxis is null && state.KeysDown.Contains(source.Key);
     }
 
     private void UpdateTilt(float realDelta)
@@ -217,8 +283,8 @@ public sealed class InputService : EngineSystem
             tilt = Math.Clamp(stick, -1f, 1f) * TiltLimit;
             return;
         }
-        var target = (tiltRight.Any(s => Held(s, frame)) ? TiltLimit : 0f) -
-                     (tiltLeft.Any(s => Held(s, frame)) ? TiltLimit : 0f);
+        var target = (AnyHeld(tiltRight, frame) ? TiltLimit : 0f) -
+                     (AnyHeld(tiltLeft, frame) ? TiltLimit : 0f);
         tilt = MathX.MoveTowards(tilt, target, TiltRate * realDelta);
     }
 
@@ -227,8 +293,13 @@ public sealed class InputService : EngineSystem
         pointers.Clear();
         if (frame.HasMouse)
             pointers.Add(new PointerSample(PointerEventData.MouseId, PointerKind.Mouse, frame.MousePosition, frame.MouseDown[0]));
-        foreach (var (id, position) in frame.Touches.OrderBy(t => t.Key))
-            pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        if (frame.Touches.Count > 0)
+        {
+            touchesById.Clear();
+            touchesById.AddRange(frame.Touches);
+            touchesById.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            foreach (var (id, position) in touchesById) pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        }
         for (var i = 0; i < FingerNames.Length; i++)
         {
             if (!fingerOrder.TryGetValue(FingerNames[i], out var order) || order.Count == 0) continue;

@@ -8,6 +8,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     private const int MaxGamepads = 4;
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly Raylib_cs.MouseButton[] MouseButtons =
+        { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
     private static readonly IKeyboard Keyboard = new RaylibKeyboard();
 
@@ -20,11 +22,10 @@ internal sealed class RaylibInputDevice : IInputDevice
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseDelta = Raylib.GetMouseDelta();
         frame.MouseScroll = Raylib.GetMouseWheelMove();
-        Raylib_cs.MouseButton[] buttons = { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
-        for (var i = 0; i < buttons.Length; i++)
+        for (var i = 0; i < MouseButtons.Length; i++)
         {
-            frame.MouseDown[i] = Raylib.IsMouseButtonDown(buttons[i]);
-            frame.MousePressed[i] = Raylib.IsMouseButtonPressed(buttons[i]);
+            frame.MouseDown[i] = Raylib.IsMouseButtonDown(MouseButtons[i]);
+            frame.MousePressed[i] = Raylib.IsMouseButtonPressed(MouseButtons[i]);
         }
 
         ReadGamepads(frame);
@@ -51,7 +52,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         for (var i = 0; i < MaxGamepads; i++)
         {
             if (!Raylib.IsGamepadAvailable(i)) continue;
-            var pad = new GamepadFrame(Raylib.GetGamepadName_(i) ?? $"Gamepad {i + 1}");
+            var pad = frame.AddGamepad(Raylib.GetGamepadName_(i) ?? $"Gamepad {i + 1}");
             foreach (var button in PadButtons)
                 if (Raylib.IsGamepadButtonDown(i, (Raylib_cs.GamepadButton)((int)button + 1))) pad.Down.Add(button);
             for (var axis = 0; axis < 6; axis++)
@@ -60,7 +61,6 @@ internal sealed class RaylibInputDevice : IInputDevice
                 // Triggers rest at −1; the game sees them from 0 to 1.
                 pad.Axes[axis] = axis >= (int)GamepadAxis.LeftTrigger ? (value + 1f) / 2f : value;
             }
-            frame.Gamepads.Add(pad);
         }
     }
 

@@ -12,6 +12,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.SceneDraw;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 

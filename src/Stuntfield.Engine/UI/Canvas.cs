@@ -14,8 +14,19 @@ public sealed class Canvas : Component
     public const float ReferenceShortSide = 600f;
     public const float ReferenceWidth = 800f;
 
+    private int sortOrder;
+
     /// <summary>Canvases with a higher order draw over those with a lower one and get pointers first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (SceneObject is not null) Runtime.Registry.HierarchyChanged();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => ScaleFor(Runtime.Application.ScreenWidth, Runtime.Application.ScreenHeight);

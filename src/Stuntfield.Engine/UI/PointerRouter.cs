@@ -11,17 +11,29 @@ namespace Stuntfield.Engine;
 internal sealed class PointerRouter
 {
     private readonly Dictionary<int, Track> tracks = new();
+    private readonly HashSet<int> seen = new();
+    private readonly List<int> gone = new();
+    private readonly Dictionary<IReadOnlyList<string>, SceneObject?> shownButtons = new(ReferenceEqualityComparer.Instance);
     private readonly Runtime runtime;
+    private int shownButtonsVersion = -1;
 
     public PointerRouter(Runtime runtime) => this.runtime = runtime;
 
     public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Select(t => t.Data).ToArray();
 
+    /// <summary>The pointer with this id, while the UI tracks it.</summary>
+    public PointerEventData? Find(int pointerId) => tracks.TryGetValue(pointerId, out var track) ? track.Data : null;
+
+    /// <summary>A key or gamepad button acting as a finger went down on a shown button this frame.</summary>
+    public bool BindingPressLanded { get; private set; }
+
     public void Route(IReadOnlyList<PointerSample> samples, UiTree tree, EventSystem events)
     {
-        var seen = new HashSet<int>();
-        foreach (var sample in samples)
+        BindingPressLanded = false;
+        seen.Clear();
+        for (var s = 0; s < samples.Count; s++)
         {
+            var sample = samples[s];
             seen.Add(sample.Id);
             if (!tracks.TryGetValue(sample.Id, out var track))
                 tracks[sample.Id] = track = new Track(new PointerEventData(sample.Id, sample.Kind));
@@ -47,13 +59,16 @@ internal sealed class PointerRouter
             Hover(track, hit);
             if (sample.IsDown && !data.IsPressed) Press(track, hit, events);
             else if (sample.IsDown && data.Delta != Vector2.Zero && track.DragTarget is { } dragged)
-                UiEvents.Execute<IDragHandler>(dragged, h => h.OnDrag(data));
+                UiEvents.Execute<IDragHandler, PointerEventData>(dragged, static (h, d) => h.OnDrag(d), data);
             else if (!sample.IsDown && data.IsPressed) Release(track, hit);
         }
 
-        foreach (var (id, track) in tracks.ToArray())
+        gone.Clear();
+        foreach (var id in tracks.Keys)
+            if (!seen.Contains(id)) gone.Add(id);
+        foreach (var id in gone)
         {
-            if (seen.Contains(id)) continue;
+            var track = tracks[id];
             if (track.Data.IsPressed) Release(track, track.LastHit);
             Hover(track, null);
             tracks.Remove(id);
@@ -66,21 +81,23 @@ internal sealed class PointerRouter
         if (data.PointerEnter == hit) return;
         var common = CommonAncestor(data.PointerEnter, hit);
         for (var t = data.PointerEnter?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            UiEvents.Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+            UiEvents.Execute<IPointerExitHandler, PointerEventData>(t.SceneObject, static (h, d) => h.OnPointerExit(d), data);
         data.PointerEnter = hit;
         for (var t = hit?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            UiEvents.Execute<IPointerEnterHandler>(t.SceneObject, h => h.OnPointerEnter(data));
+            UiEvents.Execute<IPointerEnterHandler, PointerEventData>(t.SceneObject, static (h, d) => h.OnPointerEnter(d), data);
     }
 
-    private static void Press(Track track, SceneObject? hit, EventSystem events)
+    private void Press(Track track, SceneObject? hit, EventSystem events)
     {
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
+        if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
+        else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
         if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
         var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);
-        var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+        var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, static (h, d) => h.OnPointerDown(d), data);
         data.PointerPress = pressTarget ?? clickTarget;
         track.ClickTarget = clickTarget;
         track.DragTarget = UiEvents.FindHandler<IDragHandler>(hit);
@@ -90,17 +107,32 @@ internal sealed class PointerRouter
     {
         var data = track.Data;
         data.IsPressed = false;
-        UiEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+        UiEvents.Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
         if (track.ClickTarget is { } clicked && UiEvents.FindHandler<IPointerClickHandler>(hit) == clicked)
-            UiEvents.Execute<IPointerClickHandler>(clicked, h => h.OnPointerClick(data));
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(clicked, static (h, d) => h.OnPointerClick(d), data);
         data.PointerPress = null;
         track.ClickTarget = null;
         track.DragTarget = null;
         if (data.Kind != PointerKind.Mouse) Hover(track, null);
     }
 
-    /// <summary>The first active UI element with one of these names, in the order given.</summary>
+    /// <summary>
+    /// The first active UI element with one of these names, in the order given. A held key asks every frame, so the
+    /// answer is kept until the hierarchy changes.
+    /// </summary>
     private SceneObject? FindShownButton(IReadOnlyList<string> names)
+    {
+        if (shownButtonsVersion != runtime.Registry.HierarchyVersion)
+        {
+            shownButtons.Clear();
+            shownButtonsVersion = runtime.Registry.HierarchyVersion;
+        }
+        if (!shownButtons.TryGetValue(names, out var found))
+            shownButtons[names] = found = SearchShownButton(names);
+        return found;
+    }
+
+    private SceneObject? SearchShownButton(IReadOnlyList<string> names)
     {
         foreach (var name in names)
         {

@@ -81,9 +81,7 @@ public static class PlaceholderLevels
         line.IsTrigger = true;
 
         Props.Empty("StartPoint", root, new Vector3(0f, 0.05f, StartZ));
-        var camera = Props.Empty("GameCamera", root, new Vector3(0f, 4.5f, -4f), new Vector3(15f, 0f, 0f));
-        camera.AddComponent<Camera>();
-        camera.AddComponent<CameraControl>();
+        GameCameraRig.Build(root, new Vector3(0f, 4.5f, -4f));
     }
 
     private static void Collectable(Transform root, Vector3 at)
