@@ -29,6 +29,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        // raylib keeps configuration flags from window to window: a hidden window opened before (the renderer probe's)
+        // would leave this one hidden too, and a hidden window gets no keys.
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
