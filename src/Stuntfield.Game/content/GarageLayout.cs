@@ -19,7 +19,8 @@ public static class GarageLayout
         screen.podium = world.Podium;
         screen.carousel = true;
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Left, new Vector2(80f, 50f), new Vector2(330f, 200f));
+        // Top left, clear of the podium and its arrows on the narrowest window.
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(330f, 200f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -18f), new Vector2(300f, 50f), 38f, UiKit.AccentTextColor);
         screen.carTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(310f, 40f), 26f);
@@ -33,9 +34,9 @@ public static class GarageLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
-        screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-200f, -20f), screen);
-        screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(380f, -20f), screen);
-        UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars      Enter  choose level", UiKit.Bottom, new Vector2(0f, 40f),
+        screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-130f, -20f), screen);
+        screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(170f, -20f), screen);
+        UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars      Enter  choose level", UiKit.Bottom, new Vector2(0f, 100f),
             new Vector2(420f, 36f), 19f, UiKit.MutedTextColor);
         UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
