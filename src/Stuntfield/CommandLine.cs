@@ -22,11 +22,19 @@ internal static class CommandLine
             HelpName = "FILE",
         };
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
+        var level = new Option<int?>("--level") { Description = "Start level N (1 to 10) at once, skipping the menus (for practice and testing).", HelpName = "N" };
+        var car = new Option<int?>("--car") { Description = "Drive car N (1 to 3) in the level started with --level; default the chosen car.", HelpName = "N" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
         root.Validators.Add(result =>
         {
             if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
             if (result.GetValue(fps) is <= 0) result.AddError("--fps must be above 0.");
+            if (result.GetValue(level) is { } n && n is < 1 or > 10) result.AddError("--level must be 1 to 10.");
+            if (result.GetValue(car) is { } c && c is < 1 or > 3) result.AddError("--car must be 1 to 3.");
+            if (result.GetValue(car) is not null && result.GetValue(level) is null) result.AddError("--car needs --level N: it picks the car for that level.");
+            if (result.GetValue(level) is not null && result.GetValue(scene) is not null) result.AddError("--level and --scene both choose where to start: give one.");
             if (result.GetValue(headless) && result.GetValue(frames) is null)
                 result.AddError("--headless needs --frames N, since nothing else ends the run.");
             if (result.GetValue(screenshot) is { } file)
@@ -44,6 +52,9 @@ internal static class CommandLine
             DataDir = parsed.GetValue(dataDir),
             Scene = parsed.GetValue(scene),
             Screenshot = parsed.GetValue(screenshot),
+            Level = parsed.GetValue(level),
+            Car = parsed.GetValue(car),
+            Autopilot = parsed.GetValue(autopilot),
         }));
         return root.Parse(args).Invoke();
     }

@@ -11,7 +11,7 @@ public static class GameContent
     {
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
-        PlaceholderLevels.Register(runtime.Scenes);
+        LevelFiles.Register(runtime.Scenes);
         PlaceholderCars.Register(runtime.Resources);
     }
 }
