@@ -16,7 +16,7 @@ internal static class Launcher
         if (!CheckScene(runtime, options)) return 2;
         var settings = PlayerSettings.Load(runtime, options);
         using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
-            settings.Fullscreen.Value, settings.Antialiasing.Value);
+            settings.Fullscreen.Value, settings.Preset.Antialiasing);
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };

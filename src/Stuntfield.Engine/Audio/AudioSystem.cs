@@ -7,6 +7,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Audio;
+
     private readonly List<Voice> voices = new();
     private AudioOutput? output;
 

@@ -8,6 +8,9 @@ public abstract class EngineSystem
 {
     public Runtime Runtime { get; internal set; } = null!;
 
+    /// <summary>The part of the frame this service's time counts to in the frame timings.</summary>
+    public virtual FramePhase Phase => FramePhase.Game;
+
     /// <summary>First in the frame: read input and platform events.</summary>
     public virtual void BeginFrame() { }
 

@@ -74,6 +74,7 @@ internal sealed class Lifecycle
         var shouldRun = objectActive && c.Enabled && !c.SceneObject.IsDestroyed;
         if (shouldRun == c.IsEnabledState) return;
         c.IsEnabledState = shouldRun;
+        runtime.Registry.HierarchyChanged();
         if (shouldRun)
         {
             Running.Add(c);
@@ -108,6 +109,7 @@ internal sealed class Lifecycle
     {
         if (o.IsDestroyed || o.IsDestroyPending) return;
         o.IsDestroyPending = true;
+        runtime.Registry.HierarchyChanged();
         destroyObjects.Add(o);
     }
 
@@ -139,6 +141,7 @@ internal sealed class Lifecycle
             if (c.IsEnabledState)
             {
                 c.IsEnabledState = false;
+                runtime.Registry.HierarchyChanged();
                 Running.Remove(c);
                 runtime.Sequences.StopAll(c);
                 Guard(c, c.OnDisable);
@@ -171,6 +174,7 @@ internal sealed class Lifecycle
         }
         runtime.Sequences.StopAll(c);
         c.IsDestroyed = true;
+        runtime.Registry.HierarchyChanged();
         if (c.IsCreated) Guard(c, c.OnDestroyed);
     }
 

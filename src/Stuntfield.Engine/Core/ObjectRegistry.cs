@@ -8,13 +8,26 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<SceneObject> All => objects;
 
+    /// <summary>
+    /// Goes up whenever the hierarchy, an object's activity, a component's running state, a name or a canvas's sort
+    /// order changes, so that caches built from a scan of the objects (the UI tree) know when to scan again.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    public void HierarchyChanged() => HierarchyVersion++;
+
     public void Add(SceneObject sceneObject)
     {
         sceneObject.CreationOrder = nextOrder++;
         objects.Add(sceneObject);
+        HierarchyVersion++;
     }
 
-    public void Remove(SceneObject sceneObject) => objects.Remove(sceneObject);
+    public void Remove(SceneObject sceneObject)
+    {
+        objects.Remove(sceneObject);
+        HierarchyVersion++;
+    }
 
     public SceneObject? Find(Func<SceneObject, bool> match)
     {

@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceStore(this);
         Application = new ApplicationState(this);
+        Notices = new PlayerNotices(this);
         Storage = new DataStorage(this);
         current = this;
     }
@@ -41,6 +42,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The key-value stores and settings file in the data folder; their changes are saved on dispose.</summary>
     public DataStorage Storage { get; }
 
+    /// <summary>Problems the player must be told about, shown once in the window and written to standard error.</summary>
+    public PlayerNotices Notices { get; }
+
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
 
@@ -49,6 +53,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Where callback failures go; standard error by default.</summary>
     public Action<string> ReportError { get; set; } = message => Console.Error.WriteLine(message);
+
+    /// <summary>Where the last frame's time and allocations went, by phase.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public IReadOnlyList<SceneObject> Objects => Registry.All;
     public IReadOnlyList<EngineSystem> Systems => systems;
@@ -77,24 +84,38 @@ public sealed class Runtime : IDisposable
         clock.FrameDelta = realDelta * clock.TimeScale;
         clock.Time += clock.FrameDelta;
 
-        foreach (var system in systems) system.BeginFrame();
+        Timings.BeginFrame();
+        RunHook(static s => s.BeginFrame());
         Scenes.AdvanceLoads();
         Resources.AdvanceLoads();
         Lifecycle.RunPendingStarts();
 
         RunPhysicsSteps();
-        foreach (var system in systems) system.AfterPhysics();
+        RunHook(static s => s.AfterPhysics());
 
         Lifecycle.RunPendingStarts();
         ForEachRunning(static (c, _) => c.OnFrame(), 0);
         Sequences.Resume(WaitPhase.Frame);
         Tweens.Advance(clock.FrameDelta, realDelta);
         ForEachRunning(static (c, _) => c.OnAfterFrame(), 0);
-        foreach (var system in systems) system.AfterUpdate();
-        foreach (var system in systems) system.Draw();
+        RunHook(static s => s.AfterUpdate());
+        RunHook(static s => s.Draw());
         Sequences.Resume(WaitPhase.EndOfFrame);
         Lifecycle.FlushDestroys();
-        foreach (var system in systems) system.EndFrame();
+        RunHook(static s => s.EndFrame());
+        Storage.WritePendingSettings();
+        Timings.EndFrame();
+    }
+
+    /// <summary>Runs one hook of every system, counting each one's time to its phase.</summary>
+    private void RunHook(Action<EngineSystem> hook)
+    {
+        foreach (var system in systems)
+        {
+            var mark = FrameTimings.Now();
+            hook(system);
+            Timings.Add(system.Phase, mark);
+        }
     }
 
     private void RunPhysicsSteps()
@@ -113,7 +134,12 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.RunPendingStarts();
                 ForEachRunning(static (c, _) => c.OnPhysicsStep(), 0);
-                foreach (var system in systems) system.Simulate(step);
+                foreach (var system in systems)
+                {
+                    var mark = FrameTimings.Now();
+                    system.Simulate(step);
+                    Timings.Add(system.Phase, mark);
+                }
                 Sequences.Resume(WaitPhase.PhysicsStep);
             }
             finally

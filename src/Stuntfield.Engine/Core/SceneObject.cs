@@ -9,6 +9,7 @@ public sealed class SceneObject
     private static readonly Dictionary<(Type, string), MethodInfo?> messageHandlers = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private string name = "";
 
     /// <summary>Creates an active object at the root of the runtime's active scene (or of the scene being built).</summary>
     public SceneObject(string name = "Object", Runtime? runtime = null)
@@ -21,7 +22,15 @@ public sealed class SceneObject
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            Runtime.Registry.HierarchyChanged();
+        }
+    }
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index, see <see cref="Layers"/>.</summary>
@@ -42,6 +51,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
+        Runtime.Registry.HierarchyChanged();
         Runtime.Lifecycle.RefreshTree(this);
     }
 
@@ -60,6 +70,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("The component belongs to another object.");
         component.SceneObject = this;
         components.Add(component);
+        Runtime.Registry.HierarchyChanged();
         Runtime.Lifecycle.Refresh(component);
         return component;
     }

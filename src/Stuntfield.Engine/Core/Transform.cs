@@ -19,29 +19,46 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public Transform Root => Parent?.Root ?? this;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set => SetLocalPosition(value); }
+    public Quaternion LocalRotation { get => localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+    public Vector3 LocalScale { get => localScale; set => SetLocalScale(value); }
+
+    /// <summary>Goes up whenever this transform's own pose or its parent changes.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>
+    /// Changes whenever the pose in the world may have changed: when this transform or an ancestor moves or is
+    /// moved to another parent. Renderers and static colliders compare it instead of the pose.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            var sum = 0;
+            for (var t = this; t is not null; t = t.Parent) sum += t.Version;
+            return sum;
+        }
+    }
 
     /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
     public Vector3 LocalEulerAngles
     {
         get => Engine.Rotation.ToEuler(localRotation);
-        set => localRotation = Engine.Rotation.Euler(value);
+        set => SetLocalRotation(Engine.Rotation.Euler(value));
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => SetLocalPosition(Parent is null ? value : Parent.InverseTransformPoint(value));
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null
+        set => SetLocalRotation(Parent is null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
     }
 
     /// <summary>World Euler angles in degrees, each read back in 0..360.</summary>
@@ -105,7 +122,7 @@ public sealed class Transform
     {
         var delta = Engine.Rotation.Euler(eulerDegrees);
         if (inWorldSpace) Rotation = delta * Rotation;
-        else localRotation = Quaternion.Normalize(localRotation * delta);
+        else SetLocalRotation(Quaternion.Normalize(localRotation * delta));
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vectors.Up);
@@ -131,12 +148,14 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Version++;
+        SceneObject.Runtime.Registry.HierarchyChanged();
         SceneObject.OnParentChanged(wasActive);
 
         if (!worldPositionStays) return;
         Position = position;
         Rotation = rotation;
-        localScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
+        SetLocalScale(parent is null ? scale : SafeDivide(scale, parent.LossyScale));
     }
 
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
@@ -166,12 +185,36 @@ public sealed class Transform
         if (Parent is null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        SceneObject.Runtime.Registry.HierarchyChanged();
     }
 
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Version++;
+        SceneObject.Runtime.Registry.HierarchyChanged();
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (value == localPosition) return;
+        localPosition = value;
+        Version++;
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (value == localRotation) return;
+        localRotation = value;
+        Version++;
+    }
+
+    private void SetLocalScale(Vector3 value)
+    {
+        if (value == localScale) return;
+        localScale = value;
+        Version++;
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(

@@ -2,20 +2,40 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Runs the frame loop in a resizable desktop window at the target frame rate; F11 or Alt+Enter toggles full screen.</summary>
+/// <summary>
+/// Runs the frame loop in a resizable desktop window. It follows the player's <see cref="DesktopSettings"/> from frame
+/// to frame (window size, full screen, frame rate, quality preset, frame-rate display); F11 or Alt+Enter toggles full
+/// screen and keeps the choice.
+/// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private const int FallbackRefreshRate = 60;
+
+    private readonly DesktopSettings settings;
+    private readonly bool multisampled;
+    private readonly FrameRateDisplay frameRateDisplay = new();
+    private int appliedRate = -1;
+    private bool appliedFullscreen;
+    private (int Width, int Height) appliedSize;
+    private string appliedQuality = "";
+    private bool appliedAntialiasing;
+
     public WindowHost(Runtime runtime, int width = 1280, int height = 720, bool fullscreen = false,
         bool antialiasing = true, string title = "Stuntfield")
     {
         Runtime = runtime;
-        // 4x multisampling is cheap on a graphics card but costs software renderers a lot, hence the switch.
+        settings = DesktopSettings.Of(runtime);
+        // 4x multisampling is cheap on a graphics card but costs software renderers a lot, so only a preset that wants
+        // smooth edges at start asks for it; later presets switch the samples on and off.
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        multisampled = appliedAntialiasing = antialiasing;
+        appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        appliedFullscreen = fullscreen;
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
@@ -26,32 +46,82 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame, with the frame count, while the frame buffer still holds the frame.</summary>
     public Action<int>? AfterFrame { get; set; }
 
+    /// <summary>Called after each frame has been shown, with the frame count; the frame timings are complete then.</summary>
+    public Action<int>? AfterPresent { get; set; }
+
     /// <summary>Runs frames until the window is closed or the game quits; <paramref name="maxFrames"/> ends it sooner.</summary>
     public void Run(int? maxFrames = null)
     {
         var frames = 0;
         bool focused = Raylib.IsWindowFocused();
-        var appliedRate = 0;
         while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested)
         {
-            var rate = Runtime.Application.EffectiveFrameRate;
-            if (rate != appliedRate) Raylib.SetTargetFPS(appliedRate = rate);
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
-                (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
-
+            ApplySettings();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) Runtime.NotifyFocus(focused = nowFocused);
             UpdateScreen();
 
             Raylib.BeginDrawing();
             Runtime.Frame(Raylib.GetFrameTime());
+            if (settings.ShowFrameRate.Value) frameRateDisplay.Draw(Raylib.GetFPS(), Raylib.GetScreenWidth());
             frames++;
             AfterFrame?.Invoke(frames);
+            var presenting = FrameTimings.Now();
             Raylib.EndDrawing();
+            Runtime.Timings.Add(FramePhase.Present, presenting);
+            ToggleFullscreenOnKey();
+            AfterPresent?.Invoke(frames);
             if (frames >= maxFrames) break;
         }
+    }
+
+    // The keys come from the input service, which also sees taps shorter than a frame.
+    private void ToggleFullscreenOnKey()
+    {
+        var input = StandardSystems.InputOf(Runtime);
+        var altEnter = input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt));
+        if (input.GetKeyDown(Key.F11) || altEnter) settings.Set(settings.Fullscreen, !settings.Fullscreen.Value);
+    }
+
+    private void ApplySettings()
+    {
+        var rate = Runtime.Application.FrameRateOverride ?? settings.FrameRate.Value;
+        if (rate != appliedRate)
+        {
+            appliedRate = rate;
+            // 0 follows the display: vsync paces the frames, and the refresh rate caps them where vsync has no effect.
+            if (rate > 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            else Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(rate > 0 ? rate : DisplayRefreshRate());
+        }
+
+        if (settings.Fullscreen.Value != appliedFullscreen)
+        {
+            appliedFullscreen = settings.Fullscreen.Value;
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var size = (settings.WindowWidth.Value, settings.WindowHeight.Value);
+        if (size != appliedSize)
+        {
+            appliedSize = size;
+            if (!appliedFullscreen) Raylib.SetWindowSize(size.Item1, size.Item2);
+        }
+
+        if (settings.Quality.Value != appliedQuality)
+        {
+            appliedQuality = settings.Quality.Value;
+            RenderWorld.Of(Runtime).Quality = settings.Preset;
+        }
+
+        var smooth = multisampled && RenderWorld.Of(Runtime).Quality.Antialiasing;
+        if (smooth != appliedAntialiasing) Multisampling.Set(appliedAntialiasing = smooth);
+    }
+
+    private static int DisplayRefreshRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : FallbackRefreshRate;
     }
 
     private void UpdateScreen()

@@ -28,14 +28,56 @@ internal sealed class DeviceFrame
 
     /// <summary>A device acceleration that replaces the emulated one (tests).</summary>
     public Vector3? Acceleration { get; set; }
+
+    private readonly List<GamepadFrame> spareGamepads = new();
+
+    /// <summary>Adds a gamepad to the frame, reusing the records of earlier frames.</summary>
+    public GamepadFrame AddGamepad(string name)
+    {
+        GamepadFrame pad;
+        if (spareGamepads.Count > 0)
+        {
+            pad = spareGamepads[^1];
+            spareGamepads.RemoveAt(spareGamepads.Count - 1);
+            pad.Reset(name);
+        }
+        else pad = new GamepadFrame(name);
+        Gamepads.Add(pad);
+        return pad;
+    }
+
+    /// <summary>Empties the frame for the devices to fill again, so the input service reuses two frames.</summary>
+    public void Clear()
+    {
+        KeysDown.Clear();
+        KeysPressed.Clear();
+        KeysReleased.Clear();
+        HasMouse = false;
+        MousePosition = default;
+        MouseDelta = default;
+        MouseScroll = 0f;
+        Array.Clear(MouseDown);
+        Array.Clear(MousePressed);
+        Touches.Clear();
+        spareGamepads.AddRange(Gamepads);
+        Gamepads.Clear();
+        Acceleration = null;
+    }
 }
 
 /// <summary>One connected gamepad: its name, held buttons and axes (triggers 0..1).</summary>
 internal sealed class GamepadFrame(string name)
 {
-    public string Name { get; } = name;
+    public string Name { get; private set; } = name;
     public HashSet<GamepadButton> Down { get; } = new();
     public float[] Axes { get; } = new float[6];
+
+    public void Reset(string name)
+    {
+        Name = name;
+        Down.Clear();
+        Array.Clear(Axes);
+    }
 
     public float Axis(GamepadAxis axis) => Axes[(int)axis];
 }

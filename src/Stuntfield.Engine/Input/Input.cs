@@ -24,6 +24,12 @@ public static class Input
     public static bool GetMouseButtonDown(MouseButton button) => Service.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(MouseButton button) => Service.GetMouseButtonUp(button);
 
+    /// <summary>The primary pointer: the mouse's left button, or a finger on the screen.</summary>
+    public static bool PrimaryPointerHeld => Service.PrimaryPointerHeld;
+    public static bool PrimaryPointerDown => Service.PrimaryPointerDown;
+    public static bool PrimaryPointerUp => Service.PrimaryPointerUp;
+    public static Vector2 PrimaryPointerPosition => Service.PrimaryPointerPosition;
+
     /// <summary>The mouse in screen pixels from the top left, y down.</summary>
     public static Vector2 MousePosition => Service.MousePosition;
 

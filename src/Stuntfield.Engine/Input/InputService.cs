@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// The input service, read first in every frame: keys, mouse, touches, gamepads, the named buttons and axes of
-/// <see cref="InputBindings"/>, the (emulated) device acceleration, and the pointers the UI routes. "Down" and
-/// "up" queries hold for exactly the frame in which the change was read. In the window host raylib feeds it; in
-/// both hosts <see cref="Simulated"/> adds input made by code.
+/// The input service, read first in every frame: keys, mouse, touches, gamepads, the named buttons of the
+/// <see cref="Bindings"/> in use (the player's changes to <see cref="InputBindings"/>, kept in the settings file),
+/// the axes, the (emulated) device acceleration, and the pointers the UI routes. "Down" and "up" queries hold for
+/// exactly the frame in which the change was read. In the window host raylib feeds it; in both hosts
+/// <see cref="Simulated"/> adds input made by code.
 /// </summary>
 public sealed class InputService : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Input;
+
     /// <summary>The emulated tilt's limit along x, and how fast keys move it there (units per second).</summary>
     public const float TiltLimit = 0.6f;
     public const float TiltRate = 3f;
@@ -26,10 +29,16 @@ public sealed class InputService : EngineSystem
     private readonly IInputDevice? device;
     private readonly HashSet<Key> keysPressed = new();
     private readonly HashSet<Key> keysReleased = new();
-    private readonly Dictionary<ButtonBinding, bool> bindingHeld = new();
-    private readonly Dictionary<ButtonBinding, bool> bindingHeldBefore = new();
-    private readonly Dictionary<string, List<ButtonBinding>> fingerOrder = new();
+    private readonly bool[] bindingHeld = new bool[InputBindings.Buttons.Count];
+    private readonly bool[] bindingHeldBefore = new bool[InputBindings.Buttons.Count];
+    private readonly Dictionary<string, List<int>> fingerOrder = new();
+    private readonly HashSet<GamepadButton> padPressed = new();
+    private DesktopSettings? settings;
+    private string? readBindings;
+    private InputSource[] tiltLeft = Array.Empty<InputSource>();
+    private InputSource[] tiltRight = Array.Empty<InputSource>();
     private readonly List<PointerSample> pointers = new();
+    private readonly List<KeyValuePair<int, Vector2>> touchesById = new();
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;
@@ -38,6 +47,29 @@ public sealed class InputService : EngineSystem
 
     /// <summary>Input made by code, merged with the devices'.</summary>
     public SimulatedInput Simulated { get; } = new();
+
+    /// <summary>The bindings in use.</summary>
+    public BindingTable Bindings { get; private set; } = new();
+
+    /// <summary>A key that went down this frame (any one, when several did), for choosing a new binding.</summary>
+    public Key? KeyPressedThisFrame => keysPressed.Count > 0 ? keysPressed.First() : null;
+
+    /// <summary>A gamepad button that went down this frame on any pad, for choosing a new binding.</summary>
+    public GamepadButton? PadButtonPressedThisFrame => padPressed.Count > 0 ? padPressed.First() : null;
+
+    /// <summary>
+    /// Binds <paramref name="action"/>'s key or gamepad slot to <paramref name="source"/> (swapping it away from a row
+    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key.
+    /// </summary>
+    public bool Rebind(string action, InputSource source)
+    {
+        if (source.PadButton is { } button) Bindings.SetPadButton(action, button);
+        else if (!Bindings.SetKey(action, source.Key)) return false;
+        var text = Bindings.Write();
+        Settings.Set(Settings.Bindings, text);
+        UseBindings(Bindings, Settings.Bindings.Value);
+        return true;
+    }
 
     public bool GetKey(Key key) => frame.KeysDown.Contains(key);
 
@@ -61,14 +93,31 @@ public sealed class InputService : EngineSystem
 
     public float MouseScroll => frame.MouseScroll;
 
+    /// <summary>The primary pointer is held: the mouse's left button, or a finger on the screen.</summary>
+    public bool PrimaryPointerHeld => PrimaryHeld(frame);
+
+    public bool PrimaryPointerDown => PrimaryHeld(frame) && !PrimaryHeld(previous);
+
+    public bool PrimaryPointerUp => !PrimaryHeld(frame) && PrimaryHeld(previous);
+
+    /// <summary>Where the primary pointer is, in screen pixels: the first finger while one is down and the mouse button is not, else the mouse.</summary>
+    public Vector2 PrimaryPointerPosition
+    {
+        get
+        {
+            if (frame.MouseDown[0] || frame.Touches.Count == 0) return frame.MousePosition;
+            var first = int.MaxValue;
+            foreach (var id in frame.Touches.Keys) first = Math.Min(first, id);
+            return frame.Touches[first];
+        }
+    }
+
     /// <summary>A named button of <see cref="InputBindings"/> is held; an unknown name is never held.</summary>
-    public bool GetButton(string name) => FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b);
+    public bool GetButton(string name) => FindNamed(name) is var i and >= 0 && bindingHeld[i];
 
-    public bool GetButtonDown(string name) =>
-        FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b) && !bindingHeldBefore.GetValueOrDefault(b);
+    public bool GetButtonDown(string name) => FindNamed(name) is var i and >= 0 && bindingHeld[i] && !bindingHeldBefore[i];
 
-    public bool GetButtonUp(string name) =>
-        FindNamed(name) is { } b && !bindingHeld.GetValueOrDefault(b) && bindingHeldBefore.GetValueOrDefault(b);
+    public bool GetButtonUp(string name) => FindNamed(name) is var i and >= 0 && !bindingHeld[i] && bindingHeldBefore[i];
 
     /// <summary>
     /// A named axis from −1 to 1 ("Horizontal", "Vertical", "Look X", "Look Y"), or the mouse's movement this frame
@@ -82,9 +131,11 @@ public sealed class InputService : EngineSystem
             case "Mouse Y": return -MouseDelta.Y * 0.1f;
             case "Mouse ScrollWheel": return MouseScroll;
         }
-        var axis = InputBindings.Axes.FirstOrDefault(a => a.Name == name);
+        AxisBinding? axis = null;
+        foreach (var candidate in InputBindings.Axes)
+            if (candidate.Name == name) { axis = candidate; break; }
         if (axis is null) return 0f;
-        var keys = (axis.Positive.Any(GetKey) ? 1f : 0f) - (axis.Negative.Any(GetKey) ? 1f : 0f);
+        var keys = (AnyKeyHeld(axis.Positive) ? 1f : 0f) - (AnyKeyHeld(axis.Negative) ? 1f : 0f);
         if (axis.PadAxis is not { } padAxis) return keys;
         foreach (var pad in frame.Gamepads)
         {
@@ -92,6 +143,13 @@ public sealed class InputService : EngineSystem
             if (Math.Abs(value) > Math.Abs(keys)) keys = value;
         }
         return Math.Clamp(keys, -1f, 1f);
+    }
+
+    private bool AnyKeyHeld(Key[] keys)
+    {
+        foreach (var key in keys)
+            if (GetKey(key)) return true;
+        return false;
     }
 
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
@@ -114,8 +172,9 @@ public sealed class InputService : EngineSystem
 
     public override void BeginFrame()
     {
-        previous = frame;
-        frame = new DeviceFrame();
+        // The two frames take turns, so reading the devices allocates nothing.
+        (previous, frame) = (frame, previous);
+        frame.Clear();
         device?.Read(frame);
         ((IInputDevice)Simulated).Read(frame);
 
@@ -125,39 +184,80 @@ public sealed class InputService : EngineSystem
 
         keysPressed.Clear();
         keysReleased.Clear();
-        keysPressed.UnionWith(frame.KeysPressed);
-        keysPressed.UnionWith(frame.KeysDown.Except(previous.KeysDown));
-        keysReleased.UnionWith(frame.KeysReleased);
-        keysReleased.UnionWith(previous.KeysDown.Except(frame.KeysDown));
+        foreach (var key in frame.KeysPressed) keysPressed.Add(key);
+        foreach (var key in frame.KeysDown)
+            if (!previous.KeysDown.Contains(key)) keysPressed.Add(key);
+        foreach (var key in frame.KeysReleased) keysReleased.Add(key);
+        foreach (var key in previous.KeysDown)
+            if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
+        padPressed.Clear();
+        foreach (var pad in frame.Gamepads) padPressed.UnionWith(pad.Down);
+        foreach (var pad in previous.Gamepads) padPressed.ExceptWith(pad.Down);
 
+        // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
+        var text = Settings.Bindings.Value;
+        if (!ReferenceEquals(text, readBindings)) UseBindings(BindingTable.Read(text), text);
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
     }
 
+    private DesktopSettings Settings => settings ??= DesktopSettings.Of(Runtime);
+
+    private void UseBindings(BindingTable table, string text)
+    {
+        Bindings = table;
+        readBindings = text;
+        tiltLeft = TiltSources("leftButton");
+        tiltRight = TiltSources("rightButton");
+    }
+
+    // The steering keys and D-pad buttons tilt the emulated device too; the left stick tilts it directly.
+    private InputSource[] TiltSources(string action) => Bindings.SourcesOf(action).Where(s => s.PadAxis is null).ToArray();
+
     private void UpdateBindings()
     {
-        foreach (var binding in InputBindings.Buttons)
+        var rows = Bindings.Buttons;
+        for (var index = 0; index < rows.Count; index++)
         {
-            var before = bindingHeld.GetValueOrDefault(binding);
-            bindingHeldBefore[binding] = before;
+            var binding = rows[index];
+            var before = bindingHeld[index];
+            bindingHeldBefore[index] = before;
             // A key tapped within one frame counts as held for that frame, so the press is not lost.
-            var held = binding.Sources.Any(s => Held(s, frame)) ||
-                       (!before && binding.Sources.Any(s => s.Key != Key.None && frame.KeysPressed.Contains(s.Key)));
-            bindingHeld[binding] = held;
+            var held = AnyHeld(binding.Sources, frame) || (!before && AnyTapped(binding.Sources, frame));
+            bindingHeld[index] = held;
             if (binding.Kind != BindingKind.OnScreenButton) continue;
 
             if (!fingerOrder.TryGetValue(binding.Finger, out var order)) fingerOrder[binding.Finger] = order = new();
-            if (held && !before) { order.Remove(binding); order.Add(binding); }
-            else if (!held) order.Remove(binding);
+            if (held && !before) { order.Remove(index); order.Add(index); }
+            else if (!held) order.Remove(index);
         }
+    }
+
+    private static bool PrimaryHeld(DeviceFrame state) => state.MouseDown[0] || state.Touches.Count > 0;
+
+    private static bool AnyHeld(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (Held(sources[i], state)) return true;
+        return false;
+    }
+
+    private static bool AnyTapped(IReadOnlyList<InputSource> sources, DeviceFrame state)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            if (sources[i].Key != Key.None && state.KeysPressed.Contains(sources[i].Key)) return true;
+        return false;
     }
 
     private static bool Held(InputSource source, DeviceFrame state)
     {
-        if (source.PadButton is { } button) return state.Gamepads.Any(p => p.Down.Contains(button));
-        if (source.PadAxis is { } axis) return state.Gamepads.Any(p => p.Axis(axis) * source.Sign > 0.5f);
-        return state.KeysDown.Contains(source.Key);
+        foreach (var pad in state.Gamepads)
+        {
+            if (source.PadButton is { } button && pad.Down.Contains(button)) return true;
+            if (source.PadAxis is { } axis && pad.Axis(axis) * source.Sign > 0.5f) return true;
+        }
+        return source.PadButton is null && source.PadAxis is null && state.KeysDown.Contains(source.Key);
     }
 
     private void UpdateTilt(float realDelta)
@@ -169,8 +269,8 @@ public sealed class InputService : EngineSystem
             tilt = Math.Clamp(stick, -1f, 1f) * TiltLimit;
             return;
         }
-        var target = (InputBindings.TiltRight.Any(s => Held(s, frame)) ? TiltLimit : 0f) -
-                     (InputBindings.TiltLeft.Any(s => Held(s, frame)) ? TiltLimit : 0f);
+        var target = (AnyHeld(tiltRight, frame) ? TiltLimit : 0f) -
+                     (AnyHeld(tiltLeft, frame) ? TiltLimit : 0f);
         tilt = MathX.MoveTowards(tilt, target, TiltRate * realDelta);
     }
 
@@ -179,15 +279,25 @@ public sealed class InputService : EngineSystem
         pointers.Clear();
         if (frame.HasMouse)
             pointers.Add(new PointerSample(PointerEventData.MouseId, PointerKind.Mouse, frame.MousePosition, frame.MouseDown[0]));
-        foreach (var (id, position) in frame.Touches.OrderBy(t => t.Key))
-            pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        if (frame.Touches.Count > 0)
+        {
+            touchesById.Clear();
+            touchesById.AddRange(frame.Touches);
+            touchesById.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+            foreach (var (id, position) in touchesById) pointers.Add(new PointerSample(id, PointerKind.Touch, position, true));
+        }
         for (var i = 0; i < FingerNames.Length; i++)
         {
             if (!fingerOrder.TryGetValue(FingerNames[i], out var order) || order.Count == 0) continue;
-            pointers.Add(new PointerSample(FirstFingerId + i, PointerKind.Binding, default, true, order[^1].Targets));
+            pointers.Add(new PointerSample(FirstFingerId + i, PointerKind.Binding, default, true, Bindings.Buttons[order[^1]].Targets));
         }
     }
 
-    private static ButtonBinding? FindNamed(string name) =>
-        InputBindings.Buttons.FirstOrDefault(b => b.Kind == BindingKind.NamedButton && b.Targets[0] == name);
+    private int FindNamed(string name)
+    {
+        var rows = Bindings.Buttons;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].Kind == BindingKind.NamedButton && rows[i].Targets[0] == name) return i;
+        return -1;
+    }
 }

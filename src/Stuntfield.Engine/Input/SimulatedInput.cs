@@ -76,8 +76,9 @@ public sealed class SimulatedInput : IInputDevice
 
     void IInputDevice.Read(DeviceFrame frame)
     {
-        frame.KeysDown.UnionWith(held);
-        frame.KeysDown.UnionWith(taps);
+        // Element by element: a set's UnionWith walks its argument through a boxed enumerator.
+        foreach (var key in held) frame.KeysDown.Add(key);
+        foreach (var key in taps) frame.KeysDown.Add(key);
         taps.Clear();
         if (mouse is { } position)
         {
@@ -97,10 +98,9 @@ public sealed class SimulatedInput : IInputDevice
         foreach (var (id, place) in touches) frame.Touches[id] = place;
         foreach (var (name, buttons, axes) in gamepads)
         {
-            var pad = new GamepadFrame(name);
-            pad.Down.UnionWith(buttons);
+            var pad = frame.AddGamepad(name);
+            foreach (var button in buttons) pad.Down.Add(button);
             axes.CopyTo(pad.Axes, 0);
-            frame.Gamepads.Add(pad);
         }
         if (Acceleration is { } acceleration) frame.Acceleration = acceleration;
     }

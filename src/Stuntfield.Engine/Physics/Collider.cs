@@ -56,6 +56,9 @@ public abstract class Collider : Component
     internal Vector3 StaticPosition { get; set; }
     internal Quaternion StaticRotation { get; set; }
 
+    /// <summary>The transform's world version when the static body last took its pose.</summary>
+    internal int StaticVersion { get; set; }
+
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Bind(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Runtime).Unbind(this);

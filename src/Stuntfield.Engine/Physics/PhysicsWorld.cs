@@ -12,6 +12,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.Physics;
+
     private static PhysicsWorld? last;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();
@@ -169,6 +171,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (shapeBuffer.Count > 0) body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
         shapeBuffer.Clear();
         body.Tag = collider;
+        collider.StaticVersion = collider.Transform.WorldVersion;
         collider.StaticPosition = collider.Transform.Position;
         collider.StaticRotation = collider.Transform.Rotation;
         body.Position = collider.StaticPosition.ToJitter();
@@ -185,6 +188,10 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var collider in staticColliders)
         {
             var transform = collider.Transform;
+            // Most static geometry never moves: comparing versions is much cheaper than working out the pose.
+            var version = transform.WorldVersion;
+            if (version == collider.StaticVersion) continue;
+            collider.StaticVersion = version;
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (position == collider.StaticPosition && rotation == collider.StaticRotation) continue;

@@ -127,7 +127,9 @@ public sealed class ParticleSystem : Component
             }
         }
 
-        emitDebt += MathF.Max(0f, EmissionRate.Evaluate(Normalized(cycleTime), NextFloat())) * delta;
+        // A cheaper quality preset emits only its share of the particles.
+        var share = RenderWorld.Of(Runtime).Quality.ParticleShare;
+        emitDebt += MathF.Max(0f, EmissionRate.Evaluate(Normalized(cycleTime), NextFloat())) * share * delta;
         while (emitDebt >= 1f)
         {
             emitDebt -= 1f;

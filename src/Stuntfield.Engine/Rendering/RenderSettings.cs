@@ -1,6 +1,6 @@
 namespace Stuntfield.Engine;
 
-/// <summary>The scene-wide look of the current runtime: linear fog, the ambient light and the sky gradient.</summary>
+/// <summary>The scene-wide look of the current runtime: linear fog, the ambient light, the sky gradient and the quality preset.</summary>
 public static class RenderSettings
 {
     private static RenderWorld World => RenderWorld.Of(Runtime.Current);
@@ -25,4 +25,7 @@ public static class RenderSettings
 
     /// <summary>The sky at the horizon while there is no fog.</summary>
     public static Color SkyHorizonColor { get => World.SkyHorizon; set => World.SkyHorizon = value; }
+
+    /// <summary>The graphics quality preset in use; a change applies from the next frame.</summary>
+    public static QualityPreset Quality { get => World.Quality; set => World.Quality = value; }
 }

@@ -7,11 +7,13 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Draws the main camera's view in the window host: the opaque surfaces, the sky where they leave room, the
-/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on. The user interface draws
+/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw distance is drawn. The user interface draws
 /// over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.SceneDraw;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -59,7 +61,7 @@ internal sealed class SceneRenderer : EngineSystem
 
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
-        if (candidate is not null && candidate.AppliesTo(camera)) blur = candidate;
+        if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
         if (blur is not null) tiltShift!.Begin(width, height);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
@@ -76,7 +78,8 @@ internal sealed class SceneRenderer : EngineSystem
             meshes?.Evict(frame);
             textures?.Evict(frame);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
+        // The input service sees taps shorter than a frame too.
+        if (StandardSystems.InputOf(Runtime).GetKeyDown(Key.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
     }
 
     public override void Shutdown()
@@ -109,7 +112,7 @@ internal sealed class SceneRenderer : EngineSystem
         var aspect = (float)width / Math.Max(1, height);
         var near = MathF.Max(0.001f, camera.NearClipPlane);
         var far = MathF.Max(near + 0.01f, camera.FarClipPlane);
-        var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, near, far);
+        var projection = RaylibSpace.Perspective(camera.DrawnFieldOfView, aspect, near, far);
         var view = RaylibSpace.View(eye, camera.Transform.Rotation);
 
         Rlgl.DrawRenderBatchActive();
@@ -126,6 +129,7 @@ internal sealed class SceneRenderer : EngineSystem
         transparent.Clear();
         texts.Clear();
         var drawCalls = 0;
+        var drawDistance = world.Quality.DrawDistance;
         foreach (var renderer in world.Renderers)
         {
             if (renderer is WorldText text)
@@ -138,7 +142,7 @@ internal sealed class SceneRenderer : EngineSystem
             var center = t.TransformPoint(mesh.BoundsCenter);
             var scale = t.LossyScale;
             var radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!camera.CanSee(center, radius)) continue;
+            if (!camera.CanSee(center, radius) || Vector3.Distance(center, eye) - radius > drawDistance) continue;
             if (meshRenderer.Material.Transparent)
             {
                 transparent.Add((Vector3.DistanceSquared(center, eye), meshRenderer));
@@ -198,7 +202,7 @@ internal sealed class SceneRenderer : EngineSystem
     private void DrawTexts(RenderWorld world, Camera camera, int height)
     {
         var fonts = FontLibrary.Shared;
-        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

@@ -32,22 +32,24 @@ internal static class InstallationKey
     private static bool TryRead(string path, out byte[] key)
     {
         key = [];
-        string text;
+        byte[]? content;
         try
         {
-            text = File.ReadAllText(path, Encoding.ASCII);
+            content = BoundedFile.ReadAllBytes(path, FileSizeLimits.InstallationKey);
         }
-        catch (FileNotFoundException)
+        catch (UnauthorizedAccessException)
         {
+            throw;
+        }
+        catch (IOException)
+        {
+            // Not a regular file, or far too long: as damaged as a key of the wrong length.
             return false;
         }
-        catch (DirectoryNotFoundException)
-        {
-            return false;
-        }
+        if (content is null) return false;
         try
         {
-            key = Convert.FromBase64String(text.Trim());
+            key = Convert.FromBase64String(Encoding.ASCII.GetString(content).Trim());
         }
         catch (FormatException)
         {

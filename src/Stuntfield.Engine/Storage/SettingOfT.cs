@@ -52,6 +52,15 @@ public sealed class Setting<T> : Setting where T : notnull
 
     public override string DescribeValue() => Show(SettingCodec.Describe(Value));
 
+    /// <summary>Takes the player's choice as the file's value and ends the override; the file writes it.</summary>
+    internal void Choose(T value)
+    {
+        if (check?.Invoke(value) is { } problem) throw new ArgumentException($"Setting \"{Key}\": {problem}", nameof(value));
+        fileValue = value;
+        hasFileValue = true;
+        hasOverride = false;
+    }
+
     internal override JsonNode DefaultNode() => SettingCodec.ToNode(Default);
 
     internal override string? TakeFromFile(JsonNode? node)

@@ -31,12 +31,21 @@ public sealed class EventSystem
 
     public void ClearSelection() => SetSelected(null);
 
+    /// <summary>
+    /// The control that keys reach first while nothing is selected: the first key press selects it, the submit key
+    /// presses it. It counts only while it is shown and usable.
+    /// </summary>
+    public SceneObject? FirstSelectedObject { get; set; }
+
+    /// <summary>The player's last move in the UI came from keys or a gamepad, not from a pointer.</summary>
+    public bool NavigatingByKeys { get; internal set; }
+
     /// <summary>The pointers the UI is tracking now (the mouse, fingers down, binding fingers).</summary>
     public IReadOnlyCollection<PointerEventData> Pointers => ui.Router.Pointers;
 
     /// <summary>Whether a pointer is over an element that catches pointers.</summary>
     public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) =>
-        ui.Router.Pointers.FirstOrDefault(p => p.PointerId == pointerId)?.PointerEnter is not null;
+        ui.Router.Find(pointerId)?.PointerEnter is not null;
 
     /// <summary>The top-most element under a screen point that catches pointers, as the UI looked at the start of the frame.</summary>
     public SceneObject? Raycast(Vector2 screenPoint) => ui.Tree.Raycast(screenPoint);

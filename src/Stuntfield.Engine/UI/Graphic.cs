@@ -52,9 +52,10 @@ public abstract class Graphic : Component
     internal void PaintWithEffects(UiPaintContext context)
     {
         var color = context.Apply(DrawColor);
-        foreach (var component in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Shadow { IsActiveAndEnabled: true } shadow) continue;
+            if (components[i] is not Shadow { IsActiveAndEnabled: true } shadow) continue;
             var shadowColor = shadow.EffectColor;
             shadowColor = shadowColor with { A = shadowColor.A * color.A };
             if (shadowColor.A > 0f) Paint(context.Offset(shadow.EffectDistance), shadowColor);

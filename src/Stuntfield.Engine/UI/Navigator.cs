@@ -4,7 +4,9 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys and the D-pad move
-/// the selection to the nearest control in that direction, unless either control has navigation switched off.
+/// the selection to the nearest control in that direction, unless either control has navigation switched off, and
+/// Tab (Shift+Tab) moves it to the next (previous) control in reading order. While nothing is selected, the first
+/// of these keys selects the event system's first control, and the submit button presses it.
 /// </summary>
 internal sealed class Navigator
 {
@@ -17,20 +19,37 @@ internal sealed class Navigator
     };
 
     private readonly HashSet<GamepadButton> padHeld = new();
+    private readonly List<GamepadButton> pressedPad = new();
+    private readonly List<(Selectable Control, Vector2 Place)> readingOrder = new();
 
-    public void Navigate(Runtime runtime, InputService input, EventSystem events)
+    public void Navigate(Runtime runtime, InputService input, EventSystem events, bool bindingPressLanded)
     {
-        var pressedPad = new List<GamepadButton>();
+        pressedPad.Clear();
         foreach (var (_, pad, _) in Moves)
         {
-            var held = Enumerable.Range(0, input.JoystickNames.Count).Any(i => input.GetGamepadButton(i, pad));
+            var held = false;
+            for (var i = 0; i < input.JoystickNames.Count && !held; i++) held = input.GetGamepadButton(i, pad);
             if (held && padHeld.Add(pad)) pressedPad.Add(pad);
             else if (!held) padHeld.Remove(pad);
         }
 
+        var submit = input.GetButtonDown(InputBindings.Submit);
+        var tab = input.GetKeyDown(Key.Tab);
+        // A key that is working an on-screen button as a finger (the garage's arrows, the pedals) does not also navigate.
+        var direction = bindingPressLanded ? null : PressedDirection(input);
+        if (!submit && !tab && direction is null) return;
+        events.NavigatingByKeys = true;
+
         var selected = events.SelectedObject;
-        if (selected is null || !selected.ActiveInHierarchy) return;
-        if (input.GetButtonDown(InputBindings.Submit))
+        if (selected is null || !selected.ActiveInHierarchy)
+        {
+            var first = Usable(events.FirstSelectedObject);
+            if (first is null) return;
+            events.SetSelected(first.SceneObject);
+            if (submit) UiEvents.Execute<ISubmitHandler>(first.SceneObject, h => h.OnSubmit());
+            return;
+        }
+        if (submit)
         {
             UiEvents.Execute<ISubmitHandler>(selected, h => h.OnSubmit());
             return;
@@ -38,15 +57,32 @@ internal sealed class Navigator
 
         var from = selected.GetComponent<Selectable>();
         if (from is null || from.Navigation.Mode == NavigationMode.None) return;
-        foreach (var (key, pad, direction) in Moves)
+        if (tab)
         {
-            if (!input.GetKeyDown(key) && !pressedPad.Contains(pad)) continue;
-            if (!Allows(from.Navigation.Mode, direction)) return;
-            var next = FindNext(runtime, from, direction);
+            var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            var next = NextInReadingOrder(runtime, from, backwards);
             if (next is not null) events.SetSelected(next.SceneObject);
             return;
         }
+        if (!Allows(from.Navigation.Mode, direction!.Value)) return;
+        var nearest = FindNext(runtime, from, direction.Value);
+        if (nearest is not null) events.SetSelected(nearest.SceneObject);
     }
+
+    private Vector2? PressedDirection(InputService input)
+    {
+        foreach (var (key, pad, direction) in Moves)
+            if (input.GetKeyDown(key) || pressedPad.Contains(pad)) return direction;
+        return null;
+    }
+
+    private static Selectable? Usable(SceneObject? o) =>
+        o is { ActiveInHierarchy: true } && o.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control && control.IsInteractable()
+            ? control
+            : null;
+
+    private static bool Reachable(Selectable candidate) =>
+        candidate.IsActiveAndEnabled && candidate.Navigation.Mode != NavigationMode.None && candidate.IsInteractable();
 
     private static bool Allows(NavigationMode mode, Vector2 direction) => mode switch
     {
@@ -75,5 +111,24 @@ internal sealed class Navigator
             if (score > bestScore) { bestScore = score; best = candidate; }
         }
         return best;
+    }
+
+    /// <summary>The control after (or before) <paramref name="from"/> reading the screen top to bottom, left to right, wrapping at the ends.</summary>
+    private Selectable? NextInReadingOrder(Runtime runtime, Selectable from, bool backwards)
+    {
+        readingOrder.Clear();
+        foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
+        {
+            if (candidate != from && !Reachable(candidate)) continue;
+            if (candidate.GetComponent<RectTransform>() is not { } rect) continue;
+            readingOrder.Add((candidate, rect.ScreenCenter()));
+        }
+        // Controls whose centres lie within a few pixels of one height count as one row.
+        readingOrder.Sort(static (a, b) =>
+            MathF.Abs(a.Place.Y - b.Place.Y) > 4f ? a.Place.Y.CompareTo(b.Place.Y) : a.Place.X.CompareTo(b.Place.X));
+        var index = readingOrder.FindIndex(e => e.Control == from);
+        if (index < 0 || readingOrder.Count < 2) return null;
+        var step = backwards ? readingOrder.Count - 1 : 1;
+        return readingOrder[(index + step) % readingOrder.Count].Control;
     }
 }

@@ -11,17 +11,29 @@ namespace Stuntfield.Engine;
 internal sealed class PointerRouter
 {
     private readonly Dictionary<int, Track> tracks = new();
+    private readonly HashSet<int> seen = new();
+    private readonly List<int> gone = new();
+    private readonly Dictionary<IReadOnlyList<string>, SceneObject?> shownButtons = new(ReferenceEqualityComparer.Instance);
     private readonly Runtime runtime;
+    private int shownButtonsVersion = -1;
 
     public PointerRouter(Runtime runtime) => this.runtime = runtime;
 
     public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Select(t => t.Data).ToArray();
 
+    /// <summary>The pointer with this id, while the UI tracks it.</summary>
+    public PointerEventData? Find(int pointerId) => tracks.TryGetValue(pointerId, out var track) ? track.Data : null;
+
+    /// <summary>A key or gamepad button acting as a finger went down on a shown button this frame.</summary>
+    public bool BindingPressLanded { get; private set; }
+
     public void Route(IReadOnlyList<PointerSample> samples, UiTree tree, EventSystem events)
     {
-        var seen = new HashSet<int>();
-        foreach (var sample in samples)
+        BindingPressLanded = false;
+        seen.Clear();
+        for (var s = 0; s < samples.Count; s++)
         {
+            var sample = samples[s];
             seen.Add(sample.Id);
             if (!tracks.TryGetValue(sample.Id, out var track))
                 tracks[sample.Id] = track = new Track(new PointerEventData(sample.Id, sample.Kind));
@@ -51,9 +63,12 @@ internal sealed class PointerRouter
             else if (!sample.IsDown && data.IsPressed) Release(track, hit);
         }
 
-        foreach (var (id, track) in tracks.ToArray())
+        gone.Clear();
+        foreach (var id in tracks.Keys)
+            if (!seen.Contains(id)) gone.Add(id);
+        foreach (var id in gone)
         {
-            if (seen.Contains(id)) continue;
+            var track = tracks[id];
             if (track.Data.IsPressed) Release(track, track.LastHit);
             Hover(track, null);
             tracks.Remove(id);
@@ -72,11 +87,13 @@ internal sealed class PointerRouter
             UiEvents.Execute<IPointerEnterHandler>(t.SceneObject, h => h.OnPointerEnter(data));
     }
 
-    private static void Press(Track track, SceneObject? hit, EventSystem events)
+    private void Press(Track track, SceneObject? hit, EventSystem events)
     {
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
+        if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
+        else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
         if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
         var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);
@@ -99,8 +116,23 @@ internal sealed class PointerRouter
         if (data.Kind != PointerKind.Mouse) Hover(track, null);
     }
 
-    /// <summary>The first active UI element with one of these names, in the order given.</summary>
+    /// <summary>
+    /// The first active UI element with one of these names, in the order given. A held key asks every frame, so the
+    /// answer is kept until the hierarchy changes.
+    /// </summary>
     private SceneObject? FindShownButton(IReadOnlyList<string> names)
+    {
+        if (shownButtonsVersion != runtime.Registry.HierarchyVersion)
+        {
+            shownButtons.Clear();
+            shownButtonsVersion = runtime.Registry.HierarchyVersion;
+        }
+        if (!shownButtons.TryGetValue(names, out var found))
+            shownButtons[names] = found = SearchShownButton(names);
+        return found;
+    }
+
+    private SceneObject? SearchShownButton(IReadOnlyList<string> names)
     {
         foreach (var name in names)
         {

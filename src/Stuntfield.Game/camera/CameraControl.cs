@@ -1,75 +1,262 @@
+using System.Collections;
 using System.Numerics;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
 /// <summary>
-/// The level camera's follow: each frame, after the car has been placed where it is drawn, and while the game lets
-/// the camera move, it stands behind and above the car along the car's smoothed heading, backs off a little with
-/// speed, and looks at the car.
+/// The level's chase camera. Every physics step it pulls a smoothed look pivot ("Camera Looker") toward the car's
+/// heading and up direction (level, or following the slope), and switches the speed streaks and the tilt-shift blur;
+/// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
+/// with speed and kept in front of walls that would hide the car. At a level's start it looks up and pans down.
 /// </summary>
 public class CameraControl : Component
 {
-    private const float LookHeight = 1f;
+    private const float PanSeconds = 0.4f;
+    private const float StreakBoostRate = 60f;
 
     public Transform? tr;
+    public Camera? cam;
     public VehicleBody? vp;
     public Transform? target;
     public RigidBody? targetBody;
-    public float height = 2.4f;
-    public float distance = 6.5f;
-    public Vector3 forwardLook = Vectors.Forward;
+    public float height = 2.2f;
+    public float distance = 6f;
+    public float xInput;
+    public float yInput;
+    public Vector3 lookDir;
+    public float smoothYRot;
+    public Transform? lookObj;
+    public Vector3 forwardLook;
+    public Vector3 upLook;
+    public Vector3 targetForward;
+    public Vector3 targetUp;
+    public bool stayFlat;
+    public bool stayFlatGeneral;
+    public float shakeIntensity;
+    public int castMask = Layers.GetMask("Default", "Wall", "Track");
+    public Quaternion rotation;
+    public bool follow;
+    public bool followStart;
+    public float speed;
+    public ParticleSystem? fastParticle;
+    public ParticleCurve fastParticleOrigSize;
+    public TiltShiftBlur? blur;
+    public float speedParticle;
 
-    protected override void OnStart() => tr = Transform;
+    private static float K => VehicleSettings.StepFactor;
+
+    protected override void OnStart()
+    {
+        tr = Transform;
+        cam = GetComponent<Camera>();
+        fastParticle = GetComponentInChildren<ParticleSystem>();
+        if (fastParticle is not null) fastParticleOrigSize = fastParticle.StartSize;
+        blur = GetComponent<TiltShiftBlur>();
+        stayFlat = true;
+        stayFlatGeneral = true;
+        var euler = tr.EulerAngles;
+        tr.EulerAngles = new Vector3(-90f, euler.Y, euler.Z);
+        Initialize();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (lookObj is { SceneObject.IsDestroyed: false }) SceneObject.Destroy(lookObj.SceneObject);
+    }
 
     public void Initialize() => Initialize(null);
 
-    /// <summary>Follows the car whose root is <paramref name="t"/> (or the present target), starting right behind it.</summary>
+    /// <summary>Follows the car whose root is <paramref name="t"/> (or the present target); each car adds its own distance and height.</summary>
     public void Initialize(Transform? t)
     {
-        tr ??= Transform;
         if (t is not null) target = t;
+        if (lookObj is null || lookObj.SceneObject.IsDestroyed) lookObj = new SceneObject("Camera Looker", Runtime).Transform;
         if (target is null) return;
         vp = target.SceneObject.GetComponent<VehicleBody>();
-        targetBody = target.SceneObject.GetComponent<RigidBody>();
         if (vp is not null)
         {
             distance += vp.CameraDistanceChange;
             height += vp.CameraHeightChange;
         }
-        forwardLook = Heading(target) ?? Vectors.Forward;
-        Place(1f);
+        forwardLook = target.Forward;
+        upLook = target.Up;
+        targetBody = target.SceneObject.GetComponent<RigidBody>();
     }
 
-    // The heading closes 10 % of its gap every 0.02 s, whatever the frame rate.
-    private const float TurnPerStep = 0.1f;
-
-    protected override void OnAfterFrame()
+    public void SetInput(float x, float y)
     {
-        if (target is null || targetBody is null || !target.SceneObject.ActiveInHierarchy) return;
-        if (GameController.instance?.moveCamera != true) return;
-        Place(1f - MathF.Pow(1f - TurnPerStep, Time.deltaTime / 0.02f));
+        xInput = x;
+        yInput = y;
     }
 
-    // The heading turns toward the car's by the given share each step; position and aim follow from it.
-    private void Place(float turn)
+    public static bool AlmostEqual(Vector3 a, Vector3 b, float precision) =>
+        MathF.Abs(a.X - b.X) < precision && MathF.Abs(a.Y - b.Y) < precision && MathF.Abs(a.Z - b.Z) < precision;
+
+    private bool HasTarget => target is not null && targetBody is not null && target.SceneObject.ActiveSelf && tr is not null;
+
+    protected override void OnPhysicsStep()
     {
-        if (target is null || tr is null) return;
-        if (Heading(target) is { } heading)
+        if (!HasTarget || vp is null) return;
+        var k = K;
+        var grounded = vp.GroundedWheels > 0;
+
+        stayFlat = !grounded || stayFlatGeneral;
+        if (grounded)
         {
-            var blended = Vectors.Lerp(forwardLook, heading, turn);
-            forwardLook = blended.LengthSquared() > 1e-4f ? Vector3.Normalize(blended) : heading;
+            targetForward = vp.Norm.Up;
+            if (stayFlat) targetForward.Y = 0f;
         }
-        var backOff = MathF.Min(0.05f * (targetBody?.Velocity.Length() ?? 0f), 2f);
-        var position = target.Position - forwardLook * (distance + backOff) + Vectors.Up * height;
-        tr.Position = position;
-        tr.Rotation = Rotation.LookRotation(target.Position + Vectors.Up * LookHeight - position, Vectors.Up);
+        targetUp = stayFlat ? GlobalControl.worldUpDir : vp.Norm.Forward;
+
+        var goal = xInput != 0f || yInput != 0f ? Vector3.Normalize(new Vector3(xInput, 0f, yInput)) : Vectors.Forward;
+        lookDir = Slerp(lookDir, goal, 0.1f * k);
+        smoothYRot = MathX.Lerp(smoothYRot, targetBody!.AngularVelocity.Y, 0.02f * k);
+
+        var upGoal = targetUp;
+        if (!stayFlat && Physics.Raycast(target!.Position, -targetUp, out var ground, 1f, castMask) &&
+            Vector3.Dot(ground.Normal, targetUp) > 0.5f)
+            upGoal = ground.Normal;
+        upLook = Vectors.Lerp(upLook, upGoal, 0.05f * k);
+        forwardLook = Vectors.Lerp(forwardLook, targetForward, 0.05f * k);
+
+        var look = Place();
+        Turn(look);
+        SpeedEffects();
     }
 
-    // The car's heading on the ground plane; none while it points nearly straight up or down.
-    private static Vector3? Heading(Transform car)
+    // Between physics steps the camera keeps to the car as it is drawn, so it never judders against it.
+    protected override void OnFrame()
     {
-        var flat = car.Forward with { Y = 0f };
-        return flat.LengthSquared() < 0.01f ? null : Vector3.Normalize(flat);
+        if (!HasTarget || !followStart) return;
+        var look = Place();
+        if (follow && GameController.instance?.moveCamera == true) tr!.Rotation = look;
+    }
+
+    /// <summary>Moves the pivot to the car and the camera to its place behind it; returns the rotation that looks along the view.</summary>
+    private Quaternion Place()
+    {
+        var pivot = lookObj!;
+        if (forwardLook.LengthSquared() > 1e-6f && upLook.LengthSquared() > 1e-6f)
+            pivot.Rotation = Rotation.LookRotation(forwardLook, upLook);
+        pivot.Position = target!.Position;
+
+        var s = smoothYRot;
+        var w = new Vector3(MathF.Sin(s), 0f, MathF.Cos(s)) * (MathF.Abs(s) * 0.2f);
+        var d = Vectors.NormalizedOrZero(lookDir - w);
+        var dW = pivot.TransformDirection(d);
+
+        var pullBack = MathF.Min(0.05f * targetBody!.Velocity.Length(), 2f);
+        var offset = -d * distance - d * pullBack + new Vector3(0f, height, 0f);
+        tr!.Position = KeepInFront(target.Position, pivot.TransformPoint(offset));
+        return dW.LengthSquared() > 1e-6f ? Rotation.LookRotation(dW, pivot.Up) : tr.Rotation;
+    }
+
+    /// <summary>The camera's place, moved to the car's side of anything in between, just beyond the near clip plane.</summary>
+    public Vector3 KeepInFront(Vector3 carPosition, Vector3 desired)
+    {
+        if (!Physics.Linecast(carPosition, desired, out var hit, castMask)) return desired;
+        return hit.Point + Vectors.NormalizedOrZero(carPosition - desired) * ((cam?.NearClipPlane ?? 0.3f) + 0.1f);
+    }
+
+    // Unset → Panning (looking straight up, turning down over 0.4 s) → Following; "GO" cuts a pan short.
+    private void Turn(Quaternion look)
+    {
+        var camera = tr!;
+        var moveCamera = GameController.instance?.moveCamera == true;
+        if (follow)
+        {
+            if (moveCamera) camera.Rotation = look;
+            return;
+        }
+        if (!followStart)
+        {
+            followStart = true;
+            var dt = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : Time.deltaTime;
+            camera.Rotation = look;
+            var euler = Rotation.ToEuler(look);
+            rotation = Rotation.Euler(-90f, euler.Y, euler.Z);
+            speed = Rotation.Angle(camera.Rotation, rotation) / (PanSeconds / (dt > 0f ? dt : 0.03f));
+            camera.Rotation = rotation;
+        }
+        else if (moveCamera)
+        {
+            rotation = look;
+            camera.Rotation = Rotation.RotateTowards(camera.Rotation, rotation, speed);
+            if (AlmostEqual(camera.EulerAngles, Rotation.ToEuler(rotation), 0.01f)) follow = true;
+        }
+        if (!follow && GameController.instance?.gameRunning == true) follow = true;
+    }
+
+    /// <summary>Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast.</summary>
+    private void SpeedEffects()
+    {
+        speedParticle = vp!.Speed * 3.6f;
+        var boosting = vp.Engine?.Boosting == true;
+        if (speedParticle > 55f)
+        {
+            if (boosting)
+            {
+                if (blur is { Enabled: false })
+                {
+                    blur.Enabled = true;
+                    if (fastParticle is not null)
+                    {
+                        fastParticle.StartSize = fastParticleOrigSize;
+                        fastParticle.EmissionRate = StreakBoostRate;
+                    }
+                }
+            }
+            else
+            {
+                if (blur is { Enabled: true }) blur.Enabled = false;
+                if (speedParticle <= 100f) return;
+                speedParticle = MathF.Min(speedParticle, 220f);
+                if (fastParticle is not null)
+                {
+                    fastParticle.StartSize = 0.1f;
+                    fastParticle.EmissionRate = speedParticle * 10f / 100f;
+                }
+            }
+            if (fastParticle is { IsPlaying: false }) fastParticle.Play();
+        }
+        else if (fastParticle is { IsPlaying: true } && !boosting)
+        {
+            if (blur is not null) blur.Enabled = false;
+            fastParticle.Stop();
+        }
+    }
+
+    /// <summary>Turns a direction toward another and moves its length linearly; from zero it takes the goal's direction.</summary>
+    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = MathX.Clamp01(t);
+        var length = MathX.Lerp(from.Length(), to.Length(), t);
+        var a = Vectors.NormalizedOrZero(from);
+        var b = Vectors.NormalizedOrZero(to);
+        if (a == Vector3.Zero) return b * length;
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+        if (angle < 1e-4f) return b * length;
+        var turned = (a * MathF.Sin((1f - t) * angle) + b * MathF.Sin(t * angle)) / MathF.Sin(angle);
+        return Vectors.NormalizedOrZero(turned) * length;
+    }
+
+    /// <summary>A short sideways shudder of <paramref name="t"/>, as after a hard landing.</summary>
+    public IEnumerator DropShake(Transform t) => Shake(t, 0.3f, 2.5f, r => new Vector3(r.X, 0f, r.Z));
+
+    /// <summary>A short vertical shudder of <paramref name="t"/>, as after hitting a wall.</summary>
+    public IEnumerator WallShake(Transform t) => Shake(t, 0.2f, 5f, r => new Vector3(0f, r.Y, 0f));
+
+    private IEnumerator Shake(Transform t, float seconds, float fadeRate, Func<Vector3, Vector3> axes)
+    {
+        var intensity = shakeIntensity;
+        var fade = 0.9f * intensity;
+        for (var timer = 0f; timer < seconds; timer += Time.deltaTime)
+        {
+            t.Position += axes(Randoms.InsideUnitSphere()) * intensity;
+            intensity -= fade * Time.deltaTime * fadeRate;
+            yield return null;
+        }
+        shakeIntensity = 0f;
     }
 }

@@ -15,10 +15,10 @@ public static class BootScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
 
-    private static void Build()
+    public static void Build()
     {
         var root = new SceneObject("QX_Controller");
-        root.AddComponent<QX_Controller>();
+        root.AddComponent<QX_Controller>().cursorHand = HandCursor.Draw();
 
         var canvas = UiKit.Canvas("PreloaderCanvas", root.Transform, 100);
         var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");

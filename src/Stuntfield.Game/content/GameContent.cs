@@ -1,3 +1,4 @@
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -9,9 +10,11 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
+        GameController.recordFormat = new GhostRecordFormat();
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         LevelFiles.Register(runtime.Scenes);
-        PlaceholderCars.Register(runtime.Resources);
+        TestTrack.Register(runtime.Scenes);
+        CarTemplates.Register(runtime.Resources);
     }
 }

@@ -11,6 +11,8 @@ public static class GameScreenLayout
 {
     private static readonly Color ButtonColor = new(0.1f, 0.14f, 0.26f, 0.6f);
     private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
+    private static readonly Color GaugeTrack = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color GaugeFill = Color.FromBytes(80, 200, 255);
     private static readonly Vector2 Pedal = new(130f, 150f);
     private static readonly Vector2 Wide = new(130f, 64f);
     private static readonly Vector2 Square = new(130f, 130f);
@@ -48,17 +50,40 @@ public static class GameScreenLayout
         screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
 
+        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", UiKit.Center, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
+            UiKit.AccentTextColor);
+        screen.trickTxt.LineSpacing = 0.9f;
+        screen.trickTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
+
         screen.countDownTxt = UiKit.Label(holder.Transform, "CountDown", "", UiKit.Center, new Vector2(0f, 40f), new Vector2(420f, 180f), 130f,
             UiKit.AccentTextColor);
         screen.countDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
         screen.mobileControls = Controls(holder.Transform, screen);
+        BoostGauges(screen, barRect.Transform);
         // On the controls' panel, which is away while the game is paused, so that the pause key then finds "unpauseButton".
         UiKit.Button("toPauseScreenButton", screen.mobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
             new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    // One gauge under the top bar and one along each BOOST button; the first place of the list is not this screen's to drive.
+    private static void BoostGauges(GameScreen screen, Transform bar)
+    {
+        screen.nitroBar.Clear();
+        screen.nitroBar.Add(null);
+        screen.nitroBar.Add(UiBuilder.Gauge(bar, "NitroBar", new Vector2(0f, -8f), new Vector2(360f, 10f), GaugeTrack, GaugeFill,
+            1f, UiKit.Bottom));
+        var controls = screen.mobileControls!.holder!.Transform;
+        foreach (var mode in new[] { "ManualControls", "AutoControls" })
+        {
+            var boost = controls.Find(mode + "/nitroButton")!;
+            var width = boost.SceneObject.GetComponent<RectTransform>()!.SizeDelta.X - 20f;
+            screen.nitroBar.Add(UiBuilder.Gauge(boost, "NitroBar", new Vector2(0f, 8f), new Vector2(width, 8f), GaugeTrack, GaugeFill, 1f,
+                UiKit.Top));
+        }
     }
 
     // Pedals on the right, steering on the left; in the automatic mode the car drives itself and tilting steers, so

@@ -35,6 +35,7 @@ public static class MainMenuScene
             OverlayLayouts.Lost(canvas),
             OverlayLayouts.Congratulations(canvas),
         };
+        controller.optionsScreen = OptionsLayout.Build(canvas);
         controller.toast = Toast(canvas);
         controller.loadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
         controller.sounds = new List<AudioClip?> { GameAudio.Click };

@@ -18,6 +18,10 @@ public static class MenuSurroundings
     private static readonly Color Leaves = Color.FromBytes(50, 140, 70);
     private static readonly Color RampColor = Color.FromBytes(240, 150, 40);
     private static readonly Color Mountain = Color.FromBytes(120, 140, 170);
+    private static readonly Vector3 PodiumAt = new(-1.2f, 0.25f, 7f);
+
+    /// <summary>The podium's resting turn, degrees per second.</summary>
+    private const int PodiumSpeed = 15;
 
     public static Parts Build(Transform parent)
     {
@@ -27,14 +31,18 @@ public static class MenuSurroundings
         Props.Mesh("Ground", t, Meshes.Plane(400f, 400f), Vector3.Zero, Grass);
         Props.Box("Track", t, new Vector3(0f, 0.02f, 24f), new Vector3(160f, 0.04f, 8f), Track);
 
-        var podium = Props.Mesh("Podium", t, Meshes.Cylinder(3.4f, 0.5f, 40), new Vector3(-1.2f, 0.25f, 7f), PodiumColor,
-            new Vector3(0f, 20f, 0f)).Transform;
+        var podiumObject = Props.Mesh("Podium", t, Meshes.Cylinder(3.4f, 0.5f, 40), PodiumAt, PodiumColor, new Vector3(0f, 20f, 0f));
+        podiumObject.AddComponent<Rotate>().speed = PodiumSpeed;
+        var podium = podiumObject.Transform;
+        // The grab area stays still while the podium turns inside it: a static box around podium and car.
+        var spinArea = Props.Empty(Rotate.SpinAreaName, t, PodiumAt + new Vector3(0f, 1.5f, 0f));
+        spinArea.AddComponent<BoxCollider>().Size = new Vector3(8f, 3.5f, 8f);
         var carsHolder = Props.Empty("CarsHolder", podium, new Vector3(0f, 0.25f, 0f)).Transform;
-        for (var car = 1; car <= PlaceholderCars.BodyColors.Length; car++)
+        for (var car = 1; car <= CarCatalog.Count; car++)
         {
             var model = Props.Empty("Car" + car, carsHolder, Vector3.Zero, new Vector3(0f, 150f, 0f));
             var body = Props.Empty("Model", model.Transform, Vector3.Zero);
-            PlaceholderCars.BuildModel(body.Transform, PlaceholderCars.BodyColors[car - 1]);
+            CarModels.Build(body.Transform, car);
             AddCarAnimations(model);
         }
 
@@ -49,7 +57,7 @@ public static class MenuSurroundings
             Props.Mesh("Hill", t, Meshes.Wedge(new Vector3(size * 1.8f, size, size)), new Vector3(x, size / 2f, z), Mountain,
                 new Vector3(0f, 180f, 0f));
         var showCar = Props.Empty("ShowCar", t, new Vector3(-17f, 0.05f, -7f), new Vector3(0f, 35f, 0f));
-        PlaceholderCars.BuildModel(showCar.Transform, PlaceholderCars.BodyColors[0]);
+        CarModels.Build(showCar.Transform, 1);
 
         var cameraObject = Props.Empty("MenuCamera", t, MenuPoses.Title.Position, MenuPoses.Title.Rotation);
         var camera = cameraObject.AddComponent<Camera>();

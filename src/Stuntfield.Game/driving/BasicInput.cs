@@ -5,27 +5,27 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// The player's car's input mapping: driving buttons by name and, in the automatic mode, the device's tilt become the
-/// four axis inputs (accelerator, brake, steering, handbrake); boost, pitch, yaw and roll go to the vehicle body
-/// directly. The axis inputs reach the vehicle body unchanged, and only while the run is live. Once the run has
-/// ended, and when the application regains focus, the car is put in neutral.
+/// brake assist's four axis inputs (accelerator, brake, steering, handbrake), which it reshapes and hands on during a
+/// live run; boost, pitch, yaw and roll go to the vehicle body directly. Once the run has ended, and when the
+/// application regains focus, the car is put in neutral.
 /// </summary>
 public class BasicInput : Component
 {
     public VehicleBody? vp;
-    public float accelAxisInput;
-    public float brakeAxisInput;
-    public float steerAxisInput;
-    public float ebrakeAxisInput;
+    public VehicleBrakeAssist? brakeAssist;
     public Vector3 accelerationPrev;
     public Vector3 accelerationDelta;
     public float steer;
     public bool brake;
     public bool noFocus;
+    public GameController.mobileControlModes inputMode = GameController.mobileControlModes.Auto;
 
     protected override void OnStart()
     {
         vp = GetComponent<VehicleBody>();
+        brakeAssist = GetComponent<VehicleBrakeAssist>();
         if (vp is not null) vp.Handbrake = 1f;
+        if (GameController.instance is { } controller) inputMode = controller.mobileControlMode;
     }
 
     protected override void OnPhysicsStep()
@@ -33,31 +33,30 @@ public class BasicInput : Component
         var controller = GameController.instance;
         if (vp is null || controller is null) return;
         if (controller.isGameEnded()) Neutral(vp);
+        if (brakeAssist is not { } assist) return;
+        if (controller.mobileControlMode != inputMode) SwitchMode(assist, controller.mobileControlMode);
 
         if (controller.mobileControlMode != GameController.mobileControlModes.Auto)
         {
-            ebrakeAxisInput = brake ? 1f : 0f;
+            assist.ebrakeAxisInput = brake ? 1f : 0f;
+            return;
         }
-        else
-        {
-            accelAxisInput = brake ? 0.5f : 1f;
-            ebrakeAxisInput = brake ? 1f : 0f;
-            SteerByTilt(Input.Acceleration);
-        }
-
-        if (controller.isGameRunning()) PassOn(vp);
+        assist.accelAxisInput = brake ? 0.5f : 1f;
+        assist.ebrakeAxisInput = brake ? 1f : 0f;
+        SteerByTilt(assist, Input.Acceleration);
     }
 
     /// <summary>A driving button named <paramref name="name"/> was pressed (<paramref name="val"/> true) or released.</summary>
     public void OnClick(string name, bool val)
     {
         var pressed = val ? 1f : 0f;
+        var assist = brakeAssist;
         switch (name)
         {
-            case "accelButton": accelAxisInput = pressed; break;
-            case "brakeButton": brakeAxisInput = pressed; break;
-            case "rightButton": steerAxisInput = pressed; break;
-            case "leftButton": steerAxisInput = -pressed; break;
+            case "accelButton": if (assist is not null) assist.accelAxisInput = pressed; break;
+            case "brakeButton": if (assist is not null) assist.brakeAxisInput = pressed; break;
+            case "rightButton": if (assist is not null) assist.steerAxisInput = pressed; break;
+            case "leftButton": if (assist is not null) assist.steerAxisInput = -pressed; break;
             case "eBrakeButton": brake = val; break;
             case "nitroButton": if (vp is not null) vp.BoostButton = val; break;
             case "pitchButton": if (vp is not null) vp.Pitch = pressed; break;
@@ -78,24 +77,24 @@ public class BasicInput : Component
         if (vp is not null) Neutral(vp);
     }
 
+    // The automatic mode writes the throttle and the steering every step; the buttons of the manual mode start from rest.
+    private void SwitchMode(VehicleBrakeAssist assist, GameController.mobileControlModes mode)
+    {
+        inputMode = mode;
+        assist.accelAxisInput = 0f;
+        assist.steerAxisInput = 0f;
+        steer = 0f;
+    }
+
     // Three bands: a small tilt steers at half its size, a tilt (or a quick turn of the device) of 0.5 or more locks fully.
-    private void SteerByTilt(Vector3 a)
+    private void SteerByTilt(VehicleBrakeAssist assist, Vector3 a)
     {
         accelerationDelta = a - accelerationPrev;
         accelerationPrev = a;
         var s = Math.Clamp(a.X + 10f * accelerationDelta.X, -1f, 1f);
         s = s >= 0.5f ? 1f : s <= -0.5f ? -1f : s * 0.5f;
         steer = s;
-        steerAxisInput = s;
-    }
-
-    // The axis inputs go through as they are; a brake assist between the two would reshape them near its assist points.
-    private void PassOn(VehicleBody body)
-    {
-        body.Accelerator = accelAxisInput;
-        body.Brake = brakeAxisInput;
-        body.Steering = steerAxisInput;
-        body.Handbrake = ebrakeAxisInput;
+        assist.steerAxisInput = s;
     }
 
     private static void Neutral(VehicleBody body)

@@ -6,21 +6,30 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// The screen over a level being driven: it slides in, counts down "3", "2", "1", "GO", makes the run live, and
-/// keeps the level timer on real time without the paused time. Its driving buttons reach the player's input mapping.
+/// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
+/// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping.
 /// </summary>
 public class GameScreen : Component
 {
     private const float TimeLimitWithoutDuration = 1800f;
+    private const float TrickHiddenY = 400f;
+    private const float TrickEntryY = 145f;
+    private const float TrickShownY = 125f;
 
     public RectTransform? holder;
     public Text? levelTxt;
     public Text? timeTxt;
     public Text? scoreTxt;
+    public Text? trickTxt;
+    /// <summary>Boost gauges; entries 1 to 3 follow the tank, the first is left to the layout.</summary>
+    public List<Slider?> nitroBar = new();
     public Text? countDownTxt;
     public int countSeconds = 3;
     public float levelDuration;
     public MobileControls? mobileControls;
+    public StuntDetect? stunter;
     public Motor? engine;
+    public float stuntEndTime = -1f;
     public TimeSpan timeSpan;
     public float startTime;
     public float gameTime;
@@ -28,16 +37,26 @@ public class GameScreen : Component
     public float pausedTime;
     public bool timerRunning;
     public int count;
+    public bool trickTextVisible;
 
     private static GameController Controller => GameController.instance!;
 
     protected override void OnEnable()
     {
+        if (trickTxt is not null) Tween.CancelAll(trickTxt.SceneObject);
         if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
         ResetTimer();
+        trickTextVisible = false;
         if (levelTxt is not null) levelTxt.Value = "Level " + Controller.currentLevel;
         if (timeTxt is not null) timeTxt.Value = "Time 00:00";
+        // The new run's score from its countdown on, not the last run's.
+        ShowScore();
         shownSeconds = 0;
+        if (trickTxt is not null)
+        {
+            trickTxt.Value = "";
+            TrickRect!.AnchoredPosition = new Vector2(0f, TrickHiddenY);
+        }
         if (holder is not null)
         {
             Tween.CancelAll(holder.SceneObject);
@@ -53,6 +72,7 @@ public class GameScreen : Component
     public void OnDeactivateAnim()
     {
         Tween.CancelAll(SceneObject);
+        HideTrickText();
         mobileControls?.HideControls();
         if (holder is not null)
         {
@@ -98,10 +118,65 @@ public class GameScreen : Component
         });
     }
 
+    private float shownScore = float.NaN;
+
     public void AddScore(float val)
     {
         Controller.score += val;
-        if (scoreTxt is not null) scoreTxt.Value = "Score " + MathF.Round(Controller.score, MidpointRounding.ToEven);
+        ShowScore();
+    }
+
+    // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
+    private void ShowScore()
+    {
+        var rounded = MathF.Round(Controller.score, MidpointRounding.ToEven);
+        if (scoreTxt is null || (rounded == shownScore && scoreTxt.Value.Length > 0)) return;
+        shownScore = rounded;
+        scoreTxt.Value = "Score " + rounded;
+    }
+
+    private RectTransform? TrickRect => trickTxt?.SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>Shows <paramref name="val"/> as the stunt text; the text bounces in once and then pulses until hidden.</summary>
+    public void ShowTrickText(string? val)
+    {
+        if (trickTxt is null) return;
+        if (!trickTextVisible)
+        {
+            trickTextVisible = true;
+            var label = trickTxt.SceneObject;
+            Tween.CancelAll(label);
+            var rect = TrickRect!;
+            rect.AnchoredPosition = new Vector2(0f, TrickEntryY);
+            Tween.AnchoredPositionY(rect, TrickShownY, 0.4f).SetEase(Ease.OutElastic);
+            Tween.Scale(label, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoopPingPong();
+        }
+        trickTxt.Value = val ?? "";
+    }
+
+    public void HideTrickText()
+    {
+        if (!trickTextVisible || trickTxt is null) return;
+        trickTextVisible = false;
+        var label = trickTxt.SceneObject;
+        Tween.CancelAll(label);
+        Tween.Scale(label, new Vector3(1f, 1f, 0f), 0.1f);
+        Tween.AnchoredPositionY(TrickRect!, TrickHiddenY, 0.1f).OnComplete(() => trickTxt.Value = "");
+    }
+
+    protected override void OnFrame()
+    {
+        if (engine is { maxBoost: > 0f } motor)
+        {
+            var level = motor.boost / motor.maxBoost;
+            for (var i = 1; i < nitroBar.Count && i <= 3; i++)
+                if (nitroBar[i] is { } gauge) gauge.Value = level;
+        }
+        if (stunter is null) return;
+        var text = stunter.stuntString;
+        stuntEndTime = text.Length == 0 ? MathF.Max(0f, stuntEndTime - Time.deltaTime) : 1f;
+        if (stuntEndTime == 0f) HideTrickText();
+        else if (text.Length > 0) ShowTrickText(text);
     }
 
     public void StartTimer()
@@ -180,9 +255,8 @@ public class GameScreen : Component
 
     public void OnButtonUp(Button obj) => PlayerInput?.OnClick(obj.SceneObject.Name, false);
 
-    // The player's car carries its input mapping; with no car (before a level has loaded) the buttons only dismiss the instructions.
-    private static BasicInput? PlayerInput =>
-        GameController.instance?.player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>() : null;
+    // Through the car's stunt detector and brake assist; with no car (before a level has loaded) the buttons only dismiss the instructions.
+    private BasicInput? PlayerInput => stunter is { IsDestroyed: false } ? stunter.brakeAssist?.bi : null;
 
     protected override void OnPhysicsStep()
     {

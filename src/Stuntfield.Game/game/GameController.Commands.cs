@@ -37,6 +37,7 @@ public partial class GameController
         },
         ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
         ["toPauseScreenButton"] = PauseGame,
+        ["toOptionsScreenButton"] = () => optionsScreen?.Open(),
         ["unpauseButton"] = () =>
         {
             UnpauseGame();

@@ -31,9 +31,14 @@ public partial class GameController
 
     public static string LevelSceneName(int level) => "Level" + level;
 
+    /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
+    public string? trackScene;
+
+    public string CurrentLevelScene => trackScene ?? LevelSceneName(currentLevel);
+
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
-        if (level.Name != LevelSceneName(currentLevel)) return;
+        if (level.Name != CurrentLevelScene) return;
         gameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
         player = null;
         playerGhost = null;
@@ -78,7 +83,11 @@ public partial class GameController
             var chaseCamera = gameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
             var motor = car.GetComponentInChildren<Motor>();
-            if (gameScreen is not null) gameScreen.engine = motor;
+            if (gameScreen is not null)
+            {
+                gameScreen.stunter = car.GetComponent<StuntDetect>();
+                gameScreen.engine = motor;
+            }
             if (motor is not null) motor.cam = chaseCamera;
         }
         else if (type == carTypes.Ghost)
@@ -89,7 +98,11 @@ public partial class GameController
         if (waitCount <= 0) isLoaded = true;
     }
 
-    public void StartRecording() => player?.GetComponent<GhostMovementRecordController>()?.Record();
+    public void StartRecording()
+    {
+        player?.GetComponent<GhostMovementRecordController>()?.Record();
+        playerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+    }
 
     public void LevelPass(float delay)
     {

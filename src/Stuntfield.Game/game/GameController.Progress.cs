@@ -67,19 +67,41 @@ public partial class GameController
         AtomicFile.WriteAllBytes(RecordPath(filename), buffer.ToArray());
     }
 
-    /// <summary>The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it
+    /// cannot be read. An unreadable file is moved aside under <see cref="UnreadableSuffix"/>, so the next record
+    /// written under its name never destroys it.
+    /// </summary>
     public T? Load<T>(string filename) where T : class
     {
         var path = RecordPath(filename);
         if (recordFormat is null || !File.Exists(path)) return null;
+        object? record;
         try
         {
             using var input = File.OpenRead(path);
-            return recordFormat.Read(input) as T;
+            record = recordFormat.Read(input);
         }
         catch (Exception)
         {
-            return null;
+            record = null;
+        }
+        if (record is null) SetAside(path);
+        return record as T;
+    }
+
+    public const string UnreadableSuffix = ".unreadable";
+
+    private void SetAside(string path)
+    {
+        try
+        {
+            File.Move(path, path + UnreadableSuffix, overwrite: true);
+            Runtime.ReportError($"{Path.GetFileName(path)} is not a record this game can read; it was kept as {Path.GetFileName(path)}{UnreadableSuffix}.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Runtime.ReportError($"{Path.GetFileName(path)} cannot be read or moved aside: {error.Message}");
         }
     }
 

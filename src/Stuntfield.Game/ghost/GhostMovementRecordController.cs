@@ -51,6 +51,29 @@ public class GhostMovementRecordController : Component
     protected override void OnPhysicsStep()
     {
         if (!running) return;
+        TrackPause();
+        if (paused) return;
+        if (time != StepsPerCheck)
+        {
+            time++;
+            return;
+        }
+        time = 0;
+        var last = list[^1];
+        var t = transf ?? Transform;
+        if (GhostMovementUtils.AlmostEqualVector3(last.position, t.LocalPosition, PositionTolerance) &&
+            GhostMovementUtils.AlmostEqualVector3Angle(last.rotation, t.LocalEulerAngles, AngleTolerance)) return;
+        SavePositionRotation();
+    }
+
+    // No physics step runs while the game is paused (time scale 0), so the pause is also watched every frame.
+    protected override void OnFrame()
+    {
+        if (running) TrackPause();
+    }
+
+    private void TrackPause()
+    {
         var gamePaused = GameController.instance?.isGamePaused() ?? false;
         if (gamePaused && !paused)
         {
@@ -62,17 +85,6 @@ public class GhostMovementRecordController : Component
             paused = false;
             pausedTime += Time.unscaledTime - startPausedTime;
         }
-        if (paused) return;
-        if (time != StepsPerCheck)
-        {
-            time++;
-            return;
-        }
-        time = 0;
-        var last = list[^1];
-        var t = transf ?? Transform;
-        if (!MovedFrom(last.position, t.LocalPosition) && !TurnedFrom(last.rotation, t.LocalEulerAngles)) return;
-        SavePositionRotation();
     }
 
     /// <summary>Ends the recording; a failed write of a better ghost is passed on, after the record is kept in memory.</summary>
@@ -98,12 +110,4 @@ public class GhostMovementRecordController : Component
         controller.listMovementBest[i] = record;
         controller.Save(GameController.GhostFilePrefix + i, record);
     }
-
-    private static bool MovedFrom(SerializableVector3 a, System.Numerics.Vector3 b) =>
-        MathF.Abs(a.x - b.X) > PositionTolerance || MathF.Abs(a.y - b.Y) > PositionTolerance ||
-        MathF.Abs(a.z - b.Z) > PositionTolerance;
-
-    private static bool TurnedFrom(SerializableVector3 a, System.Numerics.Vector3 b) =>
-        MathF.Abs(MathX.DeltaAngle(a.x, b.X)) > AngleTolerance || MathF.Abs(MathX.DeltaAngle(a.y, b.Y)) > AngleTolerance ||
-        MathF.Abs(MathX.DeltaAngle(a.z, b.Z)) > AngleTolerance;
 }

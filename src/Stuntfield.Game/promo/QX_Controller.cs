@@ -22,6 +22,9 @@ public class QX_Controller : Component
     public bool initialized;
     public bool isOnMobile;
 
+    /// <summary>The hand that menu buttons show as the mouse cursor while the pointer is over them.</summary>
+    public Texture? cursorHand;
+
     private const int FramesPerSecond = 30;
 
     protected override void OnCreate()
@@ -56,6 +59,12 @@ public class QX_Controller : Component
 
     /// <summary>This is a phone-style build: the phone advert lists and widgets are used.</summary>
     public static bool isMobile() => true;
+
+    /// <summary>
+    /// This build runs on the desktop: menus take the mouse, the keys and a gamepad, so the hand cursor shows and
+    /// phone-only hiding does not apply. The promotion service and stored files still see the phone build.
+    /// </summary>
+    public static bool isDesktop() => true;
 
     public static bool isMarlowGames() => isMarlow;
 

@@ -4,12 +4,14 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// The player's car meeting the track's trigger volumes, told apart by tag: a collectable is taken once for points
-/// and a little boost, the finish passes the level, respawn volumes move the reset point and fall volumes reset the car.
+/// and a little boost, a boost pad shoves the car forward, the finish passes the level, respawn volumes move the reset
+/// point, fall volumes reset the car, and any other volume (assist points, direction markers) goes to the brake assist.
 /// </summary>
 public class CollisionDetect : Component
 {
     public const float CollectablePoints = 10f;
     public const float CollectableBoost = 0.02f;
+    public const float BoostImpulse = 15f;
 
     public AudioClip? collectibleSnd;
     public AudioSource? audioSource;
@@ -25,14 +27,19 @@ public class CollisionDetect : Component
     {
         vd ??= GetComponentInParent<VehicleDebug>();
         var volume = other.SceneObject;
+        // Points and the finish belong to the live run: a car still rolling after its finish, or under the loading
+        // screen of a restart, must not change the score the results (or the new run) show.
+        var live = GameController.instance?.isGameRunning() == true;
         switch (volume.Tag)
         {
+            case "Collectable" or "Finish" when !live:
+                break;
             case "Collectable":
-                volume.SetActive(false);
-                if (collectibleSnd is not null) audioSource?.PlayOneShot(collectibleSnd);
-                var screen = GameController.instance?.gameScreen;
-                screen?.AddScore(CollectablePoints);
-                if (screen?.engine is { } engine) engine.boost += CollectableBoost;
+                Collect(volume);
+                break;
+            case "Boost":
+                if (vd?.st?.vp is { } body)
+                    body.RigidBody.AddForceAtPosition(body.Transform.Forward * BoostImpulse, body.Transform.Position, ForceMode.Impulse);
                 break;
             case "Finish":
                 GameController.instance?.LevelPass(2f);
@@ -43,6 +50,19 @@ public class CollisionDetect : Component
             case "Fall":
                 vd?.OnTrigger(other, true);
                 break;
+            default:
+                vd?.st?.brakeAssist?.OnTrigger(other);
+                break;
         }
+    }
+
+    private void Collect(SceneObject collectable)
+    {
+        collectable.GetComponent<RotateObject>()?.particles?.SetActive(true);
+        collectable.SetActive(false);
+        if (collectibleSnd is not null) audioSource?.PlayOneShot(collectibleSnd);
+        var screen = GameController.instance?.gameScreen;
+        screen?.AddScore(CollectablePoints);
+        if (screen?.engine is { } engine) engine.boost += CollectableBoost;
     }
 }

@@ -5,21 +5,21 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// Puts the car back on the track: at the last respawn point after a fall volume, when it drops below the height
-/// limit, or on the "Reset Position" button; "Reset Rotation" stands it upright where it is.
+/// limit, or on the "Reset Position" button, with the camera level again and the brake assist's curve forgotten;
+/// "Reset Rotation" stands it upright where it is.
 /// </summary>
 public class VehicleDebug : Component
 {
     public float fallLimit = -10f;
+    public StuntDetect? st;
     public Transform? spawnPoint;
     public bool giveNitro;
     public bool wait;
 
-    private VehicleBody? vp;
-
     protected override void OnStart()
     {
         spawnPoint = SceneObject.Find("StartPoint")?.Transform;
-        vp = GetComponent<VehicleBody>();
+        st = GetComponent<StuntDetect>();
     }
 
     /// <summary>A respawn volume (<paramref name="val"/> false) becomes the reset point; a fall volume (true) resets the car.</summary>
@@ -30,6 +30,7 @@ public class VehicleDebug : Component
             spawnPoint = other.Transform;
             return;
         }
+        if (st is not null) st.isFalling = true;
         giveNitro = true;
         if (!wait) StartSequence(ResetPosition());
     }
@@ -47,14 +48,27 @@ public class VehicleDebug : Component
     {
         wait = true;
         GetComponent<VehicleDamage>()?.Repair();
-        if (vp is not null && spawnPoint is not null) vp.RigidBody.Position = spawnPoint.Position;
+        var body = st?.vp?.RigidBody ?? GetComponent<RigidBody>();
+        if (body is not null && spawnPoint is not null) body.Position = spawnPoint.Position;
         yield return Wait.PhysicsStep();
-        if (vp is not null && spawnPoint is not null)
+        if (body is not null && spawnPoint is not null)
         {
-            vp.RigidBody.Rotation = spawnPoint.Rotation;
-            Stop(vp.RigidBody);
+            body.Rotation = spawnPoint.Rotation;
+            Stop(body);
         }
-        if (giveNitro && GetComponentInChildren<Motor>() is { } motor) motor.boost += 1f;
+        if (st?.engine?.cam is { } cam)
+        {
+            cam.stayFlat = true;
+            cam.stayFlatGeneral = true;
+        }
+        if (st?.brakeAssist is { } assist)
+        {
+            assist.target = null;
+            assist.targetWaypoint = null;
+            assist.initialSpeed = 1f;
+        }
+        if (st is not null) st.isFalling = false;
+        if (giveNitro && st?.engine is { } motor) motor.boost += 1f;
         wait = false;
     }
 
@@ -62,8 +76,7 @@ public class VehicleDebug : Component
     {
         GetComponent<VehicleDamage>()?.Repair();
         yield return Wait.PhysicsStep();
-        if (vp is null) yield break;
-        var body = vp.RigidBody;
+        if (GetComponent<RigidBody>() is not { } body) yield break;
         body.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
         body.Position += Vectors.Up;
         Stop(body);

@@ -104,7 +104,7 @@ public class LoadingScreen : Component
         time = Time.time;
         yield return Wait.Seconds(fadeDuration + 0.5f);
         activeScene = Runtime.Scenes.ActiveScene;
-        yield return LoadAsync(GameController.LevelSceneName(Controller.currentLevel), LoadMode.Single);
+        yield return LoadAsync(Controller.CurrentLevelScene, LoadMode.Single);
     }
 
     public IEnumerator LoadAsync(string level, LoadMode mode)

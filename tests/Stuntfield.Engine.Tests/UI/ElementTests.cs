@@ -15,7 +15,7 @@ public class ElementTests : IDisposable
     private UiTree Tree()
     {
         var tree = new UiTree();
-        tree.Build(host.Runtime);
+        tree.Refresh(host.Runtime);
         return tree;
     }
 

@@ -13,7 +13,7 @@ public sealed class LevelDriveTests : IDisposable
 
     private GameController Controller => game.Controller;
     private SceneObject Car => Controller.player!;
-    private BasicInput Driver => Car.GetComponent<BasicInput>()!;
+    private VehicleBrakeAssist Driver => Car.GetComponent<VehicleBrakeAssist>()!;
     private VehicleBody Body => Car.GetComponent<VehicleBody>()!;
     private static SimulatedInput Keys => Input.Simulated;
 
@@ -63,6 +63,8 @@ public sealed class LevelDriveTests : IDisposable
         Assert.All(Car.GetComponentsInChildren<AudioSource>(), source => Assert.Same(effects, source.OutputGroup));
         Assert.True(motor.snd is { IsPlaying: true, Loop: true }, "the engine is not running");
 
+        // Coins would refill the tank faster than the boost burns it.
+        foreach (var coin in SceneObject.FindAllWithTag("Collectable")) coin.SetActive(false);
         Keys.Press(Key.W);
         Keys.Press(Key.LeftShift);
         game.Host.RunFor(1f);

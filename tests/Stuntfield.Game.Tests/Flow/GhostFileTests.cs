@@ -97,8 +97,61 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void Without_a_record_format_no_file_is_written_and_none_is_read()
     {
+        GameController.recordFormat = null;
         game.Controller.Save("bbache0", new GhostMovementList(5f, new List<GhostMovementItem>()));
         Assert.False(File.Exists(GhostPath(1)));
         Assert.Null(game.Controller.Load<GhostMovementList>("bbache0"));
+    }
+
+    [Fact]
+    public void A_ghost_of_the_installed_format_is_back_after_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntfield-restart-").FullName;
+        try
+        {
+            GhostMovementList written;
+            using (var first = new GameFixture(dataFolder: folder).AtTitle())
+            {
+                first.DriveLevel(1);
+                first.Host.RunFor(3f);
+                first.Controller.LevelPass(0f);
+                first.Host.RunFor(0.2f);
+                written = first.Controller.listMovementBest[0]!;
+            }
+            using var second = new GameFixture(dataFolder: folder).AtTitle();
+            var read = second.Controller.listMovementBest[0];
+            Assert.NotNull(read);
+            Assert.Equal(written.best, read.best);
+            Assert.Equal(written.list.Select(s => ((Vector3)s.position, s.time)), read.list.Select(s => ((Vector3)s.position, s.time)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_ghost_file_is_kept_aside_at_start_and_a_new_best_leaves_it_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntfield-damaged-").FullName;
+        try
+        {
+            var damaged = new byte[] { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x0C, 0x42 };
+            File.WriteAllBytes(Path.Combine(folder, "bbache3"), damaged);
+            using var restarted = new GameFixture(dataFolder: folder).AtTitle();
+            Assert.Null(restarted.Controller.listMovementBest[3]);
+            Assert.False(File.Exists(Path.Combine(folder, "bbache3")));
+
+            restarted.Controller.selectableLevels = 4;
+            restarted.DriveLevel(4);
+            restarted.Controller.LevelPass(0f);
+            restarted.Host.RunFor(0.2f);
+            Assert.NotNull(restarted.Controller.Load<GhostMovementList>("bbache3"));
+            Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(folder, "bbache3" + GameController.UnreadableSuffix)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

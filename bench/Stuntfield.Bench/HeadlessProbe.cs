@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+using static Stuntfield.Bench.FrameSamples;
+
+namespace Stuntfield.Bench;
+
+/// <summary>
+/// The real game in the headless host: frame times and allocations by phase on the title, in the garage and while
+/// driving the busiest level; every level's build time; and a whole run of that level from "GO" to the finish, as
+/// a real-time factor. Run: <c>dotnet run -c Release --project bench/Stuntfield.Bench -- headless [--frames 600] [--allocations]</c>.
+/// </summary>
+internal static class HeadlessProbe
+{
+    private const float Delta = 1f / 60f;
+    private const float RunDelta = 0.02f;
+
+    public static int Run(string[] args)
+    {
+        var frames = ProbeOptions.Int(args, "--frames", 600);
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        Console.WriteLine($"headless host, {MachineLoad.Describe()}");
+        using var host = new HeadlessHost();
+        host.Runtime.RethrowCallbackErrors = false;
+        var driver = new GameDriver(host.Runtime);
+        driver.Boot();
+        if (!host.RunUntil(() => driver.Settled(GameDriver.AtTitle), 20f, Delta)) return Fail("the title screen did not come up");
+        sampler?.Start();
+        Sample(host, "title", frames).Print(Console.Out, withPresent: false);
+
+        GameDriver.OpenGarage();
+        if (!host.RunUntil(() => driver.Settled(GameDriver.InGarage), 10f, Delta)) return Fail("the garage did not come up");
+        Sample(host, "garage", frames).Print(Console.Out, withPresent: false);
+
+        var busiest = LevelCensus.Take(host.Runtime, Console.Out);
+
+        GameDriver.StartLevel(busiest);
+        if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
+        Sample(host, $"level {busiest}, driving", Math.Min(frames, 240)).Print(Console.Out, withPresent: false);
+
+        sampler?.Stop();
+        sampler?.Print(Console.Out);
+        WholeRun(host, busiest);
+        return 0;
+    }
+
+    private static FrameSamples Sample(HeadlessHost host, string name, int frames)
+    {
+        var samples = new FrameSamples(name, frames);
+        while (!samples.IsFull)
+        {
+            var mark = FrameTimings.Now();
+            host.Step(Delta);
+            var end = FrameTimings.Now();
+            samples.Add(Stopwatch.GetElapsedTime(mark.Ticks, end.Ticks).TotalMilliseconds, end.Bytes - mark.Bytes, host.Runtime.Timings);
+        }
+        return samples;
+    }
+
+    /// <summary>Restarts the level and runs it from "GO" to its end as fast as the host goes, frames of one physics step each.</summary>
+    private static void WholeRun(HeadlessHost host, int level)
+    {
+        var controller = GameDriver.Controller;
+        GameDriver.StartLevel(level);
+        host.RunUntil(() => GameDriver.Driving, 30f, RunDelta);
+        var startedAt = host.Clock.RealTime;
+        var physicsTicks = TimeSpan.Zero;
+        var steps = 0;
+        var wall = Stopwatch.StartNew();
+        while (!controller.isGameEnded() && host.Clock.RealTime - startedAt < 300f)
+        {
+            var before = host.Clock.PhysicsTime;
+            host.Step(RunDelta);
+            physicsTicks += host.Runtime.Timings.Time(FramePhase.Physics);
+            steps += (int)MathF.Round((host.Clock.PhysicsTime - before) / host.Clock.PhysicsStep);
+        }
+        wall.Stop();
+        var simulated = host.Clock.RealTime - startedAt;
+        var outcome = controller.levelPass ? "finished" : controller.gameOver ? "run lost" : "not finished in 300 s";
+        Console.WriteLine(Invariant(
+            $"whole run of level {level} (held accelerator), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
+        Console.WriteLine(Invariant(
+            $"  physics step: {physicsTicks.TotalMicroseconds / Math.Max(1, steps):0.0} us on average over {steps} steps (simulation, trigger callbacks and pose sync)"));
+    }
+
+    private static int Fail(string problem)
+    {
+        Console.Error.WriteLine($"headless probe: {problem}.");
+        return 1;
+    }
+}

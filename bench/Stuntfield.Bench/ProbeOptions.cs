@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Stuntfield.Bench;
+
+/// <summary>The probes' few command-line options.</summary>
+internal static class ProbeOptions
+{
+    public static int Int(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        if (at < 0) return fallback;
+        if (at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0) return value;
+        throw new ArgumentException($"{name} needs a whole number above 0.");
+    }
+}

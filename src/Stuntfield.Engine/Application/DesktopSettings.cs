@@ -1,0 +1,50 @@
+using System.Runtime.CompilerServices;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// The player's desktop choices in the settings file: the window, the frame rate, the graphics quality, the
+/// frame-rate display and the key bindings. Declared once per runtime; the window host applies each value from the
+/// next frame, so a choice made on the options screen needs no restart.
+/// </summary>
+public sealed class DesktopSettings
+{
+    private static readonly ConditionalWeakTable<Runtime, DesktopSettings> ofRuntime = new();
+
+    private DesktopSettings(SettingsFile file)
+    {
+        File = file;
+        WindowWidth = file.Declare("window.width", 1280, w => w >= 320 ? null : "must be 320 or more");
+        WindowHeight = file.Declare("window.height", 720, h => h >= 240 ? null : "must be 240 or more");
+        Fullscreen = file.Declare("window.fullscreen", false);
+        FrameRate = file.Declare("frameRate", 0, r => r >= 0 ? null : "must be 0 (the display's refresh rate, with vsync) or more");
+        ShowFrameRate = file.Declare("showFrameRate", false);
+        Quality = file.Declare("graphics.quality", QualityPreset.High.Name,
+            q => QualityPreset.Named(q) is null ? "must be " + string.Join(", ", QualityPreset.Names) : null);
+        Bindings = file.Declare("controls.bindings", "");
+    }
+
+    public SettingsFile File { get; }
+    public Setting<int> WindowWidth { get; }
+    public Setting<int> WindowHeight { get; }
+    public Setting<bool> Fullscreen { get; }
+
+    /// <summary>Frames per second; 0 follows the display's refresh rate with vsync.</summary>
+    public Setting<int> FrameRate { get; }
+
+    public Setting<bool> ShowFrameRate { get; }
+
+    /// <summary>The name of a <see cref="QualityPreset"/>.</summary>
+    public Setting<string> Quality { get; }
+
+    /// <summary>The player's changes to the default bindings, as <see cref="BindingTable"/> writes them.</summary>
+    public Setting<string> Bindings { get; }
+
+    public QualityPreset Preset => QualityPreset.Named(Quality.Value) ?? QualityPreset.High;
+
+    /// <summary>The runtime's desktop settings, declared in its settings file on first use.</summary>
+    public static DesktopSettings Of(Runtime runtime) => ofRuntime.GetValue(runtime, static r => new DesktopSettings(r.Storage.Settings));
+
+    /// <inheritdoc cref="SettingsFile.Set{T}"/>
+    public void Set<T>(Setting<T> setting, T value) where T : notnull => File.Set(setting, value);
+}

@@ -1,0 +1,16 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>Boots the game as usual and, once the title screen is up, drives the test track in place of level 1.</summary>
+public class TestTrackStarter : Component
+{
+    protected override void OnFrame()
+    {
+        var controller = GameController.instance;
+        if (controller?.currentScreen?.Name != "TitleScreen" || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
+        controller.trackScene = TestTrack.SceneName;
+        controller.InitiateGame(1);
+        SceneObject.Destroy(SceneObject);
+    }
+}

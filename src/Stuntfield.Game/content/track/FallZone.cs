@@ -1,0 +1,11 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>A trigger tagged "Fall" under a drop or beside the track: a car that reaches it goes back to its last respawn point.</summary>
+public static class FallZone
+{
+    public static SceneObject Build(Transform parent, Vector3 center, Vector3 size) =>
+        TrackVolumes.Box("FallZone", "Fall", parent, center, 0f, size);
+}

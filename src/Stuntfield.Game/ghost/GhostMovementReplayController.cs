@@ -1,0 +1,97 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace QX;
+
+/// <summary>
+/// Replays the level's best run on the ghost car: hidden until "GO", then moved from sample to sample by tweens
+/// that last the recorded intervals and ignore the time scale, with a best-score label turned to the camera.
+/// </summary>
+public class GhostMovementReplayController : Component
+{
+    private const int FramesPerLabelTurn = 2;
+
+    public WorldText? scoreTxt;
+    public Transform? scoreTransf;
+    public GhostMovementList? path;
+    public bool running;
+    public bool paused;
+    public int step;
+    public int time;
+
+    private Tween? leg;
+    private Action? playNext;
+
+    protected override void OnStart()
+    {
+        Tween.CancelAll(SceneObject);
+        var controller = GameController.instance;
+        path = controller is null ? null : controller.listMovementBest[controller.currentLevel - 1];
+        scoreTransf = scoreTxt?.Transform.Parent;
+        if (path is { list.Count: > 0 })
+        {
+            if (scoreTxt is not null) scoreTxt.Text = "Best Score\n" + MathF.Round(path.best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            step = 0;
+            running = false;
+            paused = false;
+        }
+        SceneObject.SetActive(false);
+    }
+
+    public void Play()
+    {
+        if (path is null || path.list.Count == 0) return;
+        SceneObject.SetActive(true);
+        step = 0;
+        running = true;
+        paused = false;
+        PlayNext();
+    }
+
+    public void PlayNext()
+    {
+        if (paused) return;
+        if (running && path is not null && step < path.list.Count)
+        {
+            var sample = path.list[step];
+            step++;
+            playNext ??= PlayNext;
+            leg = Tween.MoveLocal(SceneObject, sample.position, sample.time).SetIgnoreTimeScale().OnComplete(playNext);
+            Tween.RotateLocal(SceneObject, sample.rotation, sample.time).SetIgnoreTimeScale();
+            return;
+        }
+        running = false;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (running) TrackPause();
+        if (time == FramesPerLabelTurn)
+        {
+            time = 0;
+            var camera = GameController.instance?.gameCamera;
+            if (scoreTransf is not null && camera is not null) scoreTransf.LookAt(camera.Transform.Position);
+        }
+        else
+        {
+            time++;
+        }
+    }
+
+    // The game's pause holds the leg under way with every other tween; only a leg that ended while the replay
+    // saw the pause needs the next one started here, so there is never more than one chain of legs.
+    private void TrackPause()
+    {
+        var gamePaused = GameController.instance?.isGamePaused() ?? false;
+        if (gamePaused && !paused)
+        {
+            paused = true;
+        }
+        else if (!gamePaused && paused)
+        {
+            paused = false;
+            if (leg is null or { IsDone: true }) PlayNext();
+        }
+    }
+}

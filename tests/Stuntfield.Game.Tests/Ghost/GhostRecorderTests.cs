@@ -1,0 +1,161 @@
+using System.Numerics;
+using QX;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Tests.Ghost;
+
+/// <summary>The ghost recorder's sampling, its pause bookkeeping, the time bonus and the choice of the best record.</summary>
+public sealed class GhostRecorderTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private GameController Controller => game.Controller;
+
+    /// <summary>A recorder on an object of its own that the test moves by hand, recording from now on.</summary>
+    private GhostMovementRecordController Probe(int level = 1)
+    {
+        Controller.currentLevel = level;
+        var recorder = new SceneObject("probe").AddComponent<GhostMovementRecordController>();
+        game.Host.Step();
+        recorder.Record();
+        return recorder;
+    }
+
+    private string GhostPath(int level) => Path.Combine(game.DataFolder, "bbache" + (level - 1));
+
+    public static TheoryData<Vector3, Vector3, bool, bool> Comparisons => new()
+    {
+        // first, second, within 1.5 units on every axis, within 10 degrees on every axis
+        { new(0f, 0f, 0f), new(1.5f, -1.5f, 1.5f), true, true },
+        { new(0f, 0f, 0f), new(0f, 0f, 1.6f), false, true },
+        { new(0f, 355f, 0f), new(0f, 5f, 0f), false, true },
+        { new(0f, 354f, 0f), new(0f, 5f, 0f), false, false },
+        { new(359f, 0f, 1f), new(1f, 0f, 359f), false, true },
+        { new(0f, 0f, 170f), new(0f, 0f, -175f), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comparisons))]
+    public void Positions_compare_per_axis_and_angles_the_short_way_round(Vector3 first, Vector3 second, bool near, bool turnedLittle)
+    {
+        Assert.Equal(near, GhostMovementUtils.AlmostEqualVector3(first, second, 1.5f));
+        Assert.Equal(turnedLittle, GhostMovementUtils.AlmostEqualVector3Angle(first, second, 10f));
+    }
+
+    [Fact]
+    public void A_turn_from_355_to_5_degrees_takes_no_sample_and_a_move_of_two_units_does()
+    {
+        var recorder = Probe();
+        recorder.Transform.LocalEulerAngles = new Vector3(0f, 355f, 0f);
+        recorder.list[0] = new GhostMovementItem(Vector3.Zero, new Vector3(0f, 355f, 0f), 0f);
+        recorder.Transform.LocalEulerAngles = new Vector3(0f, 5f, 0f);
+        game.Host.RunFor(0.5f);
+        Assert.Single(recorder.list);
+
+        recorder.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(2, recorder.list.Count);
+        Assert.Equal(new Vector3(0f, 0f, 2f), (Vector3)recorder.list[1].position);
+    }
+
+    [Fact]
+    public void A_run_that_ends_within_the_first_eleven_physics_steps_holds_two_samples()
+    {
+        game.DriveLevel(1);
+        game.Host.Run(3);
+        Controller.LevelPass(0f);
+        game.Host.Step();
+
+        var record = Controller.listMovementBest[0]!;
+        Assert.Equal(2, record.list.Count);
+        Assert.InRange(record.list[0].time, 0f, 0.001f);
+    }
+
+    [Fact]
+    public void Standing_for_20_seconds_gives_one_sample_whose_interval_spans_the_wait()
+    {
+        var recorder = Probe();
+        game.Host.RunFor(20f);
+        Assert.Single(recorder.list);
+
+        recorder.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        game.Host.RunFor(0.25f);
+        Assert.Equal(2, recorder.list.Count);
+        Assert.InRange(recorder.list[1].time, 20f, 20.5f);
+        Assert.Equal(recorder.list[1].time, recorder.runTime, 0.001f);
+    }
+
+    [Fact]
+    public void A_five_second_pause_adds_nothing_to_the_recorded_run()
+    {
+        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.DriveLevel(1);
+        var recorder = Controller.player!.GetComponent<GhostMovementRecordController>()!;
+        Input.Simulated.Press(Key.W);
+        game.Host.RunFor(1f);
+        Controller.OnClickBtnName("toPauseScreenButton");
+        game.Host.RunFor(5f);
+        Controller.OnClickBtnName("unpauseButton");
+        game.Host.RunFor(1.5f);
+        Controller.LevelPass(0f);
+        game.Host.Step();
+
+        Assert.InRange(recorder.runTime, 2.4f, 2.65f);
+        Assert.True(recorder.list.Count > 3, "the drive took samples");
+        Assert.All(recorder.list, sample => Assert.InRange(sample.time, 0f, 1f));
+    }
+
+    public static TheoryData<float, float, float> Bonuses => new()
+    {
+        // seconds of the run, score before the bonus, score after bonus and rounding
+        { 120f, 0f, 180f },
+        { 299.6f, 100.3f, 101f },
+        { 299.6f, 100f, 100f },
+        { 300f, 50f, 50f },
+        { 400f, 50.5f, 50f },
+        { 400f, 51.5f, 52f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bonuses))]
+    public void A_run_under_300_seconds_earns_the_seconds_left_and_the_score_is_rounded_half_to_even(float seconds, float score, float expected)
+    {
+        var recorder = Probe();
+        recorder.startTime -= seconds;
+        Controller.score = score;
+        recorder.Stop();
+
+        Assert.Equal(seconds, recorder.runTime, 0.01f);
+        Assert.Equal(expected, Controller.score);
+    }
+
+    [Fact]
+    public void The_first_run_of_a_level_is_written_whatever_its_score_and_an_equal_score_keeps_the_old_record_and_file()
+    {
+        var first = Probe(level: 3);
+        first.startTime -= 400f;
+        Controller.score = 12f;
+        first.Stop();
+        var stored = Controller.listMovementBest[2]!;
+        Assert.Equal((12f, 12f), (Controller.bestScore, stored.best));
+        var file = File.ReadAllBytes(GhostPath(3));
+
+        var equal = Probe(level: 3);
+        equal.startTime -= 400f;
+        equal.Transform.LocalPosition = new Vector3(50f, 0f, 0f);
+        Controller.score = 12f;
+        equal.Stop();
+        Assert.Same(stored, Controller.listMovementBest[2]);
+        Assert.Equal(file, File.ReadAllBytes(GhostPath(3)));
+        Assert.Equal(12f, Controller.bestScore);
+
+        var better = Probe(level: 3);
+        better.startTime -= 400f;
+        Controller.score = 13f;
+        better.Stop();
+        Assert.Equal(13f, Controller.listMovementBest[2]!.best);
+        Assert.Equal(13f, Controller.Load<GhostMovementList>("bbache2")!.best);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using QX;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Tests.Ghost;
+
+/// <summary>The ghost car of a level run: hidden until "GO", then the best run replayed leg by leg at its recorded pace.</summary>
+public sealed class GhostReplayTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private GameController Controller => game.Controller;
+    private SceneObject Ghost => Controller.playerGhost!;
+
+    /// <summary>A record that goes 10 m along z for each second, starting 3 m up.</summary>
+    private static GhostMovementList Straight(float best, int legs)
+    {
+        var samples = new List<GhostMovementItem> { new(new Vector3(4f, 3f, 0f), Vector3.Zero, 0f) };
+        for (var i = 1; i <= legs; i++) samples.Add(new GhostMovementItem(new Vector3(4f, 3f, 10f * i), new Vector3(0f, 10f * i, 0f), 1f));
+        return new GhostMovementList(best, samples);
+    }
+
+    private void StartLevelWith(GhostMovementList? record)
+    {
+        Controller.listMovementBest[0] = record;
+        Controller.InitiateGame(1);
+        Assert.True(game.Host.RunUntil(() => Controller.playerGhost is not null && Controller.isLoaded, 15f));
+        game.Host.Step();
+    }
+
+    private void RunToGo() => Assert.True(game.Host.RunUntil(() => Controller.isGameRunning(), 15f));
+
+    [Fact]
+    public void The_ghost_is_hidden_until_go_and_its_label_shows_the_rounded_best_on_a_second_line()
+    {
+        StartLevelWith(Straight(1233.5f, legs: 1));
+        var replay = Ghost.GetComponent<GhostMovementReplayController>()!;
+        Assert.False(Ghost.ActiveSelf);
+        Assert.Equal("Best Score\n1234", replay.scoreTxt!.Text);
+        Assert.Same(replay.scoreTxt.Transform.Parent, replay.scoreTransf);
+        Assert.Equal(Layers.Ghost, Ghost.Layer);
+        Assert.Empty(Ghost.GetComponentsInChildren<Collider>());
+
+        RunToGo();
+        game.Host.Step();
+        Assert.True(Ghost.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_record_the_ghost_stays_hidden_for_the_whole_run()
+    {
+        StartLevelWith(null);
+        RunToGo();
+        game.Host.RunFor(2f);
+        Assert.False(Ghost.ActiveSelf);
+        Assert.Equal("", Ghost.GetComponent<GhostMovementReplayController>()!.scoreTxt!.Text);
+    }
+
+    [Fact]
+    public void A_record_of_two_samples_shows_the_first_pose_at_go_moves_over_the_interval_and_hides()
+    {
+        StartLevelWith(Straight(500f, legs: 1));
+        RunToGo();
+        game.Host.Step();
+        Assert.True(Ghost.ActiveSelf);
+        Assert.Equal(new Vector3(4f, 3f, 0f), Ghost.Transform.Position);
+
+        game.Host.RunFor(0.5f);
+        Assert.InRange(Ghost.Transform.Position.Z, 4f, 6f);
+        Assert.InRange(Ghost.Transform.EulerAngles.Y, 4f, 6f);
+
+        game.Host.RunFor(0.6f);
+        Assert.False(Ghost.ActiveSelf);
+        Assert.Equal(new Vector3(4f, 3f, 10f), Ghost.Transform.Position);
+    }
+
+    [Fact]
+    public void The_label_turns_to_the_game_camera()
+    {
+        StartLevelWith(Straight(500f, legs: 3));
+        RunToGo();
+        game.Host.Run(4);
+        var label = Ghost.GetComponent<GhostMovementReplayController>()!.scoreTransf!;
+        var toCamera = Vector3.Normalize(Controller.gameCamera!.Transform.Position - label.Position);
+        Assert.True(Vector3.Dot(label.Forward, toCamera) > 0.99f);
+    }
+
+    [Fact]
+    public void A_ten_second_pause_delays_the_ghost_by_ten_seconds_leg_by_leg()
+    {
+        StartLevelWith(Straight(500f, legs: 4));
+        RunToGo();
+        game.Host.RunFor(1.5f);
+        Controller.OnClickBtnName("toPauseScreenButton");
+        game.Host.Step();
+        var heldAt = Ghost.Transform.Position.Z;
+        Assert.InRange(heldAt, 13f, 17f);
+        game.Host.RunFor(10f);
+        Assert.Equal(heldAt, Ghost.Transform.Position.Z);
+
+        Controller.OnClickBtnName("unpauseButton");
+        // From here the ghost goes on as if the pause had not been: 10 m per second of unpaused time.
+        var resumedAt = game.Runtime.Clock.RealTime;
+        while (Ghost.ActiveSelf && game.Runtime.Clock.RealTime - resumedAt < 5f)
+        {
+            game.Host.Step();
+            var expected = heldAt + 10f * (game.Runtime.Clock.RealTime - resumedAt);
+            if (Ghost.ActiveSelf) Assert.InRange(Ghost.Transform.Position.Z, expected - 0.5f, expected + 0.5f);
+        }
+        Assert.False(Ghost.ActiveSelf);
+        Assert.InRange(game.Runtime.Clock.RealTime - resumedAt, 2.4f, 2.6f);
+        Assert.Equal(40f, Ghost.Transform.Position.Z);
+    }
+}
