@@ -12,7 +12,9 @@ namespace Stuntfield.Game;
 /// </summary>
 public class Autopilot : Component
 {
+    // The sideways pull a car with the standard tyres holds through a curve; grippier tyres hold more.
     private const float LateralGrip = 4.5f;
+    private const float StandardGrip = 1.2f;
     private const float Braking = 9f;
     private const float TopSpeed = 60f;
     private const float CoinLookAhead = 30f;
@@ -32,6 +34,8 @@ public class Autopilot : Component
     private float progress;
     private float steerDuty;
     private float lane;
+    private float stuckTime;
+    private float reverseTime;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -72,7 +76,8 @@ public class Autopilot : Component
         track = levelTrack?.layout;
         progress = 0f;
         lane = 0f;
-        if (track is not null) speedLimit = SpeedProfile(track);
+        var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
+        if (track is not null) speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
     }
 
     // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
@@ -122,6 +127,7 @@ public class Autopilot : Component
         var reach = MathF.Max(flatTo.Length(), 1f);
         var wheel = MathF.Atan(2f * VehicleRig.WheelBase * MathF.Sin(error) / reach);
         var steer = Math.Clamp(wheel / MathF.Max(lockAngle, 0.05f), -1f, 1f);
+        if (Unstick(keys, speed, error)) return;
 
         // Speed: what the curves ahead allow, braking in time.
         var index = track.IndexAt(progress);
@@ -134,13 +140,38 @@ public class Autopilot : Component
         Air(keys, grounded);
     }
 
+    // Against a wall or turned across the road: back out with the wheels turned the other way, and after several
+    // tries put the car back on the track with the reset key, as a player would.
+    private bool Unstick(SimulatedInput keys, float speed, float error)
+    {
+        stuckTime = MathF.Abs(speed) < 1.5f ? stuckTime + Time.deltaTime : 0f;
+        if (stuckTime > 9f)
+        {
+            keys.Tap(Key.R);
+            stuckTime = 0f;
+            reverseTime = 0f;
+            return true;
+        }
+        if (reverseTime <= 0f && stuckTime > 1.2f && stuckTime % 3f < 1.5f) reverseTime = 1.3f;
+        if (reverseTime <= 0f) return false;
+        reverseTime -= Time.deltaTime;
+        Hold(keys, Key.W, false);
+        Hold(keys, Key.S, true);
+        Hold(keys, Key.LeftShift, false);
+        Hold(keys, Key.A, error > 0f);
+        Hold(keys, Key.D, error < 0f);
+        return true;
+    }
+
     private float WantedLane()
     {
         if (levelTrack is null) return 0f;
         foreach (var (distance, coinLane) in levelTrack.coinLine)
         {
             if (distance < progress + 2f) continue;
-            return distance < progress + CoinLookAhead ? coinLane : 0f;
+            if (distance >= progress + CoinLookAhead) return 0f;
+            var limit = track!.AtDistance(distance).Width / 2f - 2.2f;
+            return Math.Clamp(coinLane, -limit, limit);
         }
         return 0f;
     }
@@ -199,7 +230,7 @@ public class Autopilot : Component
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
     // can brake in time.
-    private static float[] SpeedProfile(TrackLayout track)
+    private static float[] SpeedProfile(TrackLayout track, float lateralGrip)
     {
         var samples = track.Samples;
         var limit = new float[samples.Count];
@@ -210,7 +241,7 @@ public class Autopilot : Component
             var ds = MathF.Max(b.Distance - a.Distance, 0.1f);
             var turn = MathF.Abs(MathX.DeltaAngle(a.Yaw, b.Yaw)) * MathF.PI / 180f;
             var curvature = turn / ds;
-            limit[i] = curvature > 1e-4f ? MathF.Min(TopSpeed, MathF.Sqrt(LateralGrip / curvature)) : TopSpeed;
+            limit[i] = curvature > 1e-4f ? MathF.Min(TopSpeed, MathF.Sqrt(lateralGrip / curvature)) : TopSpeed;
         }
         for (var i = samples.Count - 2; i >= 0; i--)
         {

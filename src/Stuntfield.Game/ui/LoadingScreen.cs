@@ -146,8 +146,12 @@ public class LoadingScreen : Component
         if (level)
         {
             LevelFog.Apply();
+            // A level may bring its own fog and name its own track.
+            var settings = SceneObject.FindFirst<LevelSettings>();
+            settings?.ApplyFog();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
+            var track = settings is { music: >= 0 } && settings.music < tracks ? settings.music : Randoms.Range(0, tracks);
+            SoundManagerQX.instance?.PlayMusic(1, track);
         }
         else
         {

@@ -6,21 +6,27 @@ namespace Stuntfield.Game;
 /// </summary>
 internal static class CrossSection
 {
-    private const int LipSteps = 5;
+    public const int LipSteps = 5;
 
-    /// <summary>Points of the drivable surface, left to right.</summary>
-    public static List<(float Lane, float Height)> Surface(TrackSample s)
+    /// <summary>
+    /// Points of the drivable surface, left to right. A station beside a half-pipe's end takes the lips' points too
+    /// (flat, at no height), so that both ends of every strip have as many points.
+    /// </summary>
+    public static List<(float Lane, float Height)> Surface(TrackSample s, bool leftLip, bool rightLip)
     {
         var points = new List<(float, float)>();
         var half = s.Width / 2f;
-        if (s.LeftLip > 0f)
-            for (var i = LipSteps; i >= 1; i--) points.Add(Lip(-1f, half, s.LeftLip, i));
+        if (leftLip)
+            for (var i = LipSteps; i >= 1; i--) points.Add(Lip(-1f, half, MathF.Max(s.LeftLip, 0f), i));
         points.Add((-half, 0f));
         points.Add((half, 0f));
-        if (s.RightLip > 0f)
-            for (var i = 1; i <= LipSteps; i++) points.Add(Lip(1f, half, s.RightLip, i));
+        if (rightLip)
+            for (var i = 1; i <= LipSteps; i++) points.Add(Lip(1f, half, MathF.Max(s.RightLip, 0f), i));
         return points;
     }
+
+    /// <summary>Whether a station lies on a half-pipe, whose lips may have eased down to nothing at its ends.</summary>
+    public static bool HasLips(float lip) => lip >= 0f;
 
     /// <summary>The outermost point on each side, where a barrier stands.</summary>
     public static ((float Lane, float Height) Left, (float Lane, float Height) Right) Edges(TrackSample s)

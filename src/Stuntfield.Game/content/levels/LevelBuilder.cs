@@ -17,7 +17,8 @@ public static class LevelBuilder
     // The lowest ground stays above the cars' height limit for resets.
     private const float LowestGround = 14f;
     private const float FallZoneBelowRoad = 2.6f;
-    private const float FallZoneReach = 40f;
+    private const float FallZoneReach = 14f;
+    private const float FallZoneThickness = 12f;
     private const int FallChunk = 14;
     private const float DirectionEvery = 60f;
     private const float RespawnRunUp = 130f;
@@ -59,6 +60,10 @@ public static class LevelBuilder
         Respawns(root.Transform, track);
         FallZones(root.Transform, track);
         DirectionMarkers(root.Transform, track);
+        AssistPlanner.Build(root.Transform, track);
+        CameraTriggers(root.Transform, track);
+        Stunts(root.Transform, level);
+        MovingScenery.Build(root.Transform, track, terrain);
         Gates(root.Transform, track, level, number);
         StartAndCamera(root.Transform, track);
         return root;
@@ -71,11 +76,14 @@ public static class LevelBuilder
         settings.skyZenith = a.SkyZenith;
         settings.skyHorizon = a.SkyHorizon;
         settings.ambient = a.Ambient;
-        settings.fogColor = a.FogColor;
         settings.fogStart = a.FogStart;
         settings.fogEnd = a.FogEnd;
         settings.music = level.Music;
         settings.levelDuration = level.Duration;
+        root.AddComponent<Fog>().fogColor = a.FogColor;
+        var shading = root.AddComponent<SceneShaderData>();
+        shading.shadowColor = Color.Lerp(level.Theme.Ground, Color.Black, 0.65f).WithAlpha(0.55f);
+        shading.shadowFalloff = 1f;
     }
 
     private static void Sun(Transform root, LevelDefinition level)
@@ -129,13 +137,11 @@ public static class LevelBuilder
 
     private static void Collectables(Transform root, TrackLayout track, LevelTrack follow)
     {
-        var coin = Meshes.Cylinder(0.55f, 0.14f, 14);
-        var gold = new Material(Color.FromBytes(255, 204, 40)) { Name = "Coin" };
         foreach (var piece in track.Level.Pieces)
         foreach (var plan in piece.Coins)
         foreach (var (distance, lane, at) in CoinPlacement.Place(track, piece, plan))
         {
-            TrackTriggers.Collectable(root, at, coin, gold);
+            Collectable.Build(root, at);
             follow.coinLine.Add((distance, lane));
         }
         follow.coinLine.Sort((a, b) => a.Distance.CompareTo(b.Distance));
@@ -143,34 +149,16 @@ public static class LevelBuilder
 
     private static void BoostPads(Transform root, TrackLayout track, LevelTrack follow)
     {
-        var pad = BoostPadMesh();
-        var glow = new Material(Color.White) { VertexColors = true, Unlit = true, Name = "BoostPad" };
         foreach (var piece in track.Level.Pieces)
         foreach (var boost in piece.Boosts)
         {
             var s = track.OnPiece(piece.Index, boost.At);
-            TrackTriggers.BoostPad(root, s, boost.Lane, pad, glow);
+            var pad = BoostPad.Build(root, s.At(boost.Lane, 0.02f), s.Yaw, width: 4.5f, length: 4f);
+            pad.Transform.LocalRotation = Pose(s);
             var gap = track.Level.Pieces.FirstOrDefault(p => p.Index > piece.Index && p.Kind is PieceKind.Gap or PieceKind.Drop);
             var to = gap is null ? s.Distance + 60f : track.Samples[track.Span(gap.Index).First].Distance;
             follow.boostZones.Add((s.Distance - 40f, MathF.Min(to, s.Distance + 200f)));
         }
-    }
-
-    // Chevrons pointing down the road, lit from within so the pad reads from the chase camera.
-    private static Mesh BoostPadMesh()
-    {
-        var mesh = new MeshBuilder();
-        var hot = Color.FromBytes(255, 120, 20);
-        var cool = Color.FromBytes(60, 230, 255);
-        mesh.AddQuad(new Vector3(-1.7f, 0.02f, -1.7f), new Vector3(-1.7f, 0.02f, 1.7f), new Vector3(1.7f, 0.02f, 1.7f), new Vector3(1.7f, 0.02f, -1.7f), Color.FromBytes(30, 40, 70));
-        for (var k = 0; k < 3; k++)
-        {
-            var z = -1.2f + k * 1.1f;
-            var tip = new Vector3(0f, 0.05f, z + 0.9f);
-            mesh.AddQuad(new Vector3(-1.4f, 0.05f, z), new Vector3(-1.4f, 0.05f, z + 0.45f), tip + new Vector3(0f, 0f, 0.45f), tip, k % 2 == 0 ? hot : cool);
-            mesh.AddQuad(tip, tip + new Vector3(0f, 0f, 0.45f), new Vector3(1.4f, 0.05f, z + 0.45f), new Vector3(1.4f, 0.05f, z), k % 2 == 0 ? hot : cool);
-        }
-        return mesh.ToMesh("BoostPad");
     }
 
     // The start point is where a reset first puts the car; later respawn points lie after each landing and well
@@ -201,7 +189,7 @@ public static class LevelBuilder
         foreach (var d in distances)
         {
             var s = track.AtDistance(d);
-            if (s.Road && d < track.Length - 10f) TrackTriggers.Respawn(root, s);
+            if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);
         }
     }
 
@@ -228,11 +216,44 @@ public static class LevelBuilder
             var flat = new Vector2(b.X - a.X, b.Z - a.Z);
             var yaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI : samples[first].Yaw;
             var width = MathF.Max(samples[first].Width, samples[last].Width) + 2f * FallZoneReach;
-            const float thickness = 30f;
+            const float thickness = FallZoneThickness;
             var top = low - FallZoneBelowRoad;
             var centre = new Vector3((a.X + b.X) / 2f, top - thickness / 2f, (a.Z + b.Z) / 2f);
-            TrackTriggers.FallZone(root, centre, yaw, new Vector3(width, thickness, flat.Length() + 24f));
+            FallZone.Build(root, centre, new Vector3(width, thickness, flat.Length() + 24f), yaw);
             first = last;
+        }
+    }
+
+    // The chase camera follows the slope of slopes and ramps and is level again once the road is.
+    private static void CameraTriggers(Transform root, TrackLayout track)
+    {
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind is not (PieceKind.Slope or PieceKind.Ramp)) continue;
+            var (first, last) = track.Span(piece.Index);
+            var start = track.Samples[first];
+            CameraTriggerZone.Build(root, start.Position, start.Yaw, stayFlat: false, start.Width);
+            if (piece.Kind == PieceKind.Ramp) continue;
+            var end = track.AtDistance(track.Samples[last].Distance + 6f);
+            if (end.Road) CameraTriggerZone.Build(root, end.Position, end.Yaw, stayFlat: true, end.Width);
+        }
+    }
+
+    private static void Stunts(Transform root, LevelDefinition level)
+    {
+        var manager = Props.Empty("StuntManager", root, Vector3.Zero).AddComponent<StuntManager>();
+        var rates = level.StuntRates;
+        manager.driftScoreRate = rates.DriftScoreRate;
+        manager.driftConnectDelay = rates.DriftConnectDelay;
+        manager.driftBoostAdd = rates.DriftBoostAdd;
+        manager.jumpScoreRate = rates.JumpScoreRate;
+        manager.jumpBoostAdd = rates.JumpBoostAdd;
+        foreach (var d in level.Stunts)
+        {
+            var stunt = StuntRules.Definition(d.Name, d.Axis, d.AngleThreshold, d.ScoreRate, d.BoostAdd);
+            stunt.precision = d.Precision;
+            stunt.multiplier = d.Multiplier;
+            manager.stunts.Add(stunt);
         }
     }
 
@@ -241,7 +262,7 @@ public static class LevelBuilder
         for (var d = DirectionEvery; d < track.Length - 20f; d += DirectionEvery)
         {
             var s = track.AtDistance(d);
-            if (s.Road) TrackTriggers.DirectionMarker(root, s);
+            if (s.Road) DirectionMarker.Build(root, s.At(0f), s.Yaw, s.Width + 2f);
         }
     }
 
@@ -250,10 +271,10 @@ public static class LevelBuilder
         var theme = level.Theme;
         var finishPiece = level.Pieces[^1];
         var finish = track.OnPiece(finishPiece.Index, 0.5f);
-        TrackTriggers.Finish(root, finish);
-        Gate.Build(root, finish, "FINISH", theme, chequered: true);
+        FinishLine.Build(root, finish.At(0f), finish.Yaw, finish.Width + 1.5f);
+        Gate.Chequers(root, finish);
         var start = track.AtDistance(StartPointAt + 4f);
-        Gate.Build(root, start, "LEVEL " + number + "  " + level.Name.ToUpperInvariant(), theme, chequered: false);
+        Gate.Build(root, start, "LEVEL " + number + "  " + level.Name.ToUpperInvariant(), theme);
     }
 
     private static void StartAndCamera(Transform root, TrackLayout track)
@@ -262,11 +283,11 @@ public static class LevelBuilder
         var start = Props.Empty("StartPoint", root, s.At(0f, 0.05f));
         start.Transform.LocalRotation = Rotation.Euler(0f, s.Yaw, 0f);
         var flatForward = Vector3.Normalize(new Vector3(s.Forward.X, 0f, s.Forward.Z));
-        var camera = Props.Empty("GameCamera", root, s.At(0f, 4.5f) - flatForward * 7f);
-        camera.Transform.LocalRotation = Rotation.Euler(15f, s.Yaw, 0f);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<CameraControl>();
+        GameCameraRig.Build(root, s.At(0f, 4.5f) - flatForward * 7f, s.Yaw);
     }
+
+    /// <summary>A pose along the road: facing down it, upright to its surface.</summary>
+    public static Quaternion Pose(TrackSample s) => Rotation.LookRotation(s.Forward, s.Up);
 
     private static void Static(Transform root, string name, Mesh mesh)
     {

@@ -3,15 +3,15 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// A level's sky, ambient light, fog, music and time limit. The sky and the time limit apply when the level starts;
-/// the loading screen applies the fog and picks the music when it reveals the level.
+/// A level's sky, ambient light, fog distances, music and time limit. The sky and the time limit apply when the level
+/// starts; the loading screen applies the fog (with the colour of the level's <see cref="Fog"/>) and picks the music
+/// when it reveals the level.
 /// </summary>
 public class LevelSettings : Component
 {
     public Color skyZenith = Color.White;
     public Color skyHorizon = Color.White;
     public Color ambient = Color.Gray;
-    public Color fogColor = Color.White;
     public float fogStart = 30f;
     public float fogEnd = 300f;
 
@@ -34,6 +34,6 @@ public class LevelSettings : Component
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = fogStart;
         RenderSettings.FogEndDistance = fogEnd;
-        RenderSettings.FogColor = fogColor;
+        if (GetComponent<Fog>() is { } fog) RenderSettings.FogColor = fog.fogColor;
     }
 }

@@ -48,7 +48,8 @@ internal sealed class RoadGeometry
             var piece = track.Level.Pieces[b.Piece - 1];
             var warn = last - i <= WarningStations && last < samples.Count - 1;
             RoadStrip(a, b, i, piece, warn);
-            SurfaceCollision.AddStrip(Points(a, CrossSection.Surface(a)), Points(b, CrossSection.Surface(b)), a.Up);
+            var (left, right) = Lips(a, b);
+            SurfaceCollision.AddStrip(Points(a, CrossSection.Surface(a, left, right)), Points(b, CrossSection.Surface(b, left, right)), a.Up);
             if (piece.Walls != WallStyle.None)
             {
                 Barrier(a, b, -1f, piece.Walls);
@@ -64,9 +65,10 @@ internal sealed class RoadGeometry
     private void RoadStrip(TrackSample a, TrackSample b, int index, TrackPiece piece, bool warn)
     {
         var stripe = index / StripeStations % 2 == 0;
-        var surfaceA = CrossSection.Surface(a);
-        var surfaceB = CrossSection.Surface(b);
-        var flatLeft = surfaceA.FindIndex(p => p.Height == 0f);
+        var (left, right) = Lips(a, b);
+        var surfaceA = CrossSection.Surface(a, left, right);
+        var surfaceB = CrossSection.Surface(b, left, right);
+        var flatLeft = left ? CrossSection.LipSteps : 0;
         for (var k = 0; k + 1 < surfaceA.Count; k++)
         {
             var (l0, h0) = surfaceA[k];
@@ -164,6 +166,9 @@ internal sealed class RoadGeometry
             Quad(Sides, p0, p1, p1 + down, p0 + down, facingBack ? -s.Forward : s.Forward, colour);
         }
     }
+
+    private static (bool Left, bool Right) Lips(TrackSample a, TrackSample b) =>
+        (CrossSection.HasLips(a.LeftLip) || CrossSection.HasLips(b.LeftLip), CrossSection.HasLips(a.RightLip) || CrossSection.HasLips(b.RightLip));
 
     private static Vector3 Edge(TrackSample s, float side)
     {

@@ -14,6 +14,9 @@ public sealed class TrackLayout
     private const float BankEase = 0.25f;
     private const float LipEase = 12f;
 
+    /// <summary>The lip value of a station without a half-pipe side.</summary>
+    public const float NoLip = -1f;
+
     private readonly List<TrackSample> samples = new();
     private readonly List<(int First, int Last)> runs = new();
     private readonly List<(int First, int Last)> pieceSpans = new();
@@ -135,7 +138,7 @@ public sealed class TrackLayout
             var w = startWidth + (piece.Width - startWidth) * t;
             var lip = piece.Kind == PieceKind.HalfPipe ? piece.Lip * Math.Clamp(MathF.Min(s, length - s) / LipEase, 0f, 1f) : 0f;
             samples.Add(new TrackSample(position, forward, right, w, distance + s, piece.Index, road || i == 0 || i == steps,
-                piece.LeftLip ? lip : 0f, piece.RightLip ? lip : 0f));
+                piece.LeftLip ? lip : NoLip, piece.RightLip ? lip : NoLip));
         }
         if (piece.Kind == PieceKind.Gap)
         {

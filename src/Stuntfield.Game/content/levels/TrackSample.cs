@@ -5,7 +5,7 @@ namespace Stuntfield.Game;
 /// <summary>
 /// One station of the track's centre line: where the road's surface is, which way it runs (<see cref="Forward"/>,
 /// with the slope), its banked sideways axis (<see cref="Right"/>) and its width, and how high a half-pipe's sides
-/// rise there. In a gap <see cref="Road"/> is false and the station only marks the car's way through the air.
+/// rise there (<see cref="TrackLayout.NoLip"/> off a half-pipe). In a gap <see cref="Road"/> is false and the station only marks the car's way through the air.
 /// </summary>
 public readonly record struct TrackSample(
     Vector3 Position,
