@@ -20,6 +20,7 @@ public static class LevelBuilder
     private const float FallZoneReach = 14f;
     private const float FallZoneThickness = 12f;
     private const int FallChunk = 14;
+    private const int FallOverlap = 4;
     private const float DirectionEvery = 60f;
     private const float RespawnRunUp = 130f;
     private const float StartPointAt = 8f;
@@ -194,34 +195,41 @@ public static class LevelBuilder
     }
 
     // Fall zones lie a little under the road everywhere, wide enough to catch a car that leaves it on either side.
+    // Each covers a short stretch and lies below all the road around that stretch, so no car on the road touches one.
     private static void FallZones(Transform root, TrackLayout track)
     {
         var samples = track.Samples;
         for (var first = 0; first < samples.Count - 1;)
         {
             var last = first;
-            var low = float.MaxValue;
             var high = float.MinValue;
+            var lowInChunk = float.MaxValue;
             while (last < samples.Count - 1 && last - first < FallChunk)
             {
-                var (l, r) = CrossSection.Edges(samples[last]);
-                var y = samples[last].Position.Y;
-                low = MathF.Min(low, y + MathF.Min(samples[last].At(l.Lane).Y - y, samples[last].At(r.Lane).Y - y));
-                high = MathF.Max(high, y);
-                if (high - low > 2f && last > first + 1) break;
+                lowInChunk = MathF.Min(lowInChunk, LowestEdge(samples[last]));
+                high = MathF.Max(high, samples[last].Position.Y);
+                if (high - lowInChunk > 2f && last > first + 1) break;
                 last++;
             }
+            var low = float.MaxValue;
+            for (var i = Math.Max(0, first - FallOverlap); i <= Math.Min(samples.Count - 1, last + FallOverlap); i++)
+                low = MathF.Min(low, LowestEdge(samples[i]));
             var a = samples[first].Position;
             var b = samples[last].Position;
             var flat = new Vector2(b.X - a.X, b.Z - a.Z);
             var yaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI : samples[first].Yaw;
             var width = MathF.Max(samples[first].Width, samples[last].Width) + 2f * FallZoneReach;
-            const float thickness = FallZoneThickness;
             var top = low - FallZoneBelowRoad;
-            var centre = new Vector3((a.X + b.X) / 2f, top - thickness / 2f, (a.Z + b.Z) / 2f);
-            FallZone.Build(root, centre, new Vector3(width, thickness, flat.Length() + 24f), yaw);
+            var centre = new Vector3((a.X + b.X) / 2f, top - FallZoneThickness / 2f, (a.Z + b.Z) / 2f);
+            FallZone.Build(root, centre, new Vector3(width, FallZoneThickness, flat.Length() + 8f), yaw);
             first = last;
         }
+    }
+
+    private static float LowestEdge(TrackSample s)
+    {
+        var (l, r) = CrossSection.Edges(s);
+        return MathF.Min(s.Position.Y, MathF.Min(s.At(l.Lane).Y, s.At(r.Lane).Y));
     }
 
     // The chase camera follows the slope of slopes and ramps and is level again once the road is.
