@@ -19,6 +19,8 @@ public class Autopilot : Component
     private const float TopSpeed = 60f;
     private const float CoinLookAhead = 30f;
     private const float SearchWindow = 40f;
+    private const float YawDamping = 0.8f;
+    private const float LaneChangeRate = 2.5f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool stunts;
@@ -112,7 +114,7 @@ public class Autopilot : Component
     {
         var speed = body!.ForwardSpeed;
         var grounded = body.GroundedWheels > 0;
-        lane = MathX.MoveTowards(lane, WantedLane(), 4f * Time.deltaTime);
+        lane = MathX.MoveTowards(lane, WantedLane(), LaneChangeRate * Time.deltaTime);
 
         // Steering: aim at a point ahead on the chosen lane, proportional to the heading error.
         var ahead = Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
@@ -123,9 +125,14 @@ public class Autopilot : Component
         var flatTo = new Vector3(toTarget.X, 0f, toTarget.Z);
         var error = MathF.Atan2(Vector3.Cross(flatForward, flatTo).Y, Vector3.Dot(flatForward, flatTo));
         var lockAngle = body.MaxSteerAngle / (1f + MathF.Abs(speed) / MathF.Max(body.SteerFalloffSpeed, 0.1f)) * MathF.PI / 180f;
-        // Pure pursuit: the wheel angle whose arc passes through the aim point.
+        // Pure pursuit: the wheel angle whose arc passes through the aim point, corrected by how far the car's turn
+        // rate is off the arc's, which catches a sliding tail before it swings the car round.
         var reach = MathF.Max(flatTo.Length(), 1f);
-        var wheel = MathF.Atan(2f * VehicleRig.WheelBase * MathF.Sin(error) / reach);
+        var arc = 2f * MathF.Sin(error) / reach;
+        var wheel = MathF.Atan(VehicleRig.WheelBase * arc);
+        var turnRate = body.LocalAngularVelocity.Y;
+        var wantedTurn = arc * MathF.Max(speed, 1f);
+        wheel += YawDamping * (wantedTurn - turnRate) * VehicleRig.WheelBase / MathF.Max(speed, 3f);
         var steer = Math.Clamp(wheel / MathF.Max(lockAngle, 0.05f), -1f, 1f);
         if (Unstick(keys, speed, error)) return;
 

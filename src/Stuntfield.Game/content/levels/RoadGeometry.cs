@@ -16,6 +16,7 @@ internal sealed class RoadGeometry
     private const int WarningStations = 4;
     private const float LowBarrierHeight = 1.1f;
     private const float HighWallHeight = 6f;
+    private const float LowBarrierCollider = 3.5f;
 
     private readonly TrackLayout track;
     private readonly LevelTheme theme;
@@ -121,8 +122,8 @@ internal sealed class RoadGeometry
         Quad(Sides, InA(0f), InB(0f), InB(height), InA(height), -outward, face);
         Quad(Sides, InA(height), InB(height), InB(height) + outB, InA(height) + outA, Vector3.UnitY, shade);
         Quad(Sides, InA(height) + outA, InB(height) + outB, InB(-0.5f) + outB, InA(-0.5f) + outA, outward, shade);
-        // The collider stands a little higher than a low barrier, so a car that hops cannot climb over it.
-        var top = height + (high ? 0f : 0.6f);
+        // The collider stands well above a low barrier, so a car bounced off a kicker cannot hop over it.
+        var top = high ? height : LowBarrierCollider;
         WallCollision.AddStrip(new[] { InA(-0.5f), InA(top) }, new[] { InB(-0.5f), InB(top) }, -outward);
     }
 
