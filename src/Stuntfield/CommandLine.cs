@@ -23,11 +23,17 @@ internal static class CommandLine
         var scene = Text("--scene", "NAME", "Start in the named scene instead of the title (for example ui-demo).");
         var screenshot = Text("--screenshot", "FILE", "Save a PNG of the window to FILE after --frames N frames, then quit.");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
+        var level = WholeNumber("--level", 1, 10, "Start level N (1 to 10) at once, skipping the menus (for practice and testing).");
+        var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
         // Checks across options run only once every option has parsed, so they never read a value that failed.
         root.Validators.Add(result =>
         {
             if (result.Errors.Any()) return;
+            if (result.GetValue(car) is not null && result.GetValue(level) is null) result.AddError("--car needs --level N: it picks the car for that level.");
+            if (result.GetValue(level) is not null && result.GetValue(scene) is not null) result.AddError("--level and --scene both choose where to start: give one.");
             if (result.GetValue(headless) && result.GetValue(frames) is null)
                 result.AddError("--headless needs --frames N, since nothing else ends the run.");
             if (result.GetValue(screenshot) is { } file)
@@ -45,6 +51,9 @@ internal static class CommandLine
             DataDir = parsed.GetValue(dataDir),
             Scene = parsed.GetValue(scene),
             Screenshot = parsed.GetValue(screenshot),
+            Level = parsed.GetValue(level),
+            Car = parsed.GetValue(car),
+            Autopilot = parsed.GetValue(autopilot),
         }));
 
         var parsedArgs = root.Parse(args);

@@ -19,7 +19,7 @@ public static class LevelSelectLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 360f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
-        for (var level = 1; level <= PlaceholderLevels.Count; level++)
+        for (var level = 1; level <= LevelFiles.Count; level++)
         {
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;

@@ -146,10 +146,14 @@ public class LoadingScreen : Component
         if (level)
         {
             LevelFog.Apply();
+            // A level may bring its own fog and name its own track.
+            var settings = SceneObject.FindFirst<LevelSettings>();
+            settings?.ApplyFog();
             // A level with a fog colour of its own (a night, a desert) keeps it over the default.
             SceneObject.FindFirst<Fog>()?.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
+            var track = settings is { music: >= 0 } && settings.music < tracks ? settings.music : Randoms.Range(0, tracks);
+            SoundManagerQX.instance?.PlayMusic(1, track);
         }
         else
         {
