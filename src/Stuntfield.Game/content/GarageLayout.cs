@@ -19,7 +19,8 @@ public static class GarageLayout
         screen.podium = world.Podium;
         screen.carousel = true;
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Left, new Vector2(80f, 50f), new Vector2(260f, 170f));
+        // Top left, clear of the podium and its arrows on the narrowest window.
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(260f, 170f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -14f), new Vector2(240f, 50f), 36f, UiKit.AccentTextColor);
         screen.carTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 4f), new Vector2(250f, 36f), 22f);
@@ -44,6 +45,7 @@ public static class GarageLayout
         UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
             first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.TopRight, new Vector2(-24f, -24f));
         return root.SceneObject;
     }
 

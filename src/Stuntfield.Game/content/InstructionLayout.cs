@@ -38,6 +38,7 @@ public static class InstructionLayout
         screen.buttonGroup = buttons;
         UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
         return root.SceneObject;
     }
 }

@@ -13,9 +13,10 @@ public class GarageScreen : MenuScreen
     public const string NextButtonName = "nextButton";
     public const string UnlockText = "Unlock at\nLevel";
 
-    private static readonly Vector2 Shown = new(80f, 50f);
-    private static readonly Vector2 TowardsInstruction = new(700f, 400f);
-    private static readonly Vector2 TowardsLevelSelect = new(80f, -400f);
+    // The panel hangs from the top left corner (clear of the podium on the narrowest window).
+    private static readonly Vector2 Shown = new(28f, -28f);
+    private static readonly Vector2 TowardsInstruction = new(700f, 300f);
+    private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
 
     public Transform? carsHolder;
     public Button? prevButton;
