@@ -21,6 +21,9 @@ public class Autopilot : Component
     private const float SearchWindow = 40f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
+    private const float FlipTime = 1.4f;
+    private const float GapApproach = 70f;
+    private const float GapSpeedMargin = 4f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool stunts;
@@ -38,6 +41,8 @@ public class Autopilot : Component
     private float lane;
     private float stuckTime;
     private float reverseTime;
+    private float airTime;
+    private bool flipping;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -173,6 +178,10 @@ public class Autopilot : Component
     private float WantedLane()
     {
         if (levelTrack is null) return 0f;
+        // The stunt pilot takes every kicker for the air it gives.
+        if (stunts)
+            foreach (var (distance, kickerLane) in levelTrack.kickers)
+                if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
         foreach (var (distance, coinLane) in levelTrack.coinLine)
         {
             if (distance < progress + 2f) continue;
@@ -222,17 +231,28 @@ public class Autopilot : Component
         Hold(keys, Key.LeftShift, boost && speed < wanted);
     }
 
-    // Over a long jump the stunt pilot pitches the car through a flip and lets go in time to land on its wheels.
+    // Over a jump the stunt pilot pitches the car round and lets go once it is upright again close to the road;
+    // a car that lands on its roof is turned back onto its wheels with the reset key.
     private void Air(SimulatedInput keys, bool grounded)
     {
-        if (!stunts || grounded)
+        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
+        if (grounded)
         {
+            airTime = 0f;
+            flipping = false;
             Hold(keys, Key.Q, false);
+            if (stunts && upright < 0.2f && MathF.Abs(body.ForwardSpeed) < 3f) keys.Tap(Key.T);
             return;
         }
+        if (!stunts) return;
+        airTime += Time.deltaTime;
         var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
-        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
-        Hold(keys, Key.Q, height > 3f && !(upright > 0.7f && height < 5f));
+        // Only a flight long enough for a whole turn is worth starting one.
+        var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
+        var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
+        if (!flipping && airTime > 0.15f && airTime < 0.5f && timeLeft > FlipTime) flipping = true;
+        if (flipping && upright > 0.85f && height < 3f && airTime > 0.8f) flipping = false;
+        Hold(keys, Key.Q, flipping);
     }
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
@@ -250,6 +270,14 @@ public class Autopilot : Component
             var curvature = turn / ds;
             limit[i] = curvature > 1e-4f ? MathF.Min(TopSpeed, MathF.Sqrt(lateralGrip / curvature)) : TopSpeed;
         }
+        // Into a gap no faster than the jump needs: a car that flies much farther lands in the bend after it.
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            var enough = TrackChecks.TakeOffSpeed(track, edge) + GapSpeedMargin;
+            for (var i = track.IndexAt(edge - GapApproach); i <= track.IndexAt(edge); i++) limit[i] = MathF.Min(limit[i], enough);
+        }
         for (var i = samples.Count - 2; i >= 0; i--)
         {
             var ds = samples[i + 1].Distance - samples[i].Distance;
@@ -264,9 +292,11 @@ public class Autopilot : Component
         else keys.Release(key);
     }
 
+    private static readonly Key[] DrivingKeys = { Key.W, Key.S, Key.A, Key.D, Key.LeftShift, Key.Space, Key.Q };
+
     private static void Release(SimulatedInput keys)
     {
-        foreach (var key in new[] { Key.W, Key.S, Key.A, Key.D, Key.LeftShift, Key.Space, Key.Q })
+        foreach (var key in DrivingKeys)
             keys.Release(key);
         keys.Acceleration = null;
     }
