@@ -24,6 +24,8 @@ public class Autopilot : Component
     private const float FlipTime = 1.4f;
     private const float GapApproach = 70f;
     private const float GapSpeedMargin = 4f;
+    private const float LineUpDistance = 45f;
+    private const float LineUpLookAhead = 32f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool stunts;
@@ -36,6 +38,7 @@ public class Autopilot : Component
     private TrackLayout? track;
     private LevelTrack? levelTrack;
     private float[] speedLimit = Array.Empty<float>();
+    private bool[] lineUp = Array.Empty<bool>();
     private float progress;
     private float steerDuty;
     private float lane;
@@ -84,7 +87,11 @@ public class Autopilot : Component
         progress = 0f;
         lane = 0f;
         var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
-        if (track is not null) speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
+        if (track is not null)
+        {
+            speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
+            lineUp = GapApproaches(track);
+        }
     }
 
     // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
@@ -121,9 +128,13 @@ public class Autopilot : Component
         var grounded = body.GroundedWheels > 0;
         lane = MathX.MoveTowards(lane, WantedLane(), LaneChangeRate * Time.deltaTime);
 
-        // Steering: aim at a point ahead on the chosen lane, proportional to the heading error.
-        var ahead = Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
-        var target = track!.AtDistance(progress + ahead).At(lane);
+        // Steering: aim at a point ahead on the chosen lane. Before a gap the car lines up on the centre line and looks
+        // far ahead, since it flies on in the direction it takes off in.
+        var index = track!.IndexAt(progress);
+        var lining = index < lineUp.Length && lineUp[index];
+        if (lining) lane = MathX.MoveTowards(lane, 0f, LaneChangeRate * Time.deltaTime);
+        var ahead = lining ? LineUpLookAhead : Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
+        var target = track.AtDistance(progress + ahead).At(lane);
         var toTarget = target - car!.Transform.Position;
         var forward = body.Forward;
         var flatForward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
@@ -142,7 +153,6 @@ public class Autopilot : Component
         if (Unstick(keys, speed, error)) return;
 
         // Speed: what the curves ahead allow, braking in time.
-        var index = track.IndexAt(progress);
         var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
         var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
 
@@ -250,9 +260,17 @@ public class Autopilot : Component
         // Only a flight long enough for a whole turn is worth starting one.
         var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
         var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
-        if (!flipping && airTime > 0.15f && airTime < 0.5f && timeLeft > FlipTime) flipping = true;
+        // Over a gap a bad landing ends in the fall zone, so the pilot flips only where road lies below.
+        if (!flipping && airTime > 0.15f && airTime < 0.5f && timeLeft > FlipTime && !GapBelow()) flipping = true;
         if (flipping && upright > 0.85f && height < 3f && airTime > 0.8f) flipping = false;
         Hold(keys, Key.Q, flipping);
+    }
+
+    private bool GapBelow()
+    {
+        for (var d = progress - 10f; d < progress + 60f; d += 4f)
+            if (!track!.AtDistance(d).Road) return true;
+        return false;
     }
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
@@ -284,6 +302,18 @@ public class Autopilot : Component
             limit[i] = MathF.Min(limit[i], MathF.Sqrt(limit[i + 1] * limit[i + 1] + 2f * Braking * ds));
         }
         return limit;
+    }
+
+    private static bool[] GapApproaches(TrackLayout track)
+    {
+        var marks = new bool[track.Samples.Count];
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = track.Samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            for (var i = track.IndexAt(edge - LineUpDistance); i <= track.IndexAt(edge); i++) marks[i] = true;
+        }
+        return marks;
     }
 
     private static void Hold(SimulatedInput keys, Key key, bool down)

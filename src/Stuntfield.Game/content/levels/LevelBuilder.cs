@@ -50,7 +50,7 @@ public static class LevelBuilder
         Static(root.Transform, "Road", road.Surface.ToMesh("Road"));
         Static(root.Transform, "RoadSides", road.Sides.ToMesh("RoadSides"));
         Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
-        Solid(root.Transform, "Barriers", Layers.Wall, road.WallCollision);
+        Barriers(root.Transform, road);
         var follow = root.AddComponent<LevelTrack>();
         follow.layout = track;
         Kickers(root.Transform, track, follow);
@@ -307,6 +307,18 @@ public static class LevelBuilder
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White) { VertexColors = true, Name = name };
+    }
+
+    private static void Barriers(Transform root, RoadGeometry road)
+    {
+        var barriers = Props.Empty("Barriers", root, Vector3.Zero).Transform;
+        foreach (var (centre, rotation, size) in road.WallBoxes)
+        {
+            var wall = Props.Empty("Barrier", barriers, centre);
+            wall.Transform.LocalRotation = rotation;
+            wall.Layer = Layers.Wall;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     private static void Solid(Transform root, string name, int layer, CollisionMesh mesh)
