@@ -25,18 +25,19 @@ internal static class HeadlessProbe
         var driver = new GameDriver(host.Runtime);
         driver.Boot();
         if (!host.RunUntil(() => driver.Settled(GameDriver.AtTitle), 20f, Delta)) return Fail("the title screen did not come up");
-        sampler?.Start();
         Sample(host, "title", frames).Print(Console.Out, withPresent: false);
 
         GameDriver.OpenGarage();
         if (!host.RunUntil(() => driver.Settled(GameDriver.InGarage), 10f, Delta)) return Fail("the garage did not come up");
         Sample(host, "garage", frames).Print(Console.Out, withPresent: false);
 
+        sampler?.Stop();
         var busiest = LevelCensus.Take(host.Runtime, Console.Out);
+        sampler?.Start();
 
         GameDriver.StartLevel(busiest);
         if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
-        Sample(host, $"level {busiest}, driving", Math.Min(frames, 240)).Print(Console.Out, withPresent: false);
+        Sample(host, $"level {busiest}, driving", Math.Min(frames, 2400)).Print(Console.Out, withPresent: false);
 
         sampler?.Stop();
         sampler?.Print(Console.Out);

@@ -26,18 +26,35 @@ public sealed class AdNetwork : EngineSystem
     public InterstitialAd CreateInterstitial(string adUnitId) => Track(new InterstitialAd(this, adUnitId));
 
     /// <summary>The banner on screen now, if any.</summary>
-    public BannerView? VisibleBanner => adverts.OfType<BannerView>().LastOrDefault(b => b.IsVisible);
+    public BannerView? VisibleBanner
+    {
+        get
+        {
+            for (var i = adverts.Count - 1; i >= 0; i--)
+                if (adverts[i] is BannerView { IsVisible: true } banner) return banner;
+            return null;
+        }
+    }
 
     /// <summary>Presses the close button of the interstitial on screen, if any.</summary>
     public void CloseInterstitial() => ShowingInterstitial?.Close();
 
     /// <summary>The interstitial covering the window now, if any.</summary>
-    public InterstitialAd? ShowingInterstitial => adverts.OfType<InterstitialAd>().LastOrDefault(i => i.IsShowing);
+    public InterstitialAd? ShowingInterstitial
+    {
+        get
+        {
+            for (var i = adverts.Count - 1; i >= 0; i--)
+                if (adverts[i] is InterstitialAd { IsShowing: true } interstitial) return interstitial;
+            return null;
+        }
+    }
 
     public override void BeginFrame()
     {
         adverts.RemoveAll(a => a.IsDestroyed);
-        foreach (var advert in adverts.ToArray()) advert.Advance(Runtime.Clock.RealDelta);
+        using var snapshot = new ListSnapshot<NetworkAdvert>(adverts);
+        foreach (var advert in snapshot.Items) advert.Advance(Runtime.Clock.RealDelta);
     }
 
     internal HouseAdvert NextHouseAdvert()

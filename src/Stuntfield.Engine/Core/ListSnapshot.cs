@@ -18,6 +18,13 @@ internal readonly struct ListSnapshot<T> : IDisposable
         list.CopyTo(items);
     }
 
+    public ListSnapshot(ListView<T> view)
+    {
+        count = view.Count;
+        items = ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) items[i] = view[i];
+    }
+
     public ReadOnlySpan<T> Items => items.AsSpan(0, count);
 
     public void Dispose()

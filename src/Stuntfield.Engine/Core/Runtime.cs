@@ -67,7 +67,12 @@ public sealed class Runtime : IDisposable
         return system;
     }
 
-    public T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var system in systems)
+            if (system is T match) return match;
+        return null;
+    }
 
     /// <summary>Opens a construction scope: objects built inside it get their creation callbacks when it closes.</summary>
     public IDisposable BeginConstruction() => Lifecycle.BeginConstruction();

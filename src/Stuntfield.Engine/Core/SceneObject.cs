@@ -41,7 +41,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool IsDestroyPending { get; set; }
     internal int CreationOrder { get; set; }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 

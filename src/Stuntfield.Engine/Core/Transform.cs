@@ -14,7 +14,7 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public Transform Root => Parent?.Root ?? this;
@@ -161,16 +161,21 @@ public sealed class Transform
     /// <summary>A direct child by name, or a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts in place: animators look their targets up every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.children)
-                if (child.SceneObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

@@ -42,6 +42,7 @@ public sealed class InputService : EngineSystem
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;
+    private string[] joystickNames = Array.Empty<string>();
 
     internal InputService(IInputDevice? device) => this.device = device;
 
@@ -132,8 +133,9 @@ public sealed class InputService : EngineSystem
             case "Mouse ScrollWheel": return MouseScroll;
         }
         AxisBinding? axis = null;
-        foreach (var candidate in InputBindings.Axes)
-            if (candidate.Name == name) { axis = candidate; break; }
+        var axes = InputBindings.Axes;
+        for (var i = 0; i < axes.Count && axis is null; i++)
+            if (axes[i].Name == name) axis = axes[i];
         if (axis is null) return 0f;
         var keys = (AnyKeyHeld(axis.Positive) ? 1f : 0f) - (AnyKeyHeld(axis.Negative) ? 1f : 0f);
         if (axis.PadAxis is not { } padAxis) return keys;
@@ -153,7 +155,10 @@ public sealed class InputService : EngineSystem
     }
 
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
-    public IReadOnlyList<string> JoystickNames => frame.Gamepads.Select(p => p.Name).ToArray();
+    public IReadOnlyList<string> JoystickNames => joystickNames;
+
+    /// <summary>How many joysticks and gamepads are connected.</summary>
+    public int GamepadCount => frame.Gamepads.Count;
 
     public bool GetGamepadButton(int index, GamepadButton button) =>
         index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
@@ -194,12 +199,24 @@ public sealed class InputService : EngineSystem
         foreach (var pad in frame.Gamepads) padPressed.UnionWith(pad.Down);
         foreach (var pad in previous.Gamepads) padPressed.ExceptWith(pad.Down);
 
+        UpdateJoystickNames();
         // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
         var text = Settings.Bindings.Value;
         if (!ReferenceEquals(text, readBindings)) UseBindings(BindingTable.Read(text), text);
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
+    }
+
+    /// <summary>A new list of names only when a gamepad comes, goes or changes its name.</summary>
+    private void UpdateJoystickNames()
+    {
+        var pads = frame.Gamepads;
+        var same = pads.Count == joystickNames.Length;
+        for (var i = 0; same && i < pads.Count; i++) same = pads[i].Name == joystickNames[i];
+        if (same) return;
+        joystickNames = new string[pads.Count];
+        for (var i = 0; i < pads.Count; i++) joystickNames[i] = pads[i].Name;
     }
 
     private DesktopSettings Settings => settings ??= DesktopSettings.Of(Runtime);

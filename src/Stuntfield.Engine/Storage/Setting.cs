@@ -17,6 +17,9 @@ public abstract class Setting
     public bool IsSecret { get; }
     public abstract Type ValueType { get; }
 
+    /// <summary>The file had no value for this key when it was last read: a first start, or a key new in this version.</summary>
+    public bool WasMissing { get; internal set; }
+
     /// <summary>Whether a value from outside the file (the command line) holds for this run.</summary>
     public abstract bool IsOverridden { get; }
 

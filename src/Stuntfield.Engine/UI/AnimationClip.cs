@@ -19,7 +19,15 @@ public sealed class AnimationClip
     public bool Loop { get; set; }
 
     /// <summary>The time of the last key or event.</summary>
-    public float Length => tracks.Count == 0 ? 0f : tracks.Max(t => t.End);
+    public float Length
+    {
+        get
+        {
+            var length = 0f;
+            foreach (var track in tracks) length = MathF.Max(length, track.End);
+            return length;
+        }
+    }
 
     public AnimationClip LocalPosition(string path, params (float Time, Vector3 Value)[] keys) =>
         Add(path, keys, Vector3.Lerp, (o, v) => o.Transform.LocalPosition = v);
@@ -66,7 +74,7 @@ public sealed class AnimationClip
         return this;
     }
 
-    internal IReadOnlyList<IClipTrack> Tracks => tracks;
+    internal ListView<IClipTrack> Tracks => new(tracks);
 
     private AnimationClip Add<T>(string path, (float Time, T Value)[] keys, Func<T, T, float, T> lerp, Action<SceneObject, T> set,
         bool includeInactive = false)

@@ -59,7 +59,7 @@ internal sealed class PointerRouter
             Hover(track, hit);
             if (sample.IsDown && !data.IsPressed) Press(track, hit, events);
             else if (sample.IsDown && data.Delta != Vector2.Zero && track.DragTarget is { } dragged)
-                UiEvents.Execute<IDragHandler>(dragged, h => h.OnDrag(data));
+                UiEvents.Execute<IDragHandler, PointerEventData>(dragged, static (h, d) => h.OnDrag(d), data);
             else if (!sample.IsDown && data.IsPressed) Release(track, hit);
         }
 
@@ -81,10 +81,10 @@ internal sealed class PointerRouter
         if (data.PointerEnter == hit) return;
         var common = CommonAncestor(data.PointerEnter, hit);
         for (var t = data.PointerEnter?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            UiEvents.Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+            UiEvents.Execute<IPointerExitHandler, PointerEventData>(t.SceneObject, static (h, d) => h.OnPointerExit(d), data);
         data.PointerEnter = hit;
         for (var t = hit?.Transform; t is not null && t.SceneObject != common; t = t.Parent)
-            UiEvents.Execute<IPointerEnterHandler>(t.SceneObject, h => h.OnPointerEnter(data));
+            UiEvents.Execute<IPointerEnterHandler, PointerEventData>(t.SceneObject, static (h, d) => h.OnPointerEnter(d), data);
     }
 
     private void Press(Track track, SceneObject? hit, EventSystem events)
@@ -97,7 +97,7 @@ internal sealed class PointerRouter
         // Pressing anywhere but the selected control (or its parts) clears the selection.
         if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
         var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);
-        var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+        var pressTarget = UiEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, static (h, d) => h.OnPointerDown(d), data);
         data.PointerPress = pressTarget ?? clickTarget;
         track.ClickTarget = clickTarget;
         track.DragTarget = UiEvents.FindHandler<IDragHandler>(hit);
@@ -107,9 +107,9 @@ internal sealed class PointerRouter
     {
         var data = track.Data;
         data.IsPressed = false;
-        UiEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+        UiEvents.Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, static (h, d) => h.OnPointerUp(d), data);
         if (track.ClickTarget is { } clicked && UiEvents.FindHandler<IPointerClickHandler>(hit) == clicked)
-            UiEvents.Execute<IPointerClickHandler>(clicked, h => h.OnPointerClick(data));
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(clicked, static (h, d) => h.OnPointerClick(d), data);
         data.PointerPress = null;
         track.ClickTarget = null;
         track.DragTarget = null;

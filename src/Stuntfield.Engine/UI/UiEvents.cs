@@ -4,15 +4,23 @@ namespace Stuntfield.Engine;
 internal static class UiEvents
 {
     /// <summary>Calls every running handler on <paramref name="target"/>; true when there was one.</summary>
-    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class
+    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class =>
+        Execute<T, Action<T>>(target, static (handler, call) => call(handler), call);
+
+    /// <summary>
+    /// Calls every running handler on <paramref name="target"/> with an argument; true when there was one. With a
+    /// static <paramref name="call"/> nothing is allocated, which matters for events sent every frame (a drag).
+    /// </summary>
+    public static bool Execute<T, TArgument>(SceneObject? target, Action<T, TArgument> call, TArgument argument) where T : class
     {
         if (target is null || !target.ActiveInHierarchy) return false;
         var handled = false;
-        foreach (var component in target.Components.ToArray())
+        using var snapshot = new ListSnapshot<Component>(target.Components);
+        foreach (var component in snapshot.Items)
         {
-            if (component is not T handler || !component.IsActiveAndEnabled) continue;
+            if (component is not T || !component.IsActiveAndEnabled) continue;
             handled = true;
-            target.Runtime.Lifecycle.Guard(component, () => call(handler));
+            target.Runtime.Lifecycle.Guard(component, static (c, state) => state.call((T)(object)c, state.argument), (call, argument));
         }
         return handled;
     }
@@ -27,10 +35,10 @@ internal static class UiEvents
     }
 
     /// <summary>Sends the event to the first object from <paramref name="start"/> upward that handles it; returns that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class
+    public static SceneObject? ExecuteHierarchy<T, TArgument>(SceneObject? start, Action<T, TArgument> call, TArgument argument) where T : class
     {
         var target = FindHandler<T>(start);
-        Execute(target, call);
+        Execute(target, call, argument);
         return target;
     }
 }

@@ -16,5 +16,6 @@ public static class GameContent
         LevelFiles.Register(runtime.Scenes);
         TestTrack.Register(runtime.Scenes);
         CarTemplates.Register(runtime.Resources);
+        MediaSprites.Register(runtime.Resources);
     }
 }

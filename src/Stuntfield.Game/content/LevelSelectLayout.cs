@@ -31,6 +31,7 @@ public static class LevelSelectLayout
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
         UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }
 

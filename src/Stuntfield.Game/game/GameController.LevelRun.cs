@@ -11,10 +11,21 @@ public partial class GameController
     /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
     public string? loadError;
 
+    private TimedSequence? resultsWait;
+
+    /// <summary>
+    /// Whether the loading screen is up: a level or the garage is on its way, and the screen beneath is going. Starts,
+    /// pauses and menu commands wait until it has gone, so nothing can switch screens under it.
+    /// </summary>
+    public bool isLoading => loadingScreen is { SceneObject.ActiveSelf: true };
+
     public void InitiateGame(int val)
     {
-        if (val <= 0) return;
+        if (val <= 0 || isLoading) return;
         SoundManagerQX.instance?.SoundOn();
+        // A restart while the last run's results are pending must not have them shown over the new run.
+        resultsWait?.Stop();
+        resultsWait = null;
         ResetLevel();
         ResetRunState();
         currentLevel = val;
@@ -108,14 +119,14 @@ public partial class GameController
     {
         if (levelPass || gameOver) return;
         levelPass = true;
-        StartSequence(ShowResultsWait(delay));
+        resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public void GameOver(float delay)
     {
         if (gameOver || levelPass) return;
         gameOver = true;
-        StartSequence(ShowResultsWait(delay));
+        resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public IEnumerator ShowResultsWait(float delay)
@@ -136,7 +147,7 @@ public partial class GameController
         }
         catch (Exception error)
         {
-            Runtime.ReportError($"The best run of level {currentLevel} could not be saved: {error.Message}");
+            Runtime.Notices.Post($"The best run of level {currentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
     }
 

@@ -35,7 +35,7 @@ internal static class AssistPlanner
             }
             if (points.Count == 0) continue;
             var exit = track.AtDistance(chain.To);
-            AssistPointChain.Build(root, points, speeds, Reach, chain.Drift, exit.Road ? exit.Position : null);
+            AssistPointChain.Build(root, points, speeds, Reach, chain.Drift ? 0 : -1, exit.Road ? exit.Position : null);
         }
     }
 
