@@ -103,11 +103,12 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A size chosen in full screen waits for the window to come back.
         var size = (settings.WindowWidth.Value, settings.WindowHeight.Value);
-        if (size != appliedSize)
+        if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            if (!appliedFullscreen) Raylib.SetWindowSize(size.Item1, size.Item2);
+            Raylib.SetWindowSize(size.Item1, size.Item2);
         }
 
         if (settings.Quality.Value != appliedQuality)
