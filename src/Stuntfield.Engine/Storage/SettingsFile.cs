@@ -87,6 +87,8 @@ public sealed class SettingsFile
     /// <summary>Reads the file (again), reports what is wrong in it, and writes it when keys were missing.</summary>
     public void Load()
     {
+        // Choices not yet written would be lost to the file's older values.
+        WritePending();
         IsLoaded = true;
         document = Read();
         foreach (var setting in declared)

@@ -13,6 +13,7 @@ public static class GameScreenLayout
     private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
     private static readonly Color GaugeTrack = new(0f, 0f, 0f, 0.45f);
     private static readonly Color GaugeFill = Color.FromBytes(80, 200, 255);
+    private static readonly Vector2 TrickAnchor = new(0.5f, 0.4f);
     private static readonly Vector2 Pedal = new(130f, 150f);
     private static readonly Vector2 Wide = new(130f, 64f);
     private static readonly Vector2 Square = new(130f, 130f);
@@ -50,7 +51,8 @@ public static class GameScreenLayout
         screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
 
-        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", UiKit.Center, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
+        // Anchored below the middle, so that at its height of 125 the text sits between the instructions and the car.
+        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", TrickAnchor, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
             UiKit.AccentTextColor);
         screen.trickTxt.LineSpacing = 0.9f;
         screen.trickTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);

@@ -31,6 +31,9 @@ public class GarageScreen : MenuScreen
     /// <summary>Names the car shown and whether it is locked.</summary>
     public Text? carTxt;
 
+    /// <summary>A padlock over a locked car, shown with the unlock notice.</summary>
+    public SceneObject? lockIcon;
+
     /// <summary>Tells the player how the other cars unlock, or which car a level is driven with while a locked one is shown.</summary>
     public Text? hintTxt;
 
@@ -148,6 +151,7 @@ public class GarageScreen : MenuScreen
     private void SetUnlockText(string value)
     {
         foreach (var text in unlock) text.Value = value;
+        lockIcon?.SetActive(value.Length > 0);
     }
 
     private void ShowCarInfo()
