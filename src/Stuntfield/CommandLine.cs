@@ -24,19 +24,6 @@ internal static class CommandLine
         var screenshot = Text("--screenshot", "FILE", "Save a PNG of the window to FILE after --frames N frames, then quit.");
 
         var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
-        // Checks across options run only once every option has parsed, so they never read a value that failed.
-        root.Validators.Add(result =>
-        {
-            if (result.Errors.Any()) return;
-            if (result.GetValue(headless) && result.GetValue(frames) is null)
-                result.AddError("--headless needs --frames N, since nothing else ends the run.");
-            if (result.GetValue(screenshot) is { } file)
-            {
-                if (result.GetValue(headless)) result.AddError("--screenshot needs the window; it cannot be used with --headless.");
-                if (result.GetValue(frames) is not > 0) result.AddError("--screenshot needs --frames N (1 or more) to know when to take it.");
-                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError("--screenshot writes PNG files: give a name ending in .png.");
-            }
-        });
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -48,8 +35,21 @@ internal static class CommandLine
         }));
 
         var parsedArgs = root.Parse(args);
-        if (parsedArgs.Errors.Count == 0) return parsedArgs.Invoke();
-        foreach (var message in parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct()) Console.Error.WriteLine(message);
+        // The checks across options read values, so they run only once every option has parsed.
+        var errors = parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct().ToList();
+        if (errors.Count == 0)
+        {
+            if (parsedArgs.GetValue(headless) && parsedArgs.GetValue(frames) is null)
+                errors.Add("--headless needs --frames N, since nothing else ends the run.");
+            if (parsedArgs.GetValue(screenshot) is { } file)
+            {
+                if (parsedArgs.GetValue(headless)) errors.Add("--screenshot needs the window; it cannot be used with --headless.");
+                if (parsedArgs.GetValue(frames) is not > 0) errors.Add("--screenshot needs --frames N (1 or more) to know when to take it.");
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
+            }
+        }
+        if (errors.Count == 0) return parsedArgs.Invoke();
+        foreach (var message in errors) Console.Error.WriteLine(message);
         Console.Error.WriteLine("Run with --help to see the options.");
         return UsageError;
     }
