@@ -23,9 +23,7 @@ public static class PlaceholderLevels
 
     private static readonly Color Grass = Color.FromBytes(96, 170, 80);
     private static readonly Color Road = Color.FromBytes(70, 72, 80);
-    private static readonly Color Ramp = Color.FromBytes(240, 150, 40);
-    private static readonly Color Gate = Color.FromBytes(230, 60, 60);
-    private static readonly Color Coin = Color.FromBytes(255, 200, 40);
+    private static readonly Color RampColor = Color.FromBytes(240, 150, 40);
 
     public static void Register(SceneManager scenes)
     {
@@ -54,9 +52,7 @@ public static class PlaceholderLevels
         {
             var z = 40f + i * (roadLength - 80f) / Math.Max(1, ramps);
             var height = 1.5f + 0.2f * level;
-            var ramp = Props.Mesh("Ramp", root, Meshes.Wedge(new Vector3(8f, height, 10f)), new Vector3(0f, height / 2f, z), Ramp);
-            ramp.Layer = Layers.Track;
-            ramp.AddComponent<MeshCollider>().SetMesh(ramp.GetComponent<MeshRenderer>()!.Mesh!);
+            Ramp.Build(root, new Vector3(0f, 0f, z - 5f), 0f, new Vector3(8f, height, 10f), RampColor);
             stops.Add(z);
         }
         stops.Add(roadLength);
@@ -65,33 +61,14 @@ public static class PlaceholderLevels
         {
             var from = stops[i] + (i == 0 ? 4f : CoinsAfterRamp);
             var to = stops[i + 1] - (i + 2 == stops.Count ? 4f : CoinsBeforeRamp);
-            for (var z = from; z <= to; z += CoinSpacing) Collectable(root, new Vector3(0f, 1f, z));
+            for (var z = from; z <= to; z += CoinSpacing) Collectable.Build(root, new Vector3(0f, 1f, z));
         }
 
-        Props.Box("GatePostLeft", root, new Vector3(-7f, 3f, roadLength), new Vector3(0.6f, 6f, 0.6f), Gate);
-        Props.Box("GatePostRight", root, new Vector3(7f, 3f, roadLength), new Vector3(0.6f, 6f, 0.6f), Gate);
-        Props.Box("GateBanner", root, new Vector3(0f, 6.2f, roadLength), new Vector3(14.6f, 1.2f, 0.4f), Gate);
-        Props.Label("GateText", root, new Vector3(0f, 6.2f, roadLength - 0.3f), "FINISH", 1f, Color.White);
+        FinishLine.Build(root, new Vector3(0f, 0f, roadLength), 0f);
         Props.Label("LevelSign", root, new Vector3(-9f, 3f, 20f), "LEVEL " + level, 1.5f, Color.White);
-
-        var finish = Props.Empty("FinishLine", root, new Vector3(0f, 3f, roadLength));
-        finish.Tag = "Finish";
-        var line = finish.AddComponent<BoxCollider>();
-        line.Size = new Vector3(14f, 6f, 1f);
-        line.IsTrigger = true;
 
         Props.Empty("StartPoint", root, new Vector3(0f, 0.05f, StartZ));
         GameCameraRig.Build(root, new Vector3(0f, 4.5f, -4f));
-    }
-
-    private static void Collectable(Transform root, Vector3 at)
-    {
-        var coin = Props.Empty("Collectable", root, at);
-        coin.Tag = "Collectable";
-        var reach = coin.AddComponent<SphereCollider>();
-        reach.Radius = 1.2f;
-        reach.IsTrigger = true;
-        Props.Mesh("Coin", coin.Transform, Meshes.Cylinder(0.5f, 0.12f, 20), Vector3.Zero, Coin, new Vector3(90f, 0f, 0f));
     }
 
     private static void Solid(SceneObject target, (Vector3[] Vertices, int[] Indices) mesh)
