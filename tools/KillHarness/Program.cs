@@ -14,7 +14,8 @@ Directory.CreateDirectory(folder);
 var self = Environment.ProcessPath!;
 var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? [typeof(Writer).Assembly.Location] : Array.Empty<string>();
 var random = new Random(15);
-long lastGeneration = 0, killsMidRun = 0, staleRemoved = 0, failures = 0;
+var last = new Generations();
+long staleRemoved = 0, failures = 0, killsMidWrite = 0;
 var watch = Stopwatch.StartNew();
 for (var round = 1; round <= rounds; round++)
 {
@@ -30,16 +31,18 @@ for (var round = 1; round <= rounds; round++)
     writer.WaitForExit();
     if (ready != "saving") { Console.WriteLine($"round {round}: the writer did not start: {writer.StandardError.ReadToEnd()}"); failures++; continue; }
 
-    staleRemoved += AtomicFile.RemoveStaleTemporaryFiles(folder);
-    var problems = Checks.Verify(folder, ref lastGeneration, out var generation);
-    if (generation > 0) killsMidRun++;
+    var stale = AtomicFile.RemoveStaleTemporaryFiles(folder);
+    staleRemoved += stale;
+    if (stale > 0) killsMidWrite++;
+    var problems = Checks.Verify(folder, last);
     foreach (var problem in problems) Console.WriteLine($"round {round}: {problem}");
     if (problems.Count > 0) failures++;
-    if (round % 20 == 0) Console.WriteLine($"round {round}: generation {generation}, {staleRemoved} stale temporary files removed so far");
+    if (round % 20 == 0) Console.WriteLine($"round {round}: generation {last.Progress}, {killsMidWrite} kills so far landed inside a write");
 }
 var leftovers = Directory.GetFiles(folder, ".*.tmp").Length;
-Console.WriteLine($"{rounds} kills in {watch.Elapsed.TotalSeconds:0} s: {failures} rounds with a damaged or backward file, " +
-                  $"last generation {lastGeneration}, {staleRemoved} stale temporary files removed at the next start, {leftovers} left now.");
+Console.WriteLine($"{rounds} kills in {watch.Elapsed.TotalSeconds:0} s: {failures} rounds with a damaged or backward file; " +
+                  $"{last.Progress} saves in all; {killsMidWrite} kills landed inside a write, leaving {staleRemoved} temporary files that " +
+                  $"the next start removed; {leftovers} left now.");
 return failures == 0 && leftovers == 0 ? 0 : 1;
 
 /// <summary>The process that is killed: saves the signed store, the plain store and a record file, over and over.</summary>
@@ -87,7 +90,8 @@ internal static class Checks
         return body.Concat(SHA256.HashData(body)).ToArray();
     }
 
-    public static List<string> Verify(string folder, ref long lastGeneration, out int generation)
+    /// <summary>Every file must read back whole, at a generation no older than the last one seen and no newer than the progress.</summary>
+    public static List<string> Verify(string folder, Generations last)
     {
         var problems = new List<string>();
         var reports = new List<string>();
@@ -95,23 +99,38 @@ internal static class Checks
             Path.Combine(folder, DataStorage.InstallationKeyFileName), reports.Add);
         var preferences = KeyValueStore.OpenPlain(Path.Combine(folder, DataStorage.PreferencesFileName), reports.Add);
         problems.AddRange(reports.Select(r => "store: " + r));
-        generation = progress.GetInt("generation");
+        var generation = progress.GetInt("generation");
         var blob = progress.GetBytes("blob") ?? [];
         if (generation > 0 && progress.GetString("check") != Digest(blob)) problems.Add($"progress: generation {generation} holds a blob of another generation");
-        if (generation < lastGeneration) problems.Add($"progress went back from generation {lastGeneration} to {generation}");
         var plain = preferences.GetInt("generation");
-        if (plain < generation - 1 || plain > generation) problems.Add($"preferences: generation {plain} beside progress {generation}");
-
+        var recorded = 0;
         var recordPath = Path.Combine(folder, "bbache0");
         if (File.Exists(recordPath))
         {
             var record = File.ReadAllBytes(recordPath);
             if (record.Length < 4 + 32 || !SHA256.HashData(record.AsSpan(0, record.Length - 32)).AsSpan().SequenceEqual(record.AsSpan(record.Length - 32)))
                 problems.Add($"record: torn ({record.Length} bytes)");
-            else if (BitConverter.ToInt32(record, 0) is var recorded && (recorded < generation - 1 || recorded > generation))
-                problems.Add($"record: generation {recorded} beside progress {generation}");
+            else
+                recorded = BitConverter.ToInt32(record, 0);
         }
-        lastGeneration = Math.Max(lastGeneration, generation);
+        Compare("progress", generation, last.Progress, generation, problems);
+        Compare("preferences", plain, last.Preferences, generation, problems);
+        Compare("record", recorded, last.Record, generation, problems);
+        (last.Progress, last.Preferences, last.Record) = (generation, plain, recorded);
         return problems;
     }
+
+    private static void Compare(string file, int now, int before, int progress, List<string> problems)
+    {
+        if (now < before) problems.Add($"{file}: went back from generation {before} to {now}");
+        if (now > progress) problems.Add($"{file}: generation {now} is ahead of the progress at {progress}");
+    }
+}
+
+/// <summary>The generation each file held after the last kill.</summary>
+internal sealed class Generations
+{
+    public int Progress { get; set; }
+    public int Preferences { get; set; }
+    public int Record { get; set; }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -56,13 +57,14 @@ public static partial class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
 
-            if (!replaceExisting && File.Exists(fullPath))
+            if (replaceExisting)
             {
-                File.Delete(temporary);
-                return false;
+                File.Move(temporary, fullPath, overwrite: true);
+                return true;
             }
-            File.Move(temporary, fullPath, overwrite: replaceExisting);
-            return true;
+            var created = MoveUnlessTaken(temporary, fullPath);
+            TryDelete(temporary);
+            return created;
         }
         catch (Exception cause)
         {
@@ -98,6 +100,27 @@ public static partial class AtomicFile
         }
         return removed;
     }
+
+    // A check for the target followed by a rename leaves a moment in which two writers both win, the second
+    // replacing the first; a hard link is made only when the name is free, in one step.
+    private static bool MoveUnlessTaken(string temporary, string target)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (File.Exists(target)) return false;
+            File.Move(temporary, target, overwrite: false);
+            return true;
+        }
+        if (NativeLink(temporary, target) == 0) return true;
+        var error = Marshal.GetLastPInvokeError();
+        if (error == AlreadyExists) return false;
+        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+    }
+
+    private const int AlreadyExists = 17;
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int NativeLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
 
     // A player who makes a file read-only wants it kept; a rename would replace it all the same.
     private static bool IsReadOnly(string path)

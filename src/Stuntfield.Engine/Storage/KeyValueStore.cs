@@ -195,7 +195,7 @@ public sealed class KeyValueStore
     private void KeepCopyAndRewrite(List<string> rejected, bool otherKey)
     {
         var names = string.Join(", ", rejected.Select(name => $"\"{name}\""));
-        report($"{FilePath}: left out {names}: " + (otherKey ? "signed with another installation key." : "they did not pass their check."));
+        report($"{FilePath}: left out {names} ({(otherKey ? "signed with another installation key" : "not passing the check")}).");
         string aside;
         try
         {

@@ -69,6 +69,15 @@ public sealed class OptionsScreenTests : IDisposable
         bindings = Input.Service.Bindings;
         Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
         Assert.Equal(Key.W, bindings.KeyOf("rightButton"));
+
+        // The driving buttons name the new keys, and D now works the accelerator.
+        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.DriveLevel(1);
+        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>().Single(h => h.action == "accelButton");
+        Assert.Equal("D", gas.txt!.Value);
+        Input.Simulated.Press(Key.D);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(1f, game.Controller.player!.GetComponent<VehicleBody>()!.Accelerator);
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+using Xunit.Abstractions;
+
+namespace Stuntfield.Game.Tests.Levels;
+
+/// <summary>The autopilot drives each level with each car from "GO" to the finish through the driving keys.</summary>
+public sealed class AutopilotRunTests
+{
+    private readonly ITestOutputHelper output;
+
+    public AutopilotRunTests(ITestOutputHelper output) => this.output = output;
+
+    public static TheoryData<int, int> Runs()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= LevelFiles.Count; level++)
+        for (var car = 1; car <= 3; car++)
+            data.Add(level, car);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_reaches_the_finish_with_a_passing_score(int level, int car)
+    {
+        var run = AutopilotRun.Drive(level, car, stunts: false);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}, car {car}: the finish was not reached ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}, car {car}: a clean run should pass ({run})");
+    }
+}
