@@ -60,7 +60,7 @@ internal static class RenderFrameProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame time ms: mean {mean:0.00}  median {Percentile(times, 0.5):0.00}  p95 {Percentile(times, 0.95):0.00}  p99 {Percentile(times, 0.99):0.00}  max {times[^1]:0.00}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames per second: {1000.0 / mean:0.0}   scene submit ms: {submitTotal / frames:0.00}   mesh draw calls: {drawCalls}"));
+            $"frames per second: {1000.0 / mean:0.0}   scene submit ms: {submitTotal / frames:0.00}   mesh draw calls: {drawCalls}   static chunks: {renderer?.StaticChunks}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed bytes allocated per frame: {allocatedPerFrame:0} in the whole loop, {drawAllocated / (double)frames:0} by the scene renderer"));
         return 0;
