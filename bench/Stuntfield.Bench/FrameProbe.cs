@@ -10,7 +10,7 @@ namespace Stuntfield.Bench;
 /// garage, and while the busiest level is driven; then, in the same window, the raw raylib baseline of that level's
 /// meshes, and the ratio of the two. BenchmarkDotNet cannot own a window's frame loop, so this probe measures the
 /// loop itself. Run under a display (or Xvfb): <c>dotnet run -c Release --project bench/Stuntfield.Bench -- frames
-/// [--frames 600] [--level N] [--quality low|medium|high] [--width 1280] [--height 720]</c>.
+/// [--frames 600] [--level N] [--quality low|medium|high] [--width 1280] [--height 720] [--allocations]</c>.
 /// </summary>
 internal static class FrameProbe
 {
@@ -25,6 +25,7 @@ internal static class FrameProbe
         var height = ProbeOptions.Int(args, "--height", 720);
         var quality = ProbeOptions.Text(args, "--quality", QualityPreset.Low.Name);
         var preset = QualityPreset.Named(quality) ?? throw new ArgumentException("--quality takes low, medium or high.");
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
         var level = ProbeOptions.Int(args, "--level", 0);
         if (level == 0) level = BusiestLevel();
@@ -62,9 +63,21 @@ internal static class FrameProbe
         {
             var frameMs = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
-            var now = GC.GetAllocatedBytesForCurrentThread();
-            var frameBytes = now - bytes;
-            bytes = now;
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            try
+            {
+                Observe(frameMs, frameBytes);
+            }
+            finally
+            {
+                // The probe's own bookkeeping is not the frame's.
+                bytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+        };
+        host.Run();
+
+        void Observe(double frameMs, long frameBytes)
+        {
             firstFrameMs ??= (DateTime.UtcNow - started).TotalMilliseconds;
             if (stageIndex >= stages.Length) return;
             var stage = stages[stageIndex];
@@ -84,6 +97,7 @@ internal static class FrameProbe
                 }
                 if (++warm < WarmUpFrames) return;
                 current = new FrameSamples(stage.Name, frames);
+                sampler?.Start();
                 if (stageIndex == stages.Length - 1) snapshot.TakePieces(runtime);
                 return;
             }
@@ -92,17 +106,18 @@ internal static class FrameProbe
             if (!current.IsFull) return;
             if (stageIndex == stages.Length - 1) peakRss = PeakResidentBytes();
             results.Add(current);
+            sampler?.Stop();
             current = null;
             warm = 0;
             entered = false;
             if (++stageIndex == stages.Length) runtime.Application.Quit();
-        };
-        host.Run();
+        }
 
         Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
         Console.WriteLine($"{MachineLoad.Describe()}, {frames} frames per scenario after {WarmUpFrames} to warm up");
         Console.WriteLine(Invariant($"start to first frame: {firstFrameMs:0} ms (process start to the first frame shown)"));
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
+        sampler?.Print(Console.Out);
         Console.WriteLine(Invariant($"peak resident memory (VmHWM) after driving: {peakRss / 1048576.0:0} MB"));
         if (results.Count == stages.Length && snapshot.Views.Count > 0)
         {

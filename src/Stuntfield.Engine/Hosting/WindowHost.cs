@@ -30,6 +30,8 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        // raylib adds configuration flags up, so a renderer probe's hidden window would hide this one too.
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.

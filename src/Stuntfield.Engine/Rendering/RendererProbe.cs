@@ -46,7 +46,8 @@ public static class RendererProbe
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Stuntfield");
+        // Not named after the game, so that nothing looking for the game's window finds this one.
+        Raylib.InitWindow(64, 64, "OpenGL renderer probe");
         try
         {
             return Raylib.IsWindowReady() ? CurrentName() : null;

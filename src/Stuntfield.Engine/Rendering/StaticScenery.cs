@@ -20,7 +20,7 @@ internal sealed class StaticScenery : IDisposable
     private readonly List<StaticMember> waiting = new();
     private readonly Dictionary<(int X, int Z, SurfaceLook Look), List<StaticMember>> areas = new();
 
-    public IReadOnlyList<StaticChunk> Chunks => chunks;
+    public ListView<StaticChunk> Chunks => new(chunks);
 
     /// <summary>
     /// Looks at one opaque renderer of this frame: true when a chunk draws it. A renderer that has kept still long
