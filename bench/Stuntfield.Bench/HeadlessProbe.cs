@@ -36,7 +36,7 @@ internal static class HeadlessProbe
         sampler?.Start();
 
         GameDriver.StartLevel(busiest);
-        if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
+        if (!host.RunUntil(() => driver.Settled(GameDriver.DrivingWithAccelerator()), 30f, Delta)) return Fail($"level {busiest} did not start");
         Sample(host, $"level {busiest}, driving", Math.Min(frames, 2400)).Print(Console.Out, withPresent: false);
 
         sampler?.Stop();
@@ -63,7 +63,7 @@ internal static class HeadlessProbe
     {
         var controller = GameDriver.Controller;
         GameDriver.StartLevel(level);
-        host.RunUntil(() => GameDriver.Driving, 30f, RunDelta);
+        host.RunUntil(GameDriver.DrivingWithAccelerator, 30f, RunDelta);
         var startedAt = host.Clock.RealTime;
         var physicsTicks = TimeSpan.Zero;
         var steps = 0;
@@ -78,6 +78,7 @@ internal static class HeadlessProbe
         wall.Stop();
         var simulated = host.Clock.RealTime - startedAt;
         var outcome = controller.levelPass ? "finished" : controller.gameOver ? "run lost" : "not finished in 300 s";
+        if (controller.player is { } car) outcome += $" (the car at {car.Transform.Position})";
         Console.WriteLine(Invariant(
             $"whole run of level {level} (held accelerator), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
         Console.WriteLine(Invariant(
