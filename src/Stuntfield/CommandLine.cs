@@ -1,41 +1,33 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Stuntfield.Engine;
 
 namespace Stuntfield;
 
-/// <summary>The program's options and what each run does with them.</summary>
+/// <summary>
+/// The program's options and what each run does with them. A wrong option never ends in a stack trace: every
+/// problem is one line on standard error, and the exit code is 2.
+/// </summary>
 internal static class CommandLine
 {
+    public const int UsageError = 2;
+
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or sound device." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames." };
-        var fps = new Option<int?>("--fps") { Description = "Frame rate to run at, whatever the game asks for." };
-        var dataDir = new Option<string?>("--data-dir")
-        {
-            Description = "Folder for progress, ghosts and settings (default $STUNTFIELD_DATA_DIR, else $XDG_DATA_HOME/Stuntfield, else ~/.local/share/Stuntfield).",
-        };
+        var frames = WholeNumber("--frames", 0, int.MaxValue, "Quit after N frames.");
+        var fps = WholeNumber("--fps", 1, DesktopSettings.MaxFrameRate, "Frame rate to run at, whatever the game asks for.");
+        var dataDir = Text("--data-dir", "DIR",
+            "Folder for progress, ghosts and settings (default $STUNTFIELD_DATA_DIR, else $XDG_DATA_HOME/Stuntfield, else ~/.local/share/Stuntfield).");
+        var scene = Text("--scene", "NAME", "Start in the named scene instead of the title (for example ui-demo).");
+        var screenshot = Text("--screenshot", "FILE", "Save a PNG of the window to FILE after --frames N frames, then quit.");
 
-        var scene = new Option<string?>("--scene") { Description = "Start in the named scene instead of the title (for example ui-demo)." };
-        var screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Save a PNG of the window to FILE after --frames N frames, then quit.",
-            HelpName = "FILE",
-        };
+        var level = WholeNumber("--level", 1, 10, "Start level N (1 to 10) at once, skipping the menus (for practice and testing).");
+        var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
-        root.Validators.Add(result =>
-        {
-            if (result.GetValue(frames) is < 0) result.AddError("--frames must be 0 or more.");
-            if (result.GetValue(fps) is <= 0) result.AddError("--fps must be above 0.");
-            if (result.GetValue(headless) && result.GetValue(frames) is null)
-                result.AddError("--headless needs --frames N, since nothing else ends the run.");
-            if (result.GetValue(screenshot) is { } file)
-            {
-                if (result.GetValue(headless)) result.AddError("--screenshot needs the window; it cannot be used with --headless.");
-                if (result.GetValue(frames) is not > 0) result.AddError("--screenshot needs --frames N (1 or more) to know when to take it.");
-                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError("--screenshot writes PNG files: give a name ending in .png.");
-            }
-        });
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -44,7 +36,62 @@ internal static class CommandLine
             DataDir = parsed.GetValue(dataDir),
             Scene = parsed.GetValue(scene),
             Screenshot = parsed.GetValue(screenshot),
+            Level = parsed.GetValue(level),
+            Car = parsed.GetValue(car),
+            Autopilot = parsed.GetValue(autopilot),
         }));
-        return root.Parse(args).Invoke();
+
+        var parsedArgs = root.Parse(args);
+        // The checks across options read values, so they run only once every option has parsed.
+        var errors = parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct().ToList();
+        if (errors.Count == 0)
+        {
+            if (parsedArgs.GetValue(headless) && parsedArgs.GetValue(frames) is null)
+                errors.Add("--headless needs --frames N, since nothing else ends the run.");
+            if (parsedArgs.GetValue(screenshot) is { } file)
+            {
+                if (parsedArgs.GetValue(headless)) errors.Add("--screenshot needs the window; it cannot be used with --headless.");
+                if (parsedArgs.GetValue(frames) is not > 0) errors.Add("--screenshot needs --frames N (1 or more) to know when to take it.");
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
+            }
+            if (parsedArgs.GetValue(car) is not null && parsedArgs.GetValue(level) is null) errors.Add("--car needs --level N: it picks the car for that level.");
+            if (parsedArgs.GetValue(level) is not null && parsedArgs.GetValue(scene) is not null) errors.Add("--level and --scene both choose where to start: give one.");
+        }
+        if (errors.Count == 0) return parsedArgs.Invoke();
+        foreach (var message in errors) Console.Error.WriteLine(message);
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return UsageError;
     }
+
+    /// <summary>An option that takes one whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static Option<int?> WholeNumber(string name, int min, int max, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = result =>
+        {
+            var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+                return value;
+            var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
+            result.AddError($"{name} needs a whole number {range}, not \"{token}\".");
+            return null;
+        },
+    };
+
+    /// <summary>An option that takes one text that must not be empty.</summary>
+    public static Option<string?> Text(string name, string helpName, string description) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result =>
+        {
+            var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (!string.IsNullOrWhiteSpace(token)) return token;
+            result.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", "file" => "file name", _ => "name" }}, not an empty text.");
+            return null;
+        },
+    };
+
+    private static string OneLine(string message) => string.Join(' ', message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Stuntfield.Engine;
 using Stuntfield.Game;
 
@@ -6,18 +7,37 @@ namespace Stuntfield;
 /// <summary>Builds the runtime, registers the game, loads the boot scene and runs it in the chosen host.</summary>
 internal static class Launcher
 {
+    // A write beyond the file-size limit (ulimit -f) would kill the game mid-save; caught, it fails as a full disk
+    // does: the write reports an error, its temporary file is removed and the old file stays.
+    private const int FileSizeLimitSignal = 25;
+    private static PosixSignalRegistration? fileSizeLimit;
+
     public static int Launch(LaunchOptions options)
     {
-        var dataFolder = DataFolders.Default(options.DataDir);
+        if (!OperatingSystem.IsWindows())
+            fileSizeLimit ??= PosixSignalRegistration.Create((PosixSignal)FileSizeLimitSignal, signal => signal.Cancel = true);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolders.Default(options.DataDir);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return CommandLine.UsageError;
+        }
         if (options.Headless) return RunHeadless(options, dataFolder);
 
         var runtime = new Runtime();
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
         var settings = PlayerSettings.Load(runtime, options);
-        RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.ProbeWithHiddenWindow);
+        // A first start asks for samples, since only a window made with them can smooth edges; once the window names its
+        // renderer, a software renderer's low preset turns them off again.
+        var firstStart = settings.Quality.WasMissing;
         using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
-            settings.Fullscreen.Value, settings.Preset.Antialiasing);
+            settings.Fullscreen.Value, firstStart || settings.Preset.Antialiasing);
+        RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.CurrentName);
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
@@ -43,6 +63,8 @@ internal static class Launcher
         runtime.Application.DataFolder = dataFolder;
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
+        if (options.Level is { } level) GameController.practiceStart = new PracticeStart(level, options.Car ?? 0);
+        if (options.Autopilot) Autopilot.Engage(runtime);
     }
 
     private static bool CheckScene(Runtime runtime, LaunchOptions options)

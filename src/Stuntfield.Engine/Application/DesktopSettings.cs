@@ -14,15 +14,23 @@ public sealed class DesktopSettings
     private DesktopSettings(SettingsFile file)
     {
         File = file;
-        WindowWidth = file.Declare("window.width", 1280, w => w >= 320 ? null : "must be 320 or more");
-        WindowHeight = file.Declare("window.height", 720, h => h >= 240 ? null : "must be 240 or more");
+        WindowWidth = file.Declare("window.width", 1280, w => Within(w, 320, WindowSize.MaxSide));
+        WindowHeight = file.Declare("window.height", 720, h => Within(h, 240, WindowSize.MaxSide));
         Fullscreen = file.Declare("window.fullscreen", false);
-        FrameRate = file.Declare("frameRate", 0, r => r >= 0 ? null : "must be 0 (the display's refresh rate, with vsync) or more");
+        FrameRate = file.Declare("frameRate", 0, r => r is >= 0 and <= MaxFrameRate
+            ? null
+            : $"must be 0 (the display's refresh rate, with vsync) or a rate up to {MaxFrameRate}");
         ShowFrameRate = file.Declare("showFrameRate", false);
         Quality = file.Declare("graphics.quality", QualityPreset.High.Name,
             q => QualityPreset.Named(q) is null ? "must be " + string.Join(", ", QualityPreset.Names) : null);
         Bindings = file.Declare("controls.bindings", "");
     }
+
+    /// <summary>The highest frame rate the settings and the command line accept.</summary>
+    public const int MaxFrameRate = 1000;
+
+    /// <summary>The check of a bounded whole-number setting: null when <paramref name="value"/> is in range.</summary>
+    public static string? Within(int value, int min, int max) => value >= min && value <= max ? null : $"must be from {min} to {max}";
 
     public SettingsFile File { get; }
     public Setting<int> WindowWidth { get; }

@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceStore(this);
         Application = new ApplicationState(this);
+        Notices = new PlayerNotices(this);
         Storage = new DataStorage(this);
         current = this;
     }
@@ -40,6 +41,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The key-value stores and settings file in the data folder; their changes are saved on dispose.</summary>
     public DataStorage Storage { get; }
+
+    /// <summary>Problems the player must be told about, shown once in the window and written to standard error.</summary>
+    public PlayerNotices Notices { get; }
 
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
@@ -104,6 +108,7 @@ public sealed class Runtime : IDisposable
         Sequences.Resume(WaitPhase.EndOfFrame);
         Lifecycle.FlushDestroys();
         RunHook(static s => s.EndFrame());
+        Storage.WritePendingSettings();
         Timings.EndFrame();
     }
 

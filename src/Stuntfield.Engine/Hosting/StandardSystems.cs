@@ -8,7 +8,7 @@ public enum HostKind
 
 /// <summary>
 /// Plugs the engine's services into a runtime, in frame order: input first, then physics, audio, the 3D renderer
-/// and the user interface (drawn over the 3D view). Each service adds itself in its own file.
+/// the user interface (drawn over the 3D view), then HTTP and the link opener. Each service adds itself in its own file.
 /// </summary>
 public static partial class StandardSystems
 {
@@ -19,6 +19,8 @@ public static partial class StandardSystems
         AddAudio(runtime, host);
         AddRendering(runtime, host);
         AddInterface(runtime, host);
+        AddNet(runtime, host);
+        AddPlatform(runtime, host);
     }
 
     static partial void AddInput(Runtime runtime, HostKind host);
@@ -26,4 +28,6 @@ public static partial class StandardSystems
     static partial void AddAudio(Runtime runtime, HostKind host);
     static partial void AddRendering(Runtime runtime, HostKind host);
     static partial void AddInterface(Runtime runtime, HostKind host);
+    static partial void AddNet(Runtime runtime, HostKind host);
+    static partial void AddPlatform(Runtime runtime, HostKind host);
 }

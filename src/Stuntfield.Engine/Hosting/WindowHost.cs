@@ -13,7 +13,6 @@ public sealed class WindowHost : IDisposable
 
     private readonly DesktopSettings settings;
     private readonly bool multisampled;
-    private readonly FrameRateDisplay frameRateDisplay = new();
     private int appliedRate = -1;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
@@ -27,20 +26,25 @@ public sealed class WindowHost : IDisposable
         settings = DesktopSettings.Of(runtime);
         // 4x multisampling is cheap on a graphics card but costs software renderers a lot, so only a preset that wants
         // smooth edges at start asks for it; later presets switch the samples on and off.
-        Raylib.SetConfigFlags(antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
-        // raylib adds configuration flags up, so a renderer probe's hidden window would hide this one too.
-        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The window opens small and hidden, and only then takes the asked size, fitted to the monitor: a frame
+        // buffer larger than the driver can make would crash the program at every start.
+        Raylib.InitWindow(320, 240, title);
+        ResizeToFit(width, height, centre: true);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Screenshots.RefuseRaylibFileWrites();
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         appliedFullscreen = fullscreen;
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
+        runtime.AddSystem(new FrameRateDisplay());
     }
 
     public Runtime Runtime { get; }
@@ -65,11 +69,13 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             Runtime.Frame(Raylib.GetFrameTime());
-            if (settings.ShowFrameRate.Value) frameRateDisplay.Draw(Raylib.GetFPS(), Raylib.GetScreenWidth());
             frames++;
             AfterFrame?.Invoke(frames);
             var presenting = FrameTimings.Now();
+            // raylib's own F12 capture, refused, would warn that its file is missing.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Runtime.Timings.Add(FramePhase.Present, presenting);
             ToggleFullscreenOnKey();
             AfterPresent?.Invoke(frames);
@@ -103,11 +109,12 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A size chosen in full screen waits for the window to come back.
         var size = (settings.WindowWidth.Value, settings.WindowHeight.Value);
-        if (size != appliedSize)
+        if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            if (!appliedFullscreen) Raylib.SetWindowSize(size.Item1, size.Item2);
+            ResizeToFit(size.Item1, size.Item2, centre: false);
         }
 
         if (settings.Quality.Value != appliedQuality)
@@ -124,6 +131,15 @@ public sealed class WindowHost : IDisposable
     {
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return rate > 0 ? rate : FallbackRefreshRate;
+    }
+
+    private static void ResizeToFit(int width, int height, bool centre)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = WindowSize.Fit(width, height, monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(w, h);
+        if (centre && monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
     }
 
     private void UpdateScreen()

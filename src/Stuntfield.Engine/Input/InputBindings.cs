@@ -1,9 +1,10 @@
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// The desktop's key and gamepad bindings, in one table. Driving keys act as fingers on the on-screen driving
-/// buttons (found by name among the active UI objects), so the game sees the same presses, slides and tints as
-/// with touch; the arrow keys, A/D, the D-pad and the left stick also tilt the emulated device.
+/// The desktop's default key and gamepad bindings, in one table, which the player's choices override
+/// (<see cref="BindingTable"/>). Driving keys act as fingers on the on-screen driving buttons (found by name among
+/// the active UI objects), so the game sees the same presses, slides and tints as with touch; the steering keys,
+/// the D-pad and the left stick also tilt the emulated device.
 /// </summary>
 public static class InputBindings
 {
@@ -11,13 +12,15 @@ public static class InputBindings
     public const string ResetRotation = "Reset Rotation";
     public const string Submit = "Submit";
     public const string Back = "Back";
+    public const string Restart = "Restart";
 
     public static IReadOnlyList<ButtonBinding> Buttons { get; } = new ButtonBinding[]
     {
         Screen("pedals", "accelButton", Key.W, Key.Up, GamepadButton.RightTrigger),
         Screen("pedals", "brakeButton", Key.S, Key.Down, GamepadButton.LeftTrigger),
-        Screen("steering", "leftButton", Key.A, Key.Left, GamepadButton.DpadLeft, InputSource.Of(GamepadAxis.LeftX, -1)),
-        Screen("steering", "rightButton", Key.D, Key.Right, GamepadButton.DpadRight, InputSource.Of(GamepadAxis.LeftX, 1)),
+        // In the garage the same keys work its arrows, which browse the cars.
+        Steering(new[] { "leftButton", "prevButton" }, Key.A, Key.Left, GamepadButton.DpadLeft, InputSource.Of(GamepadAxis.LeftX, -1)),
+        Steering(new[] { "rightButton", "nextButton" }, Key.D, Key.Right, GamepadButton.DpadRight, InputSource.Of(GamepadAxis.LeftX, 1)),
         Screen("boost", "nitroButton", Key.LeftShift, Key.RightShift, GamepadButton.RightBumper),
         Screen("handbrake", "eBrakeButton", Key.Space, GamepadButton.LeftBumper),
         Screen("pitch", "pitchButton", Key.Q, GamepadButton.FaceLeft),
@@ -26,6 +29,7 @@ public static class InputBindings
         new(BindingKind.OnScreenButton, new[] { "toPauseScreenButton", "unpauseButton" }, new InputSource[] { Key.P, GamepadButton.Start }, "pause"),
         Named(ResetPosition, Key.R, GamepadButton.DpadUp),
         Named(ResetRotation, Key.T, GamepadButton.DpadDown),
+        Named(Restart, Key.Backspace, GamepadButton.RightStick),
         Named(Submit, Key.Enter, Key.KeypadEnter, GamepadButton.FaceDown),
         Named(Back, Key.Escape, GamepadButton.Back),
     };
@@ -37,11 +41,6 @@ public static class InputBindings
         new("Look X", new[] { Key.J }, new[] { Key.L }, GamepadAxis.RightX),
         new("Look Y", new[] { Key.K }, new[] { Key.I }, GamepadAxis.RightY, -1f),
     };
-
-    /// <summary>Keys that tilt the emulated device to the left (−x) and to the right (+x).</summary>
-    public static IReadOnlyList<InputSource> TiltLeft { get; } = new InputSource[] { Key.A, Key.Left, GamepadButton.DpadLeft };
-
-    public static IReadOnlyList<InputSource> TiltRight { get; } = new InputSource[] { Key.D, Key.Right, GamepadButton.DpadRight };
 
     /// <summary>The README's table, in Markdown.</summary>
     public static string MarkdownTable()
@@ -57,13 +56,16 @@ public static class InputBindings
         }
         foreach (var axis in Axes) lines.Add($"| {axis.Describe()} | the axis \"{axis.Name}\" |");
         lines.Add("| mouse movement | the axes \"Mouse X\" and \"Mouse Y\" |");
-        lines.Add("| A / D, Left / Right, D-pad left / right | tilt the emulated device toward x = −0.6 / +0.6 (smoothly, and back when released) |");
+        lines.Add("| the steering keys and D-pad buttons | tilt the emulated device toward x = −0.6 / +0.6 (smoothly, and back when released) |");
         lines.Add("| pad left stick | tilts the emulated device directly (full stick is x = ±0.6) |");
         return string.Join("\n", lines);
     }
 
     private static ButtonBinding Screen(string finger, string name, params InputSource[] sources) =>
         new(BindingKind.OnScreenButton, new[] { name }, sources, finger);
+
+    private static ButtonBinding Steering(string[] names, params InputSource[] sources) =>
+        new(BindingKind.OnScreenButton, names, sources, "steering");
 
     private static ButtonBinding Named(string name, params InputSource[] sources) =>
         new(BindingKind.NamedButton, new[] { name }, sources);

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// The input service, read first in every frame: keys, mouse, touches, gamepads, the named buttons and axes of
-/// <see cref="InputBindings"/>, the (emulated) device acceleration, and the pointers the UI routes. "Down" and
-/// "up" queries hold for exactly the frame in which the change was read. In the window host raylib feeds it; in
-/// both hosts <see cref="Simulated"/> adds input made by code.
+/// The input service, read first in every frame: keys, mouse, touches, gamepads, the named buttons of the
+/// <see cref="Bindings"/> in use (the player's changes to <see cref="InputBindings"/>, kept in the settings file),
+/// the axes, the (emulated) device acceleration, and the pointers the UI routes. "Down" and "up" queries hold for
+/// exactly the frame in which the change was read. In the window host raylib feeds it; in both hosts
+/// <see cref="Simulated"/> adds input made by code.
 /// </summary>
 public sealed class InputService : EngineSystem
 {
@@ -28,9 +29,14 @@ public sealed class InputService : EngineSystem
     private readonly IInputDevice? device;
     private readonly HashSet<Key> keysPressed = new();
     private readonly HashSet<Key> keysReleased = new();
-    private readonly Dictionary<ButtonBinding, bool> bindingHeld = new();
-    private readonly Dictionary<ButtonBinding, bool> bindingHeldBefore = new();
-    private readonly Dictionary<string, List<ButtonBinding>> fingerOrder = new();
+    private readonly bool[] bindingHeld = new bool[InputBindings.Buttons.Count];
+    private readonly bool[] bindingHeldBefore = new bool[InputBindings.Buttons.Count];
+    private readonly Dictionary<string, List<int>> fingerOrder = new();
+    private readonly HashSet<GamepadButton> padPressed = new();
+    private DesktopSettings? settings;
+    private string? readBindings;
+    private InputSource[] tiltLeft = Array.Empty<InputSource>();
+    private InputSource[] tiltRight = Array.Empty<InputSource>();
     private readonly List<PointerSample> pointers = new();
     private readonly List<KeyValuePair<int, Vector2>> touchesById = new();
     private DeviceFrame frame = new();
@@ -42,6 +48,29 @@ public sealed class InputService : EngineSystem
 
     /// <summary>Input made by code, merged with the devices'.</summary>
     public SimulatedInput Simulated { get; } = new();
+
+    /// <summary>The bindings in use.</summary>
+    public BindingTable Bindings { get; private set; } = new();
+
+    /// <summary>A key that went down this frame (any one, when several did), for choosing a new binding.</summary>
+    public Key? KeyPressedThisFrame => keysPressed.Count > 0 ? keysPressed.First() : null;
+
+    /// <summary>A gamepad button that went down this frame on any pad, for choosing a new binding.</summary>
+    public GamepadButton? PadButtonPressedThisFrame => padPressed.Count > 0 ? padPressed.First() : null;
+
+    /// <summary>
+    /// Binds <paramref name="action"/>'s key or gamepad slot to <paramref name="source"/> (swapping it away from a row
+    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key.
+    /// </summary>
+    public bool Rebind(string action, InputSource source)
+    {
+        if (source.PadButton is { } button) Bindings.SetPadButton(action, button);
+        else if (!Bindings.SetKey(action, source.Key)) return false;
+        var text = Bindings.Write();
+        Settings.Set(Settings.Bindings, text);
+        UseBindings(Bindings, Settings.Bindings.Value);
+        return true;
+    }
 
     public bool GetKey(Key key) => frame.KeysDown.Contains(key);
 
@@ -85,13 +114,11 @@ public sealed class InputService : EngineSystem
     }
 
     /// <summary>A named button of <see cref="InputBindings"/> is held; an unknown name is never held.</summary>
-    public bool GetButton(string name) => FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b);
+    public bool GetButton(string name) => FindNamed(name) is var i and >= 0 && bindingHeld[i];
 
-    public bool GetButtonDown(string name) =>
-        FindNamed(name) is { } b && bindingHeld.GetValueOrDefault(b) && !bindingHeldBefore.GetValueOrDefault(b);
+    public bool GetButtonDown(string name) => FindNamed(name) is var i and >= 0 && bindingHeld[i] && !bindingHeldBefore[i];
 
-    public bool GetButtonUp(string name) =>
-        FindNamed(name) is { } b && !bindingHeld.GetValueOrDefault(b) && bindingHeldBefore.GetValueOrDefault(b);
+    public bool GetButtonUp(string name) => FindNamed(name) is var i and >= 0 && !bindingHeld[i] && bindingHeldBefore[i];
 
     /// <summary>
     /// A named axis from −1 to 1 ("Horizontal", "Vertical", "Look X", "Look Y"), or the mouse's movement this frame
@@ -130,6 +157,9 @@ public sealed class InputService : EngineSystem
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
     public IReadOnlyList<string> JoystickNames => joystickNames;
 
+    /// <summary>How many joysticks and gamepads are connected.</summary>
+    public int GamepadCount => frame.Gamepads.Count;
+
     public bool GetGamepadButton(int index, GamepadButton button) =>
         index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
 
@@ -165,8 +195,14 @@ public sealed class InputService : EngineSystem
         foreach (var key in frame.KeysReleased) keysReleased.Add(key);
         foreach (var key in previous.KeysDown)
             if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
+        padPressed.Clear();
+        foreach (var pad in frame.Gamepads) padPressed.UnionWith(pad.Down);
+        foreach (var pad in previous.Gamepads) padPressed.ExceptWith(pad.Down);
 
         UpdateJoystickNames();
+        // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
+        var text = Settings.Bindings.Value;
+        if (!ReferenceEquals(text, readBindings)) UseBindings(BindingTable.Read(text), text);
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
@@ -183,23 +219,35 @@ public sealed class InputService : EngineSystem
         for (var i = 0; i < pads.Count; i++) joystickNames[i] = pads[i].Name;
     }
 
+    private DesktopSettings Settings => settings ??= DesktopSettings.Of(Runtime);
+
+    private void UseBindings(BindingTable table, string text)
+    {
+        Bindings = table;
+        readBindings = text;
+        tiltLeft = TiltSources("leftButton");
+        tiltRight = TiltSources("rightButton");
+    }
+
+    // The steering keys and D-pad buttons tilt the emulated device too; the left stick tilts it directly.
+    private InputSource[] TiltSources(string action) => Bindings.SourcesOf(action).Where(s => s.PadAxis is null).ToArray();
+
     private void UpdateBindings()
     {
-        // By index: the bindings are an interface over an array, whose enumerator would be boxed.
-        var buttons = InputBindings.Buttons;
-        for (var i = 0; i < buttons.Count; i++)
+        var rows = Bindings.Buttons;
+        for (var index = 0; index < rows.Count; index++)
         {
-            var binding = buttons[i];
-            var before = bindingHeld.GetValueOrDefault(binding);
-            bindingHeldBefore[binding] = before;
+            var binding = rows[index];
+            var before = bindingHeld[index];
+            bindingHeldBefore[index] = before;
             // A key tapped within one frame counts as held for that frame, so the press is not lost.
             var held = AnyHeld(binding.Sources, frame) || (!before && AnyTapped(binding.Sources, frame));
-            bindingHeld[binding] = held;
+            bindingHeld[index] = held;
             if (binding.Kind != BindingKind.OnScreenButton) continue;
 
             if (!fingerOrder.TryGetValue(binding.Finger, out var order)) fingerOrder[binding.Finger] = order = new();
-            if (held && !before) { order.Remove(binding); order.Add(binding); }
-            else if (!held) order.Remove(binding);
+            if (held && !before) { order.Remove(index); order.Add(index); }
+            else if (!held) order.Remove(index);
         }
     }
 
@@ -238,8 +286,8 @@ public sealed class InputService : EngineSystem
             tilt = Math.Clamp(stick, -1f, 1f) * TiltLimit;
             return;
         }
-        var target = (AnyHeld(InputBindings.TiltRight, frame) ? TiltLimit : 0f) -
-                     (AnyHeld(InputBindings.TiltLeft, frame) ? TiltLimit : 0f);
+        var target = (AnyHeld(tiltRight, frame) ? TiltLimit : 0f) -
+                     (AnyHeld(tiltLeft, frame) ? TiltLimit : 0f);
         tilt = MathX.MoveTowards(tilt, target, TiltRate * realDelta);
     }
 
@@ -258,15 +306,15 @@ public sealed class InputService : EngineSystem
         for (var i = 0; i < FingerNames.Length; i++)
         {
             if (!fingerOrder.TryGetValue(FingerNames[i], out var order) || order.Count == 0) continue;
-            pointers.Add(new PointerSample(FirstFingerId + i, PointerKind.Binding, default, true, order[^1].Targets));
+            pointers.Add(new PointerSample(FirstFingerId + i, PointerKind.Binding, default, true, Bindings.Buttons[order[^1]].Targets));
         }
     }
 
-    private static ButtonBinding? FindNamed(string name)
+    private int FindNamed(string name)
     {
-        var buttons = InputBindings.Buttons;
-        for (var i = 0; i < buttons.Count; i++)
-            if (buttons[i].Kind == BindingKind.NamedButton && buttons[i].Targets[0] == name) return buttons[i];
-        return null;
+        var rows = Bindings.Buttons;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].Kind == BindingKind.NamedButton && rows[i].Targets[0] == name) return i;
+        return -1;
     }
 }

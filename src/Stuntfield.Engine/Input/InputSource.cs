@@ -51,6 +51,8 @@ public readonly record struct InputSource
         GamepadButton.DpadDown => "D-pad down",
         GamepadButton.DpadLeft => "D-pad left",
         GamepadButton.DpadRight => "D-pad right",
+        GamepadButton.LeftStick => "left stick press",
+        GamepadButton.RightStick => "right stick press",
         _ => button.ToString(),
     };
 

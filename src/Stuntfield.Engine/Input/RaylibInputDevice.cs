@@ -11,18 +11,11 @@ internal sealed class RaylibInputDevice : IInputDevice
     private static readonly Raylib_cs.MouseButton[] MouseButtons =
         { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
+    private static readonly IKeyboard Keyboard = new RaylibKeyboard();
+
     public void Read(DeviceFrame frame)
     {
-        foreach (var key in Keys)
-        {
-            var code = (KeyboardKey)(int)key;
-            if (Raylib.IsKeyDown(code)) frame.KeysDown.Add(key);
-            if (Raylib.IsKeyPressed(code)) frame.KeysPressed.Add(key);
-            if (Raylib.IsKeyReleased(code)) frame.KeysReleased.Add(key);
-        }
-        // The queue keeps presses that were let go again before the frame began.
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (Enum.IsDefined((Key)code)) frame.KeysPressed.Add((Key)code);
+        ReadKeys(Keyboard, frame);
 
         // Touch on the desktop is raylib's copy of the mouse, so the mouse alone is read.
         frame.HasMouse = Raylib.IsCursorOnScreen();
@@ -35,6 +28,27 @@ internal sealed class RaylibInputDevice : IInputDevice
             frame.MousePressed[i] = Raylib.IsMouseButtonPressed(MouseButtons[i]);
         }
 
+        ReadGamepads(frame);
+    }
+
+    /// <summary>
+    /// The keys of one frame: the polled state, plus every press in the queue, which keeps presses that were let go
+    /// again before the frame began (the polled state misses those). A key in both counts once.
+    /// </summary>
+    internal static void ReadKeys(IKeyboard keyboard, DeviceFrame frame)
+    {
+        foreach (var key in Keys)
+        {
+            if (keyboard.IsDown(key)) frame.KeysDown.Add(key);
+            if (keyboard.IsPressed(key)) frame.KeysPressed.Add(key);
+            if (keyboard.IsReleased(key)) frame.KeysReleased.Add(key);
+        }
+        for (var key = keyboard.NextQueuedPress(); key != Key.None; key = keyboard.NextQueuedPress())
+            if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
+    }
+
+    private static void ReadGamepads(DeviceFrame frame)
+    {
         for (var i = 0; i < MaxGamepads; i++)
         {
             if (!Raylib.IsGamepadAvailable(i)) continue;
@@ -48,5 +62,13 @@ internal sealed class RaylibInputDevice : IInputDevice
                 pad.Axes[axis] = axis >= (int)GamepadAxis.LeftTrigger ? (value + 1f) / 2f : value;
             }
         }
+    }
+
+    private sealed class RaylibKeyboard : IKeyboard
+    {
+        public bool IsDown(Key key) => Raylib.IsKeyDown((KeyboardKey)(int)key);
+        public bool IsPressed(Key key) => Raylib.IsKeyPressed((KeyboardKey)(int)key);
+        public bool IsReleased(Key key) => Raylib.IsKeyReleased((KeyboardKey)(int)key);
+        public Key NextQueuedPress() => (Key)Raylib.GetKeyPressed();
     }
 }

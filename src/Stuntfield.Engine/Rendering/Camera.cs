@@ -8,6 +8,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    private const float NarrowestAspect = 4f / 3f;
+
     private float fieldOfView = 60f;
 
     /// <summary>The vertical field of view in degrees (1..179).</summary>
@@ -15,6 +17,18 @@ public sealed class Camera : Component
     {
         get => fieldOfView;
         set => fieldOfView = Math.Clamp(value, 1f, 179f);
+    }
+
+    /// <summary>
+    /// The vertical field of view the camera draws with: <see cref="FieldOfView"/>, widened on a screen narrower than
+    /// 4:3 so the camera still sees as far to the sides as on a 4:3 screen (a portrait window keeps the whole scene).
+    /// </summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            return 2f * MathF.Atan(TanHalfDrawn) * MathX.Rad2Deg;
+        }
     }
 
     /// <summary>Distance to the near clip plane; nothing closer is drawn.</summary>
@@ -50,7 +64,7 @@ public sealed class Camera : Component
     {
         var local = Transform.InverseTransformDirection(world - Transform.Position);
         var app = Runtime.Application;
-        var tanHalf = MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanHalf = TanHalfDrawn;
         var depth = local.Z;
         var divisor = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         var ndcX = local.X / (divisor * tanHalf * Aspect);
@@ -65,7 +79,7 @@ public sealed class Camera : Component
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         var app = Runtime.Application;
-        var tanHalf = MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanHalf = TanHalfDrawn;
         var ndcX = app.ScreenWidth > 0 ? screen.X / app.ScreenWidth * 2f - 1f : 0f;
         var ndcY = app.ScreenHeight > 0 ? 1f - screen.Y / app.ScreenHeight * 2f : 0f;
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
@@ -78,11 +92,13 @@ public sealed class Camera : Component
     {
         var local = Transform.InverseTransformDirection(center - Transform.Position);
         if (local.Z < NearClipPlane - radius || local.Z > FarClipPlane + radius) return false;
-        var tanY = MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanY = TanHalfDrawn;
         var tanX = tanY * Aspect;
         // Distance from the sphere's centre to each side plane through the eye, measured along the plane's normal.
         return SideDistance(local.X, local.Z, tanX) <= radius && SideDistance(local.Y, local.Z, tanY) <= radius;
     }
+
+    private float TanHalfDrawn => MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f) * MathF.Max(1f, NarrowestAspect / Aspect);
 
     private static float SideDistance(float offset, float depth, float tan) =>
         (MathF.Abs(offset) - depth * tan) / MathF.Sqrt(1f + tan * tan);

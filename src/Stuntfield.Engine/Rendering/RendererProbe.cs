@@ -39,26 +39,6 @@ public static class RendererProbe
     }
 
     /// <summary>
-    /// The renderer's name, from a small hidden window opened and closed for the purpose, before the real window
-    /// exists (multisampling has to be chosen when a window is made); null when it cannot be read.
-    /// </summary>
-    public static string? ProbeWithHiddenWindow()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        // Not named after the game, so that nothing looking for the game's window finds this one.
-        Raylib.InitWindow(64, 64, "OpenGL renderer probe");
-        try
-        {
-            return Raylib.IsWindowReady() ? CurrentName() : null;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    /// <summary>
     /// The GL renderer string of the current context, through the GL loader inside raylib's rlgl; null without a
     /// context or where the loader's entry is not exported.
     /// </summary>

@@ -83,7 +83,8 @@ internal sealed class SceneRenderer : EngineSystem
             meshes?.Evict(frame);
             textures?.Evict(frame);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
+        // The input service sees taps shorter than a frame too.
+        if (StandardSystems.InputOf(Runtime).GetKeyDown(Key.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
     }
 
     public override void Shutdown()
@@ -118,7 +119,7 @@ internal sealed class SceneRenderer : EngineSystem
         var aspect = (float)width / Math.Max(1, height);
         var near = MathF.Max(0.001f, camera.NearClipPlane);
         var far = MathF.Max(near + 0.01f, camera.FarClipPlane);
-        var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, near, far);
+        var projection = RaylibSpace.Perspective(camera.DrawnFieldOfView, aspect, near, far);
         var view = RaylibSpace.View(eye, camera.Transform.Rotation);
 
         Rlgl.DrawRenderBatchActive();
@@ -230,7 +231,7 @@ internal sealed class SceneRenderer : EngineSystem
     private void DrawTexts(RenderWorld world, Camera camera, int height)
     {
         var fonts = FontLibrary.Shared;
-        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
+        var pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

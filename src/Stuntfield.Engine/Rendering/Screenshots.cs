@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Stuntfield.Engine;
@@ -6,38 +8,58 @@ namespace Stuntfield.Engine;
 internal static class Screenshots
 {
     /// <summary>
-    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>, through a
-    /// temporary file, so a failed write never leaves half a picture behind. False, with a message on standard
-    /// error, when it cannot be written.
+    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>. The picture is
+    /// encoded in memory and written through <see cref="AtomicFile"/>, so a failed write never leaves half a picture
+    /// behind and nothing planted under a temporary name can redirect it. False, with a message on standard error,
+    /// when it cannot be written.
     /// </summary>
     public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
-        // raylib picks the format by the extension, so the temporary name keeps ".png".
-        var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool written;
+            AtomicFile.WriteAllBytes(full, EncodeScreen());
+            return true;
+        }
+        catch (IOException error)
+        {
+            Console.Error.WriteLine($"Could not save the screenshot \"{full}\": {(error.InnerException ?? error).Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// raylib's frame end has an F12 capture of its own that drops "screenshot000.png", … into the working directory.
+    /// The game saves its screenshots itself and writes no file through raylib, so every file raylib would write is
+    /// refused here (answered as written, so raylib reports nothing).
+    /// </summary>
+    public static unsafe void RefuseRaylibFileWrites() => Raylib.SetSaveFileDataCallback(&RefuseWrite);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe CBool RefuseWrite(sbyte* fileName, void* data, int dataSize) => true;
+
+    private static unsafe byte[] EncodeScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            byte* encoded;
+            fixed (byte* fileType = ".png"u8) encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            if (encoded is null || size <= 0) throw new IOException("the image could not be encoded");
             try
             {
-                written = Raylib.ExportImage(image, temporary);
+                return new ReadOnlySpan<byte>(encoded, size).ToArray();
             }
             finally
             {
-                Raylib.UnloadImage(image);
+                Raylib.MemFree(encoded);
             }
-            if (!written) throw new IOException("the image could not be encoded or written");
-            File.Move(temporary, full, overwrite: true);
-            return true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        finally
         {
-            if (File.Exists(temporary)) File.Delete(temporary);
-            Console.Error.WriteLine($"Could not save the screenshot \"{full}\": {error.Message}");
-            return false;
+            Raylib.UnloadImage(image);
         }
     }
 

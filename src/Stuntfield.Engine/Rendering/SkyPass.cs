@@ -25,7 +25,7 @@ internal sealed class SkyPass : IDisposable
 
     public void Draw(RenderWorld world, Camera camera, int width, int height)
     {
-        var tanY = MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
+        var tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
         var tanX = tanY * width / MathF.Max(1, height);
         var t = camera.Transform;
         var horizon = Horizon(world);

@@ -1,4 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Stuntfield.Engine;
 
@@ -6,11 +11,16 @@ namespace Stuntfield.Engine;
 /// Writes whole files so that a crash, a full disk or a failed write never leaves a half-written file: the content
 /// goes to a temporary file in the same folder, is flushed to the disk, and then replaces the target in one rename.
 /// On failure the old file stays as it was, the temporary file is removed and an <see cref="AtomicWriteException"/>
-/// carries the cause to the caller. The target's folder is created when missing.
+/// carries the cause to the caller. The target's folder is created when missing. The temporary file is created
+/// exclusively under an unpredictable name, so nothing planted in the folder (a symbolic link) can redirect the write;
+/// the name carries the writer's process id, so a later start can tell the leftovers of a killed write.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // A living writer that old is a reused process id, not a write in progress.
+    private static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
 
     public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes) => Write(path, stream => stream.Write(bytes.Span));
 
@@ -37,7 +47,8 @@ public static class AtomicFile
             var fullPath = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(fullPath)!;
             Directory.CreateDirectory(folder);
-            temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+            if (replaceExisting && IsReadOnly(fullPath)) throw new IOException("the file is read-only, so it is left as it is");
+            temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))}.tmp");
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (unixMode is { } mode && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
             using (var stream = new FileStream(temporary, options))
@@ -46,13 +57,14 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
 
-            if (!replaceExisting && File.Exists(fullPath))
+            if (replaceExisting)
             {
-                File.Delete(temporary);
-                return false;
+                File.Move(temporary, fullPath, overwrite: true);
+                return true;
             }
-            File.Move(temporary, fullPath, overwrite: replaceExisting);
-            return true;
+            var created = MoveUnlessTaken(temporary, fullPath);
+            TryDelete(temporary);
+            return created;
         }
         catch (Exception cause)
         {
@@ -62,17 +74,96 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string file)
+    /// <summary>
+    /// Removes the temporary files that interrupted writes (a crash, a kill, a full disk) left in
+    /// <paramref name="folder"/>: those of writers that no longer run, or that are too old to be in progress.
+    /// Answers how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string folder)
+    {
+        string[] candidates;
+        try
+        {
+            candidates = Directory.GetFiles(folder, ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var file in candidates)
+        {
+            var match = TemporaryName().Match(Path.GetFileName(file));
+            if (!match.Success || !int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var writer)) continue;
+            if (IsRunning(writer) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge) continue;
+            if (TryDelete(file)) removed++;
+        }
+        return removed;
+    }
+
+    // A check for the target followed by a rename leaves a moment in which two writers both win, the second
+    // replacing the first; a hard link is made only when the name is free, in one step.
+    private static bool MoveUnlessTaken(string temporary, string target)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (File.Exists(target)) return false;
+            File.Move(temporary, target, overwrite: false);
+            return true;
+        }
+        if (NativeLink(temporary, target) == 0) return true;
+        var error = Marshal.GetLastPInvokeError();
+        if (error == AlreadyExists) return false;
+        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+    }
+
+    private const int AlreadyExists = 17;
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int NativeLink([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string created);
+
+    // A player who makes a file read-only wants it kept; a rename would replace it all the same.
+    private static bool IsReadOnly(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            if (OperatingSystem.IsWindows()) return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+            return (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        if (processId == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"^\..+\.([0-9]{1,10})\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TemporaryName();
+
+    private static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            return false;
         }
     }
 }

@@ -4,49 +4,55 @@ namespace Stuntfield.Engine;
 /// A typed key-value store kept in memory and written to one JSON file by <see cref="Save"/>, atomically.
 /// Each key holds a bool, int, float, string or byte array; reading it as another type gives the default.
 /// A signed store signs every value with the installation's key, so a value changed by hand reads as missing.
-/// A missing file reads as empty; a damaged one reads as empty too, is reported, and is kept under another name
-/// when the store is next saved, never written over silently. Nothing here throws on bad files or failed writes:
-/// problems go to the report (standard error by default) and <see cref="Save"/> answers false.
-/// Use it from the main thread.
+/// Nothing the file held is ever lost: a file that cannot be understood is moved aside and the store starts empty;
+/// values that fail their check (a damaged entry, a broken signature, another installation's key) are left out, a
+/// copy of the whole file is kept aside first, and the file is rewritten with what passed. A file that cannot be
+/// read at all is never written over. The player is told of each of these once, through the notice; details go to
+/// the report (standard error by default). Nothing here throws on bad files or failed writes; <see cref="Save"/>
+/// answers false. Use it from the main thread.
 /// </summary>
 public sealed class KeyValueStore
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly ValueSigner? signer;
-    private readonly string? cannotSave;
     private readonly Action<string> report;
-    private bool keepDamagedFile;
+    private readonly Action<string> notify;
+    private readonly string label;
+    private string? cannotSave;
 
-    private KeyValueStore(string path, bool signed, ValueSigner? signer, string? cannotSave, Action<string>? report)
+    private KeyValueStore(string path, bool signed, ValueSigner? signer, string? cannotSave, StoreMessages messages)
     {
         FilePath = Path.GetFullPath(path);
         IsSigned = signed;
         this.signer = signer;
         this.cannotSave = cannotSave;
-        this.report = report ?? (message => Console.Error.WriteLine(message));
+        report = messages.Report;
+        notify = messages.Notify;
+        label = messages.Label;
         if (cannotSave is null) Load();
     }
 
     /// <summary>Opens a plain store on <paramref name="path"/> and reads what the file holds.</summary>
-    public static KeyValueStore OpenPlain(string path, Action<string>? report = null) =>
-        new(path, signed: false, signer: null, cannotSave: null, report);
+    public static KeyValueStore OpenPlain(string path, Action<string>? report = null, Action<string>? notify = null, string label = "Stored values") =>
+        new(path, signed: false, signer: null, cannotSave: null, new StoreMessages(report, notify, label));
 
     /// <summary>
     /// Opens a signed store on <paramref name="path"/>, with the installation key kept at <paramref name="keyPath"/>
     /// (made at first use). If the key can be neither read nor made, the store starts empty and cannot save.
     /// </summary>
-    public static KeyValueStore OpenSigned(string path, string keyPath, Action<string>? report = null)
+    public static KeyValueStore OpenSigned(string path, string keyPath, Action<string>? report = null, Action<string>? notify = null,
+        string label = "Stored values")
     {
-        report ??= message => Console.Error.WriteLine(message);
+        var messages = new StoreMessages(report, notify, label);
         try
         {
-            return new(path, signed: true, new ValueSigner(InstallationKey.LoadOrCreate(keyPath, report)), null, report);
+            return new(path, signed: true, new ValueSigner(InstallationKey.LoadOrCreate(keyPath, messages.Report)), null, messages);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var reason = $"the installation key is unavailable ({e.Message})";
-            report($"{Path.GetFullPath(path)}: stored values are not read and will not be saved: {reason}.");
-            return new(path, signed: true, signer: null, reason, report);
+            messages.Notify($"{label} cannot be checked or saved in this run: {reason}. Nothing was changed.");
+            return new(path, signed: true, signer: null, reason, messages);
         }
     }
 
@@ -103,17 +109,15 @@ public sealed class KeyValueStore
         }
         try
         {
-            var content = StoreFileFormat.Write(values, signer);
-            if (keepDamagedFile && File.Exists(FilePath))
-                report($"{FilePath}: kept the unreadable file as {StoreFiles.SetAside(FilePath, keepOriginal: true)}.");
-            keepDamagedFile = false;
-            AtomicFile.WriteAllBytes(FilePath, content);
+            AtomicFile.WriteAllBytes(FilePath, StoreFileFormat.Write(values, signer));
             HasUnsavedChanges = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report(e is AtomicWriteException ? e.Message : $"Could not write {FilePath}: {e.Message}");
+            notify($"{label} could not be saved: {(e is AtomicWriteException { InnerException: { } cause } ? cause.Message : e.Message)}. " +
+                   "The game goes on and tries again at the next save.");
+            report(e.Message);
             return false;
         }
     }
@@ -131,20 +135,24 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        byte[] content;
+        byte[]? content;
         try
         {
-            content = File.ReadAllBytes(FilePath);
+            content = BoundedFile.ReadAllBytes(FilePath, FileSizeLimits.Store);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (UnauthorizedAccessException e)
         {
+            // What cannot be read cannot be kept aside either, so it is left alone.
+            cannotSave = $"it could not be read ({e.Message})";
+            notify($"{label} could not be read ({e.Message}). The game runs without it and does not save over it.");
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            Damaged($"could not be read ({e.Message})");
+            SetAsideWholeFile(e.Message);
             return;
         }
+        if (content is null) return;
 
         StoreFileContent file;
         try
@@ -153,22 +161,56 @@ public sealed class KeyValueStore
         }
         catch (StoreFileException e)
         {
-            Damaged(e.Message);
+            SetAsideWholeFile(e.Message);
             return;
         }
-        foreach (var problem in file.Problems) report($"{FilePath}: {problem}; it reads as missing.");
+
+        var rejected = new List<string>(file.Unreadable);
         foreach (var (key, value, signature) in file.Entries)
         {
-            if (signer is not null && !signer.Verify(key, value, signature))
-                report($"{FilePath}: the value of \"{key}\" does not carry a valid signature; it reads as missing.");
-            else
-                values[key] = value;
+            if (signer is not null && !signer.Verify(key, value, signature)) rejected.Add(key);
+            else values[key] = value;
+        }
+        if (rejected.Count == 0) return;
+        // Files from before the key was named: when no value at all passes, the key is what changed.
+        var otherKey = signer is not null && (file.KeyId is { } keyId ? keyId != signer.KeyId : values.Count == 0 && file.Entries.Count > 0);
+        KeepCopyAndRewrite(rejected, otherKey);
+    }
+
+    private void SetAsideWholeFile(string reason)
+    {
+        try
+        {
+            var aside = StoreFiles.SetAside(FilePath);
+            notify($"{label} could not be read ({reason}), so the game starts without it. The file is kept as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cannotSave = $"the unreadable file could not be kept aside ({e.Message})";
+            notify($"{label} could not be read ({reason}) and could not be moved aside ({e.Message}). The game does not save over it.");
         }
     }
 
-    private void Damaged(string reason)
+    // The copy comes first: only once the whole old file is safe is it rewritten without the values that failed.
+    private void KeepCopyAndRewrite(List<string> rejected, bool otherKey)
     {
-        keepDamagedFile = true;
-        report($"{FilePath}: {reason}; starting with no stored values. The file is kept under another name when the store is next saved.");
+        var names = string.Join(", ", rejected.Select(name => $"\"{name}\""));
+        report($"{FilePath}: left out {names} ({(otherKey ? "signed with another installation key" : "not passing the check")}).");
+        string aside;
+        try
+        {
+            aside = Path.GetFileName(StoreFiles.SetAside(FilePath, keepOriginal: true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cannotSave = $"values that failed their check could not be kept aside ({e.Message})";
+            notify($"{label} holds values that failed their check, and no copy could be kept ({e.Message}). The game does not save over them.");
+            return;
+        }
+        notify(otherKey
+            ? $"{label} was signed by another installation key (the key file is new or was replaced), so it could not be checked and starts over. The old file is kept as {aside}."
+            : $"Part of {label.ToLowerInvariant()} did not pass its check and was left out. The old file is kept as {aside}.");
+        HasUnsavedChanges = true;
+        Save();
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Nodes;
 
 namespace Stuntfield.Engine;
@@ -9,7 +10,10 @@ namespace Stuntfield.Engine;
 /// touching the player's other values. A value of the wrong type or out of bounds is reported with the file, the key
 /// and the problem, and its default is used (the file keeps the player's text so it can be mended); a file that is
 /// not valid JSON is reported, left as it is, and every default is used. Overrides (from the command line) win for one
-/// run and are never written. Keys declared after <see cref="Load"/> are read at once.
+/// run and are never written. Keys declared after <see cref="Load"/> are read at once; those missing from the file
+/// are written together by <see cref="WritePending"/> (the runtime calls it after each frame), not once per key.
+/// Only a regular file of at most <see cref="FileSizeLimits.Settings"/> bytes is read, and a read-only file is
+/// never replaced.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -25,12 +29,19 @@ public sealed class SettingsFile
 
     private readonly List<Setting> declared = new();
     private readonly Action<string> report;
+    private readonly Action<string>? notify;
     private JsonObject? document;
+    private bool keysToWrite;
 
-    public SettingsFile(string path, Action<string>? report = null)
+    /// <summary>
+    /// A settings file at <paramref name="path"/>; problems with single keys go to <paramref name="report"/>, a file
+    /// that cannot be used at all (all the player's choices are then ignored) to <paramref name="notify"/> as well.
+    /// </summary>
+    public SettingsFile(string path, Action<string>? report = null, Action<string>? notify = null)
     {
         FilePath = Path.GetFullPath(path);
         this.report = report ?? (message => Console.Error.WriteLine(message));
+        this.notify = notify;
     }
 
     public string FilePath { get; }
@@ -51,7 +62,7 @@ public sealed class SettingsFile
 
         var setting = new Setting<T>(key, defaultValue, check, secret);
         declared.Add(setting);
-        if (IsLoaded && TakeFromDocument(setting)) Write();
+        if (IsLoaded && TakeFromDocument(setting)) keysToWrite = true;
         return setting;
     }
 
@@ -59,7 +70,8 @@ public sealed class SettingsFile
 
     /// <summary>
     /// The player's choice of a declared key: it holds at once (over this run's override too) and is written to the
-    /// file straight away. A value the key's check refuses throws, as a default would.
+    /// file at the end of the frame, so a dragged slider writes once a frame. A value the key's check refuses throws,
+    /// as a default would.
     /// </summary>
     public void Set<T>(Setting<T> setting, T value) where T : notnull
     {
@@ -67,7 +79,7 @@ public sealed class SettingsFile
         setting.Choose(value);
         if (document is null) return;
         document[setting.Key] = SettingCodec.ToNode(value);
-        Write();
+        keysToWrite = true;
     }
 
     /// <summary>Overrides a declared key from text for this run; false with the problem when the key or value is wrong.</summary>
@@ -81,44 +93,63 @@ public sealed class SettingsFile
     /// <summary>Reads the file (again), reports what is wrong in it, and writes it when keys were missing.</summary>
     public void Load()
     {
+        // Choices not yet written would be lost to the file's older values.
+        WritePending();
         IsLoaded = true;
         document = Read();
-        var added = false;
         foreach (var setting in declared)
         {
             setting.ForgetFileValue();
-            added |= TakeFromDocument(setting);
+            keysToWrite |= TakeFromDocument(setting);
         }
-        if (added) Write();
+        WritePending();
+    }
+
+    /// <summary>Writes the file if keys were added to it since it was last written.</summary>
+    public void WritePending()
+    {
+        if (!keysToWrite) return;
+        keysToWrite = false;
+        Write();
     }
 
     /// <summary>The file as a JSON object: empty when missing, null when it cannot be used (and must not be written).</summary>
     private JsonObject? Read()
     {
-        string text;
+        byte[]? content;
         try
         {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new JsonObject();
+            content = BoundedFile.ReadAllBytes(FilePath, FileSizeLimits.Settings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"{FilePath}: could not be read ({e.Message}); using the default of every setting.");
-            return null;
+            return Unusable($"could not be read ({e.Message})");
         }
+        if (content is null) return new JsonObject();
+        var text = content.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        if (!Utf8.IsValid(text)) return Unusable("it is not UTF-8 text");
 
         try
         {
             if (JsonNode.Parse(text, documentOptions: Lenient) is JsonObject settings) return settings;
-            report($"{FilePath}: is not a JSON object of settings; using the default of every setting.");
+            return Unusable("it is not a JSON object of settings");
         }
         catch (JsonException e)
         {
-            report($"{FilePath}: not valid JSON: {e.Message} Using the default of every setting.");
+            return Unusable($"it is not valid JSON ({e.Message})");
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return Unusable($"its text is damaged ({e.Message})");
+        }
+    }
+
+    private JsonObject? Unusable(string reason)
+    {
+        var message = $"{FilePath}: {reason}; every setting has its default for this run, and the file is left as it is.";
+        report(message);
+        notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) could not be read, so the game uses its defaults; the file is left as it is for you to mend.");
         return null;
     }
 

@@ -5,14 +5,16 @@ namespace Stuntfield.Engine;
 
 internal sealed record StoreFileEntry(string Key, StoredValue Value, string? Signature);
 
-internal sealed record StoreFileContent(IReadOnlyList<StoreFileEntry> Entries, IReadOnlyList<string> Problems);
+/// <summary>What a store file holds: its readable entries, the keys it could not read, and the id of its signing key.</summary>
+internal sealed record StoreFileContent(IReadOnlyList<StoreFileEntry> Entries, IReadOnlyList<string> Unreadable, string? KeyId);
 
 /// <summary>The whole file cannot be understood.</summary>
 internal sealed class StoreFileException(string message) : Exception(message);
 
 /// <summary>
 /// The JSON layout of a key-value store file:
-/// <c>{"format": 1, "values": {"key": {"type": "int", "value": 1, "signature": "…"}}}</c>.
+/// <c>{"format": 1, "key": "…", "values": {"key": {"type": "int", "value": 1, "signature": "…"}}}</c>, where "key"
+/// names the signing key of a signed store.
 /// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity";
 /// byte arrays as Base64. An entry that does not fit its type is skipped; the rest of the file still counts.
 /// </summary>
@@ -27,6 +29,7 @@ internal static class StoreFileFormat
         {
             json.WriteStartObject();
             json.WriteNumber("format", Version);
+            if (signer is not null) json.WriteString("key", signer.KeyId);
             json.WriteStartObject("values");
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))
             {
@@ -45,34 +48,70 @@ internal static class StoreFileFormat
         return buffer.ToArray();
     }
 
+    /// <summary>Reads a store file; throws only <see cref="StoreFileException"/>, whatever the bytes are.</summary>
     public static StoreFileContent Read(byte[] content)
     {
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(content);
+            using var document = JsonDocument.Parse(content);
+            return Read(document.RootElement);
         }
         catch (JsonException e)
         {
-            throw new StoreFileException($"is not valid JSON ({e.Message})");
+            throw new StoreFileException($"it is not valid JSON ({e.Message})");
         }
-        using (document)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) ||
-                entries.ValueKind != JsonValueKind.Object)
-                throw new StoreFileException("is not a store file (no \"values\" object)");
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version)
-                throw new StoreFileException($"has a store format this version does not know (expected \"format\": {Version})");
+            throw new StoreFileException($"its text is damaged ({e.Message})");
+        }
+    }
 
-            var read = new List<StoreFileEntry>();
-            var problems = new List<string>();
-            foreach (var entry in entries.EnumerateObject())
-            {
-                if (TryReadEntry(entry.Value, out var value, out var signature)) read.Add(new StoreFileEntry(entry.Name, value, signature));
-                else problems.Add($"the entry \"{entry.Name}\" is not a valid typed value");
-            }
-            return new StoreFileContent(read, problems);
+    private static StoreFileContent Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) ||
+            entries.ValueKind != JsonValueKind.Object)
+            throw new StoreFileException("it is not a store file (it has no \"values\" object)");
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+            !format.TryGetInt32(out var version) || version != Version)
+            throw new StoreFileException($"it was written in a store format this version does not know (expected \"format\": {Version})");
+        string? keyId = null;
+        if (root.TryGetProperty("key", out var key) && key.ValueKind == JsonValueKind.String) keyId = ReadText(key);
+
+        var read = new List<StoreFileEntry>();
+        var unreadable = new List<string>();
+        var index = 0;
+        foreach (var entry in entries.EnumerateObject())
+        {
+            index++;
+            // A name or a text that is not valid UTF-8 spoils its own entry, not the file.
+            var name = ReadName(entry);
+            if (name is not null && TryReadEntry(entry.Value, out var value, out var signature)) read.Add(new StoreFileEntry(name, value, signature));
+            else unreadable.Add(name ?? $"entry {index}");
+        }
+        return new StoreFileContent(read, unreadable, keyId);
+    }
+
+    private static string? ReadName(JsonProperty entry)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? ReadText(JsonElement text)
+    {
+        try
+        {
+            return text.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -95,11 +134,11 @@ internal static class StoreFileFormat
         signature = null;
         if (entry.ValueKind != JsonValueKind.Object ||
             !entry.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String ||
-            !StoredValue.TryParseTypeName(typeName.GetString(), out var type) ||
+            !StoredValue.TryParseTypeName(ReadText(typeName), out var type) ||
             !entry.TryGetProperty("value", out var raw) ||
             !TryReadValue(type, raw, out var parsed))
             return false;
-        if (entry.TryGetProperty("signature", out var sig) && sig.ValueKind == JsonValueKind.String) signature = sig.GetString();
+        if (entry.TryGetProperty("signature", out var sig) && sig.ValueKind == JsonValueKind.String) signature = ReadText(sig);
         value = new StoredValue(type, parsed);
         return true;
     }
@@ -118,11 +157,11 @@ internal static class StoreFileFormat
             case (StoredType.Float, JsonValueKind.Number) when raw.TryGetSingle(out var f):
                 value = f;
                 return true;
-            case (StoredType.Float, JsonValueKind.String) when raw.GetString() is "NaN" or "Infinity" or "-Infinity":
-                value = float.Parse(raw.GetString()!, CultureInfo.InvariantCulture);
+            case (StoredType.Float, JsonValueKind.String) when ReadText(raw) is "NaN" or "Infinity" or "-Infinity":
+                value = float.Parse(ReadText(raw)!, CultureInfo.InvariantCulture);
                 return true;
-            case (StoredType.String, JsonValueKind.String):
-                value = raw.GetString()!;
+            case (StoredType.String, JsonValueKind.String) when ReadText(raw) is { } text:
+                value = text;
                 return true;
             case (StoredType.Bytes, JsonValueKind.String) when raw.TryGetBytesFromBase64(out var bytes):
                 value = bytes;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Stuntfield.Engine;
 
 /// <summary>Keeps damaged files beside the new ones, under a dated name, instead of writing over them.</summary>
-internal static class StoreFiles
+public static class StoreFiles
 {
     /// <summary>Moves (or copies) <paramref name="path"/> to a free "name.damaged-time" path and returns that path.</summary>
     public static string SetAside(string path, bool keepOriginal = false)

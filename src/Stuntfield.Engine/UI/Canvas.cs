@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// The root of a screen-space user interface. Its layout measures <see cref="ReferenceShortSide"/> units on the
-/// screen's shorter side, so a 1280×720 window is 1066.7×600 units and a 1080×1920 one 600×1066.7; the origin is
-/// the screen's centre, y up. Elements below it draw in hierarchy order, later ones on top; canvases draw by
+/// The root of a screen-space user interface. Its layout measures at least <see cref="ReferenceWidth"/> units across
+/// and <see cref="ReferenceShortSide"/> up, the larger of the two scales that give this, so a 1280×720 window is
+/// 1066.7×600 units, an 800×600 one 800×600 and a 720×1280 portrait one 800×1422.2: a layout made for 800×600 fits
+/// every window without being cut. The origin is the screen's centre, y up. Elements below it draw in hierarchy order, later ones on top; canvases draw by
 /// <see cref="SortOrder"/>, then by creation.
 /// </summary>
 public sealed class Canvas : Component
 {
     public const float ReferenceShortSide = 600f;
+    public const float ReferenceWidth = 800f;
 
     private int sortOrder;
 
@@ -27,15 +29,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var app = Runtime.Application;
-            var shorter = Math.Min(app.ScreenWidth, app.ScreenHeight);
-            return shorter > 0 ? shorter / ReferenceShortSide : 1f;
-        }
-    }
+    public float ScaleFactor => ScaleFor(Runtime.Application.ScreenWidth, Runtime.Application.ScreenHeight);
+
+    /// <summary>Screen pixels per canvas unit on a screen of that size.</summary>
+    public static float ScaleFor(int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? 1f : Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceShortSide);
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 Size

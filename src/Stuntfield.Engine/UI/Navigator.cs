@@ -4,7 +4,9 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys and the D-pad move
-/// the selection to the nearest control in that direction, unless either control has navigation switched off.
+/// the selection to the nearest control in that direction, unless either control has navigation switched off, and
+/// Tab (Shift+Tab) moves it to the next (previous) control in reading order. While nothing is selected, the first
+/// of these keys selects the event system's first control, and the submit button presses it.
 /// </summary>
 internal sealed class Navigator
 {
@@ -18,21 +20,37 @@ internal sealed class Navigator
 
     private readonly HashSet<GamepadButton> padHeld = new();
     private readonly List<GamepadButton> pressedPad = new();
+    private readonly List<(Selectable Control, Vector2 Place)> readingOrder = new();
 
-    public void Navigate(Runtime runtime, InputService input, EventSystem events)
+    public void Navigate(Runtime runtime, InputService input, EventSystem events, bool bindingPressLanded)
     {
         pressedPad.Clear();
         foreach (var (_, pad, _) in Moves)
         {
             var held = false;
-            for (var i = 0; i < input.JoystickNames.Count && !held; i++) held = input.GetGamepadButton(i, pad);
+            for (var i = 0; i < input.GamepadCount && !held; i++) held = input.GetGamepadButton(i, pad);
             if (held && padHeld.Add(pad)) pressedPad.Add(pad);
             else if (!held) padHeld.Remove(pad);
         }
 
+        // Alt+Enter is the full-screen key, not a press of the selected control.
+        var submit = input.GetButtonDown(InputBindings.Submit) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        var tab = input.GetKeyDown(Key.Tab);
+        // A key that is working an on-screen button as a finger (the garage's arrows, the pedals) does not also navigate.
+        var direction = bindingPressLanded ? null : PressedDirection(input);
+        if (!submit && !tab && direction is null) return;
+        events.NavigatingByKeys = true;
+
         var selected = events.SelectedObject;
-        if (selected is null || !selected.ActiveInHierarchy) return;
-        if (input.GetButtonDown(InputBindings.Submit))
+        if (selected is null || !selected.ActiveInHierarchy || !events.IsReachable(selected))
+        {
+            var first = Usable(events.FirstSelectedObject, events) ?? FirstInModal(runtime, events);
+            if (first is null) return;
+            events.SetSelected(first.SceneObject);
+            if (submit) UiEvents.Execute<ISubmitHandler>(first.SceneObject, h => h.OnSubmit());
+            return;
+        }
+        if (submit)
         {
             UiEvents.Execute<ISubmitHandler>(selected, h => h.OnSubmit());
             return;
@@ -40,15 +58,42 @@ internal sealed class Navigator
 
         var from = selected.GetComponent<Selectable>();
         if (from is null || from.Navigation.Mode == NavigationMode.None) return;
-        foreach (var (key, pad, direction) in Moves)
+        if (tab)
         {
-            if (!input.GetKeyDown(key) && !pressedPad.Contains(pad)) continue;
-            if (!Allows(from.Navigation.Mode, direction)) return;
-            var next = FindNext(runtime, from, direction);
+            var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            var next = NextInReadingOrder(runtime, events, from, backwards);
             if (next is not null) events.SetSelected(next.SceneObject);
             return;
         }
+        if (!Allows(from.Navigation.Mode, direction!.Value)) return;
+        var nearest = FindNext(runtime, events, from, direction.Value);
+        if (nearest is not null) events.SetSelected(nearest.SceneObject);
     }
+
+    private Vector2? PressedDirection(InputService input)
+    {
+        foreach (var (key, pad, direction) in Moves)
+            if (input.GetKeyDown(key) || pressedPad.Contains(pad)) return direction;
+        return null;
+    }
+
+    private static Selectable? Usable(SceneObject? o, EventSystem events) =>
+        o is { ActiveInHierarchy: true } && events.IsReachable(o) && o.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control &&
+        control.IsInteractable()
+            ? control
+            : null;
+
+    /// <summary>Inside a shown modal panel, its first control in reading order; without one, none.</summary>
+    private Selectable? FirstInModal(Runtime runtime, EventSystem events)
+    {
+        if (events.ModalRoot is not { ActiveInHierarchy: true }) return null;
+        FillReadingOrder(runtime, events, null);
+        return readingOrder.Count > 0 ? readingOrder[0].Control : null;
+    }
+
+    private static bool Reachable(Selectable candidate, EventSystem events) =>
+        candidate.IsActiveAndEnabled && candidate.Navigation.Mode != NavigationMode.None && candidate.IsInteractable() &&
+        events.IsReachable(candidate.SceneObject);
 
     private static bool Allows(NavigationMode mode, Vector2 direction) => mode switch
     {
@@ -59,14 +104,14 @@ internal sealed class Navigator
     };
 
     /// <summary>The control that lies most squarely and nearest in the direction, on screen.</summary>
-    private static Selectable? FindNext(Runtime runtime, Selectable from, Vector2 direction)
+    private static Selectable? FindNext(Runtime runtime, EventSystem events, Selectable from, Vector2 direction)
     {
         var origin = from.GetComponent<RectTransform>()?.ScreenCenter() ?? Vector2.Zero;
         Selectable? best = null;
         var bestScore = 0f;
         foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
         {
-            if (candidate == from || !candidate.IsActiveAndEnabled || !candidate.IsInteractable()) continue;
+            if (candidate == from || !candidate.IsActiveAndEnabled || !candidate.IsInteractable() || !events.IsReachable(candidate.SceneObject)) continue;
             if (!Allows(candidate.Navigation.Mode, direction)) continue;
             var place = candidate.GetComponent<RectTransform>()?.ScreenCenter();
             if (place is null) continue;
@@ -77,5 +122,30 @@ internal sealed class Navigator
             if (score > bestScore) { bestScore = score; best = candidate; }
         }
         return best;
+    }
+
+    /// <summary>The reachable controls (and <paramref name="from"/>) top to bottom, left to right.</summary>
+    private void FillReadingOrder(Runtime runtime, EventSystem events, Selectable? from)
+    {
+        readingOrder.Clear();
+        foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
+        {
+            if (candidate != from && !Reachable(candidate, events)) continue;
+            if (candidate.GetComponent<RectTransform>() is not { } rect) continue;
+            readingOrder.Add((candidate, rect.ScreenCenter()));
+        }
+        // Controls whose centres lie within a few pixels of one height count as one row.
+        readingOrder.Sort(static (a, b) =>
+            MathF.Abs(a.Place.Y - b.Place.Y) > 4f ? a.Place.Y.CompareTo(b.Place.Y) : a.Place.X.CompareTo(b.Place.X));
+    }
+
+    /// <summary>The control after (or before) <paramref name="from"/> reading the screen top to bottom, left to right, wrapping at the ends.</summary>
+    private Selectable? NextInReadingOrder(Runtime runtime, EventSystem events, Selectable from, bool backwards)
+    {
+        FillReadingOrder(runtime, events, from);
+        var index = readingOrder.FindIndex(e => e.Control == from);
+        if (index < 0 || readingOrder.Count < 2) return null;
+        var step = backwards ? readingOrder.Count - 1 : 1;
+        return readingOrder[(index + step) % readingOrder.Count].Control;
     }
 }

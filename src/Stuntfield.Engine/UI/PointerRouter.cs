@@ -24,8 +24,12 @@ internal sealed class PointerRouter
     /// <summary>The pointer with this id, while the UI tracks it.</summary>
     public PointerEventData? Find(int pointerId) => tracks.TryGetValue(pointerId, out var track) ? track.Data : null;
 
+    /// <summary>A key or gamepad button acting as a finger went down on a shown button this frame.</summary>
+    public bool BindingPressLanded { get; private set; }
+
     public void Route(IReadOnlyList<PointerSample> samples, UiTree tree, EventSystem events)
     {
+        BindingPressLanded = false;
         seen.Clear();
         for (var s = 0; s < samples.Count; s++)
         {
@@ -83,11 +87,13 @@ internal sealed class PointerRouter
             UiEvents.Execute<IPointerEnterHandler, PointerEventData>(t.SceneObject, static (h, d) => h.OnPointerEnter(d), data);
     }
 
-    private static void Press(Track track, SceneObject? hit, EventSystem events)
+    private void Press(Track track, SceneObject? hit, EventSystem events)
     {
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
+        if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
+        else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
         if (data.Kind != PointerKind.Binding && UiEvents.FindHandler<ISelectHandler>(hit) != events.SelectedObject) events.ClearSelection();
         var clickTarget = UiEvents.FindHandler<IPointerClickHandler>(hit);

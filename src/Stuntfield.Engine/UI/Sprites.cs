@@ -22,6 +22,19 @@ public static class Sprites
         return sprite;
     });
 
+    /// <summary>The outline of a rounded square, <paramref name="thickness"/> pixels wide, sliced like <see cref="RoundedPanel"/>.</summary>
+    public static Sprite RoundedRing(int radius, int thickness) => Cached($"ring{radius}/{thickness}", () =>
+    {
+        radius = Math.Max(2, radius);
+        thickness = Math.Clamp(thickness, 1, radius - 1);
+        var side = radius * 2 + 2;
+        var centre = new Vector2(side / 2f);
+        var sprite = Draw(side, side, "RoundedRing", p =>
+            RoundedBox(p, centre, centre, radius) - RoundedBox(p, centre, centre - new Vector2(thickness), radius - thickness));
+        sprite.Border = new Vector4(radius + 1);
+        return sprite;
+    });
+
     /// <summary>A plain white pixel block, for solid images that should still count as having a sprite.</summary>
     public static Sprite White() => Cached("white", () => Draw(4, 4, "White", _ => 1f));
 

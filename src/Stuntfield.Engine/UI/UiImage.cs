@@ -75,7 +75,7 @@ public sealed class UiImage : Graphic
     }
 
     /// <summary>Nine pieces: the corners keep their size, the edges stretch one way, the middle both.</summary>
-    private static void PaintSliced(UiPaintContext context, Sprite sprite, UiRect rect, Color color)
+    internal static void PaintSliced(UiPaintContext context, Sprite sprite, UiRect rect, Color color)
     {
         var border = sprite.Border / sprite.PixelsPerUnit;
         // Borders wider than the rectangle shrink together, keeping the corners round.

@@ -34,7 +34,7 @@ public sealed class UiSystem : EngineSystem
         var input = StandardSystems.InputOf(Runtime);
         Tree.Refresh(Runtime);
         Router.Route(input.Pointers, Tree, Events);
-        navigator.Navigate(Runtime, input, Events);
+        navigator.Navigate(Runtime, input, Events, Router.BindingPressLanded);
     }
 
     public override void Draw()
@@ -42,11 +42,14 @@ public sealed class UiSystem : EngineSystem
         if (painter is null) return;
         (painter as RaylibUiPainter)?.BeginFrame();
         Tree.Refresh(Runtime);
+        var selected = SelectionFrame.Shown(Events.SelectedObject);
         var nodes = Tree.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             node.Graphic.PaintWithEffects(new UiPaintContext(painter, node.ToScreen, node.Rect, node.Alpha));
+            // Right after its control, so whatever lies above the control (a loading screen) covers the ring too.
+            if (node.Graphic.SceneObject == selected) SelectionFrame.Paint(painter, node, Runtime.Clock.RealTime);
         }
         if (painter is RaylibUiPainter raylib) raylib.DrawCursor(CursorImage, CursorHotspot, StandardSystems.InputOf(Runtime));
     }

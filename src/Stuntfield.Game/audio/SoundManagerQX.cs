@@ -16,6 +16,7 @@ public class SoundManagerQX : Component
     public const string SoundOnSnapshot = "SoundOn";
     public const string SoundOffSnapshot = "SoundOff";
     public const string SoundOnKey = "soundOn";
+    public const string MusicOnKey = "musicOn";
 
     private const float CrossFadeSeconds = 3f;
     private const float StopFadeSeconds = 1f;
@@ -65,6 +66,10 @@ public class SoundManagerQX : Component
             audioSource.Add(source);
         }
 
+        // The player's volumes from the options screen replace the scene's.
+        var volumes = VolumeSettings.Current;
+        MusicVolume = volumes.Music.Value;
+        SfxVolume = volumes.Effects.Value;
         audioMixer.SetFloat(MusicVolumeParameter, dBVolume(MusicVolume));
         audioMixer.SetFloat(EffectsVolumeParameter, dBVolume(SfxVolume));
 
@@ -107,8 +112,12 @@ public class SoundManagerQX : Component
     {
         var wasOn = musicOn;
         musicOn = !musicOn;
-        if (wasOn) audioSource[currentMusicAS].Pause();
-        else audioSource[currentMusicAS].UnPause();
+        var source = audioSource[currentMusicAS];
+        if (wasOn) source.Pause();
+        else if (source.IsPaused) source.UnPause();
+        // Music switched off since the start was never played, so there is nothing to resume.
+        else if (!source.IsPlaying) source.Play();
+        SaveProgress();
     }
 
     public void SfxToggle() => sfxOn = !sfxOn;
@@ -223,16 +232,22 @@ public class SoundManagerQX : Component
         return r == -dB ? AudioMixer.SilenceDb : r;
     }
 
-    /// <summary>Stores the sound switch as 1 or 0 and writes the store.</summary>
+    /// <summary>Stores the sound and music switches as 1 or 0 and writes the store.</summary>
     public void SaveProgress()
     {
         var store = Storage.Preferences;
         store.SetInt(SoundOnKey, soundOn ? 1 : 0);
+        store.SetInt(MusicOnKey, musicOn ? 1 : 0);
         store.Save();
     }
 
-    /// <summary>Reads the sound switch: on when the stored value is 1 or missing, off for anything else.</summary>
-    public void LoadProgress() => soundOn = Storage.Preferences.GetInt(SoundOnKey, 1) == 1;
+    /// <summary>Reads the switches: each is on when its stored value is 1 or missing, off for anything else.</summary>
+    public void LoadProgress()
+    {
+        var store = Storage.Preferences;
+        soundOn = store.GetInt(SoundOnKey, 1) == 1;
+        musicOn = store.GetInt(MusicOnKey, 1) == 1;
+    }
 
     public void PauseMusic() => audioSource[currentMusicAS].Pause();
 

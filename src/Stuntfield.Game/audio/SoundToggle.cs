@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using QX;
 using Stuntfield.Engine;
 using Stuntfield.Game;
 
@@ -34,6 +35,7 @@ public class SoundToggle : Component
             var image = UiBuilder.Image(parent, name, position, size, Color.White, on, anchor);
             var button = image.SceneObject.AddComponent<Button>();
             var toggle = image.SceneObject.AddComponent<SoundToggle>();
+            image.SceneObject.AddComponent<MouseOverHandler>();
             toggle.onButton = on;
             toggle.offButton = off;
             button.OnClick.AddListener(toggle.OnClick);

@@ -21,7 +21,7 @@ public class CameraControl : Component
     public Transform? target;
     public RigidBody? targetBody;
     public float height = 2.2f;
-    public float distance = 6f;
+    public float distance = 6.5f;
     public float xInput;
     public float yInput;
     public Vector3 lookDir;

@@ -16,26 +16,29 @@ public static class InstructionLayout
         "Switch between them on the pause screen (P).";
 
     private const string Keys =
-        "W / Up  accelerate (manual)     S / Down  brake     A D / Left Right  steer\n" +
-        "Shift  boost     Space  handbrake     Esc twice  quit";
+        "W / Up  accelerate (MANUAL)    S / Down  brake    A D / Left Right  steer\n" +
+        "Shift  boost    Space  handbrake    In the air:  Q pitch   E yaw   F roll\n" +
+        "R  back on the track    T  upright    J L / I K  look around    P  pause\n" +
+        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets";
 
     public static SceneObject Build(Transform canvas)
     {
         var root = UiKit.Screen("InstructionScreen", canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(620f, 380f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
-        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -84f), new Vector2(570f, 190f), 22f,
+        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
             alignment: TextAnchor.UpperLeft);
-        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 20f), new Vector2(590f, 70f), 18f,
+        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
             UiKit.MutedTextColor);
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
         UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f));
+        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
         return root.SceneObject;
     }
 }

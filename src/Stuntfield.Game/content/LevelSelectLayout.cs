@@ -1,4 +1,5 @@
 using System.Numerics;
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -18,7 +19,7 @@ public static class LevelSelectLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 360f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
-        for (var level = 1; level <= PlaceholderLevels.Count; level++)
+        for (var level = 1; level <= LevelFiles.Count; level++)
         {
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
@@ -30,16 +31,21 @@ public static class LevelSelectLayout
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
         UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }
 
     private static void LevelButton(Transform parent, int level, Vector2 at)
     {
         var size = new Vector2(ButtonSize, ButtonSize);
-        var button = UiKit.Button($"Level{level}Button", parent, "", UiKit.Center, at, size, UiKit.SecondaryColor, command: false);
+        var button = UiKit.Button($"Level{level}Button", parent, "", UiKit.Center, at, size, UiKit.SecondaryColor, command: false,
+            manners: false);
         var t = button.Transform;
         var component = button.SceneObject.AddComponent<LevelScreenButton>();
+        // After the level button, which decides at each showing whether this is the control keys start from.
+        button.SceneObject.AddComponent<MouseOverHandler>();
         component.selected = UiKit.PrimaryColor;
+        component.selectedShadow = Color.FromBytes(150, 70, 0, 220);
         component.levelTxt = UiKit.Label(t, "Number", level.ToString(), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
 
         var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -28f), new Vector2(28f, 28f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());

@@ -20,7 +20,7 @@ public static class LoadingLayout
         screen.loadingImg = Spinner(holder.Transform);
         screen.messageTxt = UiKit.Label(holder.Transform, "Message", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(420f, 110f), 21f);
         screen.backButton = UiKit.Button("BackToMenuButton", holder.Transform, "BACK TO MENU", UiKit.Bottom, new Vector2(0f, 22f),
-            new Vector2(260f, 56f), command: false);
+            new Vector2(260f, 56f), command: false, first: true);
         root.SceneObject.SetActive(false);
         return screen;
     }

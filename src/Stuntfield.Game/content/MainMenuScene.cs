@@ -35,11 +35,26 @@ public static class MainMenuScene
             OverlayLayouts.Lost(canvas),
             OverlayLayouts.Congratulations(canvas),
         };
+        controller.optionsScreen = OptionsLayout.Build(canvas);
         controller.toast = Toast(canvas);
         controller.loadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
+        NoticeLayout(UiKit.Canvas("NoticeCanvas", root.Transform, 20));
         controller.sounds = new List<AudioClip?> { GameAudio.Click };
 
         GameAudio.CreateSoundManager();
+    }
+
+    /// <summary>The player notices, above every screen and the loading screen, waiting above the window's top edge.</summary>
+    private static void NoticeLayout(Transform canvas)
+    {
+        var panel = UiKit.Panel("Notice", canvas, UiKit.Top, new Vector2(0f, 150f), new Vector2(600f, 112f));
+        panel.Pivot = UiKit.Top;
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(570f, 100f), 19f);
+        var banner = canvas.SceneObject.AddComponent<NoticeBanner>();
+        banner.panel = panel;
+        banner.messageTxt = text;
+        panel.SceneObject.SetActive(false);
     }
 
     /// <summary>The exit notice, waiting below the window's bottom edge until the first Escape.</summary>

@@ -8,15 +8,16 @@ namespace Stuntfield.Game;
 public static class OverlayLayouts
 {
     private static readonly Vector2 PanelSize = new(500f, 420f);
-    private static readonly Vector2 WideButton = new(300f, 62f);
+    private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
 
     public static SceneObject Pause(Transform canvas)
     {
         var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
-        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 70f), WideButton);
-        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, -6f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -82f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
+        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
@@ -40,7 +41,7 @@ public static class OverlayLayouts
         screen.stars = Stars(holder);
         screen.scoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton);
+        UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 
@@ -52,7 +53,7 @@ public static class OverlayLayouts
         root.GetComponent<LostScreen>()!.scoreTxt =
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton);
+        UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 
@@ -62,7 +63,7 @@ public static class OverlayLayouts
         UiKit.Label(holder, "Message", "You have beaten all ten levels!\nGo back for three stars on every one.", UiKit.Center,
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton);
+        UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 

@@ -4,7 +4,7 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, QUIT in the corner.</summary>
+/// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, OPTIONS and QUIT in the corners.</summary>
 public static class TitleLayout
 {
     public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
@@ -19,11 +19,15 @@ public static class TitleLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
-        var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f));
+        var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
+            first: true);
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
-        UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        UiKit.Button("toOptionsScreenButton", buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
+            .SceneObject.AddComponent<HideOnWeb>();
         SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
+        PromoWidgets.Title(root.Transform, buttons.Transform);
         return root.SceneObject;
     }
 }

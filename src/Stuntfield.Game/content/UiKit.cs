@@ -67,15 +67,18 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A raised, rounded button with a centred caption. Its object's name is a menu command, which it runs when
-    /// clicked (<see cref="ClickButton"/>), unless <paramref name="command"/> is false.
+    /// A raised, rounded button with a centred caption and the hand cursor. Its object's name is a menu command,
+    /// which it runs when clicked (<see cref="ClickButton"/>), unless <paramref name="command"/> is false. The
+    /// <paramref name="first"/> button of a screen is the one that keys and a gamepad start from. Without
+    /// <paramref name="manners"/> the caller adds the <see cref="MouseOverHandler"/> itself, after its own components.
     /// </summary>
     public static Button Button(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        Color? color = null, bool command = true)
+        Color? color = null, bool command = true, bool first = false, bool manners = true)
     {
         var button = UiBuilder.Button(parent, name, caption, position, size, color ?? PrimaryColor, anchor: anchor);
         button.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
         if (command) button.SceneObject.AddComponent<ClickButton>();
+        if (manners) button.SceneObject.AddComponent<MouseOverHandler>().first = first;
         return button;
     }
 

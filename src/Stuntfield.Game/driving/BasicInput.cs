@@ -18,12 +18,14 @@ public class BasicInput : Component
     public float steer;
     public bool brake;
     public bool noFocus;
+    public GameController.mobileControlModes inputMode = GameController.mobileControlModes.Auto;
 
     protected override void OnStart()
     {
         vp = GetComponent<VehicleBody>();
         brakeAssist = GetComponent<VehicleBrakeAssist>();
         if (vp is not null) vp.Handbrake = 1f;
+        if (GameController.instance is { } controller) inputMode = controller.mobileControlMode;
     }
 
     protected override void OnPhysicsStep()
@@ -32,6 +34,7 @@ public class BasicInput : Component
         if (vp is null || controller is null) return;
         if (controller.isGameEnded()) Neutral(vp);
         if (brakeAssist is not { } assist) return;
+        if (controller.mobileControlMode != inputMode) SwitchMode(assist, controller.mobileControlMode);
 
         if (controller.mobileControlMode != GameController.mobileControlModes.Auto)
         {
@@ -72,6 +75,15 @@ public class BasicInput : Component
         if (!noFocus) return;
         noFocus = false;
         if (vp is not null) Neutral(vp);
+    }
+
+    // The automatic mode writes the throttle and the steering every step; the buttons of the manual mode start from rest.
+    private void SwitchMode(VehicleBrakeAssist assist, GameController.mobileControlModes mode)
+    {
+        inputMode = mode;
+        assist.accelAxisInput = 0f;
+        assist.steerAxisInput = 0f;
+        steer = 0f;
     }
 
     // Three bands: a small tilt steers at half its size, a tilt (or a quick turn of the device) of 0.5 or more locks fully.

@@ -49,6 +49,8 @@ public class GameScreen : Component
         trickTextVisible = false;
         if (levelTxt is not null) levelTxt.Value = "Level " + Controller.currentLevel;
         if (timeTxt is not null) timeTxt.Value = "Time 00:00";
+        // The new run's score from its countdown on, not the last run's.
+        ShowScore();
         shownSeconds = 0;
         if (trickTxt is not null)
         {
@@ -121,7 +123,12 @@ public class GameScreen : Component
     public void AddScore(float val)
     {
         Controller.score += val;
-        // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
+        ShowScore();
+    }
+
+    // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
+    private void ShowScore()
+    {
         var rounded = MathF.Round(Controller.score, MidpointRounding.ToEven);
         if (scoreTxt is null || (rounded == shownScore && scoreTxt.Value.Length > 0)) return;
         shownScore = rounded;

@@ -15,6 +15,8 @@ public partial class GameController
         Cursor.SetCursor(null, Vector2.Zero);
         PlayClick();
         if (name is null) return;
+        // A control still selected on the screen going out must not act under the loading screen; quitting may.
+        if (isLoading && name != "ExitButton") return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
@@ -37,6 +39,7 @@ public partial class GameController
         },
         ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
         ["toPauseScreenButton"] = PauseGame,
+        ["toOptionsScreenButton"] = () => optionsScreen?.Open(),
         ["unpauseButton"] = () =>
         {
             UnpauseGame();
@@ -49,6 +52,9 @@ public partial class GameController
             if (goToGarage) GarageThroughLoadingScreen();
             else InitiateGame(currentLevel);
         },
+        ["WalkthroughButton"] = () => QX_Controller.instance?.OpenWalkthroughGameLink(),
+        ["PlayMoreButton"] = () => QX_Controller.instance?.OpenMoreGamesLink(),
+        ["FacebookButton"] = () => QX_Controller.instance?.OpenFacebookLink(),
         ["ExitButton"] = Application.Quit,
     };
 

@@ -5,13 +5,50 @@ namespace Stuntfield.Game;
 public partial class GameController
 {
     private const float ExitWindowSeconds = 2f;
-    private const float ToastShownY = 150f;
+    private const float ToastShownY = 230f;
     private const float ToastHiddenY = -70f;
 
-    // Escape once shows the exit notice; Escape again within the window quits.
+    // Escape as a desktop player expects: back one screen on the menus and the results, pause and resume in a run.
+    private static readonly Dictionary<string, string> BackCommands = new(StringComparer.Ordinal)
+    {
+        ["InstructionScreen"] = "toTitleScreenButton",
+        ["GarageScreen"] = "toInstructionScreenButton",
+        ["LevelScreen"] = "toGarageScreenButton",
+        ["WinScreen"] = "toGarageScreenButton",
+        ["LostScreen"] = "toGarageScreenButton",
+        ["CongratulationsScreen"] = "toGarageScreenButton",
+    };
+
     protected override void OnFrame()
     {
-        if (!IsInstance || !Input.BackKeyPressed) return;
+        if (!IsInstance) return;
+        if (Input.BackKeyPressed) BackKey();
+        if (Input.GetButtonDown(InputBindings.Restart)) RestartKey();
+    }
+
+    private void BackKey()
+    {
+        if (optionsScreen is { SceneObject.ActiveSelf: true } options)
+        {
+            options.Back();
+            return;
+        }
+        if (loadingScreen is { SceneObject.ActiveSelf: true }) return;
+        var shown = currentScreen?.Name;
+        if (IsRunScreen(shown))
+        {
+            // Once a run has ended its screen waits for the results; there is nothing to pause.
+            if (pauseOn) OnClickBtnName("unpauseButton");
+            else if (!isGameEnded()) OnClickBtnName("toPauseScreenButton");
+            return;
+        }
+        if (shown is not null && BackCommands.TryGetValue(shown, out var command)) OnClickBtnName(command);
+        else ExitKey();
+    }
+
+    // On the title, Escape once shows the exit notice; Escape again within the window quits.
+    private void ExitKey()
+    {
         if (Time.time < exitButtonTime)
         {
             OnClickBtnName("ExitButton");
@@ -26,4 +63,7 @@ public partial class GameController
     }
 
     private void MoveToast(float y) => Tween.AnchoredPositionY(toast!, y, 1f).SetEase(Ease.OutElastic);
+
+    // The pause screen stays the current screen after a resume, since hiding it switches no screen.
+    private static bool IsRunScreen(string? screen) => screen is "GameScreen" or "PauseScreen";
 }

@@ -11,10 +11,21 @@ public partial class GameController
     /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
     public string? loadError;
 
+    private TimedSequence? resultsWait;
+
+    /// <summary>
+    /// Whether the loading screen is up: a level or the garage is on its way, and the screen beneath is going. Starts,
+    /// pauses and menu commands wait until it has gone, so nothing can switch screens under it.
+    /// </summary>
+    public bool isLoading => loadingScreen is { SceneObject.ActiveSelf: true };
+
     public void InitiateGame(int val)
     {
-        if (val <= 0) return;
+        if (val <= 0 || isLoading) return;
         SoundManagerQX.instance?.SoundOn();
+        // A restart while the last run's results are pending must not have them shown over the new run.
+        resultsWait?.Stop();
+        resultsWait = null;
         ResetLevel();
         ResetRunState();
         currentLevel = val;
@@ -49,8 +60,11 @@ public partial class GameController
             loadError = $"Level {currentLevel} has no start point.";
             return;
         }
-        StartSequence(LoadCar("Car" + currentCar, start, 0, carTypes.Player));
-        StartSequence(LoadCar("Car" + currentCar + "Ghost", start, 0, carTypes.Ghost));
+        // A practice start drives its own car for that one run; the player's choice of car stays as stored.
+        var car = practiceCar > 0 ? practiceCar : currentCar;
+        practiceCar = 0;
+        StartSequence(LoadCar("Car" + car, start, 0, carTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, carTypes.Ghost));
     }
 
     public IEnumerator LoadCar(string val, Transform transf, int carNr, carTypes type)
@@ -105,14 +119,14 @@ public partial class GameController
     {
         if (levelPass || gameOver) return;
         levelPass = true;
-        StartSequence(ShowResultsWait(delay));
+        resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public void GameOver(float delay)
     {
         if (gameOver || levelPass) return;
         gameOver = true;
-        StartSequence(ShowResultsWait(delay));
+        resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public IEnumerator ShowResultsWait(float delay)
@@ -133,7 +147,7 @@ public partial class GameController
         }
         catch (Exception error)
         {
-            Runtime.ReportError($"The best run of level {currentLevel} could not be saved: {error.Message}");
+            Runtime.Notices.Post($"The best run of level {currentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
     }
 

@@ -6,7 +6,8 @@ public partial class GameController
 {
     public void PauseGame()
     {
-        if (gameOver || levelPass || pauseOn) return;
+        // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
+        if (gameOver || levelPass || pauseOn || isLoading || gameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
         pauseOn = true;
         Tween.PauseAll();
         gameScreen?.PauseTimer();

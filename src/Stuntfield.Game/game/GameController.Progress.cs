@@ -69,39 +69,40 @@ public partial class GameController
 
     /// <summary>
     /// The record of type <typeparamref name="T"/> in a file of the data folder, or null when there is none or it
-    /// cannot be read. An unreadable file is moved aside under <see cref="UnreadableSuffix"/>, so the next record
-    /// written under its name never destroys it.
+    /// cannot be read. Only a regular file of a sane size is read; one that is not a record at all is moved aside
+    /// under a dated name, and the player told, so that the next record written under its name never destroys it.
     /// </summary>
     public T? Load<T>(string filename) where T : class
     {
         var path = RecordPath(filename);
-        if (recordFormat is null || !File.Exists(path)) return null;
+        if (recordFormat is null) return null;
         object? record;
         try
         {
-            using var input = File.OpenRead(path);
+            var content = BoundedFile.ReadAllBytes(path, FileSizeLimits.Record);
+            if (content is null) return null;
+            using var input = new MemoryStream(content, writable: false);
             record = recordFormat.Read(input);
         }
-        catch (Exception)
+        catch (Exception error)
         {
-            record = null;
+            SetAsideUnreadable(path, error.Message);
+            return null;
         }
-        if (record is null) SetAside(path);
+        if (record is null) SetAsideUnreadable(path, "it is not a record of this game");
         return record as T;
     }
 
-    public const string UnreadableSuffix = ".unreadable";
-
-    private void SetAside(string path)
+    private void SetAsideUnreadable(string path, string reason)
     {
         try
         {
-            File.Move(path, path + UnreadableSuffix, overwrite: true);
-            Runtime.ReportError($"{Path.GetFileName(path)} is not a record this game can read; it was kept as {Path.GetFileName(path)}{UnreadableSuffix}.");
+            var aside = Path.GetFileName(StoreFiles.SetAside(path));
+            Runtime.Notices.Post($"A saved best run ({Path.GetFileName(path)}) could not be read ({reason}). The file is kept as {aside}.");
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.ReportError($"{Path.GetFileName(path)} cannot be read or moved aside: {error.Message}");
+            Runtime.ReportError($"{path}: could not be read ({reason}) nor moved aside ({e.Message}).");
         }
     }
 

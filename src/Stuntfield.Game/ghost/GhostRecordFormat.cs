@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using Stuntfield.Engine;
 using Stuntfield.Game;
 
 namespace QX;
@@ -20,7 +21,7 @@ public sealed class GhostRecordFormat : IRecordFormat
     public const string ListType = "System.Collections.Generic.List`1";
 
     /// <summary>Files above this size are not read: a run of hours takes a few megabytes.</summary>
-    public const long MaxFileBytes = 32L << 20;
+    public const long MaxFileBytes = FileSizeLimits.Record;
 
     private const int RootId = 1;
     private const int LibraryId = 2;

@@ -1,13 +1,15 @@
 using System.Buffers.Binary;
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
 /// <summary>
 /// The long-lived hub of the promotion framework: made in the boot scene, it survives every scene load, owns the
-/// ad network wrapper and starts its first banner and interstitial requests.
+/// ad network wrapper and starts its first banner and interstitial requests, asks the promotion service for adverts
+/// (<c>.Service</c>), loads and rotates their pictures (<c>.Content</c>) and opens outbound links (<c>.Links</c>).
 /// </summary>
-public class QX_Controller : Component
+public partial class QX_Controller : Component
 {
     public enum WebSiteEnum { MarlowGames = 0, CorvidGames = 1 }
 
@@ -22,23 +24,57 @@ public class QX_Controller : Component
     public bool initialized;
     public bool isOnMobile;
 
+    /// <summary>The hand that menu buttons show as the mouse cursor while the pointer is over them.</summary>
+    public Texture? cursorHand;
+
+    /// <summary>The promotion service's base address, ending in "/"; empty when the service is off.</summary>
+    public static string callUrl = "";
+    public static string callUrlPhp => callUrl + "get.php";
+
+    /// <summary>Each portal's web address (no trailing slash) and social page id, by <see cref="WebSiteEnum"/>.</summary>
+    public static readonly string[] portalUrl = { "", "" };
+    public static readonly string[] socialPageId = { "", "" };
+
+    public static ObjectsWWW? mediaButtons;
+    public static ObjectsWWW? adsTextWeb;
+    public static Objects2DWWW? adsImageWeb;
+    public static ObjectsWWW? adsImageBigMobile;
+    public static ObjectsWWW? adsImageSmallMobile;
+    public bool change;
+
+    public static event Action? OnMediaBtnChange;
+    public static event Action? OnAdsWebChange;
+    public static event Action? OnAdsBigMobileChange;
+    public static event Action? OnAdsSmallMobileChange;
+
     private const int FramesPerSecond = 30;
 
     protected override void OnCreate()
     {
         if (!Singleton.Claim(ref instance, this)) return;
+        StartAfresh();
         isOnMobile = true;
-        isMarlow = WebSite == WebSiteEnum.MarlowGames;
         Application.targetFrameRate = FramesPerSecond;
         var network = AdNetwork.For(Runtime);
         network.HouseAdverts = HouseAdverts.All;
         AdSettings.Apply(Storage.Settings, googleAds, network);
+        PromoSettings.Apply(Storage.Settings, this, WebService.For(Runtime));
+        isMarlow = WebSite == WebSiteEnum.MarlowGames;
+    }
+
+    // A new run of the program starts with no lists and no subscribers left from an earlier one.
+    private static void StartAfresh()
+    {
+        mediaButtons = adsTextWeb = adsImageBigMobile = adsImageSmallMobile = null;
+        adsImageWeb = null;
+        OnMediaBtnChange = OnAdsWebChange = OnAdsBigMobileChange = OnAdsSmallMobileChange = null;
     }
 
     protected override void OnStart()
     {
         if (instance != this || initialized) return;
         initialized = true;
+        StartSequence(GetAdsMobile());
         if (Runtime.Application.Orientation != ScreenOrientation.LandscapeLeft)
             Runtime.Application.Orientation = ScreenOrientation.LandscapeLeft;
         googleAds.RequestBanner();
@@ -56,6 +92,12 @@ public class QX_Controller : Component
 
     /// <summary>This is a phone-style build: the phone advert lists and widgets are used.</summary>
     public static bool isMobile() => true;
+
+    /// <summary>
+    /// This build runs on the desktop: menus take the mouse, the keys and a gamepad, so the hand cursor shows and
+    /// phone-only hiding does not apply. The promotion service and stored files still see the phone build.
+    /// </summary>
+    public static bool isDesktop() => true;
 
     public static bool isMarlowGames() => isMarlow;
 

@@ -27,8 +27,13 @@ public class CollisionDetect : Component
     {
         vd ??= GetComponentInParent<VehicleDebug>();
         var volume = other.SceneObject;
+        // Points and the finish belong to the live run: a car still rolling after its finish, or under the loading
+        // screen of a restart, must not change the score the results (or the new run) show.
+        var live = GameController.instance?.isGameRunning() == true;
         switch (volume.Tag)
         {
+            case "Collectable" or "Finish" when !live:
+                break;
             case "Collectable":
                 Collect(volume);
                 break;

@@ -49,7 +49,11 @@ public class VehicleDebug : Component
         wait = true;
         GetComponent<VehicleDamage>()?.Repair();
         var body = st?.vp?.RigidBody ?? GetComponent<RigidBody>();
-        if (body is not null && spawnPoint is not null) body.Position = spawnPoint.Position;
+        if (body is not null && spawnPoint is not null)
+        {
+            body.Position = spawnPoint.Position;
+            TookOffAt(spawnPoint.Position);
+        }
         yield return Wait.PhysicsStep();
         if (body is not null && spawnPoint is not null)
         {
@@ -67,7 +71,14 @@ public class VehicleDebug : Component
             assist.targetWaypoint = null;
             assist.initialSpeed = 1f;
         }
-        if (st is not null) st.isFalling = false;
+        if (st is not null)
+        {
+            st.isFalling = false;
+            // Being put back is no jump: the flight counts from here, not from the take-off before the fall.
+            if (spawnPoint is not null) st.jumpStart = spawnPoint.Position;
+            st.jumpDist = 0f;
+            st.jumpTime = 0f;
+        }
         if (giveNitro && st?.engine is { } motor) motor.boost += 1f;
         wait = false;
     }
@@ -79,7 +90,17 @@ public class VehicleDebug : Component
         if (GetComponent<RigidBody>() is not { } body) yield break;
         body.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
         body.Position += Vectors.Up;
+        TookOffAt(body.Position);
         Stop(body);
+    }
+
+    // A car put somewhere else has not jumped there: the jump it lands from starts where it was put.
+    private void TookOffAt(System.Numerics.Vector3 position)
+    {
+        if (st is null) return;
+        st.jumpStart = position;
+        st.jumpDist = 0f;
+        st.jumpTime = 0f;
     }
 
     private static void Stop(RigidBody body)

@@ -1,17 +1,20 @@
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
 /// <summary>
 /// One level's button: its number read from the object's name, a lock while the level is locked, otherwise its
-/// stars and a highlight on the current level. An unlocked level starts when pressed.
+/// stars and a highlight (button and shadow colour) on the current level. An unlocked level starts when pressed.
 /// </summary>
 public class LevelScreenButton : Component
 {
     public SceneObject? lockTxt;
     public Text? levelTxt;
     public Color selected = Color.White;
+    public Color selectedShadow = new(0f, 0f, 0f, 0.5f);
     public Color normal;
+    public Color normalShadow;
     public RectTransform? starts;
     public Color startColorOn = Color.Yellow;
     public Color startColorOff = Color.Gray;
@@ -24,18 +27,24 @@ public class LevelScreenButton : Component
         var controller = GameController.instance;
         if (controller is null) return;
         var image = GetComponent<UiImage>();
+        var shadow = GetComponent<Shadow>();
         if (nr <= 0)
         {
             nr = ParseNumber(Name);
             normal = image?.Color ?? Color.White;
+            normalShadow = shadow?.EffectColor ?? default;
             if (nr <= 0) return;
         }
         if (levelTxt is not null) levelTxt.Value = nr.ToString();
         var locked = controller.selectableLevels < nr;
+        // Keys and a gamepad start from the current level, which is always unlocked.
+        if (GetComponent<MouseOverHandler>() is { } manners) manners.first = !locked && nr == controller.currentLevel;
         lockTxt?.SetActive(locked);
         starts?.SceneObject.SetActive(!locked);
         if (locked) return;
-        if (image is not null) image.Color = nr == controller.currentLevel ? selected : normal;
+        var current = nr == controller.currentLevel;
+        if (image is not null) image.Color = current ? selected : normal;
+        if (shadow is not null) shadow.EffectColor = current ? selectedShadow : normalShadow;
         if (starts is null) return;
         for (var i = 0; i < 3 && i < starts.Transform.ChildCount; i++)
         {

@@ -220,19 +220,19 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"format\": 99, \"values\": {}}")]
     [InlineData("\u0000\u0001binary")]
-    public void A_damaged_file_reads_as_empty_and_is_kept_aside_when_the_store_is_next_saved(string content)
+    public void A_damaged_file_reads_as_empty_and_is_kept_aside_at_once_with_a_word_to_the_player(string content)
     {
         File.WriteAllText(StorePath, content);
         var store = Open(signed: false);
 
         Assert.False(store.Has("soundOn"));
         Assert.Equal(1, store.GetInt("soundOn", 1));
-        Assert.Contains(reports, r => r.Contains(StorePath));
-        Assert.Equal(content, File.ReadAllText(StorePath));
+        var aside = Assert.Single(temp.Names(), name => name.StartsWith("store.json.damaged-"));
+        Assert.Contains(reports, r => r.Contains("could not be read") && r.Contains(aside));
+        Assert.Equal(content, File.ReadAllText(temp.File(aside)));
 
         store.SetInt("soundOn", 0);
         Assert.True(store.Save());
-        var aside = Assert.Single(temp.Names(), name => name.StartsWith("store.json.damaged-"));
         Assert.Equal(content, File.ReadAllText(temp.File(aside)));
         Assert.Equal(0, Open(signed: false).GetInt("soundOn", 1));
     }

@@ -122,6 +122,7 @@ public class SettingsFileTests : IDisposable
 
         Start(f => f.Declare("audio.volume", 0.8));
         var late = file.Declare("bindings.reset", "R");
+        file.WritePending();
 
         var written = Written();
         Assert.Equal(["window.width", "quality", "removed.key", "window.fullscreen", "ads.delay", "ads.bannerUnitId", "audio.volume", "bindings.reset"],

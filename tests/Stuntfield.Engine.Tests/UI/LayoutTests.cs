@@ -7,15 +7,18 @@ public class LayoutTests
 {
     [Theory]
     [InlineData(1280, 720, 1066.667f, 600f)]
-    [InlineData(1080, 1920, 600f, 1066.667f)]
-    [InlineData(600, 600, 600f, 600f)]
-    public void The_canvas_measures_600_units_on_the_shorter_side(int width, int height, float unitsWide, float unitsHigh)
+    [InlineData(800, 600, 800f, 600f)]
+    [InlineData(1024, 768, 800f, 600f)]
+    [InlineData(720, 1280, 800f, 1422.222f)]
+    [InlineData(1080, 1920, 800f, 1422.222f)]
+    [InlineData(600, 600, 800f, 800f)]
+    public void The_canvas_is_at_least_800_units_wide_and_600_high_whatever_the_window(int width, int height, float unitsWide, float unitsHigh)
     {
         using var host = new HeadlessHost(width, height);
         var canvas = UiBuilder.Canvas();
         Assert.Equal(unitsWide, canvas.Size.X, 2);
         Assert.Equal(unitsHigh, canvas.Size.Y, 2);
-        Assert.Equal(Math.Min(width, height) / 600f, canvas.ScaleFactor, 4);
+        Assert.Equal(width / unitsWide, canvas.ScaleFactor, 4);
     }
 
     [Theory]
@@ -25,7 +28,7 @@ public class LayoutTests
     {
         using var host = new HeadlessHost(width, height);
         var canvas = UiBuilder.Canvas();
-        var scale = Math.Min(width, height) / 600f;
+        var scale = Math.Min(width / 800f, height / 600f);
         var corner = UiBuilder.Element(canvas.Transform, "Badge", new Vector2(-10f, -20f), new Vector2(100f, 50f), anchor: Vector2.One);
 
         var matrix = corner.LocalToScreen();
@@ -45,7 +48,7 @@ public class LayoutTests
     {
         using var host = new HeadlessHost(width, height);
         var canvas = UiBuilder.Canvas();
-        var scale = Math.Min(width, height) / 600f;
+        var scale = Math.Min(width / 800f, height / 600f);
         var panel = UiBuilder.Stretch(canvas.Transform, "Panel", offsetMin: new Vector2(20f, 30f), offsetMax: new Vector2(-40f, -50f));
         var child = UiBuilder.Element(panel.Transform, "Child", new Vector2(0f, 0f), new Vector2(10f, 10f), anchor: Vector2.Zero, pivot: Vector2.Zero);
 

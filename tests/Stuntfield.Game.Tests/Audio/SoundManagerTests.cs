@@ -165,7 +165,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void With_music_off_a_new_track_gets_its_clip_and_volume_but_stays_unplayed_even_after_music_on()
+    public void With_music_off_a_new_track_gets_its_clip_and_volume_unplayed_and_music_on_then_plays_it()
     {
         var manager = sound.Start(70f, 70f);
         manager.PlayMusic(0, 0);
@@ -178,9 +178,11 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0.7f, sound.Current.Volume);
         Assert.False(sound.Current.IsPlaying);
 
+        // The switch is kept from run to run, so a game started with music off must play when it is switched on.
         manager.MusicToggle();
         sound.Host.RunFor(1f);
-        Assert.False(sound.Current.IsPlaying);
+        Assert.True(sound.Current.IsPlaying);
+        Assert.Same(sound.Tracks[1], sound.Current.Clip);
         Assert.False(sound.Other.IsPlaying);
     }
 

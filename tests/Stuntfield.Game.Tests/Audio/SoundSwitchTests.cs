@@ -2,7 +2,7 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game.Tests;
 
-/// <summary>The player's sound switch: stored as "soundOn" in the plain store, 1 for on.</summary>
+/// <summary>The player's sound and music switches: stored as "soundOn" and "musicOn" in the plain store, 1 for on.</summary>
 public sealed class SoundSwitchTests : IDisposable
 {
     private readonly SoundManagerFixture sound = new();
@@ -36,12 +36,24 @@ public sealed class SoundSwitchTests : IDisposable
     }
 
     [Fact]
-    public void The_music_and_effects_switches_are_not_stored()
+    public void The_music_switch_is_stored_and_read_back_and_the_effects_switch_is_not()
     {
         var manager = sound.Start(70f);
-        manager.MusicToggle();
         manager.SfxToggle();
         Assert.False(File.Exists(PreferencesFile));
+        manager.MusicToggle();
+        Assert.Equal(0, KeyValueStore.OpenPlain(PreferencesFile).GetInt(SoundManagerQX.MusicOnKey, -1));
+    }
+
+    [Fact]
+    public void A_game_started_with_the_music_switched_off_plays_no_music()
+    {
+        Storage.Preferences.SetInt(SoundManagerQX.MusicOnKey, 0);
+        var manager = sound.Start(70f);
+        manager.PlayMusic(0, 0);
+        sound.Host.RunFor(0.5f);
+        Assert.False(manager.musicOn);
+        Assert.False(sound.Current.IsPlaying);
     }
 
     private string PreferencesFile => Path.Combine(sound.DataFolder, DataStorage.PreferencesFileName);

@@ -43,4 +43,32 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal(manual.selectedBg, manual.bg.Color);
         Assert.Equal(auto.normalBg, auto.bg.Color);
     }
+
+    [Fact]
+    public void Switching_from_auto_to_manual_mid_run_takes_the_car_off_its_own_throttle_and_tilt_at_once()
+    {
+        var controller = game.Controller;
+        controller.OnClickBtnName("toLevelScreenButton");
+        game.Host.RunFor(1f);
+        game.DriveLevel(1);
+        Input.Simulated.Press(Key.D);
+        game.Host.RunFor(1f);
+        var body = controller.player!.GetComponent<VehicleBody>()!;
+        Assert.Equal(1f, body.Accelerator);
+        Assert.True(body.Steering > 0f, "the tilt did not steer");
+
+        Input.Simulated.Release(Key.D);
+        Input.Simulated.Tap(Key.P);
+        game.Host.RunFor(0.6f);
+        Click(SceneObject.Find(MobileControlsButton.ManualButtonName)!);
+        Input.Simulated.Tap(Key.P);
+        game.Host.RunFor(0.5f);
+
+        Assert.False(controller.pauseOn);
+        Assert.Equal(0f, body.Accelerator);
+        Assert.Equal(0f, body.Steering);
+        Input.Simulated.Press(Key.W);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(1f, body.Accelerator);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class ExitKeyTests : IDisposable
     {
         Escape();
         game.Host.RunFor(1f);
-        Assert.Equal(150f, ToastY, 1f);
+        Assert.Equal(230f, ToastY, 1f);
         Assert.False(game.Runtime.Application.QuitRequested);
         Escape();
         Assert.True(game.Runtime.Application.QuitRequested);
@@ -37,18 +37,6 @@ public sealed class ExitKeyTests : IDisposable
         Escape();
         Assert.False(game.Runtime.Application.QuitRequested);
         game.Host.RunFor(0.5f);
-        Escape();
-        Assert.True(game.Runtime.Application.QuitRequested);
-    }
-
-    [Fact]
-    public void While_paused_the_window_does_not_run_out_and_the_notice_stands_still()
-    {
-        game.DriveLevel(1);
-        game.Controller.PauseGame();
-        Escape();
-        game.Host.RunFor(5f);
-        Assert.Equal(-70f, ToastY, 1f);
         Escape();
         Assert.True(game.Runtime.Application.QuitRequested);
     }

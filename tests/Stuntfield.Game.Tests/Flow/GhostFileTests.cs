@@ -147,7 +147,9 @@ public sealed class GhostFileTests : IDisposable
             restarted.Controller.LevelPass(0f);
             restarted.Host.RunFor(0.2f);
             Assert.NotNull(restarted.Controller.Load<GhostMovementList>("bbache3"));
-            Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(folder, "bbache3" + GameController.UnreadableSuffix)));
+            var aside = Assert.Single(Directory.GetFiles(folder, "bbache3.damaged-*"));
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
+            Assert.Contains(restarted.Runtime.Notices.Posted, n => n.Contains(Path.GetFileName(aside)));
         }
         finally
         {

@@ -1,0 +1,19 @@
+namespace Stuntfield.Game;
+
+public partial class GameController
+{
+    private static readonly HashSet<string> ResultScreens = new(StringComparer.Ordinal)
+    {
+        "WinScreen", "LostScreen", "CongratulationsScreen",
+    };
+
+    // The restart key does what the pause screen's RESTART does, from the countdown to the results. Between the
+    // finish and the results the run is being closed (the ghost saved, the results due), so the key waits for them.
+    private void RestartKey()
+    {
+        if (loadingScreen is { SceneObject.ActiveSelf: true } || optionsScreen is { SceneObject.ActiveSelf: true }) return;
+        var shown = currentScreen?.Name;
+        var inRun = IsRunScreen(shown) && !levelPass && !gameOver;
+        if (inRun || (shown is not null && ResultScreens.Contains(shown))) OnClickBtnName("resetLevelButton");
+    }
+}

@@ -1,0 +1,13 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace QX;
+
+/// <summary>An element that a phone or tablet never shows; the desktop, with mouse and keys, keeps it.</summary>
+public class HideOnMobile : Component
+{
+    protected override void OnCreate()
+    {
+        if (!QX_Controller.isDesktop() && QX_Controller.isMobile()) SceneObject.SetActive(false);
+    }
+}

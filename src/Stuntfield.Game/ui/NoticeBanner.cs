@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// Shows the runtime's player notices (progress that could not be saved, a file that was set aside) one at a
+/// time in a small panel that slides down from the window's top edge, stays a few seconds and slides away. It
+/// runs on real time, so it works while the game is paused, and never takes a click from the controls beneath.
+/// </summary>
+public class NoticeBanner : Component
+{
+    public RectTransform? panel;
+    public Text? messageTxt;
+
+    /// <summary>Real seconds a notice stays fully in view.</summary>
+    public float showSeconds = 7f;
+
+    public float slideSeconds = 0.35f;
+
+    /// <summary>Anchored y of the panel when shown; hidden, it waits above the top edge.</summary>
+    public float shownY = -12f;
+    public float hiddenY = 150f;
+
+    private float shownAt = float.NegativeInfinity;
+
+    /// <summary>The notice in view or sliding, or null.</summary>
+    public string? Showing { get; private set; }
+
+    protected override void OnCreate() => Place(hiddenY);
+
+    protected override void OnFrame()
+    {
+        var now = Time.unscaledTime;
+        if (Showing is null)
+        {
+            if (!Runtime.Notices.TryTake(out var next)) return;
+            Showing = next;
+            shownAt = now;
+            if (messageTxt is not null) messageTxt.Value = next;
+            panel?.SceneObject.SetActive(true);
+        }
+
+        var age = now - shownAt;
+        var total = showSeconds + 2f * slideSeconds;
+        if (age >= total)
+        {
+            Showing = null;
+            Place(hiddenY);
+            panel?.SceneObject.SetActive(false);
+            return;
+        }
+        var inView = Math.Min(1f, Math.Min(age, total - age) / slideSeconds);
+        Place(hiddenY + (shownY - hiddenY) * inView);
+    }
+
+    private void Place(float y)
+    {
+        if (panel is not null) panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, y);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// The options, opened over the title or the pause screen (which step aside until it closes): every choice is
+/// written to the settings file at once and applies at once. A binding slot waits for the new key or gamepad button;
+/// Escape (or the pad's Back) cancels the wait.
+/// </summary>
+public class OptionsScreen : Component
+{
+    public static readonly (int Width, int Height)[] WindowSizes =
+    {
+        (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (720, 1280),
+    };
+
+    public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
+
+    public RectTransform? holder;
+    public Button? gameTab;
+    public Button? keysTab;
+    public SceneObject? gamePage;
+    public SceneObject? keysPage;
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    public Text? fullscreenTxt;
+    public Text? windowTxt;
+    public Text? qualityTxt;
+    public Text? frameRateTxt;
+    public Text? showFrameRateTxt;
+    public Text? controlModeTxt;
+    public Text? hintTxt;
+    public Dictionary<string, Text> keyTexts = new();
+    public Dictionary<string, Text> padTexts = new();
+
+    /// <summary>The screen that stepped aside for the options, shown again when they close.</summary>
+    public SceneObject? underneath;
+
+    /// <summary>The action whose slot waits for a new key or button, and whether it is the gamepad slot.</summary>
+    public string? rebinding;
+    public bool rebindingPad;
+    private int rebindFromFrame;
+
+    private static DesktopSettings Desktop => DesktopSettings.Of(Runtime.Current);
+
+    public bool IsWaitingForInput => rebinding is not null;
+
+    /// <summary>Opens over the current screen, which steps aside; the title's 3D surroundings stay as they are.</summary>
+    public void Open()
+    {
+        var controller = GameController.instance;
+        underneath = controller?.currentScreen is { ActiveSelf: true } shown ? shown : null;
+        underneath?.SetActive(false);
+        SceneObject.SetActive(true);
+        rebinding = null;
+        ShowKeys(false);
+        Refresh();
+    }
+
+    /// <summary>Escape: cancels a binding that waits for input, else closes the options.</summary>
+    public void Back()
+    {
+        if (rebinding is null)
+        {
+            Close();
+            return;
+        }
+        rebinding = null;
+        Hint("");
+        Refresh();
+    }
+
+    public void Close()
+    {
+        GameController.instance?.PlayClick();
+        rebinding = null;
+        SceneObject.SetActive(false);
+        if (underneath is null) return;
+        underneath.SetActive(true);
+        underneath.SendMessage("OnActivateAnim", false);
+        underneath = null;
+    }
+
+    public void ShowKeys(bool keys)
+    {
+        gamePage?.SetActive(!keys);
+        keysPage?.SetActive(keys);
+        Tint(gameTab, !keys);
+        Tint(keysTab, keys);
+        Hint(keys ? "Click a slot, then press the new key or gamepad button." : "");
+    }
+
+    public void OnMusicVolume(float volume)
+    {
+        SoundManagerQX.instance?.SetMusicVolume(volume);
+        var volumes = VolumeSettings.Current;
+        volumes.File.Set(volumes.Music, volume);
+    }
+
+    public void OnEffectsVolume(float volume)
+    {
+        SoundManagerQX.instance?.SetSFXVolume(volume);
+        var volumes = VolumeSettings.Current;
+        volumes.File.Set(volumes.Effects, volume);
+    }
+
+    public void ToggleFullscreen() => Choose(Desktop.Fullscreen, !Desktop.Fullscreen.Value);
+
+    public void NextWindowSize()
+    {
+        var size = (Desktop.WindowWidth.Value, Desktop.WindowHeight.Value);
+        var next = WindowSizes[(Array.IndexOf(WindowSizes, size) + 1) % WindowSizes.Length];
+        Desktop.Set(Desktop.WindowWidth, next.Width);
+        Choose(Desktop.WindowHeight, next.Height);
+    }
+
+    public void NextQuality()
+    {
+        var names = QualityPreset.Names;
+        var index = 0;
+        for (var i = 0; i < names.Count; i++)
+            if (names[i] == Desktop.Quality.Value) index = i;
+        Choose(Desktop.Quality, names[(index + 1) % names.Count]);
+    }
+
+    public void NextFrameRate() => Choose(Desktop.FrameRate, FrameRates[(Array.IndexOf(FrameRates, Desktop.FrameRate.Value) + 1) % FrameRates.Length]);
+
+    public void ToggleFrameRateDisplay() => Choose(Desktop.ShowFrameRate, !Desktop.ShowFrameRate.Value);
+
+    /// <summary>Flips the control mode and keeps it with the progress, as the pause screen's mode buttons do.</summary>
+    public void ToggleControlMode()
+    {
+        if (GameController.instance is not { } controller) return;
+        controller.mobileControlMode = controller.mobileControlMode == GameController.mobileControlModes.Auto
+            ? GameController.mobileControlModes.Manual
+            : GameController.mobileControlModes.Auto;
+        controller.SaveProgress();
+        controller.PlayClick();
+        Refresh();
+    }
+
+    public void BeginRebind(string action, bool pad)
+    {
+        GameController.instance?.PlayClick();
+        rebinding = action;
+        rebindingPad = pad;
+        // The click or Enter that chose the slot must not be taken as the new input.
+        rebindFromFrame = Time.frameCount + 1;
+        Refresh();
+        Hint(pad ? "Press a gamepad button (Back cancels)." : "Press a key (Esc cancels).");
+    }
+
+    protected override void OnFrame()
+    {
+        if (rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
+        var input = Input.Service;
+        InputSource? chosen = rebindingPad
+            ? input.PadButtonPressedThisFrame is { } button && button != GamepadButton.Back ? InputSource.Of(button) : null
+            : input.KeyPressedThisFrame is { } key && key != Key.Escape ? InputSource.Of(key) : null;
+        if (chosen is not { } source) return;
+        if (!input.Rebind(action, source))
+        {
+            Hint(source.Describe() + " keeps its own job; press another key.");
+            return;
+        }
+        rebinding = null;
+        GameController.instance?.PlayClick();
+        Hint("");
+        Refresh();
+    }
+
+    private void Choose<T>(Setting<T> setting, T value) where T : notnull
+    {
+        Desktop.Set(setting, value);
+        GameController.instance?.PlayClick();
+        Refresh();
+    }
+
+    /// <summary>Shows every choice as it stands.</summary>
+    public void Refresh()
+    {
+        var desktop = Desktop;
+        ShowVolume(musicSlider, SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
+        ShowVolume(effectsSlider, SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
+        Show(fullscreenTxt, desktop.Fullscreen.Value ? "ON" : "OFF");
+        Show(windowTxt, desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value);
+        Show(qualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        var rate = desktop.FrameRate.Value;
+        Show(frameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
+        Show(showFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
+        var manual = GameController.instance?.mobileControlMode == GameController.mobileControlModes.Manual;
+        Show(controlModeTxt, manual ? "MANUAL" : "AUTO");
+
+        var bindings = Input.Service.Bindings;
+        foreach (var (action, text) in keyTexts)
+            text.Value = rebinding == action && !rebindingPad ? "PRESS A KEY" : Describe(InputSource.Of(bindings.KeyOf(action)));
+        foreach (var (action, text) in padTexts)
+            text.Value = rebinding == action && rebindingPad ? "PRESS A BUTTON"
+                : bindings.PadButtonOf(action) is { } button ? Describe(InputSource.Of(button)) : "—";
+    }
+
+    public static string Percent(float volume) => MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture) + " %";
+
+    private static void ShowVolume(Slider? slider, float volume)
+    {
+        if (slider is null) return;
+        slider.SetValueWithoutNotify(volume);
+        Show(slider.SceneObject.GetComponentInChildren<Text>(), Percent(volume));
+    }
+
+    // The pad slot's column already says "gamepad".
+    private static string Describe(InputSource source)
+    {
+        var name = source.Describe();
+        return name.StartsWith("pad ", StringComparison.Ordinal) ? name[4..] : name;
+    }
+
+    private static void Show(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+
+    private void Hint(string text) => Show(hintTxt, text);
+
+    private static void Tint(Button? tab, bool selected)
+    {
+        if (tab?.GetComponent<UiImage>() is { } image) image.Color = selected ? UiKit.PrimaryColor : UiKit.SecondaryColor;
+    }
+}

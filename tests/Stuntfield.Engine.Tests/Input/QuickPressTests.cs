@@ -1,0 +1,74 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Engine.Tests.InputTests;
+
+/// <summary>Presses shorter than a frame, as the window's keyboard reports them: missing from the polled state, kept in the queue.</summary>
+public sealed class QuickPressTests : IDisposable
+{
+    private readonly Runtime runtime = new() { RethrowCallbackErrors = true };
+    private readonly FakeKeyboard keyboard = new();
+    private readonly InputService input;
+
+    public QuickPressTests()
+    {
+        runtime.Application.DataFolder = Directory.CreateTempSubdirectory("stuntfield-keys-").FullName;
+        input = runtime.AddSystem(new InputService(new KeyboardDevice(keyboard)));
+    }
+
+    public void Dispose()
+    {
+        var folder = runtime.Application.DataFolder;
+        runtime.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(Key.F12, null)]
+    [InlineData(Key.Backspace, InputBindings.Restart)]
+    [InlineData(Key.Escape, InputBindings.Back)]
+    public void A_press_and_release_between_two_frames_counts_once(Key key, string? button)
+    {
+        keyboard.Queue.Enqueue(key);
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetKeyDown(key));
+        Assert.False(input.GetKey(key));
+        if (button is not null) Assert.True(input.GetButtonDown(button));
+
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetKeyDown(key));
+        if (button is not null) Assert.False(input.GetButtonDown(button));
+    }
+
+    [Fact]
+    public void A_press_that_the_polled_state_and_the_queue_both_saw_is_one_press_and_holding_adds_none()
+    {
+        keyboard.Down.Add(Key.P);
+        keyboard.Pressed.Add(Key.P);
+        keyboard.Queue.Enqueue(Key.P);
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetKeyDown(Key.P));
+        Assert.Empty(keyboard.Queue);
+
+        keyboard.Pressed.Clear();
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetKeyDown(Key.P));
+        Assert.True(input.GetKey(Key.P));
+    }
+
+    private sealed class FakeKeyboard : IKeyboard
+    {
+        public HashSet<Key> Down { get; } = new();
+        public HashSet<Key> Pressed { get; } = new();
+        public Queue<Key> Queue { get; } = new();
+
+        public bool IsDown(Key key) => Down.Contains(key);
+        public bool IsPressed(Key key) => Pressed.Contains(key);
+        public bool IsReleased(Key key) => false;
+        public Key NextQueuedPress() => Queue.TryDequeue(out var key) ? key : Key.None;
+    }
+
+    private sealed class KeyboardDevice(IKeyboard keyboard) : IInputDevice
+    {
+        public void Read(DeviceFrame frame) => RaylibInputDevice.ReadKeys(keyboard, frame);
+    }
+}

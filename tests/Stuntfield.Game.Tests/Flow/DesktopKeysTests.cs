@@ -1,0 +1,145 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Flow;
+
+/// <summary>Escape and the restart key as a desktop player uses them.</summary>
+public sealed class DesktopKeysTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private GameController Controller => game.Controller;
+
+    private void Tap(Key key, float thenSeconds = 1f)
+    {
+        Input.Simulated.Tap(key);
+        game.Host.Step();
+        game.Host.RunFor(thenSeconds);
+    }
+
+    private void Go(params string[] commands)
+    {
+        foreach (var command in commands)
+        {
+            Controller.OnClickBtnName(command);
+            game.Host.RunFor(1f);
+        }
+    }
+
+    [Theory]
+    [InlineData("How To Play goes back to the title", new[] { "toInstructionScreenButton" }, "TitleScreen")]
+    [InlineData("the garage goes back to How To Play", new[] { "toInstructionScreenButton", "toGarageScreenButton" }, "InstructionScreen")]
+    [InlineData("level select goes back to the garage", new[] { "toInstructionScreenButton", "toGarageScreenButton", "toLevelScreenButton" }, "GarageScreen")]
+    public void Escape_on_a_menu_goes_back_one_screen(string name, string[] path, string expected)
+    {
+        _ = name;
+        Go(path);
+        Tap(Key.Escape);
+        Assert.Equal(expected, game.CurrentScreen);
+        Assert.True(game.Screen(expected).ActiveSelf);
+        Assert.False(game.Screen(path[^1] switch
+        {
+            "toInstructionScreenButton" => "InstructionScreen",
+            "toGarageScreenButton" => "GarageScreen",
+            _ => "LevelScreen",
+        }).ActiveSelf);
+        Assert.False(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_on_the_options_closes_them_and_brings_the_title_back_without_the_exit_notice()
+    {
+        Go("toOptionsScreenButton");
+        Assert.True(Controller.optionsScreen!.SceneObject.ActiveSelf);
+        Assert.False(game.Screen("TitleScreen").ActiveSelf);
+
+        Tap(Key.Escape);
+        Assert.False(Controller.optionsScreen.SceneObject.ActiveSelf);
+        Assert.True(game.Screen("TitleScreen").ActiveSelf);
+        Assert.Equal(-70f, Controller.toast!.AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void Escape_in_a_run_pauses_and_on_the_pause_screen_resumes_and_never_quits()
+    {
+        game.DriveLevel(1);
+        Tap(Key.Escape, 0.3f);
+        Assert.True(Controller.pauseOn);
+        Assert.Equal("PauseScreen", game.CurrentScreen);
+        Assert.Equal(0f, Time.timeScale);
+
+        Tap(Key.Escape, 0.3f);
+        Assert.False(Controller.pauseOn);
+        Assert.False(game.Screen("PauseScreen").ActiveSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        Tap(Key.Escape, 0.3f);
+        Assert.True(Controller.pauseOn);
+        Assert.False(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_on_the_results_goes_back_to_the_garage()
+    {
+        game.DriveLevel(1);
+        Controller.GameOver(0.5f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
+        Tap(Key.Escape);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen" && !Controller.loadingScreen!.SceneObject.ActiveSelf, 10f),
+            $"Escape on the results led to {game.CurrentScreen}");
+    }
+
+    public enum RunMoment { Countdown, MidRun, Paused, Results }
+
+    [Theory]
+    [InlineData(RunMoment.Countdown)]
+    [InlineData(RunMoment.MidRun)]
+    [InlineData(RunMoment.Paused)]
+    [InlineData(RunMoment.Results)]
+    public void Backspace_restarts_the_level_from_its_countdown(RunMoment moment)
+    {
+        if (moment == RunMoment.Countdown)
+        {
+            Controller.InitiateGame(1);
+            Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.loadingScreen!.SceneObject.ActiveSelf, 15f));
+        }
+        else
+        {
+            game.DriveLevel(1);
+            game.Host.RunFor(2f);
+            Controller.gameScreen!.AddScore(120f);
+        }
+        if (moment == RunMoment.Paused) Controller.PauseGame();
+        if (moment == RunMoment.Results)
+        {
+            Controller.GameOver(0.5f);
+            Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
+        }
+
+        Input.Simulated.Tap(Key.Backspace);
+        game.Host.Step();
+
+        Assert.True(Controller.loadingScreen!.SceneObject.ActiveSelf, "the restart did not open the loading screen");
+        Assert.False(Controller.pauseOn);
+        Assert.False(Controller.gameOver);
+        Assert.Equal(0f, Controller.score);
+        // The old car rolls on under the loading screen; the coins it meets are not the new run's.
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.loadingScreen.SceneObject.ActiveSelf, 15f));
+        Assert.Equal(0f, Controller.score);
+        Assert.False(Controller.gameRunning);
+        Assert.Equal("Score 0", Controller.gameScreen!.scoreTxt!.Value);
+        Assert.True(game.Host.RunUntil(() => Controller.isGameRunning(), 10f), "the countdown did not start the run again");
+        Assert.False(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_restart_key_does_nothing_on_the_menus()
+    {
+        Go("toInstructionScreenButton");
+        Tap(Key.Backspace);
+        Assert.Equal("InstructionScreen", game.CurrentScreen);
+        Assert.False(Controller.loadingScreen!.SceneObject.ActiveSelf);
+    }
+}

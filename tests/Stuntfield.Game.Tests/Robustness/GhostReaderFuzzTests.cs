@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Numerics;
+using CsCheck;
+using QX;
+using Stuntfield.Engine.Tests.Robustness;
+
+namespace Stuntfield.Game.Tests.Robustness;
+
+/// <summary>
+/// The ghost reader over valid ghost files and their mutations: a valid file always reads back exactly, and no
+/// mutation makes it throw or take long. A long run: <c>CsCheck_Time=600 dotnet test tests/Stuntfield.Game.Tests --filter GhostReaderFuzz</c>.
+/// </summary>
+public sealed class GhostReaderFuzzTests
+{
+    private static readonly Gen<float> AFinite = Gen.Float[-1e6f, 1e6f];
+    private static readonly Gen<Vector3> AVector = Gen.Select(AFinite, AFinite, AFinite, (x, y, z) => new Vector3(x, y, z));
+
+    private static readonly Gen<GhostMovementList> AGhost = Gen.Select(AFinite,
+        Gen.Select(AVector, AVector, Gen.Float[0f, 1f], (p, r, t) => new GhostMovementItem(p, r, t)).List[0, 60],
+        (best, samples) => new GhostMovementList(best, samples));
+
+    private static byte[] Written(GhostMovementList ghost)
+    {
+        using var buffer = new MemoryStream();
+        GhostRecordFormat.Write(buffer, ghost);
+        return buffer.ToArray();
+    }
+
+    private static GhostMovementList? Read(byte[] content)
+    {
+        using var input = new MemoryStream(content);
+        return GhostRecordFormat.Read(input, content.Length);
+    }
+
+    [Fact]
+    public void A_valid_ghost_reads_back_exactly_and_no_mutation_of_it_throws_or_hangs()
+    {
+        Gen.Select(AGhost, Mutation.Any.List[1, 6]).Sample((ghost, mutations) =>
+        {
+            var content = Written(ghost);
+            var read = Read(content);
+            Assert.NotNull(read);
+            Assert.Equal(ghost.best, read.best);
+            Assert.Equal(ghost.list.Count, read.list.Count);
+            for (var i = 0; i < ghost.list.Count; i++)
+            {
+                var (expected, actual) = (ghost.list[i], read.list[i]);
+                Assert.Equal((Vector3)expected.position, (Vector3)actual.position);
+                Assert.Equal((Vector3)expected.rotation, (Vector3)actual.rotation);
+                Assert.Equal(expected.time, actual.time);
+            }
+
+            var clock = Stopwatch.StartNew();
+            var mutated = Read(Mutation.ApplyAll(content, mutations));
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"reading took {clock.Elapsed}");
+            if (mutated is not null) Assert.All(mutated.list, sample => Assert.NotNull(sample));
+        });
+    }
+}

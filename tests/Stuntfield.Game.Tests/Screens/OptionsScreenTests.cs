@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Screens;
+
+/// <summary>The options screen, worked with the mouse and the keyboard as a player would.</summary>
+public sealed class OptionsScreenTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stuntfield-options-").FullName;
+    private GameFixture game;
+
+    public OptionsScreenTests() => game = new GameFixture(dataFolder: folder).AtTitle();
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private OptionsScreen Options => game.Controller.optionsScreen!;
+
+    private void Open()
+    {
+        Click(SceneObject.Find("toOptionsScreenButton")!);
+        Assert.True(Options.SceneObject.ActiveSelf);
+    }
+
+    private void Click(SceneObject target, float along = 0.5f)
+    {
+        var rect = target.GetComponent<RectTransform>()!;
+        var local = new Vector2(rect.Rect.X + rect.Rect.Width * along, rect.Rect.Center.Y);
+        Input.Simulated.MoveMouse(Vector2.Transform(local, rect.LocalToScreen()));
+        game.Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, true);
+        game.Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, false);
+        game.Host.Step();
+    }
+
+    private void Tap(Key key)
+    {
+        Input.Simulated.Tap(key);
+        game.Host.Step();
+        game.Host.Step();
+    }
+
+    private JsonObject SettingsFile() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(folder, Engine.SettingsFile.FileName)))!.AsObject();
+
+    [Fact]
+    public void A_new_key_taken_by_another_action_is_swapped_and_the_change_survives_a_restart()
+    {
+        Open();
+        Click(SceneObject.Find("KeysTab")!);
+        Click(SceneObject.Find("accelButtonKey")!);
+        Assert.Equal("PRESS A KEY", Options.keyTexts["accelButton"].Value);
+        Tap(Key.D);
+
+        var bindings = Input.Service.Bindings;
+        Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
+        Assert.Equal(Key.W, bindings.KeyOf("rightButton"));
+        Assert.Equal("D", Options.keyTexts["accelButton"].Value);
+        Assert.Equal("W", Options.keyTexts["rightButton"].Value);
+
+        game.Dispose();
+        game = new GameFixture(dataFolder: folder).AtTitle();
+        bindings = Input.Service.Bindings;
+        Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
+        Assert.Equal(Key.W, bindings.KeyOf("rightButton"));
+
+        // The driving buttons name the new keys, and D now works the accelerator.
+        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.DriveLevel(1);
+        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>().Single(h => h.action == "accelButton");
+        Assert.Equal("D", gas.txt!.Value);
+        Input.Simulated.Press(Key.D);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(1f, game.Controller.player!.GetComponent<VehicleBody>()!.Accelerator);
+    }
+
+    [Fact]
+    public void Escape_cancels_a_waiting_binding_without_closing_the_options_and_a_reserved_key_is_refused()
+    {
+        Open();
+        Click(SceneObject.Find("KeysTab")!);
+        Click(SceneObject.Find("nitroButtonKey")!);
+        Tap(Key.F12);
+        Assert.True(Options.IsWaitingForInput);
+        Assert.Contains("keeps its own job", Options.hintTxt!.Value);
+
+        Tap(Key.Escape);
+        Assert.False(Options.IsWaitingForInput);
+        Assert.True(Options.SceneObject.ActiveSelf);
+        Assert.Equal(Key.LeftShift, Input.Service.Bindings.KeyOf("nitroButton"));
+        Assert.Equal("", SettingsFile()["controls.bindings"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_gamepad_slot_takes_the_next_button_pressed()
+    {
+        var pad = Input.Simulated.ConnectGamepad();
+        Open();
+        Click(SceneObject.Find("KeysTab")!);
+        Click(SceneObject.Find("RestartPad")!);
+        Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, true);
+        game.Host.Step();
+        Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, false);
+        game.Host.Step();
+
+        Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
+        Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
+    }
+
+    [Theory]
+    [InlineData("MusicVolume", SoundManagerQX.MusicVolumeParameter, "audio.musicVolume")]
+    [InlineData("EffectsVolume", SoundManagerQX.EffectsVolumeParameter, "audio.effectsVolume")]
+    public void A_volume_slider_sets_the_mixers_decibels_and_is_kept(string slider, string parameter, string key)
+    {
+        Open();
+        Click(SceneObject.Find(slider)!, along: 0.5f);
+
+        Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(parameter, out var db));
+        Assert.Equal(-17.5f, db, 0.5f);
+        Assert.Equal(0.5f, SettingsFile()[key]!.GetValue<float>(), 0.02f);
+
+        Click(SceneObject.Find(slider)!, along: 0f);
+        SoundManagerQX.instance.audioMixer.GetFloat(parameter, out db);
+        Assert.Equal(AudioMixer.SilenceDb, db);
+    }
+
+    [Theory]
+    [InlineData("QUALITYValue", "graphics.quality", "low")]
+    [InlineData("FULL SCREENValue", "window.fullscreen", "true")]
+    [InlineData("WINDOWValue", "window.height", "900")]
+    [InlineData("FRAME RATEValue", "frameRate", "30")]
+    [InlineData("SHOW FPSValue", "showFrameRate", "true")]
+    public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
+    {
+        Open();
+        Click(SceneObject.Find(button)!);
+        Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
+    }
+
+    [Fact]
+    public void The_control_mode_choice_is_kept_with_the_progress()
+    {
+        Open();
+        Click(SceneObject.Find("CONTROLSValue")!);
+        Assert.Equal(GameController.mobileControlModes.Manual, game.Controller.mobileControlMode);
+        Assert.Equal("MANUAL", Options.controlModeTxt!.Value);
+        Assert.Equal((int)GameController.mobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
+    }
+
+    [Fact]
+    public void Options_opened_from_the_pause_screen_leave_the_run_paused_and_back_returns_to_it()
+    {
+        game.DriveLevel(1);
+        game.Controller.PauseGame();
+        game.Host.RunFor(0.5f);
+        Open();
+        Assert.False(game.Screen("PauseScreen").ActiveSelf);
+
+        Click(SceneObject.Find("OptionsBackButton")!);
+        Assert.False(Options.SceneObject.ActiveSelf);
+        Assert.True(game.Screen("PauseScreen").ActiveSelf);
+        Assert.True(game.Controller.pauseOn);
+        Assert.False(game.Controller.abandoned);
+        Assert.Equal(0f, Time.timeScale);
+    }
+}

@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using QX;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+// Plays the real game headless for a set time with random presses, pauses, focus flips, Escape and level starts,
+// and counts exceptions, stuck screens (no working control for 10 s of game time) and progress that goes backwards.
+// A double Escape quits the game, as it should; the soak then starts it again over the same data folder, so the
+// progress must also come back from its files.
+// Usage: dotnet run --project tools/Soak -c Release -- [MINUTES] [SEED] [DATA_FOLDER]
+var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20.0;
+var seed = args.Length > 1 ? int.Parse(args[1]) : Environment.TickCount;
+var folder = args.Length > 2 ? args[2] : Directory.CreateTempSubdirectory("stuntfield-soak-").FullName;
+Console.WriteLine($"soak: {minutes} min, seed {seed}, data in {folder}");
+var soak = new Soak(new Random(seed), folder);
+var watch = Stopwatch.StartNew();
+var nextLine = TimeSpan.FromMinutes(1);
+while (watch.Elapsed < TimeSpan.FromMinutes(minutes))
+{
+    soak.Step();
+    if (watch.Elapsed < nextLine) continue;
+    nextLine += TimeSpan.FromMinutes(1);
+    Console.WriteLine($"{watch.Elapsed:mm\\:ss} {soak.Summary()}");
+}
+soak.Dispose();
+Console.WriteLine($"done after {watch.Elapsed:mm\\:ss} of wall time: {soak.Summary()}");
+foreach (var problem in soak.Problems.Take(40)) Console.WriteLine("  " + problem);
+return soak.Exceptions + soak.Stuck + soak.Backwards == 0 ? 0 : 1;
+
+/// <summary>One game after another over one data folder, driven at random, with the counters of what went wrong.</summary>
+internal sealed class Soak : IDisposable
+{
+    private const float StuckSeconds = 10f;
+    private readonly Random random;
+    private readonly string folder;
+    private readonly Progress best = new();
+    private HeadlessHost host = null!;
+    private float withoutControl;
+    private float nextAction;
+
+    public Soak(Random random, string folder)
+    {
+        this.random = random;
+        this.folder = folder;
+        Boot();
+    }
+
+    public List<string> Problems { get; } = new();
+    public int Exceptions { get; private set; }
+    public int Stuck { get; private set; }
+    public int Backwards { get; private set; }
+    public int Boots { get; private set; }
+    public int Actions { get; private set; }
+    public int Runs { get; private set; }
+    public int Results { get; private set; }
+    public double GameSeconds { get; private set; }
+
+    public string Summary() =>
+        $"{GameSeconds / 3600:0.0} h of game time, {Boots} starts, {Actions} inputs, {Runs} level starts, {Results} results; " +
+        $"{Exceptions} exceptions, {Stuck} stuck screens, {Backwards} times progress went back";
+
+    private static GameController? Controller => GameController.instance;
+
+    public void Step()
+    {
+        try
+        {
+            host.Step(1f / 30f);
+        }
+        catch (Exception error)
+        {
+            Failed($"frame: {error}");
+            Reboot();
+            return;
+        }
+        GameSeconds += 1f / 30f;
+        if (host.Runtime.Application.QuitRequested)
+        {
+            Reboot();
+            return;
+        }
+        var c = Controller;
+        if (c is null || c.currentScreen is null) return;
+        CheckProgress(c);
+        withoutControl = HasWorkingControl(c) ? 0f : withoutControl + 1f / 30f;
+        if (withoutControl > StuckSeconds)
+        {
+            Stuck++;
+            Problems.Add($"stuck: screen {c.currentScreen.Name}, loading {c.isLoading}, paused {c.pauseOn}, running {c.gameRunning}, time scale {Time.timeScale}");
+            Reboot();
+            return;
+        }
+        nextAction -= 1f / 30f;
+        if (nextAction > 0f) return;
+        nextAction = (float)(random.NextDouble() * 1.2);
+        Act(c);
+    }
+
+    private void Failed(string text)
+    {
+        Exceptions++;
+        Problems.Add(text);
+    }
+
+    private void Act(GameController c)
+    {
+        Actions++;
+        // A full-window advert takes the input until its close button is pressed.
+        if (AdNetwork.For(host.Runtime).ShowingInterstitial is not null && random.Next(3) > 0)
+        {
+            AdNetwork.For(host.Runtime).CloseInterstitial();
+            return;
+        }
+        switch (random.Next(12))
+        {
+            case 0 or 1 or 2 or 3:
+                PressRandomButton(c);
+                break;
+            case 4:
+                c.OnClickBtnName(c.pauseOn ? "unpauseButton" : "toPauseScreenButton");
+                break;
+            case 5:
+                host.Runtime.NotifyFocus(!host.Runtime.Application.HasFocus);
+                break;
+            case 6:
+                Input.Simulated.Tap(Key.Escape);
+                break;
+            case 7:
+                Runs++;
+                c.InitiateGame(random.Next(1, c.selectableLevels + 1));
+                break;
+            case 8 when c.isGameRunning():
+                Results++;
+                c.score = random.Next(0, 4000);
+                if (random.Next(2) == 0) c.LevelPass(2f);
+                else c.GameOver(0.5f);
+                break;
+            case 9:
+                var key = new[] { Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.R, Key.T, Key.Enter, Key.Down }[random.Next(10)];
+                Input.Simulated.Tap(key);
+                break;
+            default:
+                if (!host.Runtime.Application.HasFocus) host.Runtime.NotifyFocus(true);
+                break;
+        }
+    }
+
+    private void PressRandomButton(GameController c)
+    {
+        var buttons = TopButtons(c);
+        if (buttons.Count == 0) return;
+        var button = buttons[random.Next(buttons.Count)];
+        if (button.SceneObject.Name == "ExitButton") return;
+        button.OnSubmit();
+    }
+
+    /// <summary>The buttons of what is on top: the loading screen, the pause screen, the current screen or the run beneath it.</summary>
+    private static List<Button> TopButtons(GameController c)
+    {
+        var top = c.isLoading ? c.loadingScreen?.SceneObject
+            : c.GetScreen("PauseScreen") is { ActiveSelf: true } pause ? pause
+            : c.currentScreen is { ActiveSelf: true } current ? current
+            : c.GetScreen("GameScreen");
+        if (top is null || !top.ActiveInHierarchy) return [];
+        return top.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+    }
+
+    // While unfocused the game is rightly frozen; the soak gives focus back before it calls that stuck.
+    private bool HasWorkingControl(GameController c) =>
+        !host.Runtime.Application.HasFocus || AdNetwork.For(host.Runtime).ShowingInterstitial is not null || TopButtons(c).Any(b => c.isLoading || b.GetComponent<ClickButton>() is not null || b.SceneObject.Name.Contains("Level"));
+
+    private void CheckProgress(GameController c)
+    {
+        var now = Progress.Of(c);
+        if (now.IsBehind(best, out var what))
+        {
+            Backwards++;
+            Problems.Add($"progress went back: {what}");
+        }
+        best.Raise(now);
+    }
+
+    private void Boot()
+    {
+        Boots++;
+        GameController.instance = null;
+        QX_Controller.instance = null;
+        SoundManagerQX.instance = null;
+        host = new HeadlessHost(dataFolder: folder);
+        host.Runtime.RethrowCallbackErrors = false;
+        host.Runtime.ReportError = message =>
+        {
+            if (message.Contains("Exception", StringComparison.Ordinal)) Failed(message);
+        };
+        GameContent.Register(host.Runtime);
+        host.Runtime.Scenes.Load(GameContent.BootScene);
+        withoutControl = 0f;
+    }
+
+    private void Reboot()
+    {
+        Dispose();
+        Boot();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            host.Dispose();
+        }
+        catch (Exception error)
+        {
+            Failed($"shutdown: {error}");
+        }
+    }
+}
+
+/// <summary>What the player has earned: none of it may ever go down.</summary>
+internal sealed class Progress
+{
+    public int Levels { get; private set; }
+    public int Cars { get; private set; }
+    public int Stars { get; private set; }
+    public bool Done { get; private set; }
+
+    public static Progress Of(GameController c) =>
+        new() { Levels = c.selectableLevels, Cars = c.selectableCars, Stars = c.levelStars.Sum(), Done = c.done };
+
+    public bool IsBehind(Progress best, out string what)
+    {
+        what = Levels < best.Levels ? $"levels {best.Levels} -> {Levels}"
+            : Cars < best.Cars ? $"cars {best.Cars} -> {Cars}"
+            : Stars < best.Stars ? $"stars {best.Stars} -> {Stars}"
+            : best.Done && !Done ? "the game is no longer completed"
+            : "";
+        return what != "";
+    }
+
+    public void Raise(Progress now)
+    {
+        Levels = Math.Max(Levels, now.Levels);
+        Cars = Math.Max(Cars, now.Cars);
+        Stars = Math.Max(Stars, now.Stars);
+        Done |= now.Done;
+    }
+}
