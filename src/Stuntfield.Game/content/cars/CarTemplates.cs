@@ -56,8 +56,8 @@ public static class CarTemplates
         CarModels.Build(root.Transform, car, GhostAlpha);
         BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f);
         // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
-        var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.5f, 0f));
-        var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.32f, Color.White);
+        var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.7f, 0f));
+        var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.5f, Color.White);
         text.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         root.AddComponent<GhostMovementReplayController>().scoreTxt = text.GetComponent<WorldText>();
     }
