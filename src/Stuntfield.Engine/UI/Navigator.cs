@@ -33,7 +33,8 @@ internal sealed class Navigator
             else if (!held) padHeld.Remove(pad);
         }
 
-        var submit = input.GetButtonDown(InputBindings.Submit);
+        // Alt+Enter is the full-screen key, not a press of the selected control.
+        var submit = input.GetButtonDown(InputBindings.Submit) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         var tab = input.GetKeyDown(Key.Tab);
         // A key that is working an on-screen button as a finger (the garage's arrows, the pedals) does not also navigate.
         var direction = bindingPressLanded ? null : PressedDirection(input);

@@ -146,11 +146,10 @@ public class LoadingScreen : Component
         if (level)
         {
             LevelFog.Apply();
-            // A level may bring its own fog and name its own track.
+            // A level brings its own fog (a night, a desert) over the default, and may name its own track.
             var settings = SceneObject.FindFirst<LevelSettings>();
-            settings?.ApplyFog();
-            // A level with a fog colour of its own (a night, a desert) keeps it over the default.
-            SceneObject.FindFirst<Fog>()?.Apply();
+            if (settings is not null) settings.ApplyFog();
+            else SceneObject.FindFirst<Fog>()?.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
             var track = settings is { music: >= 0 } && settings.music < tracks ? settings.music : Randoms.Range(0, tracks);
             SoundManagerQX.instance?.PlayMusic(1, track);

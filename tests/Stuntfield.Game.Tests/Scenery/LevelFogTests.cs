@@ -15,9 +15,10 @@ public sealed class LevelFogTests : IDisposable
         var night = Color.FromBytes(20, 24, 60);
         game.Controller.InitiateGame(1);
         Assert.True(game.Host.RunUntil(() => game.Controller.isLoaded, 15f));
-        new SceneObject("NightFog").AddComponent<Fog>().fogColor = night;
+        var level = SceneObject.FindFirst<LevelSettings>()!;
+        level.GetComponent<Fog>()!.fogColor = night;
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 15f));
         Assert.Equal(night, RenderSettings.FogColor);
-        Assert.Equal(LoadingScreen.LevelFog.End, RenderSettings.FogEndDistance);
+        Assert.Equal(level.fogEnd, RenderSettings.FogEndDistance);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MenuHandlerTests : IDisposable
         Assert.Same(hand, Cursor.Image);
         Assert.Equal(new Vector2(hand.Width / 2, 0f), Cursor.Hotspot);
 
-        Input.Simulated.MoveMouse(new Vector2(640f, 40f));
+        Input.Simulated.MoveMouse(new Vector2(640f, 330f));
         game.Host.Step();
         Assert.Null(Cursor.Image);
     }

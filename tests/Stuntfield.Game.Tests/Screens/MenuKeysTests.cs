@@ -141,7 +141,11 @@ public sealed class MenuKeysTests : IDisposable
             seen.Add(Selected);
         } while (Selected != "toInstructionScreenButton" && seen.Count < 10);
         // Below PLAY the two bottom corners, left to right, then round to the top row and back to PLAY.
-        Assert.Equal(new[] { "toOptionsScreenButton", "ExitButton", SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton" },
+        Assert.Equal(new[]
+            {
+                "toOptionsScreenButton", "ExitButton", "LogoButton", "PlayMoreButton", "WalkthroughButton", "FacebookButton",
+                SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton",
+            },
             seen);
         Devices.Press(Key.LeftShift);
         Tap(Key.Tab);
