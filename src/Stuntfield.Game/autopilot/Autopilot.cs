@@ -21,6 +21,11 @@ public class Autopilot : Component
     private const float SearchWindow = 40f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
+    private const float FlipTime = 1.4f;
+    private const float GapApproach = 70f;
+    private const float GapSpeedMargin = 4f;
+    private const float LineUpDistance = 45f;
+    private const float LineUpLookAhead = 32f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool stunts;
@@ -33,11 +38,14 @@ public class Autopilot : Component
     private TrackLayout? track;
     private LevelTrack? levelTrack;
     private float[] speedLimit = Array.Empty<float>();
+    private bool[] lineUp = Array.Empty<bool>();
     private float progress;
     private float steerDuty;
     private float lane;
     private float stuckTime;
     private float reverseTime;
+    private float airTime;
+    private bool flipping;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -79,7 +87,11 @@ public class Autopilot : Component
         progress = 0f;
         lane = 0f;
         var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
-        if (track is not null) speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
+        if (track is not null)
+        {
+            speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
+            lineUp = GapApproaches(track);
+        }
     }
 
     // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
@@ -116,9 +128,13 @@ public class Autopilot : Component
         var grounded = body.GroundedWheels > 0;
         lane = MathX.MoveTowards(lane, WantedLane(), LaneChangeRate * Time.deltaTime);
 
-        // Steering: aim at a point ahead on the chosen lane, proportional to the heading error.
-        var ahead = Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
-        var target = track!.AtDistance(progress + ahead).At(lane);
+        // Steering: aim at a point ahead on the chosen lane. Before a gap the car lines up on the centre line and looks
+        // far ahead, since it flies on in the direction it takes off in.
+        var index = track!.IndexAt(progress);
+        var lining = index < lineUp.Length && lineUp[index];
+        if (lining) lane = MathX.MoveTowards(lane, 0f, LaneChangeRate * Time.deltaTime);
+        var ahead = lining ? LineUpLookAhead : Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
+        var target = track.AtDistance(progress + ahead).At(lane);
         var toTarget = target - car!.Transform.Position;
         var forward = body.Forward;
         var flatForward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
@@ -137,7 +153,6 @@ public class Autopilot : Component
         if (Unstick(keys, speed, error)) return;
 
         // Speed: what the curves ahead allow, braking in time.
-        var index = track.IndexAt(progress);
         var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
         var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
 
@@ -173,6 +188,10 @@ public class Autopilot : Component
     private float WantedLane()
     {
         if (levelTrack is null) return 0f;
+        // The stunt pilot takes every kicker for the air it gives.
+        if (stunts)
+            foreach (var (distance, kickerLane) in levelTrack.kickers)
+                if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
         foreach (var (distance, coinLane) in levelTrack.coinLine)
         {
             if (distance < progress + 2f) continue;
@@ -222,17 +241,36 @@ public class Autopilot : Component
         Hold(keys, Key.LeftShift, boost && speed < wanted);
     }
 
-    // Over a long jump the stunt pilot pitches the car through a flip and lets go in time to land on its wheels.
+    // Over a jump the stunt pilot pitches the car round and lets go once it is upright again close to the road;
+    // a car that lands on its roof is turned back onto its wheels with the reset key.
     private void Air(SimulatedInput keys, bool grounded)
     {
-        if (!stunts || grounded)
+        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
+        if (grounded)
         {
+            airTime = 0f;
+            flipping = false;
             Hold(keys, Key.Q, false);
+            if (stunts && upright < 0.2f && MathF.Abs(body.ForwardSpeed) < 3f) keys.Tap(Key.T);
             return;
         }
+        if (!stunts) return;
+        airTime += Time.deltaTime;
         var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
-        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
-        Hold(keys, Key.Q, height > 3f && !(upright > 0.7f && height < 5f));
+        // Only a flight long enough for a whole turn is worth starting one.
+        var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
+        var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
+        // Over a gap a bad landing ends in the fall zone, so the pilot flips only where road lies below.
+        if (!flipping && airTime > 0.15f && airTime < 0.5f && timeLeft > FlipTime && !GapBelow()) flipping = true;
+        if (flipping && upright > 0.85f && height < 3f && airTime > 0.8f) flipping = false;
+        Hold(keys, Key.Q, flipping);
+    }
+
+    private bool GapBelow()
+    {
+        for (var d = progress - 10f; d < progress + 60f; d += 4f)
+            if (!track!.AtDistance(d).Road) return true;
+        return false;
     }
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
@@ -250,6 +288,14 @@ public class Autopilot : Component
             var curvature = turn / ds;
             limit[i] = curvature > 1e-4f ? MathF.Min(TopSpeed, MathF.Sqrt(lateralGrip / curvature)) : TopSpeed;
         }
+        // Into a gap no faster than the jump needs: a car that flies much farther lands in the bend after it.
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            var enough = TrackChecks.TakeOffSpeed(track, edge) + GapSpeedMargin;
+            for (var i = track.IndexAt(edge - GapApproach); i <= track.IndexAt(edge); i++) limit[i] = MathF.Min(limit[i], enough);
+        }
         for (var i = samples.Count - 2; i >= 0; i--)
         {
             var ds = samples[i + 1].Distance - samples[i].Distance;
@@ -258,15 +304,29 @@ public class Autopilot : Component
         return limit;
     }
 
+    private static bool[] GapApproaches(TrackLayout track)
+    {
+        var marks = new bool[track.Samples.Count];
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = track.Samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            for (var i = track.IndexAt(edge - LineUpDistance); i <= track.IndexAt(edge); i++) marks[i] = true;
+        }
+        return marks;
+    }
+
     private static void Hold(SimulatedInput keys, Key key, bool down)
     {
         if (down) keys.Press(key);
         else keys.Release(key);
     }
 
+    private static readonly Key[] DrivingKeys = { Key.W, Key.S, Key.A, Key.D, Key.LeftShift, Key.Space, Key.Q };
+
     private static void Release(SimulatedInput keys)
     {
-        foreach (var key in new[] { Key.W, Key.S, Key.A, Key.D, Key.LeftShift, Key.Space, Key.Q })
+        foreach (var key in DrivingKeys)
             keys.Release(key);
         keys.Acceleration = null;
     }

@@ -33,7 +33,9 @@ public static class PromoWidgets
         var bigAd = root.SceneObject.AddComponent<QX_BigAd>();
 
         var shade = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
-        shade.SceneObject.AddComponent<Button>().OnClick.AddListener(() => bigAd.OnClickOpenCloseButton(false));
+        var closer = shade.SceneObject.AddComponent<Button>();
+        closer.Navigation = Navigation.Off;
+        closer.OnClick.AddListener(() => bigAd.OnClickOpenCloseButton(false));
         bigAd.background = shade.SceneObject;
 
         var drawer = UiBuilder.Element(root.Transform, "Drawer", new Vector2(0f, -22f), new Vector2(DrawerWidth, DrawerHeight), UiKit.Left);

@@ -29,7 +29,9 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
             last = now;
             return controller.levelPass || controller.gameOver;
         }, Limit);
-        var time = controller.gameScreen!.gameTime;
+        // With a time limit the screen's clock counts down.
+        var screen = controller.gameScreen!;
+        var time = screen.levelDuration > 0f ? screen.levelDuration - screen.gameTime : screen.gameTime;
         game.Host.RunFor(0.2f);
         return new AutopilotRun(level, car, finished && controller.levelPass, time, controller.score, resets, pilot.Progress,
             coins.Count, coins.Count(c => !c.ActiveSelf));

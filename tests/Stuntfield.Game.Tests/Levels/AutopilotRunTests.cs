@@ -29,4 +29,32 @@ public sealed class AutopilotRunTests
         Assert.True(run.Finished, $"level {level}, car {car}: the finish was not reached ({run})");
         Assert.True(run.Score >= 1000f, $"level {level}, car {car}: a clean run should pass ({run})");
     }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 1; level <= LevelFiles.Count; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Flips_over_the_jumps_raise_the_score_of_the_stunt_car(int level)
+    {
+        var run = AutopilotRun.Drive(level, 3, stunts: true);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}: the stunt run did not reach the finish ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}: the stunt run should pass ({run})");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Tilting_in_the_automatic_mode_the_autopilot_passes_too(int level)
+    {
+        var run = AutopilotRun.Drive(level, 1, stunts: false, byTilt: true);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}: the tilted run did not reach the finish ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}: the tilted run should pass ({run})");
+    }
 }

@@ -28,6 +28,8 @@ public sealed class LevelLintTests : IDisposable
     [MemberData(nameof(Levels))]
     public void The_level_builds_into_a_sound_level(int level)
     {
+        // The file reads and its track passes the builder's checks (a failure here names the line and the piece).
+        TrackChecks.Check(LevelBuilder.Lay(LevelFiles.Load(level)));
         var scene = game.Runtime.Scenes.Load(GameController.LevelSceneName(level), LoadMode.Additive);
         game.Host.Run(2);
         var objects = game.Runtime.Objects.Where(o => o.Scene == scene).ToList();

@@ -50,12 +50,12 @@ public static class LevelBuilder
         Static(root.Transform, "Road", road.Surface.ToMesh("Road"));
         Static(root.Transform, "RoadSides", road.Sides.ToMesh("RoadSides"));
         Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
-        Solid(root.Transform, "Barriers", Layers.Wall, road.WallCollision);
-        Kickers(root.Transform, track);
-        Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, level.File.GetHashCode(StringComparison.Ordinal) ^ number));
-
+        Barriers(root.Transform, road);
         var follow = root.AddComponent<LevelTrack>();
         follow.layout = track;
+        Kickers(root.Transform, track, follow);
+        Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, level.File.GetHashCode(StringComparison.Ordinal) ^ number));
+
         Collectables(root.Transform, track, follow);
         BoostPads(root.Transform, track, follow);
         Respawns(root.Transform, track);
@@ -123,14 +123,18 @@ public static class LevelBuilder
         }
     }
 
-    private static void Kickers(Transform root, TrackLayout track)
+    private static void Kickers(Transform root, TrackLayout track, LevelTrack follow)
     {
         var visual = new MeshBuilder();
         var solid = new CollisionMesh();
         var theme = track.Level.Theme;
         foreach (var piece in track.Level.Pieces)
         foreach (var kicker in piece.Kickers)
-            KickerGeometry.Add(visual, solid, track.OnPiece(piece.Index, kicker.At), kicker, theme);
+        {
+            var foot = track.OnPiece(piece.Index, kicker.At);
+            KickerGeometry.Add(visual, solid, foot, kicker, theme);
+            follow.kickers.Add((foot.Distance, kicker.Lane));
+        }
         if (solid.TriangleCount == 0) return;
         Static(root, "Kickers", visual.ToMesh("Kickers"));
         Solid(root, "KickerSurface", Layers.Track, solid);
@@ -303,6 +307,18 @@ public static class LevelBuilder
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White) { VertexColors = true, Name = name };
+    }
+
+    private static void Barriers(Transform root, RoadGeometry road)
+    {
+        var barriers = Props.Empty("Barriers", root, Vector3.Zero).Transform;
+        foreach (var (centre, rotation, size) in road.WallBoxes)
+        {
+            var wall = Props.Empty("Barrier", barriers, centre);
+            wall.Transform.LocalRotation = rotation;
+            wall.Layer = Layers.Wall;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     private static void Solid(Transform root, string name, int layer, CollisionMesh mesh)

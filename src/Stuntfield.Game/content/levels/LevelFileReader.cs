@@ -65,7 +65,7 @@ public static class LevelFileReader
             StuntRates = ReadRates(stunts),
             Stunts = ReadStunts(stunts),
             Vehicle = ReadVehicle(level.Section("vehicle", "vehicle")),
-            Pieces = ReadPieces(file, trackNode, width, theme),
+            Pieces = ReadPieces(file, trackNode, width, theme, level.Number("coinSpacing", PieceReader.CoinSpacing, 2f, 30f)),
         };
         stunts.RejectUnknownKeys();
         level.RejectUnknownKeys();
@@ -127,7 +127,7 @@ public static class LevelFileReader
         return rules;
     }
 
-    private static IReadOnlyList<TrackPiece> ReadPieces(string file, YamlNode node, float levelWidth, LevelTheme theme)
+    private static IReadOnlyList<TrackPiece> ReadPieces(string file, YamlNode node, float levelWidth, LevelTheme theme, float coinSpacing)
     {
         if (node is not YamlSequenceNode list || list.Children.Count == 0)
             throw new LevelFormatException(file, YamlSection.LineOf(node), "track", "should be a list of pieces");
@@ -152,7 +152,7 @@ public static class LevelFileReader
             var label = $"piece {index} ({name})";
             if (valueNode is YamlScalarNode scalar && !YamlSection.IsEmpty(scalar))
                 valueNode = ShortForm(file, label, kind, scalar);
-            var piece = PieceReader.Read(new YamlSection(file, label, valueNode, YamlSection.LineOf(keyNode)), kind, index, YamlSection.LineOf(keyNode), width, theme);
+            var piece = PieceReader.Read(new YamlSection(file, label, valueNode, YamlSection.LineOf(keyNode)), kind, index, YamlSection.LineOf(keyNode), width, theme, coinSpacing);
             width = piece.Width;
             pieces.Add(piece);
         }

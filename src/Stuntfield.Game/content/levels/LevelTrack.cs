@@ -10,6 +10,9 @@ public class LevelTrack : Component
     /// <summary>Where the collectables lie: distance along the track and lane, in the order they come.</summary>
     public readonly List<(float Distance, float Lane)> coinLine = new();
 
+    /// <summary>Where the kickers stand: distance along the track of their foot, and lane.</summary>
+    public readonly List<(float Distance, float Lane)> kickers = new();
+
     /// <summary>Distances along the track where a car should be at full speed with its boost: the run-ups to gaps.</summary>
     public readonly List<(float From, float To)> boostZones = new();
 }

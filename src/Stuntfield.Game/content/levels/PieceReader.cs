@@ -6,9 +6,10 @@ namespace Stuntfield.Game;
 internal static class PieceReader
 {
     public const float MinRadius = 12f;
-    private const float CoinSpacing = 4.5f;
+    /// <summary>Metres between collectables unless a level or a line says otherwise.</summary>
+    public const float CoinSpacing = 6f;
 
-    public static TrackPiece Read(YamlSection s, PieceKind kind, int index, int line, float width, LevelTheme theme)
+    public static TrackPiece Read(YamlSection s, PieceKind kind, int index, int line, float width, LevelTheme theme, float coinSpacing)
     {
         var endWidth = s.Number("width", width, 6f, 30f);
         var piece = new TrackPiece
@@ -36,7 +37,7 @@ internal static class PieceReader
         };
         piece = piece with
         {
-            Coins = ReadList(s, "coins", node => Coins(s, node)),
+            Coins = ReadList(s, "coins", node => Coins(s, node, coinSpacing)),
             Boosts = ReadList(s, "boost", node => Boost(s, node)),
             Kickers = ReadList(s, "kicker", node => Kicker(s, node, endWidth)),
         };
@@ -69,14 +70,14 @@ internal static class PieceReader
         };
     }
 
-    private static CoinPlan Coins(YamlSection parent, YamlNode node)
+    private static CoinPlan Coins(YamlSection parent, YamlNode node, float spacing)
     {
-        if (node is YamlScalarNode { Value: "line" }) return new CoinPlan(0f, 0f, CoinSpacing, 0.05f, 0.95f, false);
+        if (node is YamlScalarNode { Value: "line" }) return new CoinPlan(0f, 0f, spacing, 0.05f, 0.95f, false);
         if (node is YamlScalarNode { Value: "arc" }) return new CoinPlan(0f, 0f, 2.5f, 0f, 1f, true);
         var c = new YamlSection(parent.File, parent.Label + " coins", node, parent.Line);
         if (node is not YamlMappingNode) throw c.Error(node, $"\"coins\" should be line, arc or a mapping, not {YamlSection.Describe(node)}");
         var lane = c.Number("lane", 0f, -14f, 14f);
-        var plan = new CoinPlan(lane, c.Number("to", lane, -14f, 14f), c.Number("every", CoinSpacing, 1.5f, 30f), c.Number("from", 0.05f, 0f, 1f),
+        var plan = new CoinPlan(lane, c.Number("to", lane, -14f, 14f), c.Number("every", spacing, 1.5f, 30f), c.Number("from", 0.05f, 0f, 1f),
             c.Number("until", 0.95f, 0f, 1f), c.Flag("arc", false));
         if (plan.Until <= plan.From) throw c.Error(node, "\"until\" must lie after \"from\"");
         c.RejectUnknownKeys();

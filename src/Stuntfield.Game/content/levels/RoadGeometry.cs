@@ -17,6 +17,8 @@ internal sealed class RoadGeometry
     private const float LowBarrierHeight = 1.1f;
     private const float HighWallHeight = 6f;
     private const float LowBarrierCollider = 3.5f;
+    private const float WallBoxBend = 5f;
+    private const float WallBoxLength = 30f;
 
     private readonly TrackLayout track;
     private readonly LevelTheme theme;
@@ -37,7 +39,12 @@ internal sealed class RoadGeometry
     public MeshBuilder Surface { get; } = new();
     public MeshBuilder Sides { get; } = new();
     public CollisionMesh SurfaceCollision { get; } = new();
-    public CollisionMesh WallCollision { get; } = new();
+
+    /// <summary>
+    /// The barriers' colliders as boxes (centre, rotation, size), each along a stretch of edge that bends by a few
+    /// degrees at most: solid boxes hold a car that hits them fast, where a thin face would let it through.
+    /// </summary>
+    public List<(Vector3 Centre, Quaternion Rotation, Vector3 Size)> WallBoxes { get; } = new();
 
     private void BuildRun(int first, int last)
     {
@@ -56,11 +63,54 @@ internal sealed class RoadGeometry
                 Barrier(a, b, -1f, piece.Walls);
                 Barrier(a, b, 1f, piece.Walls);
             }
+            else
+            {
+                CloseWalls();
+            }
             Skirt(a, b, -1f);
             Skirt(a, b, 1f);
         }
+        CloseWalls();
         EndCap(samples[first], facingBack: true);
         EndCap(samples[last], facingBack: false);
+    }
+
+    // Open stretches of barrier, one per side, that grow station by station until they bend too far.
+    private readonly Dictionary<float, (Vector3 From, Vector3 To, Vector3 Outward, float Height, float Thickness)> openWalls = new();
+
+    private void GrowWall(float side, Vector3 from, Vector3 to, Vector3 outward, float height, float thickness)
+    {
+        if (openWalls.TryGetValue(side, out var wall))
+        {
+            var bend = Vector3.Dot(Vector3.Normalize(wall.To - wall.From), Vector3.Normalize(to - from));
+            var joined = Vector3.Distance(wall.To, from) < 0.05f && wall.Height == height;
+            if (joined && bend > MathF.Cos(WallBoxBend * MathF.PI / 180f) && Vector3.Distance(wall.From, to) < WallBoxLength)
+            {
+                openWalls[side] = wall with { To = to };
+                return;
+            }
+            AddWallBox(wall);
+        }
+        openWalls[side] = (from, to, outward, height, thickness);
+    }
+
+    private void CloseWalls()
+    {
+        foreach (var wall in openWalls.Values) AddWallBox(wall);
+        openWalls.Clear();
+    }
+
+    private void AddWallBox((Vector3 From, Vector3 To, Vector3 Outward, float Height, float Thickness) wall)
+    {
+        var along = wall.To - wall.From;
+        var length = along.Length();
+        if (length < 0.01f) return;
+        var forward = along / length;
+        var up = Vector3.Normalize(Vector3.UnitY - forward * forward.Y);
+        var outward = Vector3.Normalize(wall.Outward - forward * Vector3.Dot(wall.Outward, forward) - up * Vector3.Dot(wall.Outward, up));
+        var centre = (wall.From + wall.To) / 2f + up * (wall.Height / 2f - 0.5f) + outward * (wall.Thickness / 2f);
+        // A little longer than the stretch, so neighbouring boxes overlap at the bends.
+        WallBoxes.Add((centre, Rotation.LookRotation(forward, up), new Vector3(wall.Thickness, wall.Height, length + 0.6f)));
     }
 
     private void RoadStrip(TrackSample a, TrackSample b, int index, TrackPiece piece, bool warn)
@@ -123,8 +173,7 @@ internal sealed class RoadGeometry
         Quad(Sides, InA(height), InB(height), InB(height) + outB, InA(height) + outA, Vector3.UnitY, shade);
         Quad(Sides, InA(height) + outA, InB(height) + outB, InB(-0.5f) + outB, InA(-0.5f) + outA, outward, shade);
         // The collider stands well above a low barrier, so a car bounced off a kicker cannot hop over it.
-        var top = high ? height : LowBarrierCollider;
-        WallCollision.AddStrip(new[] { InA(-0.5f), InA(top) }, new[] { InB(-0.5f), InB(top) }, -outward);
+        GrowWall(side, ea, eb, outward, (high ? height : LowBarrierCollider) + 0.5f, MathF.Max(thickness, 0.8f));
     }
 
     // The embankment (or the underside of a floating platform) from the road's edge down below the ground.

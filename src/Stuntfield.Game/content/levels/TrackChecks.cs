@@ -10,6 +10,8 @@ public static class TrackChecks
 {
     private const float SteepestClimb = 0.45f;
     private const float GapMargin = 3f;
+    private const float LandingSpeedMargin = 4f;
+    private const float LandingRunOut = 10f;
     private const float BoostReach = 160f;
     private const float OverlapClearance = 3f;
     private const float OverlapHeight = 7f;
@@ -58,8 +60,18 @@ public static class TrackChecks
             throw Fail(track.Level, gap, $"lands {gap.Rise:0.#} m higher than a car leaving at {kmh:0} km/h can fly, so the finish cannot be reached");
         if (range.Value < gap.Length + GapMargin)
             throw Fail(track.Level, gap, $"is {gap.Length:0.#} m long, but a car leaving at {kmh:0} km/h clears only {range.Value - GapMargin:0.#} m, so the finish cannot be reached; add a ramp or a boost pad before it, or shorten it");
-        if (track.Level.Pieces.Count <= gap.Index || track.Level.Pieces[gap.Index].PathLength < 8f)
-            throw Fail(track.Level, gap, "needs at least 8 m of road after it to land on");
+        // A car coming in a little fast flies farther; it must still come down on straight road.
+        var fast = JumpEstimate.Range(speed + LandingSpeedMargin, slope, gap.Rise) ?? range.Value;
+        var needed = fast - gap.Length + LandingRunOut;
+        var straight = 0f;
+        for (var i = gap.Index; i < track.Level.Pieces.Count; i++)
+        {
+            var next = track.Level.Pieces[i];
+            if (next.Kind is not (PieceKind.Straight or PieceKind.Slope or PieceKind.Finish)) break;
+            straight += next.PathLength;
+        }
+        if (straight < needed)
+            throw Fail(track.Level, gap, $"a car leaving at {kmh + LandingSpeedMargin * 3.6f:0} km/h lands up to {fast - gap.Length:0} m past it, but the road runs straight for only {straight:0} m after it; lengthen the landing");
     }
 
     // Road of one part of the track must not pass through road of another part at about the same height.
