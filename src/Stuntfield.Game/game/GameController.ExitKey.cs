@@ -34,6 +34,11 @@ public partial class GameController
             return;
         }
         if (loadingScreen is { SceneObject.ActiveSelf: true }) return;
+        if (currentScreen?.GetComponentInChildren<QX_BigAd>() is { isOpen: true } bigAd)
+        {
+            bigAd.OnClickOpenCloseButton(false);
+            return;
+        }
         var shown = currentScreen?.Name;
         if (IsRunScreen(shown))
         {

@@ -65,6 +65,24 @@ public sealed class PromoWidgetTests
     }
 
     [Fact]
+    public async Task Escape_closes_an_open_big_advert_instead_of_arming_the_quit()
+    {
+        await using var promo = await PromoGame.StartAsync(catalogue: Mobile(null, i => List(i, 0f, "a.bmp")));
+        promo.Game.AtTitle();
+        promo.PumpUntil(() => TitleBigAd(promo.Game).panel!.ActiveSelf, "the big advert is ready");
+        var bigAd = TitleBigAd(promo.Game);
+        bigAd.OnClickOpenCloseButton(true);
+        promo.Host.RunFor(1.6f);
+
+        Input.Simulated.Tap(Key.Escape);
+        promo.Host.Step();
+        Assert.False(bigAd.isOpen);
+        Input.Simulated.Tap(Key.Escape);
+        promo.Host.Step();
+        Assert.False(promo.Game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
     public async Task The_small_advert_slot_of_a_menu_shows_the_current_advert_and_opens_its_link()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 3f, "a.bmp", "b.bmp"), null));
