@@ -99,8 +99,7 @@ public sealed class PromoWidgetTests
         Assert.Same(list.sprites![list.current], picture.GetComponent<UiImage>()!.OverrideSprite);
 
         var before = list.current;
-        promo.Host.RunFor(3.1f);
-        Assert.NotEqual(before, list.current);
+        Assert.True(promo.Host.RunUntil(() => list.current != before, 3.1f));
         Assert.Equal("mas " + list.current, picture.Name);
 
         picture.GetComponent<Button>()!.OnSubmit();
