@@ -112,6 +112,21 @@ public sealed class ChaseCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_hard_hit_on_a_wall_shakes_the_view_for_a_moment()
+    {
+        run = new TrackRun();
+        run.Place(new Vector3(TestTrack.ApproachWallX + 8f, 0.05f, 140f), 270f);
+        run.Steps(TrackRun.StepsFor(1f));
+        run.Hold(new Vector3(0f, 0f, 25f), 1);
+        var shook = false;
+        run.Steps(TrackRun.StepsFor(0.5f), () => shook |= run.Camera.shakeIntensity > 0f);
+        Assert.True(shook, "the hit did not shake the view");
+
+        run.Steps(TrackRun.StepsFor(0.5f));
+        Assert.Equal(0f, run.Camera.shakeIntensity);
+    }
+
+    [Fact]
     public void A_camera_trigger_on_the_slope_makes_the_view_follow_it_and_the_next_one_levels_it_again()
     {
         run = new TrackRun();

@@ -46,4 +46,15 @@ public sealed class AutopilotRunTests
         Assert.True(run.Finished, $"level {level}: the stunt run did not reach the finish ({run})");
         Assert.True(run.Score >= 1000f, $"level {level}: the stunt run should pass ({run})");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Tilting_in_the_automatic_mode_the_autopilot_passes_too(int level)
+    {
+        var run = AutopilotRun.Drive(level, 1, stunts: false, byTilt: true);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}: the tilted run did not reach the finish ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}: the tilted run should pass ({run})");
+    }
 }
