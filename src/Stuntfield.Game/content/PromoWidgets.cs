@@ -7,7 +7,7 @@ namespace Stuntfield.Game;
 /// <summary>
 /// The promotion widgets of the menus, placed by one call from a screen's layout: on the title screen the big advert
 /// drawer on the left edge and the row of link buttons (portal logo, more games, walkthrough, social page); on the
-/// other menus a small advert slot at the bottom, between the corner buttons.
+/// other menus a small advert slot, at the bottom between the corner buttons or wherever the screen has room.
 /// They live in the screens' roots, so they rise above a shown banner with the rest of the screen.
 /// </summary>
 public static class PromoWidgets
@@ -27,7 +27,7 @@ public static class PromoWidgets
     }
 
     /// <summary>The big advert: a drawer that slides in from the left edge, pulled by its tab; the dimmed screen behind closes it.</summary>
-    private static QX_BigAd BigAd(Transform screen)
+    private static void BigAd(Transform screen)
     {
         var root = UiBuilder.Stretch(screen, "BigAd");
         var bigAd = root.SceneObject.AddComponent<QX_BigAd>();
@@ -54,7 +54,6 @@ public static class PromoWidgets
 
         bigAd.buttonOpen = Tab(panel.Transform, "OpenButton", 0f, () => bigAd.OnClickOpenCloseButton(true));
         bigAd.buttonClose = Tab(panel.Transform, "CloseButton", 180f, () => bigAd.OnClickOpenCloseButton(false));
-        return bigAd;
     }
 
     /// <summary>A small advert slot (in the widget's "Mobile" group), at the bottom centre of a menu screen unless placed elsewhere.</summary>
