@@ -39,6 +39,11 @@ public partial class GameController
             if (loading.backButton is { SceneObject.ActiveInHierarchy: true } back) back.OnSubmit();
             return;
         }
+        if (currentScreen?.GetComponentInChildren<QX_BigAd>() is { isOpen: true } bigAd)
+        {
+            bigAd.OnClickOpenCloseButton(false);
+            return;
+        }
         var shown = currentScreen?.Name;
         if (IsRunScreen(shown))
         {
