@@ -36,12 +36,23 @@ internal sealed class GameDriver
 
     public static void OpenGarage() => Controller.OnClickBtnName("toGarageScreenButton");
 
-    /// <summary>Starts a level with the accelerator held, in the manual control mode.</summary>
+    /// <summary>Starts a level in the manual control mode; <see cref="Driving"/> holds once its run is live.</summary>
     public static void StartLevel(int level)
     {
+        Input.Simulated.Release(Key.W);
         Controller.mobileControlMode = GameController.mobileControlModes.Manual;
         Controller.InitiateGame(level);
-        Input.Simulated.Press(Key.W);
+    }
+
+    /// <summary>Holds the accelerator (a key held from before the run would not press the new run's pedal).</summary>
+    public static void Accelerate() => Input.Simulated.Press(Key.W);
+
+    /// <summary>The run is live, with the accelerator held from now on.</summary>
+    public static bool DrivingWithAccelerator()
+    {
+        if (!Driving) return false;
+        Accelerate();
+        return true;
     }
 
     /// <summary>Whether <paramref name="condition"/> has held for a while, so that camera moves and fades are over.</summary>

@@ -13,7 +13,7 @@ internal static class LevelCensus
     {
         var busiest = 1;
         var most = -1L;
-        for (var level = 1; level <= PlaceholderLevels.Count; level++)
+        for (var level = 1; level <= LevelFiles.Count; level++)
         {
             var name = GameController.LevelSceneName(level);
             if (!runtime.Scenes.IsRegistered(name)) continue;

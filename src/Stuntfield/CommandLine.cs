@@ -23,7 +23,11 @@ internal static class CommandLine
         var scene = Text("--scene", "NAME", "Start in the named scene instead of the title (for example ui-demo).");
         var screenshot = Text("--screenshot", "FILE", "Save a PNG of the window to FILE after --frames N frames, then quit.");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot };
+        var level = WholeNumber("--level", 1, 10, "Start level N (1 to 10) at once, skipping the menus (for practice and testing).");
+        var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -32,6 +36,9 @@ internal static class CommandLine
             DataDir = parsed.GetValue(dataDir),
             Scene = parsed.GetValue(scene),
             Screenshot = parsed.GetValue(screenshot),
+            Level = parsed.GetValue(level),
+            Car = parsed.GetValue(car),
+            Autopilot = parsed.GetValue(autopilot),
         }));
 
         var parsedArgs = root.Parse(args);
@@ -47,6 +54,8 @@ internal static class CommandLine
                 if (parsedArgs.GetValue(frames) is not > 0) errors.Add("--screenshot needs --frames N (1 or more) to know when to take it.");
                 if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
             }
+            if (parsedArgs.GetValue(car) is not null && parsedArgs.GetValue(level) is null) errors.Add("--car needs --level N: it picks the car for that level.");
+            if (parsedArgs.GetValue(level) is not null && parsedArgs.GetValue(scene) is not null) errors.Add("--level and --scene both choose where to start: give one.");
         }
         if (errors.Count == 0) return parsedArgs.Invoke();
         foreach (var message in errors) Console.Error.WriteLine(message);

@@ -9,4 +9,7 @@ internal sealed record LaunchOptions
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
+    public int? Level { get; init; }
+    public int? Car { get; init; }
+    public bool Autopilot { get; init; }
 }

@@ -41,6 +41,14 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    // The window host goes online; with no promotion service address the game sends nothing anywhere. The quality is
+    // the one the first start's renderer probe picks on Xvfb: after that probe, clicks did not reach the window here.
+    private static void OfflineSettings(string dataDir)
+    {
+        var settings = Path.Combine(dataDir, "settings.json");
+        if (!File.Exists(settings)) File.WriteAllText(settings, "{ \"promo.serviceUrl\": \"\", \"graphics.quality\": \"low\" }\n");
+    }
+
     /// <summary>Starts the game and leaves it running; the caller ends it (disposing kills it if it still runs).</summary>
     public static RunningGame Start(IEnumerable<string> arguments, string? display = null, string? dataDir = null) =>
         new(Start(arguments, display, dataDir, redirect: false));
@@ -56,7 +64,9 @@ internal static class GameProcess
         info.ArgumentList.Add(ExecutablePath);
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         if (display is not null) info.Environment["DISPLAY"] = display;
-        info.Environment["STUNTFIELD_DATA_DIR"] = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
+        var data = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
+        OfflineSettings(data);
+        info.Environment["STUNTFIELD_DATA_DIR"] = data;
         return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
     }
 

@@ -23,6 +23,7 @@ internal sealed class AdOverlay : Component
     private SceneObject interstitial = null!;
     private Text interstitialHeadline = null!;
     private Text interstitialDetail = null!;
+    private Button close = null!;
 
     public static AdOverlay Create(AdNetwork network)
     {
@@ -54,6 +55,23 @@ internal sealed class AdOverlay : Component
         var covering = network.ShowingInterstitial;
         interstitial.SetActive(covering is not null);
         if (covering is not null) Show(covering.Content, interstitialHeadline, interstitialDetail);
+        HoldKeys(covering is not null);
+    }
+
+    // Keys and a gamepad reach only the advert's close button while it covers the window, never a button beneath.
+    private void HoldKeys(bool covering)
+    {
+        var events = StandardSystems.InterfaceOf(Runtime).Events;
+        if (covering && events.ModalRoot != interstitial)
+        {
+            events.ModalRoot = interstitial;
+            if (events.SelectedObject is { } selected && !events.IsReachable(selected)) events.SetSelected(close.SceneObject);
+        }
+        else if (!covering && events.ModalRoot == interstitial)
+        {
+            events.ModalRoot = null;
+            if (events.SelectedObject == close.SceneObject) events.ClearSelection();
+        }
     }
 
     private static void Show(HouseAdvert? advert, Text headline, Text detail)
@@ -97,7 +115,7 @@ internal sealed class AdOverlay : Component
         interstitialDetail = UiBuilder.Label(card.Transform, "Detail", "", new Vector2(0f, -60f), new Vector2(560f, 90f), 26f,
             TextAnchor.MiddleCenter, GreyInk);
         interstitialDetail.Wrap = true;
-        UiBuilder.Button(cover.Transform, "Close", "CLOSE  X", new Vector2(-24f, -24f), new Vector2(180f, 56f), CloseColor,
+        close = UiBuilder.Button(cover.Transform, "Close", "CLOSE  X", new Vector2(-24f, -24f), new Vector2(180f, 56f), CloseColor,
             network.CloseInterstitial, new Vector2(1f, 1f));
     }
 }

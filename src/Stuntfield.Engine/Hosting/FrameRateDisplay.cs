@@ -3,19 +3,30 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>The frames-per-second counter the player can switch on: a small dark tag at the top centre, over everything.</summary>
-internal sealed class FrameRateDisplay
+/// <summary>
+/// The frames-per-second counter the player can switch on: a small dark tag in the top right corner, below the
+/// corner buttons the screens keep there, drawn after everything else in the frame (so screenshots show it too).
+/// </summary>
+internal sealed class FrameRateDisplay : EngineSystem
 {
     private const float FontSize = 18f;
     private const float Padding = 6f;
+
+    /// <summary>Canvas units from the top and the right edge: clear of the corner buttons of every screen.</summary>
+    private const float Top = 100f;
+    private const float Right = 14f;
     private static readonly Raylib_cs.Color Backdrop = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color Ink = new(255, 255, 255, 235);
 
     private int shownRate = -1;
     private string text = "";
 
-    public void Draw(int framesPerSecond, int screenWidth)
+    public override void Draw()
     {
+        if (!DesktopSettings.Of(Runtime).ShowFrameRate.Value) return;
+        var framesPerSecond = Raylib.GetFPS();
+        var screenWidth = Raylib.GetScreenWidth();
+        var scale = Canvas.ScaleFor(screenWidth, Raylib.GetScreenHeight());
         // The text changes only when the rate does, so a steady frame makes no garbage.
         if (framesPerSecond != shownRate)
         {
@@ -24,7 +35,8 @@ internal sealed class FrameRateDisplay
         }
         var fonts = FontLibrary.Shared;
         var size = fonts.Measure(text, FontSize);
-        var box = new Rectangle((screenWidth - size.X) / 2f - Padding, 4f, size.X + 2f * Padding, size.Y + Padding);
+        var width = size.X + 2f * Padding;
+        var box = new Rectangle(screenWidth - Right * scale - width, Top * scale, width, size.Y + Padding);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, Backdrop);
         fonts.Draw(text, new Vector2(box.X + Padding, box.Y + Padding / 2f), FontSize, 0f, Ink);
     }

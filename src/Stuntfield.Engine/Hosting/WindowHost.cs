@@ -13,7 +13,6 @@ public sealed class WindowHost : IDisposable
 
     private readonly DesktopSettings settings;
     private readonly bool multisampled;
-    private readonly FrameRateDisplay frameRateDisplay = new();
     private int appliedRate = -1;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
@@ -45,6 +44,7 @@ public sealed class WindowHost : IDisposable
         runtime.Application.IsSplashShowing = false;
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
+        runtime.AddSystem(new FrameRateDisplay());
     }
 
     public Runtime Runtime { get; }
@@ -69,7 +69,6 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             Runtime.Frame(Raylib.GetFrameTime());
-            if (settings.ShowFrameRate.Value) frameRateDisplay.Draw(Raylib.GetFPS(), Raylib.GetScreenWidth());
             frames++;
             AfterFrame?.Invoke(frames);
             var presenting = FrameTimings.Now();
@@ -110,11 +109,12 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A size chosen in full screen waits for the window to come back.
         var size = (settings.WindowWidth.Value, settings.WindowHeight.Value);
-        if (size != appliedSize)
+        if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            if (!appliedFullscreen) ResizeToFit(size.Item1, size.Item2, centre: false);
+            ResizeToFit(size.Item1, size.Item2, centre: false);
         }
 
         if (settings.Quality.Value != appliedQuality)

@@ -157,6 +157,9 @@ public sealed class InputService : EngineSystem
     /// <summary>The names of the connected joysticks and gamepads; empty when there are none.</summary>
     public IReadOnlyList<string> JoystickNames => joystickNames;
 
+    /// <summary>How many joysticks and gamepads are connected.</summary>
+    public int GamepadCount => frame.Gamepads.Count;
+
     public bool GetGamepadButton(int index, GamepadButton button) =>
         index >= 0 && index < frame.Gamepads.Count && frame.Gamepads[index].Down.Contains(button);
 

@@ -18,15 +18,21 @@ public sealed class DesktopUrlLauncher : IUrlLauncher
 
     public void Launch(string address)
     {
-        var start = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
-        start.ArgumentList.Add(address);
         try
         {
-            using var opener = Process.Start(start);
+            using var opener = Process.Start(StartInfo(address));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             report($"Could not open a link: {OpenerProgram} did not start ({e.Message}).");
         }
+    }
+
+    /// <summary>The opener's start: the program itself, never a shell, with the address as its one argument.</summary>
+    internal static ProcessStartInfo StartInfo(string address)
+    {
+        var start = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        return start;
     }
 }

@@ -70,7 +70,8 @@ public sealed class SettingsFile
 
     /// <summary>
     /// The player's choice of a declared key: it holds at once (over this run's override too) and is written to the
-    /// file straight away. A value the key's check refuses throws, as a default would.
+    /// file at the end of the frame, so a dragged slider writes once a frame. A value the key's check refuses throws,
+    /// as a default would.
     /// </summary>
     public void Set<T>(Setting<T> setting, T value) where T : notnull
     {
@@ -78,7 +79,7 @@ public sealed class SettingsFile
         setting.Choose(value);
         if (document is null) return;
         document[setting.Key] = SettingCodec.ToNode(value);
-        Write();
+        keysToWrite = true;
     }
 
     /// <summary>Overrides a declared key from text for this run; false with the problem when the key or value is wrong.</summary>
@@ -92,6 +93,8 @@ public sealed class SettingsFile
     /// <summary>Reads the file (again), reports what is wrong in it, and writes it when keys were missing.</summary>
     public void Load()
     {
+        // Choices not yet written would be lost to the file's older values.
+        WritePending();
         IsLoaded = true;
         document = Read();
         foreach (var setting in declared)

@@ -29,15 +29,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var app = Runtime.Application;
-            if (app.ScreenWidth <= 0 || app.ScreenHeight <= 0) return 1f;
-            return Math.Min(app.ScreenWidth / ReferenceWidth, app.ScreenHeight / ReferenceShortSide);
-        }
-    }
+    public float ScaleFactor => ScaleFor(Runtime.Application.ScreenWidth, Runtime.Application.ScreenHeight);
+
+    /// <summary>Screen pixels per canvas unit on a screen of that size.</summary>
+    public static float ScaleFor(int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? 1f : Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceShortSide);
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 Size

@@ -37,6 +37,16 @@ public sealed class EventSystem
     /// </summary>
     public SceneObject? FirstSelectedObject { get; set; }
 
+    /// <summary>
+    /// While set and shown, a panel over everything else (an advert): keys reach only the controls inside it, and
+    /// a selection beneath it does not count.
+    /// </summary>
+    public SceneObject? ModalRoot { get; set; }
+
+    /// <summary>Whether keys may reach <paramref name="o"/>: there is no shown modal panel, or <paramref name="o"/> lies inside it.</summary>
+    public bool IsReachable(SceneObject o) =>
+        ModalRoot is not { ActiveInHierarchy: true } modal || o.Transform.IsChildOf(modal.Transform);
+
     /// <summary>The player's last move in the UI came from keys or a gamepad, not from a pointer.</summary>
     public bool NavigatingByKeys { get; internal set; }
 

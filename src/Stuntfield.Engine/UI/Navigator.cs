@@ -28,12 +28,13 @@ internal sealed class Navigator
         foreach (var (_, pad, _) in Moves)
         {
             var held = false;
-            for (var i = 0; i < input.JoystickNames.Count && !held; i++) held = input.GetGamepadButton(i, pad);
+            for (var i = 0; i < input.GamepadCount && !held; i++) held = input.GetGamepadButton(i, pad);
             if (held && padHeld.Add(pad)) pressedPad.Add(pad);
             else if (!held) padHeld.Remove(pad);
         }
 
-        var submit = input.GetButtonDown(InputBindings.Submit);
+        // Alt+Enter is the full-screen key, not a press of the selected control.
+        var submit = input.GetButtonDown(InputBindings.Submit) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         var tab = input.GetKeyDown(Key.Tab);
         // A key that is working an on-screen button as a finger (the garage's arrows, the pedals) does not also navigate.
         var direction = bindingPressLanded ? null : PressedDirection(input);
@@ -41,9 +42,9 @@ internal sealed class Navigator
         events.NavigatingByKeys = true;
 
         var selected = events.SelectedObject;
-        if (selected is null || !selected.ActiveInHierarchy)
+        if (selected is null || !selected.ActiveInHierarchy || !events.IsReachable(selected))
         {
-            var first = Usable(events.FirstSelectedObject);
+            var first = Usable(events.FirstSelectedObject, events) ?? FirstInModal(runtime, events);
             if (first is null) return;
             events.SetSelected(first.SceneObject);
             if (submit) UiEvents.Execute<ISubmitHandler>(first.SceneObject, h => h.OnSubmit());
@@ -60,12 +61,12 @@ internal sealed class Navigator
         if (tab)
         {
             var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            var next = NextInReadingOrder(runtime, from, backwards);
+            var next = NextInReadingOrder(runtime, events, from, backwards);
             if (next is not null) events.SetSelected(next.SceneObject);
             return;
         }
         if (!Allows(from.Navigation.Mode, direction!.Value)) return;
-        var nearest = FindNext(runtime, from, direction.Value);
+        var nearest = FindNext(runtime, events, from, direction.Value);
         if (nearest is not null) events.SetSelected(nearest.SceneObject);
     }
 
@@ -76,13 +77,23 @@ internal sealed class Navigator
         return null;
     }
 
-    private static Selectable? Usable(SceneObject? o) =>
-        o is { ActiveInHierarchy: true } && o.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control && control.IsInteractable()
+    private static Selectable? Usable(SceneObject? o, EventSystem events) =>
+        o is { ActiveInHierarchy: true } && events.IsReachable(o) && o.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control &&
+        control.IsInteractable()
             ? control
             : null;
 
-    private static bool Reachable(Selectable candidate) =>
-        candidate.IsActiveAndEnabled && candidate.Navigation.Mode != NavigationMode.None && candidate.IsInteractable();
+    /// <summary>Inside a shown modal panel, its first control in reading order; without one, none.</summary>
+    private Selectable? FirstInModal(Runtime runtime, EventSystem events)
+    {
+        if (events.ModalRoot is not { ActiveInHierarchy: true }) return null;
+        FillReadingOrder(runtime, events, null);
+        return readingOrder.Count > 0 ? readingOrder[0].Control : null;
+    }
+
+    private static bool Reachable(Selectable candidate, EventSystem events) =>
+        candidate.IsActiveAndEnabled && candidate.Navigation.Mode != NavigationMode.None && candidate.IsInteractable() &&
+        events.IsReachable(candidate.SceneObject);
 
     private static bool Allows(NavigationMode mode, Vector2 direction) => mode switch
     {
@@ -93,14 +104,14 @@ internal sealed class Navigator
     };
 
     /// <summary>The control that lies most squarely and nearest in the direction, on screen.</summary>
-    private static Selectable? FindNext(Runtime runtime, Selectable from, Vector2 direction)
+    private static Selectable? FindNext(Runtime runtime, EventSystem events, Selectable from, Vector2 direction)
     {
         var origin = from.GetComponent<RectTransform>()?.ScreenCenter() ?? Vector2.Zero;
         Selectable? best = null;
         var bestScore = 0f;
         foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
         {
-            if (candidate == from || !candidate.IsActiveAndEnabled || !candidate.IsInteractable()) continue;
+            if (candidate == from || !candidate.IsActiveAndEnabled || !candidate.IsInteractable() || !events.IsReachable(candidate.SceneObject)) continue;
             if (!Allows(candidate.Navigation.Mode, direction)) continue;
             var place = candidate.GetComponent<RectTransform>()?.ScreenCenter();
             if (place is null) continue;
@@ -113,19 +124,25 @@ internal sealed class Navigator
         return best;
     }
 
-    /// <summary>The control after (or before) <paramref name="from"/> reading the screen top to bottom, left to right, wrapping at the ends.</summary>
-    private Selectable? NextInReadingOrder(Runtime runtime, Selectable from, bool backwards)
+    /// <summary>The reachable controls (and <paramref name="from"/>) top to bottom, left to right.</summary>
+    private void FillReadingOrder(Runtime runtime, EventSystem events, Selectable? from)
     {
         readingOrder.Clear();
         foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
         {
-            if (candidate != from && !Reachable(candidate)) continue;
+            if (candidate != from && !Reachable(candidate, events)) continue;
             if (candidate.GetComponent<RectTransform>() is not { } rect) continue;
             readingOrder.Add((candidate, rect.ScreenCenter()));
         }
         // Controls whose centres lie within a few pixels of one height count as one row.
         readingOrder.Sort(static (a, b) =>
             MathF.Abs(a.Place.Y - b.Place.Y) > 4f ? a.Place.Y.CompareTo(b.Place.Y) : a.Place.X.CompareTo(b.Place.X));
+    }
+
+    /// <summary>The control after (or before) <paramref name="from"/> reading the screen top to bottom, left to right, wrapping at the ends.</summary>
+    private Selectable? NextInReadingOrder(Runtime runtime, EventSystem events, Selectable from, bool backwards)
+    {
+        FillReadingOrder(runtime, events, from);
         var index = readingOrder.FindIndex(e => e.Control == from);
         if (index < 0 || readingOrder.Count < 2) return null;
         var step = backwards ? readingOrder.Count - 1 : 1;

@@ -9,7 +9,7 @@ internal static class SelectionFrame
     /// <summary>Canvas units between the control's edge and the ring.</summary>
     private const float Margin = 7f;
 
-    private static readonly Color RingColor = Color.FromBytes(255, 232, 90);
+    private static readonly Color RingColor = Color.White;
 
     /// <summary>The selected object when it is a usable control, else none.</summary>
     public static SceneObject? Shown(SceneObject? selected) =>

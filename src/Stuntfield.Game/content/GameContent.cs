@@ -13,8 +13,9 @@ public static class GameContent
         GameController.recordFormat = new GhostRecordFormat();
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
-        PlaceholderLevels.Register(runtime.Scenes);
+        LevelFiles.Register(runtime.Scenes);
         TestTrack.Register(runtime.Scenes);
         CarTemplates.Register(runtime.Resources);
+        MediaSprites.Register(runtime.Resources);
     }
 }

@@ -13,22 +13,24 @@ public static class GameScreenLayout
     private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
     private static readonly Color GaugeTrack = new(0f, 0f, 0f, 0.45f);
     private static readonly Color GaugeFill = Color.FromBytes(80, 200, 255);
+    private static readonly Vector2 TrickAnchor = new(0.5f, 0.4f);
     private static readonly Vector2 Pedal = new(130f, 150f);
     private static readonly Vector2 Wide = new(130f, 64f);
     private static readonly Vector2 Square = new(130f, 130f);
     private static readonly Vector2 Small = new(80f, 56f);
 
+    // The keys in braces are the ones bound to those actions when the help shows.
     private const string ManualHelp =
-        "GAS (W) drives, BRAKE (S) slows down and reverses, \u2190 \u2192 (A D) steer.\n" +
-        "BOOST (Shift) burns nitro; in the air PITCH, YAW, ROLL (Q E F) turn the car.";
+        "GAS ({accelButton}) drives, BRAKE ({brakeButton}) slows down and reverses, \u2190 \u2192 ({leftButton} {rightButton}) steer.\n" +
+        "BOOST ({nitroButton}) burns nitro; in the air PITCH, YAW, ROLL ({pitchButton} {yawButton} {rollButton}) turn the car.";
 
     private const string AutoHelp =
-        "The car drives by itself: tilt to steer (A D).\n" +
-        "BRAKE (S) slows down, HANDBRAKE (Space) drifts, BOOST (Shift) burns nitro.";
+        "The car drives by itself: tilt to steer ({leftButton} {rightButton}).\n" +
+        "BRAKE ({brakeButton}) slows down, HANDBRAKE ({eBrakeButton}) drifts, BOOST ({nitroButton}) burns nitro.";
 
-    private static readonly (string Name, string Caption, string Key)[] AirButtons =
+    private static readonly (string Name, string Caption)[] AirButtons =
     {
-        ("pitchButton", "PITCH", "Q"), ("yawButton", "YAW", "E"), ("rollButton", "ROLL", "F"),
+        ("pitchButton", "PITCH"), ("yawButton", "YAW"), ("rollButton", "ROLL"),
     };
 
     public static SceneObject Build(Transform canvas)
@@ -50,7 +52,8 @@ public static class GameScreenLayout
         screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
 
-        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", UiKit.Center, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
+        // Anchored below the middle, so that at its height of 125 the text sits between the instructions and the car.
+        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", TrickAnchor, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
             UiKit.AccentTextColor);
         screen.trickTxt.LineSpacing = 0.9f;
         screen.trickTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
@@ -100,20 +103,20 @@ public static class GameScreenLayout
         var manual = UiBuilder.Stretch(holder.Transform, "ManualControls").SceneObject;
         controls.manualControls = manual;
         var m = manual.Transform;
-        Pair(m, "leftButton", "\u2190", "A", UiKit.BottomLeft, new Vector2(28f, 28f), controls);
-        Pair(m, "rightButton", "\u2192", "D", UiKit.BottomLeft, new Vector2(178f, 28f), controls);
-        Pair(m, "brakeButton", "BRAKE", "S", UiKit.BottomRight, new Vector2(-178f, 28f), controls, Pedal);
-        Pair(m, "accelButton", "GAS", "W", UiKit.BottomRight, new Vector2(-28f, 28f), controls, Pedal);
-        Single(m, "eBrakeButton", "HANDBRAKE", "Space", UiKit.BottomRight, new Vector2(-178f, 200f), Wide, screen);
-        Single(m, "nitroButton", "BOOST", "Shift", UiKit.BottomRight, new Vector2(-28f, 200f), Wide, screen);
+        Pair(m, "leftButton", "\u2190", UiKit.BottomLeft, new Vector2(28f, 28f), controls);
+        Pair(m, "rightButton", "\u2192", UiKit.BottomLeft, new Vector2(178f, 28f), controls);
+        Pair(m, "brakeButton", "BRAKE", UiKit.BottomRight, new Vector2(-178f, 28f), controls, Pedal);
+        Pair(m, "accelButton", "GAS", UiKit.BottomRight, new Vector2(-28f, 28f), controls, Pedal);
+        Single(m, "eBrakeButton", "HANDBRAKE", UiKit.BottomRight, new Vector2(-178f, 200f), Wide, screen);
+        Single(m, "nitroButton", "BOOST", UiKit.BottomRight, new Vector2(-28f, 200f), Wide, screen);
         AirControls(m, UiKit.BottomLeft, new Vector2(28f, 178f), screen);
 
         var auto = UiBuilder.Stretch(holder.Transform, "AutoControls").SceneObject;
         controls.autoControls = auto;
         var a = auto.Transform;
-        Single(a, "brakeButton", "BRAKE", "S", UiKit.BottomLeft, new Vector2(28f, 28f), Pedal, screen);
-        Single(a, "eBrakeButton", "HANDBRAKE", "Space", UiKit.BottomLeft, new Vector2(28f, 200f), Wide, screen);
-        Single(a, "nitroButton", "BOOST", "Shift", UiKit.BottomRight, new Vector2(-28f, 28f), Pedal, screen);
+        Single(a, "brakeButton", "BRAKE", UiKit.BottomLeft, new Vector2(28f, 28f), Pedal, screen);
+        Single(a, "eBrakeButton", "HANDBRAKE", UiKit.BottomLeft, new Vector2(28f, 200f), Wide, screen);
+        Single(a, "nitroButton", "BOOST", UiKit.BottomRight, new Vector2(-28f, 28f), Pedal, screen);
         AirControls(a, UiKit.BottomRight, new Vector2(-28f, 200f), screen);
 
         controls.manualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
@@ -122,10 +125,10 @@ public static class GameScreenLayout
     }
 
     /// <summary>A button of the accelerate/brake or the left/right pair, between which a finger may slide.</summary>
-    private static void Pair(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at,
+    private static void Pair(Transform parent, string name, string caption, Vector2 anchor, Vector2 at,
         MobileControls controls, Vector2? size = null)
     {
-        var click = DrivingButton(parent, name, caption, key, anchor, at, size ?? Square);
+        var click = DrivingButton(parent, name, caption, anchor, at, size ?? Square);
         var pedals = name is "accelButton" or "brakeButton";
         click.OnDown.AddListener(pedals ? controls.OnPointerDownAccBrk : controls.OnPointerDownLeftRight);
         click.OnUp.AddListener(pedals ? controls.OnPointerUpAccBrk : controls.OnPointerUpLeftRight);
@@ -134,10 +137,10 @@ public static class GameScreenLayout
     }
 
     /// <summary>A button on its own, pressed and released straight on the game screen, lit while it is held.</summary>
-    private static void Single(Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at, Vector2 size,
+    private static void Single(Transform parent, string name, string caption, Vector2 anchor, Vector2 at, Vector2 size,
         GameScreen screen)
     {
-        var click = DrivingButton(parent, name, caption, key, anchor, at, size);
+        var click = DrivingButton(parent, name, caption, anchor, at, size);
         var image = click.SceneObject.GetComponent<UiImage>()!;
         click.OnDown.AddListener(button =>
         {
@@ -159,12 +162,12 @@ public static class GameScreenLayout
         var step = (Small.X + 12f) * (rightCorner ? -1f : 1f);
         for (var i = 0; i < AirButtons.Length; i++)
         {
-            var (name, caption, key) = AirButtons[rightCorner ? AirButtons.Length - 1 - i : i];
-            Single(parent, name, caption, key, anchor, at + new Vector2(step * i, 0f), Small, screen);
+            var (name, caption) = AirButtons[rightCorner ? AirButtons.Length - 1 - i : i];
+            Single(parent, name, caption, anchor, at + new Vector2(step * i, 0f), Small, screen);
         }
     }
 
-    private static MobileClickButton DrivingButton(Transform parent, string name, string caption, string key, Vector2 anchor,
+    private static MobileClickButton DrivingButton(Transform parent, string name, string caption, Vector2 anchor,
         Vector2 at, Vector2 size)
     {
         var button = UiKit.Button(name, parent, caption, anchor, at, size, ButtonColor, command: false);
@@ -172,8 +175,8 @@ public static class GameScreenLayout
         button.Navigation = Navigation.Off;
         var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : 24f;
-        UiKit.Label(button.Transform, "Key", key, UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
-            UiKit.MutedTextColor);
+        KeyHint.On(UiKit.Label(button.Transform, "Key", "", UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
+            UiKit.MutedTextColor), "{" + name + "}");
         return button.SceneObject.AddComponent<MobileClickButton>();
     }
 
@@ -181,7 +184,7 @@ public static class GameScreenLayout
     {
         var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -80f), new Vector2(560f, 92f), UiKit.PanelColor, 16, UiKit.Top);
         panel.RaycastTarget = false;
-        UiKit.Label(panel.Transform, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor);
+        KeyHint.On(UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor), text);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

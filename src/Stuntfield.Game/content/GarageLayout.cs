@@ -9,7 +9,7 @@ namespace Stuntfield.Game;
 /// </summary>
 public static class GarageLayout
 {
-    private static readonly Vector2 ArrowSize = new(96f, 96f);
+    private static readonly Vector2 ArrowSize = new(88f, 88f);
 
     public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
     {
@@ -19,27 +19,33 @@ public static class GarageLayout
         screen.podium = world.Podium;
         screen.carousel = true;
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Left, new Vector2(80f, 50f), new Vector2(330f, 200f));
+        // Top left, clear of the podium and its arrows on the narrowest window.
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(260f, 170f));
         screen.holder = holder;
-        UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -18f), new Vector2(300f, 50f), 38f, UiKit.AccentTextColor);
-        screen.carTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(310f, 40f), 26f);
-        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(300f, 56f), 20f,
+        UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -14f), new Vector2(240f, 50f), 36f, UiKit.AccentTextColor);
+        screen.carTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 4f), new Vector2(250f, 36f), 22f);
+        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(236f, 56f), 18f,
             UiKit.MutedTextColor);
 
-        var notice = UiKit.Label(root.Transform, "Unlock", "", UiKit.Center, new Vector2(90f, 175f), new Vector2(420f, 110f), 40f,
+        var notice = UiKit.Label(root.Transform, "Unlock", "", UiKit.Center, new Vector2(-7f, 140f), new Vector2(420f, 100f), 38f,
             UiKit.AccentTextColor);
         notice.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
         screen.unlock.Add(notice);
+        var padlock = UiBuilder.Image(root.Transform, "Padlock", new Vector2(-7f, 215f), new Vector2(44f, 44f), UiKit.AccentTextColor, Sprites.Lock());
+        padlock.RaycastTarget = false;
+        padlock.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
+        screen.lockIcon = padlock.SceneObject;
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
-        screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-200f, -20f), screen);
-        screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(380f, -20f), screen);
+        screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-182f, -80f), screen);
+        screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(168f, -80f), screen);
         UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars      Enter  choose level", UiKit.Bottom, new Vector2(0f, 40f),
             new Vector2(420f, 36f), 19f, UiKit.MutedTextColor);
         UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
             first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.TopRight, new Vector2(-24f, -24f));
         return root.SceneObject;
     }
 

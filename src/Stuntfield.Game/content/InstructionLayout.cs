@@ -26,10 +26,10 @@ public static class InstructionLayout
         var root = UiKit.Screen("InstructionScreen", canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 420f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
-        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -84f), new Vector2(570f, 190f), 22f,
+        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
             alignment: TextAnchor.UpperLeft);
         UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
             UiKit.MutedTextColor);
@@ -38,6 +38,7 @@ public static class InstructionLayout
         screen.buttonGroup = buttons;
         UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
         return root.SceneObject;
     }
 }

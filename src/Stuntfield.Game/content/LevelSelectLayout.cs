@@ -19,7 +19,7 @@ public static class LevelSelectLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 360f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
-        for (var level = 1; level <= PlaceholderLevels.Count; level++)
+        for (var level = 1; level <= LevelFiles.Count; level++)
         {
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
@@ -31,6 +31,7 @@ public static class LevelSelectLayout
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;
         UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }
 

@@ -9,11 +9,13 @@ namespace Stuntfield.Game;
 /// </summary>
 public static class OptionsLayout
 {
-    private static readonly Vector2 PanelSize = new(580f, 570f);
-    private static readonly Vector2 ValueSize = new(270f, 38f);
-    private const float FirstRowY = -130f;
-    private const float RowStep = 46f;
-    private const float KeyRowStep = 30f;
+    // Fits the smallest canvas (800×600 units) above a shown banner.
+    private static readonly Vector2 PanelSize = new(760f, 530f);
+    private static readonly Vector2 ValueSize = new(300f, 36f);
+    private const float FirstRowY = -112f;
+    private const float RowStep = 42f;
+    private const float KeyRowStep = 36f;
+    private const float KeyColumnWidth = 370f;
 
     /// <summary>The actions of the KEYS page, in the binding table's order, as the player knows them.</summary>
     private static readonly Dictionary<string, string> ActionNames = new(StringComparer.Ordinal)
@@ -40,7 +42,7 @@ public static class OptionsLayout
         UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.holder = holder;
-        UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -18f), new Vector2(400f, 50f), 36f, UiKit.AccentTextColor);
+        UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 46f), 34f, UiKit.AccentTextColor);
         screen.gameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
         screen.keysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
 
@@ -49,8 +51,8 @@ public static class OptionsLayout
         screen.keysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
         KeysPage(screen, screen.keysPage.Transform);
 
-        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 76f), new Vector2(540f, 30f), 18f, UiKit.MutedTextColor);
-        UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 18f), new Vector2(200f, 52f),
+        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
+        UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(200f, 46f),
             UiKit.SecondaryColor, command: false).OnClick.AddListener(screen.Close);
         root.SceneObject.SetActive(false);
         return screen;
@@ -69,34 +71,40 @@ public static class OptionsLayout
         screen.controlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
     }
 
+    // Two columns of actions, each row its name, its key slot and its gamepad slot.
     private static void KeysPage(OptionsScreen screen, Transform page)
     {
-        var top = FirstRowY + 18f;
-        UiKit.Label(page, "KeyColumn", "KEY", UiKit.Top, new Vector2(60f, top), new Vector2(150f, 24f), 16f, UiKit.MutedTextColor);
-        UiKit.Label(page, "PadColumn", "GAMEPAD", UiKit.Top, new Vector2(205f, top), new Vector2(130f, 24f), 16f, UiKit.MutedTextColor);
+        var rows = (BindingTable.Actions.Count + 1) / 2;
+        for (var column = 0; column < 2; column++)
+        {
+            var x = 20f + KeyColumnWidth * column;
+            UiKit.Label(page, "KeyColumn" + column, "KEY", UiKit.TopLeft, new Vector2(x + 145f, FirstRowY), new Vector2(100f, 22f), 15f, UiKit.MutedTextColor);
+            UiKit.Label(page, "PadColumn" + column, "GAMEPAD", UiKit.TopLeft, new Vector2(x + 250f, FirstRowY), new Vector2(110f, 22f), 15f, UiKit.MutedTextColor);
+        }
         for (var i = 0; i < BindingTable.Actions.Count; i++)
         {
             var action = BindingTable.Actions[i];
-            var y = top - 26f - KeyRowStep * i;
-            UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft, new Vector2(30f, y),
-                new Vector2(230f, 26f), 17f, alignment: TextAnchor.MiddleLeft);
-            screen.keyTexts[action] = SlotButton(page, action + "Key", new Vector2(60f, y), new Vector2(150f, 27f), () => screen.BeginRebind(action, pad: false));
-            screen.padTexts[action] = SlotButton(page, action + "Pad", new Vector2(205f, y), new Vector2(130f, 27f), () => screen.BeginRebind(action, pad: true));
+            var x = 20f + KeyColumnWidth * (i / rows);
+            var y = FirstRowY - 26f - KeyRowStep * (i % rows);
+            UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft, new Vector2(x, y),
+                new Vector2(140f, 30f), 16f, alignment: TextAnchor.MiddleLeft);
+            screen.keyTexts[action] = SlotButton(page, action + "Key", new Vector2(x + 145f, y), new Vector2(100f, 30f), () => screen.BeginRebind(action, pad: false));
+            screen.padTexts[action] = SlotButton(page, action + "Pad", new Vector2(x + 250f, y), new Vector2(110f, 30f), () => screen.BeginRebind(action, pad: true));
         }
     }
 
     private static Text SlotButton(Transform page, string name, Vector2 position, Vector2 size, Action click)
     {
-        var button = UiKit.Button(name, page, "", UiKit.Top, position, size, UiKit.SecondaryColor, command: false);
+        var button = UiKit.Button(name, page, "", UiKit.TopLeft, position, size, UiKit.SecondaryColor, command: false);
         button.OnClick.AddListener(click);
         var caption = button.GetComponentInChildren<Text>()!;
-        caption.FontSize = 16f;
+        caption.FontSize = 15f;
         return caption;
     }
 
     private static Button Tab(Transform holder, string name, string caption, float x, Action click)
     {
-        var tab = UiKit.Button(name, holder, caption, UiKit.Top, new Vector2(x, -82f), new Vector2(170f, 40f), UiKit.SecondaryColor, command: false);
+        var tab = UiKit.Button(name, holder, caption, UiKit.Top, new Vector2(x, -62f), new Vector2(170f, 36f), UiKit.SecondaryColor, command: false);
         tab.OnClick.AddListener(click);
         return tab;
     }
@@ -105,7 +113,7 @@ public static class OptionsLayout
     private static float Row(Transform page, int index, string label)
     {
         var y = FirstRowY - RowStep * index;
-        UiKit.Label(page, label + "Label", label, UiKit.TopLeft, new Vector2(34f, y), new Vector2(220f, ValueSize.Y), 22f,
+        UiKit.Label(page, label + "Label", label, UiKit.TopLeft, new Vector2(80f, y), new Vector2(260f, ValueSize.Y), 22f,
             alignment: TextAnchor.MiddleLeft);
         return y;
     }
@@ -114,20 +122,23 @@ public static class OptionsLayout
     private static Text Value(Transform page, int index, string label, Action click)
     {
         var y = Row(page, index, label);
-        var button = UiKit.Button(label + "Value", page, "", UiKit.TopRight, new Vector2(-34f, y), ValueSize, UiKit.SecondaryColor, command: false);
+        var button = UiKit.Button(label + "Value", page, "", UiKit.TopRight, new Vector2(-80f, y), ValueSize, UiKit.SecondaryColor, command: false);
         button.OnClick.AddListener(click);
         var caption = button.GetComponentInChildren<Text>()!;
         caption.FontSize = 20f;
         return caption;
     }
 
+    // A bar the player clicks or drags along, with its level in per cent over it.
     private static Slider Volume(Transform page, string name, float y, Action<float> changed)
     {
-        var slider = UiBuilder.Gauge(page, name, new Vector2(-34f, y - 7f), new Vector2(ValueSize.X, 24f),
-            new Color(0.02f, 0.04f, 0.1f, 0.9f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
+        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 4f), new Vector2(ValueSize.X, 28f),
+            new Color(0.25f, 0.3f, 0.42f, 1f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
         slider.GetComponent<UiImage>()!.RaycastTarget = true;
         slider.Interactable = true;
+        var level = UiKit.Label(slider.SceneObject.Transform, "Level", "", UiKit.Center, Vector2.Zero, new Vector2(ValueSize.X, 28f), 17f);
         slider.OnValueChanged.AddListener(changed);
+        slider.OnValueChanged.AddListener(value => level.Value = OptionsScreen.Percent(value));
         return slider;
     }
 }

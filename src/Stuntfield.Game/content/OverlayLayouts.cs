@@ -8,7 +8,7 @@ namespace Stuntfield.Game;
 public static class OverlayLayouts
 {
     private static readonly Vector2 PanelSize = new(500f, 420f);
-    private static readonly Vector2 WideButton = new(300f, 62f);
+    private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
 
     public static SceneObject Pause(Transform canvas)

@@ -28,18 +28,28 @@ public static class TestTrack
     public static readonly Vector3 LandingRespawn = new(0f, 0f, 96f);
 
     // The bend turns right by 90° about this centre, from heading +z to heading +x.
-    public static readonly Vector3 BendCentre = new(25f, 0f, 140f);
+    public static readonly Vector3 BendCentre = new(25f, 0f, 165f);
+
+    // The road after the bend runs along +x at this z.
+    public const float ExitZ = 190f;
     public const float BendRadius = 25f;
     public const float RoadHalfWidth = 7f;
-    public static readonly Vector3 BrakePoint = new(0f, 0f, 118f);
-    public static readonly Vector3 DirectionAt = new(42f, 0f, 165f);
-    public static readonly Vector3 SlopeFoot = new(62f, 0f, 165f);
-    public static readonly Vector3 SlopeSize = new(12f, 4f, 24f);
+
+    // The wall stands a little outside the road, so a drift has room before it scrapes.
+    public const float BendWallRadius = BendRadius + RoadHalfWidth + 4f;
+
+    /// <summary>The straight wall along the left of the bend's approach stands on this x, from z 120 to the bend.</summary>
+    public static float ApproachWallX => BendCentre.X - BendWallRadius;
+    public static readonly Vector3 BrakePoint = new(0f, 0f, 140f);
+    public static readonly Vector3 BendExit = new(42f, 0f, ExitZ);
+    public static readonly Vector3 DirectionAt = new(48f, 0f, ExitZ);
+    public static readonly Vector3 SlopeFoot = new(62f, 0f, ExitZ);
+    public static readonly Vector3 SlopeSize = new(14f, 4f, 24f);
     public const float DropEdge = 124f;
     public const float LowerDeckStart = 132f;
-    public static readonly Vector3 PlateauRespawn = new(92f, 4f, 165f);
-    public static readonly Vector3 LowerRespawn = new(140f, 0f, 165f);
-    public static readonly Vector3 FinishAt = new(196f, 0f, 165f);
+    public static readonly Vector3 PlateauRespawn = new(92f, 4f, ExitZ);
+    public static readonly Vector3 LowerRespawn = new(140f, 0f, ExitZ);
+    public static readonly Vector3 FinishAt = new(196f, 0f, ExitZ);
 
     private static readonly Color Deck = Color.FromBytes(84, 88, 100);
     private static readonly Color DeckEdge = Color.FromBytes(240, 200, 60);
@@ -72,25 +82,29 @@ public static class TestTrack
         Props.Label("TrackSign", root, new Vector3(-9f, 3f, 14f), "TEST TRACK", 1.4f, Color.White);
 
         // The landing deck carries the bend, its wall and its assist points.
-        Slab(root, "BendDeck", new Vector3(-10f, 0f, GapEnd), new Vector3(SlopeFoot.X, 0f, 186f));
+        Slab(root, "BendDeck", new Vector3(-10f, 0f, GapEnd), new Vector3(SlopeFoot.X, 0f, ExitZ + 21f));
         RespawnVolume.Build(root, LandingRespawn, 0f);
-        AssistPointChain.Build(root, new[] { BrakePoint, BendPoint(20f), BendPoint(50f), BendPoint(80f) },
-            new[] { 55f, 45f, 45f, 55f }, radius: 8f, drift: true, exit: new Vector3(36f, 0f, 165f));
-        for (var i = 0; i < 6; i++)
-            TrackWall.Build(root, BendPoint(i * 15f, BendRadius + RoadHalfWidth + 1f), BendPoint((i + 1) * 15f, BendRadius + RoadHalfWidth + 1f));
-        TrackWall.Build(root, new Vector3(-RoadHalfWidth - 1f, 0f, 100f), BendPoint(0f, BendRadius + RoadHalfWidth + 1f));
+        // The chain runs on up the slope, so the car leaves it lined up with the plateau.
+        var upSlope = SlopeFoot + new Vector3(SlopeSize.Z * 0.6f, 0f, 0f);
+        AssistPointChain.Build(root, new[] { BrakePoint, BendPoint(25f), BendPoint(55f), BendPoint(85f), BendExit, SlopeFoot, upSlope },
+            new[] { 80f, 75f, 70f, 75f, 85f, 90f, 90f }, radius: 8f, driftAt: 1,
+            exit: SlopeFoot + new Vector3(SlopeSize.Z + 4f, SlopeSize.Y, 0f));
+        for (var i = 0; i < 6; i++) TrackWall.Build(root, BendPoint(i * 15f, BendWallRadius), BendPoint((i + 1) * 15f, BendWallRadius));
+        TrackWall.Build(root, new Vector3(ApproachWallX, 0f, 120f), BendPoint(0f, BendWallRadius));
         DirectionMarker.Build(root, DirectionAt, 90f);
 
         // Up the slope (the camera follows it), along the plateau and off its end onto the lower deck.
         CameraTriggerZone.Build(root, SlopeFoot - new Vector3(2f, 0f, 0f), 90f, stayFlat: false);
         Ramp.Build(root, SlopeFoot, 90f, SlopeSize, RampColor);
         var plateauStart = SlopeFoot.X + SlopeSize.Z;
-        Slab(root, "Plateau", new Vector3(plateauStart, SlopeSize.Y, 158f), new Vector3(DropEdge, SlopeSize.Y, 172f));
-        CameraTriggerZone.Build(root, new Vector3(plateauStart + 4f, SlopeSize.Y, 165f), 90f, stayFlat: true);
+        Slab(root, "Plateau", new Vector3(plateauStart, SlopeSize.Y, ExitZ - 9f), new Vector3(DropEdge, SlopeSize.Y, ExitZ + 9f));
+        foreach (var side in new[] { ExitZ - 8.7f, ExitZ + 8.7f })
+            TrackWall.Build(root, new Vector3(plateauStart + 2f, SlopeSize.Y, side), new Vector3(DropEdge - 2f, SlopeSize.Y, side));
+        CameraTriggerZone.Build(root, new Vector3(plateauStart + 4f, SlopeSize.Y, ExitZ), 90f, stayFlat: true);
         RespawnVolume.Build(root, PlateauRespawn, 90f);
-        Slab(root, "LowerDeck", new Vector3(LowerDeckStart, 0f, 156f), new Vector3(FinishAt.X + 24f, 0f, 174f));
+        Slab(root, "LowerDeck", new Vector3(LowerDeckStart, 0f, ExitZ - 9f), new Vector3(FinishAt.X + 24f, 0f, ExitZ + 9f));
         RespawnVolume.Build(root, LowerRespawn, 90f);
-        FinishLine.Build(root, FinishAt, 90f);
+        FinishLine.Build(root, FinishAt, 90f, width: 18f);
 
         FallZone.Build(root, new Vector3(80f, -8f, 80f), new Vector3(600f, 6f, 600f));
         GameCameraRig.Build(root, StartAt + new Vector3(0f, 4.5f, -8f));

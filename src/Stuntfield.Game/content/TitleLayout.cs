@@ -27,6 +27,7 @@ public static class TitleLayout
             .SceneObject.AddComponent<HideOnWeb>();
         SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
+        PromoWidgets.Title(root.Transform, buttons.Transform);
         return root.SceneObject;
     }
 }

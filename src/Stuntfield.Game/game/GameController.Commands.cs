@@ -52,6 +52,9 @@ public partial class GameController
             if (goToGarage) GarageThroughLoadingScreen();
             else InitiateGame(currentLevel);
         },
+        ["WalkthroughButton"] = () => QX_Controller.instance?.OpenWalkthroughGameLink(),
+        ["PlayMoreButton"] = () => QX_Controller.instance?.OpenMoreGamesLink(),
+        ["FacebookButton"] = () => QX_Controller.instance?.OpenFacebookLink(),
         ["ExitButton"] = Application.Quit,
     };
 

@@ -60,8 +60,11 @@ public partial class GameController
             loadError = $"Level {currentLevel} has no start point.";
             return;
         }
-        StartSequence(LoadCar("Car" + currentCar, start, 0, carTypes.Player));
-        StartSequence(LoadCar("Car" + currentCar + "Ghost", start, 0, carTypes.Ghost));
+        // A practice start drives its own car for that one run; the player's choice of car stays as stored.
+        var car = practiceCar > 0 ? practiceCar : currentCar;
+        practiceCar = 0;
+        StartSequence(LoadCar("Car" + car, start, 0, carTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, carTypes.Ghost));
     }
 
     public IEnumerator LoadCar(string val, Transform transf, int carNr, carTypes type)

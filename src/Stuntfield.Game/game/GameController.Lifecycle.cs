@@ -47,9 +47,24 @@ public partial class GameController
         ResetRunState();
     }
 
+    /// <summary>
+    /// A level and car to start at once instead of the title (the command line's practice start), or none. Used once:
+    /// the run after it returns to the menus as usual. The car is chosen for that run only, never stored.
+    /// </summary>
+    public static PracticeStart? practiceStart;
+
+    private int practiceCar;
+
     /// <summary>Called once by the preloading screen as it fades out: menu music, title pose, title screen.</summary>
     public void Init()
     {
+        if (practiceStart is { } practice)
+        {
+            practiceStart = null;
+            practiceCar = practice.Car;
+            InitiateGame(practice.Level);
+            return;
+        }
         SoundManagerQX.instance?.PlayMusic(0, 0);
         if (menuCamera is not null) MoveCamera(menuCamera, MenuPoses.Title, true);
         ShowScreen("TitleScreen", true);

@@ -21,6 +21,12 @@ public class GhostMovementReplayController : Component
 
     private Tween? leg;
     private Action? playNext;
+    private float replayStart;
+    private float heldTime;
+    private float legsEnd;
+
+    /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
+    private float ReplayTime => Time.unscaledTime - replayStart - heldTime;
 
     protected override void OnStart()
     {
@@ -45,6 +51,9 @@ public class GhostMovementReplayController : Component
         step = 0;
         running = true;
         paused = false;
+        replayStart = Time.unscaledTime;
+        heldTime = 0f;
+        legsEnd = 0f;
         PlayNext();
     }
 
@@ -55,9 +64,13 @@ public class GhostMovementReplayController : Component
         {
             var sample = path.list[step];
             step++;
+            // A leg ends in the first frame past its end; the next leg is shorter by that overshoot, so the
+            // ghost keeps the recorded pace at any frame rate instead of falling behind by part of a frame per leg.
+            legsEnd += MathF.Max(sample.time, 0f);
+            var duration = MathF.Max(0f, legsEnd - ReplayTime);
             playNext ??= PlayNext;
-            leg = Tween.MoveLocal(SceneObject, sample.position, sample.time).SetIgnoreTimeScale().OnComplete(playNext);
-            Tween.RotateLocal(SceneObject, sample.rotation, sample.time).SetIgnoreTimeScale();
+            leg = Tween.MoveLocal(SceneObject, sample.position, duration).SetIgnoreTimeScale().OnComplete(playNext);
+            Tween.RotateLocal(SceneObject, sample.rotation, duration).SetIgnoreTimeScale();
             return;
         }
         running = false;
@@ -67,6 +80,7 @@ public class GhostMovementReplayController : Component
     protected override void OnFrame()
     {
         if (running) TrackPause();
+        if (running && leg is { IsPaused: true, IsDone: false }) heldTime += Time.unscaledDeltaTime;
         if (time == FramesPerLabelTurn)
         {
             time = 0;

@@ -35,7 +35,7 @@ public class QX_PreloadingScreen : Component
         preloaderCorvid?.SceneObject.SetActive(!marlow);
         currentScene = Runtime.Scenes.ActiveScene;
         StartSequence(LoadAsync(MenuScene, LoadMode.Single));
-        if (version is not null) version.Value = "v" + Application.version;
+        if (version is not null) version.Value = Application.version;
     }
 
     protected override void OnFrame()
@@ -48,6 +48,12 @@ public class QX_PreloadingScreen : Component
             timeShowingSplashScreen = Time.time - time;
         }
         wasShowingSplashScreenLast = wasShowingSplashScreen;
+    }
+
+    /// <summary>Bound to a click on the screen; phones have nothing to open from here.</summary>
+    public void OnClickPreloader()
+    {
+        if (!QX_Controller.isMobile()) QX_Controller.instance?.OpenPreloaderGameLink();
     }
 
     public IEnumerator LoadAsync(string val, LoadMode mode)

@@ -2,10 +2,12 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>Gives the scene its fog colour; the loading screen sets how near and far the fog lies.</summary>
+/// <summary>Gives the scene its fog colour; the loading screen sets how near and far the fog lies, and applies it again after.</summary>
 public class Fog : Component
 {
     public Color fogColor = Color.White;
 
-    protected override void OnStart() => RenderSettings.FogColor = fogColor;
+    protected override void OnStart() => Apply();
+
+    public void Apply() => RenderSettings.FogColor = fogColor;
 }

@@ -49,7 +49,11 @@ public class VehicleDebug : Component
         wait = true;
         GetComponent<VehicleDamage>()?.Repair();
         var body = st?.vp?.RigidBody ?? GetComponent<RigidBody>();
-        if (body is not null && spawnPoint is not null) body.Position = spawnPoint.Position;
+        if (body is not null && spawnPoint is not null)
+        {
+            body.Position = spawnPoint.Position;
+            TookOffAt(spawnPoint.Position);
+        }
         yield return Wait.PhysicsStep();
         if (body is not null && spawnPoint is not null)
         {
@@ -79,7 +83,17 @@ public class VehicleDebug : Component
         if (GetComponent<RigidBody>() is not { } body) yield break;
         body.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
         body.Position += Vectors.Up;
+        TookOffAt(body.Position);
         Stop(body);
+    }
+
+    // A car put somewhere else has not jumped there: the jump it lands from starts where it was put.
+    private void TookOffAt(System.Numerics.Vector3 position)
+    {
+        if (st is null) return;
+        st.jumpStart = position;
+        st.jumpDist = 0f;
+        st.jumpTime = 0f;
     }
 
     private static void Stop(RigidBody body)

@@ -13,9 +13,10 @@ public class GarageScreen : MenuScreen
     public const string NextButtonName = "nextButton";
     public const string UnlockText = "Unlock at\nLevel";
 
-    private static readonly Vector2 Shown = new(80f, 50f);
-    private static readonly Vector2 TowardsInstruction = new(700f, 400f);
-    private static readonly Vector2 TowardsLevelSelect = new(80f, -400f);
+    // The panel hangs from the top left corner (clear of the podium on the narrowest window).
+    private static readonly Vector2 Shown = new(28f, -28f);
+    private static readonly Vector2 TowardsInstruction = new(700f, 300f);
+    private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
 
     public Transform? carsHolder;
     public Button? prevButton;
@@ -29,6 +30,9 @@ public class GarageScreen : MenuScreen
 
     /// <summary>Names the car shown and whether it is locked.</summary>
     public Text? carTxt;
+
+    /// <summary>A padlock over a locked car, shown with the unlock notice.</summary>
+    public SceneObject? lockIcon;
 
     /// <summary>Tells the player how the other cars unlock, or which car a level is driven with while a locked one is shown.</summary>
     public Text? hintTxt;
@@ -147,6 +151,7 @@ public class GarageScreen : MenuScreen
     private void SetUnlockText(string value)
     {
         foreach (var text in unlock) text.Value = value;
+        lockIcon?.SetActive(value.Length > 0);
     }
 
     private void ShowCarInfo()

@@ -146,14 +146,21 @@ public class LoadingScreen : Component
         if (level)
         {
             LevelFog.Apply();
+            // A level brings its own fog (a night, a desert) over the default, and may name its own track.
+            var settings = SceneObject.FindFirst<LevelSettings>();
+            if (settings is not null) settings.ApplyFog();
+            else SceneObject.FindFirst<Fog>()?.Apply();
             var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            SoundManagerQX.instance?.PlayMusic(1, Randoms.Range(0, tracks));
+            var track = settings is { music: >= 0 } && settings.music < tracks ? settings.music : Randoms.Range(0, tracks);
+            SoundManagerQX.instance?.PlayMusic(1, track);
         }
         else
         {
             MenuFog.Apply();
             SoundManagerQX.instance?.PlayMusic(0, 0);
             GoogleMobile_Ads.Current?.showBanner();
+            // The camera tilts down while the screen slides in, so the panel never waits over a bare sky.
+            if (controller.menuCamera is not null) controller.MoveCamera(controller.menuCamera, menuPose, true);
         }
         controller.ShowScreen(target, true);
         if (fadeOut && loadingScreen is not null)
@@ -163,7 +170,6 @@ public class LoadingScreen : Component
         }
         if (holder is not null) Tween.AnchoredPosition(holder, OffScreen, 0.4f);
         if (level) controller.moveCamera = true;
-        else if (controller.menuCamera is not null) controller.MoveCamera(controller.menuCamera, menuPose, true);
         yield return Wait.Seconds(0.5f);
         SceneObject.SetActive(false);
     }

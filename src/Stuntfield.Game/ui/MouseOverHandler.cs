@@ -19,6 +19,7 @@ public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHan
     public Button? button;
     public Toggle? toggle;
     public Navigation navigation = Navigation.Default;
+    private bool mouseOver;
 
     protected override void OnEnable()
     {
@@ -54,24 +55,30 @@ public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHan
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (!useHand || eventData.Kind != PointerKind.Mouse || QX_Controller.instance?.cursorHand is not { } hand) return;
+        if (eventData.Kind != PointerKind.Mouse) return;
+        mouseOver = true;
+        if (!useHand || QX_Controller.instance?.cursorHand is not { } hand) return;
         Cursor.SetCursor(hand, new Vector2(hand.Width / 2, 0f));
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        if (useHand && eventData.Kind == PointerKind.Mouse) Cursor.SetCursor(null, Vector2.Zero);
+        if (eventData.Kind != PointerKind.Mouse) return;
+        mouseOver = false;
+        if (useHand) Cursor.SetCursor(null, Vector2.Zero);
     }
 
+    // A key working the control as a finger is no pointer: the selection of a player on the keys stays.
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!isJoystick()) EventSystem.Current.ClearSelection();
+        if (!isJoystick() && eventData.Kind != PointerKind.Binding) EventSystem.Current.ClearSelection();
     }
 
     protected override void OnDisable()
     {
-        // A control that goes away under the pointer (its screen closed) must not leave the hand behind.
-        if (useHand && QX_Controller.instance?.cursorHand is { } hand && Cursor.Image == hand) Cursor.SetCursor(null, Vector2.Zero);
+        // A control that goes away under the mouse (its screen closed) must not leave the hand behind.
+        if (useHand && mouseOver) Cursor.SetCursor(null, Vector2.Zero);
+        mouseOver = false;
     }
 
     private void TakeControls()

@@ -181,8 +181,8 @@ public class OptionsScreen : Component
     public void Refresh()
     {
         var desktop = Desktop;
-        musicSlider?.SetValueWithoutNotify(SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
-        effectsSlider?.SetValueWithoutNotify(SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
+        ShowVolume(musicSlider, SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
+        ShowVolume(effectsSlider, SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
         Show(fullscreenTxt, desktop.Fullscreen.Value ? "ON" : "OFF");
         Show(windowTxt, desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value);
         Show(qualityTxt, desktop.Quality.Value.ToUpperInvariant());
@@ -200,8 +200,21 @@ public class OptionsScreen : Component
                 : bindings.PadButtonOf(action) is { } button ? Describe(InputSource.Of(button)) : "—";
     }
 
+    public static string Percent(float volume) => MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture) + " %";
+
+    private static void ShowVolume(Slider? slider, float volume)
+    {
+        if (slider is null) return;
+        slider.SetValueWithoutNotify(volume);
+        Show(slider.SceneObject.GetComponentInChildren<Text>(), Percent(volume));
+    }
+
     // The pad slot's column already says "gamepad".
-    private static string Describe(InputSource source) => source.Describe().Replace("pad ", "", StringComparison.Ordinal);
+    private static string Describe(InputSource source)
+    {
+        var name = source.Describe();
+        return name.StartsWith("pad ", StringComparison.Ordinal) ? name[4..] : name;
+    }
 
     private static void Show(Text? text, string value)
     {

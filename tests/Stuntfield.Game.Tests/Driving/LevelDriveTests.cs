@@ -26,7 +26,7 @@ public sealed class LevelDriveTests : IDisposable
     }
 
     [Fact]
-    public void Holding_the_accelerator_on_a_new_profile_collects_the_coin_lane_and_passes_level_1()
+    public void Holding_the_accelerator_without_steering_reaches_level_1s_finish_along_the_barriers_but_does_not_pass()
     {
         DriveManually(1);
         var start = Car.Transform.Position;
@@ -45,12 +45,27 @@ public sealed class LevelDriveTests : IDisposable
         Assert.True(camera.Position.Z < Car.Transform.Position.Z && toCar.Y < 0f, "the camera is not behind and above the car");
         Assert.True(Vector3.Dot(Vector3.Normalize(toCar), camera.Forward) > 0.95f, "the camera does not look at the car");
 
-        Assert.True(game.Host.RunUntil(() => Controller.levelPass, 30f), $"the finish was not reached; the car is at {Car.Transform.Position}");
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f), $"results showed {game.CurrentScreen}");
-        Assert.True(Controller.score >= 1000f, $"score {Controller.score}: a first pass needs 1000 points");
-        Assert.Equal(2, Storage.SecurePreferences.GetInt("currentLevel"));
+        // The level's curves and coin lines ask for steering: the throttle alone misses too many coins.
+        Assert.True(game.Host.RunUntil(() => Controller.levelPass, 60f), $"the finish was not reached; the car is at {Car.Transform.Position}");
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f), $"results showed {game.CurrentScreen}");
+        Assert.True(Controller.score < 1000f, $"score {Controller.score}: the throttle alone should not pass");
+        Assert.Equal(1, Controller.currentLevel);
         Assert.Equal(0f, Body.Accelerator);
         Assert.Equal(1f, Body.Handbrake);
+    }
+
+    [Fact]
+    public void In_the_automatic_mode_a_run_without_steering_does_not_pass_level_1()
+    {
+        Controller.mobileControlMode = GameController.mobileControlModes.Auto;
+        Controller.OnClickBtnName("toLevelScreenButton");
+        game.Host.RunFor(1f);
+        game.DriveLevel(1);
+
+        var ended = game.Host.RunUntil(() => Controller.levelPass || Controller.gameOver, 90f);
+        game.Host.RunFor(3f);
+        Assert.True(!ended || game.CurrentScreen == "LostScreen", $"score {Controller.score}, results showed {game.CurrentScreen}");
+        Assert.True(Controller.score < 1000f, $"score {Controller.score}: the automatic throttle alone should not pass");
     }
 
     [Fact]

@@ -73,8 +73,9 @@ public sealed class LoadingTests
         Assert.NotNull(c.playerGhost);
         Assert.NotNull(c.gameCamera);
         Assert.True(c.isLoaded);
-        Assert.Equal(30f, RenderSettings.FogStartDistance);
-        Assert.Equal(300f, RenderSettings.FogEndDistance);
+        var level = SceneObject.FindFirst<LevelSettings>()!;
+        Assert.Equal(level.fogStart, RenderSettings.FogStartDistance);
+        Assert.Equal(level.fogEnd, RenderSettings.FogEndDistance);
         Assert.False(c.isGameRunning());
 
         var screen = c.gameScreen!;

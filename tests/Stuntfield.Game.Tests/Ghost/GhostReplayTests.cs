@@ -113,4 +113,20 @@ public sealed class GhostReplayTests : IDisposable
         Assert.InRange(game.Runtime.Clock.RealTime - resumedAt, 2.4f, 2.6f);
         Assert.Equal(40f, Ghost.Transform.Position.Z);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    [InlineData(0.13f)]
+    public void At_any_frame_rate_the_ghost_keeps_the_recorded_pace(float frame)
+    {
+        // Ten seconds in legs of 11 physics steps, as the recorder takes them.
+        var samples = new List<GhostMovementItem> { new(new Vector3(4f, 3f, 0f), Vector3.Zero, 0f) };
+        for (var i = 1; i <= 45; i++) samples.Add(new GhostMovementItem(new Vector3(4f, 3f, i), Vector3.Zero, 10f / 45f));
+        StartLevelWith(new GhostMovementList(500f, samples));
+        RunToGo();
+        var start = game.Runtime.Clock.RealTime;
+        while (Ghost.ActiveSelf && game.Runtime.Clock.RealTime - start < 15f) game.Host.Step(frame);
+        Assert.InRange(game.Runtime.Clock.RealTime - start, 10f - frame, 10f + 2f * frame);
+    }
 }

@@ -22,6 +22,7 @@ public static class CarModels
 
     private static readonly Color Trim = new(0.16f, 0.16f, 0.18f);
     private static readonly Color Glass = new(0.17f, 0.24f, 0.33f);
+    private static readonly Color Pipe = new(0.45f, 0.45f, 0.48f);
     private static readonly Color Tyre = new(0.1f, 0.1f, 0.11f);
     private static readonly Color Rim = new(0.72f, 0.74f, 0.78f);
     private static readonly Color RimShade = new(0.32f, 0.33f, 0.36f);
@@ -95,6 +96,9 @@ public static class CarModels
             l.SillHeight + 0.16f, l.HalfWidth - 0.02f, l.HalfWidth - 0.04f, Trim);
         Block(b, l.Rear - 0.08f, l.Rear + 0.06f, l.Rear - 0.06f, l.Rear + 0.06f, l.SillHeight - 0.05f, l.SillHeight + 0.16f,
             l.SillHeight + 0.16f, l.HalfWidth - 0.02f, l.HalfWidth - 0.04f, Trim);
+
+        foreach (var end in CarEffects.TailpipeEnds(l))
+            Block(b, end.Z, end.Z + 0.3f, end.Z, end.Z + 0.3f, end.Y - 0.045f, end.Y + 0.045f, end.Y + 0.045f, 0.05f, 0.05f, Pipe, x: end.X);
 
         // Windows: the windscreen, the rear window and two on each side with a pillar between them.
         Panel(b, cabin, Face.Front, 0.07f, 0.93f, 0.1f, 0.9f, Glass);

@@ -11,10 +11,10 @@ public static class AssistPointChain
 {
     /// <param name="points">the points in driving order, on the road's centre line</param>
     /// <param name="speeds">each point's speed in km/h (10 or less: no slowing)</param>
-    /// <param name="drift">the first point pulls the handbrake and switches to wide drifts</param>
+    /// <param name="driftAt">the point (by index) that pulls the handbrake and switches to wide drifts; −1 for none</param>
     /// <param name="exit">where the assisted section ends, if anywhere</param>
     public static List<VehicleWaypoint> Build(Transform parent, IReadOnlyList<Vector3> points, IReadOnlyList<float> speeds,
-        float radius = 10f, bool drift = false, Vector3? exit = null)
+        float radius = 10f, int driftAt = -1, Vector3? exit = null)
     {
         if (points.Count != speeds.Count) throw new ArgumentException("An assist point chain needs one speed per point.", nameof(speeds));
         var chain = new List<VehicleWaypoint>(points.Count);
@@ -22,7 +22,7 @@ public static class AssistPointChain
         {
             var point = Volume(parent, "AssistPoint" + i, points[i], radius);
             point.speed = speeds[i];
-            point.applyEBrake = drift && i == 0;
+            point.applyEBrake = i == driftAt;
             if (i > 0) chain[i - 1].nextPoint = point;
             chain.Add(point);
         }

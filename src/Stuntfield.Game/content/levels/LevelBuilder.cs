@@ -1,0 +1,331 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game;
+
+/// <summary>
+/// Turns a level file into the level's scene: terrain and scenery to the horizon, the road with kerbs, markings,
+/// barriers and their colliders, kickers, collectables, boost pads, respawn points, fall zones under and beside the
+/// road, direction markers, the finish, "StartPoint" and "GameCamera". Static geometry goes into a few large
+/// vertex-coloured meshes, one per kind of surface.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Far from the menu's world, which stays beside a level left loaded beneath the menus.</summary>
+    public static readonly Vector3 Origin = new(3000f, 0f, 0f);
+
+    // The lowest ground stays above the cars' height limit for resets.
+    private const float LowestGround = 14f;
+    private const float FallZoneBelowRoad = 2.6f;
+    private const float FallZoneReach = 14f;
+    private const float FallZoneThickness = 12f;
+    private const int FallChunk = 14;
+    private const int FallOverlap = 4;
+    private const float DirectionEvery = 60f;
+    private const float RespawnRunUp = 130f;
+    private const float StartPointAt = 8f;
+
+    public static TrackLayout Lay(LevelDefinition level)
+    {
+        var trial = new TrackLayout(level, Origin);
+        var lift = LowestGround + level.GroundDepth - trial.Lowest;
+        return new TrackLayout(level, Origin + new Vector3(0f, lift, 0f));
+    }
+
+    public static SceneObject Build(LevelDefinition level, int number)
+    {
+        var track = Lay(level);
+        TrackChecks.Check(track);
+        var theme = level.Theme;
+        var root = Props.Empty("Level" + number, null, Vector3.Zero);
+        Settings(root, level);
+        Sun(root.Transform, level);
+        Vehicle(root, level);
+
+        var stations = new StationIndex(track.Samples);
+        var terrain = theme.HasTerrain ? new Terrain(track, stations, level.GroundDepth) : null;
+        if (terrain is not null) Static(root.Transform, "Terrain", terrain.Build(theme));
+        Below(root.Transform, track, theme);
+        var road = new RoadGeometry(track, level.GroundDepth);
+        Static(root.Transform, "Road", road.Surface.ToMesh("Road"));
+        Static(root.Transform, "RoadSides", road.Sides.ToMesh("RoadSides"));
+        Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
+        Barriers(root.Transform, road);
+        var follow = root.AddComponent<LevelTrack>();
+        follow.layout = track;
+        Kickers(root.Transform, track, follow);
+        Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, level.File.GetHashCode(StringComparison.Ordinal) ^ number));
+
+        Collectables(root.Transform, track, follow);
+        BoostPads(root.Transform, track, follow);
+        Respawns(root.Transform, track);
+        FallZones(root.Transform, track);
+        DirectionMarkers(root.Transform, track);
+        AssistPlanner.Build(root.Transform, track);
+        CameraTriggers(root.Transform, track);
+        Stunts(root.Transform, level);
+        MovingScenery.Build(root.Transform, track, terrain);
+        Gates(root.Transform, track, level, number);
+        StartAndCamera(root.Transform, track);
+        return root;
+    }
+
+    private static void Settings(SceneObject root, LevelDefinition level)
+    {
+        var a = level.Atmosphere;
+        var settings = root.AddComponent<LevelSettings>();
+        settings.skyZenith = a.SkyZenith;
+        settings.skyHorizon = a.SkyHorizon;
+        settings.ambient = a.Ambient;
+        settings.fogStart = a.FogStart;
+        settings.fogEnd = a.FogEnd;
+        settings.music = level.Music;
+        settings.levelDuration = level.Duration;
+        root.AddComponent<Fog>().fogColor = a.FogColor;
+        var shading = root.AddComponent<SceneShaderData>();
+        shading.shadowColor = Color.Lerp(level.Theme.Ground, Color.Black, 0.65f).WithAlpha(0.55f);
+        shading.shadowFalloff = 1f;
+    }
+
+    private static void Sun(Transform root, LevelDefinition level)
+    {
+        var sun = Props.Empty("Sun", root, Vector3.Zero, level.Atmosphere.SunEuler);
+        var light = sun.AddComponent<DirectionalLight>();
+        // Low suns are warm, night light is cold and dim.
+        var pitch = level.Atmosphere.SunEuler.X;
+        light.Color = level.Theme.Name == "night" ? new Color(0.55f, 0.6f, 0.9f)
+            : pitch < 20f ? new Color(1f, 0.74f, 0.5f) : new Color(1f, 0.97f, 0.9f);
+        light.Intensity = level.Theme.Name == "night" ? 0.55f : 1f;
+    }
+
+    private static void Vehicle(SceneObject root, LevelDefinition level)
+    {
+        var rules = level.Vehicle;
+        var control = root.AddComponent<GlobalControl>();
+        control.tireMarkLength = rules.TireMarkLength;
+        control.tireMarkGap = rules.TireMarkGap;
+        control.tireMarkHeight = rules.TireMarkHeight;
+        control.tireFadeTime = rules.TireFadeTime;
+    }
+
+    // The sea of the coast themes and the cloud floor of the sky course; other themes have only their ground.
+    private static void Below(Transform root, TrackLayout track, LevelTheme theme)
+    {
+        var middle = (track.Samples[0].Position + track.Samples[^1].Position) / 2f;
+        if (theme.Name is "seaside" or "sunset")
+        {
+            var water = Props.Mesh("Sea", root, Meshes.Plane(4000f, 4000f), middle with { Y = track.Lowest - track.Level.GroundDepth + 1.2f }, theme.Below);
+            water.GetComponent<MeshRenderer>()!.Material!.Name = "Sea";
+        }
+        else if (!theme.HasTerrain)
+        {
+            Props.Mesh("CloudFloor", root, Meshes.Plane(5000f, 5000f), middle with { Y = track.Lowest - 70f }, theme.Below);
+        }
+    }
+
+    private static void Kickers(Transform root, TrackLayout track, LevelTrack follow)
+    {
+        var visual = new MeshBuilder();
+        var solid = new CollisionMesh();
+        var theme = track.Level.Theme;
+        foreach (var piece in track.Level.Pieces)
+        foreach (var kicker in piece.Kickers)
+        {
+            var foot = track.OnPiece(piece.Index, kicker.At);
+            KickerGeometry.Add(visual, solid, foot, kicker, theme);
+            follow.kickers.Add((foot.Distance, kicker.Lane));
+        }
+        if (solid.TriangleCount == 0) return;
+        Static(root, "Kickers", visual.ToMesh("Kickers"));
+        Solid(root, "KickerSurface", Layers.Track, solid);
+    }
+
+    private static void Collectables(Transform root, TrackLayout track, LevelTrack follow)
+    {
+        foreach (var piece in track.Level.Pieces)
+        foreach (var plan in piece.Coins)
+        foreach (var (distance, lane, at) in CoinPlacement.Place(track, piece, plan))
+        {
+            Collectable.Build(root, at);
+            follow.coinLine.Add((distance, lane));
+        }
+        follow.coinLine.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    private static void BoostPads(Transform root, TrackLayout track, LevelTrack follow)
+    {
+        foreach (var piece in track.Level.Pieces)
+        foreach (var boost in piece.Boosts)
+        {
+            var s = track.OnPiece(piece.Index, boost.At);
+            var pad = BoostPad.Build(root, s.At(boost.Lane, 0.02f), s.Yaw, width: 4.5f, length: 4f);
+            pad.Transform.LocalRotation = Pose(s);
+            var gap = track.Level.Pieces.FirstOrDefault(p => p.Index > piece.Index && p.Kind is PieceKind.Gap or PieceKind.Drop);
+            var to = gap is null ? s.Distance + 60f : track.Samples[track.Span(gap.Index).First].Distance;
+            follow.boostZones.Add((s.Distance - 40f, MathF.Min(to, s.Distance + 200f)));
+        }
+    }
+
+    // The start point is where a reset first puts the car; later respawn points lie after each landing and well
+    // before each gap, far enough back for a car to come up to speed again.
+    private static void Respawns(Transform root, TrackLayout track)
+    {
+        var samples = track.Samples;
+        var distances = new SortedSet<float>();
+        var lastLanding = 0f;
+        foreach (var piece in track.Level.Pieces)
+        {
+            var (first, last) = track.Span(piece.Index);
+            if (piece.Kind is PieceKind.Gap)
+            {
+                var edge = samples[Math.Max(0, first - 1)].Distance;
+                var at = MathF.Max(edge - RespawnRunUp, lastLanding + 15f);
+                if (at < edge - 40f) distances.Add(at);
+                lastLanding = samples[last].Distance;
+                distances.Add(lastLanding + 20f);
+            }
+            else if (piece.Kind is PieceKind.Drop)
+            {
+                lastLanding = samples[first].Distance;
+                distances.Add(lastLanding + 22f);
+            }
+            if (piece.Respawn) distances.Add(samples[first].Distance + 2f);
+        }
+        foreach (var d in distances)
+        {
+            var s = track.AtDistance(d);
+            if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);
+        }
+    }
+
+    // Fall zones lie a little under the road everywhere, wide enough to catch a car that leaves it on either side.
+    // Each covers a short stretch and lies below all the road around that stretch, so no car on the road touches one.
+    private static void FallZones(Transform root, TrackLayout track)
+    {
+        var samples = track.Samples;
+        for (var first = 0; first < samples.Count - 1;)
+        {
+            var last = first;
+            var high = float.MinValue;
+            var lowInChunk = float.MaxValue;
+            while (last < samples.Count - 1 && last - first < FallChunk)
+            {
+                lowInChunk = MathF.Min(lowInChunk, LowestEdge(samples[last]));
+                high = MathF.Max(high, samples[last].Position.Y);
+                if (high - lowInChunk > 2f && last > first + 1) break;
+                last++;
+            }
+            var low = float.MaxValue;
+            for (var i = Math.Max(0, first - FallOverlap); i <= Math.Min(samples.Count - 1, last + FallOverlap); i++)
+                low = MathF.Min(low, LowestEdge(samples[i]));
+            var a = samples[first].Position;
+            var b = samples[last].Position;
+            var flat = new Vector2(b.X - a.X, b.Z - a.Z);
+            var yaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Y) * 180f / MathF.PI : samples[first].Yaw;
+            var width = MathF.Max(samples[first].Width, samples[last].Width) + 2f * FallZoneReach;
+            var top = low - FallZoneBelowRoad;
+            var centre = new Vector3((a.X + b.X) / 2f, top - FallZoneThickness / 2f, (a.Z + b.Z) / 2f);
+            FallZone.Build(root, centre, new Vector3(width, FallZoneThickness, flat.Length() + 8f), yaw);
+            first = last;
+        }
+    }
+
+    private static float LowestEdge(TrackSample s)
+    {
+        var (l, r) = CrossSection.Edges(s);
+        return MathF.Min(s.Position.Y, MathF.Min(s.At(l.Lane).Y, s.At(r.Lane).Y));
+    }
+
+    // The chase camera follows the slope of slopes and ramps and is level again once the road is.
+    private static void CameraTriggers(Transform root, TrackLayout track)
+    {
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind is not (PieceKind.Slope or PieceKind.Ramp)) continue;
+            var (first, last) = track.Span(piece.Index);
+            var start = track.Samples[first];
+            CameraTriggerZone.Build(root, start.Position, start.Yaw, stayFlat: false, start.Width);
+            if (piece.Kind == PieceKind.Ramp) continue;
+            var end = track.AtDistance(track.Samples[last].Distance + 6f);
+            if (end.Road) CameraTriggerZone.Build(root, end.Position, end.Yaw, stayFlat: true, end.Width);
+        }
+    }
+
+    private static void Stunts(Transform root, LevelDefinition level)
+    {
+        var manager = Props.Empty("StuntManager", root, Vector3.Zero).AddComponent<StuntManager>();
+        var rates = level.StuntRates;
+        manager.driftScoreRate = rates.DriftScoreRate;
+        manager.driftConnectDelay = rates.DriftConnectDelay;
+        manager.driftBoostAdd = rates.DriftBoostAdd;
+        manager.jumpScoreRate = rates.JumpScoreRate;
+        manager.jumpBoostAdd = rates.JumpBoostAdd;
+        foreach (var d in level.Stunts)
+        {
+            var stunt = StuntRules.Definition(d.Name, d.Axis, d.AngleThreshold, d.ScoreRate, d.BoostAdd);
+            stunt.precision = d.Precision;
+            stunt.multiplier = d.Multiplier;
+            manager.stunts.Add(stunt);
+        }
+    }
+
+    private static void DirectionMarkers(Transform root, TrackLayout track)
+    {
+        for (var d = DirectionEvery; d < track.Length - 20f; d += DirectionEvery)
+        {
+            var s = track.AtDistance(d);
+            if (s.Road) DirectionMarker.Build(root, s.At(0f), s.Yaw, s.Width + 2f);
+        }
+    }
+
+    private static void Gates(Transform root, TrackLayout track, LevelDefinition level, int number)
+    {
+        var theme = level.Theme;
+        var finishPiece = level.Pieces[^1];
+        var finish = track.OnPiece(finishPiece.Index, 0.5f);
+        FinishLine.Build(root, finish.At(0f), finish.Yaw, finish.Width + 1.5f);
+        Gate.Chequers(root, finish);
+        var start = track.AtDistance(StartPointAt + 4f);
+        Gate.Build(root, start, "LEVEL " + number + "  " + level.Name.ToUpperInvariant(), theme);
+    }
+
+    private static void StartAndCamera(Transform root, TrackLayout track)
+    {
+        var s = track.AtDistance(StartPointAt);
+        var start = Props.Empty("StartPoint", root, s.At(0f, 0.05f));
+        start.Transform.LocalRotation = Rotation.Euler(0f, s.Yaw, 0f);
+        var flatForward = Vector3.Normalize(new Vector3(s.Forward.X, 0f, s.Forward.Z));
+        GameCameraRig.Build(root, s.At(0f, 4.5f) - flatForward * 7f, s.Yaw);
+    }
+
+    /// <summary>A pose along the road: facing down it, upright to its surface.</summary>
+    public static Quaternion Pose(TrackSample s) => Rotation.LookRotation(s.Forward, s.Up);
+
+    private static void Static(Transform root, string name, Mesh mesh)
+    {
+        var o = Props.Empty(name, root, Vector3.Zero);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(Color.White) { VertexColors = true, Name = name };
+    }
+
+    private static void Barriers(Transform root, RoadGeometry road)
+    {
+        var barriers = Props.Empty("Barriers", root, Vector3.Zero).Transform;
+        foreach (var (centre, rotation, size) in road.WallBoxes)
+        {
+            var wall = Props.Empty("Barrier", barriers, centre);
+            wall.Transform.LocalRotation = rotation;
+            wall.Layer = Layers.Wall;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
+    private static void Solid(Transform root, string name, int layer, CollisionMesh mesh)
+    {
+        var o = Props.Empty(name, root, Vector3.Zero);
+        o.Layer = layer;
+        var (vertices, indices) = mesh.ToArrays();
+        o.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+    }
+}

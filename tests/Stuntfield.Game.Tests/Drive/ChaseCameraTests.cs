@@ -1,0 +1,143 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Drive;
+
+/// <summary>The chase camera on the test track: its opening pan, its place behind the car, walls, and its speed effects.</summary>
+public sealed class ChaseCameraTests : IDisposable
+{
+    private static readonly Vector3 OpenDeck = new(30f, 0.05f, 100f);
+    private TrackRun? run;
+
+    public void Dispose() => run?.Dispose();
+
+    private Transform View => run!.Camera.Transform;
+
+    [Fact]
+    public void The_camera_looks_up_while_the_level_loads_pans_down_onto_the_car_and_follows_it_from_GO()
+    {
+        run = new TrackRun(live: false);
+        var host = run.Game.Host;
+        Assert.True(host.RunUntil(() => run.Controller.gameCamera?.GetComponent<CameraControl>() is { followStart: true }, 15f));
+        Assert.True(View.Forward.Y > 0.99f, "the camera does not start looking straight up");
+        Assert.False(run.Camera.follow);
+
+        var halfway = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            halfway |= View.Forward.Y is > 0.2f and < 0.9f;
+            return run.Controller.isGameRunning();
+        }, 15f));
+        host.Step();
+
+        Assert.True(halfway, "the camera jumped down instead of panning");
+        Assert.True(run.Camera.follow, "the camera is not following at GO");
+        var toCar = Vector3.Normalize(run.Car.Transform.Position - View.Position);
+        Assert.True(Vector3.Dot(toCar, View.Forward) > 0.9f, "the camera does not look toward the car");
+    }
+
+    public static TheoryData<float, float> Speeds => new()
+    {
+        // m/s, pull-back in metres
+        { 0f, 0f },
+        { 20f, 1f },
+        { 40f, 2f },
+        { 60f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Speeds))]
+    public void The_camera_backs_off_by_5_cm_per_m_per_s_up_to_2_m(float speed, float pullBack)
+    {
+        run = new TrackRun();
+        run.Place(new Vector3(0f, 0.05f, -8f));
+        run.Steps(TrackRun.StepsFor(1.5f));
+        run.Hold(new Vector3(0f, 0f, speed), 5);
+
+        var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
+        Assert.Equal(0f, offset.X, 0.05f);
+        Assert.Equal(run.Camera.height, offset.Y, 0.05f);
+        Assert.Equal(-(run.Camera.distance + pullBack), offset.Z, 0.05f);
+    }
+
+    [Fact]
+    public void A_wall_between_the_car_and_the_camera_puts_the_camera_on_the_cars_side_of_it()
+    {
+        run = new TrackRun();
+        run.Place(OpenDeck);
+        run.Steps(TrackRun.StepsFor(1.5f));
+        var face = run.Rigid.Position.Z - 3f;
+        var wall = Props.Box("TestWall", null, new Vector3(run.Rigid.Position.X, 3f, face - 0.25f), new Vector3(10f, 6f, 0.5f), Color.White);
+        wall.Layer = Layers.Wall;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 6f, 0.5f);
+        run.Steps(2);
+
+        Assert.InRange(View.Position.Z - face, 0.05f, 0.45f);
+        Assert.False(Physics.Linecast(View.Position, run.Car.Transform.Position, Layers.GetMask("Wall")), "the wall still hides the car");
+    }
+
+    public record Effects(string Name, float Kmh, bool Boost, bool Blur, bool Streaks, float Rate)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Effects> SpeedEffects => new()
+    {
+        new("at 50 km/h the streaks stop and the blur is off", 50f, false, false, false, 7f),
+        new("at 80 km/h the streaks keep their last settings", 80f, false, false, true, 7f),
+        new("at 150 km/h the streaks run at 15 a second", 150f, false, false, true, 15f),
+        new("at 250 km/h the streaks run at 22 a second", 250f, false, false, true, 22f),
+        new("boosting above 55 km/h blurs and streams 60 a second", 120f, true, true, true, 60f),
+    };
+
+    [Theory]
+    [MemberData(nameof(SpeedEffects))]
+    public void The_streaks_and_the_blur_follow_the_speed_and_the_boost(Effects e)
+    {
+        run = new TrackRun();
+        run.Place(OpenDeck);
+        run.Steps(5);
+        var streaks = run.Camera.fastParticle!;
+        streaks.Play();
+        streaks.EmissionRate = 7f;
+        if (e.Boost) TrackRun.Keys.Press(Key.LeftShift);
+        run.Hold(new Vector3(0f, 0f, e.Kmh / 3.6f), 4);
+
+        Assert.Equal(e.Boost, run.Motor.boosting);
+        Assert.Equal(e.Blur, run.Camera.blur!.Enabled);
+        Assert.Equal(e.Streaks, streaks.IsPlaying);
+        Assert.Equal(e.Rate, streaks.EmissionRate.ConstantMax, 0.01f);
+        if (e.Kmh > 100f) Assert.Equal(e.Boost ? run.Camera.fastParticleOrigSize : 0.1f, streaks.StartSize);
+    }
+
+    [Fact]
+    public void A_hard_hit_on_a_wall_shakes_the_view_for_a_moment()
+    {
+        run = new TrackRun();
+        run.Place(new Vector3(TestTrack.ApproachWallX + 8f, 0.05f, 140f), 270f);
+        run.Steps(TrackRun.StepsFor(1f));
+        run.Hold(new Vector3(0f, 0f, 25f), 1);
+        var shook = false;
+        run.Steps(TrackRun.StepsFor(0.5f), () => shook |= run.Camera.shakeIntensity > 0f);
+        Assert.True(shook, "the hit did not shake the view");
+
+        run.Steps(TrackRun.StepsFor(0.5f));
+        Assert.Equal(0f, run.Camera.shakeIntensity);
+    }
+
+    [Fact]
+    public void A_camera_trigger_on_the_slope_makes_the_view_follow_it_and_the_next_one_levels_it_again()
+    {
+        run = new TrackRun();
+        Assert.True(run.Camera.stayFlatGeneral);
+        run.Place(TestTrack.SlopeFoot - new Vector3(4f, -0.05f, 0f), 90f);
+        run.Hold(new Vector3(0f, 0f, 12f), TrackRun.StepsFor(1.2f));
+        Assert.False(run.Camera.stayFlatGeneral);
+        Assert.False(run.Camera.stayFlat);
+        Assert.True(Vector3.Dot(run.Camera.lookObj!.Forward, Vectors.Up) > 0.05f, "the view does not tilt up the slope");
+
+        run.Hold(new Vector3(0f, 0f, 12f), TrackRun.StepsFor(1.5f));
+        Assert.True(run.Camera.stayFlatGeneral);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Drive;
+
+/// <summary>
+/// The real game driving the test track in the headless host, one physics step per frame, with ways to put the
+/// player's car where a behaviour shows: on a deck at a speed, in the air, into a volume.
+/// </summary>
+public sealed class TrackRun : IDisposable
+{
+    public const float Step = 0.02f;
+
+    /// <param name="live">run until the countdown has ended; otherwise only start loading the track</param>
+    public TrackRun(GameController.mobileControlModes mode = GameController.mobileControlModes.Manual, bool live = true)
+    {
+        Game = new GameFixture().AtTitle();
+        Controller.mobileControlMode = mode;
+        Controller.trackScene = TestTrack.SceneName;
+        if (live) Game.DriveLevel(1);
+        else Controller.InitiateGame(1);
+    }
+
+    public GameFixture Game { get; }
+    public GameController Controller => Game.Controller;
+    public SceneObject Car => Controller.player!;
+    public VehicleBody Body => Car.GetComponent<VehicleBody>()!;
+    public RigidBody Rigid => Body.RigidBody;
+    public StuntDetect Stunts => Car.GetComponent<StuntDetect>()!;
+    public VehicleBrakeAssist Assist => Car.GetComponent<VehicleBrakeAssist>()!;
+    public VehicleDebug Reset => Car.GetComponent<VehicleDebug>()!;
+    public Motor Motor => Car.GetComponentInChildren<Motor>()!;
+    public CameraControl Camera => Controller.gameCamera!.GetComponent<CameraControl>()!;
+    public GameScreen Screen => Controller.gameScreen!;
+    public static SimulatedInput Keys => Input.Simulated;
+
+    /// <summary>A point of the track given in the track's own coordinates.</summary>
+    public static Vector3 At(Vector3 local) => TestTrack.Origin + local;
+
+    /// <summary>Runs <paramref name="steps"/> physics steps, calling <paramref name="before"/> ahead of each.</summary>
+    public void Steps(int steps, Action? before = null)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            before?.Invoke();
+            Game.Host.Step(Step);
+        }
+    }
+
+    public static int StepsFor(float seconds) => (int)MathF.Round(seconds / Step);
+
+    /// <summary>Stands the car still at a point of the track, heading along <paramref name="yaw"/>.</summary>
+    public void Place(Vector3 local, float yaw = 0f)
+    {
+        Rigid.Position = At(local);
+        Rigid.Rotation = Rotation.Euler(0f, yaw, 0f);
+        Rigid.Velocity = Vector3.Zero;
+        Rigid.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Holds the car's velocity at <paramref name="local"/> in its own frame (x right, z forward) ahead of each step.</summary>
+    public void Hold(Vector3 local, int steps) => Steps(steps, () => Rigid.Velocity = Rigid.TransformDirection(local));
+
+    /// <summary>The stunt table and rates are scene-wide; a test that changes them must not leave them to the next.</summary>
+    public static void UseStuntRules(float driftScoreRate = 0f, float driftConnectDelay = 0f, float jumpScoreRate = 0f,
+        float jumpBoostAdd = 0f, float driftBoostAdd = 0f, params Stunt[] stunts)
+    {
+        StuntManager.driftScoreRateStatic = driftScoreRate;
+        StuntManager.driftConnectDelayStatic = driftConnectDelay;
+        StuntManager.driftBoostAddStatic = driftBoostAdd;
+        StuntManager.jumpScoreRateStatic = jumpScoreRate;
+        StuntManager.jumpBoostAddStatic = jumpBoostAdd;
+        StuntManager.stuntsStatic = stunts.ToList();
+    }
+
+    public void Dispose()
+    {
+        Keys.ReleaseAll();
+        UseStuntRules();
+        Game.Dispose();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Drive;
+
+/// <summary>The test track's boost pad, respawn points and fall zone, met by the player's car.</summary>
+public sealed class TrackTriggerTests : IDisposable
+{
+    private readonly TrackRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void The_boost_pad_shoves_the_car_forward_on_every_entry()
+    {
+        for (var entry = 0; entry < 2; entry++)
+        {
+            run.Place(TestTrack.BoostPadAt + new Vector3(0f, 0.05f, -5f));
+            run.Rigid.Velocity = new Vector3(0f, 0f, 10f);
+            var biggestGain = 0f;
+            for (var i = 0; i < TrackRun.StepsFor(1f); i++)
+            {
+                var before = run.Body.ForwardSpeed;
+                run.Steps(1);
+                biggestGain = MathF.Max(biggestGain, run.Body.ForwardSpeed - before);
+            }
+            // An impulse of 15 N·s on the 2 kg car.
+            Assert.InRange(biggestGain, 6.5f, 8f);
+        }
+    }
+
+    [Fact]
+    public void A_fall_zone_puts_the_car_still_at_the_last_respawn_point_and_resets_the_assist_and_the_camera()
+    {
+        run.Place(TestTrack.LandingRespawn with { Y = 0.05f });
+        run.Steps(3);
+        var respawn = run.Reset.spawnPoint!;
+        Assert.Equal("RespawnPoint", respawn.SceneObject.Name);
+
+        run.Assist.target = respawn;
+        run.Assist.initialSpeed = 0.4f;
+        run.Camera.stayFlatGeneral = false;
+        run.Motor.boost = 0f;
+        run.Place(new Vector3(20f, -6f, 120f));
+        run.Rigid.Velocity = new Vector3(4f, -12f, 9f);
+        run.Steps(1);
+        Assert.True(run.Reset.giveNitro, "the fall zone was not entered");
+        Assert.True(run.Game.Host.RunUntil(() => !run.Reset.wait, 1f, TrackRun.Step));
+
+        Assert.InRange(Vector3.Distance(respawn.Position, run.Rigid.Position), 0f, 0.001f);
+        Assert.Equal(Vector3.Zero, run.Rigid.Velocity);
+        Assert.Equal(Vector3.Zero, run.Rigid.AngularVelocity);
+        Assert.True(Rotation.Angle(respawn.Rotation, run.Rigid.Rotation) < 0.1f);
+        Assert.Null(run.Assist.target);
+        Assert.Null(run.Assist.targetWaypoint);
+        Assert.Equal(1f, run.Assist.initialSpeed);
+        Assert.True(run.Camera.stayFlat && run.Camera.stayFlatGeneral);
+        Assert.False(run.Stunts.isFalling);
+        Assert.Equal(1f, run.Motor.boost);
+    }
+
+    [Fact]
+    public void Each_respawn_point_passed_becomes_the_reset_point_and_the_reset_key_takes_the_car_there()
+    {
+        var points = new[] { TestTrack.LandingRespawn, TestTrack.PlateauRespawn, TestTrack.LowerRespawn };
+        foreach (var point in points)
+        {
+            run.Place(point + new Vector3(0f, 0.05f, 0f), 90f);
+            run.Steps(3);
+            run.Place(new Vector3(30f, 0.05f, 105f));
+            run.Steps(2);
+
+            TrackRun.Keys.Tap(Key.R);
+            run.Steps(3);
+            Assert.InRange(Vector3.Distance(run.Rigid.Position, TrackRun.At(point)), 0f, 0.6f);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Levels;
+
+/// <summary>One autopilot run of a level in the headless host, from "GO" to the finish (or a time limit).</summary>
+public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time, float Score, int Resets, float Progress, int Coins, int CoinsTaken)
+{
+    private const float Limit = 240f;
+
+    public static AutopilotRun Drive(int level, int car, bool stunts, bool byTilt = false)
+    {
+        using var game = new GameFixture().AtTitle();
+        var pilot = Autopilot.Engage(game.Runtime);
+        pilot.stunts = stunts;
+        pilot.byTilt = byTilt;
+        var controller = game.Controller;
+        controller.selectableLevels = LevelFiles.Count;
+        controller.selectableCars = 3;
+        controller.currentCar = car;
+        game.DriveLevel(level);
+        var coins = SceneObject.FindAllWithTag("Collectable");
+        var resets = 0;
+        var last = controller.player!.Transform.Position;
+        var finished = game.Host.RunUntil(() =>
+        {
+            var now = controller.player?.Transform.Position ?? last;
+            if (System.Numerics.Vector3.Distance(now, last) > 12f) resets++;
+            last = now;
+            return controller.levelPass || controller.gameOver;
+        }, Limit);
+        // With a time limit the screen's clock counts down.
+        var screen = controller.gameScreen!;
+        var time = screen.levelDuration > 0f ? screen.levelDuration - screen.gameTime : screen.gameTime;
+        game.Host.RunFor(0.2f);
+        return new AutopilotRun(level, car, finished && controller.levelPass, time, controller.score, resets, pilot.Progress,
+            coins.Count, coins.Count(c => !c.ActiveSelf));
+    }
+
+    public override string ToString() =>
+        $"level {Level} car {Car}: {(Finished ? "finished" : "not finished")} in {Time:0.0} s, score {Score:0}, {Resets} resets, {Progress:0} m, coins {CoinsTaken}/{Coins}";
+}

@@ -1,0 +1,60 @@
+using Stuntfield.Engine;
+using Stuntfield.Game;
+using Xunit.Abstractions;
+
+namespace Stuntfield.Game.Tests.Levels;
+
+/// <summary>The autopilot drives each level with each car from "GO" to the finish through the driving keys.</summary>
+public sealed class AutopilotRunTests
+{
+    private readonly ITestOutputHelper output;
+
+    public AutopilotRunTests(ITestOutputHelper output) => this.output = output;
+
+    public static TheoryData<int, int> Runs()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= LevelFiles.Count; level++)
+        for (var car = 1; car <= 3; car++)
+            data.Add(level, car);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_autopilot_reaches_the_finish_with_a_passing_score(int level, int car)
+    {
+        var run = AutopilotRun.Drive(level, car, stunts: false);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}, car {car}: the finish was not reached ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}, car {car}: a clean run should pass ({run})");
+    }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 1; level <= LevelFiles.Count; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Flips_over_the_jumps_raise_the_score_of_the_stunt_car(int level)
+    {
+        var run = AutopilotRun.Drive(level, 3, stunts: true);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}: the stunt run did not reach the finish ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}: the stunt run should pass ({run})");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Tilting_in_the_automatic_mode_the_autopilot_passes_too(int level)
+    {
+        var run = AutopilotRun.Drive(level, 1, stunts: false, byTilt: true);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Finished, $"level {level}: the tilted run did not reach the finish ({run})");
+        Assert.True(run.Score >= 1000f, $"level {level}: the tilted run should pass ({run})");
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Tests.Promo;
+
+public sealed class OutboundLinkTests
+{
+    private const string Corvid = "https://www.corvidgames.example";
+
+    /// <summary>Boots the game offline with the given promotion settings and answers what the link operation opened.</summary>
+    private static IReadOnlyList<string> Opened(JsonObject settings, Action<QX_Controller> open)
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntfield-links-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), settings.ToJsonString());
+            using var game = new GameFixture(dataFolder: folder).AtTitle();
+            open(QX_Controller.instance!);
+            return ((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched.ToArray();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string> Links => new()
+    {
+        { "walkthrough", Corvid + "/games/walkthrough/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield" },
+        { "full game", Corvid + "/games/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=exclusive&utm_campaign=Stuntfield" },
+        { "preloader", Corvid + "/?utm_source=mobile&utm_medium=game&utm_content=preloader&utm_campaign=Stuntfield" },
+        { "more games", "market://search?q=pub:CorvidGames" },
+        { "logo", "market://search?q=pub:CorvidGames" },
+        { "social page", "fb://page/104857600000002" },
+        { "any link", "https://example.org/a?b=c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void Each_link_operation_opens_its_exact_address_once(string operation, string address)
+    {
+        var opened = Opened(new JsonObject(), controller =>
+        {
+            switch (operation)
+            {
+                case "walkthrough": controller.OpenWalkthroughGameLink(); break;
+                case "full game": controller.OpenPlayFullGameLink(); break;
+                case "preloader": controller.OpenPreloaderGameLink(); break;
+                case "more games": controller.OpenMoreGamesLink(); break;
+                case "logo": controller.OpenLogoGameLink(); break;
+                case "social page": controller.OpenFacebookLink(); break;
+                default: controller.OpenLink("https://example.org/a?b=c"); break;
+            }
+        });
+        Assert.Equal(address, Assert.Single(opened));
+    }
+
+    [Fact]
+    public void The_page_name_is_trimmed_an_empty_campaign_ends_the_link_and_the_portal_follows_the_setting()
+    {
+        var settings = new JsonObject { ["promo.nameLink"] = "  stunt-field \t", ["promo.gameName"] = "", ["promo.webSite"] = "MarlowGames" };
+        var opened = Opened(settings, controller =>
+        {
+            controller.OpenWalkthroughGameLink();
+            controller.OpenMoreGamesLink();
+            controller.OpenFacebookLink();
+            Assert.Equal("?utm_source=mobile&utm_medium=game&utm_content=ads&utm_campaign=", controller.GetAdsCampain());
+        });
+        Assert.Equal(new[]
+        {
+            "https://www.marlowgames.example/games/walkthrough/stunt-field.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=",
+            "market://search?q=pub:MarlowGames",
+            "fb://page/104857600000001",
+        }, opened);
+    }
+
+    [Theory]
+    [InlineData("WalkthroughButton", Corvid + "/games/walkthrough/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield")]
+    [InlineData("PlayMoreButton", "market://search?q=pub:CorvidGames")]
+    [InlineData("FacebookButton", "fb://page/104857600000002")]
+    public void The_menu_link_buttons_open_their_links(string button, string address)
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntfield-links-").FullName;
+        try
+        {
+            using var game = new GameFixture(dataFolder: folder).AtTitle();
+            SceneObject.Find(button)!.GetComponent<Button>()!.OnSubmit();
+            Assert.Equal(address, Assert.Single(((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

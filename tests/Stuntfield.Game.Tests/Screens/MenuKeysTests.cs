@@ -1,0 +1,185 @@
+using QX;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Screens;
+
+/// <summary>Every menu with one device alone: the keyboard, a gamepad or the mouse, from the title to a level.</summary>
+public sealed class MenuKeysTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    private static SimulatedInput Devices => Input.Simulated;
+    private static string? Selected => EventSystem.Current.SelectedObject?.Name;
+
+    /// <summary>One key press; the frame after it lets the key up, so the next tap is a new press.</summary>
+    private void Tap(Key key)
+    {
+        Devices.Tap(key);
+        game.Host.Run(2);
+    }
+
+    private void PadPress(int pad, GamepadButton button)
+    {
+        Devices.SetGamepadButton(pad, button, true);
+        game.Host.Step();
+        Devices.SetGamepadButton(pad, button, false);
+        game.Host.Step();
+    }
+
+    private void ClickOn(string path)
+    {
+        var target = game.Controller.screens.Select(s => s.Transform.Find(path)).First(t => t is not null && t.SceneObject.ActiveInHierarchy)!;
+        Devices.MoveMouse(target.SceneObject.GetComponent<RectTransform>()!.ScreenCenter());
+        game.Host.Step();
+        Devices.ClickMouse();
+        game.Host.Step();
+    }
+
+    private void Settle() => game.Host.RunFor(1.2f);
+
+    [Fact]
+    public void Keyboard_alone_goes_from_the_title_through_the_garage_to_a_level()
+    {
+        game.Host.Run(30);
+        Assert.Null(Selected);
+        Tap(Key.Enter);
+        Settle();
+        Assert.Equal("InstructionScreen", game.CurrentScreen);
+        Assert.Equal("toGarageScreenButton", Selected);
+
+        Tap(Key.Enter);
+        Settle();
+        Assert.Equal("GarageScreen", game.CurrentScreen);
+        Assert.Equal("toLevelScreenButton", Selected);
+        Tap(Key.Right);
+        game.Host.Run(3);
+        Assert.Equal(2, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.visibleCar);
+
+        Tap(Key.Enter);
+        Settle();
+        Assert.Equal("LevelScreen", game.CurrentScreen);
+        Assert.Equal("Level1Button", Selected);
+        Tap(Key.Enter);
+        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
+        Assert.Equal(1, game.Controller.currentCar);
+    }
+
+    [Fact]
+    public void A_gamepad_alone_goes_from_the_title_through_the_garage_to_a_level()
+    {
+        game.Controller.selectableCars = 2;
+        var pad = Devices.ConnectGamepad();
+        game.Host.Step();
+        PadPress(pad, GamepadButton.DpadDown);
+        Assert.Equal("toInstructionScreenButton", Selected);
+        PadPress(pad, GamepadButton.FaceDown);
+        Settle();
+        Assert.Equal("toGarageScreenButton", Selected);
+        PadPress(pad, GamepadButton.FaceDown);
+        Settle();
+        PadPress(pad, GamepadButton.DpadRight);
+        Assert.Equal(2, game.Controller.currentCar);
+        Assert.Equal("toLevelScreenButton", Selected);
+        PadPress(pad, GamepadButton.FaceDown);
+        Settle();
+        Assert.Equal("Level1Button", Selected);
+        PadPress(pad, GamepadButton.FaceDown);
+        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
+        Assert.Equal("Car2", game.Controller.player!.Name);
+    }
+
+    [Fact]
+    public void The_mouse_alone_goes_from_the_title_through_the_garage_to_a_level_and_leaves_nothing_highlighted()
+    {
+        ClickOn("Buttons/toInstructionScreenButton");
+        Settle();
+        ClickOn("Buttons/toGarageScreenButton");
+        Settle();
+        ClickOn("Buttons/" + GarageScreen.PrevButtonName);
+        game.Host.Step();
+        Assert.Equal(3, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.visibleCar);
+        ClickOn("Buttons/toLevelScreenButton");
+        Settle();
+        Assert.Null(Selected);
+        ClickOn("Holder/Level1Button");
+        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
+    }
+
+    [Fact]
+    public void Over_an_advert_the_keys_reach_only_its_close_button_and_never_the_result_beneath()
+    {
+        QX_Controller.instance!.googleAds.interstitialTime = 0;
+        game.DriveLevel(1);
+        game.Controller.score = 1500f;
+        game.Controller.LevelPass(0f);
+        game.Host.RunFor(0.5f);
+        Assert.NotNull(game.Ads.ShowingInterstitial);
+        EventSystem.Current.SetSelected(game.Screen("WinScreen").Transform.Find("Holder/nextLevelButton")!.SceneObject);
+
+        Tap(Key.Left);
+        Assert.Equal("Close", Selected);
+        Tap(Key.Enter);
+        Assert.Null(game.Ads.ShowingInterstitial);
+        Assert.Equal("WinScreen", game.CurrentScreen);
+
+        Tap(Key.Enter);
+        Assert.True(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Tab_and_shift_tab_walk_the_controls_in_reading_order_and_wrap()
+    {
+        Tap(Key.Tab);
+        Assert.Equal("toInstructionScreenButton", Selected);
+        var seen = new List<string?>();
+        do
+        {
+            Tap(Key.Tab);
+            seen.Add(Selected);
+        } while (Selected != "toInstructionScreenButton" && seen.Count < 10);
+        // Below PLAY the two bottom corners, left to right, then round to the top row and back to PLAY.
+        Assert.Equal(new[]
+            {
+                "toOptionsScreenButton", "ExitButton", "LogoButton", "PlayMoreButton", "WalkthroughButton", "FacebookButton",
+                SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton",
+            },
+            seen);
+        Devices.Press(Key.LeftShift);
+        Tap(Key.Tab);
+        Devices.Release(Key.LeftShift);
+        Assert.Equal(SoundToggle.SoundButton, Selected);
+    }
+
+    [Fact]
+    public void The_arrow_keys_move_to_the_nearest_control_that_way()
+    {
+        Tap(Key.Down);
+        Assert.Equal("toInstructionScreenButton", Selected);
+        Tap(Key.Right);
+        Assert.Equal("ExitButton", Selected);
+        Tap(Key.Up);
+        Assert.Contains(Selected, new[] { SoundToggle.SoundButton, SoundToggle.MusicButton });
+    }
+
+    [Fact]
+    public void With_a_gamepad_the_screens_first_control_is_selected_one_frame_after_it_is_shown()
+    {
+        Devices.ConnectGamepad();
+        game.Host.Step();
+        game.Controller.OnClickBtnName("toInstructionScreenButton");
+        Assert.Null(Selected);
+        game.Host.Step();
+        Assert.Equal("toGarageScreenButton", Selected);
+    }
+
+    [Fact]
+    public void Without_a_gamepad_a_mouse_player_finds_nothing_selected_on_a_new_screen()
+    {
+        game.Controller.OnClickBtnName("toInstructionScreenButton");
+        game.Host.Run(10);
+        Assert.Null(Selected);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game;
+
+namespace Stuntfield.Game.Tests.Screens;
+
+/// <summary>Windows from 800×600 up, landscape or portrait: the 3D title and the controls stay inside, and no two controls overlap.</summary>
+public sealed class WindowSizeTests
+{
+    public static TheoryData<int, int> Sizes => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 720, 1280 }, { 1080, 1920 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_3D_title_is_inside_the_window(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        var title = SceneObject.Find("Title")!;
+        var text = title.GetComponent<WorldText>()!;
+        // The label's box, with a generous letter width, around its pivot.
+        var size = new Vector2(text.Text.Length * text.CharacterSize * 0.62f, text.CharacterSize);
+        var camera = Camera.Main!;
+        foreach (var corner in new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f) })
+        {
+            var offset = (corner - text.Pivot) * size;
+            var point = camera.WorldToScreenPoint(title.Transform.TransformPoint(new Vector3(offset, 0f)));
+            Assert.InRange(point.X, 0f, width);
+            Assert.InRange(point.Y, 0f, height);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_driving_buttons_and_the_hud_fit_the_window_without_overlapping(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        foreach (var mode in new[] { GameController.mobileControlModes.Auto, GameController.mobileControlModes.Manual })
+        {
+            game.Controller.mobileControlMode = mode;
+            game.DriveLevel(1);
+            game.Host.RunFor(1f);
+            AssertControlsFit(game.Screen("GameScreen"), width, height);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_menus_the_pause_screen_and_the_options_fit_the_window_without_overlapping(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        AssertControlsFit(game.Screen("TitleScreen"), width, height);
+        foreach (var (command, screen) in new[] { ("toInstructionScreenButton", "InstructionScreen"), ("toGarageScreenButton", "GarageScreen"), ("toLevelScreenButton", "LevelScreen") })
+        {
+            game.Controller.OnClickBtnName(command);
+            game.Host.RunFor(1f);
+            AssertControlsFit(game.Screen(screen), width, height);
+        }
+        game.DriveLevel(1);
+        game.Controller.PauseGame();
+        game.Host.RunFor(1f);
+        AssertControlsFit(game.Screen("PauseScreen"), width, height);
+        game.Controller.OnClickBtnName("toOptionsScreenButton");
+        AssertControlsFit(game.Controller.optionsScreen!.SceneObject, width, height);
+        game.Controller.optionsScreen.ShowKeys(true);
+        AssertControlsFit(game.Controller.optionsScreen.SceneObject, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_exit_notice_covers_no_control_of_the_title_with_the_banner_up(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(2f);
+        Input.Simulated.Tap(Key.Escape);
+        game.Host.RunFor(1.2f);
+        var toast = ScreenBox(game.Controller.toast!);
+        Assert.True(toast.Y > 0f && toast.Bottom < height, $"the notice at {toast} is not inside the window");
+        foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
+            Assert.False(toast.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} at {width}×{height}");
+    }
+
+    private static void AssertControlsFit(SceneObject screen, int width, int height)
+    {
+        var controls = screen.GetComponentsInChildren<Selectable>()
+            .Where(b => b.SceneObject.ActiveInHierarchy).Select(b => (b.Name, Box: ScreenBox(b.GetComponent<RectTransform>()!))).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var (name, box) in controls)
+        {
+            Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.Right <= width + 0.5f && box.Bottom <= height + 0.5f,
+                $"{name} on {screen.Name} at {box} is cut at {width}×{height}");
+            foreach (var (other, otherBox) in controls)
+                Assert.False(name != other && box.Overlaps(otherBox), $"{name} overlaps {other} on {screen.Name} at {width}×{height}");
+        }
+    }
+
+    private static ScreenRect ScreenBox(RectTransform rect)
+    {
+        var r = rect.Rect;
+        var toScreen = rect.LocalToScreen();
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), toScreen);
+        return new ScreenRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private readonly record struct ScreenRect(float X, float Y, float Right, float Bottom)
+    {
+        public bool Overlaps(ScreenRect o) => X < o.Right - 0.5f && o.X < Right - 0.5f && Y < o.Bottom - 0.5f && o.Y < Bottom - 0.5f;
+    }
+}
