@@ -45,7 +45,7 @@ internal static class FrameProbe
         {
             new("title", () => { }, () => GameDriver.AtTitle),
             new("garage", GameDriver.OpenGarage, () => GameDriver.InGarage),
-            new($"level {level}, driving (accelerator held)", () => GameDriver.StartLevel(level), GameDriver.DrivingWithAccelerator),
+            new($"level {level}, driving (autopilot)", () => driver.StartLevel(level), () => GameDriver.Driving),
         };
         var snapshot = new LevelSnapshot();
         var results = new List<FrameSamples>();
