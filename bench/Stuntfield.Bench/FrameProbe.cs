@@ -45,7 +45,7 @@ internal static class FrameProbe
         {
             new("title", () => { }, () => GameDriver.AtTitle),
             new("garage", GameDriver.OpenGarage, () => GameDriver.InGarage),
-            new($"level {level}, driving (accelerator held)", () => GameDriver.StartLevel(level), GameDriver.DrivingWithAccelerator),
+            new($"level {level}, driving (autopilot)", () => driver.StartLevel(level), () => GameDriver.Driving),
         };
         var snapshot = new LevelSnapshot();
         var results = new List<FrameSamples>();
@@ -56,6 +56,7 @@ internal static class FrameProbe
         FrameSamples? current = null;
         double? firstFrameMs = null;
         long peakRss = 0;
+        var drawn = "";
         var clock = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
 
@@ -104,7 +105,12 @@ internal static class FrameProbe
             current.Add(frameMs, frameBytes, runtime.Timings);
             if (stageIndex == stages.Length - 1) snapshot.TakeView();
             if (!current.IsFull) return;
-            if (stageIndex == stages.Length - 1) peakRss = PeakResidentBytes();
+            if (stageIndex == stages.Length - 1)
+            {
+                peakRss = PeakResidentBytes();
+                var renderer = runtime.GetSystem<SceneRenderer>();
+                drawn = $"{renderer?.LastDrawCalls} mesh draw calls in the last frame, {renderer?.StaticChunks} chunks of merged static geometry";
+            }
             results.Add(current);
             sampler?.Stop();
             current = null;
@@ -118,6 +124,7 @@ internal static class FrameProbe
         Console.WriteLine(Invariant($"start to first frame: {firstFrameMs:0} ms (process start to the first frame shown)"));
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
         sampler?.Print(Console.Out);
+        Console.WriteLine($"while driving: {drawn}");
         Console.WriteLine(Invariant($"peak resident memory (VmHWM) after driving: {peakRss / 1048576.0:0} MB"));
         if (results.Count == stages.Length && snapshot.Views.Count > 0)
         {
