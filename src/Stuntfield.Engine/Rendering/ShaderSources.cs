@@ -31,6 +31,36 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The same surfaces drawn many at a time: raylib passes each copy's model matrix as a vertex attribute, and the
+    /// normals go through its inverse transpose, as the per-draw normal matrix would take them.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragTint;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragTint = vertexTangent;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
