@@ -7,9 +7,10 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Draws the main camera's view in the window host: the opaque surfaces (those that keep still merged into
-/// <see cref="StaticScenery"/>, moving copies of one mesh instanced, other small moving ones batched per frame), the sky where they leave room, the
-/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw distance is drawn. The user interface draws
-/// over it afterwards. F12 saves a screenshot once the frame is complete.
+/// <see cref="StaticScenery"/>, moving copies of one mesh instanced, other small moving ones batched per frame), the
+/// sky where they leave room, the see-through surfaces from far to near, world texts and particles, then the
+/// tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw
+/// distance is drawn. The user interface draws over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {

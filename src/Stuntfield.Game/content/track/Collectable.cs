@@ -20,7 +20,9 @@ public static class Collectable
         var reach = coin.AddComponent<SphereCollider>();
         reach.Radius = 1.2f;
         reach.IsTrigger = true;
-        Props.Mesh("Coin", coin.Transform, CoinMesh, Vector3.Zero, Coin, new Vector3(90f, 0f, 0f));
+        // Lit from within, so a coin shines gold whichever way the sun falls on it.
+        Props.Mesh("Coin", coin.Transform, CoinMesh, Vector3.Zero, Coin, new Vector3(90f, 0f, 0f))
+            .GetComponent<MeshRenderer>()!.Material!.Unlit = true;
         var spin = coin.AddComponent<RotateObject>();
         spin.axisSpeed = new Vector3(0f, 120f, 0f);
         spin.particles = SparkleBurst(parent, position);
