@@ -31,6 +31,8 @@ internal static class FrameProbe
         var level = ProbeOptions.Int(args, "--level", 0);
         if (level == 0) level = BusiestLevel();
 
+        // The census above is the probe's own work; the game's start is timed from here.
+        var booting = DateTime.UtcNow;
         var runtime = new Runtime();
         runtime.Application.DataFolder = dataFolder;
         // No cap: the loop runs as fast as the renderer allows.
@@ -89,7 +91,7 @@ internal static class FrameProbe
 
         void Observe(double frameMs, long frameBytes)
         {
-            firstFrameMs ??= (DateTime.UtcNow - started).TotalMilliseconds;
+            firstFrameMs ??= (DateTime.UtcNow - booting).TotalMilliseconds;
             if (stageIndex >= stages.Length) return;
             var stage = stages[stageIndex];
             if (!entered)
@@ -132,7 +134,8 @@ internal static class FrameProbe
 
         Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
         Console.WriteLine($"{MachineLoad.Describe()}, {frames} frames per scenario after {WarmUpFrames} to warm up");
-        Console.WriteLine(Invariant($"start to first frame: {firstFrameMs:0} ms (process start to the first frame shown)"));
+        Console.WriteLine(Invariant(
+            $"start to first frame: {firstFrameMs:0} ms from the game's boot to its first frame shown (the process had started {(booting - started).TotalMilliseconds:0} ms before)"));
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
         sampler?.Print(Console.Out);
         Console.WriteLine($"while driving: {drawn}");
