@@ -14,6 +14,7 @@ internal static class HeadlessProbe
 {
     private const float Delta = 1f / 60f;
     private const float RunDelta = 0.02f;
+    private const float FiveStepDelta = 0.1f;
 
     public static int Run(string[] args)
     {
@@ -35,13 +36,18 @@ internal static class HeadlessProbe
         var busiest = LevelCensus.Take(host.Runtime, Console.Out);
         sampler?.Start();
 
-        GameDriver.StartLevel(busiest);
+        driver.StartLevel(busiest);
         if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
         Sample(host, $"level {busiest}, driving", Math.Min(frames, 2400)).Print(Console.Out, withPresent: false);
 
         sampler?.Stop();
         sampler?.Print(Console.Out);
-        WholeRun(host, busiest);
+        // The first runs warm the JIT up (its faster code comes in the background after a while); a bot running
+        // levels one after another runs like the later ones.
+        WholeRun(host, driver, busiest, RunDelta, "first run, the JIT warming up");
+        for (var i = 0; i < 4; i++) WholeRun(host, driver, busiest, RunDelta, "warming up", TextWriter.Null);
+        WholeRun(host, driver, busiest, RunDelta, "one physics step a frame");
+        WholeRun(host, driver, busiest, FiveStepDelta, "five physics steps a frame");
         return 0;
     }
 
@@ -58,12 +64,13 @@ internal static class HeadlessProbe
         return samples;
     }
 
-    /// <summary>Restarts the level and runs it from "GO" to its end as fast as the host goes, frames of one physics step each.</summary>
-    private static void WholeRun(HeadlessHost host, int level)
+    /// <summary>Restarts the level and runs it from "GO" to its end as fast as the host goes, in frames of <paramref name="delta"/>.</summary>
+    private static void WholeRun(HeadlessHost host, GameDriver driver, int level, float delta, string how, TextWriter? output = null)
     {
+        output ??= Console.Out;
         var controller = GameDriver.Controller;
-        GameDriver.StartLevel(level);
-        host.RunUntil(() => GameDriver.Driving, 30f, RunDelta);
+        driver.StartLevel(level);
+        host.RunUntil(() => GameDriver.Driving, 30f, delta);
         var startedAt = host.Clock.RealTime;
         var physicsTicks = TimeSpan.Zero;
         var steps = 0;
@@ -71,16 +78,17 @@ internal static class HeadlessProbe
         while (!controller.isGameEnded() && host.Clock.RealTime - startedAt < 300f)
         {
             var before = host.Clock.PhysicsTime;
-            host.Step(RunDelta);
+            host.Step(delta);
             physicsTicks += host.Runtime.Timings.Time(FramePhase.Physics);
             steps += (int)MathF.Round((host.Clock.PhysicsTime - before) / host.Clock.PhysicsStep);
         }
         wall.Stop();
         var simulated = host.Clock.RealTime - startedAt;
         var outcome = controller.levelPass ? "finished" : controller.gameOver ? "run lost" : "not finished in 300 s";
-        Console.WriteLine(Invariant(
-            $"whole run of level {level} (held accelerator), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
-        Console.WriteLine(Invariant(
+        if (controller.player is { } car) outcome += $" (the car at {car.Transform.Position})";
+        output.WriteLine(Invariant(
+            $"whole run of level {level} (autopilot, {how}), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
+        output.WriteLine(Invariant(
             $"  physics step: {physicsTicks.TotalMicroseconds / Math.Max(1, steps):0.0} us on average over {steps} steps (simulation, trigger callbacks and pose sync)"));
     }
 

@@ -12,4 +12,11 @@ internal static class ProbeOptions
         if (at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0) return value;
         throw new ArgumentException($"{name} needs a whole number above 0.");
     }
+
+    public static string Text(string[] args, string name, string fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        if (at < 0) return fallback;
+        return at + 1 < args.Length ? args[at + 1] : throw new ArgumentException($"{name} needs a value.");
+    }
 }

@@ -28,21 +28,6 @@ internal static class CommandLine
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
 
         var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
-        // Checks across options run only once every option has parsed, so they never read a value that failed.
-        root.Validators.Add(result =>
-        {
-            if (result.Errors.Any()) return;
-            if (result.GetValue(car) is not null && result.GetValue(level) is null) result.AddError("--car needs --level N: it picks the car for that level.");
-            if (result.GetValue(level) is not null && result.GetValue(scene) is not null) result.AddError("--level and --scene both choose where to start: give one.");
-            if (result.GetValue(headless) && result.GetValue(frames) is null)
-                result.AddError("--headless needs --frames N, since nothing else ends the run.");
-            if (result.GetValue(screenshot) is { } file)
-            {
-                if (result.GetValue(headless)) result.AddError("--screenshot needs the window; it cannot be used with --headless.");
-                if (result.GetValue(frames) is not > 0) result.AddError("--screenshot needs --frames N (1 or more) to know when to take it.");
-                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError("--screenshot writes PNG files: give a name ending in .png.");
-            }
-        });
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -57,8 +42,23 @@ internal static class CommandLine
         }));
 
         var parsedArgs = root.Parse(args);
-        if (parsedArgs.Errors.Count == 0) return parsedArgs.Invoke();
-        foreach (var message in parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct()) Console.Error.WriteLine(message);
+        // The checks across options read values, so they run only once every option has parsed.
+        var errors = parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct().ToList();
+        if (errors.Count == 0)
+        {
+            if (parsedArgs.GetValue(headless) && parsedArgs.GetValue(frames) is null)
+                errors.Add("--headless needs --frames N, since nothing else ends the run.");
+            if (parsedArgs.GetValue(screenshot) is { } file)
+            {
+                if (parsedArgs.GetValue(headless)) errors.Add("--screenshot needs the window; it cannot be used with --headless.");
+                if (parsedArgs.GetValue(frames) is not > 0) errors.Add("--screenshot needs --frames N (1 or more) to know when to take it.");
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
+            }
+            if (parsedArgs.GetValue(car) is not null && parsedArgs.GetValue(level) is null) errors.Add("--car needs --level N: it picks the car for that level.");
+            if (parsedArgs.GetValue(level) is not null && parsedArgs.GetValue(scene) is not null) errors.Add("--level and --scene both choose where to start: give one.");
+        }
+        if (errors.Count == 0) return parsedArgs.Invoke();
+        foreach (var message in errors) Console.Error.WriteLine(message);
         Console.Error.WriteLine("Run with --help to see the options.");
         return UsageError;
     }

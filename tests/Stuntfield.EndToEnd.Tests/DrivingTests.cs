@@ -15,13 +15,34 @@ public sealed class DrivingTests(VirtualDisplay display)
     [Fact]
     public void Level_one_chosen_with_the_mouse_and_driven_with_W_ends_in_results_that_are_stored()
     {
+        DriveLevelOne(selectableCars: 1, inGarage: null, (data, game) =>
+            Assert.True(WaitUntil(() => OpenProgress(data).GetInt("currentLevel") == 2, TimeSpan.FromSeconds(150), game),
+                "The run did not end in stored results: the finish was not reached."));
+    }
+
+    [Fact]
+    public void The_second_car_chosen_in_the_garage_with_the_right_arrow_key_is_the_one_the_results_store()
+    {
+        DriveLevelOne(selectableCars: 2, inGarage: window =>
+        {
+            XInput.Key(display.Name, window, "Right");
+            Thread.Sleep(1500);
+        }, (data, game) =>
+            Assert.True(WaitUntil(() => OpenProgress(data).GetInt("currentCar") == 2, TimeSpan.FromSeconds(150), game),
+                "The results did not store the car chosen in the garage."));
+    }
+
+    // Level 1 passed before, so its finish is a win whatever the score; the manual mode makes W the accelerator.
+    private void DriveLevelOne(int selectableCars, Action<string>? inGarage,
+        Action<string, GameProcess.RunningGame> untilStored)
+    {
         var data = Directory.CreateTempSubdirectory("stuntfield-drive-").FullName;
         try
         {
             var progress = Path.Combine(data, DataStorage.SecurePreferencesFileName);
-            // Level 1 passed before, so its finish is a win whatever the score; the manual mode makes W the accelerator.
             var seeded = OpenProgress(data);
             seeded.SetInt("selectableLevels", 2);
+            seeded.SetInt("selectableCars", selectableCars);
             seeded.SetInt("mobileControlMode", 2);
             Assert.True(seeded.Save());
             var seededFile = File.ReadAllBytes(progress);
@@ -34,13 +55,14 @@ public sealed class DrivingTests(VirtualDisplay display)
             Thread.Sleep(1500);
 
             ClickRepeatedly(window, PlayX, PlayY, 2);
-            ClickRepeatedly(window, OnwardX, OnwardY, 3);
+            ClickRepeatedly(window, OnwardX, OnwardY, 1);
+            inGarage?.Invoke(window);
+            ClickRepeatedly(window, OnwardX, OnwardY, 2);
             ClickRepeatedly(window, Level1X, Level1Y, 3);
             XInput.KeyDown(display.Name, window, "w");
             try
             {
-                Assert.True(WaitUntil(() => OpenProgress(data).GetInt("currentLevel") == 2, TimeSpan.FromSeconds(150), game),
-                    "The run did not end in stored results: the finish was not reached.");
+                untilStored(data, game);
             }
             finally
             {

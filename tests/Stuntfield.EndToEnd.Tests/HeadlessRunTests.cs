@@ -19,6 +19,14 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Version_prints_the_version_and_exits_0_without_opening_a_window()
+    {
+        var result = GameProcess.Run(["--version"]);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", result.Output.Trim());
+    }
+
+    [Fact]
     public void A_bad_option_value_is_refused_with_a_message()
     {
         var result = GameProcess.Run(["--headless", "--frames", "-3"]);

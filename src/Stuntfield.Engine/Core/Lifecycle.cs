@@ -19,6 +19,12 @@ internal sealed class Lifecycle
     /// <summary>Components whose enable callback has run and whose disable has not, in enable order.</summary>
     public List<Component> Running { get; } = new();
 
+    /// <summary>The running components that override each per-frame callback, in enable order.</summary>
+    public List<Component> RunningFrame { get; } = new();
+    public List<Component> RunningAfterFrame { get; } = new();
+    public List<Component> RunningPhysicsStep { get; } = new();
+    public List<Component> RunningFocusChanged { get; } = new();
+
     public IDisposable BeginConstruction()
     {
         constructionDepth++;
@@ -77,16 +83,36 @@ internal sealed class Lifecycle
         runtime.Registry.HierarchyChanged();
         if (shouldRun)
         {
-            Running.Add(c);
+            StartRunning(c);
             if (!c.IsStarted) pendingStarts.Add(c);
             Guard(c, c.OnEnable);
         }
         else
         {
-            Running.Remove(c);
+            StopRunning(c);
             runtime.Sequences.StopAll(c);
             Guard(c, c.OnDisable);
         }
+    }
+
+    private void StartRunning(Component c)
+    {
+        Running.Add(c);
+        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Add(c);
+        if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Add(c);
+        if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Add(c);
+        if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Add(c);
+    }
+
+    private void StopRunning(Component c)
+    {
+        Running.Remove(c);
+        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Remove(c);
+        if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Remove(c);
+        if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Remove(c);
+        if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Remove(c);
     }
 
     /// <summary>Runs the start callback of every component that has been enabled but not yet started.</summary>
@@ -142,7 +168,7 @@ internal sealed class Lifecycle
             {
                 c.IsEnabledState = false;
                 runtime.Registry.HierarchyChanged();
-                Running.Remove(c);
+                StopRunning(c);
                 runtime.Sequences.StopAll(c);
                 Guard(c, c.OnDisable);
             }
@@ -169,7 +195,7 @@ internal sealed class Lifecycle
         if (c.IsEnabledState)
         {
             c.IsEnabledState = false;
-            Running.Remove(c);
+            StopRunning(c);
             Guard(c, c.OnDisable);
         }
         runtime.Sequences.StopAll(c);

@@ -29,10 +29,13 @@ internal sealed class ObjectRegistry
         HierarchyVersion++;
     }
 
-    public SceneObject? Find(Func<SceneObject, bool> match)
+    public SceneObject? Find(Func<SceneObject, bool> match) => Find(static (o, match) => match(o), match);
+
+    /// <summary>The first active object that matches; with a static <paramref name="match"/> and its state nothing is allocated.</summary>
+    public SceneObject? Find<TState>(Func<SceneObject, TState, bool> match, TState state)
     {
         foreach (var o in objects)
-            if (o.ActiveInHierarchy && !o.IsDestroyPending && match(o)) return o;
+            if (o.ActiveInHierarchy && !o.IsDestroyPending && match(o, state)) return o;
         return null;
     }
 

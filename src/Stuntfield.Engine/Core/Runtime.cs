@@ -99,10 +99,10 @@ public sealed class Runtime : IDisposable
         RunHook(static s => s.AfterPhysics());
 
         Lifecycle.RunPendingStarts();
-        ForEachRunning(static (c, _) => c.OnFrame(), 0);
+        ForEachRunning(Lifecycle.RunningFrame, static (c, _) => c.OnFrame(), 0);
         Sequences.Resume(WaitPhase.Frame);
         Tweens.Advance(clock.FrameDelta, realDelta);
-        ForEachRunning(static (c, _) => c.OnAfterFrame(), 0);
+        ForEachRunning(Lifecycle.RunningAfterFrame, static (c, _) => c.OnAfterFrame(), 0);
         RunHook(static s => s.AfterUpdate());
         RunHook(static s => s.Draw());
         Sequences.Resume(WaitPhase.EndOfFrame);
@@ -138,7 +138,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunPendingStarts();
-                ForEachRunning(static (c, _) => c.OnPhysicsStep(), 0);
+                ForEachRunning(Lifecycle.RunningPhysicsStep, static (c, _) => c.OnPhysicsStep(), 0);
                 foreach (var system in systems)
                 {
                     var mark = FrameTimings.Now();
@@ -156,11 +156,12 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Calls a callback on every running component, on a snapshot so that callbacks may add and remove components.
-    /// The snapshot is a pooled array and the callbacks are static, so a frame allocates nothing here.
+    /// The snapshot is a pooled array and the callbacks are static, so a frame allocates nothing here. Only the
+    /// components that override the callback are in <paramref name="running"/>.
     /// </summary>
-    internal void ForEachRunning<TArgument>(Action<Component, TArgument> callback, TArgument argument)
+    internal void ForEachRunning<TArgument>(List<Component> running, Action<Component, TArgument> callback, TArgument argument)
     {
-        using var snapshot = new ListSnapshot<Component>(Lifecycle.Running);
+        using var snapshot = new ListSnapshot<Component>(running);
         foreach (var c in snapshot.Items)
             if (c.IsEnabledState) Lifecycle.Guard(c, callback, argument);
     }
@@ -169,7 +170,7 @@ public sealed class Runtime : IDisposable
     public void NotifyFocus(bool hasFocus)
     {
         Application.HasFocus = hasFocus;
-        ForEachRunning(static (c, focus) => c.OnFocusChanged(focus), hasFocus);
+        ForEachRunning(Lifecycle.RunningFocusChanged, static (c, focus) => c.OnFocusChanged(focus), hasFocus);
     }
 
     public void Dispose()

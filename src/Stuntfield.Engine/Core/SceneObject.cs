@@ -99,10 +99,15 @@ public sealed class SceneObject
     /// <summary>The first component of type <typeparamref name="T"/> on this object or a descendant, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var node in Descendants(includeSelf: true))
+        // A walk without an iterator: components look their parts up every frame. Below an inactive object
+        // everything is inactive too.
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var found = GetComponent<T>();
+        if (found is not null) return found;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !node.ActiveInHierarchy) continue;
-            var found = node.GetComponent<T>();
+            found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -170,10 +175,10 @@ public sealed class SceneObject
     }
 
     /// <summary>The first active object with this name, or none.</summary>
-    public static SceneObject? Find(string name) => Runtime.Current.Registry.Find(o => o.Name == name);
+    public static SceneObject? Find(string name) => Runtime.Current.Registry.Find(static (o, name) => o.Name == name, name);
 
     /// <summary>The first active object with this tag, or none.</summary>
-    public static SceneObject? FindWithTag(string tag) => Runtime.Current.Registry.Find(o => o.Tag == tag);
+    public static SceneObject? FindWithTag(string tag) => Runtime.Current.Registry.Find(static (o, tag) => o.Tag == tag, tag);
 
     /// <summary>Every active object with this tag, in creation order.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => Runtime.Current.Registry.FindAll(o => o.Tag == tag);

@@ -109,11 +109,12 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // A size chosen in full screen waits for the window to come back.
         var size = (settings.WindowWidth.Value, settings.WindowHeight.Value);
-        if (size != appliedSize)
+        if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            if (!appliedFullscreen) ResizeToFit(size.Item1, size.Item2, centre: false);
+            ResizeToFit(size.Item1, size.Item2, centre: false);
         }
 
         if (settings.Quality.Value != appliedQuality)

@@ -74,8 +74,15 @@ public sealed class PhysicsWorld : EngineSystem
         hookSnapshot = hooks.ToArray();
     }
 
+    /// <summary>
+    /// Managed bytes that Jitter2's own steps allocated in this frame: now and then a new contact grows its pools.
+    /// Everything else in a steady frame allocates nothing; this tells the two apart.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     public override void BeginFrame()
     {
+        LibraryAllocatedBytes = 0;
         foreach (var body in bodies) body.RestoreStepPose();
     }
 
@@ -102,7 +109,9 @@ public sealed class PhysicsWorld : EngineSystem
         // A snapshot, so that a hook may add or remove hooks (a car destroyed in a callback).
         foreach (var hook in hookSnapshot) hook.BeforeSimulation(step);
         foreach (var body in bodies) body.ApplyPendingForces(step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(step, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in bodies) body.PullPose();
         foreach (var hook in hookSnapshot) hook.AfterSimulation(step);
         triggers.Deliver();

@@ -92,9 +92,10 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
 
     private static void NotifyObject(SceneObject target, Collider other)
     {
-        foreach (var component in target.Components.ToArray())
+        using var snapshot = new ListSnapshot<Component>(target.Components);
+        foreach (var component in snapshot.Items)
             if (component.IsEnabledState)
-                target.Runtime.Lifecycle.Guard(component, () => component.OnTriggerEnter(other));
+                target.Runtime.Lifecycle.Guard(component, static (c, other) => c.OnTriggerEnter(other), other);
     }
 
     /// <summary>Sleeping bodies and static geometry are left out of the narrow phase, but stay where they were.</summary>

@@ -24,30 +24,11 @@ internal sealed class DynamicBatcher : IDisposable
     public void Add(ExpandedMesh mesh, Material material, Color color, Matrix4x4 localToWorld)
     {
         var batch = BatchFor(material);
-        var tint = new Vector4(color.R, color.G, color.B, color.A);
-        Matrix4x4.Invert(localToWorld, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
         var count = mesh.VertexCount;
         var part = batch.PartWithRoom(count);
         var start = part.Count;
-        var outPositions = part.Positions.Slice(start, count);
-        var outNormals = part.Normals.Slice(start, count);
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var outUvs = part.Uvs.Slice(start, count);
-        var outColors = part.Colors.Slice(start, count);
-        // A mirroring scale turns every triangle over; swapping two corners turns it back.
-        var mirrored = localToWorld.GetDeterminant() < 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var corner = i % 3;
-            var from = mirrored && corner != 0 ? i - corner + 3 - corner : i;
-            outPositions[i] = RaylibSpace.Point(Vector3.Transform(positions[from], localToWorld));
-            outNormals[i] = RaylibSpace.Direction(Vector3.TransformNormal(normals[from], normalMatrix));
-            outUvs[i] = mesh.Uvs[from];
-            outColors[i] = mesh.Colors[from];
-        }
-        part.Tints.Slice(start, count).Fill(tint);
+        WorldVertices.Write(mesh, localToWorld, color, part.Positions.Slice(start, count), part.Normals.Slice(start, count),
+            part.Uvs.Slice(start, count), part.Colors.Slice(start, count), part.Tints.Slice(start, count));
         part.Count += count;
     }
 

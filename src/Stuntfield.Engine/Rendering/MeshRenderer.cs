@@ -6,4 +6,7 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
 
     public Material Material { get; set; } = new();
+
+    /// <summary>The scene renderer's record of whether this renderer keeps still and where it was merged.</summary>
+    internal StaticMember? StaticState { get; set; }
 }

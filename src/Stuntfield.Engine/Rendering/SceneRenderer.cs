@@ -6,7 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Draws the main camera's view in the window host: the opaque surfaces, the sky where they leave room, the
+/// Draws the main camera's view in the window host: the opaque surfaces (those that keep still merged into
+/// <see cref="StaticScenery"/>, small moving ones batched per frame), the sky where they leave room, the
 /// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw distance is drawn. The user interface draws
 /// over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
@@ -21,6 +22,7 @@ internal sealed class SceneRenderer : EngineSystem
     private readonly List<WorldText> texts = new();
     private MeshCache? meshes;
     private DynamicBatcher? batcher;
+    private StaticScenery? scenery;
     private GpuTextureCache? textures;
     private LitShader? lit;
     private SkyPass? sky;
@@ -30,6 +32,9 @@ internal sealed class SceneRenderer : EngineSystem
 
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Chunks of merged static geometry, drawn or not, for the frame-time probe.</summary>
+    public int StaticChunks => scenery?.Chunks.Count ?? 0;
 
     /// <summary>Time the last frame spent handing the scene to the GPU driver, for the frame-time probe.</summary>
     public TimeSpan LastSubmitTime { get; private set; }
@@ -86,6 +91,7 @@ internal sealed class SceneRenderer : EngineSystem
     {
         meshes?.Dispose();
         batcher?.Dispose();
+        scenery?.Dispose();
         textures?.Dispose();
         lit?.Dispose();
         sky?.Dispose();
@@ -97,6 +103,7 @@ internal sealed class SceneRenderer : EngineSystem
         if (lit is not null) return;
         meshes = new MeshCache();
         batcher = new DynamicBatcher();
+        scenery = new StaticScenery();
         textures = new GpuTextureCache();
         lit = new LitShader();
         sky = new SkyPass();
@@ -126,6 +133,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.EnableDepthTest();
 
         lit!.SetFrame(world, eye);
+        scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
         var drawCalls = 0;
@@ -138,11 +146,10 @@ internal sealed class SceneRenderer : EngineSystem
                 continue;
             }
             if (renderer is not MeshRenderer { Mesh: { TriangleCount: > 0 } mesh } meshRenderer) continue;
+            if (!meshRenderer.Material.Transparent && scenery.Claim(meshRenderer, mesh, meshes!, frame)) continue;
             var t = meshRenderer.Transform;
-            var center = t.TransformPoint(mesh.BoundsCenter);
-            var scale = t.LossyScale;
-            var radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!camera.CanSee(center, radius) || Vector3.Distance(center, eye) - radius > drawDistance) continue;
+            var (center, radius) = WorldVertices.Bounds(mesh, t);
+            if (!InView(camera, eye, drawDistance, center, radius)) continue;
             if (meshRenderer.Material.Transparent)
             {
                 transparent.Add((Vector3.DistanceSquared(center, eye), meshRenderer));
@@ -154,6 +161,8 @@ internal sealed class SceneRenderer : EngineSystem
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
         drawCalls += batcher!.Flush(lit, textures!, frame);
+        drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
+        scenery.EndFrame(frame);
         sky!.Draw(world, camera, width, height);
 
         if (transparent.Count > 0)
@@ -174,6 +183,26 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         LastDrawCalls = drawCalls;
+    }
+
+    private static bool InView(Camera camera, Vector3 eye, float drawDistance, Vector3 center, float radius) =>
+        camera.CanSee(center, radius) && Vector3.Distance(center, eye) - radius <= drawDistance;
+
+    private int DrawStaticScenery(RenderWorld world, Camera camera, Vector3 eye, float drawDistance, int frame)
+    {
+        var drawCalls = 0;
+        foreach (var chunk in scenery!.Chunks)
+        {
+            if (!chunk.HasShownMembers || !InView(camera, eye, drawDistance, chunk.Center, chunk.Radius)) continue;
+            var look = chunk.Look;
+            var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
+            lit!.SetSurface(chunk.Surface, tint, textures!.OfSurface(look.Texture, frame));
+            if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
+            if (look.DoubleSided) Rlgl.EnableBackfaceCulling();
+            drawCalls++;
+        }
+        return drawCalls;
     }
 
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)

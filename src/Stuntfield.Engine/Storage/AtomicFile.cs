@@ -102,19 +102,18 @@ public static partial class AtomicFile
     }
 
     // A check for the target followed by a rename leaves a moment in which two writers both win, the second
-    // replacing the first; a hard link is made only when the name is free, in one step.
+    // replacing the first; a hard link is made only when the name is free, in one step. File systems without hard
+    // links (FAT on a memory stick) get the check and the move.
     private static bool MoveUnlessTaken(string temporary, string target)
     {
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsWindows())
         {
-            if (File.Exists(target)) return false;
-            File.Move(temporary, target, overwrite: false);
-            return true;
+            if (NativeLink(temporary, target) == 0) return true;
+            if (Marshal.GetLastPInvokeError() == AlreadyExists) return false;
         }
-        if (NativeLink(temporary, target) == 0) return true;
-        var error = Marshal.GetLastPInvokeError();
-        if (error == AlreadyExists) return false;
-        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+        if (File.Exists(target)) return false;
+        File.Move(temporary, target, overwrite: false);
+        return true;
     }
 
     private const int AlreadyExists = 17;

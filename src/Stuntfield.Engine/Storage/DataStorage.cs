@@ -29,7 +29,7 @@ public sealed class DataStorage
         KeyValueStore.OpenSigned(PathOf(SecurePreferencesFileName), PathOf(InstallationKeyFileName), Report, Notify, "Your saved progress");
 
     /// <summary>The settings file "settings.json"; it is read when its owner calls <see cref="SettingsFile.Load"/>.</summary>
-    public SettingsFile Settings => settings ??= new SettingsFile(PathOf(SettingsFile.FileName), Report);
+    public SettingsFile Settings => settings ??= new SettingsFile(PathOf(SettingsFile.FileName), Report, Notify);
 
     /// <summary>Saves the changes of the stores opened so far; answers false when one could not be written.</summary>
     public bool Flush()

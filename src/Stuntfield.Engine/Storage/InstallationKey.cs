@@ -15,10 +15,13 @@ internal static class InstallationKey
     /// <summary>Reads or creates the key; throws <see cref="IOException"/> when neither is possible.</summary>
     public static byte[] LoadOrCreate(string path, Action<string> report)
     {
-        for (var attempt = 0; attempt < 2; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            if (TryRead(path, out var key)) return key;
-            if (File.Exists(path))
+            var read = TryRead(path, out var key);
+            if (read == KeyFile.Good) return key;
+            // Only a key file that was there and damaged goes aside: one that appeared after the read is another
+            // start's fresh key, which this start must share.
+            if (read == KeyFile.Damaged)
             {
                 var aside = StoreFiles.SetAside(path);
                 report($"{path}: the key file is damaged; moved it to {aside} and made a new key. Values signed with the old key read as missing.");
@@ -29,7 +32,14 @@ internal static class InstallationKey
         throw new IOException($"{path}: could not read or create the key file.");
     }
 
-    private static bool TryRead(string path, out byte[] key)
+    private enum KeyFile
+    {
+        Missing,
+        Damaged,
+        Good,
+    }
+
+    private static KeyFile TryRead(string path, out byte[] key)
     {
         key = [];
         byte[]? content;
@@ -44,17 +54,17 @@ internal static class InstallationKey
         catch (IOException)
         {
             // Not a regular file, or far too long: as damaged as a key of the wrong length.
-            return false;
+            return KeyFile.Damaged;
         }
-        if (content is null) return false;
+        if (content is null) return KeyFile.Missing;
         try
         {
             key = Convert.FromBase64String(Encoding.ASCII.GetString(content).Trim());
         }
         catch (FormatException)
         {
-            return false;
+            return KeyFile.Damaged;
         }
-        return key.Length == Length;
+        return key.Length == Length ? KeyFile.Good : KeyFile.Damaged;
     }
 }

@@ -29,13 +29,19 @@ public sealed class SettingsFile
 
     private readonly List<Setting> declared = new();
     private readonly Action<string> report;
+    private readonly Action<string>? notify;
     private JsonObject? document;
     private bool keysToWrite;
 
-    public SettingsFile(string path, Action<string>? report = null)
+    /// <summary>
+    /// A settings file at <paramref name="path"/>; problems with single keys go to <paramref name="report"/>, a file
+    /// that cannot be used at all (all the player's choices are then ignored) to <paramref name="notify"/> as well.
+    /// </summary>
+    public SettingsFile(string path, Action<string>? report = null, Action<string>? notify = null)
     {
         FilePath = Path.GetFullPath(path);
         this.report = report ?? (message => Console.Error.WriteLine(message));
+        this.notify = notify;
     }
 
     public string FilePath { get; }
@@ -117,31 +123,33 @@ public sealed class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"{FilePath}: could not be read ({e.Message}); using the default of every setting.");
-            return null;
+            return Unusable($"could not be read ({e.Message})");
         }
         if (content is null) return new JsonObject();
         var text = content.AsSpan();
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
-        if (!Utf8.IsValid(text))
-        {
-            report($"{FilePath}: is not UTF-8 text; using the default of every setting.");
-            return null;
-        }
+        if (!Utf8.IsValid(text)) return Unusable("it is not UTF-8 text");
 
         try
         {
             if (JsonNode.Parse(text, documentOptions: Lenient) is JsonObject settings) return settings;
-            report($"{FilePath}: is not a JSON object of settings; using the default of every setting.");
+            return Unusable("it is not a JSON object of settings");
         }
         catch (JsonException e)
         {
-            report($"{FilePath}: not valid JSON: {e.Message} Using the default of every setting.");
+            return Unusable($"it is not valid JSON ({e.Message})");
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            report($"{FilePath}: its text is damaged ({e.Message}); using the default of every setting.");
+            return Unusable($"its text is damaged ({e.Message})");
         }
+    }
+
+    private JsonObject? Unusable(string reason)
+    {
+        var message = $"{FilePath}: {reason}; every setting has its default for this run, and the file is left as it is.";
+        report(message);
+        notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) could not be read, so the game uses its defaults; the file is left as it is for you to mend.");
         return null;
     }
 

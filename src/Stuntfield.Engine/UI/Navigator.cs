@@ -3,37 +3,43 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys and the D-pad move
+/// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys, the D-pad and the left stick move
 /// the selection to the nearest control in that direction, unless either control has navigation switched off, and
 /// Tab (Shift+Tab) moves it to the next (previous) control in reading order. While nothing is selected, the first
 /// of these keys selects the event system's first control, and the submit button presses it.
 /// </summary>
 internal sealed class Navigator
 {
-    private static readonly (Key Key, GamepadButton Pad, Vector2 Direction)[] Moves =
+    /// <summary>How far the left stick must lean for a step, as a D-pad press.</summary>
+    private const float StickStep = 0.5f;
+
+    // The stick's y axis reads −1 when pushed up.
+    private static readonly (Key Key, GamepadButton Pad, GamepadAxis Stick, float Sign, Vector2 Direction)[] Moves =
     {
-        (Key.Up, GamepadButton.DpadUp, new Vector2(0f, -1f)),
-        (Key.Down, GamepadButton.DpadDown, new Vector2(0f, 1f)),
-        (Key.Left, GamepadButton.DpadLeft, new Vector2(-1f, 0f)),
-        (Key.Right, GamepadButton.DpadRight, new Vector2(1f, 0f)),
+        (Key.Up, GamepadButton.DpadUp, GamepadAxis.LeftY, -1f, new Vector2(0f, -1f)),
+        (Key.Down, GamepadButton.DpadDown, GamepadAxis.LeftY, 1f, new Vector2(0f, 1f)),
+        (Key.Left, GamepadButton.DpadLeft, GamepadAxis.LeftX, -1f, new Vector2(-1f, 0f)),
+        (Key.Right, GamepadButton.DpadRight, GamepadAxis.LeftX, 1f, new Vector2(1f, 0f)),
     };
 
-    private readonly HashSet<GamepadButton> padHeld = new();
-    private readonly List<GamepadButton> pressedPad = new();
+    private readonly bool[] padHeld = new bool[Moves.Length];
+    private readonly bool[] padPressed = new bool[Moves.Length];
     private readonly List<(Selectable Control, Vector2 Place)> readingOrder = new();
 
     public void Navigate(Runtime runtime, InputService input, EventSystem events, bool bindingPressLanded)
     {
-        pressedPad.Clear();
-        foreach (var (_, pad, _) in Moves)
+        for (var m = 0; m < Moves.Length; m++)
         {
+            var (_, pad, stick, sign, _) = Moves[m];
             var held = false;
-            for (var i = 0; i < input.GamepadCount && !held; i++) held = input.GetGamepadButton(i, pad);
-            if (held && padHeld.Add(pad)) pressedPad.Add(pad);
-            else if (!held) padHeld.Remove(pad);
+            for (var i = 0; i < input.GamepadCount && !held; i++)
+                held = input.GetGamepadButton(i, pad) || input.GetGamepadAxis(i, stick) * sign > StickStep;
+            padPressed[m] = held && !padHeld[m];
+            padHeld[m] = held;
         }
 
-        var submit = input.GetButtonDown(InputBindings.Submit);
+        // Alt+Enter is the full-screen key, not a press of the selected control.
+        var submit = input.GetButtonDown(InputBindings.Submit) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
         var tab = input.GetKeyDown(Key.Tab);
         // A key that is working an on-screen button as a finger (the garage's arrows, the pedals) does not also navigate.
         var direction = bindingPressLanded ? null : PressedDirection(input);
@@ -71,8 +77,8 @@ internal sealed class Navigator
 
     private Vector2? PressedDirection(InputService input)
     {
-        foreach (var (key, pad, direction) in Moves)
-            if (input.GetKeyDown(key) || pressedPad.Contains(pad)) return direction;
+        for (var m = 0; m < Moves.Length; m++)
+            if (input.GetKeyDown(Moves[m].Key) || padPressed[m]) return Moves[m].Direction;
         return null;
     }
 

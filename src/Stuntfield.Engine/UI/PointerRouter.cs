@@ -134,10 +134,11 @@ internal sealed class PointerRouter
 
     private SceneObject? SearchShownButton(IReadOnlyList<string> names)
     {
-        foreach (var name in names)
+        for (var i = 0; i < names.Count; i++)
         {
-            var found = runtime.Registry.Find(o =>
-                o.Name == name && o.GetComponent<RectTransform>() is not null && o.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true });
+            var name = names[i];
+            var found = runtime.Registry.Find(static (o, name) =>
+                o.Name == name && o.GetComponent<RectTransform>() is not null && o.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }, name);
             if (found is not null) return found;
         }
         return null;

@@ -56,9 +56,17 @@ public abstract class Selectable : Component,
     }
 
     /// <summary>A pointer that went down on the control holds it down and is still over it.</summary>
-    public bool IsPressed => pressing.Overlaps(inside) && IsInteractable();
+    public bool IsPressed => PressedInside() && IsInteractable();
 
     public bool IsSelected => selected;
+
+    // Element by element: a set's Overlaps walks its argument through a boxed enumerator, every frame a key is held.
+    private bool PressedInside()
+    {
+        foreach (var pointer in pressing)
+            if (inside.Contains(pointer)) return true;
+        return false;
+    }
 
     /// <summary>Makes this control the selected object.</summary>
     public void Select() => EventSystem.Current.SetSelected(SceneObject);

@@ -9,6 +9,8 @@ namespace Stuntfield.Engine;
 public sealed class Text : Graphic
 {
     private string value = "";
+    private List<(string Line, float Width)>? laidOutLines;
+    private (string Value, float MaxWidth, float PixelSize, float UnitsPerPixel) laidOutKey;
 
     public Text() => RaycastTarget = false;
 
@@ -41,9 +43,7 @@ public sealed class Text : Graphic
         if (pixelSize < 1f) return;
         var painter = context.Painter;
         var rect = context.Rect;
-        float Measure(string line) => painter.MeasureText(line, pixelSize) * unitsPerPixel;
-
-        var lines = Layout(value, Wrap ? rect.Width : float.PositiveInfinity, Measure);
+        var lines = LaidOut(painter, Wrap ? rect.Width : float.PositiveInfinity, pixelSize, unitsPerPixel);
         var blockHeight = lines.Count * LineHeight;
         var top = Vertical() switch
         {
@@ -54,9 +54,8 @@ public sealed class Text : Graphic
         var glyphTop = (LineHeight - FontSize) / 2f;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var (line, width) = lines[i];
             if (line.Length == 0) continue;
-            var width = Measure(line);
             var x = Horizontal() switch
             {
                 0 => rect.X,
@@ -66,6 +65,27 @@ public sealed class Text : Graphic
             var y = top - i * LineHeight - glyphTop;
             painter.Text(line, context.ToPixels(new Vector2(x, y)), pixelSize, context.ScreenAngle, color);
         }
+    }
+
+    /// <summary>
+    /// The lines with their widths in canvas units, worked out again only when the text, the width it wraps in or
+    /// the size it is drawn at changes, so a text that stays the same costs no layout (and no allocation) per frame.
+    /// </summary>
+    private List<(string Line, float Width)> LaidOut(IUiPainter painter, float maxWidth, float pixelSize, float unitsPerPixel)
+    {
+        var key = (value, maxWidth, pixelSize, unitsPerPixel);
+        if (laidOutLines is null || laidOutKey != key)
+        {
+            laidOutLines = LayOut(painter, maxWidth, pixelSize, unitsPerPixel);
+            laidOutKey = key;
+        }
+        return laidOutLines;
+    }
+
+    private List<(string Line, float Width)> LayOut(IUiPainter painter, float maxWidth, float pixelSize, float unitsPerPixel)
+    {
+        float Measure(string line) => painter.MeasureText(line, pixelSize) * unitsPerPixel;
+        return Layout(value, maxWidth, Measure).Select(line => (line, line.Length == 0 ? 0f : Measure(line))).ToList();
     }
 
     /// <summary>Splits at line breaks and, within <paramref name="maxWidth"/>, between words.</summary>

@@ -83,11 +83,11 @@ public sealed class UiImage : Graphic
             rect.Width / Math.Max(1e-5f, border.X + border.Z),
             rect.Height / Math.Max(1e-5f, border.Y + border.W)));
         border *= shrink;
-        float[] xs = { rect.X, rect.X + border.X, rect.X + rect.Width - border.Z, rect.X + rect.Width };
-        float[] ys = { rect.Y, rect.Y + border.Y, rect.Y + rect.Height - border.W, rect.Y + rect.Height };
+        ReadOnlySpan<float> xs = stackalloc float[] { rect.X, rect.X + border.X, rect.X + rect.Width - border.Z, rect.X + rect.Width };
+        ReadOnlySpan<float> ys = stackalloc float[] { rect.Y, rect.Y + border.Y, rect.Y + rect.Height - border.W, rect.Y + rect.Height };
         var b = sprite.Border;
-        float[] us = { 0f, b.X / sprite.Width, 1f - b.Z / sprite.Width, 1f };
-        float[] vs = { 0f, b.Y / sprite.Height, 1f - b.W / sprite.Height, 1f };
+        ReadOnlySpan<float> us = stackalloc float[] { 0f, b.X / sprite.Width, 1f - b.Z / sprite.Width, 1f };
+        ReadOnlySpan<float> vs = stackalloc float[] { 0f, b.Y / sprite.Height, 1f - b.W / sprite.Height, 1f };
         for (var row = 0; row < 3; row++)
         for (var column = 0; column < 3; column++)
         {

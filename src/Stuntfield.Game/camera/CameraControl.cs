@@ -14,6 +14,8 @@ public class CameraControl : Component
 {
     private const float PanSeconds = 0.4f;
     private const float StreakBoostRate = 60f;
+    private const float ShakePerImpactSpeed = 0.01f;
+    private const float MaxShake = 0.15f;
 
     public Transform? tr;
     public Camera? cam;
@@ -62,7 +64,16 @@ public class CameraControl : Component
 
     protected override void OnDestroyed()
     {
+        if (vp is not null) vp.Impacted -= Shake;
         if (lookObj is { SceneObject.IsDestroyed: false }) SceneObject.Destroy(lookObj.SceneObject);
+    }
+
+    // A hard hit shakes the view: up and down against a wall, sideways on a landing; harder hits shake more.
+    private void Shake(VehicleImpact impact)
+    {
+        if (tr is null || !follow || shakeIntensity > 0f) return;
+        shakeIntensity = MathF.Min(impact.Speed * ShakePerImpactSpeed, MaxShake);
+        StartSequence(impact.Other is { } other && other.SceneObject.Layer == Layers.Wall ? WallShake(tr) : DropShake(tr));
     }
 
     public void Initialize() => Initialize(null);
@@ -73,11 +84,13 @@ public class CameraControl : Component
         if (t is not null) target = t;
         if (lookObj is null || lookObj.SceneObject.IsDestroyed) lookObj = new SceneObject("Camera Looker", Runtime).Transform;
         if (target is null) return;
+        if (vp is not null) vp.Impacted -= Shake;
         vp = target.SceneObject.GetComponent<VehicleBody>();
         if (vp is not null)
         {
             distance += vp.CameraDistanceChange;
             height += vp.CameraHeightChange;
+            vp.Impacted += Shake;
         }
         forwardLook = target.Forward;
         upLook = target.Up;

@@ -24,7 +24,9 @@ public static class BootScene
         var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");
         var preloader = screen.SceneObject.AddComponent<QX_PreloadingScreen>();
         preloader.backgroundOverlay = UiKit.Shade(screen.Transform, "Background", Backdrop);
-        preloader.backgroundOverlay.SceneObject.AddComponent<Button>().OnClick.AddListener(preloader.OnClickPreloader);
+        var click = preloader.backgroundOverlay.SceneObject.AddComponent<Button>();
+        click.Navigation = Navigation.Off;
+        click.OnClick.AddListener(preloader.OnClickPreloader);
         preloader.preloaderMarlow = Logo(screen.Transform, "PreloaderMarlow", "M", "MARLOW GAMES", Color.FromBytes(40, 170, 120));
         preloader.preloaderCorvid = Logo(screen.Transform, "PreloaderCorvid", "C", "CORVID GAMES", Color.FromBytes(120, 80, 220));
         preloader.dotsAnim = Dots(screen.Transform);

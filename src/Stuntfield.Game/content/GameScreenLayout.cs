@@ -19,13 +19,14 @@ public static class GameScreenLayout
     private static readonly Vector2 Square = new(130f, 130f);
     private static readonly Vector2 Small = new(80f, 56f);
 
+    // The keys in braces are the ones bound to those actions when the help shows.
     private const string ManualHelp =
-        "GAS (W) drives, BRAKE (S) slows down and reverses, \u2190 \u2192 (A D) steer.\n" +
-        "BOOST (Shift) burns nitro; in the air PITCH, YAW, ROLL (Q E F) turn the car.";
+        "GAS ({accelButton}) drives, BRAKE ({brakeButton}) slows down and reverses, \u2190 \u2192 ({leftButton} {rightButton}) steer.\n" +
+        "BOOST ({nitroButton}) burns nitro; in the air PITCH, YAW, ROLL ({pitchButton} {yawButton} {rollButton}) turn the car.";
 
     private const string AutoHelp =
-        "The car drives by itself: tilt to steer (A D).\n" +
-        "BRAKE (S) slows down, HANDBRAKE (Space) drifts, BOOST (Shift) burns nitro.";
+        "The car drives by itself: tilt to steer ({leftButton} {rightButton}).\n" +
+        "BRAKE ({brakeButton}) slows down, HANDBRAKE ({eBrakeButton}) drifts, BOOST ({nitroButton}) burns nitro.";
 
     private static readonly (string Name, string Caption)[] AirButtons =
     {
@@ -174,10 +175,8 @@ public static class GameScreenLayout
         button.Navigation = Navigation.Off;
         var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : 24f;
-        var hint = UiKit.Label(button.Transform, "Key", "", UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
-            UiKit.MutedTextColor).SceneObject.AddComponent<KeyHint>();
-        hint.txt = hint.GetComponent<Text>();
-        hint.action = name;
+        KeyHint.On(UiKit.Label(button.Transform, "Key", "", UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
+            UiKit.MutedTextColor), "{" + name + "}");
         return button.SceneObject.AddComponent<MobileClickButton>();
     }
 
@@ -185,7 +184,7 @@ public static class GameScreenLayout
     {
         var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -80f), new Vector2(560f, 92f), UiKit.PanelColor, 16, UiKit.Top);
         panel.RaycastTarget = false;
-        UiKit.Label(panel.Transform, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor);
+        KeyHint.On(UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor), text);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

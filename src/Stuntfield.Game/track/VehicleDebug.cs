@@ -71,14 +71,7 @@ public class VehicleDebug : Component
             assist.targetWaypoint = null;
             assist.initialSpeed = 1f;
         }
-        if (st is not null)
-        {
-            st.isFalling = false;
-            // Being put back is no jump: the flight counts from here, not from the take-off before the fall.
-            if (spawnPoint is not null) st.jumpStart = spawnPoint.Position;
-            st.jumpDist = 0f;
-            st.jumpTime = 0f;
-        }
+        if (st is not null) st.isFalling = false;
         if (giveNitro && st?.engine is { } motor) motor.boost += 1f;
         wait = false;
     }

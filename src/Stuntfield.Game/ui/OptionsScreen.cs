@@ -17,6 +17,8 @@ public class OptionsScreen : Component
 
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
+
     public RectTransform? holder;
     public Button? gameTab;
     public Button? keysTab;
@@ -67,7 +69,7 @@ public class OptionsScreen : Component
             return;
         }
         rebinding = null;
-        Hint("");
+        Hint(KeysHint);
         Refresh();
     }
 
@@ -88,7 +90,7 @@ public class OptionsScreen : Component
         keysPage?.SetActive(keys);
         Tint(gameTab, !keys);
         Tint(keysTab, keys);
-        Hint(keys ? "Click a slot, then press the new key or gamepad button." : "");
+        Hint(keys ? KeysHint : "");
     }
 
     public void OnMusicVolume(float volume)
@@ -166,7 +168,7 @@ public class OptionsScreen : Component
         }
         rebinding = null;
         GameController.instance?.PlayClick();
-        Hint("");
+        Hint(KeysHint);
         Refresh();
     }
 

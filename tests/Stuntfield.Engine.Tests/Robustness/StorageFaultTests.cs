@@ -198,18 +198,19 @@ public sealed class StorageFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableSettings))]
-    public void A_settings_file_that_cannot_be_read_gives_the_defaults_and_is_left_as_it_is(string file, Action<string> makeIt)
+    public void A_settings_file_that_cannot_be_read_gives_the_defaults_a_notice_and_is_left_as_it_is(string file, Action<string> makeIt)
     {
         _ = file;
         makeIt(SettingsPath);
         var before = new FileInfo(SettingsPath).Length;
-        var settings = new SettingsFile(SettingsPath, reports.Add);
+        var settings = new SettingsFile(SettingsPath, reports.Add, notices.Add);
         var width = settings.Declare("window.width", 1280);
 
         Faults.Within(settings.Load);
 
         Assert.Equal(1280, width.Value);
         Assert.Contains(reports, r => r.Contains(SettingsPath));
+        Assert.Contains("could not be read", Assert.Single(notices));
         Assert.Equal(before, new FileInfo(SettingsPath).Length);
     }
 

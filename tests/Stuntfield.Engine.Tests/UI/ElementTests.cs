@@ -37,6 +37,53 @@ public class ElementTests : IDisposable
     }
 
     [Fact]
+    public void The_cached_tree_follows_every_change_of_what_is_shown_and_steady_frames_leave_the_hierarchy_alone()
+    {
+        var group = UiBuilder.Group(canvas.Transform, "Group", 0.5f);
+        var first = UiBuilder.Image(group.Transform, "First", Vector2.Zero, new Vector2(50f, 50f), Color.White);
+        var second = UiBuilder.Image(group.Transform, "Second", Vector2.Zero, new Vector2(50f, 50f), Color.White);
+        var tree = Tree();
+        string[] Drawn() => tree.Nodes.Select(n => n.Graphic.Name).ToArray();
+        Assert.Equal(new[] { "First", "Second" }, Drawn());
+
+        var hierarchy = host.Runtime.Registry.HierarchyVersion;
+        host.Run(10);
+        Assert.Equal(hierarchy, host.Runtime.Registry.HierarchyVersion);
+
+        // Values are read afresh on every refresh; the structure is scanned again only after a change.
+        group.Alpha = 0.25f;
+        first.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(100f, 0f);
+        tree.Refresh(host.Runtime);
+        Assert.Equal(0.25f, tree.Nodes[0].Alpha);
+        Assert.Equal(600f + 100f, tree.Nodes[0].ToScreen.Translation.X, 1);
+
+        second.SceneObject.SetActive(false);
+        tree.Refresh(host.Runtime);
+        Assert.Equal(new[] { "First" }, Drawn());
+
+        second.SceneObject.SetActive(true);
+        first.Transform.SetAsLastSibling();
+        tree.Refresh(host.Runtime);
+        Assert.Equal(new[] { "Second", "First" }, Drawn());
+
+        var overlay = UiBuilder.Canvas("Overlay", sortOrder: 1);
+        UiBuilder.Image(overlay.Transform, "Over", Vector2.Zero, new Vector2(50f, 50f), Color.White);
+        tree.Refresh(host.Runtime);
+        Assert.Equal(new[] { "Second", "First", "Over" }, Drawn());
+
+        overlay.SortOrder = -1;
+        second.Enabled = false;
+        tree.Refresh(host.Runtime);
+        Assert.Equal(new[] { "Over", "First" }, Drawn());
+
+        first.Transform.SetParent(overlay.Transform);
+        SceneObject.Destroy(overlay.SceneObject.Transform.Find("Over")!.SceneObject);
+        host.Step();
+        tree.Refresh(host.Runtime);
+        Assert.Equal(new[] { "First" }, Drawn());
+    }
+
+    [Fact]
     public void A_slider_fills_by_its_value_and_follows_a_pointer_while_usable()
     {
         var gauge = UiBuilder.Gauge(canvas.Transform, "Nitro", Vector2.Zero, new Vector2(400f, 40f), Color.Black, Color.White, 0.5f);

@@ -33,6 +33,17 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Alt_and_Enter_toggle_full_screen_and_press_no_control()
+    {
+        play.Select();
+        Input.Simulated.Press(Key.LeftAlt);
+        Input.Simulated.Tap(Key.Enter);
+        host.Step();
+        host.Step();
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_control_with_navigation_off_is_neither_left_nor_reached_by_keys()
     {
         play.Navigation = Navigation.Off;

@@ -58,6 +58,6 @@ public sealed class HudTests : IDisposable
 
         run.Place(new Vector3(30f, 20f, 100f));
         run.Steps(TrackRun.StepsFor(1f));
-        Assert.True(gauges[1]!.Value > 0.3f, $"a second in the air left the gauge at {gauges[1]!.Value}");
+        Assert.True(gauges[1]!.Value > 0.26f, $"a second in the air left the gauge at {gauges[1]!.Value}");
     }
 }

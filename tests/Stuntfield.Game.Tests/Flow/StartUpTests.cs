@@ -58,4 +58,16 @@ public sealed class StartUpTests
         game.Host.RunFor(2f);
         Assert.NotNull(game.Ads.VisibleBanner);
     }
+
+    [Fact]
+    public void The_preloader_shows_the_bare_version_and_a_click_on_it_opens_nothing_in_this_build()
+    {
+        using var game = new GameFixture();
+        game.Host.Run(2);
+        var preloader = SceneObject.FindFirst<QX_PreloadingScreen>()!;
+        Assert.Equal(game.Runtime.Application.Version, preloader.version!.Value);
+
+        preloader.backgroundOverlay!.GetComponent<Button>()!.OnSubmit();
+        Assert.Empty(((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched);
+    }
 }

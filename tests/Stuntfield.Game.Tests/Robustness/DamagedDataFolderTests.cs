@@ -98,6 +98,36 @@ public sealed class DamagedDataFolderTests : IDisposable
         Assert.Equal(shownOnce, game.Runtime.Notices.Posted.Count);
     }
 
+    [Fact]
+    public void A_save_that_fails_shows_the_results_tells_the_player_once_and_succeeds_once_it_can()
+    {
+        using var game = new GameFixture(dataFolder: folder).AtTitle();
+        var c = game.Controller;
+        var progress = PathOf(DataStorage.SecurePreferencesFileName);
+        File.Delete(progress);
+        Directory.CreateDirectory(progress);
+
+        for (var run = 1; run <= 2; run++)
+        {
+            game.DriveLevel(run);
+            c.score = 1500f;
+            c.LevelPass(0.5f);
+            Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        }
+
+        Assert.Equal(3, c.selectableLevels);
+        var notice = Assert.Single(game.Runtime.Notices.Posted, n => n.Contains("could not be saved"));
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        Assert.True(game.Host.RunUntil(() => banner.Showing == notice, 10f));
+
+        Directory.Delete(progress);
+        game.DriveLevel(3);
+        c.score = 1500f;
+        c.LevelPass(0.5f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        Assert.Equal(4, KeyValueStore.OpenSigned(progress, PathOf(DataStorage.InstallationKeyFileName)).GetInt("selectableLevels"));
+    }
+
     private GameFixture Start()
     {
         var started = Task.Factory.StartNew(() => new GameFixture(dataFolder: folder,

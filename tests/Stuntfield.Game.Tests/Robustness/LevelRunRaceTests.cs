@@ -125,6 +125,8 @@ public sealed class LevelRunRaceTests
     {
         var c = game.Controller;
         if (c.loadingScreen!.SceneObject.ActiveSelf) return c.loadingScreen.backButton!.SceneObject.ActiveInHierarchy;
+        // Resuming hides the pause screen over the run without naming another screen current.
+        if (c.isGameRunning() && !c.pauseOn) return game.Screen("GameScreen").ActiveInHierarchy;
         if (c.currentScreen is not { ActiveInHierarchy: true }) return false;
         if (game.CurrentScreen != "GameScreen") return true;
         return c.pauseOn ? game.Screen("PauseScreen").ActiveInHierarchy : c.isGameRunning();
@@ -139,6 +141,7 @@ public sealed class LevelRunRaceTests
         var c = game.Controller;
         SceneObject top = c.loadingScreen!.SceneObject.ActiveSelf ? c.loadingScreen.SceneObject
             : c.pauseOn ? game.Screen("PauseScreen")
+            : c.isGameRunning() ? game.Screen("GameScreen")
             : c.currentScreen!;
         return top.GetComponentsInChildren<Button>()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable())

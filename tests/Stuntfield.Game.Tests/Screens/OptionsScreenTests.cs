@@ -73,8 +73,12 @@ public sealed class OptionsScreenTests : IDisposable
         // The driving buttons name the new keys, and D now works the accelerator.
         game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
         game.DriveLevel(1);
-        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>().Single(h => h.action == "accelButton");
+        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.template == "{accelButton}");
         Assert.Equal("D", gas.txt!.Value);
+        var help = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).First(h => h.template.Contains("GAS"));
+        help.Show();
+        Assert.StartsWith("GAS (D) drives", help.txt!.Value);
+        Assert.Contains("(A W) steer", help.txt.Value);
         Input.Simulated.Press(Key.D);
         game.Host.RunFor(0.3f);
         Assert.Equal(1f, game.Controller.player!.GetComponent<VehicleBody>()!.Accelerator);

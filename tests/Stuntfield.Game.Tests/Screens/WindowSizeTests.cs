@@ -66,6 +66,20 @@ public sealed class WindowSizeTests
         AssertControlsFit(game.Controller.optionsScreen.SceneObject, width, height);
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_exit_notice_covers_no_control_of_the_title_with_the_banner_up(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(2f);
+        Input.Simulated.Tap(Key.Escape);
+        game.Host.RunFor(1.2f);
+        var toast = ScreenBox(game.Controller.toast!);
+        Assert.True(toast.Y > 0f && toast.Bottom < height, $"the notice at {toast} is not inside the window");
+        foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
+            Assert.False(toast.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} at {width}×{height}");
+    }
+
     private static void AssertControlsFit(SceneObject screen, int width, int height)
     {
         var controls = screen.GetComponentsInChildren<Selectable>()

@@ -38,7 +38,7 @@ public static class CarTemplates
         var pickups = root.AddComponent<CollisionDetect>();
         pickups.collectibleSnd = GameAudio.Collectable;
         EffectSource(root, GameAudio.Collectable, loop: false);
-        var motor = BuildMotor(root.Transform);
+        var motor = BuildMotor(root.Transform, CarCatalog.Look(car));
         root.AddComponent<GhostMovementRecordController>();
         Tune(vehicle, motor, CarCatalog.Tuning(car));
 
@@ -56,9 +56,10 @@ public static class CarTemplates
         CarModels.Build(root.Transform, car, GhostAlpha);
         BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f);
         // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
-        var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.5f, 0f));
-        var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.32f, Color.White);
+        var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.7f, 0f));
+        var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.5f, Color.White);
         text.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        pivot.Layer = text.Layer = Layers.Ghost;
         root.AddComponent<GhostMovementReplayController>().scoreTxt = text.GetComponent<WorldText>();
     }
 
@@ -101,15 +102,16 @@ public static class CarTemplates
     }
 
     // The motor sits on a child so that the car's root keeps its one audio source for the collectables.
-    private static Motor BuildMotor(Transform car)
+    private static Motor BuildMotor(Transform car, CarLook look)
     {
         var engine = Props.Empty("Engine", car, new Vector3(0f, 0.6f, 1.4f));
         EffectSource(engine, GameAudio.EngineLoop, loop: true).PlayOnAwake = true;
         var motor = engine.AddComponent<Motor>();
         motor.boostStart = GameAudio.BoostStart;
         motor.boostEnd = GameAudio.BoostEnd;
-        var exhaust = Props.Empty("Exhaust", car, new Vector3(0f, 0.45f, -2.1f));
+        var exhaust = Props.Empty("Exhaust", car, new Vector3(0f, look.SillHeight + 0.05f, look.Rear - 0.1f));
         motor.boostLoopSnd = EffectSource(exhaust, GameAudio.BoostLoop, loop: true);
+        CarEffects.Attach(car, engine.Transform, motor, look);
         return motor;
     }
 

@@ -13,7 +13,7 @@ public static class StuntRules
         manager.driftConnectDelay = 40f;
         manager.driftBoostAdd = 1f;
         manager.jumpScoreRate = 5f;
-        manager.jumpBoostAdd = 0.2f;
+        manager.jumpBoostAdd = 0.05f;
         manager.stunts.Add(Definition("Front Flip", Vectors.Right, threshold));
         manager.stunts.Add(Definition("Back Flip", Vectors.Left, threshold));
         manager.stunts.Add(Definition("Barrel Roll", Vectors.Forward, threshold));
@@ -23,7 +23,7 @@ public static class StuntRules
         return manager;
     }
 
-    public static Stunt Definition(string name, Vector3 axis, float threshold, float scoreRate = 0.5f, float boostAdd = 0.1f,
+    public static Stunt Definition(string name, Vector3 axis, float threshold, float scoreRate = 0.5f, float boostAdd = 0.05f,
         float multiplier = 1f) => new()
     {
         name = name,

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Stuntfield.Engine;
+using static Stuntfield.Bench.FrameSamples;
+
+namespace Stuntfield.Bench;
+
+/// <summary>
+/// Frame times of the real game in the window host, with no frame cap, by phase (input, physics, game, audio, UI,
+/// scene draw, present), median and 95th percentile, and the managed bytes allocated per frame: on the title, in the
+/// garage, and while the busiest level is driven; then, in the same window, the raw raylib baseline of that level's
+/// meshes, and the ratio of the two. BenchmarkDotNet cannot own a window's frame loop, so this probe measures the
+/// loop itself. Run under a display (or Xvfb): <c>dotnet run -c Release --project bench/Stuntfield.Bench -- frames
+/// [--frames 600] [--level N] [--quality low|medium|high] [--width 1280] [--height 720] [--allocations]</c>.
+/// </summary>
+internal static class FrameProbe
+{
+    private const int WarmUpFrames = 60;
+    private const float StageTimeout = 40f;
+
+    public static int Run(string[] args)
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var frames = ProbeOptions.Int(args, "--frames", 600);
+        var width = ProbeOptions.Int(args, "--width", 1280);
+        var height = ProbeOptions.Int(args, "--height", 720);
+        var quality = ProbeOptions.Text(args, "--quality", QualityPreset.Low.Name);
+        var preset = QualityPreset.Named(quality) ?? throw new ArgumentException("--quality takes low, medium or high.");
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
+        var level = ProbeOptions.Int(args, "--level", 0);
+        if (level == 0) level = BusiestLevel();
+
+        var runtime = new Runtime();
+        runtime.Application.DataFolder = dataFolder;
+        // No cap: the loop runs as fast as the renderer allows.
+        runtime.Application.FrameRateOverride = 100_000;
+        var settings = DesktopSettings.Of(runtime);
+        runtime.Storage.Settings.Load();
+        settings.Quality.Override(preset.Name);
+        var driver = new GameDriver(runtime);
+
+        using var host = new WindowHost(runtime, width, height, antialiasing: preset.Antialiasing, title: "Stuntfield frame-time probe");
+        driver.Boot();
+        var stages = new Stage[]
+        {
+            new("title", () => { }, () => GameDriver.AtTitle),
+            new("garage", GameDriver.OpenGarage, () => GameDriver.InGarage),
+            new($"level {level}, driving (autopilot)", () => driver.StartLevel(level), () => GameDriver.Driving),
+        };
+        var snapshot = new LevelSnapshot();
+        var results = new List<FrameSamples>();
+        var stageIndex = 0;
+        var entered = false;
+        var warm = 0;
+        var stageStart = 0f;
+        FrameSamples? current = null;
+        double? firstFrameMs = null;
+        long peakRss = 0;
+        var drawn = "";
+        var clock = Stopwatch.StartNew();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+
+        host.AfterPresent = _ =>
+        {
+            var frameMs = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            try
+            {
+                Observe(frameMs, frameBytes);
+            }
+            finally
+            {
+                // The probe's own bookkeeping is not the frame's.
+                bytes = GC.GetAllocatedBytesForCurrentThread();
+            }
+        };
+        host.Run();
+
+        void Observe(double frameMs, long frameBytes)
+        {
+            firstFrameMs ??= (DateTime.UtcNow - started).TotalMilliseconds;
+            if (stageIndex >= stages.Length) return;
+            var stage = stages[stageIndex];
+            if (!entered)
+            {
+                entered = true;
+                stageStart = runtime.Clock.RealTime;
+                stage.Enter();
+                return;
+            }
+            if (current is null)
+            {
+                if (warm == 0 && !driver.Settled(stage.Ready()))
+                {
+                    if (runtime.Clock.RealTime - stageStart > StageTimeout) throw new TimeoutException($"{stage.Name} did not come up; the screen is {Stuntfield.Game.GameController.instance?.currentScreen?.Name ?? "none"}, preloader {SceneObject.FindFirst<Stuntfield.Game.QX_PreloadingScreen>() is not null}, frame {runtime.Clock.FrameCount}.");
+                    return;
+                }
+                if (++warm < WarmUpFrames) return;
+                current = new FrameSamples(stage.Name, frames);
+                sampler?.Start();
+                if (stageIndex == stages.Length - 1) snapshot.TakePieces(runtime);
+                return;
+            }
+            current.Add(frameMs, frameBytes, runtime.Timings);
+            if (stageIndex == stages.Length - 1) snapshot.TakeView();
+            if (!current.IsFull) return;
+            if (stageIndex == stages.Length - 1)
+            {
+                peakRss = PeakResidentBytes();
+                var renderer = runtime.GetSystem<SceneRenderer>();
+                drawn = $"{renderer?.LastDrawCalls} mesh draw calls in the last frame, {renderer?.StaticChunks} chunks of merged static geometry";
+            }
+            results.Add(current);
+            sampler?.Stop();
+            current = null;
+            warm = 0;
+            entered = false;
+            if (++stageIndex == stages.Length) runtime.Application.Quit();
+        }
+
+        Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
+        Console.WriteLine($"{MachineLoad.Describe()}, {frames} frames per scenario after {WarmUpFrames} to warm up");
+        Console.WriteLine(Invariant($"start to first frame: {firstFrameMs:0} ms (process start to the first frame shown)"));
+        foreach (var result in results) result.Print(Console.Out, withPresent: true);
+        sampler?.Print(Console.Out);
+        Console.WriteLine($"while driving: {drawn}");
+        Console.WriteLine(Invariant($"peak resident memory (VmHWM) after driving: {peakRss / 1048576.0:0} MB"));
+        if (results.Count == stages.Length && snapshot.Views.Count > 0)
+        {
+            var baseline = InstancedBaseline.Run(snapshot, frames);
+            baseline.Print(Console.Out, withPresent: false);
+            var game = results[^1];
+            Console.WriteLine(Invariant(
+                $"ratio game / raw raylib ({snapshot.Pieces.Count} meshes): median {game.MedianFrameMs / baseline.MedianFrameMs:0.00}x, p95 {game.P95FrameMs / baseline.P95FrameMs:0.00}x"));
+        }
+        Directory.Delete(dataFolder, recursive: true);
+        return results.Count == stages.Length ? 0 : 1;
+    }
+
+    /// <summary>The level with the most triangles, found by building each one in a headless game of its own.</summary>
+    private static int BusiestLevel()
+    {
+        using var census = new HeadlessHost();
+        var driver = new GameDriver(census.Runtime);
+        driver.Boot();
+        census.RunUntil(() => GameDriver.AtTitle, 20f);
+        return LevelCensus.Take(census.Runtime, TextWriter.Null);
+    }
+
+    private static long PeakResidentBytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+        return 0;
+    }
+
+    private sealed record Stage(string Name, Action Enter, Func<bool> Ready);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Opaque mesh renderers that have kept still for a few frames (everything a level does not move after it is built)
+/// are merged, per area of the ground and per look, into chunks that stay on the GPU: a frame then costs one draw
+/// call per visible chunk, and no vertex is moved on the CPU. Chunks are culled by the camera's view and the draw
+/// distance as a whole. A renderer that moves or changes later leaves its chunk and is drawn frame by frame again.
+/// </summary>
+internal sealed class StaticScenery : IDisposable
+{
+    /// <summary>Frames a renderer must keep still before it is merged (levels place things in their first frames).</summary>
+    public const int StillFramesBeforeMerging = 3;
+
+    /// <summary>Side of the square areas of the ground that chunks are cut by, so that culling keeps its grain.</summary>
+    public const float AreaSize = 64f;
+
+    private readonly List<StaticChunk> chunks = new();
+    private readonly List<StaticMember> waiting = new();
+    private readonly Dictionary<(int X, int Z, SurfaceLook Look), List<StaticMember>> areas = new();
+
+    public ListView<StaticChunk> Chunks => new(chunks);
+
+    /// <summary>
+    /// Looks at one opaque renderer of this frame: true when a chunk draws it. A renderer that has kept still long
+    /// enough waits to be merged at the start of the next frame; until then it is drawn as before.
+    /// </summary>
+    public bool Claim(MeshRenderer renderer, Mesh mesh, MeshCache meshes, int frame)
+    {
+        var member = renderer.StaticState ??= new StaticMember(renderer);
+        var unchanged = member.Unchanged(mesh);
+        if (member.Chunk is { } chunk)
+        {
+            if (unchanged)
+            {
+                chunk.Seen(member, meshes, frame);
+                return true;
+            }
+            chunk.Release(member);
+            member.Moving = true;
+        }
+        if (member.Moving || meshes.Expanded(mesh, frame).VertexCount > MeshCache.MaxVerticesPerBuffer) return false;
+        member.StillFrames = unchanged ? member.StillFrames + 1 : 0;
+        if (member.StillFrames == StillFramesBeforeMerging) waiting.Add(member);
+        return false;
+    }
+
+    /// <summary>Merges the renderers that have been waiting into new chunks, by area and look (this allocates, once).</summary>
+    public void MergeWaiting(MeshCache meshes, int frame)
+    {
+        if (waiting.Count == 0) return;
+        foreach (var member in waiting)
+        {
+            var renderer = member.Renderer;
+            if (renderer.IsDestroyed || member.Chunk is not null || member.Moving || member.Mesh is null) continue;
+            var center = WorldVertices.Bounds(member.Mesh, renderer.Transform).Center;
+            var key = ((int)MathF.Floor(center.X / AreaSize), (int)MathF.Floor(center.Z / AreaSize), SurfaceLook.Of(renderer.Material));
+            if (!areas.TryGetValue(key, out var list)) areas[key] = list = new List<StaticMember>();
+            list.Add(member);
+        }
+        waiting.Clear();
+        foreach (var (key, list) in areas)
+        {
+            var part = new List<StaticMember>();
+            var vertices = 0;
+            foreach (var member in list)
+            {
+                var count = meshes.Expanded(member.Mesh!, frame).VertexCount;
+                if (vertices + count > MeshCache.MaxVerticesPerBuffer)
+                {
+                    chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
+                    part = new List<StaticMember>();
+                    vertices = 0;
+                }
+                part.Add(member);
+                vertices += count;
+            }
+            if (part.Count > 0) chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
+        }
+        areas.Clear();
+    }
+
+    /// <summary>After the frame's renderers: hides members that were not drawn and frees chunks left empty.</summary>
+    public void EndFrame(int frame)
+    {
+        for (var i = chunks.Count - 1; i >= 0; i--)
+        {
+            chunks[i].EndFrame(frame);
+            if (!chunks[i].IsEmpty) continue;
+            chunks[i].Dispose();
+            chunks.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks) chunk.Dispose();
+        chunks.Clear();
+        waiting.Clear();
+    }
+}

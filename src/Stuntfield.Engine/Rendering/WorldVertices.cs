@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Stuntfield.Engine;
+
+/// <summary>
+/// Writes a mesh's vertices moved into the world, in raylib's space, with a renderer's colour as the per-vertex tint:
+/// the layout shared by the per-frame batches and the merged static geometry, both drawn with an identity model.
+/// </summary>
+internal static class WorldVertices
+{
+    public static void Write(ExpandedMesh mesh, Matrix4x4 localToWorld, Color color, Span<Vector3> positions,
+        Span<Vector3> normals, Span<Vector2> uvs, Span<uint> colors, Span<Vector4> tints)
+    {
+        Matrix4x4.Invert(localToWorld, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var source = mesh.Positions;
+        var sourceNormals = mesh.Normals;
+        // A mirroring scale turns every triangle over; swapping two corners turns it back.
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var corner = i % 3;
+            var from = mirrored && corner != 0 ? i - corner + 3 - corner : i;
+            positions[i] = RaylibSpace.Point(Vector3.Transform(source[from], localToWorld));
+            normals[i] = RaylibSpace.Direction(Vector3.TransformNormal(sourceNormals[from], normalMatrix));
+            uvs[i] = mesh.Uvs[from];
+            colors[i] = mesh.Colors[from];
+        }
+        tints[..mesh.VertexCount].Fill(new Vector4(color.R, color.G, color.B, color.A));
+    }
+
+    /// <summary>Where a mesh's bounding sphere lies in the world at its renderer's pose.</summary>
+    public static (Vector3 Center, float Radius) Bounds(Mesh mesh, Transform transform)
+    {
+        var scale = transform.LossyScale;
+        var radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return (transform.TransformPoint(mesh.BoundsCenter), radius);
+    }
+}

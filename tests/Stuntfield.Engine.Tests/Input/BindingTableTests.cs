@@ -1,0 +1,63 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Engine.Tests.InputTests;
+
+/// <summary>The player's changes to the bindings: swaps, and the text that keeps them in the settings file.</summary>
+public sealed class BindingTableTests
+{
+    [Fact]
+    public void A_key_taken_by_another_action_is_swapped_and_one_of_the_rows_own_keys_moves_to_the_front()
+    {
+        var table = new BindingTable();
+        table.SetKey("accelButton", Key.Space);
+        Assert.Equal(Key.Space, table.KeyOf("accelButton"));
+        Assert.Equal(Key.W, table.KeyOf("eBrakeButton"));
+
+        table.SetKey("accelButton", Key.Up);
+        Assert.Equal(Key.Up, table.KeyOf("accelButton"));
+        Assert.Single(table.SourcesOf("accelButton"), s => s.Key == Key.Up);
+        Assert.Contains(table.SourcesOf("accelButton"), s => s.Key == Key.Space);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.F11)]
+    [InlineData(Key.J)]
+    public void Keys_with_a_job_of_their_own_are_refused(Key key)
+    {
+        var table = new BindingTable();
+        Assert.False(table.SetKey("nitroButton", key));
+        Assert.Equal(Key.LeftShift, table.KeyOf("nitroButton"));
+    }
+
+    [Fact]
+    public void The_changes_read_back_from_their_text_and_the_defaults_write_nothing()
+    {
+        Assert.Equal("", new BindingTable().Write());
+        var table = new BindingTable();
+        table.SetKey("leftButton", Key.G);
+        table.SetPadButton(InputBindings.Restart, GamepadButton.FaceUp);
+
+        var read = BindingTable.Read(table.Write());
+        Assert.Equal(table.Write(), read.Write());
+        Assert.Equal(Key.G, read.KeyOf("leftButton"));
+        Assert.Equal(GamepadButton.FaceUp, read.PadButtonOf(InputBindings.Restart));
+        Assert.Equal(GamepadButton.RightStick, read.PadButtonOf("yawButton"));
+    }
+
+    [Theory]
+    [InlineData("noSuchAction=W")]
+    [InlineData("accelButton=NotAKey")]
+    [InlineData("accelButton=pad:Nothing")]
+    [InlineData("accelButton=")]
+    [InlineData("garbage")]
+    [InlineData("=W")]
+    public void A_line_that_cannot_be_read_leaves_that_row_at_its_default(string text)
+    {
+        var table = BindingTable.Read(text + "\nbrakeButton=X pad:FaceLeft");
+        Assert.Equal(Key.W, table.KeyOf("accelButton"));
+        Assert.Equal(Key.X, table.KeyOf("brakeButton"));
+        Assert.Equal(GamepadButton.FaceLeft, table.PadButtonOf("brakeButton"));
+    }
+}
