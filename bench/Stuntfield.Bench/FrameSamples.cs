@@ -23,6 +23,7 @@ internal sealed class FrameSamples
 
     public string Name { get; }
     public int Count { get; private set; }
+    public int Capacity => frameMs.Length;
     public bool IsFull => Count == frameMs.Length;
 
     /// <summary>Records one frame: its whole time (from the end of the frame before) and the runtime's phase timings.</summary>

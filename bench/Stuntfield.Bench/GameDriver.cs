@@ -4,8 +4,8 @@ using Stuntfield.Game;
 namespace Stuntfield.Bench;
 
 /// <summary>
-/// Takes the real game through the scenarios the probes measure (the title, the garage, a level being driven), one
-/// frame at a time, so that it works in either host: the host calls <see cref="Advance"/> after every frame.
+/// Takes the real game through the scenarios the probes measure (the title, the garage, a level driven by the
+/// game's autopilot), one frame at a time, so that it works in either host.
 /// </summary>
 internal sealed class GameDriver
 {
@@ -13,6 +13,7 @@ internal sealed class GameDriver
 
     private readonly Runtime runtime;
     private float readySince = -1f;
+    private Autopilot? autopilot;
 
     public GameDriver(Runtime runtime)
     {
@@ -36,23 +37,11 @@ internal sealed class GameDriver
 
     public static void OpenGarage() => Controller.OnClickBtnName("toGarageScreenButton");
 
-    /// <summary>Starts a level in the manual control mode; <see cref="Driving"/> holds once its run is live.</summary>
-    public static void StartLevel(int level)
+    /// <summary>Starts a level with the game's autopilot at the wheel; <see cref="Driving"/> holds once its run is live.</summary>
+    public void StartLevel(int level)
     {
-        Input.Simulated.Release(Key.W);
-        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        autopilot ??= Autopilot.Engage(runtime);
         Controller.InitiateGame(level);
-    }
-
-    /// <summary>Holds the accelerator (a key held from before the run would not press the new run's pedal).</summary>
-    public static void Accelerate() => Input.Simulated.Press(Key.W);
-
-    /// <summary>The run is live, with the accelerator held from now on.</summary>
-    public static bool DrivingWithAccelerator()
-    {
-        if (!Driving) return false;
-        Accelerate();
-        return true;
     }
 
     /// <summary>Whether <paramref name="condition"/> has held for a while, so that camera moves and fades are over.</summary>

@@ -36,18 +36,18 @@ internal static class HeadlessProbe
         var busiest = LevelCensus.Take(host.Runtime, Console.Out);
         sampler?.Start();
 
-        GameDriver.StartLevel(busiest);
-        if (!host.RunUntil(() => driver.Settled(GameDriver.DrivingWithAccelerator()), 30f, Delta)) return Fail($"level {busiest} did not start");
+        driver.StartLevel(busiest);
+        if (!host.RunUntil(() => driver.Settled(GameDriver.Driving), 30f, Delta)) return Fail($"level {busiest} did not start");
         Sample(host, $"level {busiest}, driving", Math.Min(frames, 2400)).Print(Console.Out, withPresent: false);
 
         sampler?.Stop();
         sampler?.Print(Console.Out);
         // The first runs warm the JIT up (its faster code comes in the background after a while); a bot running
         // levels one after another runs like the later ones.
-        WholeRun(host, busiest, RunDelta, "first run, the JIT warming up");
-        for (var i = 0; i < 4; i++) WholeRun(host, busiest, RunDelta, "warming up", TextWriter.Null);
-        WholeRun(host, busiest, RunDelta, "one physics step a frame");
-        WholeRun(host, busiest, FiveStepDelta, "five physics steps a frame");
+        WholeRun(host, driver, busiest, RunDelta, "first run, the JIT warming up");
+        for (var i = 0; i < 4; i++) WholeRun(host, driver, busiest, RunDelta, "warming up", TextWriter.Null);
+        WholeRun(host, driver, busiest, RunDelta, "one physics step a frame");
+        WholeRun(host, driver, busiest, FiveStepDelta, "five physics steps a frame");
         return 0;
     }
 
@@ -65,12 +65,12 @@ internal static class HeadlessProbe
     }
 
     /// <summary>Restarts the level and runs it from "GO" to its end as fast as the host goes, in frames of <paramref name="delta"/>.</summary>
-    private static void WholeRun(HeadlessHost host, int level, float delta, string how, TextWriter? output = null)
+    private static void WholeRun(HeadlessHost host, GameDriver driver, int level, float delta, string how, TextWriter? output = null)
     {
         output ??= Console.Out;
         var controller = GameDriver.Controller;
-        GameDriver.StartLevel(level);
-        host.RunUntil(GameDriver.DrivingWithAccelerator, 30f, delta);
+        driver.StartLevel(level);
+        host.RunUntil(() => GameDriver.Driving, 30f, delta);
         var startedAt = host.Clock.RealTime;
         var physicsTicks = TimeSpan.Zero;
         var steps = 0;
@@ -87,7 +87,7 @@ internal static class HeadlessProbe
         var outcome = controller.levelPass ? "finished" : controller.gameOver ? "run lost" : "not finished in 300 s";
         if (controller.player is { } car) outcome += $" (the car at {car.Transform.Position})";
         output.WriteLine(Invariant(
-            $"whole run of level {level} (held accelerator, {how}), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
+            $"whole run of level {level} (autopilot, {how}), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
         output.WriteLine(Invariant(
             $"  physics step: {physicsTicks.TotalMicroseconds / Math.Max(1, steps):0.0} us on average over {steps} steps (simulation, trigger callbacks and pose sync)"));
     }

@@ -89,7 +89,8 @@ internal static class InstancedBaseline
             if (frame >= 30) samples.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, timings);
             clock.Restart();
         }
-        foreach (var group in groups) Raylib.UnloadMesh(group.Mesh);
+        // Groups of one mesh in several colours share its buffers.
+        foreach (var mesh in groups.Select(g => g.Mesh).DistinctBy(m => m.VaoId)) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
         return samples;
     }

@@ -15,7 +15,7 @@ for (var i = 0; i < args.Length; i++)
             port = p;
             i++;
             break;
-        case "--fault" when Enum.TryParse<FaultMode>(value, ignoreCase: true, out var f):
+        case "--fault" when Enum.TryParse<FaultMode>(value, ignoreCase: true, out var f) && Enum.IsDefined(f):
             fault = f;
             i++;
             break;

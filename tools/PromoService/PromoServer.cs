@@ -33,7 +33,8 @@ public sealed class PromoServer : IAsyncDisposable
             Images.TryGetValue(name, out var png) ? Results.Bytes(png, "image/png") : Results.NotFound());
         app.MapPost("/fault/{mode}", (string mode) =>
         {
-            if (!Enum.TryParse<FaultMode>(mode, ignoreCase: true, out var fault)) return Results.BadRequest($"Unknown fault \"{mode}\".\n");
+            if (!Enum.TryParse<FaultMode>(mode, ignoreCase: true, out var fault) || !Enum.IsDefined(fault))
+                return Results.Text($"Unknown fault \"{mode}\"; one of {string.Join(", ", Enum.GetNames<FaultMode>())}.\n", statusCode: 400);
             Fault = fault;
             log($"Fault mode: {fault}");
             return Results.Text($"Fault mode: {fault}\n");

@@ -18,8 +18,11 @@ internal sealed class FrameRateDisplay : EngineSystem
     private static readonly Raylib_cs.Color Backdrop = new(0, 0, 0, 150);
     private static readonly Raylib_cs.Color Ink = new(255, 255, 255, 235);
 
+    public override FramePhase Phase => FramePhase.Interface;
+
     private int shownRate = -1;
     private string text = "";
+    private Vector2 size;
 
     public override void Draw()
     {
@@ -32,13 +35,12 @@ internal sealed class FrameRateDisplay : EngineSystem
         {
             shownRate = framesPerSecond;
             text = framesPerSecond + " FPS";
+            size = FontLibrary.Shared.Measure(text, FontSize);
         }
         var fonts = FontLibrary.Shared;
-        var size = fonts.Measure(text, FontSize);
         var width = size.X + 2f * Padding;
         var box = new Rectangle(screenWidth - Right * scale - width, Top * scale, width, size.Y + Padding);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, Backdrop);
         fonts.Draw(text, new Vector2(box.X + Padding, box.Y + Padding / 2f), FontSize, 0f, Ink);
     }
-
 }

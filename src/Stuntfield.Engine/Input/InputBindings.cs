@@ -42,25 +42,6 @@ public static class InputBindings
         new("Look Y", new[] { Key.K }, new[] { Key.I }, GamepadAxis.RightY, -1f),
     };
 
-    /// <summary>The README's table, in Markdown.</summary>
-    public static string MarkdownTable()
-    {
-        var lines = new List<string> { "| Input | Acts as |", "|---|---|" };
-        foreach (var binding in Buttons)
-        {
-            var inputs = string.Join(", ", binding.Sources.Select(s => s.Describe()));
-            var what = binding.Kind == BindingKind.OnScreenButton
-                ? $"a finger on the on-screen button {string.Join(" or ", binding.Targets.Select(t => $"\"{t}\""))}"
-                : $"the button \"{binding.Target}\"";
-            lines.Add($"| {inputs} | {what} |");
-        }
-        foreach (var axis in Axes) lines.Add($"| {axis.Describe()} | the axis \"{axis.Name}\" |");
-        lines.Add("| mouse movement | the axes \"Mouse X\" and \"Mouse Y\" |");
-        lines.Add("| the steering keys and D-pad buttons | tilt the emulated device toward x = −0.6 / +0.6 (smoothly, and back when released) |");
-        lines.Add("| pad left stick | tilts the emulated device directly (full stick is x = ±0.6) |");
-        return string.Join("\n", lines);
-    }
-
     private static ButtonBinding Screen(string finger, string name, params InputSource[] sources) =>
         new(BindingKind.OnScreenButton, new[] { name }, sources, finger);
 

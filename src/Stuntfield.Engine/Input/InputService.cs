@@ -196,8 +196,11 @@ public sealed class InputService : EngineSystem
         foreach (var key in previous.KeysDown)
             if (!frame.KeysDown.Contains(key)) keysReleased.Add(key);
         padPressed.Clear();
-        foreach (var pad in frame.Gamepads) padPressed.UnionWith(pad.Down);
-        foreach (var pad in previous.Gamepads) padPressed.ExceptWith(pad.Down);
+        // Loops rather than set operations, which would box the sets' enumerators every frame.
+        foreach (var pad in frame.Gamepads)
+            foreach (var button in pad.Down) padPressed.Add(button);
+        foreach (var pad in previous.Gamepads)
+            foreach (var button in pad.Down) padPressed.Remove(button);
 
         UpdateJoystickNames();
         // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.

@@ -3,34 +3,42 @@ using System.Numerics;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys and the D-pad move
+/// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys, the D-pad and the left stick move
 /// the selection to the nearest control in that direction, unless either control has navigation switched off, and
-/// Tab (Shift+Tab) moves it to the next (previous) control in reading order. While nothing is selected, the first
+/// Tab (Shift+Tab) moves it to the next (previous) control in reading order; left and right step a selected slider. While nothing is selected, the first
 /// of these keys selects the event system's first control, and the submit button presses it.
 /// </summary>
 internal sealed class Navigator
 {
-    private static readonly (Key Key, GamepadButton Pad, Vector2 Direction)[] Moves =
+    /// <summary>How far the left stick must lean for a step, as a D-pad press.</summary>
+    private const float StickStep = 0.5f;
+
+    /// <summary>How far one left or right press moves a selected slider, of its whole range.</summary>
+    private const float SliderStep = 0.1f;
+
+    // The stick's y axis reads −1 when pushed up.
+    private static readonly (Key Key, GamepadButton Pad, GamepadAxis Stick, float Sign, Vector2 Direction)[] Moves =
     {
-        (Key.Up, GamepadButton.DpadUp, new Vector2(0f, -1f)),
-        (Key.Down, GamepadButton.DpadDown, new Vector2(0f, 1f)),
-        (Key.Left, GamepadButton.DpadLeft, new Vector2(-1f, 0f)),
-        (Key.Right, GamepadButton.DpadRight, new Vector2(1f, 0f)),
+        (Key.Up, GamepadButton.DpadUp, GamepadAxis.LeftY, -1f, new Vector2(0f, -1f)),
+        (Key.Down, GamepadButton.DpadDown, GamepadAxis.LeftY, 1f, new Vector2(0f, 1f)),
+        (Key.Left, GamepadButton.DpadLeft, GamepadAxis.LeftX, -1f, new Vector2(-1f, 0f)),
+        (Key.Right, GamepadButton.DpadRight, GamepadAxis.LeftX, 1f, new Vector2(1f, 0f)),
     };
 
-    private readonly HashSet<GamepadButton> padHeld = new();
-    private readonly List<GamepadButton> pressedPad = new();
+    private readonly bool[] padHeld = new bool[Moves.Length];
+    private readonly bool[] padPressed = new bool[Moves.Length];
     private readonly List<(Selectable Control, Vector2 Place)> readingOrder = new();
 
     public void Navigate(Runtime runtime, InputService input, EventSystem events, bool bindingPressLanded)
     {
-        pressedPad.Clear();
-        foreach (var (_, pad, _) in Moves)
+        for (var m = 0; m < Moves.Length; m++)
         {
+            var (_, pad, stick, sign, _) = Moves[m];
             var held = false;
-            for (var i = 0; i < input.GamepadCount && !held; i++) held = input.GetGamepadButton(i, pad);
-            if (held && padHeld.Add(pad)) pressedPad.Add(pad);
-            else if (!held) padHeld.Remove(pad);
+            for (var i = 0; i < input.GamepadCount && !held; i++)
+                held = input.GetGamepadButton(i, pad) || input.GetGamepadAxis(i, stick) * sign > StickStep;
+            padPressed[m] = held && !padHeld[m];
+            padHeld[m] = held;
         }
 
         // Alt+Enter is the full-screen key, not a press of the selected control.
@@ -65,6 +73,12 @@ internal sealed class Navigator
             if (next is not null) events.SetSelected(next.SceneObject);
             return;
         }
+        // Left and right turn a selected slider up and down a step rather than leave it.
+        if (from is Slider slider && direction!.Value.Y == 0f && slider.IsInteractable())
+        {
+            slider.NormalizedValue += SliderStep * direction.Value.X;
+            return;
+        }
         if (!Allows(from.Navigation.Mode, direction!.Value)) return;
         var nearest = FindNext(runtime, events, from, direction.Value);
         if (nearest is not null) events.SetSelected(nearest.SceneObject);
@@ -72,8 +86,8 @@ internal sealed class Navigator
 
     private Vector2? PressedDirection(InputService input)
     {
-        foreach (var (key, pad, direction) in Moves)
-            if (input.GetKeyDown(key) || pressedPad.Contains(pad)) return direction;
+        for (var m = 0; m < Moves.Length; m++)
+            if (input.GetKeyDown(Moves[m].Key) || padPressed[m]) return Moves[m].Direction;
         return null;
     }
 

@@ -7,7 +7,7 @@ namespace Stuntfield.Game;
 /// <summary>
 /// The promotion widgets of the menus, placed by one call from a screen's layout: on the title screen the big advert
 /// drawer on the left edge and the row of link buttons (portal logo, more games, walkthrough, social page); on the
-/// other menus a small advert slot at the bottom, between the corner buttons.
+/// other menus a small advert slot, at the bottom between the corner buttons or wherever the screen has room.
 /// They live in the screens' roots, so they rise above a shown banner with the rest of the screen.
 /// </summary>
 public static class PromoWidgets
@@ -27,7 +27,7 @@ public static class PromoWidgets
     }
 
     /// <summary>The big advert: a drawer that slides in from the left edge, pulled by its tab; the dimmed screen behind closes it.</summary>
-    private static QX_BigAd BigAd(Transform screen)
+    private static void BigAd(Transform screen)
     {
         var root = UiBuilder.Stretch(screen, "BigAd");
         var bigAd = root.SceneObject.AddComponent<QX_BigAd>();
@@ -47,14 +47,13 @@ public static class PromoWidgets
 
         var picture = UiBuilder.Image(panel.Transform, "Picture", new Vector2(0f, -4f), new Vector2(470f, 270f), Color.White, Sprites.White());
         picture.PreserveAspect = true;
-        picture.SceneObject.AddComponent<Button>().OnClick.AddListener(() => bigAd.OnClickButton(picture.SceneObject));
+        Clickable(picture.SceneObject).OnClick.AddListener(() => bigAd.OnClickButton(picture.SceneObject));
         bigAd.image = picture;
         UiKit.Label(panel.Transform, "Hint", "Click the picture to take a look", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(480f, 30f),
             18f, UiKit.MutedTextColor);
 
         bigAd.buttonOpen = Tab(panel.Transform, "OpenButton", 0f, () => bigAd.OnClickOpenCloseButton(true));
         bigAd.buttonClose = Tab(panel.Transform, "CloseButton", 180f, () => bigAd.OnClickOpenCloseButton(false));
-        return bigAd;
     }
 
     /// <summary>A small advert slot (in the widget's "Mobile" group), at the bottom centre of a menu screen unless placed elsewhere.</summary>
@@ -74,7 +73,7 @@ public static class PromoWidgets
         UiKit.Label(badge.Transform, "Label", "AD", UiKit.Center, Vector2.Zero, new Vector2(34f, 20f), 14f, Color.FromBytes(40, 30, 10));
 
         var smallAds = widget.SceneObject.AddComponent<QX_SmallAds>();
-        picture.SceneObject.AddComponent<Button>().OnClick.AddListener(() => smallAds.OnClickButton(picture.SceneObject));
+        Clickable(picture.SceneObject).OnClick.AddListener(() => smallAds.OnClickButton(picture.SceneObject));
         return smallAds;
     }
 
@@ -84,7 +83,7 @@ public static class PromoWidgets
         var logo = Badge(screen, QX_Controller.isMarlowGames());
         var logoButton = logo.SceneObject.AddComponent<QX_LogoButton>();
         logoButton.hideOnMobile = false;
-        logo.SceneObject.AddComponent<Button>().OnClick.AddListener(logoButton.OnClickButton);
+        Clickable(logo.SceneObject).OnClick.AddListener(logoButton.OnClickButton);
 
         UiKit.Button("PlayMoreButton", screen, "MORE GAMES", UiKit.TopLeft, new Vector2(96f, -28f), new Vector2(190f, 52f), UiKit.SecondaryColor);
         UiKit.Button("WalkthroughButton", screen, "WALKTHROUGH", UiKit.TopLeft, new Vector2(298f, -28f), new Vector2(200f, 52f), UiKit.SecondaryColor);
@@ -116,6 +115,14 @@ public static class PromoWidgets
         o.AddComponent<Button>().OnClick.AddListener(() => media.OnClickButton(o));
     }
 
+    /// <summary>A button on a picture, with the menus' hand cursor and selection manners.</summary>
+    private static Button Clickable(SceneObject picture)
+    {
+        var button = picture.AddComponent<Button>();
+        picture.AddComponent<MouseOverHandler>();
+        return button;
+    }
+
     private static UiImage Badge(Transform screen, bool marlow)
     {
         var color = marlow ? Color.FromBytes(40, 170, 120) : Color.FromBytes(120, 80, 220);
@@ -131,6 +138,7 @@ public static class PromoWidgets
         var tab = UiBuilder.Button(panel, name, "", Vector2.Zero, TabSize, UiKit.PrimaryColor, onClick, new Vector2(1f, 0.5f));
         tab.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         tab.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
+        tab.SceneObject.AddComponent<MouseOverHandler>();
         var arrow = UiBuilder.Image(tab.Transform, "Arrow", new Vector2(0f, 30f), new Vector2(34f, 34f), Color.White, Sprites.Arrow(arrowDegrees));
         arrow.RaycastTarget = false;
         UiKit.Label(tab.Transform, "Caption", "GAMES", UiKit.Center, new Vector2(0f, -24f), new Vector2(90f, 24f), 15f);

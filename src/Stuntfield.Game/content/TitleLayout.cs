@@ -24,7 +24,7 @@ public static class TitleLayout
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
         UiKit.Button("toOptionsScreenButton", buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
         UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
-            .SceneObject.AddComponent<HideOnWeb>();
+            .SceneObject.AddComponent<QX_ExitButton>();
         SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         PromoWidgets.Title(root.Transform, buttons.Transform);

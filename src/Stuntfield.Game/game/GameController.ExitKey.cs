@@ -33,7 +33,17 @@ public partial class GameController
             options.Back();
             return;
         }
-        if (loadingScreen is { SceneObject.ActiveSelf: true }) return;
+        if (loadingScreen is { SceneObject.ActiveSelf: true } loading)
+        {
+            // A load that failed offers its way back; one that is going on is left to finish.
+            if (loading.backButton is { SceneObject.ActiveInHierarchy: true } back) back.OnSubmit();
+            return;
+        }
+        if (currentScreen?.GetComponentInChildren<QX_BigAd>() is { isOpen: true } bigAd)
+        {
+            bigAd.OnClickOpenCloseButton(false);
+            return;
+        }
         var shown = currentScreen?.Name;
         if (IsRunScreen(shown))
         {

@@ -99,6 +99,7 @@ public class GhostMovementRecordController : Component
         controller.score = MathF.Round(controller.score, MidpointRounding.ToEven);
 
         var i = controller.currentLevel - 1;
+        if (i < 0 || i >= controller.listMovementBest.Length) return;
         var best = controller.listMovementBest[i];
         if (best is not null)
         {

@@ -32,7 +32,8 @@ public class GhostMovementReplayController : Component
     {
         Tween.CancelAll(SceneObject);
         var controller = GameController.instance;
-        path = controller is null ? null : controller.listMovementBest[controller.currentLevel - 1];
+        var level = controller?.currentLevel - 1 ?? -1;
+        path = controller is not null && level >= 0 && level < controller.listMovementBest.Length ? controller.listMovementBest[level] : null;
         scoreTransf = scoreTxt?.Transform.Parent;
         if (path is { list.Count: > 0 })
         {

@@ -99,6 +99,12 @@ public partial class QX_Controller : Component
     /// </summary>
     public static bool isDesktop() => true;
 
+    /// <summary>The menus are a phone's, touch only: elements that are for mouse and keys (quitting, the hand) hide.</summary>
+    public static bool isPhoneScreen() => isMobile() && !isDesktop();
+
+    /// <summary>The menus run in a browser, which a program cannot quit.</summary>
+    public static bool isBrowserScreen() => !isMobile() && !isDesktop();
+
     public static bool isMarlowGames() => isMarlow;
 
     /// <summary>Each integer as four little-endian bytes, first integer first; null for null.</summary>

@@ -88,7 +88,9 @@ public class QX_PreloadingScreen : Component
 
         if (mode == LoadMode.Additive && currentScene is not null) Runtime.Scenes.Unload(currentScene);
         var ads = QX_Controller.instance?.googleAds;
-        if (ads is { noAds: false }) ads.showBanner();
+        // A practice start is already loading its level, where the banner would cover the driving buttons.
+        var inLevel = GameController.instance is { isLoading: true } or { gameScreen.SceneObject.ActiveInHierarchy: true };
+        if (ads is { noAds: false } && !inLevel) ads.showBanner();
         SceneObject.Destroy(SceneObject);
     }
 

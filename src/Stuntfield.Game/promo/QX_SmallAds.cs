@@ -33,7 +33,13 @@ public class QX_SmallAds : Component
 
     protected override void OnEnable()
     {
-        if (!QX_Controller.isMobile()) return;
+        if (!QX_Controller.isMobile())
+        {
+            QX_Controller.OnAdsWebChange += UpdateAdsWeb;
+            adsWeb?.SetActive(true);
+            UpdateAdsWeb();
+            return;
+        }
         QX_Controller.OnAdsSmallMobileChange += UpdateAdsMobile;
         adsMobile?.SetActive(!NoAds);
         if (!NoAds) UpdateAdsMobile();
@@ -42,6 +48,7 @@ public class QX_SmallAds : Component
     protected override void OnDisable()
     {
         if (QX_Controller.isMobile()) QX_Controller.OnAdsSmallMobileChange -= UpdateAdsMobile;
+        else QX_Controller.OnAdsWebChange -= UpdateAdsWeb;
     }
 
     public void UpdateAdsMobile()

@@ -38,9 +38,10 @@ public class StuntDetect : Component
     public Motor? engine;
     public bool isFalling;
 
-    // The texts are formatted again only when the number they show can have changed, so a held stunt makes no garbage.
-    private int driftTextKey = -1;
-    private int jumpTextKey = -1;
+    private readonly DistanceTexts driftTexts = new("Drift\n");
+    private readonly DistanceTexts jumpTexts = new("Jump\n");
+
+    // The rotation text is built again only when a stunt completes or its count grows.
     private int flipTextKey = -1;
 
     protected override void OnStart()
@@ -209,18 +210,33 @@ public class StuntDetect : Component
         flipString = text;
     }
 
-    private void SetDriftText(float distance) => driftString = DistanceText("Drift\n", distance, ref driftTextKey, driftString);
+    private void SetDriftText(float distance) => driftString = driftTexts.For(distance);
 
-    private void SetJumpText(float distance) => jumpString = DistanceText("Jump\n", distance, ref jumpTextKey, jumpString);
+    private void SetJumpText(float distance) => jumpString = jumpTexts.For(distance);
 
-    /// <summary>"Drift\n12 m": whole metres with the player's group separators; nothing while it would read 0.</summary>
-    private static string DistanceText(string label, float distance, ref int key, string current)
+    /// <summary>
+    /// "Drift\n12 m": whole metres with the player's group separators, nothing while it would read 0. Each text is made
+    /// once per culture, so a long drift or jump, which shows a new number every metre, makes no garbage.
+    /// </summary>
+    private sealed class DistanceTexts(string label)
     {
-        // Whole-metre text changes only where the distance crosses a half metre.
-        var halfMetres = (int)MathF.Floor(distance * 2f);
-        if (halfMetres == key) return current;
-        key = halfMetres;
-        var t = distance.ToString("n0", CultureInfo.CurrentCulture);
-        return t == "0" ? "" : label + t + " m";
+        private const int LongestKept = 5000;
+        private readonly List<string> texts = new();
+        private CultureInfo? culture;
+
+        public string For(float distance)
+        {
+            var metres = (int)MathF.Round(Math.Min(distance, int.MaxValue), MidpointRounding.AwayFromZero);
+            if (metres <= 0) return "";
+            var current = CultureInfo.CurrentCulture;
+            if (metres > LongestKept) return label + metres.ToString("n0", current) + " m";
+            if (!ReferenceEquals(current, culture))
+            {
+                texts.Clear();
+                culture = current;
+            }
+            while (texts.Count <= metres) texts.Add(label + texts.Count.ToString("n0", current) + " m");
+            return texts[metres];
+        }
     }
 }

@@ -8,6 +8,6 @@ public class HideOnWeb : Component
 {
     protected override void OnCreate()
     {
-        if (!QX_Controller.isDesktop() && !QX_Controller.isMobile()) SceneObject.SetActive(false);
+        if (QX_Controller.isBrowserScreen()) SceneObject.SetActive(false);
     }
 }

@@ -17,6 +17,8 @@ public class OptionsScreen : Component
 
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
+
     public RectTransform? holder;
     public Button? gameTab;
     public Button? keysTab;
@@ -41,6 +43,8 @@ public class OptionsScreen : Component
     public string? rebinding;
     public bool rebindingPad;
     private int rebindFromFrame;
+    private SceneObject? modalBefore;
+    private SceneObject? firstBefore;
 
     private static DesktopSettings Desktop => DesktopSettings.Of(Runtime.Current);
 
@@ -53,6 +57,16 @@ public class OptionsScreen : Component
         underneath = controller?.currentScreen is { ActiveSelf: true } shown ? shown : null;
         underneath?.SetActive(false);
         SceneObject.SetActive(true);
+        // Keys and the gamepad move among the options only, and the first press lands on the music volume.
+        var events = EventSystem.Current;
+        if (events.ModalRoot != SceneObject)
+        {
+            modalBefore = events.ModalRoot;
+            firstBefore = events.FirstSelectedObject;
+        }
+        events.ModalRoot = SceneObject;
+        events.FirstSelectedObject = musicSlider?.SceneObject;
+        events.ClearSelection();
         rebinding = null;
         ShowKeys(false);
         Refresh();
@@ -67,7 +81,7 @@ public class OptionsScreen : Component
             return;
         }
         rebinding = null;
-        Hint("");
+        Hint(KeysHint);
         Refresh();
     }
 
@@ -76,6 +90,13 @@ public class OptionsScreen : Component
         GameController.instance?.PlayClick();
         rebinding = null;
         SceneObject.SetActive(false);
+        var events = EventSystem.Current;
+        if (events.ModalRoot == SceneObject)
+        {
+            events.ModalRoot = modalBefore;
+            events.FirstSelectedObject = firstBefore;
+        }
+        modalBefore = firstBefore = null;
         if (underneath is null) return;
         underneath.SetActive(true);
         underneath.SendMessage("OnActivateAnim", false);
@@ -88,7 +109,7 @@ public class OptionsScreen : Component
         keysPage?.SetActive(keys);
         Tint(gameTab, !keys);
         Tint(keysTab, keys);
-        Hint(keys ? "Click a slot, then press the new key or gamepad button." : "");
+        Hint(keys ? KeysHint : "");
     }
 
     public void OnMusicVolume(float volume)
@@ -166,7 +187,7 @@ public class OptionsScreen : Component
         }
         rebinding = null;
         GameController.instance?.PlayClick();
-        Hint("");
+        Hint(KeysHint);
         Refresh();
     }
 

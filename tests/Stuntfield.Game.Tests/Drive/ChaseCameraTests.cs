@@ -112,6 +112,25 @@ public sealed class ChaseCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_look_key_turns_the_view_to_the_cars_right_from_its_left_side()
+    {
+        run = new TrackRun();
+        run.Place(OpenDeck);
+        run.Steps(TrackRun.StepsFor(1f));
+        TrackRun.Keys.Press(Key.L);
+        run.Steps(TrackRun.StepsFor(1.5f));
+
+        Assert.Equal(1f, run.Camera.xInput);
+        var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
+        Assert.True(offset.X < -run.Camera.distance * 0.9f, $"the camera is not on the car's left ({offset})");
+        Assert.True(Vector3.Dot(View.Forward, run.Car.Transform.Right) > 0.9f, "the camera does not look to the car's right");
+
+        TrackRun.Keys.Release(Key.L);
+        run.Steps(TrackRun.StepsFor(1.5f));
+        Assert.True(run.Camera.lookObj!.InverseTransformPoint(View.Position).Z < -run.Camera.distance * 0.9f, "the view did not come back behind the car");
+    }
+
+    [Fact]
     public void A_hard_hit_on_a_wall_shakes_the_view_for_a_moment()
     {
         run = new TrackRun();

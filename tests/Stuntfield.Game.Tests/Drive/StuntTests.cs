@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game;
@@ -44,6 +45,33 @@ public sealed class StuntTests : IDisposable
         Assert.False(run.Stunts.drifting);
         Assert.Equal(before + owed, Score, 0.01f);
         Assert.Equal("", run.Stunts.driftString);
+    }
+
+    [Theory]
+    [InlineData("en-US", "Drift\n1,235 m")]
+    [InlineData("de-DE", "Drift\n1.235 m")]
+    public void A_long_drift_reads_in_the_players_number_format(string culture, string text)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            TrackRun.UseStuntRules(driftScoreRate: 0.05f, driftConnectDelay: 40f);
+            run.Place(OpenDeck);
+            run.Steps(20);
+            run.Stunts.driftDist = 1234f;
+            // 8 m/s sideways adds 0.16 m a step: five steps reach 1234.8 m, which reads 1235.
+            run.Steps(5, () =>
+            {
+                run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(8f, 0f, 0f));
+                run.Rigid.AngularVelocity = Vector3.Zero;
+            });
+            Assert.Equal(text, run.Stunts.stuntString);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]

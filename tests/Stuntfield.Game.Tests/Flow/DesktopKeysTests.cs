@@ -91,6 +91,23 @@ public sealed class DesktopKeysTests : IDisposable
             $"Escape on the results led to {game.CurrentScreen}");
     }
 
+    [Fact]
+    public void Escape_on_a_level_that_could_not_be_loaded_takes_the_way_back_and_while_loading_does_nothing()
+    {
+        Go("toLevelScreenButton");
+        game.Runtime.ReportError = _ => { };
+        Controller.InitiateGame(11);
+        game.Host.Step();
+        Tap(Key.Escape, 0.1f);
+        Assert.True(Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.False(game.Runtime.Application.QuitRequested);
+
+        Assert.True(game.Host.RunUntil(() => Controller.loadingScreen.backButton!.SceneObject.ActiveInHierarchy, 12f));
+        Tap(Key.Escape);
+        Assert.True(game.Host.RunUntil(() => !Controller.loadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.Equal("LevelScreen", game.CurrentScreen);
+    }
+
     public enum RunMoment { Countdown, MidRun, Paused, Results }
 
     [Theory]

@@ -56,6 +56,48 @@ public sealed class BrowserModeTests
     }
 
     [Fact]
+    public void Web_slots_show_one_advert_group_per_image_slot_and_the_current_text_in_text_slots()
+    {
+        using var game = new GameFixture().AtTitle();
+        var widget = new SceneObject("SmallAds");
+        var web = new SceneObject(QX_SmallAds.WebGroup);
+        web.Transform.SetParent(widget.Transform);
+        SceneObject Slot(bool image)
+        {
+            var slot = new SceneObject("Slot");
+            slot.Transform.SetParent(web.Transform);
+            var inner = new SceneObject("Inner");
+            inner.Transform.SetParent(slot.Transform);
+            if (image) inner.AddComponent<UiImage>();
+            else inner.AddComponent<Text>();
+            return slot;
+        }
+        var first = Slot(image: true);
+        var text = Slot(image: false);
+        var second = Slot(image: true);
+        var small = widget.AddComponent<QX_SmallAds>();
+        game.Host.Step();
+        Assert.False(first.ActiveSelf);
+
+        var picture = Picture();
+        QX_Controller.adsImageWeb = new Objects2DWWW
+        {
+            current = new[] { 0, 1 },
+            sprites = new[] { new[] { Picture() }, new[] { null, picture } },
+            links = new[] { new[] { "" }, new[] { "", "" } },
+        };
+        QX_Controller.adsTextWeb = new ObjectsWWW { current = 1, texts = new[] { "one", "two" }, links = new[] { "", "" } };
+        small.UpdateAdsWeb();
+
+        Assert.Equal("wa 0 0", first.Transform.GetChild(0).SceneObject.Name);
+        Assert.Equal("wa 1 1", second.Transform.GetChild(0).SceneObject.Name);
+        Assert.Same(picture, second.GetComponentInChildren<UiImage>(includeInactive: true)!.OverrideSprite);
+        Assert.Equal("wt 1", text.Name);
+        Assert.Equal("two", text.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+        Assert.True(first.ActiveSelf && second.ActiveSelf && text.ActiveSelf);
+    }
+
+    [Fact]
     public void In_browser_mode_text_adverts_rotate_every_delay_and_image_groups_only_onto_loaded_pictures()
     {
         using var game = new GameFixture().AtTitle();

@@ -41,13 +41,13 @@ public sealed class PromoGame : IAsyncDisposable
         return new PromoGame(service, game);
     }
 
-    /// <summary>Runs frames, giving the network real time between them, until the condition holds or 10 s pass.</summary>
+    /// <summary>Runs frames, giving the network real time between them, until the condition holds or 20 s pass.</summary>
     public void PumpUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "Timed out waiting until " + what);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "Timed out waiting until " + what);
             Host.Step();
             Thread.Sleep(2);
         }

@@ -7,6 +7,17 @@ public sealed class PromoWidgetTests
 {
     private static QX_BigAd TitleBigAd(GameFixture game) => game.Screen("TitleScreen").GetComponentInChildren<QX_BigAd>(includeInactive: true)!;
 
+    /// <summary>The title's big advert with its one picture loaded, opened and slid all the way in.</summary>
+    private static QX_BigAd OpenedBigAd(PromoGame promo)
+    {
+        promo.Game.AtTitle();
+        promo.PumpUntil(() => TitleBigAd(promo.Game).panel!.ActiveSelf, "the big advert is ready");
+        var bigAd = TitleBigAd(promo.Game);
+        bigAd.OnClickOpenCloseButton(true);
+        promo.Host.RunFor(1.6f);
+        return bigAd;
+    }
+
     private static float PanelX(QX_BigAd bigAd) => bigAd.panelRectTransform!.OffsetMin.X;
 
     [Fact]
@@ -48,11 +59,7 @@ public sealed class PromoWidgetTests
     public async Task Opening_while_the_panel_slides_out_starts_the_slide_in_from_off_the_edge()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(null, i => List(i, 0f, "a.bmp")));
-        promo.Game.AtTitle();
-        promo.PumpUntil(() => TitleBigAd(promo.Game).panel!.ActiveSelf, "the big advert is ready");
-        var bigAd = TitleBigAd(promo.Game);
-        bigAd.OnClickOpenCloseButton(true);
-        promo.Host.RunFor(1.6f);
+        var bigAd = OpenedBigAd(promo);
         bigAd.OnClickOpenCloseButton(false);
         promo.Host.RunFor(0.5f);
         Assert.True(PanelX(bigAd) < 0f);
@@ -62,6 +69,20 @@ public sealed class PromoWidgetTests
         Assert.Equal("0", bigAd.image!.SceneObject.Name);
         promo.Host.RunFor(1.6f);
         Assert.Equal(0f, PanelX(bigAd));
+    }
+
+    [Fact]
+    public async Task Escape_closes_an_open_big_advert_instead_of_arming_the_quit()
+    {
+        await using var promo = await PromoGame.StartAsync(catalogue: Mobile(null, i => List(i, 0f, "a.bmp")));
+        var bigAd = OpenedBigAd(promo);
+
+        Input.Simulated.Tap(Key.Escape);
+        promo.Host.Step();
+        Assert.False(bigAd.isOpen);
+        Input.Simulated.Tap(Key.Escape);
+        promo.Host.Step();
+        Assert.False(promo.Game.Runtime.Application.QuitRequested);
     }
 
     [Fact]
@@ -81,8 +102,7 @@ public sealed class PromoWidgetTests
         Assert.Same(list.sprites![list.current], picture.GetComponent<UiImage>()!.OverrideSprite);
 
         var before = list.current;
-        promo.Host.RunFor(3.1f);
-        Assert.NotEqual(before, list.current);
+        Assert.True(promo.Host.RunUntil(() => list.current != before, 3.1f));
         Assert.Equal("mas " + list.current, picture.Name);
 
         picture.GetComponent<Button>()!.OnSubmit();

@@ -165,6 +165,24 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_lean_of_the_gamepads_left_stick_is_one_step_however_long_it_is_held()
+    {
+        var pad = Devices.ConnectGamepad();
+        Devices.SetGamepadAxis(pad, GamepadAxis.LeftY, 0.9f);
+        game.Host.Run(2);
+        Assert.Equal("toInstructionScreenButton", Selected);
+        Devices.SetGamepadAxis(pad, GamepadAxis.LeftY, 0f);
+        Devices.SetGamepadAxis(pad, GamepadAxis.LeftX, 0.9f);
+        game.Host.Run(20);
+        Assert.Equal("ExitButton", Selected);
+        Devices.SetGamepadAxis(pad, GamepadAxis.LeftX, 0.3f);
+        game.Host.Run(2);
+        Devices.SetGamepadAxis(pad, GamepadAxis.LeftX, -0.9f);
+        game.Host.Run(2);
+        Assert.Equal("toInstructionScreenButton", Selected);
+    }
+
+    [Fact]
     public void With_a_gamepad_the_screens_first_control_is_selected_one_frame_after_it_is_shown()
     {
         Devices.ConnectGamepad();

@@ -28,13 +28,15 @@ public static class CarEffects
             var flame = holder.AddComponent<ParticleSystem>();
             flame.PlayOnAwake = false;
             flame.EmissionRate = 70f;
-            flame.StartLifetime = ParticleCurve.Between(0.12f, 0.22f);
-            flame.StartSpeed = ParticleCurve.Between(5f, 8f);
-            flame.StartSize = ParticleCurve.Between(0.28f, 0.4f);
+            flame.StartLifetime = ParticleCurve.Between(0.15f, 0.26f);
+            flame.StartSpeed = ParticleCurve.Between(5f, 7f);
+            flame.StartSize = ParticleCurve.Between(0.4f, 0.55f);
             flame.StartColor = Color.White;
             flame.ColorOverLifetime = new ColorGradient((0f, FlameCore), (1f, FlameTip));
             flame.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0.3f);
             flame.ConeAngle = 6f;
+            // Carried with the car, so the flame stays a jet at the pipe at any speed.
+            flame.SimulationSpace = ParticleSpace.Local;
             flame.MaxParticles = 40;
             flame.Additive = true;
             motor.boostParticles.Add(flame);

@@ -81,15 +81,17 @@ public static class CarModels
     {
         var body = l.Body;
         var topWidth = l.HalfWidth - 0.04f;
-        var deck = Block(b, l.Rear, l.NoseStart, l.Rear + 0.08f, l.NoseStart, l.SillHeight, l.BeltHeight, l.BeltHeight, l.HalfWidth, topWidth, body);
-        var nose = Block(b, l.NoseStart, l.Front, l.NoseStart, l.Front - 0.15f, l.SillHeight, l.BeltHeight, l.NoseHeight, l.HalfWidth, topWidth, body);
+        var deck = Block(b, l.Rear, l.NoseStart, l.Rear + 0.08f, l.NoseStart, l.SillHeight, l.BeltHeight, l.BeltHeight, l.HalfWidth, topWidth, body,
+            hidden: Hidden.Front);
+        var nose = Block(b, l.NoseStart, l.Front, l.NoseStart, l.Front - 0.15f, l.SillHeight, l.BeltHeight, l.NoseHeight, l.HalfWidth, topWidth, body,
+            hidden: Hidden.Back);
         var cabin = Block(b, l.CabinBack, l.CabinFront, l.RoofBack, l.RoofFront, l.BeltHeight, l.RoofHeight, l.RoofHeight,
-            l.CabinHalfWidth, l.RoofHalfWidth, body);
+            l.CabinHalfWidth, l.RoofHalfWidth, body, hidden: Hidden.Bottom);
 
         foreach (var (_, at) in WheelPlaces)
         {
             var side = MathF.Sign(at.X);
-            Block(b, at.Z - 0.46f, at.Z + 0.46f, at.Z - 0.3f, at.Z + 0.3f, 0.62f, 0.8f, 0.8f, 0.13f, 0.1f, body, x: side * 0.83f);
+            Block(b, at.Z - 0.46f, at.Z + 0.46f, at.Z - 0.3f, at.Z + 0.3f, 0.62f, 0.8f, 0.8f, 0.13f, 0.1f, body, x: side * 0.83f, Hidden.Bottom);
         }
         Block(b, -0.82f, 0.82f, -0.82f, 0.82f, l.SillHeight - 0.02f, l.SillHeight + 0.1f, l.SillHeight + 0.1f, l.HalfWidth + 0.03f, l.HalfWidth + 0.03f, Trim);
         Block(b, l.Front - 0.06f, l.Front + 0.08f, l.Front - 0.06f, l.Front + 0.06f, l.SillHeight - 0.05f, l.SillHeight + 0.16f,
@@ -123,18 +125,19 @@ public static class CarModels
         {
             foreach (var x in new[] { -0.5f, 0.5f })
                 Block(b, l.Rear + 0.12f, l.Rear + 0.26f, l.Rear + 0.14f, l.Rear + 0.24f, l.BeltHeight - 0.02f, l.BeltHeight + 0.22f,
-                    l.BeltHeight + 0.22f, 0.035f, 0.035f, Trim, x: x);
+                    l.BeltHeight + 0.22f, 0.035f, 0.035f, Trim, x: x, Hidden.Bottom);
             Block(b, l.Rear - 0.04f, l.Rear + 0.34f, l.Rear - 0.02f, l.Rear + 0.3f, l.BeltHeight + 0.22f, l.BeltHeight + 0.27f,
                 l.BeltHeight + 0.3f, l.HalfWidth - 0.02f, l.HalfWidth - 0.02f, l.Accent);
         }
         if (l.RoofLights)
         {
             var bar = Block(b, l.RoofFront - 0.3f, l.RoofFront - 0.12f, l.RoofFront - 0.3f, l.RoofFront - 0.12f, l.RoofHeight,
-                l.RoofHeight + 0.12f, l.RoofHeight + 0.12f, l.RoofHalfWidth - 0.04f, l.RoofHalfWidth - 0.04f, Trim);
+                l.RoofHeight + 0.12f, l.RoofHeight + 0.12f, l.RoofHalfWidth - 0.04f, l.RoofHalfWidth - 0.04f, Trim,
+                hidden: Hidden.Bottom);
             for (var i = 0; i < 4; i++) Panel(lamps, bar, Face.Front, 0.05f + i * 0.235f, 0.24f + i * 0.235f, 0.2f, 0.8f, HeadLamp, lift: 0.012f);
             foreach (var x in new[] { -1f, 1f })
                 Block(b, l.Rear + 0.04f, l.Rear + 0.7f, l.Rear + 0.04f, l.Rear + 0.3f, l.BeltHeight - 0.02f, l.BeltHeight + 0.34f,
-                    l.BeltHeight + 0.34f, 0.03f, 0.03f, l.Accent, x: x * (l.HalfWidth - 0.06f));
+                    l.BeltHeight + 0.34f, 0.03f, 0.03f, l.Accent, x: x * (l.HalfWidth - 0.06f), Hidden.Bottom);
         }
 
         Panel(lamps, nose, Face.Front, 0.04f, 0.25f, 0.62f, 0.9f, HeadLamp, lift: 0.012f);
@@ -152,6 +155,10 @@ public static class CarModels
 
     private enum Face { Front, Back, Left, Right, Top }
 
+    /// <summary>Faces of a block that lie against another block: left out, so a see-through ghost shows no inner walls.</summary>
+    [Flags]
+    private enum Hidden { None = 0, Bottom = 1, Front = 2, Back = 4 }
+
     /// <summary>
     /// A six-sided block: its bottom spans z <paramref name="bottomBack"/> to <paramref name="bottomFront"/> at
     /// height <paramref name="bottom"/>, its top z <paramref name="topBack"/> to <paramref name="topFront"/> at
@@ -159,7 +166,7 @@ public static class CarModels
     /// Returns its corners: bottom back left, back right, front right, front left, then the same on top.
     /// </summary>
     private static Vector3[] Block(MeshBuilder b, float bottomBack, float bottomFront, float topBack, float topFront, float bottom,
-        float topAtBack, float topAtFront, float bottomHalfWidth, float topHalfWidth, Color color, float x = 0f)
+        float topAtBack, float topAtFront, float bottomHalfWidth, float topHalfWidth, Color color, float x = 0f, Hidden hidden = Hidden.None)
     {
         var c = new[]
         {
@@ -169,9 +176,10 @@ public static class CarModels
             new Vector3(x + topHalfWidth, topAtFront, topFront), new Vector3(x - topHalfWidth, topAtFront, topFront),
         };
         var centre = Centre(c);
-        Quad(b, c[0], c[1], c[2], c[3], centre, color);
+        if (!hidden.HasFlag(Hidden.Bottom)) Quad(b, c[0], c[1], c[2], c[3], centre, color);
         foreach (var face in new[] { Face.Front, Face.Back, Face.Left, Face.Right, Face.Top })
         {
+            if ((face == Face.Front && hidden.HasFlag(Hidden.Front)) || (face == Face.Back && hidden.HasFlag(Hidden.Back))) continue;
             var (p0, p1, p2, p3) = Corners(c, face);
             Quad(b, p0, p1, p2, p3, centre, color);
         }

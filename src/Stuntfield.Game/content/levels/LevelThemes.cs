@@ -22,7 +22,7 @@ public static class LevelThemes
             Road = Hex("#6a5a4e"), Marking = Hex("#fff2c4"), KerbA = Hex("#2c2c2c"), KerbB = Hex("#f0c83c"),
             Skirt = Hex("#a9572f"), Barrier = Hex("#c4733e"), Wall = Hex("#b5623a"), Below = Hex("#c98a4a"),
             PropA = Hex("#4e8a3a"), PropB = Hex("#8c4a2a"), Scenery = SceneryKind.Cacti, Walls = WallStyle.High,
-            Atmosphere = Air("#3f8fe0", "#f4dcb0", "#9a8a7a", new Vector3(60f, 20f, 0f), "#f0d7aa", 70f, 460f),
+            Atmosphere = Air("#3f8fe0", "#f4dcb0", "#b8a898", new Vector3(60f, 20f, 0f), "#f0d7aa", 70f, 460f),
         },
         ["seaside"] = new()
         {
@@ -38,7 +38,7 @@ public static class LevelThemes
             Road = Hex("#4a4650"), Marking = Hex("#ffe0a0"), KerbA = Hex("#ff7a2a"), KerbB = Hex("#fff0d8"),
             Skirt = Hex("#7a5a50"), Barrier = Hex("#f2d0b0"), Wall = Hex("#8a6a60"), Below = Hex("#5a4a8c"),
             PropA = Hex("#3a6a34"), PropB = Hex("#6a4a34"), Scenery = SceneryKind.Palms,
-            Atmosphere = Air("#3a3f8c", "#ffa860", "#a07a70", new Vector3(12f, -70f, 0f), "#f7a36a", 60f, 420f),
+            Atmosphere = Air("#3a3f8c", "#ffa860", "#b89088", new Vector3(18f, -70f, 0f), "#f7a36a", 60f, 420f),
         },
         ["snow"] = new()
         {
@@ -62,7 +62,7 @@ public static class LevelThemes
             Road = Hex("#50504e"), Marking = Hex("#ffcc00"), KerbA = Hex("#ffcc00"), KerbB = Hex("#222222"),
             Skirt = Hex("#8a7a68"), Barrier = Hex("#ffb000"), Wall = Hex("#8c8070"), Below = Hex("#5a5248"),
             PropA = Hex("#f0a020"), PropB = Hex("#4a4a4a"), Scenery = SceneryKind.Cranes, Walls = WallStyle.High,
-            Atmosphere = Air("#7aa0c8", "#dcd4c4", "#9c9890", new Vector3(50f, -60f, 0f), "#d8d0c0", 50f, 380f),
+            Atmosphere = Air("#7aa0c8", "#dcd4c4", "#b4b0a8", new Vector3(50f, -60f, 0f), "#d8d0c0", 50f, 380f),
         },
         ["sky"] = new()
         {

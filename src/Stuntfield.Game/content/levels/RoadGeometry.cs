@@ -17,6 +17,7 @@ internal sealed class RoadGeometry
     private const float LowBarrierHeight = 1.1f;
     private const float HighWallHeight = 6f;
     private const float LowBarrierCollider = 3.5f;
+    private const int WallStrata = 4;
     private const float WallBoxBend = 5f;
     private const float WallBoxLength = 30f;
 
@@ -168,8 +169,20 @@ internal sealed class RoadGeometry
         var striped = !high && (a.Distance / 4f % 2f < 1f);
         var face = striped ? Color.Lerp(colour, theme.KerbA, 0.6f) : colour;
         var outward = a.Right * side;
-        // Inner face toward the road, the top, and the outer face.
-        Quad(Sides, InA(0f), InB(0f), InB(height), InA(height), -outward, face);
+        // Inner face toward the road (a tall wall in rock strata), the top, and the outer face.
+        if (high)
+        {
+            for (var band = 0; band < WallStrata; band++)
+            {
+                float h0 = height * band / WallStrata, h1 = height * (band + 1) / WallStrata;
+                var rock = band % 2 == 0 ? colour : Color.Lerp(colour, theme.Hills, 0.45f);
+                Quad(Sides, InA(h0), InB(h0), InB(h1), InA(h1), -outward, Color.Lerp(rock, Color.White, 0.08f * band));
+            }
+        }
+        else
+        {
+            Quad(Sides, InA(0f), InB(0f), InB(height), InA(height), -outward, face);
+        }
         Quad(Sides, InA(height), InB(height), InB(height) + outB, InA(height) + outA, Vector3.UnitY, shade);
         Quad(Sides, InA(height) + outA, InB(height) + outB, InB(-0.5f) + outB, InA(-0.5f) + outA, outward, shade);
         // The collider stands well above a low barrier, so a car bounced off a kicker cannot hop over it.

@@ -10,7 +10,7 @@ namespace Stuntfield.Game;
 /// </summary>
 internal sealed class Terrain
 {
-    private const int Cells = 110;
+    private const int Cells = 96;
     private const float Margin = 700f;
     private const float FlatReach = 14f;
     private const float HillReach = 120f;
