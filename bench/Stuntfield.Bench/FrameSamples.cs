@@ -22,6 +22,9 @@ internal sealed class FrameSamples
     }
 
     public string Name { get; }
+
+    /// <summary>A line printed under the phases, if any.</summary>
+    public string? Note { get; set; }
     public int Count { get; private set; }
     public int Capacity => frameMs.Length;
     public bool IsFull => Count == frameMs.Length;
@@ -54,6 +57,7 @@ internal sealed class FrameSamples
             output.WriteLine(Invariant(
                 $"  {Phases[p],-10} median {Percentile(phaseMs[p], 0.5),7:0.000} ms  p95 {Percentile(phaseMs[p], 0.95),7:0.000} ms  {phaseBytes[p] / (double)Math.Max(1, Count),8:0} B per frame"));
         }
+        if (Note is not null) output.WriteLine("  " + Note);
     }
 
     private double Percentile(double[] values, double fraction)
