@@ -10,7 +10,7 @@ namespace Stuntfield.Bench;
 /// garage, and while the busiest level is driven; then, in the same window, the raw raylib baseline of that level's
 /// meshes, and the ratio of the two. BenchmarkDotNet cannot own a window's frame loop, so this probe measures the
 /// loop itself. Run under a display (or Xvfb): <c>dotnet run -c Release --project bench/Stuntfield.Bench -- frames
-/// [--frames 600] [--level N] [--quality low|medium|high] [--width 1280] [--height 720] [--allocations]</c>.
+/// [--frames 600] [--level N] [--quality low|medium|high] [--width 1280] [--height 720] [--allocations] [--screenshots DIR]</c>.
 /// </summary>
 internal static class FrameProbe
 {
@@ -26,10 +26,13 @@ internal static class FrameProbe
         var quality = ProbeOptions.Text(args, "--quality", QualityPreset.Low.Name);
         var preset = QualityPreset.Named(quality) ?? throw new ArgumentException("--quality takes low, medium or high.");
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        var shots = ProbeOptions.Text(args, "--screenshots", "");
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
         var level = ProbeOptions.Int(args, "--level", 0);
         if (level == 0) level = BusiestLevel();
 
+        // The census above is the probe's own work; the game's start is timed from here.
+        var booting = DateTime.UtcNow;
         var runtime = new Runtime();
         runtime.Application.DataFolder = dataFolder;
         // No cap: the loop runs as fast as the renderer allows.
@@ -60,6 +63,15 @@ internal static class FrameProbe
         var clock = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
 
+        string? shotDue = null;
+        // A stage's last frame is saved while the frame buffer still holds it.
+        host.AfterFrame = _ =>
+        {
+            if (shotDue is null) return;
+            Directory.CreateDirectory(shots);
+            Screenshots.Save(Path.Combine(shots, shotDue + ".png"));
+            shotDue = null;
+        };
         host.AfterPresent = _ =>
         {
             var frameMs = clock.Elapsed.TotalMilliseconds;
@@ -79,7 +91,7 @@ internal static class FrameProbe
 
         void Observe(double frameMs, long frameBytes)
         {
-            firstFrameMs ??= (DateTime.UtcNow - started).TotalMilliseconds;
+            firstFrameMs ??= (DateTime.UtcNow - booting).TotalMilliseconds;
             if (stageIndex >= stages.Length) return;
             var stage = stages[stageIndex];
             if (!entered)
@@ -104,6 +116,7 @@ internal static class FrameProbe
             }
             current.Add(frameMs, frameBytes, runtime.Timings);
             if (stageIndex == stages.Length - 1) snapshot.TakeView();
+            if (current.Count == current.Capacity - 1 && shots.Length > 0) shotDue = $"stage{stageIndex + 1}";
             if (!current.IsFull) return;
             if (stageIndex == stages.Length - 1)
             {
@@ -121,7 +134,8 @@ internal static class FrameProbe
 
         Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
         Console.WriteLine($"{MachineLoad.Describe()}, {frames} frames per scenario after {WarmUpFrames} to warm up");
-        Console.WriteLine(Invariant($"start to first frame: {firstFrameMs:0} ms (process start to the first frame shown)"));
+        Console.WriteLine(Invariant(
+            $"start to first frame: {firstFrameMs:0} ms from the game's boot to its first frame shown (the process had started {(booting - started).TotalMilliseconds:0} ms before)"));
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
         sampler?.Print(Console.Out);
         Console.WriteLine($"while driving: {drawn}");

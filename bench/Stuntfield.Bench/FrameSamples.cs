@@ -22,7 +22,11 @@ internal sealed class FrameSamples
     }
 
     public string Name { get; }
+
+    /// <summary>A line printed under the phases, if any.</summary>
+    public string? Note { get; set; }
     public int Count { get; private set; }
+    public int Capacity => frameMs.Length;
     public bool IsFull => Count == frameMs.Length;
 
     /// <summary>Records one frame: its whole time (from the end of the frame before) and the runtime's phase timings.</summary>
@@ -53,6 +57,7 @@ internal sealed class FrameSamples
             output.WriteLine(Invariant(
                 $"  {Phases[p],-10} median {Percentile(phaseMs[p], 0.5),7:0.000} ms  p95 {Percentile(phaseMs[p], 0.95),7:0.000} ms  {phaseBytes[p] / (double)Math.Max(1, Count),8:0} B per frame"));
         }
+        if (Note is not null) output.WriteLine("  " + Note);
     }
 
     private double Percentile(double[] values, double fraction)

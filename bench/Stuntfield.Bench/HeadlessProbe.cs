@@ -54,13 +54,17 @@ internal static class HeadlessProbe
     private static FrameSamples Sample(HeadlessHost host, string name, int frames)
     {
         var samples = new FrameSamples(name, frames);
+        var physics = PhysicsWorld.Of(host.Runtime);
+        long library = 0;
         while (!samples.IsFull)
         {
             var mark = FrameTimings.Now();
             host.Step(Delta);
             var end = FrameTimings.Now();
             samples.Add(Stopwatch.GetElapsedTime(mark.Ticks, end.Ticks).TotalMilliseconds, end.Bytes - mark.Bytes, host.Runtime.Timings);
+            library += physics.LibraryAllocatedBytes;
         }
+        samples.Note = Invariant($"of the physics phase's bytes, the physics library's own steps: {library / (double)frames:0} B per frame");
         return samples;
     }
 

@@ -41,12 +41,12 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    // The window host goes online; with no promotion service address the game sends nothing anywhere. The quality is
-    // the one the first start's renderer probe picks on Xvfb: after that probe, clicks did not reach the window here.
+    // The window host goes online; with no promotion service address the game sends nothing anywhere. Everything else
+    // is a real first start, the renderer check included.
     private static void OfflineSettings(string dataDir)
     {
         var settings = Path.Combine(dataDir, "settings.json");
-        if (!File.Exists(settings)) File.WriteAllText(settings, "{ \"promo.serviceUrl\": \"\", \"graphics.quality\": \"low\" }\n");
+        if (!File.Exists(settings)) File.WriteAllText(settings, "{ \"promo.serviceUrl\": \"\" }\n");
     }
 
     /// <summary>Starts the game and leaves it running; the caller ends it (disposing kills it if it still runs).</summary>
@@ -64,6 +64,8 @@ internal static class GameProcess
         info.ArgumentList.Add(ExecutablePath);
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         if (display is not null) info.Environment["DISPLAY"] = display;
+        // An empty display stands for a machine without one.
+        if (display == "") info.Environment.Remove("WAYLAND_DISPLAY");
         var data = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
         OfflineSettings(data);
         info.Environment["STUNTFIELD_DATA_DIR"] = data;

@@ -27,10 +27,49 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Without_a_display_a_window_run_ends_with_a_message_instead_of_a_crash()
+    {
+        var result = GameProcess.Run(["--frames", "10"], display: "");
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}: {result.Errors}");
+        Assert.Contains("no display", result.Errors);
+    }
+
+    [Fact]
     public void A_bad_option_value_is_refused_with_a_message()
     {
         var result = GameProcess.Run(["--headless", "--frames", "-3"]);
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("--frames", result.Errors + result.Output);
+    }
+
+    [Fact]
+    public void A_practice_start_drives_the_level_with_the_autopilot_and_keeps_its_ghost()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("stuntfield-practice-").FullName;
+        try
+        {
+            // Level 3 takes the autopilot 50 to 90 s; 9000 frames at 60 per second leave time for the menus and results.
+            var result = GameProcess.Run(["--headless", "--level", "3", "--car", "2", "--autopilot", "--frames", "9000"],
+                timeout: TimeSpan.FromSeconds(120), dataDir: dataDir);
+            Assert.True(result.ExitCode == 0, result.Errors);
+            Assert.True(File.Exists(Path.Combine(dataDir, "bbache2")),
+                $"the finished run of level 3 left no ghost record: {string.Join(", ", Directory.GetFiles(dataDir).Select(Path.GetFileName))} {result.Errors}");
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--level 11", "--level")]
+    [InlineData("--level 2 --car 4", "--car")]
+    [InlineData("--car 2", "--car needs --level")]
+    [InlineData("--level 2 --scene ui-demo", "--level and --scene")]
+    public void A_bad_practice_start_is_refused_with_a_message(string arguments, string message)
+    {
+        var result = GameProcess.Run(arguments.Split(' '));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors + result.Output);
     }
 }

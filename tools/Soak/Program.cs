@@ -86,7 +86,9 @@ internal sealed class Soak : IDisposable
         if (withoutControl > StuckSeconds)
         {
             Stuck++;
-            Problems.Add($"stuck: screen {c.currentScreen.Name}, loading {c.isLoading}, paused {c.pauseOn}, running {c.gameRunning}, time scale {Time.timeScale}");
+            Problems.Add($"stuck: screen {c.currentScreen.Name}, loading {c.isLoading} ({c.loadingScreen?.headingTxt?.Value}), " +
+                         $"options {c.optionsScreen?.SceneObject.ActiveSelf}, " +
+                         $"paused {c.pauseOn}, running {c.gameRunning}, time scale {Time.timeScale}");
             Reboot();
             return;
         }
@@ -154,10 +156,14 @@ internal sealed class Soak : IDisposable
         button.OnSubmit();
     }
 
-    /// <summary>The buttons of what is on top: the loading screen, the pause screen, the current screen or the run beneath it.</summary>
+    /// <summary>
+    /// The buttons of what is on top: the loading screen, the options screen, the pause screen, the current screen or
+    /// the run beneath it.
+    /// </summary>
     private static List<Button> TopButtons(GameController c)
     {
         var top = c.isLoading ? c.loadingScreen?.SceneObject
+            : c.optionsScreen is { SceneObject.ActiveSelf: true } options ? options.SceneObject
             : c.GetScreen("PauseScreen") is { ActiveSelf: true } pause ? pause
             : c.currentScreen is { ActiveSelf: true } current ? current
             : c.GetScreen("GameScreen");
@@ -167,7 +173,7 @@ internal sealed class Soak : IDisposable
 
     // While unfocused the game is rightly frozen; the soak gives focus back before it calls that stuck.
     private bool HasWorkingControl(GameController c) =>
-        !host.Runtime.Application.HasFocus || AdNetwork.For(host.Runtime).ShowingInterstitial is not null || TopButtons(c).Any(b => c.isLoading || b.GetComponent<ClickButton>() is not null || b.SceneObject.Name.Contains("Level"));
+        !host.Runtime.Application.HasFocus || AdNetwork.For(host.Runtime).ShowingInterstitial is not null || TopButtons(c).Count > 0;
 
     private void CheckProgress(GameController c)
     {

@@ -91,6 +91,9 @@ public abstract class Collider : Component
         return new TransformedShape(shape, translation.ToJitter(), turn);
     }
 
+    /// <summary>Whether turning the object about its origin leaves the shape where it is (a sphere round the origin).</summary>
+    internal virtual bool TurnsInPlace => false;
+
     /// <summary>Where <see cref="Center"/> lands in the body frame.</summary>
     private protected Vector3 PlacedCenter(Vector3 offset, Quaternion rotation, Vector3 scale) =>
         offset + Vector3.Transform(Center * scale, rotation);

@@ -204,6 +204,13 @@ public sealed class PhysicsWorld : EngineSystem
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (position == collider.StaticPosition && rotation == collider.StaticRotation) continue;
+            // A spinning coin's sphere stays where it is: moving its body in the library would refile it among
+            // every shape it overlaps, each step.
+            if (position == collider.StaticPosition && collider.TurnsInPlace)
+            {
+                collider.StaticRotation = rotation;
+                continue;
+            }
             collider.StaticPosition = position;
             collider.StaticRotation = rotation;
             var body = collider.StaticBody!;

@@ -18,6 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override bool TurnsInPlace => Center == Vector3.Zero;
+
     internal override void CreateShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var scaled = MathF.Max(MathF.Abs(radius) * Largest(Largest(scale.X, scale.Y), scale.Z), 1e-3f);

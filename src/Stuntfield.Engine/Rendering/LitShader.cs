@@ -12,11 +12,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int useVertexColor, unlit, fogged, mirrored, viewPosition, fogParams, fogColor;
     private float lastVertexColor = -1f, lastUnlit = -1f, lastFogged = -1f, lastMirrored = -1f;
 
-    public LitShader()
+    /// <param name="instanced">For many copies of one mesh in one draw (<see cref="Raylib.DrawMeshInstanced(Mesh, RlMaterial, Matrix4x4[], int)"/>).</param>
+    public LitShader(bool instanced = false)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        }
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");

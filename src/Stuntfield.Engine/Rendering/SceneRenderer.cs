@@ -7,9 +7,10 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Draws the main camera's view in the window host: the opaque surfaces (those that keep still merged into
-/// <see cref="StaticScenery"/>, small moving ones batched per frame), the sky where they leave room, the
-/// see-through surfaces from far to near, world texts and particles, then the tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw distance is drawn. The user interface draws
-/// over it afterwards. F12 saves a screenshot once the frame is complete.
+/// <see cref="StaticScenery"/>, moving copies of one mesh instanced, other small moving ones batched per frame), the
+/// sky where they leave room, the see-through surfaces from far to near, world texts and particles, then the
+/// tilt-shift blur when the camera has it on and the quality preset allows it; nothing beyond the preset's draw
+/// distance is drawn. The user interface draws over it afterwards. F12 saves a screenshot once the frame is complete.
 /// </summary>
 internal sealed class SceneRenderer : EngineSystem
 {
@@ -22,6 +23,8 @@ internal sealed class SceneRenderer : EngineSystem
     private readonly List<WorldText> texts = new();
     private MeshCache? meshes;
     private DynamicBatcher? batcher;
+    private InstanceBatcher? instances;
+    private LitShader? litInstanced;
     private StaticScenery? scenery;
     private GpuTextureCache? textures;
     private LitShader? lit;
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : EngineSystem
         if (frame % 120 == 0)
         {
             meshes?.Evict(frame);
+            instances?.Evict(frame);
             textures?.Evict(frame);
         }
         // The input service sees taps shorter than a frame too.
@@ -92,6 +96,7 @@ internal sealed class SceneRenderer : EngineSystem
         meshes?.Dispose();
         batcher?.Dispose();
         scenery?.Dispose();
+        litInstanced?.Dispose();
         textures?.Dispose();
         lit?.Dispose();
         sky?.Dispose();
@@ -103,6 +108,8 @@ internal sealed class SceneRenderer : EngineSystem
         if (lit is not null) return;
         meshes = new MeshCache();
         batcher = new DynamicBatcher();
+        instances = new InstanceBatcher();
+        litInstanced = new LitShader(instanced: true);
         scenery = new StaticScenery();
         textures = new GpuTextureCache();
         lit = new LitShader();
@@ -133,6 +140,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.EnableDepthTest();
 
         lit!.SetFrame(world, eye);
+        litInstanced!.SetFrame(world, eye);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -156,10 +164,11 @@ internal sealed class SceneRenderer : EngineSystem
                 continue;
             }
             if (DynamicBatcher.Accepts(mesh, meshRenderer.Material))
-                batcher!.Add(meshes!.Expanded(mesh, frame), meshRenderer.Material, ColorOf(meshRenderer.Material), t.LocalToWorld);
+                instances!.Add(mesh, meshRenderer.Material, ColorOf(meshRenderer.Material), t.LocalToWorld, frame);
             else
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
+        drawCalls += instances!.Flush(litInstanced, batcher!, meshes!, textures!, frame);
         drawCalls += batcher!.Flush(lit, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);

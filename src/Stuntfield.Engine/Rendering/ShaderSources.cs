@@ -3,8 +3,8 @@ namespace Stuntfield.Engine;
 /// <summary>The GLSL 3.30 programs of the scene renderer.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Lit, fogged surfaces: one directional light with diffuse and ambient terms, linear fog by distance.</summary>
-    public const string LitVertex = """
+    /// <summary>What both surface vertex stages take in and hand on to <see cref="LitFragment"/>.</summary>
+    private const string LitVertexInterface = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -12,13 +12,18 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec4 fragTint;
         out vec3 fragNormal;
+
+        """;
+
+    /// <summary>Lit, fogged surfaces: one directional light with diffuse and ambient terms, linear fog by distance.</summary>
+    public const string LitVertex = LitVertexInterface + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -28,6 +33,24 @@ internal static class ShaderSources
             fragTint = vertexTangent;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The same surfaces drawn many at a time: raylib passes each copy's model matrix as a vertex attribute, and the
+    /// normals go through its inverse transpose, as the per-draw normal matrix would take them.
+    /// </summary>
+    public const string LitInstancedVertex = LitVertexInterface + """
+        in mat4 instanceTransform;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragTint = vertexTangent;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
         }
         """;
 

@@ -5,13 +5,16 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys, the D-pad and the left stick move
 /// the selection to the nearest control in that direction, unless either control has navigation switched off, and
-/// Tab (Shift+Tab) moves it to the next (previous) control in reading order. While nothing is selected, the first
+/// Tab (Shift+Tab) moves it to the next (previous) control in reading order; left and right step a selected slider. While nothing is selected, the first
 /// of these keys selects the event system's first control, and the submit button presses it.
 /// </summary>
 internal sealed class Navigator
 {
     /// <summary>How far the left stick must lean for a step, as a D-pad press.</summary>
     private const float StickStep = 0.5f;
+
+    /// <summary>How far one left or right press moves a selected slider, of its whole range.</summary>
+    private const float SliderStep = 0.1f;
 
     // The stick's y axis reads −1 when pushed up.
     private static readonly (Key Key, GamepadButton Pad, GamepadAxis Stick, float Sign, Vector2 Direction)[] Moves =
@@ -68,6 +71,12 @@ internal sealed class Navigator
             var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             var next = NextInReadingOrder(runtime, events, from, backwards);
             if (next is not null) events.SetSelected(next.SceneObject);
+            return;
+        }
+        // Left and right turn a selected slider up and down a step rather than leave it.
+        if (from is Slider slider && direction!.Value.Y == 0f && slider.IsInteractable())
+        {
+            slider.NormalizedValue += SliderStep * direction.Value.X;
             return;
         }
         if (!Allows(from.Navigation.Mode, direction!.Value)) return;

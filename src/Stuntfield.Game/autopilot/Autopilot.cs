@@ -21,7 +21,7 @@ public class Autopilot : Component
     private const float SearchWindow = 40f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
-    private const float FlipTime = 1.4f;
+    private const float FlipTime = 1f;
     private const float GapApproach = 70f;
     private const float GapSpeedMargin = 4f;
     private const float LineUpDistance = 45f;
@@ -46,6 +46,7 @@ public class Autopilot : Component
     private float reverseTime;
     private float airTime;
     private bool flipping;
+    private bool wentOver;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -167,6 +168,13 @@ public class Autopilot : Component
     private bool Unstick(SimulatedInput keys, float speed, float error)
     {
         stuckTime = MathF.Abs(speed) < 1.5f ? stuckTime + Time.deltaTime : 0f;
+        // On its roof or its side: turn it back onto its wheels first.
+        if (stuckTime > 0.8f && Vector3.Dot(body!.Up, Vector3.UnitY) < 0.5f)
+        {
+            keys.Tap(Key.T);
+            stuckTime = 0f;
+            return true;
+        }
         if (stuckTime > 9f)
         {
             keys.Tap(Key.R);
@@ -251,18 +259,22 @@ public class Autopilot : Component
             airTime = 0f;
             flipping = false;
             Hold(keys, Key.Q, false);
-            if (stunts && upright < 0.2f && MathF.Abs(body.ForwardSpeed) < 3f) keys.Tap(Key.T);
             return;
         }
         if (!stunts) return;
         airTime += Time.deltaTime;
         var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
-        // Only a flight long enough for a whole turn is worth starting one.
+        // A turn starts only when the flight left is long enough for a whole one, and ends once the car has been over
+        // and is upright again; a long flight may take several.
         var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
         var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
-        // Over a gap a bad landing ends in the fall zone, so the pilot flips only where road lies below.
-        if (!flipping && airTime > 0.15f && airTime < 0.5f && timeLeft > FlipTime && !GapBelow()) flipping = true;
-        if (flipping && upright > 0.85f && height < 3f && airTime > 0.8f) flipping = false;
+        if (!flipping && airTime > 0.15f && upright > 0.9f && timeLeft > FlipTime && !GapBelow())
+        {
+            flipping = true;
+            wentOver = false;
+        }
+        if (flipping && upright < 0f) wentOver = true;
+        if (flipping && wentOver && upright > 0.8f) flipping = false;
         Hold(keys, Key.Q, flipping);
     }
 

@@ -47,10 +47,10 @@ public static class MainMenuScene
     /// <summary>The player notices, above every screen and the loading screen, waiting above the window's top edge.</summary>
     private static void NoticeLayout(Transform canvas)
     {
-        var panel = UiKit.Panel("Notice", canvas, UiKit.Top, new Vector2(0f, 150f), new Vector2(600f, 112f));
+        var panel = UiKit.Panel("Notice", canvas, UiKit.Top, new Vector2(0f, 150f), new Vector2(600f, 88f));
         panel.Pivot = UiKit.Top;
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
-        var text = UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(570f, 100f), 19f);
+        var text = UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(576f, 80f), 18f);
         var banner = canvas.SceneObject.AddComponent<NoticeBanner>();
         banner.panel = panel;
         banner.messageTxt = text;

@@ -136,6 +136,8 @@ public static class OptionsLayout
             new Color(0.25f, 0.3f, 0.42f, 1f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
         slider.GetComponent<UiImage>()!.RaycastTarget = true;
         slider.Interactable = true;
+        // Reached with up and down; left and right then turn it.
+        slider.Navigation = new Navigation(NavigationMode.Vertical);
         var level = UiKit.Label(slider.SceneObject.Transform, "Level", "", UiKit.Center, Vector2.Zero, new Vector2(ValueSize.X, 28f), 17f);
         slider.OnValueChanged.AddListener(changed);
         slider.OnValueChanged.AddListener(value => level.Value = OptionsScreen.Percent(value));

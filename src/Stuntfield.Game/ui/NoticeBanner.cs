@@ -18,8 +18,11 @@ public class NoticeBanner : Component
 
     public float slideSeconds = 0.35f;
 
-    /// <summary>Anchored y of the panel when shown; hidden, it waits above the top edge.</summary>
-    public float shownY = -12f;
+    /// <summary>
+    /// Anchored y of the panel's top edge when shown: below the row of buttons along the window's top (promotion,
+    /// sound, pause), so it covers none of them; hidden, it waits above the top edge.
+    /// </summary>
+    public float shownY = -96f;
     public float hiddenY = 150f;
 
     private float shownAt = float.NegativeInfinity;

@@ -43,6 +43,8 @@ public class OptionsScreen : Component
     public string? rebinding;
     public bool rebindingPad;
     private int rebindFromFrame;
+    private SceneObject? modalBefore;
+    private SceneObject? firstBefore;
 
     private static DesktopSettings Desktop => DesktopSettings.Of(Runtime.Current);
 
@@ -55,6 +57,16 @@ public class OptionsScreen : Component
         underneath = controller?.currentScreen is { ActiveSelf: true } shown ? shown : null;
         underneath?.SetActive(false);
         SceneObject.SetActive(true);
+        // Keys and the gamepad move among the options only, and the first press lands on the music volume.
+        var events = EventSystem.Current;
+        if (events.ModalRoot != SceneObject)
+        {
+            modalBefore = events.ModalRoot;
+            firstBefore = events.FirstSelectedObject;
+        }
+        events.ModalRoot = SceneObject;
+        events.FirstSelectedObject = musicSlider?.SceneObject;
+        events.ClearSelection();
         rebinding = null;
         ShowKeys(false);
         Refresh();
@@ -78,6 +90,13 @@ public class OptionsScreen : Component
         GameController.instance?.PlayClick();
         rebinding = null;
         SceneObject.SetActive(false);
+        var events = EventSystem.Current;
+        if (events.ModalRoot == SceneObject)
+        {
+            events.ModalRoot = modalBefore;
+            events.FirstSelectedObject = firstBefore;
+        }
+        modalBefore = firstBefore = null;
         if (underneath is null) return;
         underneath.SetActive(true);
         underneath.SendMessage("OnActivateAnim", false);

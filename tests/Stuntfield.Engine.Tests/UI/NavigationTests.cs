@@ -33,6 +33,27 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Left_and_right_step_a_selected_slider_and_leave_the_selection_on_it()
+    {
+        var canvas = UiBuilder.Canvas("Sliders");
+        var slider = UiBuilder.Gauge(canvas.Transform, "volume", new Vector2(0f, -150f), new Vector2(200f, 20f), Color.Black, Color.White, 0.5f);
+        slider.Interactable = true;
+        slider.Navigation = new Navigation(NavigationMode.Vertical);
+        slider.Select();
+
+        Input.Simulated.Tap(Key.Left);
+        host.Step();
+        Assert.Equal(0.4f, slider.Value, 3);
+        Input.Simulated.Tap(Key.Right);
+        host.Step();
+        host.Step();
+        Input.Simulated.Tap(Key.Right);
+        host.Step();
+        Assert.Equal(0.6f, slider.Value, 3);
+        Assert.Equal(slider.SceneObject, EventSystem.Current.SelectedObject);
+    }
+
+    [Fact]
     public void Alt_and_Enter_toggle_full_screen_and_press_no_control()
     {
         play.Select();

@@ -55,6 +55,14 @@ public sealed class OutboundLinkTests
         Assert.Equal(address, Assert.Single(opened));
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("https://ads.example/`touch /tmp/owned`")]
+    [InlineData("https://ads.example/a;b|c")]
+    public void An_advert_link_that_is_no_web_store_or_social_address_opens_nothing(string link) =>
+        Assert.Empty(Opened(new JsonObject(), controller => controller.OpenLink(link)));
+
     [Fact]
     public void The_page_name_is_trimmed_an_empty_campaign_ends_the_link_and_the_portal_follows_the_setting()
     {

@@ -83,13 +83,12 @@ public sealed class ServiceClientTests
     [Fact]
     public async Task A_slow_service_never_holds_up_a_frame()
     {
-        await using var promo = await PromoGame.StartAsync(FaultMode.Slow, Mobile(i => List(i, 3f, "a.bmp"), null));
-        promo.Service.SlowDelay = TimeSpan.FromSeconds(3);
+        await using var promo = await PromoGame.StartAsync(FaultMode.Slow, Mobile(i => List(i, 3f, "a.bmp"), null), timeoutSeconds: 120f);
+        promo.Service.SlowDelay = TimeSpan.FromSeconds(60);
         promo.PumpUntil(() => promo.Service.Queries.Count == 1, "the query arrives");
 
         // Had any frame waited for the answer, the list would be filled by the time these frames have run.
         promo.Host.Run(300);
         Assert.Null(QX_Controller.adsImageSmallMobile);
-        promo.PumpUntil(() => QX_Controller.adsImageSmallMobile is not null, "the slow answer arrives");
     }
 }

@@ -141,6 +141,25 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(AudioMixer.SilenceDb, db);
     }
 
+    [Fact]
+    public void The_keyboard_moves_among_the_options_only_and_left_and_right_turn_a_volume()
+    {
+        Open();
+        var events = EventSystem.Current;
+        Tap(Key.Down);
+        Assert.Equal("MusicVolume", events.SelectedObject?.Name);
+
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
+        Assert.Equal(-7f, db, 0.01f);
+        for (var i = 0; i < 20; i++)
+        {
+            Tap(Key.Down);
+            Assert.True(events.SelectedObject!.Transform.IsChildOf(Options.SceneObject.Transform), $"{events.SelectedObject.Name} is not an option");
+        }
+    }
+
     [Theory]
     [InlineData("QUALITYValue", "graphics.quality", "low")]
     [InlineData("FULL SCREENValue", "window.fullscreen", "true")]

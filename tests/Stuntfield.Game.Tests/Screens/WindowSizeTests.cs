@@ -82,6 +82,30 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void A_player_notice_covers_no_control_of_the_title_or_of_a_run(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        void AssertNoticeCoversNoControl(string where)
+        {
+            Assert.True(game.Host.RunUntil(() => banner.Showing is not null, 2f));
+            game.Host.RunFor(1f);
+            var notice = ScreenBox(banner.panel!);
+            Assert.True(notice.Y > 0f && notice.Right <= width + 0.5f && notice.X >= -0.5f, $"the notice at {notice} is not inside the window");
+            var controls = game.Runtime.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<Selectable>());
+            foreach (var control in controls)
+                Assert.False(notice.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} on {where} at {width}×{height}");
+        }
+
+        game.Runtime.Notices.Post("Your saved progress could not be saved: the disk is full. The game goes on and tries again at the next save.");
+        AssertNoticeCoversNoControl("the title");
+        game.DriveLevel(1);
+        game.Runtime.Notices.Post("The best run of level 1 could not be saved: the disk is full.");
+        AssertNoticeCoversNoControl("the run");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void No_text_of_the_menus_runs_under_a_control(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();

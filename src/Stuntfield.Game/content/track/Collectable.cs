@@ -9,6 +9,9 @@ public static class Collectable
     private static readonly Color Coin = Color.FromBytes(255, 200, 40);
     private static readonly Color Sparkle = Color.FromBytes(255, 240, 150);
 
+    // One mesh for every coin, so the renderer draws a level's spinning coins in one instanced call.
+    private static readonly Mesh CoinMesh = Meshes.Cylinder(0.5f, 0.12f, 20);
+
     public static SceneObject Build(Transform parent, Vector3 position)
     {
         var coin = Props.Empty("Collectable", parent, position);
@@ -18,7 +21,7 @@ public static class Collectable
         reach.Radius = 1.2f;
         reach.IsTrigger = true;
         // Lit from within, so a coin shines gold whichever way the sun falls on it.
-        Props.Mesh("Coin", coin.Transform, Meshes.Cylinder(0.5f, 0.12f, 20), Vector3.Zero, Coin, new Vector3(90f, 0f, 0f))
+        Props.Mesh("Coin", coin.Transform, CoinMesh, Vector3.Zero, Coin, new Vector3(90f, 0f, 0f))
             .GetComponent<MeshRenderer>()!.Material!.Unlit = true;
         var spin = coin.AddComponent<RotateObject>();
         spin.axisSpeed = new Vector3(0f, 120f, 0f);
