@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : EngineSystem
         World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
+        World.BroadPhaseFilter = triggers;
         caster = new RayCaster(this);
     }
 
