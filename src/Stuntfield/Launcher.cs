@@ -35,8 +35,18 @@ internal static class Launcher
         // A first start asks for samples, since only a window made with them can smooth edges; once the window names its
         // renderer, a software renderer's low preset turns them off again.
         var firstStart = settings.Quality.WasMissing;
-        using var host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
-            settings.Fullscreen.Value, firstStart || settings.Preset.Antialiasing);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
+                settings.Fullscreen.Value, firstStart || settings.Preset.Antialiasing);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var window = host;
         RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.CurrentName);
         var saved = true;
         if (options.Screenshot is { } file)

@@ -64,6 +64,8 @@ internal static class GameProcess
         info.ArgumentList.Add(ExecutablePath);
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         if (display is not null) info.Environment["DISPLAY"] = display;
+        // An empty display stands for a machine without one.
+        if (display == "") info.Environment.Remove("WAYLAND_DISPLAY");
         var data = dataDir ?? Directory.CreateTempSubdirectory("stuntfield-e2e-").FullName;
         OfflineSettings(data);
         info.Environment["STUNTFIELD_DATA_DIR"] = data;

@@ -27,6 +27,14 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void Without_a_display_a_window_run_ends_with_a_message_instead_of_a_crash()
+    {
+        var result = GameProcess.Run(["--frames", "10"], display: "");
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}: {result.Errors}");
+        Assert.Contains("no display", result.Errors);
+    }
+
+    [Fact]
     public void A_bad_option_value_is_refused_with_a_message()
     {
         var result = GameProcess.Run(["--headless", "--frames", "-3"]);

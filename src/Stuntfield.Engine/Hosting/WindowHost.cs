@@ -31,7 +31,13 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window opens small and hidden, and only then takes the asked size, fitted to the monitor: a frame
         // buffer larger than the driver can make would crash the program at every start.
+        // raylib crashes the process, rather than failing, when it finds no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set). Use --headless to run without one.");
         Raylib.InitWindow(320, 240, title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("No window could be opened: the display or its OpenGL driver refused one.");
         ResizeToFit(width, height, centre: true);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;

@@ -63,10 +63,15 @@ internal static class Screenshots
         }
     }
 
-    /// <summary>Saves a screenshot with a time-stamped name into the screenshot folder and says where.</summary>
+    /// <summary>
+    /// Saves a screenshot with a time-stamped name into the screenshot folder and says where; leftovers of screenshots
+    /// that were cut off go first.
+    /// </summary>
     public static void SaveToPicturesFolder(string dataFolder)
     {
-        var path = NextPath(Folder(dataFolder, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures)), DateTime.Now);
+        var folder = Folder(dataFolder, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
+        AtomicFile.RemoveStaleTemporaryFiles(folder);
+        var path = NextPath(folder, DateTime.Now);
         if (Save(path)) Console.WriteLine($"Screenshot saved to {path}");
     }
 

@@ -40,8 +40,9 @@ public static class GarageLayout
         screen.buttonGroup = buttons;
         screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-182f, -80f), screen);
         screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(168f, -80f), screen);
-        UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars      Enter  choose level", UiKit.Bottom, new Vector2(0f, 40f),
-            new Vector2(420f, 36f), 19f, UiKit.MutedTextColor);
+        // Two short lines, so that the hint fits between BACK and CHOOSE LEVEL on the narrowest window.
+        UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars\nEnter  choose level", UiKit.Bottom, new Vector2(0f, 32f),
+            new Vector2(220f, 52f), 18f, UiKit.MutedTextColor);
         UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
             first: true);

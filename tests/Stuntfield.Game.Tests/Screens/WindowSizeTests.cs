@@ -104,6 +104,36 @@ public sealed class WindowSizeTests
         AssertNoticeCoversNoControl("the run");
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_text_of_the_menus_runs_under_a_control(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        AssertTextsClearOfControls(game.Screen("TitleScreen"), width, height);
+        foreach (var (command, screen) in new[] { ("toInstructionScreenButton", "InstructionScreen"), ("toGarageScreenButton", "GarageScreen"), ("toLevelScreenButton", "LevelScreen") })
+        {
+            game.Controller.OnClickBtnName(command);
+            game.Host.RunFor(1f);
+            AssertTextsClearOfControls(game.Screen(screen), width, height);
+        }
+    }
+
+    // A text that is not a control's own caption must keep its box off every control of the screen.
+    private static void AssertTextsClearOfControls(SceneObject screen, int width, int height)
+    {
+        var controls = screen.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy).ToList();
+        var texts = screen.GetComponentsInChildren<Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Value.Length > 0 && t.SceneObject.GetComponentInParent<Selectable>() is null);
+        foreach (var text in texts)
+        {
+            var box = ScreenBox(text.GetComponent<RectTransform>()!);
+            foreach (var control in controls)
+                Assert.False(box.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)),
+                    $"the text \"{text.Value}\" runs under {control.Name} on {screen.Name} at {width}×{height}");
+        }
+    }
+
     private static void AssertControlsFit(SceneObject screen, int width, int height)
     {
         var controls = screen.GetComponentsInChildren<Selectable>()

@@ -83,7 +83,8 @@ public static class LevelBuilder
         settings.levelDuration = level.Duration;
         root.AddComponent<Fog>().fogColor = a.FogColor;
         var shading = root.AddComponent<SceneShaderData>();
-        shading.shadowColor = Color.Lerp(level.Theme.Ground, Color.Black, 0.65f).WithAlpha(0.55f);
+        // The shade side of everything: the ambient light tinted a little by the land, never black.
+        shading.shadowColor = Color.Lerp(Color.White, level.Theme.Hills, 0.35f);
         shading.shadowFalloff = 1f;
     }
 
