@@ -174,7 +174,8 @@ public static class GameScreenLayout
         // The arrow keys steer here; they must not move a selection between the driving buttons.
         button.Navigation = Navigation.Off;
         var captionText = button.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : 24f;
+        // A long caption ("HANDBRAKE") at the full size would touch its button's edges.
+        captionText.FontSize = caption.Length == 1 ? 48f : size.Y < 60f ? 17f : caption.Length > 6 ? 20f : 24f;
         KeyHint.On(UiKit.Label(button.Transform, "Key", "", UiKit.Bottom, new Vector2(0f, 4f), new Vector2(size.X - 8f, 20f), 15f,
             UiKit.MutedTextColor), "{" + name + "}");
         return button.SceneObject.AddComponent<MobileClickButton>();

@@ -13,12 +13,13 @@ public static class InstructionLayout
         "1000 points pass a level, 2000 and 3000 earn more stars.\n" +
         "Passing levels unlocks new cars.\n" +
         "AUTO mode: the car drives itself. MANUAL mode: you work the pedals.\n" +
-        "Switch between them on the pause screen (P).";
+        "Switch between them on the pause screen ({toPauseScreenButton}).";
 
+    // The keys in braces are the ones bound to those actions when the screen shows, so the options' KEYS page is obeyed.
     private const string Keys =
-        "W / Up  accelerate (MANUAL)    S / Down  brake    A D / Left Right  steer\n" +
-        "Shift  boost    Space  handbrake    In the air:  Q pitch   E yaw   F roll\n" +
-        "R  back on the track    T  upright    J L / I K  look around    P  pause\n" +
+        "{accelButton} / Up  accelerate (MANUAL)    {brakeButton} / Down  brake    {leftButton} {rightButton} / Left Right  steer\n" +
+        "{nitroButton}  boost    {eBrakeButton}  handbrake    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
+        "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
         "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets";
 
     public static SceneObject Build(Transform canvas)
@@ -29,10 +30,10 @@ public static class InstructionLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
-        UiKit.Label(holder.Transform, "Rules", Rules, UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
-            alignment: TextAnchor.UpperLeft);
-        UiKit.Label(holder.Transform, "Keys", Keys, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
-            UiKit.MutedTextColor);
+        KeyHint.On(UiKit.Label(holder.Transform, "Rules", "", UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
+            alignment: TextAnchor.UpperLeft), Rules);
+        KeyHint.On(UiKit.Label(holder.Transform, "Keys", "", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
+            UiKit.MutedTextColor), Keys);
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;

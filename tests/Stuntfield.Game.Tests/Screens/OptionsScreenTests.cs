@@ -70,6 +70,13 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
         Assert.Equal(Key.W, bindings.KeyOf("rightButton"));
 
+        // How To Play names the new keys too.
+        game.Controller.OnClickBtnName("toInstructionScreenButton");
+        game.Host.RunFor(1f);
+        var keys = game.Screen("InstructionScreen").GetComponentsInChildren<KeyHint>().Single(h => h.template.Contains("accelerate"));
+        Assert.StartsWith("D / Up  accelerate", keys.txt!.Value);
+        Assert.Contains("A W / Left Right  steer", keys.txt.Value);
+
         // The driving buttons name the new keys, and D now works the accelerator.
         game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
         game.DriveLevel(1);
