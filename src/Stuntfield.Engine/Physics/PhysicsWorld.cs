@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : EngineSystem
         World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
+        World.BroadPhaseFilter = triggers;
         caster = new RayCaster(this);
     }
 
@@ -177,15 +178,17 @@ public sealed class PhysicsWorld : EngineSystem
         shapeBuffer.Clear();
         CreateShapes(collider, shapeBuffer, Vector3.Zero, Quaternion.Identity, collider.Transform.LossyScale);
         var body = World.CreateRigidBody();
-        if (shapeBuffer.Count > 0) body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
-        shapeBuffer.Clear();
         body.Tag = collider;
         collider.StaticVersion = collider.Transform.WorldVersion;
         collider.StaticPosition = collider.Transform.Position;
         collider.StaticRotation = collider.Transform.Rotation;
+        // Posed before its shapes go in: moving a body refiles each of its shapes in the broad phase, and a track
+        // mesh has thousands.
         body.Position = collider.StaticPosition.ToJitter();
         body.Orientation = collider.StaticRotation.ToJitter();
         body.MotionType = MotionType.Static;
+        if (shapeBuffer.Count > 0) body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        shapeBuffer.Clear();
         collider.StaticBody = body;
         collider.AttachedRigidBody = null;
         staticColliders.Add(collider);

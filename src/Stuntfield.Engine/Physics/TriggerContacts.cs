@@ -5,12 +5,13 @@ using Jitter2.LinearMath;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Finds overlaps with trigger colliders during the narrow phase (and keeps them from colliding), then reports
+/// Finds overlaps with trigger colliders with a plain overlap test before the contact search (and keeps them from
+/// colliding), then reports
 /// each new overlap once: a body that stays inside, even asleep, is not reported again. A body counts once
 /// however many of its colliders touch the trigger. An overlap ends after two steps without contact, which
 /// bridges the step in which a waking body is not yet back in the narrow phase.
 /// </summary>
-internal sealed class TriggerContacts : INarrowPhaseFilter
+internal sealed class TriggerContacts : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private static int lastId;
     private readonly PhysicsWorld physics;
@@ -30,18 +31,40 @@ internal sealed class TriggerContacts : INarrowPhaseFilter
 
     public static int NewId() => Interlocked.Increment(ref lastId);
 
+    /// <summary>
+    /// Before the library's own contact search: a pair with a trigger only needs to know whether the shapes overlap,
+    /// which a plain overlap test answers for a fraction of the full contact (a car inside a track's trigger boxes
+    /// paid for that every step). The pair is recorded here and kept out of the contact search; the library
+    /// skips pairs in which no body is awake, and so does this.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var a = physics.OwnerOf(shapeA);
+        var b = physics.OwnerOf(shapeB);
+        if (a is null || b is null || (!a.IsTrigger && !b.IsTrigger)) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (!bodyA.IsActive && !bodyB.IsActive) return false;
+        if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            Record(a, b);
+        return false;
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         var a = physics.OwnerOf(shapeA);
         var b = physics.OwnerOf(shapeB);
         if (a is null || b is null || (!a.IsTrigger && !b.IsTrigger))
             return next?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-        if (penetration >= 0f)
-        {
-            var key = Key(a, b);
-            if (!current.ContainsKey(key)) current[key] = a.IsTrigger ? new Pair(a, b) : new Pair(b, a);
-        }
+        if (penetration >= 0f) Record(a, b);
         return false;
+    }
+
+    private void Record(Collider a, Collider b)
+    {
+        var key = Key(a, b);
+        if (!current.ContainsKey(key)) current[key] = a.IsTrigger ? new Pair(a, b) : new Pair(b, a);
     }
 
     /// <summary>After a step: reports the overlaps that are new since the step before.</summary>
