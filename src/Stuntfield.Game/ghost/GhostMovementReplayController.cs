@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game;
 
@@ -10,6 +11,9 @@ namespace QX;
 public class GhostMovementReplayController : Component
 {
     private const int FramesPerLabelTurn = 2;
+
+    // How much nearer the camera than the player's car the ghost must be to count as in the way.
+    private const float InTheWayMargin = 1.5f;
 
     public WorldText? scoreTxt;
     public Transform? scoreTransf;
@@ -24,6 +28,8 @@ public class GhostMovementReplayController : Component
     private float replayStart;
     private float heldTime;
     private float legsEnd;
+    private IReadOnlyList<Renderer> looks = Array.Empty<Renderer>();
+    private bool inTheWay;
 
     /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
     private float ReplayTime => Time.unscaledTime - replayStart - heldTime;
@@ -35,6 +41,7 @@ public class GhostMovementReplayController : Component
         var level = controller?.currentLevel - 1 ?? -1;
         path = controller is not null && level >= 0 && level < controller.listMovementBest.Length ? controller.listMovementBest[level] : null;
         scoreTransf = scoreTxt?.Transform.Parent;
+        looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (path is { list.Count: > 0 })
         {
             if (scoreTxt is not null) scoreTxt.Text = "Best Score\n" + MathF.Round(path.best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
@@ -81,6 +88,7 @@ public class GhostMovementReplayController : Component
     protected override void OnFrame()
     {
         if (running) TrackPause();
+        if (running) StepAsideWhileInTheWay();
         if (running && leg is { IsPaused: true, IsDone: false }) heldTime += Time.unscaledDeltaTime;
         if (time == FramesPerLabelTurn)
         {
@@ -92,6 +100,23 @@ public class GhostMovementReplayController : Component
         {
             time++;
         }
+    }
+
+    // A slower best run falls back between the camera and the player's car, where its see-through body and big
+    // label would fill the view; it is not drawn until the player has pulled away from it or it has passed.
+    private void StepAsideWhileInTheWay()
+    {
+        var camera = GameController.instance?.gameCamera;
+        var player = GameController.instance?.player;
+        var inWay = false;
+        if (camera is not null && player is not null)
+        {
+            var eye = camera.Transform.Position;
+            inWay = Vector3.Distance(eye, Transform.Position) + InTheWayMargin < Vector3.Distance(eye, player.Transform.Position);
+        }
+        if (inWay == inTheWay) return;
+        inTheWay = inWay;
+        foreach (var look in looks) look.Enabled = !inWay;
     }
 
     // The game's pause holds the leg under way with every other tween; only a leg that ended while the replay

@@ -88,6 +88,27 @@ public sealed class GhostReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_ghost_between_the_camera_and_the_players_car_is_not_drawn_until_it_is_out_of_the_way()
+    {
+        StartLevelWith(Straight(500f, legs: 20));
+        RunToGo();
+        game.Host.RunFor(1f);
+        var looks = Ghost.GetComponentsInChildren<Renderer>(includeInactive: true);
+        Assert.NotEmpty(looks);
+        var eye = Controller.gameCamera!.Transform.Position;
+        var car = Controller.player!.Transform.Position;
+
+        Tween.CancelAll(Ghost);
+        Ghost.Transform.Position = Vector3.Lerp(eye, car, 0.4f);
+        game.Host.Step();
+        Assert.All(looks, look => Assert.False(look.Enabled));
+
+        Ghost.Transform.Position = car + (car - eye);
+        game.Host.Step();
+        Assert.All(looks, look => Assert.True(look.Enabled));
+    }
+
+    [Fact]
     public void A_ten_second_pause_delays_the_ghost_by_ten_seconds_leg_by_leg()
     {
         StartLevelWith(Straight(500f, legs: 4));
