@@ -2,15 +2,18 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>The game's own adverts that the stand-in network serves: levels and cars worth trying.</summary>
+/// <summary>
+/// The game's own adverts that the stand-in network serves: levels and cars worth trying, in words that hold at any
+/// point of the player's progress (the banner keeps its advert for the whole session).
+/// </summary>
 public static class HouseAdverts
 {
     public static readonly IReadOnlyList<HouseAdvert> All = new[]
     {
-        new HouseAdvert("Try Level 2", "More ramps, more air. Can you land them all?"),
-        new HouseAdvert("A new car waits at Level 4", "Pass Level 3 to unlock it in the garage."),
+        new HouseAdvert("Ten levels, eight worlds", "More ramps, more air. Can you land them all?"),
+        new HouseAdvert("Three cars in the garage", "Pass levels to unlock the faster ones."),
         new HouseAdvert("Beat your ghost", "Your best run drives beside you. Go faster."),
-        new HouseAdvert("The third car unlocks at Level 7", "Pass Level 6 and take it for a spin."),
+        new HouseAdvert("Practise any level you have opened", "Replays keep your best score and ghost."),
         new HouseAdvert("Three stars on every level?", "Drifts, jumps and flips score big."),
     };
 }

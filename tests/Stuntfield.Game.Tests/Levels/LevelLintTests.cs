@@ -68,6 +68,13 @@ public sealed class LevelLintTests : IDisposable
         Assert.Contains(objects, o => o.Tag == "Boost");
         Assert.Contains(objects, o => o.Tag == "Collectable");
 
+        // A reset costs at most a short stretch of road: respawn points (after the start) lie no more than 330 m apart.
+        var resets = objects.Where(o => o.Tag == "Respawn")
+            .Select(o => track.Samples.MinBy(s => Vector3.DistanceSquared(s.Position, o.Transform.Position))!.Distance)
+            .Append(0f).Append(track.Length).Order().ToList();
+        for (var i = 1; i < resets.Count; i++)
+            Assert.True(resets[i] - resets[i - 1] <= 330f, $"level {level}: no respawn point between {resets[i - 1]:0} m and {resets[i]:0} m");
+
         var falls = objects.Where(o => o.Tag == "Fall").Select(o => (o.Transform, Box: o.GetComponent<BoxCollider>()!)).ToList();
         foreach (var s in track.Samples.Where(s => s.Road))
         foreach (var (transform, box) in falls)

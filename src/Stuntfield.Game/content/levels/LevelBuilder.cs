@@ -23,6 +23,7 @@ public static class LevelBuilder
     private const int FallOverlap = 4;
     private const float DirectionEvery = 60f;
     private const float RespawnRunUp = 130f;
+    private const float RespawnEvery = 150f;
     private const float StartPointAt = 8f;
 
     public static TrackLayout Lay(LevelDefinition level)
@@ -167,12 +168,14 @@ public static class LevelBuilder
         }
     }
 
-    // The start point is where a reset first puts the car; later respawn points lie after each landing and well
-    // before each gap, far enough back for a car to come up to speed again.
+    // The start point is where a reset first puts the car; later respawn points lie after each landing, well before
+    // each gap (far enough back for a car to come up to speed again), and along every long stretch between them, so a
+    // reset never costs the player more than a short stretch of road.
     private static void Respawns(Transform root, TrackLayout track)
     {
         var samples = track.Samples;
         var distances = new SortedSet<float>();
+        var approaches = new List<(float From, float To)>();
         var lastLanding = 0f;
         foreach (var piece in track.Level.Pieces)
         {
@@ -183,6 +186,7 @@ public static class LevelBuilder
                 var at = MathF.Max(edge - RespawnRunUp, lastLanding + 15f);
                 if (at < edge - 40f) distances.Add(at);
                 lastLanding = samples[last].Distance;
+                approaches.Add((edge - RespawnRunUp, lastLanding));
                 distances.Add(lastLanding + 20f);
             }
             else if (piece.Kind is PieceKind.Drop)
@@ -192,10 +196,23 @@ public static class LevelBuilder
             }
             if (piece.Respawn) distances.Add(samples[first].Distance + 2f);
         }
+        FillLongStretches(distances, approaches, track.Length);
         foreach (var d in distances)
         {
             var s = track.AtDistance(d);
             if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);
+        }
+    }
+
+    // A point every RespawnEvery metres where the points found so far lie further apart, but none on a gap's run-up.
+    private static void FillLongStretches(SortedSet<float> distances, List<(float From, float To)> approaches, float length)
+    {
+        var previous = 0f;
+        foreach (var next in distances.Append(length).ToList())
+        {
+            for (var d = previous + RespawnEvery; d < next - RespawnEvery / 2f; d += RespawnEvery)
+                if (!approaches.Exists(a => d > a.From && d < a.To)) distances.Add(d);
+            previous = next;
         }
     }
 
