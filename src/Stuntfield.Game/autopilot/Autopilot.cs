@@ -159,7 +159,7 @@ public class Autopilot : Component
 
         if (byTilt) Tilt(keys, steer);
         else Steer(keys, steer);
-        Pedals(keys, speed, wanted, boost);
+        Pedals(keys, speed, wanted, boost, lining);
         Air(keys, grounded);
     }
 
@@ -233,7 +233,7 @@ public class Autopilot : Component
         keys.Acceleration = new Vector3(x, -MathF.Sqrt(1f - x * x), 0f);
     }
 
-    private void Pedals(SimulatedInput keys, float speed, float wanted, bool boost)
+    private void Pedals(SimulatedInput keys, float speed, float wanted, bool boost, bool lining)
     {
         if (byTilt)
         {
@@ -243,7 +243,9 @@ public class Autopilot : Component
         else
         {
             var brake = speed > wanted + 2f;
-            Hold(keys, Key.S, brake);
+            // Lined up for a jump, a car thrown past the speed it wants by a pad only lifts off: braking hard while
+            // steering onto the line swings a car with loose rear tyres round.
+            Hold(keys, Key.S, brake && !lining);
             Hold(keys, Key.W, !brake && speed < wanted + 0.5f);
         }
         Hold(keys, Key.LeftShift, boost && speed < wanted);
