@@ -30,15 +30,8 @@ public sealed class AutopilotRunTests
         Assert.True(run.Score >= 1000f, $"level {level}, car {car}: a clean run should pass ({run})");
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = 1; level <= LevelFiles.Count; level++) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelNumbers.All), MemberType = typeof(LevelNumbers))]
     public void Flips_over_the_jumps_raise_the_score_of_the_stunt_car(int level)
     {
         var run = AutopilotRun.Drive(level, 3, stunts: true);

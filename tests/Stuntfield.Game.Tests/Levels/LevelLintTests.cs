@@ -17,15 +17,8 @@ public sealed class LevelLintTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = 1; level <= LevelFiles.Count; level++) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelNumbers.All), MemberType = typeof(LevelNumbers))]
     public void The_level_builds_into_a_sound_level(int level)
     {
         // The file reads and its track passes the builder's checks (a failure here names the line and the piece).
@@ -86,7 +79,7 @@ public sealed class LevelLintTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelNumbers.All), MemberType = typeof(LevelNumbers))]
     public void Each_level_has_ramps_boost_pads_and_drops_and_grows_with_its_number(int level)
     {
         var definition = LevelFiles.Load(level);
