@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly TriggerContacts triggers;
     private readonly RayCaster caster;
+    private readonly CandidatePairs candidates;
     private float dampedStep = -1f;
 
     public PhysicsWorld()
@@ -31,6 +32,7 @@ public sealed class PhysicsWorld : EngineSystem
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         World.BroadPhaseFilter = triggers;
+        candidates = new CandidatePairs(World.DynamicTree);
         caster = new RayCaster(this);
     }
 
@@ -39,6 +41,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The vehicle package's scene-wide settings for this runtime.</summary>
     public VehicleSettings Vehicles { get; } = new();
     internal RayCaster Caster => caster;
+
+    /// <summary>Slots in the library's table of candidate pairs, which each step walks in full.</summary>
+    internal int CandidateSlots => candidates.Slots;
 
     /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>
     public static PhysicsWorld Of(Runtime runtime)
@@ -112,6 +117,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) body.ApplyPendingForces(step);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(step, false);
+        candidates.Fit();
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in bodies) body.PullPose();
         foreach (var hook in hookSnapshot) hook.AfterSimulation(step);

@@ -62,6 +62,26 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void Static_geometry_inside_a_trigger_is_never_reported_but_a_body_that_drives_in_is()
+    {
+        var (zone, zoneLog) = Zone(new Vector3(0f, 0f, 10f), 6f);
+        var floor = new SceneObject("floor");
+        var (vertices, indices) = CollisionMeshes.Grid(40f, 40f, 8);
+        floor.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        new SceneObject("wall").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var (car, _) = Car(new Vector3(0f, 1f, 0f));
+
+        host.Run(20, Step);
+        var beforeTheCar = zoneLog.Entries.ToList();
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        host.Run(60, Step);
+
+        Assert.Empty(beforeTheCar);
+        Assert.Single(zoneLog.Entries);
+        Assert.True(zone.ActiveSelf);
+    }
+
+    [Fact]
     public void A_sleeping_body_inside_a_trigger_is_not_reported_again_when_it_wakes()
     {
         var (_, zoneLog) = Zone(new Vector3(0f, 0f, 0f), 6f);
