@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Component> destroyComponents = new();
     private readonly List<SceneObject> builtDuringConstruction = new();
+    private readonly Stack<List<SceneObject>> spareTrees = new();
     private int constructionDepth;
 
     public Lifecycle(Runtime runtime) => this.runtime = runtime;
@@ -43,8 +44,19 @@ internal sealed class Lifecycle
     public void RefreshTree(SceneObject root)
     {
         if (Defer(root)) return;
-        var nodes = root.Descendants(includeSelf: true).ToList();
-        foreach (var node in nodes) RefreshObject(node);
+        // From a pool, so that showing or hiding an object in play (a coin taken) allocates nothing; a callback on
+        // the way may show or hide another tree.
+        var nodes = spareTrees.Count > 0 ? spareTrees.Pop() : new List<SceneObject>();
+        try
+        {
+            root.CollectTree(nodes);
+            foreach (var node in nodes) RefreshObject(node);
+        }
+        finally
+        {
+            nodes.Clear();
+            spareTrees.Push(nodes);
+        }
     }
 
     public void Refresh(Component component)
@@ -62,7 +74,8 @@ internal sealed class Lifecycle
 
     private void RefreshObject(SceneObject o)
     {
-        foreach (var component in o.Components.ToArray()) RefreshComponent(component);
+        using (var components = new ListSnapshot<Component>(o.Components))
+            foreach (var component in components.Items) RefreshComponent(component);
         if (!o.ActiveInHierarchy) runtime.Sequences.StopAllOn(o);
     }
 
@@ -73,7 +86,7 @@ internal sealed class Lifecycle
         if (objectActive && !c.IsCreated)
         {
             c.IsCreated = true;
-            Guard(c, c.OnCreate);
+            Guard(c, static (component, _) => component.OnCreate(), false);
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
 
@@ -85,13 +98,13 @@ internal sealed class Lifecycle
         {
             StartRunning(c);
             if (!c.IsStarted) pendingStarts.Add(c);
-            Guard(c, c.OnEnable);
+            Guard(c, static (component, _) => component.OnEnable(), false);
         }
         else
         {
             StopRunning(c);
             runtime.Sequences.StopAll(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
     }
 
@@ -120,13 +133,14 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            // Pooled and with a static callback: an object made while driving (a pickup's sparks) starts without garbage.
+            using var batch = new ListSnapshot<Component>(pendingStarts);
             pendingStarts.Clear();
-            foreach (var c in batch)
+            foreach (var c in batch.Items)
             {
                 if (c.IsStarted || !c.IsEnabledState) continue;
                 c.IsStarted = true;
-                Guard(c, c.OnStart);
+                Guard(c, static (component, _) => component.OnStart(), false);
             }
         }
     }
@@ -170,7 +184,7 @@ internal sealed class Lifecycle
                 runtime.Registry.HierarchyChanged();
                 StopRunning(c);
                 runtime.Sequences.StopAll(c);
-                Guard(c, c.OnDisable);
+                Guard(c, static (component, _) => component.OnDisable(), false);
             }
 
         for (var i = nodes.Count - 1; i >= 0; i--)
@@ -180,7 +194,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
-                if (c.IsCreated) Guard(c, c.OnDestroyed);
+                if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
             }
             node.IsDestroyed = true;
             runtime.Tweens.CancelBoundTo(node);
@@ -196,12 +210,12 @@ internal sealed class Lifecycle
         {
             c.IsEnabledState = false;
             StopRunning(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
         runtime.Sequences.StopAll(c);
         c.IsDestroyed = true;
         runtime.Registry.HierarchyChanged();
-        if (c.IsCreated) Guard(c, c.OnDestroyed);
+        if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
     }
 
     /// <summary>Runs a callback; a failure is reported and does not stop the frame.</summary>

@@ -110,6 +110,34 @@ public sealed class TriggerTests : IDisposable
         Assert.InRange(car.Velocity.Z, 9.9f, 10.1f);
     }
 
+    [Fact]
+    public void Taking_a_trigger_that_hides_itself_allocates_nothing_once_one_has_been_taken()
+    {
+        var physics = PhysicsWorld.Of(host.Runtime);
+        var (first, _) = Zone(new Vector3(0f, 0f, 5f), 2f);
+        first.AddComponent<TakeOnce>();
+        var (second, secondLog) = Zone(new Vector3(0f, 0f, 15f), 2f);
+        second.AddComponent<TakeOnce>();
+        // The test's own log must not count.
+        secondLog.Entries.Capacity = 4;
+        var (car, carLog) = Car(Vector3.Zero);
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        host.Run(50, Step);
+
+        long allocated = 0;
+        for (var frame = 0; frame < 50; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Step);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before - physics.LibraryAllocatedBytes;
+        }
+
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(2, carLog.Entries.Count);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class TakeOnce : Component
     {
         protected internal override void OnTriggerEnter(Collider other) => SceneObject.SetActive(false);
