@@ -203,11 +203,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>
     private void SyncStaticColliders()
     {
+        var walk = Transform.NewWalk();
         foreach (var collider in staticColliders)
         {
             var transform = collider.Transform;
             // Most static geometry never moves: comparing versions is much cheaper than working out the pose.
-            var version = transform.WorldVersion;
+            var version = transform.WorldVersionIn(walk);
             if (version == collider.StaticVersion) continue;
             collider.StaticVersion = version;
             var position = transform.Position;
