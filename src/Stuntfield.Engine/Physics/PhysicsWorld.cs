@@ -64,7 +64,12 @@ public sealed class PhysicsWorld : EngineSystem
         set => World.Gravity = value.ToJitter();
     }
 
-    internal Collider? OwnerOf(Shape shape) => owners.GetValueOrDefault(shape.ShapeId);
+    /// <summary>
+    /// The collider a shape belongs to. A static body carries one collider's shapes and names it in its tag, which
+    /// spares ray casts and trigger checks a look-up for the many shapes of static geometry.
+    /// </summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag is Collider owner ? owner : owners.GetValueOrDefault(shape.ShapeId);
 
     internal bool TryGetOwner(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
 
