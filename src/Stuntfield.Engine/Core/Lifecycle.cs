@@ -111,7 +111,7 @@ internal sealed class Lifecycle
     private void StartRunning(Component c)
     {
         Running.Add(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Add(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Add(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Add(c);
@@ -121,11 +121,20 @@ internal sealed class Lifecycle
     private void StopRunning(Component c)
     {
         Running.Remove(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Remove(c);
         if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Remove(c);
+    }
+
+    /// <summary>The per-frame callbacks the frame loop calls on a component: none of those that only serve the eyes, when nobody watches.</summary>
+    private ComponentCallbacks RunningCallbacks(Component c)
+    {
+        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        const ComponentCallbacks perFrame = ComponentCallbacks.Frame | ComponentCallbacks.AfterFrame | ComponentCallbacks.PhysicsStep;
+        if ((callbacks & ComponentCallbacks.PresentationOnly) != 0 && !runtime.Application.Presented) callbacks &= ~perFrame;
+        return callbacks;
     }
 
     /// <summary>Runs the start callback of every component that has been enabled but not yet started.</summary>
