@@ -12,7 +12,6 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Component> destroyComponents = new();
     private readonly List<SceneObject> builtDuringConstruction = new();
-    private readonly Stack<List<SceneObject>> spareTrees = new();
     private int constructionDepth;
 
     public Lifecycle(Runtime runtime) => this.runtime = runtime;
@@ -44,19 +43,28 @@ internal sealed class Lifecycle
     public void RefreshTree(SceneObject root)
     {
         if (Defer(root)) return;
-        // From a pool, so that showing or hiding an object in play (a coin taken) allocates nothing; a callback on
-        // the way may show or hide another tree.
-        var nodes = spareTrees.Count > 0 ? spareTrees.Pop() : new List<SceneObject>();
+        // An object shown or hidden while driving (a coin, a panel) is refreshed without garbage: the walk goes over
+        // a pooled copy of the tree, since the callbacks may change it.
+        var nodes = spareNodeLists.Count > 0 ? spareNodeLists.Pop() : new List<SceneObject>();
         try
         {
-            root.CollectTree(nodes);
+            Collect(root.Transform, nodes);
             foreach (var node in nodes) RefreshObject(node);
         }
         finally
         {
             nodes.Clear();
-            spareTrees.Push(nodes);
+            spareNodeLists.Push(nodes);
         }
+    }
+
+    private readonly Stack<List<SceneObject>> spareNodeLists = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
+
+    private static void Collect(Transform node, List<SceneObject> into)
+    {
+        into.Add(node.SceneObject);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), into);
     }
 
     public void Refresh(Component component)
@@ -74,8 +82,19 @@ internal sealed class Lifecycle
 
     private void RefreshObject(SceneObject o)
     {
-        using (var components = new ListSnapshot<Component>(o.Components))
-            foreach (var component in components.Items) RefreshComponent(component);
+        // A list of its own, not the shared pool's: this runs inside UI events and frame callbacks that hold pooled
+        // arrays of the same kind, and a pool short of one makes a new array.
+        var components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try
+        {
+            foreach (var component in o.Components) components.Add(component);
+            foreach (var component in components) RefreshComponent(component);
+        }
+        finally
+        {
+            components.Clear();
+            spareComponentLists.Push(components);
+        }
         if (!o.ActiveInHierarchy) runtime.Sequences.StopAllOn(o);
     }
 

@@ -141,14 +141,6 @@ public sealed class SceneObject
             yield return node;
     }
 
-    /// <summary>Adds this object and all its descendants to <paramref name="into"/>, in the order of <see cref="Descendants"/>, without allocating.</summary>
-    internal void CollectTree(List<SceneObject> into)
-    {
-        into.Add(this);
-        var transform = Transform;
-        for (var i = 0; i < transform.ChildCount; i++) transform.GetChild(i).SceneObject.CollectTree(into);
-    }
-
     /// <summary>
     /// Calls the method named <paramref name="method"/> on every component of this object that has one, with
     /// <paramref name="argument"/> when the method takes one parameter. No receiver is no error; an inactive
