@@ -19,10 +19,13 @@ internal sealed class Voice
     }
 
     public AudioSource Source { get; }
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's own volume on top of its source's gain; 1 for a source's main voice.</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Finished, and dropped by the mixer: its source may play another one-shot with it.</summary>
+    public bool Released { get; private set; }
 
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
@@ -39,6 +42,23 @@ internal sealed class Voice
     public float AppliedGain { get; set; }
 
     public void Finish() => Finished = true;
+
+    /// <summary>The mixer has dropped this finished voice and will not touch it again.</summary>
+    public void Release() => Released = true;
+
+    /// <summary>Makes a released one-shot voice sound <paramref name="clip"/> from its start, as a new one would.</summary>
+    public void Reuse(AudioClip clip, float volumeScale, float pitch)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Pitch = pitch;
+        Position = 0;
+        Loop = false;
+        Paused = false;
+        Finished = false;
+        Released = false;
+        TargetGain = AppliedGain = 0f;
+    }
 
     /// <summary>Moves the voice on by <paramref name="seconds"/> without making sound.</summary>
     public void Advance(double seconds)
