@@ -43,8 +43,28 @@ internal sealed class Lifecycle
     public void RefreshTree(SceneObject root)
     {
         if (Defer(root)) return;
-        var nodes = root.Descendants(includeSelf: true).ToList();
-        foreach (var node in nodes) RefreshObject(node);
+        // An object shown or hidden while driving (a coin, a panel) is refreshed without garbage: the walk goes over
+        // a pooled copy of the tree, since the callbacks may change it.
+        var nodes = spareNodeLists.Count > 0 ? spareNodeLists.Pop() : new List<SceneObject>();
+        try
+        {
+            Collect(root.Transform, nodes);
+            foreach (var node in nodes) RefreshObject(node);
+        }
+        finally
+        {
+            nodes.Clear();
+            spareNodeLists.Push(nodes);
+        }
+    }
+
+    private readonly Stack<List<SceneObject>> spareNodeLists = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
+
+    private static void Collect(Transform node, List<SceneObject> into)
+    {
+        into.Add(node.SceneObject);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), into);
     }
 
     public void Refresh(Component component)
@@ -62,7 +82,19 @@ internal sealed class Lifecycle
 
     private void RefreshObject(SceneObject o)
     {
-        foreach (var component in o.Components.ToArray()) RefreshComponent(component);
+        // A list of its own, not the shared pool's: this runs inside UI events and frame callbacks that hold pooled
+        // arrays of the same kind, and a pool short of one makes a new array.
+        var components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try
+        {
+            foreach (var component in o.Components) components.Add(component);
+            foreach (var component in components) RefreshComponent(component);
+        }
+        finally
+        {
+            components.Clear();
+            spareComponentLists.Push(components);
+        }
         if (!o.ActiveInHierarchy) runtime.Sequences.StopAllOn(o);
     }
 
@@ -73,7 +105,7 @@ internal sealed class Lifecycle
         if (objectActive && !c.IsCreated)
         {
             c.IsCreated = true;
-            Guard(c, c.OnCreate);
+            Guard(c, static (component, _) => component.OnCreate(), false);
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
 
@@ -85,13 +117,13 @@ internal sealed class Lifecycle
         {
             StartRunning(c);
             if (!c.IsStarted) pendingStarts.Add(c);
-            Guard(c, c.OnEnable);
+            Guard(c, static (component, _) => component.OnEnable(), false);
         }
         else
         {
             StopRunning(c);
             runtime.Sequences.StopAll(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
     }
 
@@ -120,13 +152,14 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            // Pooled and with a static callback: an object made while driving (a pickup's sparks) starts without garbage.
+            using var batch = new ListSnapshot<Component>(pendingStarts);
             pendingStarts.Clear();
-            foreach (var c in batch)
+            foreach (var c in batch.Items)
             {
                 if (c.IsStarted || !c.IsEnabledState) continue;
                 c.IsStarted = true;
-                Guard(c, c.OnStart);
+                Guard(c, static (component, _) => component.OnStart(), false);
             }
         }
     }
