@@ -50,6 +50,9 @@ public sealed class ApplicationState
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The smaller size the host gave the window because the chosen one did not fit the monitor; null when it fitted.</summary>
+    public (int Width, int Height)? WindowShrunkTo { get; set; }
+
     /// <summary>Dots per inch of the screen.</summary>
     public float ScreenDpi { get; set; } = 96f;
 

@@ -27,7 +27,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
-        World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
+        // Jitter2 keeps its contacts in hash sets whose hashes are seeded afresh in every process, so its regular
+        // solver takes new contacts in a different order from run to run; the repeatable order makes a run with the
+        // same inputs drive the same line every time (replays, the autopilot's runs).
+        World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         World.BroadPhaseFilter = triggers;

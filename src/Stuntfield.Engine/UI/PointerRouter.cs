@@ -59,7 +59,7 @@ internal sealed class PointerRouter
             track.LastHit = hit;
 
             Hover(track, hit);
-            if (sample.IsDown && !data.IsPressed) Press(track, hit, events);
+            if (sample.IsDown && (!data.IsPressed || LandsOnShownButton(track, hit))) Press(track, hit, events);
             else if (sample.IsDown && data.Delta != Vector2.Zero && track.DragTarget is { } dragged)
                 UiEvents.Execute<IDragHandler, PointerEventData>(dragged, static (h, d) => h.OnDrag(d), data);
             else if (!sample.IsDown && data.IsPressed) Release(track, hit);
@@ -75,6 +75,15 @@ internal sealed class PointerRouter
             Hover(track, null);
             track.Lift();
         }
+    }
+
+    // A key held while its button is away (a level restarting, the driving buttons hidden by a pause) presses the
+    // button once it is shown again, as a finger resting there would.
+    private static bool LandsOnShownButton(Track track, SceneObject? hit)
+    {
+        if (track.Data.Kind != PointerKind.Binding) return false;
+        if (hit is null) track.PressedOverButton = false;
+        return hit is not null && !track.PressedOverButton;
     }
 
     private static void Hover(Track track, SceneObject? hit)
@@ -94,6 +103,7 @@ internal sealed class PointerRouter
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
+        track.PressedOverButton = hit is not null;
         if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
         else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
@@ -160,6 +170,9 @@ internal sealed class PointerRouter
         public bool IsLive { get; set; }
         public bool IsNew { get; set; } = true;
         public SceneObject? LastHit { get; set; }
+
+        /// <summary>The held finger has been on a shown button since it was pressed.</summary>
+        public bool PressedOverButton { get; set; }
         public SceneObject? ClickTarget { get; set; }
         public SceneObject? DragTarget { get; set; }
 

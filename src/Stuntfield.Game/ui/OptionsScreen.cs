@@ -174,6 +174,8 @@ public class OptionsScreen : Component
 
     protected override void OnFrame()
     {
+        // The window takes a new size in the frame after the choice, and only then is it known whether it fitted.
+        if (Runtime.Application.WindowShrunkTo != shownShrink) ShowWindowSize();
         if (rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
         var input = Input.Service;
         InputSource? chosen = rebindingPad
@@ -205,7 +207,7 @@ public class OptionsScreen : Component
         ShowVolume(musicSlider, SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
         ShowVolume(effectsSlider, SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
         Show(fullscreenTxt, desktop.Fullscreen.Value ? "ON" : "OFF");
-        Show(windowTxt, desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value);
+        ShowWindowSize();
         Show(qualityTxt, desktop.Quality.Value.ToUpperInvariant());
         var rate = desktop.FrameRate.Value;
         Show(frameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
@@ -219,6 +221,17 @@ public class OptionsScreen : Component
         foreach (var (action, text) in padTexts)
             text.Value = rebinding == action && rebindingPad ? "PRESS A BUTTON"
                 : bindings.PadButtonOf(action) is { } button ? Describe(InputSource.Of(button)) : "—";
+    }
+
+    private (int Width, int Height)? shownShrink;
+
+    // A size larger than the monitor says what the window was shrunk to.
+    private void ShowWindowSize()
+    {
+        var desktop = Desktop;
+        shownShrink = Runtime.Application.WindowShrunkTo;
+        var chosen = desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value;
+        Show(windowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
     }
 
     public static string Percent(float volume) => MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture) + " %";

@@ -174,6 +174,25 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_window_size_the_monitor_cannot_hold_shows_the_size_the_window_was_shrunk_to()
+    {
+        Open();
+        Click(SceneObject.Find("WINDOWValue")!);
+        Assert.Equal("1600 × 900", Options.windowTxt!.Value);
+
+        // As the window host reports it in the next frame on a 1280 × 720 monitor.
+        game.Runtime.Application.WindowShrunkTo = (1280, 720);
+        game.Host.Step();
+        Assert.Equal("1600 × 900 → 1280 × 720", Options.windowTxt.Value);
+
+        // Moved to a monitor that holds the next size.
+        Click(SceneObject.Find("WINDOWValue")!);
+        game.Runtime.Application.WindowShrunkTo = null;
+        game.Host.Step();
+        Assert.Equal("1920 × 1080", Options.windowTxt.Value);
+    }
+
+    [Fact]
     public void The_control_mode_choice_is_kept_with_the_progress()
     {
         Open();
