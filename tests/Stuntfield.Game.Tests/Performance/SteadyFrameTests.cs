@@ -39,16 +39,13 @@ public sealed class SteadyFrameTests : IDisposable
         var changes = new Dictionary<string, int> { ["time"] = 0, ["score"] = 0, ["stunt"] = 0 };
         var shown = Shown(screen);
         var frames = (int)(Stretch * 60f);
-        long interfaceBytes = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             game.Host.Step();
             var timings = game.Runtime.Timings;
-            // The physics phase (trigger delivery, pickups) is not yet free of garbage, and one button event in some
-            // runs still makes a few hundred bytes in the UI's pointer routing; every other phase allocates nothing.
-            interfaceBytes += timings.AllocatedBytes(FramePhase.Interface);
+            // The physics phase (trigger delivery, pickups) is not yet free of garbage; every other phase is.
             foreach (var phase in Enum.GetValues<FramePhase>())
-                if (phase is not (FramePhase.Physics or FramePhase.Interface))
+                if (phase != FramePhase.Physics)
                     Assert.True(timings.AllocatedBytes(phase) == 0, $"driving frame {frame} allocated in {phase} ({Phases()})");
             var now = Shown(screen);
             if (now.Time != shown.Time) changes["time"]++;
@@ -57,7 +54,6 @@ public sealed class SteadyFrameTests : IDisposable
             shown = now;
         }
         Assert.True(game.Controller.isGameRunning(), "the run ended within the stretch");
-        Assert.True(interfaceBytes <= 512, $"the UI allocated {interfaceBytes} bytes over {frames} frames");
         Assert.All(changes, change => Assert.True(change.Value >= 3, $"the {change.Key} text changed only {change.Value} times"));
     }
 
