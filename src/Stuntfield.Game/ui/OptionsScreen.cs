@@ -243,11 +243,11 @@ public class OptionsScreen : Component
         Show(slider.SceneObject.GetComponentInChildren<Text>(), Percent(volume));
     }
 
-    // The pad slot's column already says "gamepad".
+    // The pad slot's column already says "gamepad"; what is left starts with a capital, as the other slots do.
     private static string Describe(InputSource source)
     {
         var name = source.Describe();
-        return name.StartsWith("pad ", StringComparison.Ordinal) ? name[4..] : name;
+        return name.StartsWith("pad ", StringComparison.Ordinal) ? char.ToUpperInvariant(name[4]) + name[5..] : name;
     }
 
     private static void Show(Text? text, string value)

@@ -122,6 +122,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
+        Assert.Equal("Y", Options.padTexts[InputBindings.Restart].Value);
+        Assert.Equal("Right stick press", Options.padTexts["yawButton"].Value);
     }
 
     [Theory]
