@@ -114,6 +114,7 @@ public class OptionsScreen : Component
 
     public void OnMusicVolume(float volume)
     {
+        volume = WholePercent(volume);
         SoundManagerQX.instance?.SetMusicVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Music, volume);
@@ -121,6 +122,7 @@ public class OptionsScreen : Component
 
     public void OnEffectsVolume(float volume)
     {
+        volume = WholePercent(volume);
         SoundManagerQX.instance?.SetSFXVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Effects, volume);
@@ -233,6 +235,9 @@ public class OptionsScreen : Component
         var chosen = desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value;
         Show(windowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
     }
+
+    // The settings file then reads 0.8 after two steps down from 1, not 0.79999995.
+    private static float WholePercent(float volume) => MathF.Round(volume * 100f) / 100f;
 
     public static string Percent(float volume) => MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture) + " %";
 
