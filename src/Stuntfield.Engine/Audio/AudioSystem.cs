@@ -25,7 +25,7 @@ public sealed class AudioSystem : EngineSystem
     {
         get
         {
-            lock (Voice.Sync) return voices.Count(v => !v.Finished);
+            lock (Voice.Sync) return voices.Count(v => !v.Finished && !v.Releasing);
         }
     }
 
