@@ -99,7 +99,7 @@ public sealed class AudioSystem : EngineSystem
         for (var i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
-            if (voice.Finished) voice.Release();
+            if (voice.Finished) voice.MarkDropped();
             else voices[kept++] = voice;
         }
         voices.RemoveRange(kept, voices.Count - kept);

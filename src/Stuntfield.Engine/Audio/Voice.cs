@@ -59,7 +59,7 @@ internal sealed class Voice
     }
 
     /// <summary>The mixer has dropped this finished voice and will not touch it again.</summary>
-    public void Release() => Released = true;
+    public void MarkDropped() => Released = true;
 
     /// <summary>Makes a released one-shot voice sound <paramref name="clip"/> from its start, as a new one would.</summary>
     public void Reuse(AudioClip clip, float volumeScale, float pitch)
@@ -72,6 +72,9 @@ internal sealed class Voice
         Paused = false;
         Finished = false;
         Released = false;
+        fadingIn = false;
+        fadedFrames = 0;
+        releaseFrames = -1;
         TargetGain = AppliedGain = 0f;
     }
 
