@@ -27,10 +27,13 @@ internal sealed class Voice
     private int releaseFrames = -1;
 
     public AudioSource Source { get; }
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's own volume on top of its source's gain; 1 for a source's main voice.</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Finished, and dropped by the mixer: its source may play another one-shot with it.</summary>
+    public bool Released { get; private set; }
 
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
@@ -53,6 +56,26 @@ internal sealed class Voice
     public void Release()
     {
         if (releaseFrames < 0) releaseFrames = int.MaxValue;
+    }
+
+    /// <summary>The mixer has dropped this finished voice and will not touch it again.</summary>
+    public void MarkDropped() => Released = true;
+
+    /// <summary>Makes a released one-shot voice sound <paramref name="clip"/> from its start, as a new one would.</summary>
+    public void Reuse(AudioClip clip, float volumeScale, float pitch)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Pitch = pitch;
+        Position = 0;
+        Loop = false;
+        Paused = false;
+        Finished = false;
+        Released = false;
+        fadingIn = false;
+        fadedFrames = 0;
+        releaseFrames = -1;
+        TargetGain = AppliedGain = 0f;
     }
 
     /// <summary>Moves the voice on by <paramref name="seconds"/> without making sound.</summary>

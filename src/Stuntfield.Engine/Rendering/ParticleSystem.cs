@@ -8,6 +8,7 @@ namespace Stuntfield.Engine;
 /// <see cref="Looping"/>; curves are read at the fraction of the duration that has passed when a particle is born.
 /// It simulates on scaled frame time, in every host.
 /// </summary>
+[PresentationOnly]
 public sealed class ParticleSystem : Component
 {
     private Particle[] particles = new Particle[64];
