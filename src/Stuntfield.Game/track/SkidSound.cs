@@ -32,7 +32,7 @@ public class SkidSound : Component
         var wanted = ended ? 0f : slide * grounded * MaxVolume;
         snd.Volume = MathX.Lerp(snd.Volume, wanted, Time.deltaTime * Follow);
         snd.Pitch = 0.9f + 0.25f * slide;
-        if (snd.Volume > 0.01f && !snd.IsPlaying) snd.Play();
-        else if (snd.Volume <= 0.01f && snd.IsPlaying) snd.Stop();
+        // The loop runs silently while the tyres grip: starting and stopping it at every slide would make garbage.
+        if (!snd.IsPlaying) snd.Play();
     }
 }

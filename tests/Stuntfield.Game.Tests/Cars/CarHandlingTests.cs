@@ -103,7 +103,7 @@ public sealed class CarHandlingTests : IDisposable
         var squeal = car.SceneObject.Transform.Find("Tyres")!.SceneObject.GetComponent<AudioSource>()!;
         car.Accelerator = 1f;
         Run(4f);
-        Assert.False(squeal.IsPlaying, $"squealing at {car.LocalVelocity.X} m/s sideways on a straight run");
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} at {car.LocalVelocity.X} m/s sideways on a straight run");
 
         (car.Accelerator, car.Handbrake, car.Steering) = (0f, 1f, 1f);
         Run(0.6f);
@@ -111,7 +111,7 @@ public sealed class CarHandlingTests : IDisposable
 
         car.RigidBody.Position += new Vector3(0f, 40f, 0f);
         Run(1f);
-        Assert.False(squeal.IsPlaying, "the tyres squeal in the air");
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} in the air");
     }
 
     [Fact]
