@@ -115,11 +115,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one hook of every system, counting each one's time to its phase.</summary>
     private void RunHook(Action<EngineSystem> hook)
     {
+        var mark = FrameTimings.Now();
         foreach (var system in systems)
         {
-            var mark = FrameTimings.Now();
             hook(system);
-            Timings.Add(system.Phase, mark);
+            var now = FrameTimings.Now();
+            Timings.Add(system.Phase, mark, now);
+            mark = now;
         }
     }
 
@@ -139,11 +141,13 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.RunPendingStarts();
                 ForEachRunning(Lifecycle.RunningPhysicsStep, static (c, _) => c.OnPhysicsStep(), 0);
+                var mark = FrameTimings.Now();
                 foreach (var system in systems)
                 {
-                    var mark = FrameTimings.Now();
                     system.Simulate(step);
-                    Timings.Add(system.Phase, mark);
+                    var now = FrameTimings.Now();
+                    Timings.Add(system.Phase, mark, now);
+                    mark = now;
                 }
                 Sequences.Resume(WaitPhase.PhysicsStep);
             }
