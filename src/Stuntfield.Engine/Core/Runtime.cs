@@ -46,6 +46,9 @@ public sealed class Runtime : IDisposable
     public PlayerNotices Notices { get; }
 
     internal ObjectRegistry Registry { get; }
+
+    /// <summary>Goes up whenever a transform with watchers moves (see <see cref="Transform.Watchers"/>).</summary>
+    internal int WatchedMoves { get; set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>When set, an exception in a callback ends the frame with that exception (tests); otherwise it is reported.</summary>
