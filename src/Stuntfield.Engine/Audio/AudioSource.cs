@@ -143,7 +143,7 @@ public sealed class AudioSource : Component
         StopMain();
         lock (Voice.Sync)
         {
-            foreach (var shot in oneShots) shot.Finish();
+            foreach (var shot in oneShots) shot.Release();
             oneShots.Clear();
         }
         startPosition = 0;
@@ -174,7 +174,7 @@ public sealed class AudioSource : Component
     {
         lock (Voice.Sync)
         {
-            main?.Finish();
+            main?.Release();
             main = null;
         }
     }

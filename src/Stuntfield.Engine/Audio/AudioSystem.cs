@@ -25,7 +25,7 @@ public sealed class AudioSystem : EngineSystem
     {
         get
         {
-            lock (Voice.Sync) return voices.Count(v => !v.Finished);
+            lock (Voice.Sync) return voices.Count(v => !v.Finished && !v.Releasing);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class AudioSystem : EngineSystem
         for (var i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
-            if (voice.Finished) voice.Release();
+            if (voice.Finished) voice.MarkDropped();
             else voices[kept++] = voice;
         }
         voices.RemoveRange(kept, voices.Count - kept);

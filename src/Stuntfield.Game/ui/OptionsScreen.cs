@@ -114,6 +114,7 @@ public class OptionsScreen : Component
 
     public void OnMusicVolume(float volume)
     {
+        volume = WholePercent(volume);
         SoundManagerQX.instance?.SetMusicVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Music, volume);
@@ -121,6 +122,7 @@ public class OptionsScreen : Component
 
     public void OnEffectsVolume(float volume)
     {
+        volume = WholePercent(volume);
         SoundManagerQX.instance?.SetSFXVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Effects, volume);
@@ -234,6 +236,9 @@ public class OptionsScreen : Component
         Show(windowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
     }
 
+    // The settings file then reads 0.8 after two steps down from 1, not 0.79999995.
+    private static float WholePercent(float volume) => MathF.Round(volume * 100f) / 100f;
+
     public static string Percent(float volume) => MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture) + " %";
 
     private static void ShowVolume(Slider? slider, float volume)
@@ -243,11 +248,11 @@ public class OptionsScreen : Component
         Show(slider.SceneObject.GetComponentInChildren<Text>(), Percent(volume));
     }
 
-    // The pad slot's column already says "gamepad".
+    // The pad slot's column already says "gamepad"; what is left starts with a capital, as the other slots do.
     private static string Describe(InputSource source)
     {
         var name = source.Describe();
-        return name.StartsWith("pad ", StringComparison.Ordinal) ? name[4..] : name;
+        return name.StartsWith("pad ", StringComparison.Ordinal) ? char.ToUpperInvariant(name[4]) + name[5..] : name;
     }
 
     private static void Show(Text? text, string value)

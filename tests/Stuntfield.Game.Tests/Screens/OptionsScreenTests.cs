@@ -122,6 +122,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
+        Assert.Equal("Y", Options.padTexts[InputBindings.Restart].Value);
+        Assert.Equal("Right stick press", Options.padTexts["yawButton"].Value);
     }
 
     [Theory]
@@ -153,6 +155,7 @@ public sealed class OptionsScreenTests : IDisposable
         Tap(Key.Left);
         Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
+        Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
         {
             Tap(Key.Down);
