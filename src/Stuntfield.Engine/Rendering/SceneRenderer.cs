@@ -200,9 +200,13 @@ internal sealed class SceneRenderer : EngineSystem
     private int DrawStaticScenery(RenderWorld world, Camera camera, Vector3 eye, float drawDistance, int frame)
     {
         var drawCalls = 0;
+        var fog = FogFade.Of(world);
         foreach (var chunk in scenery!.Chunks)
         {
-            if (!chunk.HasShownMembers || !InView(camera, eye, drawDistance, chunk.Center, chunk.Radius)) continue;
+            if (!chunk.HasShownPieces || !camera.CanSee(chunk.Center, chunk.Radius) ||
+                Vector3.Distance(chunk.ReachCenter, eye) - chunk.ReachRadius > drawDistance ||
+                (chunk.Look.Fogged && fog.Hides(chunk.Min, chunk.Max, eye)))
+                continue;
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             lit!.SetSurface(chunk.Surface, tint, textures!.OfSurface(look.Texture, frame));
