@@ -24,10 +24,9 @@ internal sealed class SceneRenderer : EngineSystem
     private MeshCache? meshes;
     private DynamicBatcher? batcher;
     private InstanceBatcher? instances;
-    private LitShader? litInstanced;
     private StaticScenery? scenery;
     private GpuTextureCache? textures;
-    private LitShader? lit;
+    private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
     private ParticlePainter? particles;
@@ -96,23 +95,21 @@ internal sealed class SceneRenderer : EngineSystem
         meshes?.Dispose();
         batcher?.Dispose();
         scenery?.Dispose();
-        litInstanced?.Dispose();
         textures?.Dispose();
-        lit?.Dispose();
+        shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
     }
 
     private void EnsureLoaded()
     {
-        if (lit is not null) return;
+        if (shaders is not null) return;
         meshes = new MeshCache();
         batcher = new DynamicBatcher();
         instances = new InstanceBatcher();
-        litInstanced = new LitShader(instanced: true);
         scenery = new StaticScenery();
         textures = new GpuTextureCache();
-        lit = new LitShader();
+        shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
         particles = new ParticlePainter();
@@ -139,8 +136,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
 
-        lit!.SetFrame(world, eye);
-        litInstanced!.SetFrame(world, eye);
+        shaders!.BeginFrame(world, eye, frame);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -168,8 +164,8 @@ internal sealed class SceneRenderer : EngineSystem
             else
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
-        drawCalls += instances!.Flush(litInstanced, batcher!, meshes!, textures!, frame);
-        drawCalls += batcher!.Flush(lit, textures!, frame);
+        drawCalls += instances!.Flush(shaders, batcher!, meshes!, textures!, frame);
+        drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
         sky!.Draw(world, camera, width, height);
@@ -209,7 +205,8 @@ internal sealed class SceneRenderer : EngineSystem
                 continue;
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
-            lit!.SetSurface(chunk.Surface, tint, textures!.OfSurface(look.Texture, frame));
+            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted);
+            lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
             if (look.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -225,7 +222,8 @@ internal sealed class SceneRenderer : EngineSystem
         var model = RaylibSpace.ForRaylib(RaylibSpace.Model(localToWorld));
         // A mirroring scale turns every triangle over: its fronts then show as back faces.
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        lit!.SetSurface(material, ColorOf(material), textures!.OfSurface(material.Texture, frame), mirrored);
+        var lit = shaders!.For(material, VertexSpace.Model, material.VertexColors, tinted: false);
+        lit.SetSurface(ColorOf(material), textures!.OfSurface(material.Texture, frame), mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
         var parts = meshes!.Gpu(mesh, frame);
