@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : EngineSystem
 
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<WorldText> texts = new();
+    private readonly List<(float Distance, StaticChunk Chunk)> visibleChunks = new();
     private MeshCache? meshes;
     private DynamicBatcher? batcher;
     private InstanceBatcher? instances;
@@ -172,7 +173,7 @@ internal sealed class SceneRenderer : EngineSystem
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(FarToNear.Instance);
+            transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
             foreach (var (_, renderer) in transparent) drawCalls += DrawMesh(renderer, renderer.Mesh!, frame);
             Rlgl.EnableDepthMask();
@@ -195,14 +196,20 @@ internal sealed class SceneRenderer : EngineSystem
 
     private int DrawStaticScenery(RenderWorld world, Camera camera, Vector3 eye, float drawDistance, int frame)
     {
-        var drawCalls = 0;
         var fog = FogFade.Of(world);
+        visibleChunks.Clear();
         foreach (var chunk in scenery!.Chunks)
         {
             if (!chunk.HasShownPieces || !camera.CanSee(chunk.Center, chunk.Radius) ||
                 Vector3.Distance(chunk.ReachCenter, eye) - chunk.ReachRadius > drawDistance ||
                 (chunk.Look.Fogged && fog.Hides(chunk.Min, chunk.Max, eye)))
                 continue;
+            visibleChunks.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, chunk.Min, chunk.Max), eye), chunk));
+        }
+        // Near to far: the depth test then turns away most hidden pixels before they are shaded.
+        visibleChunks.Sort(NearToFar);
+        foreach (var (_, chunk) in visibleChunks)
+        {
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted);
@@ -210,9 +217,8 @@ internal sealed class SceneRenderer : EngineSystem
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
             if (look.DoubleSided) Rlgl.EnableBackfaceCulling();
-            drawCalls++;
         }
-        return drawCalls;
+        return visibleChunks.Count;
     }
 
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
@@ -267,11 +273,7 @@ internal sealed class SceneRenderer : EngineSystem
         return new RlColor(r, g, b, a);
     }
 
-    private sealed class FarToNear : IComparer<(float Distance, MeshRenderer Renderer)>
-    {
-        public static readonly FarToNear Instance = new();
-
-        public int Compare((float Distance, MeshRenderer Renderer) x, (float Distance, MeshRenderer Renderer) y) =>
-            y.Distance.CompareTo(x.Distance);
-    }
+    // Cached, so that sorting does not allocate a comparison every frame.
+    private static readonly Comparison<(float Distance, StaticChunk Chunk)> NearToFar = (x, y) => x.Distance.CompareTo(y.Distance);
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarToNear = (x, y) => y.Distance.CompareTo(x.Distance);
 }
