@@ -24,6 +24,12 @@ public sealed class ApplicationState
     internal ApplicationState(Runtime runtime) => _ = runtime;
 
     public bool HasFocus { get; internal set; } = true;
+
+    /// <summary>
+    /// Whether anyone sees the frames: false for a headless run that nobody watches (a bot, a timing run), which
+    /// skips the per-frame work of components marked <see cref="PresentationOnlyAttribute"/>. Fixed by the host.
+    /// </summary>
+    public bool Presented { get; internal set; } = true;
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when the game asks to quit; the host ends the loop after the frame.</summary>
@@ -49,6 +55,9 @@ public sealed class ApplicationState
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The smaller size the host gave the window because the chosen one did not fit the monitor; null when it fitted.</summary>
+    public (int Width, int Height)? WindowShrunkTo { get; set; }
 
     /// <summary>Dots per inch of the screen.</summary>
     public float ScreenDpi { get; set; } = 96f;

@@ -43,8 +43,28 @@ internal sealed class Lifecycle
     public void RefreshTree(SceneObject root)
     {
         if (Defer(root)) return;
-        var nodes = root.Descendants(includeSelf: true).ToList();
-        foreach (var node in nodes) RefreshObject(node);
+        // An object shown or hidden while driving (a coin, a panel) is refreshed without garbage: the walk goes over
+        // a pooled copy of the tree, since the callbacks may change it.
+        var nodes = spareNodeLists.Count > 0 ? spareNodeLists.Pop() : new List<SceneObject>();
+        try
+        {
+            Collect(root.Transform, nodes);
+            foreach (var node in nodes) RefreshObject(node);
+        }
+        finally
+        {
+            nodes.Clear();
+            spareNodeLists.Push(nodes);
+        }
+    }
+
+    private readonly Stack<List<SceneObject>> spareNodeLists = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
+
+    private static void Collect(Transform node, List<SceneObject> into)
+    {
+        into.Add(node.SceneObject);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), into);
     }
 
     public void Refresh(Component component)
@@ -62,7 +82,19 @@ internal sealed class Lifecycle
 
     private void RefreshObject(SceneObject o)
     {
-        foreach (var component in o.Components.ToArray()) RefreshComponent(component);
+        // A list of its own, not the shared pool's: this runs inside UI events and frame callbacks that hold pooled
+        // arrays of the same kind, and a pool short of one makes a new array.
+        var components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try
+        {
+            foreach (var component in o.Components) components.Add(component);
+            foreach (var component in components) RefreshComponent(component);
+        }
+        finally
+        {
+            components.Clear();
+            spareComponentLists.Push(components);
+        }
         if (!o.ActiveInHierarchy) runtime.Sequences.StopAllOn(o);
     }
 
@@ -73,7 +105,7 @@ internal sealed class Lifecycle
         if (objectActive && !c.IsCreated)
         {
             c.IsCreated = true;
-            Guard(c, c.OnCreate);
+            Guard(c, static (component, _) => component.OnCreate(), false);
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
 
@@ -85,20 +117,20 @@ internal sealed class Lifecycle
         {
             StartRunning(c);
             if (!c.IsStarted) pendingStarts.Add(c);
-            Guard(c, c.OnEnable);
+            Guard(c, static (component, _) => component.OnEnable(), false);
         }
         else
         {
             StopRunning(c);
             runtime.Sequences.StopAll(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
     }
 
     private void StartRunning(Component c)
     {
         Running.Add(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Add(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Add(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Add(c);
@@ -108,11 +140,20 @@ internal sealed class Lifecycle
     private void StopRunning(Component c)
     {
         Running.Remove(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Remove(c);
         if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Remove(c);
+    }
+
+    /// <summary>The per-frame callbacks the frame loop calls on a component: none of those that only serve the eyes, when nobody watches.</summary>
+    private ComponentCallbacks RunningCallbacks(Component c)
+    {
+        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        const ComponentCallbacks perFrame = ComponentCallbacks.Frame | ComponentCallbacks.AfterFrame | ComponentCallbacks.PhysicsStep;
+        if ((callbacks & ComponentCallbacks.PresentationOnly) != 0 && !runtime.Application.Presented) callbacks &= ~perFrame;
+        return callbacks;
     }
 
     /// <summary>Runs the start callback of every component that has been enabled but not yet started.</summary>
@@ -120,13 +161,14 @@ internal sealed class Lifecycle
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            // Pooled and with a static callback: an object made while driving (a pickup's sparks) starts without garbage.
+            using var batch = new ListSnapshot<Component>(pendingStarts);
             pendingStarts.Clear();
-            foreach (var c in batch)
+            foreach (var c in batch.Items)
             {
                 if (c.IsStarted || !c.IsEnabledState) continue;
                 c.IsStarted = true;
-                Guard(c, c.OnStart);
+                Guard(c, static (component, _) => component.OnStart(), false);
             }
         }
     }
@@ -170,7 +212,7 @@ internal sealed class Lifecycle
                 runtime.Registry.HierarchyChanged();
                 StopRunning(c);
                 runtime.Sequences.StopAll(c);
-                Guard(c, c.OnDisable);
+                Guard(c, static (component, _) => component.OnDisable(), false);
             }
 
         for (var i = nodes.Count - 1; i >= 0; i--)
@@ -180,7 +222,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
-                if (c.IsCreated) Guard(c, c.OnDestroyed);
+                if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
             }
             node.IsDestroyed = true;
             runtime.Tweens.CancelBoundTo(node);
@@ -196,12 +238,12 @@ internal sealed class Lifecycle
         {
             c.IsEnabledState = false;
             StopRunning(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
         runtime.Sequences.StopAll(c);
         c.IsDestroyed = true;
         runtime.Registry.HierarchyChanged();
-        if (c.IsCreated) Guard(c, c.OnDestroyed);
+        if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
     }
 
     /// <summary>Runs a callback; a failure is reported and does not stop the frame.</summary>

@@ -40,6 +40,25 @@ public sealed class Transform
         }
     }
 
+    private static int lastWalk;
+    private int walkSeen;
+    private int walkWorldVersion;
+
+    /// <summary>A new walk for <see cref="WorldVersionIn"/>.</summary>
+    internal static int NewWalk() => Interlocked.Increment(ref lastWalk);
+
+    /// <summary>
+    /// <see cref="WorldVersion"/> with each ancestor's worked out once per <paramref name="walk"/>: for a pass over
+    /// many transforms that share their ancestors (every barrier of a level) during which none moves.
+    /// </summary>
+    internal int WorldVersionIn(int walk)
+    {
+        if (walkSeen == walk) return walkWorldVersion;
+        walkWorldVersion = Version + (Parent?.WorldVersionIn(walk) ?? 0);
+        walkSeen = walk;
+        return walkWorldVersion;
+    }
+
     /// <summary>Local Euler angles in degrees, each read back in 0..360.</summary>
     public Vector3 LocalEulerAngles
     {

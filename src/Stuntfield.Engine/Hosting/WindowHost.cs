@@ -142,11 +142,12 @@ public sealed class WindowHost : IDisposable
         return rate > 0 ? rate : FallbackRefreshRate;
     }
 
-    private static void ResizeToFit(int width, int height, bool centre)
+    private void ResizeToFit(int width, int height, bool centre)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var (w, h) = WindowSize.Fit(width, height, monitorWidth, monitorHeight);
+        Runtime.Application.WindowShrunkTo = (w, h) == (width, height) ? null : (w, h);
         Raylib.SetWindowSize(w, h);
         if (centre && monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
     }

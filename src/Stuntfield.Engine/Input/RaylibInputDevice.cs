@@ -22,6 +22,8 @@ internal sealed class RaylibInputDevice : IInputDevice
         frame.MousePosition = Raylib.GetMousePosition();
         frame.MouseDelta = Raylib.GetMouseDelta();
         frame.MouseScroll = Raylib.GetMouseWheelMove();
+        // raylib keeps no queue of mouse buttons and hides its GLFW callbacks, so a click pressed and let go between
+        // two polls is not seen here; a player's click lasts longer than a frame, only synthetic ones do not.
         for (var i = 0; i < MouseButtons.Length; i++)
         {
             frame.MouseDown[i] = Raylib.IsMouseButtonDown(MouseButtons[i]);

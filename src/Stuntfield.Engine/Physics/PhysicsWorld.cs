@@ -23,14 +23,19 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly TriggerContacts triggers;
     private readonly RayCaster caster;
+    private readonly CandidatePairs candidates;
     private float dampedStep = -1f;
 
     public PhysicsWorld()
     {
-        World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
+        // Jitter2 keeps its contacts in hash sets whose hashes are seeded afresh in every process, so its regular
+        // solver takes new contacts in a different order from run to run; the repeatable order makes a run with the
+        // same inputs drive the same line every time (replays, the autopilot's runs).
+        World = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         World.BroadPhaseFilter = triggers;
+        candidates = new CandidatePairs(World.DynamicTree);
         caster = new RayCaster(this);
     }
 
@@ -39,6 +44,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The vehicle package's scene-wide settings for this runtime.</summary>
     public VehicleSettings Vehicles { get; } = new();
     internal RayCaster Caster => caster;
+
+    /// <summary>Slots in the library's table of candidate pairs, which each step walks in full.</summary>
+    internal int CandidateSlots => candidates.Slots;
 
     /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>
     public static PhysicsWorld Of(Runtime runtime)
@@ -59,7 +67,12 @@ public sealed class PhysicsWorld : EngineSystem
         set => World.Gravity = value.ToJitter();
     }
 
-    internal Collider? OwnerOf(Shape shape) => owners.GetValueOrDefault(shape.ShapeId);
+    /// <summary>
+    /// The collider a shape belongs to. A static body carries one collider's shapes and names it in its tag, which
+    /// spares ray casts and trigger checks a look-up for the many shapes of static geometry.
+    /// </summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag is Collider owner ? owner : owners.GetValueOrDefault(shape.ShapeId);
 
     internal bool TryGetOwner(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
 
@@ -112,6 +125,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) body.ApplyPendingForces(step);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(step, false);
+        candidates.Fit();
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in bodies) body.PullPose();
         foreach (var hook in hookSnapshot) hook.AfterSimulation(step);
@@ -197,11 +211,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>
     private void SyncStaticColliders()
     {
+        var walk = Transform.NewWalk();
         foreach (var collider in staticColliders)
         {
             var transform = collider.Transform;
             // Most static geometry never moves: comparing versions is much cheaper than working out the pose.
-            var version = transform.WorldVersion;
+            var version = transform.WorldVersionIn(walk);
             if (version == collider.StaticVersion) continue;
             collider.StaticVersion = version;
             var position = transform.Position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Stuntfield.Engine;
@@ -15,6 +16,7 @@ internal sealed class FontLibrary : IDisposable
     private static FontLibrary? shared;
     private readonly Dictionary<int, Font> loaded = new();
     private bool warned;
+    private byte[] utf8Buffer = new byte[256];
 
     private FontLibrary(string? path) => Path = path;
 
@@ -57,11 +59,27 @@ internal sealed class FontLibrary : IDisposable
         return Sizes[^1];
     }
 
-    public Vector2 Measure(string text, float pixelSize) => Raylib.MeasureTextEx(Get(pixelSize), text, pixelSize, Spacing(pixelSize));
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float pixelSize)
+    {
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(Get(pixelSize), (sbyte*)utf8, pixelSize, Spacing(pixelSize));
+    }
 
     /// <summary>Draws a line with its top-left corner at <paramref name="origin"/>, turned clockwise by <paramref name="angle"/> degrees.</summary>
-    public void Draw(string text, Vector2 origin, float pixelSize, float angle, Raylib_cs.Color color) =>
-        Raylib.DrawTextPro(Get(pixelSize), text, origin, Vector2.Zero, angle, pixelSize, Spacing(pixelSize), color);
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 origin, float pixelSize, float angle, Raylib_cs.Color color)
+    {
+        fixed (byte* utf8 = Utf8(text)) Raylib.DrawTextPro(Get(pixelSize), (sbyte*)utf8, origin, Vector2.Zero, angle, pixelSize, Spacing(pixelSize), color);
+    }
+
+    // The text as raylib reads it, zero-terminated, in a buffer kept for the next text: no garbage and no native
+    // allocation per text and frame.
+    private Span<byte> Utf8(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8Buffer.Length < needed) utf8Buffer = new byte[Math.Max(needed, utf8Buffer.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, utf8Buffer);
+        utf8Buffer[written] = 0;
+        return utf8Buffer;
+    }
 
     private Font Fallback()
     {

@@ -9,8 +9,8 @@ internal interface IUiPainter
     void Quad(ScreenQuad quad, Color color, Sprite? sprite = null, UiRect uv = default);
 
     /// <summary>Draws one line of text with its top-left corner at <paramref name="origin"/>, turned by <paramref name="angle"/> degrees.</summary>
-    void Text(string line, Vector2 origin, float pixelSize, float angle, Color color);
+    void Text(ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float angle, Color color);
 
     /// <summary>The width in pixels of one line of text.</summary>
-    float MeasureText(string line, float pixelSize);
+    float MeasureText(ReadOnlySpan<char> line, float pixelSize);
 }

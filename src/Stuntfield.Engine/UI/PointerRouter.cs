@@ -6,7 +6,8 @@ namespace Stuntfield.Engine;
 /// Turns the frame's pointer samples into pointer events. Each pointer enters and exits the element under it
 /// and that element's ancestors; a press goes to the nearest element (or ancestor) that takes presses, the release
 /// to the same one wherever the pointer is then, and a click when the pointer is let go over the element that
-/// would take the click where it went down. Fingers (touches and binding fingers) exit when they are lifted.
+/// would take the click where it went down. Fingers (touches and binding fingers) exit when they are lifted; their
+/// tracks stay for the next time the same finger comes down, so a key tapped again and again makes no garbage.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -19,10 +20,10 @@ internal sealed class PointerRouter
 
     public PointerRouter(Runtime runtime) => this.runtime = runtime;
 
-    public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Select(t => t.Data).ToArray();
+    public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Where(t => t.IsLive).Select(t => t.Data).ToArray();
 
     /// <summary>The pointer with this id, while the UI tracks it.</summary>
-    public PointerEventData? Find(int pointerId) => tracks.TryGetValue(pointerId, out var track) ? track.Data : null;
+    public PointerEventData? Find(int pointerId) => tracks.TryGetValue(pointerId, out var track) && track.IsLive ? track.Data : null;
 
     /// <summary>A key or gamepad button acting as a finger went down on a shown button this frame.</summary>
     public bool BindingPressLanded { get; private set; }
@@ -35,8 +36,9 @@ internal sealed class PointerRouter
         {
             var sample = samples[s];
             seen.Add(sample.Id);
-            if (!tracks.TryGetValue(sample.Id, out var track))
+            if (!tracks.TryGetValue(sample.Id, out var track) || track.Data.Kind != sample.Kind)
                 tracks[sample.Id] = track = new Track(new PointerEventData(sample.Id, sample.Kind));
+            track.IsLive = true;
             var data = track.Data;
 
             SceneObject? hit;
@@ -57,22 +59,31 @@ internal sealed class PointerRouter
             track.LastHit = hit;
 
             Hover(track, hit);
-            if (sample.IsDown && !data.IsPressed) Press(track, hit, events);
+            if (sample.IsDown && (!data.IsPressed || LandsOnShownButton(track, hit))) Press(track, hit, events);
             else if (sample.IsDown && data.Delta != Vector2.Zero && track.DragTarget is { } dragged)
                 UiEvents.Execute<IDragHandler, PointerEventData>(dragged, static (h, d) => h.OnDrag(d), data);
             else if (!sample.IsDown && data.IsPressed) Release(track, hit);
         }
 
         gone.Clear();
-        foreach (var id in tracks.Keys)
-            if (!seen.Contains(id)) gone.Add(id);
+        foreach (var (id, track) in tracks)
+            if (track.IsLive && !seen.Contains(id)) gone.Add(id);
         foreach (var id in gone)
         {
             var track = tracks[id];
             if (track.Data.IsPressed) Release(track, track.LastHit);
             Hover(track, null);
-            tracks.Remove(id);
+            track.Lift();
         }
+    }
+
+    // A key held while its button is away (a level restarting, the driving buttons hidden by a pause) presses the
+    // button once it is shown again, as a finger resting there would.
+    private static bool LandsOnShownButton(Track track, SceneObject? hit)
+    {
+        if (track.Data.Kind != PointerKind.Binding) return false;
+        if (hit is null) track.PressedOverButton = false;
+        return hit is not null && !track.PressedOverButton;
     }
 
     private static void Hover(Track track, SceneObject? hit)
@@ -92,6 +103,7 @@ internal sealed class PointerRouter
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
+        track.PressedOverButton = hit is not null;
         if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
         else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
@@ -155,9 +167,24 @@ internal sealed class PointerRouter
     private sealed class Track(PointerEventData data)
     {
         public PointerEventData Data { get; } = data;
+        public bool IsLive { get; set; }
         public bool IsNew { get; set; } = true;
         public SceneObject? LastHit { get; set; }
+
+        /// <summary>The held finger has been on a shown button since it was pressed.</summary>
+        public bool PressedOverButton { get; set; }
         public SceneObject? ClickTarget { get; set; }
         public SceneObject? DragTarget { get; set; }
+
+        /// <summary>The pointer is gone: the track waits, as new, for the same pointer to come back.</summary>
+        public void Lift()
+        {
+            IsLive = false;
+            IsNew = true;
+            LastHit = null;
+            Data.Position = Vector2.Zero;
+            Data.Delta = Vector2.Zero;
+            Data.PressPosition = Vector2.Zero;
+        }
     }
 }

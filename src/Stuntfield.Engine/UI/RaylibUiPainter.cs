@@ -37,10 +37,10 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Text(string line, Vector2 origin, float pixelSize, float angle, Color color) =>
+    public void Text(ReadOnlySpan<char> line, Vector2 origin, float pixelSize, float angle, Color color) =>
         FontLibrary.Shared.Draw(line, origin, pixelSize, angle, ToRaylib(color));
 
-    public float MeasureText(string line, float pixelSize) => FontLibrary.Shared.Measure(line, pixelSize).X;
+    public float MeasureText(ReadOnlySpan<char> line, float pixelSize) => FontLibrary.Shared.Measure(line, pixelSize).X;
 
     /// <summary>Draws the cursor image at the mouse, hiding the system arrow while an image is set.</summary>
     public void DrawCursor(Texture? image, Vector2 hotspot, InputService input)

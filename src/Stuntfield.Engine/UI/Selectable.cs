@@ -8,8 +8,9 @@ namespace Stuntfield.Engine;
 public abstract class Selectable : Component,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler
 {
-    private readonly HashSet<int> pressing = new();
-    private readonly HashSet<int> inside = new();
+    // Made with room for a few pointers, so the first touch of a control while driving makes no garbage.
+    private readonly HashSet<int> pressing = new(4);
+    private readonly HashSet<int> inside = new(4);
     private bool interactable = true;
     private bool selected;
     private Graphic? targetGraphic;

@@ -3,18 +3,23 @@ namespace Stuntfield.Engine;
 /// <summary>An event with one argument whose listeners a scene description wires, such as a slider's new value.</summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> listeners = new();
+    // Replaced, never changed, as in UiEvent: calls make no garbage.
+    private Action<T>[] listeners = Array.Empty<Action<T>>();
 
-    public int ListenerCount => listeners.Count;
+    public int ListenerCount => listeners.Length;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener) => listeners = [.. listeners, listener];
 
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener)
+    {
+        var index = Array.IndexOf(listeners, listener);
+        if (index >= 0) listeners = [.. listeners.AsSpan(0, index), .. listeners.AsSpan(index + 1)];
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners = Array.Empty<Action<T>>();
 
     public void Invoke(T argument)
     {
-        foreach (var listener in listeners.ToArray()) listener(argument);
+        foreach (var listener in listeners) listener(argument);
     }
 }

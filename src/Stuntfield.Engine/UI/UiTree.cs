@@ -106,9 +106,11 @@ internal sealed class UiTree
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Canvas { IsActiveAndEnabled: true } canvas) roots.Add(canvas);
         }
-        // A stable sort: canvases of equal order keep their creation order.
-        var ordered = roots.OrderBy(c => c.SortOrder).ThenBy(c => c.SceneObject.CreationOrder).ToArray();
-        foreach (var canvas in ordered) Walk(canvas.SceneObject, -1, canvas);
+        // Canvases of equal order keep their creation order; sorted in place, as the hierarchy can change while driving.
+        roots.Sort(static (a, b) => a.SortOrder != b.SortOrder
+            ? a.SortOrder.CompareTo(b.SortOrder)
+            : a.SceneObject.CreationOrder.CompareTo(b.SceneObject.CreationOrder));
+        foreach (var canvas in roots) Walk(canvas.SceneObject, -1, canvas);
         if (toScreen.Length < entries.Count)
         {
             toScreen = new Matrix3x2[entries.Count];

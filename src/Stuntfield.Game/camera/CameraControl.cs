@@ -10,6 +10,7 @@ namespace Stuntfield.Game;
 /// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
 /// with speed and kept in front of walls that would hide the car. At a level's start it looks up and pans down.
 /// </summary>
+[PresentationOnly]
 public class CameraControl : Component
 {
     private const float PanSeconds = 0.4f;
@@ -159,17 +160,31 @@ public class CameraControl : Component
         var d = Vectors.NormalizedOrZero(lookDir - w);
         var dW = pivot.TransformDirection(d);
 
-        var pullBack = MathF.Min(0.05f * targetBody!.Velocity.Length(), 2f);
-        var offset = -d * distance - d * pullBack + new Vector3(0f, height, 0f);
-        tr!.Position = KeepInFront(target.Position, pivot.TransformPoint(offset));
-        return dW.LengthSquared() > 1e-6f ? Rotation.LookRotation(dW, pivot.Up) : tr.Rotation;
+        var back = distance + MathF.Min(0.05f * targetBody!.Velocity.Length(), 2f);
+        var offset = -d * back + new Vector3(0f, height, 0f);
+        var overCar = pivot.TransformPoint(new Vector3(0f, height, 0f));
+        var clearOverCar = !Physics.Linecast(target.Position, overCar, castMask);
+        var place = KeepInFront(clearOverCar ? overCar : target.Position, pivot.TransformPoint(offset));
+        tr!.Position = place;
+        if (dW.LengthSquared() <= 1e-6f) return tr.Rotation;
+        if (!clearOverCar) return Rotation.LookRotation(dW, pivot.Up);
+
+        // Drawn in by a wall, the camera tips down just enough to keep the car where it is on the screen.
+        var near = Vector3.Distance(overCar, place);
+        var tip = MathF.Atan2(height, MathF.Max(near, 0.01f)) - MathF.Atan2(height, back);
+        var forward = dW * MathF.Cos(tip) - pivot.Up * MathF.Sin(tip);
+        return Rotation.LookRotation(forward, pivot.Up);
     }
 
-    /// <summary>The camera's place, moved to the car's side of anything in between, just beyond the near clip plane.</summary>
-    public Vector3 KeepInFront(Vector3 carPosition, Vector3 desired)
+    /// <summary>
+    /// The camera's place seen from <paramref name="from"/> (the point over the car at the camera's height, so a low
+    /// barrier behind a car backed up to it leaves the camera looking over it), moved to the car's side of anything
+    /// in between, just beyond the near clip plane.
+    /// </summary>
+    public Vector3 KeepInFront(Vector3 from, Vector3 desired)
     {
-        if (!Physics.Linecast(carPosition, desired, out var hit, castMask)) return desired;
-        return hit.Point + Vectors.NormalizedOrZero(carPosition - desired) * ((cam?.NearClipPlane ?? 0.3f) + 0.1f);
+        if (!Physics.Linecast(from, desired, out var hit, castMask)) return desired;
+        return hit.Point + Vectors.NormalizedOrZero(from - desired) * ((cam?.NearClipPlane ?? 0.3f) + 0.1f);
     }
 
     // Unset → Panning (looking straight up, turning down over 0.4 s) → Following; "GO" cuts a pan short.

@@ -25,7 +25,7 @@ public static class GameScreenLayout
         "BOOST ({nitroButton}) burns nitro; in the air PITCH, YAW, ROLL ({pitchButton} {yawButton} {rollButton}) turn the car.";
 
     private const string AutoHelp =
-        "The car drives by itself: tilt to steer ({leftButton} {rightButton}).\n" +
+        "The car drives by itself; {leftButton} {rightButton} steer it.\n" +
         "BRAKE ({brakeButton}) slows down, HANDBRAKE ({eBrakeButton}) drifts, BOOST ({nitroButton}) burns nitro.";
 
     private static readonly (string Name, string Caption)[] AirButtons =

@@ -44,6 +44,7 @@ public class GameScreen : Component
     protected override void OnEnable()
     {
         if (trickTxt is not null) Tween.CancelAll(trickTxt.SceneObject);
+        trickMotion = TrickMotion.None;
         if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
         ResetTimer();
         trickTextVisible = false;
@@ -130,9 +131,14 @@ public class GameScreen : Component
     private void ShowScore()
     {
         var rounded = MathF.Round(Controller.score, MidpointRounding.ToEven);
-        if (scoreTxt is null || (rounded == shownScore && scoreTxt.Value.Length > 0)) return;
+        if (scoreTxt is null || (rounded == shownScore && scoreTxt.Length > 0)) return;
         shownScore = rounded;
-        scoreTxt.Value = "Score " + rounded;
+        // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
+        Span<char> text = stackalloc char[64];
+        const string label = "Score ";
+        label.CopyTo(text);
+        if (rounded.TryFormat(text[label.Length..], out var written, default, CultureInfo.CurrentCulture)) scoreTxt.SetValue(text[..(label.Length + written)]);
+        else scoreTxt.Value = label + rounded;
     }
 
     private RectTransform? TrickRect => trickTxt?.SceneObject.GetComponent<RectTransform>();
@@ -144,12 +150,9 @@ public class GameScreen : Component
         if (!trickTextVisible)
         {
             trickTextVisible = true;
-            var label = trickTxt.SceneObject;
-            Tween.CancelAll(label);
-            var rect = TrickRect!;
-            rect.AnchoredPosition = new Vector2(0f, TrickEntryY);
-            Tween.AnchoredPositionY(rect, TrickShownY, 0.4f).SetEase(Ease.OutElastic);
-            Tween.Scale(label, new Vector3(1.3f, 1.3f, 0f), 0.2f).SetLoopPingPong();
+            Tween.CancelAll(trickTxt.SceneObject);
+            TrickRect!.AnchoredPosition = new Vector2(0f, TrickEntryY);
+            StartTrickMotion(TrickMotion.Entering);
         }
         trickTxt.Value = val ?? "";
     }
@@ -158,14 +161,57 @@ public class GameScreen : Component
     {
         if (!trickTextVisible || trickTxt is null) return;
         trickTextVisible = false;
-        var label = trickTxt.SceneObject;
-        Tween.CancelAll(label);
-        Tween.Scale(label, new Vector3(1f, 1f, 0f), 0.1f);
-        Tween.AnchoredPositionY(TrickRect!, TrickHiddenY, 0.1f).OnComplete(() => trickTxt.Value = "");
+        Tween.CancelAll(trickTxt.SceneObject);
+        StartTrickMotion(TrickMotion.Leaving);
+    }
+
+    // The stunt text's bounce, pulse and exit are played here rather than by tweens: a stunt text comes and goes
+    // many times a run, and tweens are made anew each time.
+    private enum TrickMotion { None, Entering, Leaving }
+
+    private const float TrickEntrySeconds = 0.4f;
+    private const float TrickPulseSeconds = 0.2f;
+    private const float TrickExitSeconds = 0.1f;
+    private static readonly Vector3 TrickPulseScale = new(1.3f, 1.3f, 0f);
+    private static readonly Vector3 TrickRestScale = new(1f, 1f, 0f);
+    private TrickMotion trickMotion;
+    private float trickMotionTime;
+    private float trickFromY;
+    private Vector3 trickFromScale;
+
+    private void StartTrickMotion(TrickMotion motion)
+    {
+        trickMotion = motion;
+        trickMotionTime = 0f;
+        trickFromY = TrickRect!.AnchoredPosition.Y;
+        trickFromScale = trickTxt!.Transform.LocalScale;
+    }
+
+    private void MoveTrickText()
+    {
+        if (trickMotion == TrickMotion.None || trickTxt is null || TrickRect is not { } rect) return;
+        trickMotionTime += Time.deltaTime;
+        var label = trickTxt.Transform;
+        if (trickMotion == TrickMotion.Entering)
+        {
+            var bounce = Math.Min(trickMotionTime / TrickEntrySeconds, 1f);
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = MathX.LerpUnclamped(trickFromY, TrickShownY, Easing.Apply(Ease.OutElastic, bounce)) };
+            // Forth and back between the scale it had and the pulse's, for as long as the text is up.
+            var phase = trickMotionTime / TrickPulseSeconds % 2f;
+            label.LocalScale = Vector3.Lerp(trickFromScale, TrickPulseScale, phase <= 1f ? phase : 2f - phase);
+            return;
+        }
+        var exit = Math.Min(trickMotionTime / TrickExitSeconds, 1f);
+        label.LocalScale = Vector3.Lerp(trickFromScale, TrickRestScale, exit);
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = MathX.LerpUnclamped(trickFromY, TrickHiddenY, exit) };
+        if (exit < 1f) return;
+        trickMotion = TrickMotion.None;
+        trickTxt.Value = "";
     }
 
     protected override void OnFrame()
     {
+        MoveTrickText();
         if (engine is { maxBoost: > 0f } motor)
         {
             var level = motor.boost / motor.maxBoost;
@@ -230,12 +276,19 @@ public class GameScreen : Component
         if (t > 0f)
         {
             timeSpan = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
-            // The text changes once a second; formatting it every step would make garbage 50 times a second.
+            // The text changes once a second, written into the text's own buffer.
             var wholeSeconds = (int)timeSpan.TotalSeconds;
             if (timeTxt is not null && wholeSeconds != shownSeconds)
             {
                 shownSeconds = wholeSeconds;
-                timeTxt.Value = string.Format(CultureInfo.InvariantCulture, "Time {0:D2}:{1:D2}", timeSpan.Minutes, timeSpan.Seconds);
+                Span<char> text = stackalloc char[32];
+                "Time ".CopyTo(text);
+                var at = 5;
+                timeSpan.Minutes.TryFormat(text[at..], out var written, "D2", CultureInfo.InvariantCulture);
+                at += written;
+                text[at++] = ':';
+                timeSpan.Seconds.TryFormat(text[at..], out written, "D2", CultureInfo.InvariantCulture);
+                timeTxt.SetValue(text[..(at + written)]);
             }
             return;
         }

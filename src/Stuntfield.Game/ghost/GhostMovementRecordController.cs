@@ -13,6 +13,7 @@ public class GhostMovementRecordController : Component
     private const float PositionTolerance = 1.5f;
     private const float AngleTolerance = 10f;
     private const float TimeBonusBase = 300f;
+    private const int ExpectedSamples = 1024;
 
     public List<GhostMovementItem> list = new();
     public Transform? transf;
@@ -31,7 +32,8 @@ public class GhostMovementRecordController : Component
         runTime = 0f;
         time = 0;
         startTime = Time.unscaledTime;
-        list = new List<GhostMovementItem>();
+        // Room for a few minutes of samples from the start, so the list does not grow while the car is driven.
+        list = new List<GhostMovementItem>(ExpectedSamples);
         SavePositionRotation();
         running = true;
         paused = false;
@@ -92,6 +94,8 @@ public class GhostMovementRecordController : Component
     {
         if (!running) return;
         SavePositionRotation();
+        // The room kept for the run would otherwise be written into the ghost file as empty entries.
+        list.TrimExcess();
         running = false;
         var controller = GameController.instance;
         if (controller is null) return;

@@ -153,8 +153,8 @@ public sealed class GhostRecordFormat : IRecordFormat
         for (var i = 0; i < size; i++)
         {
             var sample = ToSample(entries[i] as ClassRecord);
-            if (sample is null) return null;
-            samples.Add(sample);
+            if (sample is not { } read) return null;
+            samples.Add(read);
         }
         return new GhostMovementList(best, samples);
     }

@@ -24,8 +24,12 @@ public class Stunt
     }
 
     /// <summary>A fresh performance of a definition: its settings, no progress.</summary>
-    public Stunt(Stunt oldStunt)
+    public Stunt(Stunt oldStunt) => Restart(oldStunt);
+
+    /// <summary>Makes this a fresh performance of <paramref name="oldStunt"/>, so a finished one can be used again.</summary>
+    public void Restart(Stunt oldStunt)
     {
+        progress = 0f;
         name = oldStunt.name;
         rotationAxis = oldStunt.rotationAxis;
         precision = oldStunt.precision;

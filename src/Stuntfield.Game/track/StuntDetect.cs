@@ -41,8 +41,14 @@ public class StuntDetect : Component
     private readonly DistanceTexts driftTexts = new("Drift\n");
     private readonly DistanceTexts jumpTexts = new("Jump\n");
 
-    // The rotation text is built again only when a stunt completes or its count grows.
+    // The rotation text is looked up again only when a stunt completes or its count grows; each text is made once
+    // in the game's life, for every car and level, under names numbered as they are first seen.
     private int flipTextKey = -1;
+    private static readonly Dictionary<ulong, string> FlipTexts = new();
+    private static readonly List<string> StuntNames = new();
+    // Performances that have ended, to be used again: a flip in the air makes no garbage.
+    private readonly List<Stunt> spareStunts = new();
+    private const int SparesBeforeTheRun = 6;
 
     protected override void OnStart()
     {
@@ -51,6 +57,11 @@ public class StuntDetect : Component
         vp = GetComponent<VehicleBody>();
         brakeAssist = GetComponent<VehicleBrakeAssist>();
         engine ??= GetComponentInChildren<Motor>();
+        driftTexts.Prepare();
+        jumpTexts.Prepare();
+        while (spareStunts.Count < SparesBeforeTheRun) spareStunts.Add(new Stunt());
+        stunts.Capacity = Math.Max(stunts.Capacity, SparesBeforeTheRun);
+        doneStunts.Capacity = Math.Max(doneStunts.Capacity, SparesBeforeTheRun);
     }
 
     protected override void OnPhysicsStep()
@@ -81,7 +92,7 @@ public class StuntDetect : Component
         if (g && detectFlips) DetectFlips();
         else
         {
-            stunts.Clear();
+            DropStunts(withCompleted: false);
             flipString = "";
             flipTextKey = -1;
         }
@@ -154,7 +165,7 @@ public class StuntDetect : Component
             {
                 var definition = definitions[i];
                 if (Vector3.Dot(w, definition.rotationAxis) >= definition.precision && !InProgress(definition.name))
-                    stunts.Add(new Stunt(definition));
+                    stunts.Add(Perform(definition));
             }
             var turned = rb!.AngularVelocity.Length() * Time.fixedDeltaTime;
             for (var i = 0; i < stunts.Count; i++)
@@ -175,8 +186,7 @@ public class StuntDetect : Component
             Screen?.AddScore(degrees * stunt.scoreRate * turns * stunt.multiplier);
             if (engine is not null) engine.boost += degrees * stunt.boostAdd * stunt.multiplier * 0.01f;
         }
-        stunts.Clear();
-        doneStunts.Clear();
+        DropStunts(withCompleted: true);
         flipString = "";
         flipTextKey = -1;
     }
@@ -192,6 +202,27 @@ public class StuntDetect : Component
 
     private static int Turns(Stunt stunt) => (int)MathF.Floor(Degrees(stunt) / stunt.angleThreshold);
 
+    private Stunt Perform(Stunt definition)
+    {
+        if (spareStunts.Count == 0) return new Stunt(definition);
+        var stunt = spareStunts[^1];
+        spareStunts.RemoveAt(spareStunts.Count - 1);
+        stunt.Restart(definition);
+        return stunt;
+    }
+
+    // Ends the performances under way; the completed ones stay listed, until the landing ends them too.
+    private void DropStunts(bool withCompleted)
+    {
+        foreach (var stunt in stunts)
+            if (withCompleted || !doneStunts.Contains(stunt)) spareStunts.Add(stunt);
+        stunts.Clear();
+        if (!withCompleted) return;
+        foreach (var stunt in doneStunts)
+            if (!spareStunts.Contains(stunt)) spareStunts.Add(stunt);
+        doneStunts.Clear();
+    }
+
     // "Flip + Roll x2": completed stunts in the order they were completed, each with its count once at least doubled.
     private void SetFlipText()
     {
@@ -199,6 +230,12 @@ public class StuntDetect : Component
         for (var i = 0; i < doneStunts.Count; i++) key = key * 31 + Turns(doneStunts[i]);
         if (key == flipTextKey) return;
         flipTextKey = key;
+        var exact = FlipTextKey();
+        if (exact is { } found && KnownFlipText(found) is { } known)
+        {
+            flipString = known;
+            return;
+        }
 
         var text = "";
         for (var i = 0; i < doneStunts.Count; i++)
@@ -208,6 +245,42 @@ public class StuntDetect : Component
             text = text.Length == 0 ? stunt.name + count : text + " + " + stunt.name + count;
         }
         flipString = text;
+        if (exact is not { } made) return;
+        lock (FlipTexts) FlipTexts[made] = text;
+    }
+
+    private static string? KnownFlipText(ulong key)
+    {
+        lock (FlipTexts) return FlipTexts.GetValueOrDefault(key);
+    }
+
+    // What the rotation text says, packed: a byte per completed stunt, its name's number and the count shown (0
+    // when shown without one). None for texts too long to pack, which are then made each time.
+    private ulong? FlipTextKey()
+    {
+        if (doneStunts.Count > 7) return null;
+        var key = 0UL;
+        for (var i = 0; i < doneStunts.Count; i++)
+        {
+            var stunt = doneStunts[i];
+            var name = NameNumber(stunt.name);
+            var count = Degrees(stunt) >= 2f * stunt.angleThreshold ? Turns(stunt) : 0;
+            if (name < 0 || count > 15) return null;
+            key = key << 8 | (uint)(name << 4 | count);
+        }
+        return key << 4 | (uint)doneStunts.Count;
+    }
+
+    private static int NameNumber(string name)
+    {
+        lock (StuntNames)
+        {
+            var number = StuntNames.IndexOf(name);
+            if (number >= 0) return number;
+            if (StuntNames.Count >= 15) return -1;
+            StuntNames.Add(name);
+            return StuntNames.Count - 1;
+        }
     }
 
     private void SetDriftText(float distance) => driftString = driftTexts.For(distance);
@@ -216,13 +289,17 @@ public class StuntDetect : Component
 
     /// <summary>
     /// "Drift\n12 m": whole metres with the player's group separators, nothing while it would read 0. Each text is made
-    /// once per culture, so a long drift or jump, which shows a new number every metre, makes no garbage.
+    /// once per culture, so a long drift or jump, which shows a new number every metre, makes no garbage; the texts of
+    /// usual lengths are made before the run, when the car is put on the track.
     /// </summary>
     private sealed class DistanceTexts(string label)
     {
         private const int LongestKept = 5000;
+        private const int MadeBeforeTheRun = 400;
         private readonly List<string> texts = new();
         private CultureInfo? culture;
+
+        public void Prepare() => Make(MadeBeforeTheRun, CultureInfo.CurrentCulture);
 
         public string For(float distance)
         {
@@ -230,13 +307,18 @@ public class StuntDetect : Component
             if (metres <= 0) return "";
             var current = CultureInfo.CurrentCulture;
             if (metres > LongestKept) return label + metres.ToString("n0", current) + " m";
+            Make(metres, current);
+            return texts[metres];
+        }
+
+        private void Make(int metres, CultureInfo current)
+        {
             if (!ReferenceEquals(current, culture))
             {
                 texts.Clear();
                 culture = current;
             }
             while (texts.Count <= metres) texts.Add(label + texts.Count.ToString("n0", current) + " m");
-            return texts[metres];
         }
     }
 }

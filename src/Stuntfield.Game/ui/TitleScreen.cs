@@ -24,6 +24,7 @@ public class TitleScreen : Component
 
     protected override void OnEnable()
     {
+        LevelWarmUp.Start();
         enable = true;
         if (firstTime) nextTurn = true;
     }

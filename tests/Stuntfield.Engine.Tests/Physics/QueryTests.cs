@@ -105,4 +105,27 @@ public sealed class QueryTests : IDisposable
         Assert.True(Physics.Raycast(new Vector3(30f, 5f, 0f), Vectors.Down, out var hit));
         Assert.Equal("gate", hit.Collider.Name);
     }
+
+    [Fact]
+    public void Static_geometry_follows_a_parent_that_moves_every_child_along()
+    {
+        var platform = new SceneObject("platform");
+        foreach (var (name, x) in new[] { ("left", -2f), ("right", 2f) })
+        {
+            var part = Solid(name, Layers.Default);
+            part.Transform.SetParent(platform.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            part.AddComponent<BoxCollider>();
+        }
+        host.Step(0.02f);
+        platform.Transform.Position = new Vector3(0f, 0f, 40f);
+        host.Step(0.02f);
+
+        Assert.NotEqual("left", Physics.Raycast(new Vector3(-2f, 5f, 0f), Vectors.Down, out var left) ? left.Collider.Name : null);
+        foreach (var (name, x) in new[] { ("left", -2f), ("right", 2f) })
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 5f, 40f), Vectors.Down, out var hit));
+            Assert.Equal(name, hit.Collider.Name);
+        }
+    }
 }

@@ -153,8 +153,12 @@ public class ElementTests : IDisposable
     [InlineData("Drift 12 m", 1000f, new[] { "Drift 12 m" })]
     [InlineData("one two three", 7f, new[] { "one two", "three" })]
     [InlineData("", 10f, new[] { "" })]
+    [InlineData("two\r\nlines\r", 1000f, new[] { "two", "lines\r" })]
+    [InlineData("  lead  and  double", 8f, new[] { "lead ", "and ", "double" })]
     public void Texts_break_at_newlines_and_when_wrapping_between_words(string value, float width, string[] lines)
     {
-        Assert.Equal(lines, Text.Layout(value, width, s => s.Length));
+        var ranges = new List<(int Start, int Length, float Width)>();
+        Text.Layout(value, width, s => s.Length, ranges);
+        Assert.Equal(lines, ranges.Select(r => value.Substring(r.Start, r.Length)));
     }
 }

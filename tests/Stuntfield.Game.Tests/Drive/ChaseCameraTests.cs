@@ -77,6 +77,35 @@ public sealed class ChaseCameraTests : IDisposable
         Assert.False(Physics.Linecast(View.Position, run.Car.Transform.Position, Layers.GetMask("Wall")), "the wall still hides the car");
     }
 
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(6f, false)]
+    public void A_car_backed_up_to_a_wall_keeps_the_camera_off_it_and_in_view(float wallHeight, bool looksOver)
+    {
+        run = new TrackRun();
+        run.Place(OpenDeck, 90f);
+        run.Steps(TrackRun.StepsFor(1f));
+        var car = run.Rigid.Position;
+        var wallX = car.X - 3.5f;
+        var wall = Props.Box("TestWall", null, new Vector3(wallX - 0.25f, wallHeight / 2f, car.Z), new Vector3(0.5f, wallHeight, 12f), Color.White);
+        wall.Layer = Layers.Wall;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, wallHeight, 12f);
+        TrackRun.Keys.Press(Key.S);
+        run.Steps(TrackRun.StepsFor(3f));
+        TrackRun.Keys.Release(Key.S);
+        run.Steps(5);
+
+        var carNow = run.Car.Transform.Position;
+        Assert.True(carNow.X - wallX < 2.6f, $"the car did not back up to the wall ({carNow.X - wallX} m off it)");
+        var apart = Vector3.Distance(View.Position, carNow);
+        if (looksOver) Assert.True(apart > run.Camera.distance, $"the camera closed in to {apart} m over a low barrier");
+        else Assert.True(View.Position.X > wallX, "the camera went behind the wall");
+        Assert.True(View.Position.Y - carNow.Y > run.Camera.height * 0.9f, $"the camera sits down against the car ({apart} m off it)");
+        var toCar = Vector3.Normalize(carNow + new Vector3(0f, 0.6f, 0f) - View.Position);
+        var offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCar, View.Forward), -1f, 1f)) * MathX.Rad2Deg;
+        Assert.True(offAxis < run.Camera.cam!.FieldOfView / 2f, $"the car is {offAxis}° off the view's axis, out of the picture");
+    }
+
     public record Effects(string Name, float Kmh, bool Boost, bool Blur, bool Streaks, float Rate)
     {
         public override string ToString() => Name;

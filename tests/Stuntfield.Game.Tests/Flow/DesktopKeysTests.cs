@@ -152,6 +152,31 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_throttle_held_through_a_restart_or_a_pause_drives_on_when_the_run_goes_on()
+    {
+        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.DriveLevel(1);
+        Input.Simulated.Press(Key.W);
+        game.Host.RunFor(1f);
+        Assert.Equal(1f, Controller.player!.GetComponent<VehicleBody>()!.Accelerator);
+
+        Input.Simulated.Tap(Key.Backspace);
+        game.Host.Step();
+        Assert.True(game.Host.RunUntil(() => Controller.loadingScreen!.SceneObject.ActiveSelf == false && Controller.isGameRunning(), 20f));
+        game.Host.RunFor(0.5f);
+
+        var body = Controller.player!.GetComponent<VehicleBody>()!;
+        Assert.Equal(1f, body.Accelerator);
+        Assert.True(body.Speed > 1f, $"the car stood at {body.Speed} m/s");
+
+        Tap(Key.P, 1f);
+        Assert.True(Controller.pauseOn);
+        Tap(Key.P, 1f);
+        Assert.False(Controller.pauseOn);
+        Assert.Equal(1f, body.Accelerator);
+    }
+
+    [Fact]
     public void The_restart_key_does_nothing_on_the_menus()
     {
         Go("toInstructionScreenButton");

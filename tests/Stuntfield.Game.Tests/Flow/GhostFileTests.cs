@@ -91,7 +91,7 @@ public sealed class GhostFileTests : IDisposable
         GameController.recordFormat = new TestFormat();
         game.Controller.Save("bbache3", new GhostMovementList(5f, new List<GhostMovementItem>()));
         Assert.NotNull(game.Controller.Load<GhostMovementList>("bbache3"));
-        Assert.Null(game.Controller.Load<GhostMovementItem>("bbache3"));
+        Assert.Null(game.Controller.Load<string>("bbache3"));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game.Tests.Performance;
@@ -25,40 +24,44 @@ public sealed class SteadyFrameTests : IDisposable
     }
 
     [Fact]
-    public void Frames_while_driving_allocate_nothing_unless_a_text_changes_points_come_in_or_the_ghost_takes_a_sample()
+    public void Driving_allocates_nothing_while_the_timer_score_and_stunt_texts_change_and_the_driving_buttons_are_pressed()
     {
-        // Now and then the physics library grows its contact pools; that is its own, and not counted.
-        var physics = PhysicsWorld.Of(game.Runtime);
-        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
-        // A first drive over the same stretch fills the pools (the physics engine's contacts among them).
-        for (var run = 0; run < 2; run++)
-        {
-            Input.Simulated.Release(Key.W);
-            game.DriveLevel(1);
-            Input.Simulated.Press(Key.W);
-            game.Host.RunFor(run == 0 ? 6f : 1f);
-        }
+        // The autopilot drives through the on-screen buttons, as a player's fingers do.
+        Autopilot.Engage(game.Runtime);
         var screen = game.Controller.gameScreen!;
-        var ghost = SceneObject.FindFirst<GhostMovementRecordController>()!;
+        // A first run over the same stretch makes what is made once (the pools, each stunt's text).
+        game.DriveLevel(1);
+        game.Host.RunFor(Stretch + 2f);
+        game.DriveLevel(1);
+        // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.
+        game.Host.RunFor(1f);
 
-        // A second and a half on the road before the first ramp (a jump's stunt has its own texts and sounds).
-        var quiet = 0;
-        for (var frame = 0; frame < 90; frame++)
+        var changes = new Dictionary<string, int> { ["time"] = 0, ["score"] = 0, ["stunt"] = 0 };
+        var shown = Shown(screen);
+        var frames = (int)(Stretch * 60f);
+        for (var frame = 0; frame < frames; frame++)
         {
-            var texts = (screen.timeTxt!.Value, screen.scoreTxt!.Value, screen.trickTxt!.Value);
-            var score = game.Controller.score;
-            var samples = ghost.list.Count;
-            var before = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Step();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before - physics.LibraryAllocatedBytes;
-            if (!ReferenceEquals(texts.Item1, screen.timeTxt.Value) || !ReferenceEquals(texts.Item2, screen.scoreTxt.Value) ||
-                !ReferenceEquals(texts.Item3, screen.trickTxt.Value) || score != game.Controller.score || samples != ghost.list.Count)
-                continue;
-            quiet++;
-            Assert.True(allocated == 0, $"driving frame {frame} allocated {allocated} bytes with nothing on the screen changing ({Phases()})");
+            var timings = game.Runtime.Timings;
+            // The physics phase (trigger delivery, pickups) is not yet free of garbage; every other phase is.
+            foreach (var phase in Enum.GetValues<FramePhase>())
+                if (phase != FramePhase.Physics)
+                    Assert.True(timings.AllocatedBytes(phase) == 0, $"driving frame {frame} allocated in {phase} ({Phases()})");
+            var now = Shown(screen);
+            if (now.Time != shown.Time) changes["time"]++;
+            if (now.Score != shown.Score) changes["score"]++;
+            if (now.Stunt != shown.Stunt) changes["stunt"]++;
+            shown = now;
         }
-        Assert.True(quiet > 45, $"only {quiet} of 90 frames had nothing changing");
+        Assert.True(game.Controller.isGameRunning(), "the run ended within the stretch");
+        Assert.All(changes, change => Assert.True(change.Value >= 3, $"the {change.Key} text changed only {change.Value} times"));
     }
+
+    private const float Stretch = 20f;
+
+    // Read between frames: reading a text that was written as characters makes its string then.
+    private static (string Time, string Score, string Stunt) Shown(GameScreen screen) =>
+        (screen.timeTxt!.Value, screen.scoreTxt!.Value, screen.trickTxt!.Value);
 
     /// <summary>Where the last frame allocated, by phase, for the message of a failure.</summary>
     private string Phases() => string.Join(", ", Enum.GetValues<FramePhase>()

@@ -53,7 +53,7 @@ public sealed class GhostReaderFuzzTests
             var clock = Stopwatch.StartNew();
             var mutated = Read(Mutation.ApplyAll(content, mutations));
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"reading took {clock.Elapsed}");
-            if (mutated is not null) Assert.All(mutated.list, sample => Assert.NotNull(sample));
+            if (mutated is not null) Assert.All(mutated.list, sample => Assert.True(float.IsFinite(sample.time)));
         });
     }
 }

@@ -122,6 +122,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
+        Assert.Equal("Y", Options.padTexts[InputBindings.Restart].Value);
+        Assert.Equal("Right stick press", Options.padTexts["yawButton"].Value);
     }
 
     [Theory]
@@ -153,6 +155,7 @@ public sealed class OptionsScreenTests : IDisposable
         Tap(Key.Left);
         Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
+        Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
         {
             Tap(Key.Down);
@@ -171,6 +174,25 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         Click(SceneObject.Find(button)!);
         Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
+    }
+
+    [Fact]
+    public void A_window_size_the_monitor_cannot_hold_shows_the_size_the_window_was_shrunk_to()
+    {
+        Open();
+        Click(SceneObject.Find("WINDOWValue")!);
+        Assert.Equal("1600 × 900", Options.windowTxt!.Value);
+
+        // As the window host reports it in the next frame on a 1280 × 720 monitor.
+        game.Runtime.Application.WindowShrunkTo = (1280, 720);
+        game.Host.Step();
+        Assert.Equal("1600 × 900 → 1280 × 720", Options.windowTxt.Value);
+
+        // Moved to a monitor that holds the next size.
+        Click(SceneObject.Find("WINDOWValue")!);
+        game.Runtime.Application.WindowShrunkTo = null;
+        game.Host.Step();
+        Assert.Equal("1920 × 1080", Options.windowTxt.Value);
     }
 
     [Fact]

@@ -32,8 +32,12 @@ internal static class EffectSounds
         mix.Add(0, voice, 1f, 0f, 0.05f, 0f);
     }, reverbSize: 0.2f);
 
-    /// <summary>Two bright bell notes, a fifth apart: a collectable taken.</summary>
-    public static AudioClip Collectable() => OneOff("Collectable", 0.9f, 0.85f, mix =>
+    /// <summary>
+    /// Two bright bell notes, a fifth apart: a collectable taken. Coins come every few tenths of a second along a line
+    /// and ring over each other, so its peak stays lower than the other sounds' and three at once do not press the
+    /// mix into the limiter.
+    /// </summary>
+    public static AudioClip Collectable() => OneOff("Collectable", 0.9f, 0.6f, mix =>
     {
         var bell = new BellSynth { Gain = 0.5f, Ring = 0.7f, ReverbSend = 0.25f };
         bell.Play(mix, 0.0, 0.05f, 88, 0.9f, -0.1f);
@@ -119,7 +123,10 @@ internal static class EffectSounds
             var t = (float)i / Rate;
             var x = t / seconds;
             var hz = fromHz * MathF.Pow(toHz / fromHz, x);
-            var level = rising ? MathF.Min(1f, t * 20f) * (1f - 0.4f * x) : MathF.Pow(1f - x, 1.6f);
+            // Both ends are tapered over a few milliseconds: the rising whoosh is still loud when it ends under the roar,
+            // the falling one starts loud.
+            var taper = MathF.Min(1f, MathF.Min(t, seconds - t) * 200f);
+            var level = taper * (rising ? MathF.Min(1f, t * 20f) * (1f - 0.4f * x) : MathF.Pow(1f - x, 1.6f));
             var pop = rising ? MathF.Exp(-t * 60f) * Waveforms.Sine(tone * 0.25) : 0f;
             var s = filter.BandPass(noise.Next(), hz, 0.4f, Rate) * 1.5f + Waveforms.Sine(tone) * 0.15f * level + pop * 0.6f;
             voice[i] = s * level;

@@ -55,7 +55,7 @@ public static class LevelBuilder
         var follow = root.AddComponent<LevelTrack>();
         follow.layout = track;
         Kickers(root.Transform, track, follow);
-        Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, level.File.GetHashCode(StringComparison.Ordinal) ^ number));
+        Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
 
         Collectables(root.Transform, track, follow);
         BoostPads(root.Transform, track, follow);
@@ -69,6 +69,14 @@ public static class LevelBuilder
         Gates(root.Transform, track, level, number);
         StartAndCamera(root.Transform, track);
         return root;
+    }
+
+    // The same for a file at every start: a string's own hash code changes from one process to the next.
+    private static int SceneryNumber(string file)
+    {
+        var hash = 2166136261u;
+        foreach (var c in file) hash = (hash ^ c) * 16777619u;
+        return (int)hash;
     }
 
     private static void Settings(SceneObject root, LevelDefinition level)
