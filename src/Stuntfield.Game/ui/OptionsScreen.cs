@@ -176,8 +176,9 @@ public class OptionsScreen : Component
 
     protected override void OnFrame()
     {
-        // The window takes a new size in the frame after the choice, and only then is it known whether it fitted.
-        if (Runtime.Application.WindowShrunkTo != shownShrink) ShowWindowSize();
+        // The window takes a new size in the frame after the choice, and only then is it known whether it fitted;
+        // F11 and Alt+Enter switch full screen with the options open.
+        if (Runtime.Application.WindowShrunkTo != shownShrink || Desktop.Fullscreen.Value != shownFullscreen) Refresh();
         if (rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
         var input = Input.Service;
         InputSource? chosen = rebindingPad
@@ -208,7 +209,8 @@ public class OptionsScreen : Component
         var desktop = Desktop;
         ShowVolume(musicSlider, SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
         ShowVolume(effectsSlider, SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
-        Show(fullscreenTxt, desktop.Fullscreen.Value ? "ON" : "OFF");
+        shownFullscreen = desktop.Fullscreen.Value;
+        Show(fullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
         Show(qualityTxt, desktop.Quality.Value.ToUpperInvariant());
         var rate = desktop.FrameRate.Value;
@@ -226,6 +228,7 @@ public class OptionsScreen : Component
     }
 
     private (int Width, int Height)? shownShrink;
+    private bool shownFullscreen;
 
     // A size larger than the monitor says what the window was shrunk to.
     private void ShowWindowSize()

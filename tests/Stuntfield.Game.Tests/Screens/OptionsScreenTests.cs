@@ -196,6 +196,18 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Full_screen_switched_by_its_key_with_the_options_open_shows_at_once()
+    {
+        Open();
+        Assert.Equal("OFF", Options.fullscreenTxt!.Value);
+        // As the window host does on F11 or Alt+Enter.
+        var desktop = DesktopSettings.Of(game.Runtime);
+        desktop.Set(desktop.Fullscreen, true);
+        game.Host.Step();
+        Assert.Equal("ON", Options.fullscreenTxt.Value);
+    }
+
+    [Fact]
     public void The_control_mode_choice_is_kept_with_the_progress()
     {
         Open();
