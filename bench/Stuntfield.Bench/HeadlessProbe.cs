@@ -15,13 +15,15 @@ internal static class HeadlessProbe
     private const float Delta = 1f / 60f;
     private const float RunDelta = 0.02f;
     private const float FiveStepDelta = 0.1f;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(6);
 
     public static int Run(string[] args)
     {
         var frames = ProbeOptions.Int(args, "--frames", 600);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         Console.WriteLine($"headless host, {MachineLoad.Describe()}");
-        using var host = new HeadlessHost();
+        // Nobody watches, as in a bot's run: what only serves the eyes is skipped.
+        using var host = new HeadlessHost(presented: false);
         host.Runtime.RethrowCallbackErrors = false;
         var driver = new GameDriver(host.Runtime);
         driver.Boot();
@@ -42,10 +44,12 @@ internal static class HeadlessProbe
 
         sampler?.Stop();
         sampler?.Print(Console.Out);
-        // The first runs warm the JIT up (its faster code comes in the background after a while); a bot running
-        // levels one after another runs like the later ones.
+        // The first runs warm the JIT up: its faster code comes in the background, some seconds after a method has
+        // been called often enough, so the warm-up lasts a while rather than a number of runs. A bot running levels
+        // one after another runs like the later ones.
         WholeRun(host, driver, busiest, RunDelta, "first run, the JIT warming up");
-        for (var i = 0; i < 4; i++) WholeRun(host, driver, busiest, RunDelta, "warming up", TextWriter.Null);
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < WarmUp) WholeRun(host, driver, busiest, RunDelta, "warming up", TextWriter.Null);
         WholeRun(host, driver, busiest, RunDelta, "one physics step a frame");
         WholeRun(host, driver, busiest, FiveStepDelta, "five physics steps a frame");
         return 0;

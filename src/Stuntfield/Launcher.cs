@@ -58,7 +58,7 @@ internal static class Launcher
 
     private static int RunHeadless(LaunchOptions options, string dataFolder)
     {
-        using var host = new HeadlessHost(dataFolder: dataFolder);
+        using var host = new HeadlessHost(dataFolder: dataFolder, presented: false);
         host.Runtime.RethrowCallbackErrors = false;
         Prepare(host.Runtime, options, dataFolder);
         if (!CheckScene(host.Runtime, options)) return 2;

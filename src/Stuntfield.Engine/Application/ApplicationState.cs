@@ -24,6 +24,12 @@ public sealed class ApplicationState
     internal ApplicationState(Runtime runtime) => _ = runtime;
 
     public bool HasFocus { get; internal set; } = true;
+
+    /// <summary>
+    /// Whether anyone sees the frames: false for a headless run that nobody watches (a bot, a timing run), which
+    /// skips the per-frame work of components marked <see cref="PresentationOnlyAttribute"/>. Fixed by the host.
+    /// </summary>
+    public bool Presented { get; internal set; } = true;
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when the game asks to quit; the host ends the loop after the frame.</summary>

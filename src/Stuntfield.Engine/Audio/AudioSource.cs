@@ -124,12 +124,15 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="shot"/> once over whatever the source is playing, at <paramref name="volumeScale"/> times its gain.</summary>
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
     {
-        if (shot is null || !IsActiveAndEnabled) return;
-        var voice = new Voice(this, shot, Math.Max(0f, volumeScale), false, 0) { Pitch = pitch };
+        // Without a mixer nothing would ever sound the shot, or let its voice go.
+        if (shot is null || !IsActiveAndEnabled || Runtime.GetSystem<AudioSystem>() is null) return;
+        // A voice of an earlier one-shot that the mixer has let go sounds this one, so a pickup's sound makes no garbage.
+        Voice? voice;
         lock (Voice.Sync)
         {
-            oneShots.RemoveAll(v => v.Finished);
-            oneShots.Add(voice);
+            voice = oneShots.Find(static v => v.Released);
+            if (voice is not null) voice.Reuse(shot, Math.Max(0f, volumeScale), pitch);
+            else oneShots.Add(voice = new Voice(this, shot, Math.Max(0f, volumeScale), false, 0) { Pitch = pitch });
         }
         Start(voice);
     }
@@ -140,7 +143,7 @@ public sealed class AudioSource : Component
         StopMain();
         lock (Voice.Sync)
         {
-            foreach (var shot in oneShots) shot.Finish();
+            foreach (var shot in oneShots) shot.Release();
             oneShots.Clear();
         }
         startPosition = 0;
@@ -171,7 +174,7 @@ public sealed class AudioSource : Component
     {
         lock (Voice.Sync)
         {
-            main?.Finish();
+            main?.Release();
             main = null;
         }
     }

@@ -25,7 +25,7 @@ public sealed class AudioSystem : EngineSystem
     {
         get
         {
-            lock (Voice.Sync) return voices.Count(v => !v.Finished);
+            lock (Voice.Sync) return voices.Count(v => !v.Finished && !v.Releasing);
         }
     }
 
@@ -56,7 +56,7 @@ public sealed class AudioSystem : EngineSystem
         lock (Voice.Sync)
         {
             foreach (var voice in voices) voice.Advance(seconds);
-            voices.RemoveAll(v => v.Finished);
+            DropFinished();
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class AudioSystem : EngineSystem
     {
         lock (Voice.Sync)
         {
-            voices.RemoveAll(v => v.Finished);
+            DropFinished();
             foreach (var voice in voices) voice.TargetGain = voice.Source.OutputGain * voice.VolumeScale;
         }
     }
@@ -87,9 +87,22 @@ public sealed class AudioSystem : EngineSystem
                 var pcm = clip.Pcm;
                 if (pcm is not null && ready > 0) voice.MixInto(stereo, pcm, ready, outputRate);
             }
-            voices.RemoveAll(v => v.Finished);
+            DropFinished();
         }
         Limit(stereo);
+    }
+
+    /// <summary>Drops the finished voices and says so to each, so that its source may use it again. Under <see cref="Voice.Sync"/>.</summary>
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (voice.Finished) voice.MarkDropped();
+            else voices[kept++] = voice;
+        }
+        voices.RemoveRange(kept, voices.Count - kept);
     }
 
     // Keeps a loud moment from clipping hard: linear up to 0.8, then a smooth knee towards 1.

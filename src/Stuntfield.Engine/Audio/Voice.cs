@@ -3,9 +3,12 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// One playing clip of a source: its position, rate and gain. The main thread starts, changes and stops voices; the
 /// mixing thread (or the frame clock when no device plays) moves them on. Both do so only under <see cref="Sync"/>.
+/// A loop, or a clip started part of the way in, fades in over a few milliseconds, and a stopped voice fades out
+/// over as long, so neither starts nor ends on a step that the ear hears as a click.
 /// </summary>
 internal sealed class Voice
 {
+    private const float DeclickSeconds = 0.004f;
     /// <summary>Guards every voice and the list of voices that are sounding.</summary>
     public static readonly object Sync = new();
 
@@ -16,13 +19,21 @@ internal sealed class Voice
         VolumeScale = volumeScale;
         Loop = loop;
         Position = position;
+        fadingIn = loop || position > 0;
     }
 
+    private bool fadingIn;
+    private int fadedFrames;
+    private int releaseFrames = -1;
+
     public AudioSource Source { get; }
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's own volume on top of its source's gain; 1 for a source's main voice.</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Finished, and dropped by the mixer: its source may play another one-shot with it.</summary>
+    public bool Released { get; private set; }
 
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
@@ -38,12 +49,45 @@ internal sealed class Voice
     /// <summary>The gain it sounded at by the end of the last mixed block; blocks ramp from it to the target.</summary>
     public float AppliedGain { get; set; }
 
-    public void Finish() => Finished = true;
+    /// <summary>Stopping: the voice fades out and then finishes.</summary>
+    public bool Releasing => releaseFrames >= 0;
+
+    /// <summary>Stops the voice after a fade of a few milliseconds (at once when nothing is heard).</summary>
+    public void Release()
+    {
+        if (releaseFrames < 0) releaseFrames = int.MaxValue;
+    }
+
+    /// <summary>The mixer has dropped this finished voice and will not touch it again.</summary>
+    public void MarkDropped() => Released = true;
+
+    /// <summary>Makes a released one-shot voice sound <paramref name="clip"/> from its start, as a new one would.</summary>
+    public void Reuse(AudioClip clip, float volumeScale, float pitch)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Pitch = pitch;
+        Position = 0;
+        Loop = false;
+        Paused = false;
+        Finished = false;
+        Released = false;
+        fadingIn = false;
+        fadedFrames = 0;
+        releaseFrames = -1;
+        TargetGain = AppliedGain = 0f;
+    }
 
     /// <summary>Moves the voice on by <paramref name="seconds"/> without making sound.</summary>
     public void Advance(double seconds)
     {
-        if (Paused || Finished) return;
+        if (Finished) return;
+        if (Releasing)
+        {
+            Finished = true;
+            return;
+        }
+        if (Paused) return;
         Step(seconds * Clip.Frequency * Pitch);
         AppliedGain = TargetGain;
     }
@@ -54,7 +98,13 @@ internal sealed class Voice
     /// </summary>
     public void MixInto(Span<float> output, short[] pcm, int readyFrames, int outputRate)
     {
-        if (Paused || Finished) return;
+        if (Finished) return;
+        if (Paused)
+        {
+            // A paused voice is silent already; stopping it needs no fade.
+            if (Releasing) Finished = true;
+            return;
+        }
         var complete = readyFrames >= Clip.Samples;
         var frames = output.Length / 2;
         var step = (double)Clip.Frequency / outputRate * Pitch;
@@ -63,24 +113,38 @@ internal sealed class Voice
         var length = Clip.Samples;
         var stereo = Clip.Channels == 2;
         const float scale = 1f / 32767f;
+        var declick = Math.Max(1, (int)(DeclickSeconds * outputRate));
+        if (releaseFrames == int.MaxValue) releaseFrames = declick;
 
         for (var i = 0; i < frames && !Finished; i++)
         {
+            if (releaseFrames == 0)
+            {
+                Finished = true;
+                break;
+            }
             var index = (int)Position;
             if (!complete && index + 1 >= readyFrames) break;
             var fraction = (float)(Position - index);
             var next = index + 1 < length ? index + 1 : Loop ? 0 : index;
             gain += gainStep;
+            var level = gain;
+            if (fadingIn)
+            {
+                level *= (float)++fadedFrames / declick;
+                fadingIn = fadedFrames < declick;
+            }
+            if (releaseFrames > 0) level *= (float)releaseFrames-- / (declick + 1);
             if (stereo)
             {
                 var left = Mix(pcm[index * 2], pcm[next * 2], fraction);
                 var right = Mix(pcm[index * 2 + 1], pcm[next * 2 + 1], fraction);
-                output[i * 2] += left * scale * gain;
-                output[i * 2 + 1] += right * scale * gain;
+                output[i * 2] += left * scale * level;
+                output[i * 2 + 1] += right * scale * level;
             }
             else
             {
-                var sample = Mix(pcm[index], pcm[next], fraction) * scale * gain;
+                var sample = Mix(pcm[index], pcm[next], fraction) * scale * level;
                 output[i * 2] += sample;
                 output[i * 2 + 1] += sample;
             }

@@ -14,6 +14,9 @@ internal enum ComponentCallbacks
     AfterFrame = 2,
     PhysicsStep = 4,
     FocusChanged = 8,
+
+    /// <summary>The frame, after-frame and physics-step callbacks only serve the eyes.</summary>
+    PresentationOnly = 16,
 }
 
 internal static class ComponentCallbacksOf
@@ -30,6 +33,7 @@ internal static class ComponentCallbacksOf
             if (Overrides(type, nameof(Component.OnAfterFrame))) callbacks |= ComponentCallbacks.AfterFrame;
             if (Overrides(type, nameof(Component.OnPhysicsStep))) callbacks |= ComponentCallbacks.PhysicsStep;
             if (Overrides(type, nameof(Component.OnFocusChanged))) callbacks |= ComponentCallbacks.FocusChanged;
+            if (type.IsDefined(typeof(PresentationOnlyAttribute), inherit: true)) callbacks |= ComponentCallbacks.PresentationOnly;
             known[type] = callbacks;
             return callbacks;
         }

@@ -130,7 +130,7 @@ internal sealed class Lifecycle
     private void StartRunning(Component c)
     {
         Running.Add(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Add(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Add(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Add(c);
@@ -140,11 +140,20 @@ internal sealed class Lifecycle
     private void StopRunning(Component c)
     {
         Running.Remove(c);
-        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        var callbacks = RunningCallbacks(c);
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Remove(c);
         if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Remove(c);
+    }
+
+    /// <summary>The per-frame callbacks the frame loop calls on a component: none of those that only serve the eyes, when nobody watches.</summary>
+    private ComponentCallbacks RunningCallbacks(Component c)
+    {
+        var callbacks = ComponentCallbacksOf.Type(c.GetType());
+        const ComponentCallbacks perFrame = ComponentCallbacks.Frame | ComponentCallbacks.AfterFrame | ComponentCallbacks.PhysicsStep;
+        if ((callbacks & ComponentCallbacks.PresentationOnly) != 0 && !runtime.Application.Presented) callbacks &= ~perFrame;
+        return callbacks;
     }
 
     /// <summary>Runs the start callback of every component that has been enabled but not yet started.</summary>
@@ -203,7 +212,7 @@ internal sealed class Lifecycle
                 runtime.Registry.HierarchyChanged();
                 StopRunning(c);
                 runtime.Sequences.StopAll(c);
-                Guard(c, c.OnDisable);
+                Guard(c, static (component, _) => component.OnDisable(), false);
             }
 
         for (var i = nodes.Count - 1; i >= 0; i--)
@@ -213,7 +222,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
-                if (c.IsCreated) Guard(c, c.OnDestroyed);
+                if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
             }
             node.IsDestroyed = true;
             runtime.Tweens.CancelBoundTo(node);
@@ -229,12 +238,12 @@ internal sealed class Lifecycle
         {
             c.IsEnabledState = false;
             StopRunning(c);
-            Guard(c, c.OnDisable);
+            Guard(c, static (component, _) => component.OnDisable(), false);
         }
         runtime.Sequences.StopAll(c);
         c.IsDestroyed = true;
         runtime.Registry.HierarchyChanged();
-        if (c.IsCreated) Guard(c, c.OnDestroyed);
+        if (c.IsCreated) Guard(c, static (component, _) => component.OnDestroyed(), false);
     }
 
     /// <summary>Runs a callback; a failure is reported and does not stop the frame.</summary>

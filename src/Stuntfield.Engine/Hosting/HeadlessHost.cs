@@ -12,11 +12,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// A host for tests and bots. Without <paramref name="dataFolder"/> it keeps its files in a fresh temporary
-    /// folder that goes with it, so a test never touches the player's own progress.
+    /// folder that goes with it, so a test never touches the player's own progress. A run that is not
+    /// <paramref name="presented"/> skips what only serves the eyes (see <see cref="ApplicationState.Presented"/>);
+    /// tests keep it, as they look at what a player would see.
     /// </summary>
-    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f, string? dataFolder = null)
+    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f, string? dataFolder = null, bool presented = true)
     {
         Runtime = new Runtime { RethrowCallbackErrors = true };
+        Runtime.Application.Presented = presented;
         if (dataFolder is null)
             dataFolder = temporaryDataFolder = Directory.CreateTempSubdirectory("stuntfield-").FullName;
         Runtime.Application.DataFolder = dataFolder;

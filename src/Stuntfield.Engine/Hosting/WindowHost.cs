@@ -61,6 +61,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame has been shown, with the frame count; the frame timings are complete then.</summary>
     public Action<int>? AfterPresent { get; set; }
 
+    /// <summary>When set, every frame lasts this many seconds whatever the clock says, so that runs repeat frame for frame.</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Runs frames until the window is closed or the game quits; <paramref name="maxFrames"/> ends it sooner.</summary>
     public void Run(int? maxFrames = null)
     {
@@ -74,7 +77,7 @@ public sealed class WindowHost : IDisposable
             UpdateScreen();
 
             Raylib.BeginDrawing();
-            Runtime.Frame(Raylib.GetFrameTime());
+            Runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime());
             frames++;
             AfterFrame?.Invoke(frames);
             var presenting = FrameTimings.Now();

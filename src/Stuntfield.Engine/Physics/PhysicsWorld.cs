@@ -23,7 +23,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly TriggerContacts triggers;
     private readonly RayCaster caster;
+    private readonly CandidatePairs candidates;
     private float dampedStep = -1f;
+    private int seenWatchedMoves = -1;
 
     public PhysicsWorld()
     {
@@ -34,6 +36,7 @@ public sealed class PhysicsWorld : EngineSystem
         triggers = new TriggerContacts(this, World.NarrowPhaseFilter);
         World.NarrowPhaseFilter = triggers;
         World.BroadPhaseFilter = triggers;
+        candidates = new CandidatePairs(World.DynamicTree);
         caster = new RayCaster(this);
     }
 
@@ -42,6 +45,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>The vehicle package's scene-wide settings for this runtime.</summary>
     public VehicleSettings Vehicles { get; } = new();
     internal RayCaster Caster => caster;
+
+    /// <summary>Slots in the library's table of candidate pairs, which each step walks in full.</summary>
+    internal int CandidateSlots => candidates.Slots;
 
     /// <summary>The physics service of <paramref name="runtime"/>, added on first use if the host has none.</summary>
     public static PhysicsWorld Of(Runtime runtime)
@@ -62,7 +68,12 @@ public sealed class PhysicsWorld : EngineSystem
         set => World.Gravity = value.ToJitter();
     }
 
-    internal Collider? OwnerOf(Shape shape) => owners.GetValueOrDefault(shape.ShapeId);
+    /// <summary>
+    /// The collider a shape belongs to. A static body carries one collider's shapes and names it in its tag, which
+    /// spares ray casts and trigger checks a look-up for the many shapes of static geometry.
+    /// </summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag is Collider owner ? owner : owners.GetValueOrDefault(shape.ShapeId);
 
     internal bool TryGetOwner(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
 
@@ -115,6 +126,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) body.ApplyPendingForces(step);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(step, false);
+        candidates.Fit();
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         foreach (var body in bodies) body.PullPose();
         foreach (var hook in hookSnapshot) hook.AfterSimulation(step);
@@ -145,6 +157,7 @@ public sealed class PhysicsWorld : EngineSystem
             World.Remove(staticBody);
             collider.StaticBody = null;
             staticColliders.Remove(collider);
+            collider.Transform.AddWatchers(-1);
         }
         triggers.Forget(collider);
     }
@@ -195,16 +208,22 @@ public sealed class PhysicsWorld : EngineSystem
         collider.StaticBody = body;
         collider.AttachedRigidBody = null;
         staticColliders.Add(collider);
+        collider.Transform.AddWatchers(1);
     }
 
     /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>
     private void SyncStaticColliders()
     {
+        // Most steps nothing with static geometry on or under it has moved at all.
+        var moves = Runtime.WatchedMoves;
+        if (moves == seenWatchedMoves) return;
+        seenWatchedMoves = moves;
+        var walk = Transform.NewWalk();
         foreach (var collider in staticColliders)
         {
             var transform = collider.Transform;
             // Most static geometry never moves: comparing versions is much cheaper than working out the pose.
-            var version = transform.WorldVersion;
+            var version = transform.WorldVersionIn(walk);
             if (version == collider.StaticVersion) continue;
             collider.StaticVersion = version;
             var position = transform.Position;

@@ -8,8 +8,8 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// Ray casts against the world's shapes with a layer mask. A ray that starts inside a shape does not hit that
 /// shape, and triggers are passed through unless asked for. One caster per world; casts do not allocate.
-/// A ray that meets a mesh exactly on an edge shared by two triangles can slip between them; a miss is therefore
-/// cast once more from a hair to the side.
+/// A ray that meets a mesh exactly on an edge shared by two triangles can slip between them; a miss that came near
+/// a triangle is therefore cast once more from a hair to the side.
 /// </summary>
 internal sealed class RayCaster
 {
@@ -19,6 +19,7 @@ internal sealed class RayCaster
     private int mask;
     private bool hitTriggers;
     private RigidBody? ignored;
+    private bool metTriangle;
 
     public RayCaster(PhysicsWorld physics)
     {
@@ -38,8 +39,9 @@ internal sealed class RayCaster
         hitTriggers = triggers;
         ignored = ignore;
 
+        metTriangle = false;
         var found = Trace(origin, unit, maxDistance, out var proxy, out var normal, out var lambda);
-        if (!found)
+        if (!found && metTriangle)
         {
             var side = Vector3.Normalize(Vector3.Cross(unit, MathF.Abs(unit.Y) < 0.9f ? Vectors.Up : Vectors.Right));
             var nudged = origin + side * EdgeNudge + Vector3.Cross(unit, side) * EdgeNudge;
@@ -61,11 +63,16 @@ internal sealed class RayCaster
             : tree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, pre, post, out proxy, out normal, out lambda);
     }
 
-    private bool Admits(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && physics.OwnerOf(shape) is { } collider &&
-        (hitTriggers || !collider.IsTrigger) &&
-        Layers.Contains(mask, collider.SceneObject.Layer) &&
-        (ignored is null || collider.AttachedRigidBody != ignored);
+    private bool Admits(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || physics.OwnerOf(shape) is not { } collider ||
+            (!hitTriggers && collider.IsTrigger) || !Layers.Contains(mask, collider.SceneObject.Layer) ||
+            (ignored is not null && collider.AttachedRigidBody == ignored))
+            return false;
+        // Only a ray that came into a triangle's bounds can have slipped along one of its edges.
+        if (shape is TriangleShape) metTriangle = true;
+        return true;
+    }
 
     // Jitter2 reports a ray that starts inside a shape as a hit at 0 with no normal.
     private static bool Keeps(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Draws particle systems as camera-facing quads, one batch per system, faded by the fog like surfaces are.</summary>
+/// <summary>
+/// Draws particle systems as camera-facing quads, square or drawn out along each particle's flight, one batch per
+/// system, faded by the fog like surfaces are.
+/// </summary>
 internal sealed class ParticlePainter
 {
     private readonly Texture softDot = MakeSoftDot(64);
@@ -26,6 +29,7 @@ internal sealed class ParticlePainter
             var texture = textures.Get(system.Texture ?? softDot, frame);
             var local = system.SimulationSpace == ParticleSpace.Local;
             var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            var stretched = system.RenderMode == ParticleRenderMode.Stretched;
             Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -34,16 +38,17 @@ internal sealed class ParticlePainter
                 var center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var alpha = p.Color.A * fog.Visibility(Vector3.Distance(center, eye));
                 if (alpha <= 0.004f || p.Size <= 0f) continue;
-                var half = p.Size * 0.5f;
-                var r = right * half;
-                var u = up * half;
+                var quad = stretched
+                    ? ParticleQuad.Stretched(center, p.Size, local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity,
+                        system.LengthScale, system.VelocityScale, eye, right, up)
+                    : ParticleQuad.Billboard(center, p.Size, right, up);
                 Rlgl.CheckRenderBatchLimit(4);
                 var (cr, cg, cb, ca) = p.Color.WithAlpha(alpha).ToBytes();
                 Rlgl.Color4ub(cr, cg, cb, ca);
-                Corner(center - r + u, 0f, 0f);
-                Corner(center - r - u, 0f, 1f);
-                Corner(center + r - u, 1f, 1f);
-                Corner(center + r + u, 1f, 0f);
+                Corner(quad.TopLeft, 0f, 0f);
+                Corner(quad.BottomLeft, 0f, 1f);
+                Corner(quad.BottomRight, 1f, 1f);
+                Corner(quad.TopRight, 1f, 0f);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);

@@ -4,10 +4,11 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Emits particles from its object along the forward axis, inside a cone, and draws each as a quad that faces the
-/// camera. The settings follow the system's own clock: <see cref="Duration"/> seconds, repeating when
+/// camera, square or drawn out along its flight (<see cref="RenderMode"/>). The settings follow the system's own clock: <see cref="Duration"/> seconds, repeating when
 /// <see cref="Looping"/>; curves are read at the fraction of the duration that has passed when a particle is born.
 /// It simulates on scaled frame time, in every host.
 /// </summary>
+[PresentationOnly]
 public sealed class ParticleSystem : Component
 {
     private Particle[] particles = new Particle[64];
@@ -59,6 +60,15 @@ public sealed class ParticleSystem : Component
 
     /// <summary>The image of one particle, or none for a soft round dot.</summary>
     public Texture? Texture { get; set; }
+
+    /// <summary>Square billboards, or quads drawn out along each particle's flight.</summary>
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>In the stretched mode: the length of a particle at rest, in multiples of its width.</summary>
+    public float LengthScale { get; set; } = 2f;
+
+    /// <summary>In the stretched mode: metres of length added per metre a second of speed.</summary>
+    public float VelocityScale { get; set; }
 
     /// <summary>Adds light (flames, sparks) instead of covering what lies behind (smoke).</summary>
     public bool Additive { get; set; }

@@ -5,37 +5,45 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Static renderers of one area and one look, merged into one vertex buffer that is uploaded once and then stays on
-/// the GPU. A member that is hidden (switched off, destroyed) has its triangles collapsed to a point, and gets them
-/// back when it shows again, by rewriting its own range only; a member that moves leaves for good.
+/// Pieces of static renderers of one area and one look, merged into one vertex buffer that is uploaded once and then
+/// stays on the GPU. A piece whose renderer is hidden (switched off, destroyed) has its triangles collapsed to a
+/// point, and gets them back when it shows again, by rewriting its own range only; a renderer that moves leaves for good.
 /// </summary>
 internal sealed class StaticChunk : IDisposable
 {
-    private readonly List<StaticMember> members;
+    private readonly List<StaticPiece> pieces;
     private RlMesh gpu;
     private int seenThisFrame;
     private int seenFrame = -1;
     private int shown;
 
-    public StaticChunk(SurfaceLook look, List<StaticMember> members, MeshCache meshes, int frame)
+    public StaticChunk(SurfaceLook look, List<StaticPiece> pieces, MeshCache meshes, int frame)
     {
         Look = look;
-        this.members = members;
+        this.pieces = pieces;
         Surface = look.ToMaterial();
         var vertices = 0;
-        foreach (var member in members)
+        foreach (var piece in pieces)
         {
-            member.Chunk = this;
-            member.Start = vertices;
-            member.Count = meshes.Expanded(member.Mesh!, frame).VertexCount;
-            member.Shown = true;
-            vertices += member.Count;
+            piece.Chunk = this;
+            piece.Start = vertices;
+            piece.Shown = true;
+            vertices += piece.VertexCount;
         }
-        shown = members.Count;
-        gpu = MeshCache.Allocate(vertices);
-        foreach (var member in members) Write(member, meshes, frame);
+        shown = pieces.Count;
+        // Only what the chunk's look reads travels: vertex colours stay apart only where lit surfaces use them as a
+        // lightmap; elsewhere they are multiplied into the renderers' colours, and all-white colours are left out.
+        VertexColors = look.VertexColors && !look.Unlit;
+        var white = true;
+        foreach (var piece in pieces) white &= piece.Member.Renderer.Material.Color == Color.White;
+        Tinted = !white || (look.VertexColors && !VertexColors);
+        gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted);
+        foreach (var piece in pieces) Write(piece, meshes, frame);
         Raylib.UploadMesh(ref gpu, true);
-        (Center, Radius) = Enclose(members);
+        (Min, Max) = Enclose(pieces, whole: false);
+        (var reachMin, var reachMax) = Enclose(pieces, whole: true);
+        ReachCenter = (reachMin + reachMax) * 0.5f;
+        ReachRadius = Vector3.Distance(ReachCenter, reachMax);
     }
 
     public SurfaceLook Look { get; }
@@ -43,14 +51,31 @@ internal sealed class StaticChunk : IDisposable
     /// <summary>The switches the chunk is drawn with; colours travel per vertex.</summary>
     public Material Surface { get; }
 
-    public Vector3 Center { get; }
-    public float Radius { get; }
-    public bool IsEmpty => members.Count == 0;
-    public bool HasShownMembers => shown > 0;
+    /// <summary>The box around the chunk's own triangles in the world: the view and the fog cull by it.</summary>
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
+    public Vector3 Center => (Min + Max) * 0.5f;
+    public float Radius => Vector3.Distance(Center, Max);
+
+    /// <summary>
+    /// The sphere around the whole renderers it holds pieces of: the draw distance culls by it, so a renderer cut
+    /// into areas is kept or dropped by distance as a whole, as it would be uncut.
+    /// </summary>
+    public Vector3 ReachCenter { get; }
+    public float ReachRadius { get; }
+
+    /// <summary>Its vertices carry the look's vertex colours apart from the tints.</summary>
+    public bool VertexColors { get; }
+
+    /// <summary>Its vertices carry a tint: the renderer's colour, times its vertex colours when those are not apart.</summary>
+    public bool Tinted { get; }
+
+    public bool IsEmpty => pieces.Count == 0;
+    public bool HasShownPieces => shown > 0;
     public RlMesh Gpu => gpu;
 
-    /// <summary>A member was found unchanged this frame; one that was hidden shows again.</summary>
-    public unsafe void Seen(StaticMember member, MeshCache meshes, int frame)
+    /// <summary>A piece's renderer was found unchanged this frame; a piece that was hidden shows again.</summary>
+    public void Seen(StaticPiece piece, MeshCache meshes, int frame)
     {
         if (seenFrame != frame)
         {
@@ -58,82 +83,91 @@ internal sealed class StaticChunk : IDisposable
             seenThisFrame = 0;
         }
         seenThisFrame++;
-        member.LastSeenFrame = frame;
-        if (member.Shown) return;
-        member.Shown = true;
+        if (piece.Shown) return;
+        piece.Shown = true;
         shown++;
-        Write(member, meshes, frame);
-        UploadRange(member);
+        Write(piece, meshes, frame);
+        UploadRange(piece);
     }
 
-    /// <summary>Takes a member out for good (it moved or changed); its range stays collapsed.</summary>
-    public void Release(StaticMember member)
+    /// <summary>Takes a piece out for good (its renderer moved or changed); its range stays collapsed.</summary>
+    public void Release(StaticPiece piece)
     {
-        if (member.Shown) Collapse(member);
-        member.Chunk = null;
-        members.Remove(member);
+        if (piece.Shown) Collapse(piece);
+        piece.Chunk = null;
+        pieces.Remove(piece);
     }
 
-    /// <summary>After the frame's renderers: hides the members that were not drawn, and lets destroyed ones go.</summary>
+    /// <summary>After the frame's renderers: hides the pieces that were not drawn, and lets destroyed ones go.</summary>
     public void EndFrame(int frame)
     {
         var seen = seenFrame == frame ? seenThisFrame : 0;
         if (seen == shown) return;
-        for (var i = members.Count - 1; i >= 0; i--)
+        for (var i = pieces.Count - 1; i >= 0; i--)
         {
-            var member = members[i];
-            if (member.LastSeenFrame == frame) continue;
-            if (member.Shown) Collapse(member);
-            if (!member.Renderer.IsDestroyed) continue;
-            member.Chunk = null;
-            members.RemoveAt(i);
+            var piece = pieces[i];
+            if (piece.Member.LastSeenFrame == frame) continue;
+            if (piece.Shown) Collapse(piece);
+            if (!piece.Member.Renderer.IsDestroyed) continue;
+            piece.Chunk = null;
+            piece.Member.Pieces.Remove(piece);
+            pieces.RemoveAt(i);
         }
     }
 
     public void Dispose()
     {
-        foreach (var member in members) member.Chunk = null;
-        members.Clear();
+        // Renderers that outlive the chunk are merged again by whoever draws them next.
+        foreach (var piece in pieces) piece.Member.Pieces.Clear();
+        pieces.Clear();
         Raylib.UnloadMesh(gpu);
     }
 
-    private void Collapse(StaticMember member)
+    private void Collapse(StaticPiece piece)
     {
-        member.Shown = false;
+        piece.Shown = false;
         shown--;
-        gpu.VerticesAs<Vector3>().Slice(member.Start, member.Count).Clear();
-        UploadRange(member);
+        gpu.VerticesAs<Vector3>().Slice(piece.Start, piece.VertexCount).Clear();
+        UploadRange(piece);
     }
 
-    private void Write(StaticMember member, MeshCache meshes, int frame)
+    private void Write(StaticPiece piece, MeshCache meshes, int frame)
     {
-        var mesh = meshes.Expanded(member.Mesh!, frame);
-        var renderer = member.Renderer;
-        int start = member.Start, count = member.Count;
-        WorldVertices.Write(mesh, renderer.Transform.LocalToWorld, renderer.Material.Color,
-            gpu.VerticesAs<Vector3>().Slice(start, count), gpu.NormalsAs<Vector3>().Slice(start, count),
-            gpu.TexCoordsAs<Vector2>().Slice(start, count), gpu.ColorsAs<uint>().Slice(start, count),
-            gpu.TangentsAs<Vector4>().Slice(start, count));
+        var renderer = piece.Member.Renderer;
+        var mesh = meshes.Expanded(piece.Member.Mesh!, frame);
+        int start = piece.Start, count = piece.VertexCount;
+        WorldVertices.Write(mesh, piece.Triangles, renderer.Transform.LocalToWorld, renderer.Material.Color,
+            gpu.VerticesAs<Vector3>().Slice(start, count),
+            Look.Unlit ? default : gpu.NormalsAs<Vector3>().Slice(start, count),
+            Look.Texture is null ? default : gpu.TexCoordsAs<Vector2>().Slice(start, count),
+            VertexColors ? gpu.ColorsAs<uint>().Slice(start, count) : default,
+            Tinted ? gpu.TangentsAs<Vector4>().Slice(start, count) : default,
+            colorsIntoTints: Look.VertexColors && !VertexColors);
     }
 
-    /// <summary>Sends a member's whole range again (its pose is the one it was merged with, so positions suffice).</summary>
-    private unsafe void UploadRange(StaticMember member)
+    /// <summary>Sends a piece's whole range again (its pose is the one it was merged with, so positions suffice).</summary>
+    private unsafe void UploadRange(StaticPiece piece)
     {
         var size = sizeof(Vector3);
-        Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + member.Start * size, member.Count * size, member.Start * size);
+        Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + piece.Start * size, piece.VertexCount * size, piece.Start * size);
     }
 
-    private static (Vector3, float) Enclose(List<StaticMember> members)
+    private static (Vector3 Min, Vector3 Max) Enclose(List<StaticPiece> pieces, bool whole)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var member in members)
+        foreach (var piece in pieces)
         {
-            var (center, radius) = WorldVertices.Bounds(member.Mesh!, member.Renderer.Transform);
-            min = Vector3.Min(min, center - new Vector3(radius));
-            max = Vector3.Max(max, center + new Vector3(radius));
+            if (whole)
+            {
+                var (center, radius) = WorldVertices.Bounds(piece.Member.Mesh!, piece.Member.Renderer.Transform);
+                min = Vector3.Min(min, center - new Vector3(radius));
+                max = Vector3.Max(max, center + new Vector3(radius));
+                continue;
+            }
+            min = Vector3.Min(min, piece.Min);
+            max = Vector3.Max(max, piece.Max);
         }
-        var middle = (min + max) * 0.5f;
-        return (middle, Vector3.Distance(middle, max));
+        return (min, max);
     }
 }

@@ -2,11 +2,12 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// What the static scenery knows of one mesh renderer: the versions of its pose, mesh and material when last seen,
-/// how long it has kept still, and its slot in a merged chunk once it has one.
+/// how long it has kept still, and the pieces of it that merged chunks hold once it has been merged.
 /// </summary>
 internal sealed class StaticMember(MeshRenderer renderer)
 {
     public readonly MeshRenderer Renderer = renderer;
+    public readonly List<StaticPiece> Pieces = new();
     public Mesh? Mesh;
     public Material? Material;
     public int TransformVersion = -1;
@@ -17,11 +18,9 @@ internal sealed class StaticMember(MeshRenderer renderer)
     /// <summary>It has moved or changed after it was merged: it is drawn frame by frame from then on.</summary>
     public bool Moving;
 
-    public StaticChunk? Chunk;
-    public int Start;
-    public int Count;
-    public bool Shown;
     public int LastSeenFrame = -1;
+
+    public bool Merged => Pieces.Count > 0;
 
     /// <summary>Notes the renderer's state; answers whether it is as it was when last noted.</summary>
     public bool Unchanged(Mesh mesh)

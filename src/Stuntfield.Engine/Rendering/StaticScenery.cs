@@ -16,9 +16,12 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>Side of the square areas of the ground that chunks are cut by, so that culling keeps its grain.</summary>
     public const float AreaSize = 64f;
 
+    /// <summary>Side of the areas that renderers larger than <see cref="AreaSize"/> are cut by (a coarser grain keeps their draw calls few).</summary>
+    public const float CutAreaSize = 128f;
+
     private readonly List<StaticChunk> chunks = new();
     private readonly List<StaticMember> waiting = new();
-    private readonly Dictionary<(int X, int Z, SurfaceLook Look), List<StaticMember>> areas = new();
+    private readonly Dictionary<AreaKey, List<StaticPiece>> areas = new();
 
     public ListView<StaticChunk> Chunks => new(chunks);
 
@@ -30,14 +33,16 @@ internal sealed class StaticScenery : IDisposable
     {
         var member = renderer.StaticState ??= new StaticMember(renderer);
         var unchanged = member.Unchanged(mesh);
-        if (member.Chunk is { } chunk)
+        if (member.Merged)
         {
             if (unchanged)
             {
-                chunk.Seen(member, meshes, frame);
+                member.LastSeenFrame = frame;
+                foreach (var piece in member.Pieces) piece.Chunk!.Seen(piece, meshes, frame);
                 return true;
             }
-            chunk.Release(member);
+            foreach (var piece in member.Pieces) piece.Chunk?.Release(piece);
+            member.Pieces.Clear();
             member.Moving = true;
         }
         if (member.Moving || meshes.Expanded(mesh, frame).VertexCount > MeshCache.MaxVerticesPerBuffer) return false;
@@ -46,39 +51,56 @@ internal sealed class StaticScenery : IDisposable
         return false;
     }
 
-    /// <summary>Merges the renderers that have been waiting into new chunks, by area and look (this allocates, once).</summary>
+    /// <summary>
+    /// Merges the renderers that have been waiting into new chunks, by area and look (this allocates, once). A renderer
+    /// larger than an area is cut into its shares of the areas it spans, kept apart from the small ones.
+    /// </summary>
     public void MergeWaiting(MeshCache meshes, int frame)
     {
         if (waiting.Count == 0) return;
         foreach (var member in waiting)
         {
             var renderer = member.Renderer;
-            if (renderer.IsDestroyed || member.Chunk is not null || member.Moving || member.Mesh is null) continue;
-            var center = WorldVertices.Bounds(member.Mesh, renderer.Transform).Center;
-            var key = ((int)MathF.Floor(center.X / AreaSize), (int)MathF.Floor(center.Z / AreaSize), SurfaceLook.Of(renderer.Material));
-            if (!areas.TryGetValue(key, out var list)) areas[key] = list = new List<StaticMember>();
-            list.Add(member);
+            if (renderer.IsDestroyed || member.Merged || member.Moving || member.Mesh is null) continue;
+            var look = SurfaceLook.Of(renderer.Material);
+            var expanded = meshes.Expanded(member.Mesh, frame);
+            var (center, radius) = WorldVertices.Bounds(member.Mesh, renderer.Transform);
+            if (radius <= AreaSize)
+            {
+                Gather(new AreaKey(GroundAreas.Of(center, AreaSize), look, Cut: false),
+                    new StaticPiece(member, null, expanded.VertexCount, center - new Vector3(radius), center + new Vector3(radius)));
+                continue;
+            }
+            foreach (var share in GroundAreas.Split(expanded, renderer.Transform.LocalToWorld, CutAreaSize))
+                Gather(new AreaKey(share.Area, look, Cut: true),
+                    new StaticPiece(member, share.Triangles, share.Triangles.Length * 3, share.Min, share.Max));
         }
         waiting.Clear();
         foreach (var (key, list) in areas)
         {
-            var part = new List<StaticMember>();
+            var part = new List<StaticPiece>();
             var vertices = 0;
-            foreach (var member in list)
+            foreach (var piece in list)
             {
-                var count = meshes.Expanded(member.Mesh!, frame).VertexCount;
-                if (vertices + count > MeshCache.MaxVerticesPerBuffer)
+                if (vertices + piece.VertexCount > MeshCache.MaxVerticesPerBuffer)
                 {
                     chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
-                    part = new List<StaticMember>();
+                    part = new List<StaticPiece>();
                     vertices = 0;
                 }
-                part.Add(member);
-                vertices += count;
+                part.Add(piece);
+                vertices += piece.VertexCount;
             }
             if (part.Count > 0) chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
         }
         areas.Clear();
+    }
+
+    private void Gather(AreaKey key, StaticPiece piece)
+    {
+        if (!areas.TryGetValue(key, out var list)) areas[key] = list = new List<StaticPiece>();
+        list.Add(piece);
+        piece.Member.Pieces.Add(piece);
     }
 
     /// <summary>After the frame's renderers: hides members that were not drawn and frees chunks left empty.</summary>
@@ -99,4 +121,6 @@ internal sealed class StaticScenery : IDisposable
         chunks.Clear();
         waiting.Clear();
     }
+
+    private readonly record struct AreaKey((int X, int Z) Area, SurfaceLook Look, bool Cut);
 }

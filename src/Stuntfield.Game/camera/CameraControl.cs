@@ -10,6 +10,7 @@ namespace Stuntfield.Game;
 /// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
 /// with speed and kept in front of walls that would hide the car. At a level's start it looks up and pans down.
 /// </summary>
+[PresentationOnly]
 public class CameraControl : Component
 {
     private const float PanSeconds = 0.4f;

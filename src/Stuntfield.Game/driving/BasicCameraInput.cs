@@ -3,6 +3,7 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>Feeds two named input axes (the look keys, the right stick) to the chase camera's look input.</summary>
+[PresentationOnly]
 public class BasicCameraInput : Component
 {
     public CameraControl? cam;

@@ -4,8 +4,8 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// One of the two control-mode buttons ("autoControlButton", "manualControlButton"): a click picks its mode, and the
-/// button of the mode in use is shown selected.
+/// One of the two control-mode buttons ("autoControlButton", "manualControlButton"): a click picks its mode and keeps
+/// it with the progress, and the button of the mode in use is shown selected.
 /// </summary>
 public class MobileControlsButton : Component
 {
@@ -58,6 +58,8 @@ public class MobileControlsButton : Component
         else return;
         if (GameController.instance is not { } controller) return;
         controller.mobileControlMode = mode;
+        // Kept at once, as the options screen keeps it, so a game quit from the pause screen starts in this mode.
+        controller.SaveProgress();
         var click = controller.sounds.Count > 0 ? controller.sounds[0] : null;
         if (click is not null) SoundManagerQX.instance?.PlaySound(click, 1f, Vector3.Zero);
     }

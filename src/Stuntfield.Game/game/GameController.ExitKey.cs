@@ -22,6 +22,12 @@ public partial class GameController
     protected override void OnFrame()
     {
         if (!IsInstance) return;
+        // A full-window advert covers every screen: Escape closes it, as its close button does, and nothing beneath acts.
+        if (AdNetwork.For(Runtime) is { ShowingInterstitial: not null } ads)
+        {
+            if (Input.BackKeyPressed) ads.CloseInterstitial();
+            return;
+        }
         if (Input.BackKeyPressed) BackKey();
         if (Input.GetButtonDown(InputBindings.Restart)) RestartKey();
     }

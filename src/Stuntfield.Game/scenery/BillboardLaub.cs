@@ -4,6 +4,7 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>An upright sprite that turns to face the camera and is not drawn while it is behind the camera.</summary>
+[PresentationOnly]
 public class BillboardLaub : Component
 {
     public Transform? mainCamTransform;

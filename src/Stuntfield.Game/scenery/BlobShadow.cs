@@ -7,6 +7,7 @@ namespace Stuntfield.Game;
 /// A soft dark patch on the ground under a car, found by a ray straight down from it, so a player can judge a
 /// jump: it lies on the surface below, follows the car's heading, and grows fainter and wider as the car rises.
 /// </summary>
+[PresentationOnly]
 public class BlobShadow : Component
 {
     /// <summary>Surfaces the shadow falls on.</summary>

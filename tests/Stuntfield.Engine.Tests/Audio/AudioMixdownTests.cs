@@ -70,6 +70,26 @@ public sealed class AudioMixdownTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_fades_in_over_a_few_milliseconds_and_a_stopped_voice_fades_out_rather_than_stepping()
+    {
+        source.Clip = AudioClip.FromSamples("dc", Enumerable.Repeat(0.5f, 1000).ToArray(), 1, Rate);
+        source.Loop = true;
+        source.Play();
+        var start = Render(10);
+        Assert.Equal(0.125f, start[0], 3);
+        Assert.True(start[2] < start[4] && start[4] < start[6]);
+        Assert.Equal(0.5f, start[2 * 6], 3);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, audio.VoiceCount);
+        var end = Render(10);
+        Assert.True(end[0] < 0.5f && end[0] > end[2] && end[2] > end[6] && end[6] > 0f, string.Join(", ", end));
+        Assert.All(end.Skip(2 * 4), s => Assert.Equal(0f, s));
+        Assert.All(Render(10), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void A_paused_source_is_silent_and_keeps_its_place()
     {
         source.Clip = AudioClip.FromSamples("dc", Enumerable.Repeat(1f, 1000).ToArray(), 1, Rate);

@@ -94,6 +94,26 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_after_an_earlier_one_has_ended_sounds_its_whole_length_and_allocates_nothing()
+    {
+        var audio = host.Runtime.GetSystem<AudioSystem>()!;
+        var (first, second) = (Tone(0.3f), Tone(0.5f));
+        source.PlayOneShot(first);
+        host.RunFor(0.5f, 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        source.PlayOneShot(second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunFor(0.4f, 0.1f);
+        var sounding = audio.VoiceCount;
+        host.RunFor(0.2f, 0.1f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, sounding);
+        Assert.Equal(0, audio.VoiceCount);
+    }
+
+    [Fact]
     public void A_disabled_source_stops_and_does_not_play_and_play_on_awake_starts_it_when_enabled()
     {
         source.Clip = Tone(10f);

@@ -35,6 +35,36 @@ public sealed class FrameLoopTests : IDisposable
         if (stepsPerSecond > 0) Assert.Equal(stepLength, counter.LastStep, 5);
     }
 
+    [PresentationOnly]
+    private sealed class ForTheEyes : Component
+    {
+        public List<string> Log { get; } = new();
+
+        protected internal override void OnEnable() => Log.Add("enable");
+        protected internal override void OnStart() => Log.Add("start");
+        protected internal override void OnPhysicsStep() => Log.Add("physics");
+        protected internal override void OnFrame() => Log.Add("frame");
+        protected internal override void OnAfterFrame() => Log.Add("after");
+        protected internal override void OnDisable() => Log.Add("disable");
+    }
+
+    [Theory]
+    [InlineData(true, "enable start physics frame after disable")]
+    [InlineData(false, "enable start disable")]
+    public void Work_that_only_serves_the_eyes_runs_only_when_the_frames_are_presented(bool presented, string expected)
+    {
+        using var run = new HeadlessHost(presented: presented);
+        var shown = new SceneObject("shown", run.Runtime);
+        var eyes = shown.AddComponent<ForTheEyes>();
+        var probe = shown.AddComponent<Probe>();
+
+        run.Step(0.02f);
+        shown.SetActive(false);
+
+        Assert.Equal(expected, string.Join(" ", eyes.Log));
+        Assert.Contains("probe.frame", probe.Log);
+    }
+
     [Fact]
     public void Scaled_time_stands_still_at_scale_zero_while_real_time_runs()
     {

@@ -40,6 +40,34 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(box.Velocity.Length() < 0.05f);
     }
 
+    [Fact]
+    public void A_pile_of_boxes_lands_on_a_large_track_whose_candidate_pairs_stay_few()
+    {
+        Ground(400f, 100);
+        for (var i = 0; i < 40; i++)
+        {
+            var barrier = new SceneObject("barrier");
+            barrier.Transform.Position = new Vector3(i * 3f - 60f, 0.5f, 20f);
+            barrier.AddComponent<BoxCollider>().Size = new Vector3(3.5f, 1f, 1f);
+        }
+        var physics = PhysicsWorld.Of(host.Runtime);
+        host.Run(2, Step);
+        var alone = physics.CandidateSlots;
+        // Enough boxes, close together, for more pairs than the smallest table holds.
+        var pile = Enumerable.Range(0, 80).Select(i => Box(new Vector3(i % 5 * 1.05f, 1f + i / 5 * 1.1f, i % 3 * 0.3f))).ToList();
+
+        host.Run(250, Step);
+        var crowded = physics.CandidateSlots;
+        var landed = pile.Select(box => box.Transform.Position.Y).ToList();
+        foreach (var box in pile) SceneObject.Destroy(box.SceneObject);
+        host.Run(50, Step);
+
+        Assert.All(landed, y => Assert.True(y > 0.4f, $"a box sank to {y}"));
+        Assert.InRange(alone, 1, 1024);
+        Assert.True(crowded > alone, $"the table stayed at {alone} slots for the pile");
+        Assert.Equal(alone, physics.CandidateSlots);
+    }
+
     [Theory]
     [InlineData("sphere", 0.7f)]
     [InlineData("capsule lying along z", 0.4f)]

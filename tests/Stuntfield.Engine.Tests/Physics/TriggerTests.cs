@@ -62,6 +62,26 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void Static_geometry_inside_a_trigger_is_never_reported_but_a_body_that_drives_in_is()
+    {
+        var (zone, zoneLog) = Zone(new Vector3(0f, 0f, 10f), 6f);
+        var floor = new SceneObject("floor");
+        var (vertices, indices) = CollisionMeshes.Grid(40f, 40f, 8);
+        floor.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        new SceneObject("wall").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var (car, _) = Car(new Vector3(0f, 1f, 0f));
+
+        host.Run(20, Step);
+        var beforeTheCar = zoneLog.Entries.ToList();
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        host.Run(60, Step);
+
+        Assert.Empty(beforeTheCar);
+        Assert.Single(zoneLog.Entries);
+        Assert.True(zone.ActiveSelf);
+    }
+
+    [Fact]
     public void A_sleeping_body_inside_a_trigger_is_not_reported_again_when_it_wakes()
     {
         var (_, zoneLog) = Zone(new Vector3(0f, 0f, 0f), 6f);
@@ -88,6 +108,34 @@ public sealed class TriggerTests : IDisposable
         Assert.Single(carLog.Entries);
         Assert.False(zone.ActiveSelf);
         Assert.InRange(car.Velocity.Z, 9.9f, 10.1f);
+    }
+
+    [Fact]
+    public void Taking_a_trigger_that_hides_itself_allocates_nothing_once_one_has_been_taken()
+    {
+        var physics = PhysicsWorld.Of(host.Runtime);
+        var (first, _) = Zone(new Vector3(0f, 0f, 5f), 2f);
+        first.AddComponent<TakeOnce>();
+        var (second, secondLog) = Zone(new Vector3(0f, 0f, 15f), 2f);
+        second.AddComponent<TakeOnce>();
+        // The test's own log must not count.
+        secondLog.Entries.Capacity = 4;
+        var (car, carLog) = Car(Vector3.Zero);
+        car.Velocity = new Vector3(0f, 0f, 10f);
+        host.Run(50, Step);
+
+        long allocated = 0;
+        for (var frame = 0; frame < 50; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Step);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before - physics.LibraryAllocatedBytes;
+        }
+
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Equal(2, carLog.Entries.Count);
+        Assert.Equal(0, allocated);
     }
 
     private sealed class TakeOnce : Component

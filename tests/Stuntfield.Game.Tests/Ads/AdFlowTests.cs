@@ -67,6 +67,26 @@ public sealed class AdFlowTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_interstitial_and_no_key_acts_on_the_results_beneath_it()
+    {
+        Ads.interstitialTime = 0;
+        FinishRun(1500f);
+        Assert.True(game.Host.RunUntil(() => game.Ads.ShowingInterstitial is not null, 5f));
+        var results = game.CurrentScreen;
+        Input.Simulated.Tap(Key.Backspace);
+        game.Host.Step();
+        Assert.False(game.Controller.loadingScreen!.SceneObject.ActiveSelf, "the restart key acted beneath the advert");
+
+        Input.Simulated.Tap(Key.Escape);
+        game.Host.Step();
+        game.Host.RunFor(1f);
+
+        Assert.Null(game.Ads.ShowingInterstitial);
+        Assert.Equal(results, game.CurrentScreen);
+        Assert.False(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Screens_rise_above_a_shown_banner_by_its_height_and_drop_back_when_it_hides()
     {
         var title = game.Screen("TitleScreen").GetComponent<RectTransform>()!;

@@ -97,6 +97,24 @@ public sealed class CarHandlingTests : IDisposable
     }
 
     [Fact]
+    public void The_tyres_squeal_while_a_car_slides_on_the_handbrake_and_are_quiet_while_it_grips_or_flies()
+    {
+        var car = Car(2, 0f);
+        var squeal = car.SceneObject.Transform.Find("Tyres")!.SceneObject.GetComponent<AudioSource>()!;
+        car.Accelerator = 1f;
+        Run(4f);
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} at {car.LocalVelocity.X} m/s sideways on a straight run");
+
+        (car.Accelerator, car.Handbrake, car.Steering) = (0f, 1f, 1f);
+        Run(0.6f);
+        Assert.True(squeal.IsPlaying && squeal.Volume > 0.3f, $"volume {squeal.Volume} at {car.LocalVelocity.X} m/s sideways");
+
+        car.RigidBody.Position += new Vector3(0f, 40f, 0f);
+        Run(1f);
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} in the air");
+    }
+
+    [Fact]
     public void Car_three_spins_fastest_in_the_air_and_lands_the_right_way_up()
     {
         var cars = Each(Cars());
@@ -114,5 +132,27 @@ public sealed class CarHandlingTests : IDisposable
         Run(1.5f);
         Assert.True(cars[2].Up.Y > 0.95f, $"car 3 is still turned over ({cars[2].Up.Y})");
         Assert.True(cars[1].Up.Y < 0.5f, "car 2 rights itself as fast as car 3");
+    }
+
+    [Fact]
+    public void A_full_tank_lasts_a_few_seconds_of_boosting_and_car_three_carries_the_most()
+    {
+        var cars = Each(Cars());
+        foreach (var car in cars)
+        {
+            car.Accelerator = 1f;
+            car.BoostButton = true;
+        }
+        var motors = cars.Select(c => c.SceneObject.GetComponentInChildren<Motor>()!).ToArray();
+        var emptied = new float[3];
+        for (var time = 0f; time < 12f && emptied.Contains(0f); time += 0.1f)
+        {
+            Run(0.1f);
+            for (var i = 0; i < 3; i++)
+                if (emptied[i] == 0f && motors[i].boost <= 0f) emptied[i] = time;
+        }
+        // Long enough to carry a car over a gap, short enough that the tank has to be earned back with coins and stunts.
+        Assert.All(emptied, seconds => Assert.InRange(seconds, 3.5f, 8.5f));
+        Assert.True(emptied[2] > emptied[0] && emptied[0] > emptied[1], $"tanks empty after {string.Join(", ", emptied)} s");
     }
 }

@@ -22,7 +22,7 @@ public sealed class ControlModeTests : IDisposable
     }
 
     [Fact]
-    public void A_click_on_a_mode_button_switches_the_mode_and_marks_that_button_selected()
+    public void A_click_on_a_mode_button_switches_the_mode_keeps_it_and_marks_that_button_selected()
     {
         var controller = game.Controller;
         controller.OnClickBtnName("toLevelScreenButton");
@@ -42,6 +42,7 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal(GameController.mobileControlModes.Manual, controller.mobileControlMode);
         Assert.Equal(manual.selectedBg, manual.bg.Color);
         Assert.Equal(auto.normalBg, auto.bg.Color);
+        Assert.Equal((int)GameController.mobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
 
     [Fact]

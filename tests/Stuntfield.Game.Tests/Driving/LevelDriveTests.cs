@@ -78,7 +78,7 @@ public sealed class LevelDriveTests : IDisposable
         Assert.All(Car.GetComponentsInChildren<AudioSource>(), source => Assert.Same(effects, source.OutputGroup));
         Assert.True(motor.snd is { IsPlaying: true, Loop: true }, "the engine is not running");
 
-        // Coins would refill the tank faster than the boost burns it.
+        // The coins on the line would give a little of it back.
         foreach (var coin in SceneObject.FindAllWithTag("Collectable")) coin.SetActive(false);
         Keys.Press(Key.W);
         Keys.Press(Key.LeftShift);

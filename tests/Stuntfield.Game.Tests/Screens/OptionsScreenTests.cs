@@ -122,6 +122,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
+        Assert.Equal("Y", Options.padTexts[InputBindings.Restart].Value);
+        Assert.Equal("Right stick press", Options.padTexts["yawButton"].Value);
     }
 
     [Theory]
@@ -153,6 +155,7 @@ public sealed class OptionsScreenTests : IDisposable
         Tap(Key.Left);
         Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
+        Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
         {
             Tap(Key.Down);
@@ -190,6 +193,18 @@ public sealed class OptionsScreenTests : IDisposable
         game.Runtime.Application.WindowShrunkTo = null;
         game.Host.Step();
         Assert.Equal("1920 × 1080", Options.windowTxt.Value);
+    }
+
+    [Fact]
+    public void Full_screen_switched_by_its_key_with_the_options_open_shows_at_once()
+    {
+        Open();
+        Assert.Equal("OFF", Options.fullscreenTxt!.Value);
+        // As the window host does on F11 or Alt+Enter.
+        var desktop = DesktopSettings.Of(game.Runtime);
+        desktop.Set(desktop.Fullscreen, true);
+        game.Host.Step();
+        Assert.Equal("ON", Options.fullscreenTxt.Value);
     }
 
     [Fact]

@@ -12,6 +12,8 @@ internal static class EffectSounds
 
     public const float BoostLoopSeconds = 1.0f;
 
+    public const float SkidLoopSeconds = 1.0f;
+
     /// <summary>A short, soft tick for buttons.</summary>
     public static AudioClip Click() => OneOff("Click", 0.09f, 0.9f, mix =>
     {
@@ -32,8 +34,12 @@ internal static class EffectSounds
         mix.Add(0, voice, 1f, 0f, 0.05f, 0f);
     }, reverbSize: 0.2f);
 
-    /// <summary>Two bright bell notes, a fifth apart: a collectable taken.</summary>
-    public static AudioClip Collectable() => OneOff("Collectable", 0.9f, 0.85f, mix =>
+    /// <summary>
+    /// Two bright bell notes, a fifth apart: a collectable taken. Coins come every few tenths of a second along a line
+    /// and ring over each other, so its peak stays lower than the other sounds' and three at once do not press the
+    /// mix into the limiter.
+    /// </summary>
+    public static AudioClip Collectable() => OneOff("Collectable", 0.9f, 0.6f, mix =>
     {
         var bell = new BellSynth { Gain = 0.5f, Ring = 0.7f, ReverbSend = 0.25f };
         bell.Play(mix, 0.0, 0.05f, 88, 0.9f, -0.1f);
@@ -94,6 +100,27 @@ internal static class EffectSounds
         }
     });
 
+    /// <summary>
+    /// Tyres sliding over tarmac: a narrow, wavering squeal over a rough scrub, looping without a seam (the waver
+    /// and the whine run whole cycles in the loop).
+    /// </summary>
+    public static AudioClip SkidLoop() => Loop("SkidLoop", SkidLoopSeconds, 0.2f, (voice, periodic) =>
+    {
+        double whine = 0;
+        var squeal = new Svf();
+        var scrub = new Svf();
+        for (var i = 0; i < voice.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var waver = 1f + 0.05f * MathF.Sin(t * 2f * MathF.PI * 6f);
+            var n = periodic(i);
+            var tone = squeal.BandPass(n, 1500f * waver, 0.92f, Rate) * 2.5f;
+            var rough = scrub.BandPass(n, 450f, 0.4f, Rate) * 0.35f;
+            voice[i] = MathF.Tanh((tone + rough + Waveforms.Sine(whine) * 0.12f) * 0.7f);
+            whine += 1500.0 * waver / Rate;
+        }
+    });
+
     /// <summary>Ignition of the boost: a pop and a whoosh that rises into the roar.</summary>
     public static AudioClip BoostStart() => OneOff("BoostStart", 0.7f, 0.55f, mix =>
     {
@@ -119,7 +146,10 @@ internal static class EffectSounds
             var t = (float)i / Rate;
             var x = t / seconds;
             var hz = fromHz * MathF.Pow(toHz / fromHz, x);
-            var level = rising ? MathF.Min(1f, t * 20f) * (1f - 0.4f * x) : MathF.Pow(1f - x, 1.6f);
+            // Both ends are tapered over a few milliseconds: the rising whoosh is still loud when it ends under the roar,
+            // the falling one starts loud.
+            var taper = MathF.Min(1f, MathF.Min(t, seconds - t) * 200f);
+            var level = taper * (rising ? MathF.Min(1f, t * 20f) * (1f - 0.4f * x) : MathF.Pow(1f - x, 1.6f));
             var pop = rising ? MathF.Exp(-t * 60f) * Waveforms.Sine(tone * 0.25) : 0f;
             var s = filter.BandPass(noise.Next(), hz, 0.4f, Rate) * 1.5f + Waveforms.Sine(tone) * 0.15f * level + pop * 0.6f;
             voice[i] = s * level;

@@ -32,19 +32,21 @@ public static class CarCatalog
         },
     };
 
+    // A full tank lasts 5 s of boosting on car 1, 4 s on car 2 and nearly 8 s on car 3 (the motor burns 5 × the burn
+    // rate a second); a coin gives back a tenth of a second, a flip well over a second.
     private static readonly CarTuning[] tunings =
     {
         // Gentle limits: a wide grip peak, little slide, high tyre forces against tipping, a calm steering rate.
         new()
         {
             PeakTorque = 400f, FrontGrip = 1.3f, RearGrip = 1.35f, SlideGrip = 0.8f, PeakSlipAngle = 9f, TyreForceHeight = 0.65f,
-            SteerSpeed = 3.5f, AirStabilization = 5f, CenterOfMassHeight = 0.4f,
+            SteerSpeed = 3.5f, AirStabilization = 5f, CenterOfMassHeight = 0.4f, BoostBurnRate = 0.04f,
         },
         // More power and a longer final drive for a higher top speed; a light rear that lets go and slides long.
         new()
         {
-            PeakTorque = 500f, FinalDrive = 4.5f, FrontGrip = 1.1f, RearGrip = 0.95f, SlideGrip = 0.55f, PeakSlipAngle = 6f,
-            Drag = 0.26f, Downforce = 0.35f, SteerSpeed = 4.5f, MaxDriftAngle = 16f, BoostForce = 12f,
+            PeakTorque = 500f, FinalDrive = 4.5f, FrontGrip = 1.1f, RearGrip = 1.02f, SlideGrip = 0.6f, PeakSlipAngle = 6f,
+            Drag = 0.26f, Downforce = 0.35f, SteerSpeed = 4.5f, MaxDriftAngle = 16f, BoostForce = 12f, BoostBurnRate = 0.05f,
             EngineMinPitch = 1f, EngineMaxPitch = 2.3f, CameraDistanceChange = 0.4f,
         },
         // Long soft springs that soak up landings, quick air control, a strong self-righting pull and a big tank.
@@ -52,7 +54,7 @@ public static class CarCatalog
         {
             PeakTorque = 430f, FrontGrip = 1.2f, RearGrip = 1.2f, SuspensionTravel = 0.38f, SpringFrequency = 1.5f,
             SpringDamping = 0.7f, AirControl = 16f, AirSpinRate = 7f, AirDamping = 2f, AirStabilization = 8f,
-            MaxBoost = 1.4f, BoostBurnRate = 0.009f, EngineMinPitch = 0.8f, EngineMaxPitch = 1.8f, CameraHeightChange = 0.3f,
+            MaxBoost = 1.4f, BoostBurnRate = 0.036f, EngineMinPitch = 0.8f, EngineMaxPitch = 1.8f, CameraHeightChange = 0.3f,
         },
     };
 

@@ -311,7 +311,8 @@ public static class LevelBuilder
         var finish = track.OnPiece(finishPiece.Index, 0.5f);
         FinishLine.Build(root, finish.At(0f), finish.Yaw, finish.Width + 1.5f);
         Gate.Chequers(root, finish);
-        var start = track.AtDistance(StartPointAt + 4f);
+        // Far enough ahead that the chase camera at the start shows the level's name below the HUD's top bar.
+        var start = track.AtDistance(StartPointAt + 12f);
         Gate.Build(root, start, "LEVEL " + number + "  " + level.Name.ToUpperInvariant(), theme);
     }
 

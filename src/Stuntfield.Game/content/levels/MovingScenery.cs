@@ -26,7 +26,9 @@ internal static class MovingScenery
         }
 
         var start = samples[Math.Min(samples.Count - 1, 8)];
-        var star = Props.Mesh("SpinningStar", root, Star(theme), start.At(0f, 11f), Color.White);
+        // High enough to clear the view from the start, where the HUD's top bar would cut it in half; the opening
+        // pan down from the sky passes it.
+        var star = Props.Mesh("SpinningStar", root, Star(theme), start.At(0f, 14f), Color.White);
         star.GetComponent<MeshRenderer>()!.Material!.VertexColors = true;
         star.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, 90f, 0f);
 

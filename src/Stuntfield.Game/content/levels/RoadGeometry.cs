@@ -6,7 +6,8 @@ namespace Stuntfield.Game;
 /// <summary>
 /// The road as a few large meshes: the surface with kerbs, a dashed centre line and warning stripes before every
 /// edge and up every ramp; the embankment or platform sides below it; barriers or walls along its edges; and the
-/// matching collision meshes, the surface for the "Track" layer and the barriers for the "Wall" layer.
+/// colliders: the surface for the "Track" layer (coarser than the drawn one, see <see cref="RoadCollider"/>) and
+/// the barriers for the "Wall" layer.
 /// </summary>
 internal sealed class RoadGeometry
 {
@@ -57,8 +58,6 @@ internal sealed class RoadGeometry
             var piece = track.Level.Pieces[b.Piece - 1];
             var warn = last - i <= WarningStations && last < samples.Count - 1;
             RoadStrip(a, b, i, piece, warn);
-            var (left, right) = Lips(a, b);
-            SurfaceCollision.AddStrip(Points(a, CrossSection.Surface(a, left, right)), Points(b, CrossSection.Surface(b, left, right)), a.Up);
             if (piece.Walls != WallStyle.None)
             {
                 Barrier(a, b, -1f, piece.Walls);
@@ -72,6 +71,7 @@ internal sealed class RoadGeometry
             Skirt(a, b, 1f);
         }
         CloseWalls();
+        RoadCollider.AddRun(SurfaceCollision, samples, first, last);
         EndCap(samples[first], facingBack: true);
         EndCap(samples[last], facingBack: false);
     }
@@ -230,7 +230,8 @@ internal sealed class RoadGeometry
         }
     }
 
-    private static (bool Left, bool Right) Lips(TrackSample a, TrackSample b) =>
+    /// <summary>Which sides of a strip between two stations curl up as a half-pipe's lips.</summary>
+    internal static (bool Left, bool Right) Lips(TrackSample a, TrackSample b) =>
         (CrossSection.HasLips(a.LeftLip) || CrossSection.HasLips(b.LeftLip), CrossSection.HasLips(a.RightLip) || CrossSection.HasLips(b.RightLip));
 
     private static Vector3 Edge(TrackSample s, float side)
@@ -248,7 +249,8 @@ internal sealed class RoadGeometry
         else mesh.AddQuad(a1, b1, b0, a0, colour);
     }
 
-    private static Vector3[] Points(TrackSample s, List<(float Lane, float Height)> profile)
+    /// <summary>A station's profile as points on the road.</summary>
+    internal static Vector3[] Points(TrackSample s, List<(float Lane, float Height)> profile)
     {
         var points = new Vector3[profile.Count];
         for (var i = 0; i < points.Length; i++) points[i] = s.At(profile[i].Lane, profile[i].Height);

@@ -25,7 +25,8 @@ public static class GameCameraRig
         return chase;
     }
 
-    // Thin white lines that fly past just in front of the lens, from a ring around the view's middle.
+    // Thin white lines that fly past just in front of the lens, from a ring around the view's middle, each drawn out
+    // along its flight so it reads as a streak toward the edge of the view.
     private static void SpeedStreaks(Transform camera)
     {
         var holder = Props.Empty("SpeedStreaks", camera, new Vector3(0f, 0f, 9f), new Vector3(180f, 0f, 0f));
@@ -35,6 +36,9 @@ public static class GameCameraRig
         streaks.StartLifetime = ParticleCurve.Between(0.3f, 0.5f);
         streaks.StartSpeed = ParticleCurve.Between(18f, 26f);
         streaks.StartSize = ParticleCurve.Between(0.05f, 0.12f);
+        streaks.RenderMode = ParticleRenderMode.Stretched;
+        streaks.LengthScale = 1f;
+        streaks.VelocityScale = 0.08f;
         streaks.StartColor = new Color(1f, 1f, 1f, 0.55f);
         streaks.ShapeRadius = 4.5f;
         streaks.ConeAngle = 4f;
