@@ -151,7 +151,7 @@ internal sealed class SceneRenderer : EngineSystem
                 continue;
             }
             if (renderer is not MeshRenderer { Mesh: { TriangleCount: > 0 } mesh } meshRenderer) continue;
-            if (!meshRenderer.Material.Transparent && scenery.Claim(meshRenderer, mesh, meshes!, frame)) continue;
+            if (!meshRenderer.Material.Transparent && scenery.Claim(meshRenderer, mesh, frame)) continue;
             var t = meshRenderer.Transform;
             var (center, radius) = WorldVertices.Bounds(mesh, t);
             if (!InView(camera, eye, drawDistance, center, radius)) continue;
