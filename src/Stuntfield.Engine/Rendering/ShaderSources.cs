@@ -163,8 +163,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky, as a full-screen quad at the far plane: drawn after the opaque surfaces with the depth test, it only
-    /// shades the pixels they left free. Its corners come from the texture coordinates alone.
+    /// The sky, as a polygon at the far plane over the screen above the horizon: drawn after the opaque surfaces with
+    /// the depth test, it only shades the pixels they left free. Its corners come from the texture coordinates alone.
     /// </summary>
     public const string SkyVertex = """
         #version 330
