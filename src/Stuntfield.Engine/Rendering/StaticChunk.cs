@@ -39,6 +39,7 @@ internal sealed class StaticChunk : IDisposable
         var white = true;
         foreach (var piece in pieces) white &= piece.Member.Renderer.Material.Color == Color.White;
         Tinted = !white || (look.VertexColors && !VertexColors);
+        Opaque = look.Texture is null && AllAlphasOne(pieces, look.VertexColors);
         gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted,
             triangles: corners / 3);
         foreach (var piece in pieces)
@@ -77,6 +78,12 @@ internal sealed class StaticChunk : IDisposable
 
     /// <summary>Its vertices carry a tint: the renderer's colour, times its vertex colours when those are not apart.</summary>
     public bool Tinted { get; }
+
+    /// <summary>
+    /// Every colour it is drawn with has an alpha of 1, so blending it over what lies behind changes nothing and can be
+    /// left off (llvmpipe then need not read the frame back).
+    /// </summary>
+    public bool Opaque { get; }
 
     public bool IsEmpty => pieces.Count == 0;
     public bool HasShownPieces => shown > 0;
@@ -157,6 +164,18 @@ internal sealed class StaticChunk : IDisposable
     {
         var size = sizeof(Vector3);
         Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + piece.Start * size, piece.VertexCount * size, piece.Start * size);
+    }
+
+    private static bool AllAlphasOne(List<StaticPiece> pieces, bool vertexColors)
+    {
+        foreach (var piece in pieces)
+        {
+            if (piece.Member.Renderer.Material.Color.A < 1f) return false;
+            if (!vertexColors || piece.Member.Mesh!.Colors is not { } colors) continue;
+            foreach (var vertex in piece.Vertices)
+                if (colors[vertex].A < 1f) return false;
+        }
+        return true;
     }
 
     private static (Vector3 Min, Vector3 Max) Enclose(List<StaticPiece> pieces, bool whole)
