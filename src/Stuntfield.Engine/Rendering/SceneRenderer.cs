@@ -220,7 +220,7 @@ internal sealed class SceneRenderer : EngineSystem
                 if (blend) Rlgl.EnableColorBlend();
                 else Rlgl.DisableColorBlend();
             }
-            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted);
+            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);

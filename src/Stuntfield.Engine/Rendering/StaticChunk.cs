@@ -40,6 +40,7 @@ internal sealed class StaticChunk : IDisposable
         foreach (var piece in pieces) white &= piece.Member.Renderer.Material.Color == Color.White;
         Tinted = !white || (look.VertexColors && !VertexColors);
         Opaque = look.Texture is null && AllAlphasOne(pieces, look.VertexColors);
+        FlatLit = !look.Unlit && !look.DoubleSided && AllFlat(pieces);
         gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted,
             triangles: corners / 3);
         foreach (var piece in pieces)
@@ -84,6 +85,9 @@ internal sealed class StaticChunk : IDisposable
     /// left off (llvmpipe then need not read the frame back).
     /// </summary>
     public bool Opaque { get; }
+
+    /// <summary>Lit on one side only, with the same normal at the three corners of every triangle: lit per vertex.</summary>
+    public bool FlatLit { get; }
 
     public bool IsEmpty => pieces.Count == 0;
     public bool HasShownPieces => shown > 0;
@@ -164,6 +168,21 @@ internal sealed class StaticChunk : IDisposable
     {
         var size = sizeof(Vector3);
         Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + piece.Start * size, piece.VertexCount * size, piece.Start * size);
+    }
+
+    private static bool AllFlat(List<StaticPiece> pieces)
+    {
+        foreach (var piece in pieces)
+        {
+            var normals = piece.Member.Mesh!.Normals;
+            var corners = piece.Corners;
+            for (var i = 0; i < corners.Length; i += 3)
+            {
+                var first = normals[piece.Vertices[corners[i]]];
+                if (normals[piece.Vertices[corners[i + 1]]] != first || normals[piece.Vertices[corners[i + 2]]] != first) return false;
+            }
+        }
+        return true;
     }
 
     private static bool AllAlphasOne(List<StaticPiece> pieces, bool vertexColors)
