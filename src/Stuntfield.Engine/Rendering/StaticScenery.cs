@@ -16,9 +16,6 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>Side of the square areas of the ground that chunks are cut by, so that culling keeps its grain.</summary>
     public const float AreaSize = 64f;
 
-    /// <summary>Side of the areas that renderers larger than <see cref="AreaSize"/> are cut by (a coarser grain keeps their draw calls few).</summary>
-    public const float CutAreaSize = 128f;
-
     private readonly List<StaticChunk> chunks = new();
     private readonly List<StaticMember> waiting = new();
     private readonly Dictionary<AreaKey, List<StaticPiece>> areas = new();
@@ -70,7 +67,7 @@ internal sealed class StaticScenery : IDisposable
                     new StaticPiece(member, member.Mesh, null, center - new Vector3(radius), center + new Vector3(radius)));
                 continue;
             }
-            foreach (var share in GroundAreas.Split(meshes.Expanded(member.Mesh, frame), renderer.Transform.LocalToWorld, CutAreaSize))
+            foreach (var share in GroundAreas.Split(meshes.Expanded(member.Mesh, frame), renderer.Transform.LocalToWorld, AreaSize))
                 Gather(new AreaKey(share.Area, look, Cut: true), new StaticPiece(member, member.Mesh, share.Triangles, share.Min, share.Max));
         }
         waiting.Clear();
