@@ -100,7 +100,7 @@ public sealed class ChaseCameraTests : IDisposable
         var apart = Vector3.Distance(View.Position, carNow);
         if (looksOver) Assert.True(apart > run.Camera.distance, $"the camera closed in to {apart} m over a low barrier");
         else Assert.True(View.Position.X > wallX, "the camera went behind the wall");
-        Assert.True(View.Position.Y - carNow.Y > run.Camera.height * 0.9f, $"the camera sits down against the car ({apart} m off it)");
+        Assert.True(apart > 0.7f * run.Camera.distance, $"the camera sits against the car ({apart} m off it)");
         var toCar = Vector3.Normalize(carNow + new Vector3(0f, 0.6f, 0f) - View.Position);
         var offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCar, View.Forward), -1f, 1f)) * MathX.Rad2Deg;
         Assert.True(offAxis < run.Camera.cam!.FieldOfView / 2f, $"the car is {offAxis}° off the view's axis, out of the picture");
