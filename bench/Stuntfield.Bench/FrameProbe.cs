@@ -20,6 +20,7 @@ internal static class FrameProbe
     public static int Run(string[] args)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var probeStarted = DateTime.UtcNow;
         var frames = ProbeOptions.Int(args, "--frames", 600);
         var width = ProbeOptions.Int(args, "--width", 1280);
         var height = ProbeOptions.Int(args, "--height", 720);
@@ -29,6 +30,7 @@ internal static class FrameProbe
         var shots = ProbeOptions.Text(args, "--screenshots", "");
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
         var level = ProbeOptions.Int(args, "--level", 0);
+        var census = DateTime.UtcNow;
         if (level == 0) level = BusiestLevel();
 
         // The census above is the probe's own work; the game's start is timed from here.
@@ -135,7 +137,7 @@ internal static class FrameProbe
         Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
         Console.WriteLine($"{MachineLoad.Describe()}, {frames} frames per scenario after {WarmUpFrames} to warm up");
         Console.WriteLine(Invariant(
-            $"start to first frame: {firstFrameMs:0} ms from the game's boot to its first frame shown (the process had started {(booting - started).TotalMilliseconds:0} ms before)"));
+            $"start to first frame: {firstFrameMs:0} ms from the game's boot to its first frame shown; before the boot, {(probeStarted - started).TotalMilliseconds:0} ms from the process's start to the probe's, and {(booting - census).TotalMilliseconds:0} ms of the probe's own census of the levels"));
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
         sampler?.Print(Console.Out);
         Console.WriteLine($"while driving: {drawn}");

@@ -41,6 +41,20 @@ internal sealed class FrameSamples
         frameMs[Count] = wholeFrameMs;
         frameBytes[Count] = wholeFrameBytes;
         Count++;
+        // The process's processor time over the frames, every thread's (the software renderer's too): on a shared
+        // machine it moves far less with the load than the wall-clock times do.
+        if (Count == 1) cpuAtFirst = ProcessorTime();
+        if (IsFull) cpuAtLast = ProcessorTime();
+    }
+
+    private TimeSpan cpuAtFirst, cpuAtLast;
+
+    public double CpuMsPerFrame => Count < 2 ? 0 : (cpuAtLast - cpuAtFirst).TotalMilliseconds / (Count - 1);
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     public double MedianFrameMs => Percentile(frameMs, 0.5);
@@ -51,6 +65,7 @@ internal sealed class FrameSamples
     {
         output.WriteLine(Invariant($"{Name}: {Count} frames"));
         output.WriteLine(Invariant($"  frame      median {MedianFrameMs,7:0.000} ms  p95 {P95FrameMs,7:0.000} ms  ({1000.0 / MedianFrameMs:0} fps at the median)  {BytesPerFrame:0} B allocated per frame"));
+        output.WriteLine(Invariant($"  processor  {CpuMsPerFrame,7:0.000} ms per frame, all threads"));
         for (var p = 0; p < Phases.Length; p++)
         {
             if (Phases[p] == FramePhase.Present && !withPresent) continue;

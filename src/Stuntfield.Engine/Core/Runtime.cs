@@ -46,6 +46,9 @@ public sealed class Runtime : IDisposable
     public PlayerNotices Notices { get; }
 
     internal ObjectRegistry Registry { get; }
+
+    /// <summary>Goes up whenever a transform with watchers moves (see <see cref="Transform.Watchers"/>).</summary>
+    internal int WatchedMoves { get; set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>When set, an exception in a callback ends the frame with that exception (tests); otherwise it is reported.</summary>
@@ -115,11 +118,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one hook of every system, counting each one's time to its phase.</summary>
     private void RunHook(Action<EngineSystem> hook)
     {
+        var mark = FrameTimings.Now();
         foreach (var system in systems)
         {
-            var mark = FrameTimings.Now();
             hook(system);
-            Timings.Add(system.Phase, mark);
+            var now = FrameTimings.Now();
+            Timings.Add(system.Phase, mark, now);
+            mark = now;
         }
     }
 
@@ -139,11 +144,13 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.RunPendingStarts();
                 ForEachRunning(Lifecycle.RunningPhysicsStep, static (c, _) => c.OnPhysicsStep(), 0);
+                var mark = FrameTimings.Now();
                 foreach (var system in systems)
                 {
-                    var mark = FrameTimings.Now();
                     system.Simulate(step);
-                    Timings.Add(system.Phase, mark);
+                    var now = FrameTimings.Now();
+                    Timings.Add(system.Phase, mark, now);
+                    mark = now;
                 }
                 Sequences.Resume(WaitPhase.PhysicsStep);
             }

@@ -27,6 +27,26 @@ public sealed class Transform
     internal int Version { get; private set; }
 
     /// <summary>
+    /// How many watchers (static colliders, which must follow their objects) sit on this transform or below it.
+    /// Moving a watched transform counts in <see cref="Runtime.WatchedMoves"/>, so that watchers need not look at
+    /// their transforms while nothing of theirs moves.
+    /// </summary>
+    internal int Watchers { get; private set; }
+
+    /// <summary>Adds watchers to this transform and its ancestors (removes them, for a negative count).</summary>
+    internal void AddWatchers(int count)
+    {
+        if (count == 0) return;
+        for (var t = this; t is not null; t = t.Parent) t.Watchers += count;
+    }
+
+    private void Moved()
+    {
+        Version++;
+        if (Watchers > 0) SceneObject.Runtime.WatchedMoves++;
+    }
+
+    /// <summary>
     /// Changes whenever the pose in the world may have changed: when this transform or an ancestor moves or is
     /// moved to another parent. Renderers and static colliders compare it instead of the pose.
     /// </summary>
@@ -164,10 +184,12 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
+        Parent?.AddWatchers(-Watchers);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        Version++;
+        parent?.AddWatchers(Watchers);
+        Moved();
         SceneObject.Runtime.Registry.HierarchyChanged();
         SceneObject.OnParentChanged(wasActive);
 
@@ -214,9 +236,10 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        Parent?.AddWatchers(-Watchers);
         Parent?.children.Remove(this);
         Parent = null;
-        Version++;
+        Moved();
         SceneObject.Runtime.Registry.HierarchyChanged();
     }
 
@@ -224,21 +247,21 @@ public sealed class Transform
     {
         if (value == localPosition) return;
         localPosition = value;
-        Version++;
+        Moved();
     }
 
     private void SetLocalRotation(Quaternion value)
     {
         if (value == localRotation) return;
         localRotation = value;
-        Version++;
+        Moved();
     }
 
     private void SetLocalScale(Vector3 value)
     {
         if (value == localScale) return;
         localScale = value;
-        Version++;
+        Moved();
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly RayCaster caster;
     private readonly CandidatePairs candidates;
     private float dampedStep = -1f;
+    private int seenWatchedMoves = -1;
 
     public PhysicsWorld()
     {
@@ -156,6 +157,7 @@ public sealed class PhysicsWorld : EngineSystem
             World.Remove(staticBody);
             collider.StaticBody = null;
             staticColliders.Remove(collider);
+            collider.Transform.AddWatchers(-1);
         }
         triggers.Forget(collider);
     }
@@ -206,11 +208,16 @@ public sealed class PhysicsWorld : EngineSystem
         collider.StaticBody = body;
         collider.AttachedRigidBody = null;
         staticColliders.Add(collider);
+        collider.Transform.AddWatchers(1);
     }
 
     /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>
     private void SyncStaticColliders()
     {
+        // Most steps nothing with static geometry on or under it has moved at all.
+        var moves = Runtime.WatchedMoves;
+        if (moves == seenWatchedMoves) return;
+        seenWatchedMoves = moves;
         var walk = Transform.NewWalk();
         foreach (var collider in staticColliders)
         {

@@ -33,13 +33,14 @@ internal sealed class DynamicBatcher : IDisposable
     }
 
     /// <summary>Draws every batch gathered since the last call and empties them.</summary>
-    public int Flush(LitShader lit, GpuTextureCache textures, int frame)
+    public int Flush(LitShaders shaders, GpuTextureCache textures, int frame)
     {
         var drawCalls = 0;
         for (var b = 0; b < used; b++)
         {
             var batch = batches[b];
-            lit.SetSurface(batch.Look, Color.White, textures.OfSurface(batch.Look.Texture, frame));
+            var lit = shaders.For(batch.Look, VertexSpace.World, batch.Look.VertexColors, tinted: true);
+            lit.SetSurface(Color.White, textures.OfSurface(batch.Look.Texture, frame));
             if (batch.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
             foreach (var part in batch.Parts)
             {

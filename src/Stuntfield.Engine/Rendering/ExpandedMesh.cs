@@ -45,4 +45,13 @@ internal sealed class ExpandedMesh
             ? (uint)(r | g << 8 | b << 16 | a << 24)
             : (uint)(a | b << 8 | g << 16 | r << 24);
     }
+
+    /// <summary>Packed RGBA bytes back as the GPU reads them, each channel from 0 to 1.</summary>
+    public static Vector4 Unpack(uint packed)
+    {
+        var (r, g, b, a) = BitConverter.IsLittleEndian
+            ? (packed & 0xFF, packed >> 8 & 0xFF, packed >> 16 & 0xFF, packed >> 24)
+            : (packed >> 24, packed >> 16 & 0xFF, packed >> 8 & 0xFF, packed & 0xFF);
+        return new Vector4(r, g, b, a) / 255f;
+    }
 }

@@ -26,7 +26,7 @@ internal sealed class InstanceBatcher
     }
 
     /// <summary>Draws the frame's groups of two or more copies, hands single copies to <paramref name="batcher"/>, and empties.</summary>
-    public int Flush(LitShader instanced, DynamicBatcher batcher, MeshCache meshes, GpuTextureCache textures, int frame)
+    public int Flush(LitShaders shaders, DynamicBatcher batcher, MeshCache meshes, GpuTextureCache textures, int frame)
     {
         var drawCalls = 0;
         foreach (var group in used)
@@ -40,7 +40,8 @@ internal sealed class InstanceBatcher
                 group.Count = 0;
                 continue;
             }
-            instanced.SetSurface(group.Material, key.Color, textures.OfSurface(key.Look.Texture, frame), key.Mirrored);
+            var instanced = shaders.For(group.Material, VertexSpace.Instanced, key.Look.VertexColors, tinted: false);
+            instanced.SetSurface(key.Color, textures.OfSurface(key.Look.Texture, frame), key.Mirrored);
             if (key.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(parts[0], instanced.Material, group.Transforms, group.Count);
             if (key.Look.DoubleSided) Rlgl.EnableBackfaceCulling();

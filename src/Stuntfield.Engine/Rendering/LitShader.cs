@@ -4,19 +4,20 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Stuntfield.Engine;
 
-/// <summary>The surface shader and the one raylib material that carries it; per-draw switches are set only when they change.</summary>
+/// <summary>One variant of the surface shader and the one raylib material that carries it; per-draw switches are set only when they change.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
     private readonly int lightDirection, lightColor, ambientColor, shadowColor, shadowFalloff, lightmapOpacity;
-    private readonly int useVertexColor, unlit, fogged, mirrored, viewPosition, fogParams, fogColor;
-    private float lastVertexColor = -1f, lastUnlit = -1f, lastFogged = -1f, lastMirrored = -1f;
+    private readonly int mirrored, viewPosition, fogParams, fogColor;
+    private float lastMirrored = -1f;
 
-    /// <param name="instanced">For many copies of one mesh in one draw (<see cref="Raylib.DrawMeshInstanced(Mesh, RlMaterial, Matrix4x4[], int)"/>).</param>
-    public LitShader(bool instanced = false)
+    public LitShader(SurfaceVariant variant)
     {
-        shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (instanced)
+        Variant = variant;
+        var defines = variant.Defines();
+        shader = Raylib.LoadShaderFromMemory(defines + ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
+        if (variant.Space == VertexSpace.Instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         else
         {
@@ -29,9 +30,6 @@ internal sealed unsafe class LitShader : IDisposable
         shadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
         shadowFalloff = Raylib.GetShaderLocation(shader, "shadowFalloff");
         lightmapOpacity = Raylib.GetShaderLocation(shader, "lightmapOpacity");
-        useVertexColor = Raylib.GetShaderLocation(shader, "useVertexColor");
-        unlit = Raylib.GetShaderLocation(shader, "unlit");
-        fogged = Raylib.GetShaderLocation(shader, "fogged");
         mirrored = Raylib.GetShaderLocation(shader, "mirrored");
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
@@ -39,6 +37,11 @@ internal sealed unsafe class LitShader : IDisposable
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
+
+    public SurfaceVariant Variant { get; }
+
+    /// <summary>The frame whose shared values the shader holds.</summary>
+    public int Frame { get; set; } = -1;
 
     /// <summary>The material every mesh is drawn with; its colour and texture are set per draw.</summary>
     public RlMaterial Material;
@@ -63,12 +66,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Prepares the material for one surface; <paramref name="mirroredModel"/> when its model matrix mirrors.</summary>
-    public void SetSurface(Engine.Material surface, Color color, Texture2D texture, bool mirroredModel = false)
+    public void SetSurface(Color color, Texture2D texture, bool mirroredModel = false)
     {
-        SetCached(mirrored, mirroredModel ? 1f : 0f, ref lastMirrored);
-        SetCached(useVertexColor, surface.VertexColors ? 1f : 0f, ref lastVertexColor);
-        SetCached(unlit, surface.Unlit ? 1f : 0f, ref lastUnlit);
-        SetCached(fogged, surface.Fogged ? 1f : 0f, ref lastFogged);
+        if (mirrored >= 0) SetCached(mirrored, mirroredModel ? 1f : 0f, ref lastMirrored);
         var (r, g, b, a) = color.ToBytes();
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -95,9 +95,19 @@ internal sealed unsafe class LitShader : IDisposable
         Set(location, value);
     }
 
-    private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+    // A variant without light or fog has no place for their values.
+    private void Set(int location, float value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+    }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    }
 
-    private void Set(int location, Vector4 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+    private void Set(int location, Vector4 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+    }
 }

@@ -70,7 +70,8 @@ internal sealed class MeshCache : IDisposable
         for (var start = 0; start < expanded.VertexCount; start += MaxVerticesPerBuffer)
         {
             var count = Math.Min(MaxVerticesPerBuffer, expanded.VertexCount - start);
-            var part = Allocate(count);
+            // Drawn alone, a mesh takes its colour from the material, with no tint per vertex.
+            var part = Allocate(count, tints: false);
             var positions = part.VerticesAs<Vector3>();
             var normals = part.NormalsAs<Vector3>();
             var colors = part.ColorsAs<uint>();
@@ -81,22 +82,20 @@ internal sealed class MeshCache : IDisposable
             }
             expanded.Uvs.AsSpan(start, count).CopyTo(part.TexCoordsAs<Vector2>());
             expanded.Colors.AsSpan(start, count).CopyTo(colors);
-            // Drawn alone, a mesh takes its colour from the material: the per-vertex tint stays white.
-            part.TangentsAs<Vector4>().Fill(Vector4.One);
             Raylib.UploadMesh(ref part, false);
             parts.Add(part);
         }
     }
 
-    /// <summary>A mesh with room for <paramref name="vertices"/> vertices and every attribute the surface shader reads.</summary>
-    public static RlMesh Allocate(int vertices)
+    /// <summary>A mesh with room for <paramref name="vertices"/> vertices, with positions and the attributes asked for.</summary>
+    public static RlMesh Allocate(int vertices, bool normals = true, bool uvs = true, bool colors = true, bool tints = true)
     {
         var mesh = new RlMesh(vertices, vertices / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocTangents();
+        if (normals) mesh.AllocNormals();
+        if (uvs) mesh.AllocTexCoords();
+        if (colors) mesh.AllocColors();
+        if (tints) mesh.AllocTangents();
         return mesh;
     }
 

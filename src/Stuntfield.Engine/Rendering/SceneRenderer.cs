@@ -21,13 +21,13 @@ internal sealed class SceneRenderer : EngineSystem
 
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     private readonly List<WorldText> texts = new();
+    private readonly List<(float Distance, StaticChunk Chunk)> visibleChunks = new();
     private MeshCache? meshes;
     private DynamicBatcher? batcher;
     private InstanceBatcher? instances;
-    private LitShader? litInstanced;
     private StaticScenery? scenery;
     private GpuTextureCache? textures;
-    private LitShader? lit;
+    private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
     private ParticlePainter? particles;
@@ -96,23 +96,21 @@ internal sealed class SceneRenderer : EngineSystem
         meshes?.Dispose();
         batcher?.Dispose();
         scenery?.Dispose();
-        litInstanced?.Dispose();
         textures?.Dispose();
-        lit?.Dispose();
+        shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
     }
 
     private void EnsureLoaded()
     {
-        if (lit is not null) return;
+        if (shaders is not null) return;
         meshes = new MeshCache();
         batcher = new DynamicBatcher();
         instances = new InstanceBatcher();
-        litInstanced = new LitShader(instanced: true);
         scenery = new StaticScenery();
         textures = new GpuTextureCache();
-        lit = new LitShader();
+        shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
         particles = new ParticlePainter();
@@ -139,8 +137,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
 
-        lit!.SetFrame(world, eye);
-        litInstanced!.SetFrame(world, eye);
+        shaders!.BeginFrame(world, eye, frame);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -168,15 +165,15 @@ internal sealed class SceneRenderer : EngineSystem
             else
                 drawCalls += DrawMesh(meshRenderer, mesh, frame);
         }
-        drawCalls += instances!.Flush(litInstanced, batcher!, meshes!, textures!, frame);
-        drawCalls += batcher!.Flush(lit, textures!, frame);
+        drawCalls += instances!.Flush(shaders, batcher!, meshes!, textures!, frame);
+        drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
         sky!.Draw(world, camera, width, height);
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(FarToNear.Instance);
+            transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
             foreach (var (_, renderer) in transparent) drawCalls += DrawMesh(renderer, renderer.Mesh!, frame);
             Rlgl.EnableDepthMask();
@@ -199,23 +196,29 @@ internal sealed class SceneRenderer : EngineSystem
 
     private int DrawStaticScenery(RenderWorld world, Camera camera, Vector3 eye, float drawDistance, int frame)
     {
-        var drawCalls = 0;
         var fog = FogFade.Of(world);
+        visibleChunks.Clear();
         foreach (var chunk in scenery!.Chunks)
         {
             if (!chunk.HasShownPieces || !camera.CanSee(chunk.Center, chunk.Radius) ||
                 Vector3.Distance(chunk.ReachCenter, eye) - chunk.ReachRadius > drawDistance ||
                 (chunk.Look.Fogged && fog.Hides(chunk.Min, chunk.Max, eye)))
                 continue;
+            visibleChunks.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, chunk.Min, chunk.Max), eye), chunk));
+        }
+        // Near to far: the depth test then turns away most hidden pixels before they are shaded.
+        visibleChunks.Sort(NearToFar);
+        foreach (var (_, chunk) in visibleChunks)
+        {
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
-            lit!.SetSurface(chunk.Surface, tint, textures!.OfSurface(look.Texture, frame));
+            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted);
+            lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
             if (look.DoubleSided) Rlgl.EnableBackfaceCulling();
-            drawCalls++;
         }
-        return drawCalls;
+        return visibleChunks.Count;
     }
 
     private int DrawMesh(MeshRenderer renderer, Mesh mesh, int frame)
@@ -225,7 +228,8 @@ internal sealed class SceneRenderer : EngineSystem
         var model = RaylibSpace.ForRaylib(RaylibSpace.Model(localToWorld));
         // A mirroring scale turns every triangle over: its fronts then show as back faces.
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        lit!.SetSurface(material, ColorOf(material), textures!.OfSurface(material.Texture, frame), mirrored);
+        var lit = shaders!.For(material, VertexSpace.Model, material.VertexColors, tinted: false);
+        lit.SetSurface(ColorOf(material), textures!.OfSurface(material.Texture, frame), mirrored);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
         var parts = meshes!.Gpu(mesh, frame);
@@ -269,11 +273,7 @@ internal sealed class SceneRenderer : EngineSystem
         return new RlColor(r, g, b, a);
     }
 
-    private sealed class FarToNear : IComparer<(float Distance, MeshRenderer Renderer)>
-    {
-        public static readonly FarToNear Instance = new();
-
-        public int Compare((float Distance, MeshRenderer Renderer) x, (float Distance, MeshRenderer Renderer) y) =>
-            y.Distance.CompareTo(x.Distance);
-    }
+    // Cached, so that sorting does not allocate a comparison every frame.
+    private static readonly Comparison<(float Distance, StaticChunk Chunk)> NearToFar = (x, y) => x.Distance.CompareTo(y.Distance);
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarToNear = (x, y) => y.Distance.CompareTo(x.Distance);
 }

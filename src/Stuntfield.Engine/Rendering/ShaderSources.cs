@@ -3,106 +3,144 @@ namespace Stuntfield.Engine;
 /// <summary>The GLSL 3.30 programs of the scene renderer.</summary>
 internal static class ShaderSources
 {
-    /// <summary>What both surface vertex stages take in and hand on to <see cref="LitFragment"/>.</summary>
-    private const string LitVertexInterface = """
-        #version 330
+    /// <summary>
+    /// The surface vertex stage. Each variant is compiled with the switches of <see cref="SurfaceVariant"/> defined,
+    /// so that it reads only the attributes its meshes carry and hands on only what its fragment stage uses.
+    /// </summary>
+    public const string LitVertex = """
         in vec3 vertexPosition;
+        #ifdef TEXTURED
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec4 vertexTangent;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec4 fragTint;
+        #endif
+        #ifdef LIT
+        in vec3 vertexNormal;
         out vec3 fragNormal;
-
-        """;
-
-    /// <summary>Lit, fogged surfaces: one directional light with diffuse and ambient terms, linear fog by distance.</summary>
-    public const string LitVertex = LitVertexInterface + """
+        #endif
+        #ifdef VERTEX_COLOR
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
+        #ifdef TINT
+        // The tangent slot carries a per-vertex tint: a renderer's colour inside a batch or a merged chunk.
+        in vec4 vertexTangent;
+        out vec4 fragTint;
+        #endif
+        #ifdef FOG
+        out vec3 fragPosition;
+        #endif
+        uniform mat4 mvp;
+        #if defined(INSTANCED)
+        in mat4 instanceTransform;
+        #elif !defined(WORLD_SPACE)
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            // The tangent slot carries a per-vertex tint: a renderer's colour inside a batch, white otherwise.
-            fragTint = vertexTangent;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The same surfaces drawn many at a time: raylib passes each copy's model matrix as a vertex attribute, and the
-    /// normals go through its inverse transpose, as the per-draw normal matrix would take them.
-    /// </summary>
-    public const string LitInstancedVertex = LitVertexInterface + """
-        in mat4 instanceTransform;
-        void main()
-        {
+        #if defined(INSTANCED)
+            // raylib passes each copy's model matrix as a vertex attribute; normals go through its inverse transpose.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragTint = vertexTangent;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef FOG
+        #if defined(INSTANCED)
+            fragPosition = world.xyz;
+        #elif defined(WORLD_SPACE)
+            fragPosition = vertexPosition;
+        #else
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
+        #endif
+        #ifdef LIT
+        #if defined(INSTANCED)
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+        #elif defined(WORLD_SPACE)
+            fragNormal = normalize(vertexNormal);
+        #else
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef VERTEX_COLOR
+            fragColor = vertexColor;
+        #endif
+        #ifdef TINT
+            fragTint = vertexTangent;
+        #endif
         }
         """;
 
+    /// <summary>One directional light with diffuse and ambient terms (or none, unlit), and linear fog by distance.</summary>
     public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec4 fragTint;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        #endif
+        #ifdef LIT
+        in vec3 fragNormal;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 shadowColor;
         uniform float shadowFalloff;
         uniform float lightmapOpacity;
-        uniform float useVertexColor;
-        uniform float unlit;
-        uniform float fogged;
         uniform float mirrored;
+        #endif
+        #ifdef VERTEX_COLOR
+        in vec4 fragColor;
+        #endif
+        #ifdef TINT
+        in vec4 fragTint;
+        #endif
+        #ifdef FOG
+        in vec3 fragPosition;
         uniform vec3 viewPosition;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
+        #endif
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
-            vec4 vertex = mix(vec4(1.0), fragColor, useVertexColor);
+        #ifdef TEXTURED
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 albedo = colDiffuse;
+        #endif
+        #ifdef TINT
+            albedo *= fragTint;
+        #endif
+        #ifdef VERTEX_COLOR
+            vec4 vertex = fragColor;
+        #else
+            vec4 vertex = vec4(1.0);
+        #endif
             albedo.a *= vertex.a;
-            vec3 color;
-            if (unlit > 0.5)
-            {
-                color = albedo.rgb * vertex.rgb;
-            }
-            else
-            {
-                albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
-                vec3 normal = normalize(fragNormal);
-                // A mirrored model matrix turns the winding over, and with it OpenGL's idea of the front.
-                if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
-                float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
-                vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
-                color = albedo.rgb * light;
-            }
-            if (fogParams.x > 0.5 && fogged > 0.5)
-            {
-                float distance = length(viewPosition - fragPosition);
-                float visible = clamp((fogParams.z - distance) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-                color = mix(fogColor, color, visible);
-            }
+        #ifdef LIT
+            albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
+            vec3 normal = normalize(fragNormal);
+            // A mirrored model matrix turns the winding over, and with it OpenGL's idea of the front.
+            if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
+        #ifdef FALLOFF
+            float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
+        #else
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+        #endif
+            vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
+            vec3 color = albedo.rgb * light;
+        #else
+            vec3 color = albedo.rgb * vertex.rgb;
+        #endif
+        #ifdef FOG
+            float distance = length(viewPosition - fragPosition);
+            float visible = clamp((fogParams.z - distance) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+            color = mix(fogColor, color, visible);
+        #endif
             finalColor = vec4(color, albedo.a);
         }
         """;

@@ -31,7 +31,13 @@ internal sealed class StaticChunk : IDisposable
             vertices += piece.VertexCount;
         }
         shown = pieces.Count;
-        gpu = MeshCache.Allocate(vertices);
+        // Only what the chunk's look reads travels: vertex colours stay apart only where lit surfaces use them as a
+        // lightmap; elsewhere they are multiplied into the renderers' colours, and all-white colours are left out.
+        VertexColors = look.VertexColors && !look.Unlit;
+        var white = true;
+        foreach (var piece in pieces) white &= piece.Member.Renderer.Material.Color == Color.White;
+        Tinted = !white || (look.VertexColors && !VertexColors);
+        gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted);
         foreach (var piece in pieces) Write(piece, meshes, frame);
         Raylib.UploadMesh(ref gpu, true);
         (Min, Max) = Enclose(pieces, whole: false);
@@ -57,6 +63,12 @@ internal sealed class StaticChunk : IDisposable
     /// </summary>
     public Vector3 ReachCenter { get; }
     public float ReachRadius { get; }
+
+    /// <summary>Its vertices carry the look's vertex colours apart from the tints.</summary>
+    public bool VertexColors { get; }
+
+    /// <summary>Its vertices carry a tint: the renderer's colour, times its vertex colours when those are not apart.</summary>
+    public bool Tinted { get; }
 
     public bool IsEmpty => pieces.Count == 0;
     public bool HasShownPieces => shown > 0;
@@ -125,9 +137,12 @@ internal sealed class StaticChunk : IDisposable
         var mesh = meshes.Expanded(piece.Member.Mesh!, frame);
         int start = piece.Start, count = piece.VertexCount;
         WorldVertices.Write(mesh, piece.Triangles, renderer.Transform.LocalToWorld, renderer.Material.Color,
-            gpu.VerticesAs<Vector3>().Slice(start, count), gpu.NormalsAs<Vector3>().Slice(start, count),
-            gpu.TexCoordsAs<Vector2>().Slice(start, count), gpu.ColorsAs<uint>().Slice(start, count),
-            gpu.TangentsAs<Vector4>().Slice(start, count));
+            gpu.VerticesAs<Vector3>().Slice(start, count),
+            Look.Unlit ? default : gpu.NormalsAs<Vector3>().Slice(start, count),
+            Look.Texture is null ? default : gpu.TexCoordsAs<Vector2>().Slice(start, count),
+            VertexColors ? gpu.ColorsAs<uint>().Slice(start, count) : default,
+            Tinted ? gpu.TangentsAs<Vector4>().Slice(start, count) : default,
+            colorsIntoTints: Look.VertexColors && !VertexColors);
     }
 
     /// <summary>Sends a piece's whole range again (its pose is the one it was merged with, so positions suffice).</summary>

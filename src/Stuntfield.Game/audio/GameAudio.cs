@@ -17,6 +17,7 @@ public static class GameAudio
     private static readonly Lazy<AudioClip> boostLoop = new(EffectSounds.BoostLoop);
     private static readonly Lazy<AudioClip> boostStart = new(EffectSounds.BoostStart);
     private static readonly Lazy<AudioClip> boostEnd = new(EffectSounds.BoostEnd);
+    private static readonly Lazy<AudioClip> skidLoop = new(EffectSounds.SkidLoop);
     private static readonly Lazy<AudioClip> menuMusic = new(() => Song(MusicLibrary.Menu()));
     private static readonly Lazy<AudioClip[]> gameMusic = new(() => new[]
     {
@@ -40,6 +41,9 @@ public static class GameAudio
     /// <summary>The roar of the boost, looping.</summary>
     public static AudioClip BoostLoop => boostLoop.Value;
 
+    /// <summary>Tyres sliding, looping; the car's skid sound sets its volume by how fast it slides.</summary>
+    public static AudioClip SkidLoop => skidLoop.Value;
+
     public static AudioClip BoostStart => boostStart.Value;
     public static AudioClip BoostEnd => boostEnd.Value;
 
@@ -49,7 +53,7 @@ public static class GameAudio
     public static IReadOnlyList<AudioClip> GameMusic => gameMusic.Value;
 
     /// <summary>Every effect, shortest first: what the device should have ready before it is asked for.</summary>
-    public static IEnumerable<AudioClip> Effects => new[] { Click, Collectable, Star, BoostStart, BoostEnd, EngineLoop, BoostLoop };
+    public static IEnumerable<AudioClip> Effects => new[] { Click, Collectable, Star, BoostStart, BoostEnd, EngineLoop, BoostLoop, SkidLoop };
 
     /// <summary>
     /// The effects group ("SF") of the live sound manager's mixer, for the sources of cars and track objects, so that

@@ -3,7 +3,11 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>Spins its object about its own axes; <see cref="particles"/> is the burst shown when a car collects it.</summary>
+/// <summary>
+/// Spins its object about its own axes; <see cref="particles"/> is the burst shown when a car collects it. The spin
+/// is for the eyes only: a coin's reach is a sphere about its centre, and the other spinners have no colliders.
+/// </summary>
+[PresentationOnly]
 public class RotateObject : Component
 {
     public Vector3 axisSpeed = new(0f, 90f, 0f);

@@ -107,7 +107,7 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
-    public void Static_geometry_follows_a_parent_that_moves_every_child_along()
+    public void Static_geometry_follows_a_parent_that_moves_every_child_along_one_put_under_it_later_too()
     {
         var platform = new SceneObject("platform");
         foreach (var (name, x) in new[] { ("left", -2f), ("right", 2f) })
@@ -117,10 +117,21 @@ public sealed class QueryTests : IDisposable
             part.Transform.LocalPosition = new Vector3(x, 0f, 0f);
             part.AddComponent<BoxCollider>();
         }
+        // Put under a carrier of its own once it is in the simulation; the carrier has no other geometry.
+        var carrier = new SceneObject("carrier");
+        var late = Solid("late", Layers.Default);
+        late.Transform.Position = new Vector3(6f, 0f, 0f);
+        late.AddComponent<BoxCollider>();
         host.Step(0.02f);
+        late.Transform.SetParent(carrier.Transform);
+        host.Step(0.02f);
+        carrier.Transform.Position = new Vector3(0f, 0f, 40f);
+        host.Step(0.02f);
+        var carried = Physics.Raycast(new Vector3(6f, 5f, 40f), Vectors.Down, out var lateHit) ? lateHit.Collider.Name : null;
         platform.Transform.Position = new Vector3(0f, 0f, 40f);
         host.Step(0.02f);
 
+        Assert.Equal("late", carried);
         Assert.NotEqual("left", Physics.Raycast(new Vector3(-2f, 5f, 0f), Vectors.Down, out var left) ? left.Collider.Name : null);
         foreach (var (name, x) in new[] { ("left", -2f), ("right", 2f) })
         {

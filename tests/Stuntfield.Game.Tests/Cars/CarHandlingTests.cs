@@ -97,6 +97,24 @@ public sealed class CarHandlingTests : IDisposable
     }
 
     [Fact]
+    public void The_tyres_squeal_while_a_car_slides_on_the_handbrake_and_are_quiet_while_it_grips_or_flies()
+    {
+        var car = Car(2, 0f);
+        var squeal = car.SceneObject.Transform.Find("Tyres")!.SceneObject.GetComponent<AudioSource>()!;
+        car.Accelerator = 1f;
+        Run(4f);
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} at {car.LocalVelocity.X} m/s sideways on a straight run");
+
+        (car.Accelerator, car.Handbrake, car.Steering) = (0f, 1f, 1f);
+        Run(0.6f);
+        Assert.True(squeal.IsPlaying && squeal.Volume > 0.3f, $"volume {squeal.Volume} at {car.LocalVelocity.X} m/s sideways");
+
+        car.RigidBody.Position += new Vector3(0f, 40f, 0f);
+        Run(1f);
+        Assert.True(squeal.Volume < 0.02f, $"volume {squeal.Volume} in the air");
+    }
+
+    [Fact]
     public void Car_three_spins_fastest_in_the_air_and_lands_the_right_way_up()
     {
         var cars = Each(Cars());

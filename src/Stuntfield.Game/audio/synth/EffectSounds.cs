@@ -12,6 +12,8 @@ internal static class EffectSounds
 
     public const float BoostLoopSeconds = 1.0f;
 
+    public const float SkidLoopSeconds = 1.0f;
+
     /// <summary>A short, soft tick for buttons.</summary>
     public static AudioClip Click() => OneOff("Click", 0.09f, 0.9f, mix =>
     {
@@ -95,6 +97,27 @@ internal static class EffectSounds
             voice[i] = MathF.Tanh((roar + tone) * 1.2f);
             whine += 1320.0 / Rate;
             rumble += 60.0 / Rate;
+        }
+    });
+
+    /// <summary>
+    /// Tyres sliding over tarmac: a narrow, wavering squeal over a rough scrub, looping without a seam (the waver
+    /// and the whine run whole cycles in the loop).
+    /// </summary>
+    public static AudioClip SkidLoop() => Loop("SkidLoop", SkidLoopSeconds, 0.2f, (voice, periodic) =>
+    {
+        double whine = 0;
+        var squeal = new Svf();
+        var scrub = new Svf();
+        for (var i = 0; i < voice.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var waver = 1f + 0.05f * MathF.Sin(t * 2f * MathF.PI * 6f);
+            var n = periodic(i);
+            var tone = squeal.BandPass(n, 1500f * waver, 0.92f, Rate) * 2.5f;
+            var rough = scrub.BandPass(n, 450f, 0.4f, Rate) * 0.35f;
+            voice[i] = MathF.Tanh((tone + rough + Waveforms.Sine(whine) * 0.12f) * 0.7f);
+            whine += 1500.0 * waver / Rate;
         }
     });
 

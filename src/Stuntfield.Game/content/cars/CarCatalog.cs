@@ -45,7 +45,7 @@ public static class CarCatalog
         // More power and a longer final drive for a higher top speed; a light rear that lets go and slides long.
         new()
         {
-            PeakTorque = 500f, FinalDrive = 4.5f, FrontGrip = 1.1f, RearGrip = 0.95f, SlideGrip = 0.55f, PeakSlipAngle = 6f,
+            PeakTorque = 500f, FinalDrive = 4.5f, FrontGrip = 1.1f, RearGrip = 1.02f, SlideGrip = 0.6f, PeakSlipAngle = 6f,
             Drag = 0.26f, Downforce = 0.35f, SteerSpeed = 4.5f, MaxDriftAngle = 16f, BoostForce = 12f, BoostBurnRate = 0.05f,
             EngineMinPitch = 1f, EngineMaxPitch = 2.3f, CameraDistanceChange = 0.4f,
         },

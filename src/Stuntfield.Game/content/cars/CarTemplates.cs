@@ -7,8 +7,8 @@ namespace Stuntfield.Game;
 /// <summary>
 /// The car templates "Car1".."Car3" and their ghosts "Car1Ghost"..: the player's car is the standard vehicle rig
 /// tuned by its <see cref="CarTuning"/>, with the player's input, resets, track triggers, the motor with its
-/// sounds, the ghost recorder, a shadow and its look; the ghost is the same look, see-through, on the "Ghost"
-/// layer without colliders, with the replay and its best-score label.
+/// sounds, the squeal of its tyres, the ghost recorder, a shadow and its look; the ghost is the same look,
+/// see-through, on the "Ghost" layer without colliders, with the replay and its best-score label.
 /// </summary>
 public static class CarTemplates
 {
@@ -112,6 +112,9 @@ public static class CarTemplates
         var exhaust = Props.Empty("Exhaust", car, new Vector3(0f, look.SillHeight + 0.05f, look.Rear - 0.1f));
         motor.boostLoopSnd = EffectSource(exhaust, GameAudio.BoostLoop, loop: true);
         CarEffects.Attach(car, engine.Transform, motor, look);
+        var tyres = Props.Empty("Tyres", car, new Vector3(0f, 0.3f, 0f));
+        EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;
+        tyres.AddComponent<SkidSound>();
         return motor;
     }
 

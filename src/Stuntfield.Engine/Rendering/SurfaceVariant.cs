@@ -1,0 +1,48 @@
+using System.Text;
+
+namespace Stuntfield.Engine;
+
+/// <summary>Where a surface variant's vertices come from, which decides its vertex stage.</summary>
+internal enum VertexSpace
+{
+    /// <summary>In the mesh's own frame, moved by a model matrix per draw.</summary>
+    Model,
+
+    /// <summary>In the mesh's own frame, many copies in one draw, each with its own matrix.</summary>
+    Instanced,
+
+    /// <summary>Already moved into the world on the CPU (batches and merged chunks).</summary>
+    World,
+}
+
+/// <summary>
+/// The compile-time switches of one surface shader. A software renderer runs both sides of a branch on a uniform, so
+/// each look gets a program with only the work it needs: no texture fetch when there is no texture, no light or fog
+/// when the surface takes none, no power when the shadow falloff is 1, and only the vertex attributes its meshes carry.
+/// </summary>
+internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured, bool Lit, bool Fogged, bool Falloff,
+    bool VertexColors, bool Tinted)
+{
+    /// <summary>
+    /// The variant for a surface of <paramref name="material"/>'s switches: <paramref name="tinted"/> when its meshes
+    /// carry a per-vertex tint, <paramref name="vertexColors"/> when they carry colours the material asks to use.
+    /// </summary>
+    public static SurfaceVariant For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool fog, float shadowFalloff) =>
+        new(space, material.Texture is not null, !material.Unlit, fog && material.Fogged, !material.Unlit && shadowFalloff != 1f,
+            vertexColors, tinted);
+
+    /// <summary>The <c>#define</c> lines that select this variant in <see cref="ShaderSources.LitVertex"/> and its fragment stage.</summary>
+    public string Defines()
+    {
+        var text = new StringBuilder("#version 330\n");
+        if (Space == VertexSpace.Instanced) text.Append("#define INSTANCED\n");
+        if (Space == VertexSpace.World) text.Append("#define WORLD_SPACE\n");
+        if (Textured) text.Append("#define TEXTURED\n");
+        if (Lit) text.Append("#define LIT\n");
+        if (Fogged) text.Append("#define FOG\n");
+        if (Falloff) text.Append("#define FALLOFF\n");
+        if (VertexColors) text.Append("#define VERTEX_COLOR\n");
+        if (Tinted) text.Append("#define TINT\n");
+        return text.ToString();
+    }
+}
