@@ -77,8 +77,9 @@ internal sealed class PointerRouter
         }
     }
 
-    // A key held while its button is away (a level restarting, the driving buttons hidden by a pause) presses the
-    // button once it is shown again, or the one shown in its place, as a finger resting there would.
+    // A key held while its button is away (hidden for a while, or its screen built anew) presses the button once it
+    // is shown again, or the one of that name shown in its place, as a finger resting there would; a key that went
+    // down on no button presses the first one shown. A key held on into another screen presses none of its others.
     private static bool LandsOnShownButton(Track track, SceneObject? hit)
     {
         if (track.Data.Kind != PointerKind.Binding) return false;
@@ -87,7 +88,8 @@ internal sealed class PointerRouter
             track.PressedOn = null;
             return false;
         }
-        return track.PressedOn is not { ActiveInHierarchy: true, IsDestroyPending: false };
+        return track.PressedOn is not { ActiveInHierarchy: true, IsDestroyPending: false } &&
+               (track.PressedName is null || track.PressedName == hit.Name);
     }
 
     private static void Hover(Track track, SceneObject? hit)
@@ -108,6 +110,7 @@ internal sealed class PointerRouter
         data.IsPressed = true;
         data.PressPosition = data.Position;
         track.PressedOn = hit;
+        track.PressedName = hit?.Name;
         if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
         else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
@@ -177,6 +180,9 @@ internal sealed class PointerRouter
 
         /// <summary>The shown button the held finger went down on, until it is over none.</summary>
         public SceneObject? PressedOn { get; set; }
+
+        /// <summary>The name of the button the held finger went down on, if any.</summary>
+        public string? PressedName { get; set; }
         public SceneObject? ClickTarget { get; set; }
         public SceneObject? DragTarget { get; set; }
 

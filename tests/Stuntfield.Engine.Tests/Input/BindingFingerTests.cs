@@ -119,6 +119,24 @@ public class BindingFingerTests : IDisposable
     }
 
     [Fact]
+    public void Steering_held_from_a_run_into_the_garage_browses_no_car()
+    {
+        var right = Add("rightButton", new Vector2(300f, -150f));
+        Sim.Press(Key.D);
+        host.Step();
+        right.SceneObject.SetActive(false);
+        host.Step();
+        var next = Add("nextButton", new Vector2(300f, 0f));
+        host.Step();
+        Sim.Release(Key.D);
+        host.Step();
+
+        Assert.DoesNotContain("down nextButton 1001", log);
+        Assert.DoesNotContain("click nextButton 1001", log);
+        Assert.False(next.IsPressed);
+    }
+
+    [Fact]
     public void The_pause_key_clicks_whichever_pause_button_is_shown()
     {
         var pause = Add("toPauseScreenButton", new Vector2(400f, 250f));
