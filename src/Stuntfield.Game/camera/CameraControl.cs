@@ -300,6 +300,15 @@ public class CameraControl : Component
         if (a == Vector3.Zero) return b * length;
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
         if (angle < 1e-4f) return b * length;
+        if (angle > MathF.PI - 1e-2f)
+        {
+            // Opposite directions share no plane to turn in, and the formula below would stay put: looking back
+            // swings round about the up axis.
+            var side = Vectors.NormalizedOrZero(new Vector3(a.Z, 0f, -a.X));
+            if (side == Vector3.Zero) side = Vectors.Right;
+            var (sin, cos) = MathF.SinCos(t * angle);
+            return Vectors.NormalizedOrZero(a * cos + side * sin) * length;
+        }
         var turned = (a * MathF.Sin((1f - t) * angle) + b * MathF.Sin(t * angle)) / MathF.Sin(angle);
         return Vectors.NormalizedOrZero(turned) * length;
     }

@@ -160,6 +160,20 @@ public sealed class ChaseCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_look_back_key_swings_the_view_round_to_the_front_of_the_car()
+    {
+        run = new TrackRun();
+        run.Place(OpenDeck);
+        run.Steps(TrackRun.StepsFor(1f));
+        TrackRun.Keys.Press(Key.K);
+        run.Steps(TrackRun.StepsFor(1.5f));
+
+        var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
+        Assert.True(offset.Z > run.Camera.distance * 0.9f, $"the camera is not in front of the car ({offset})");
+        Assert.True(Vector3.Dot(View.Forward, -run.Car.Transform.Forward) > 0.9f, "the camera does not look back");
+    }
+
+    [Fact]
     public void A_hard_hit_on_a_wall_shakes_the_view_for_a_moment()
     {
         run = new TrackRun();
