@@ -8,7 +8,8 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<Voice> oneShots = new();
+    // Room for a few at once from the start, so that a new car's first pickup sounds make no garbage either.
+    private readonly List<Voice> oneShots = new(8);
     private AudioClip? clip;
     private Voice? main;
     private float volume = 1f;
@@ -124,16 +125,10 @@ public sealed class AudioSource : Component
     /// <summary>Plays <paramref name="shot"/> once over whatever the source is playing, at <paramref name="volumeScale"/> times its gain.</summary>
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
     {
-        // Without a mixer nothing would ever sound the shot, or let its voice go.
-        if (shot is null || !IsActiveAndEnabled || Runtime.GetSystem<AudioSystem>() is null) return;
-        // A voice of an earlier one-shot that the mixer has let go sounds this one, so a pickup's sound makes no garbage.
-        Voice? voice;
-        lock (Voice.Sync)
-        {
-            voice = oneShots.Find(static v => v.Released);
-            if (voice is not null) voice.Reuse(shot, Math.Max(0f, volumeScale), pitch);
-            else oneShots.Add(voice = new Voice(this, shot, Math.Max(0f, volumeScale), false, 0) { Pitch = pitch });
-        }
+        // Without a mixer nothing would ever sound the shot.
+        if (shot is null || !IsActiveAndEnabled || Runtime.GetSystem<AudioSystem>() is not { } mixer) return;
+        var voice = mixer.ShotVoice(this, shot, Math.Max(0f, volumeScale), pitch);
+        lock (Voice.Sync) oneShots.Add(voice);
         Start(voice);
     }
 
@@ -169,6 +164,9 @@ public sealed class AudioSource : Component
         voice.TargetGain = voice.AppliedGain = OutputGain * voice.VolumeScale;
         Runtime.GetSystem<AudioSystem>()?.Add(voice);
     }
+
+    /// <summary>The mixer has let a finished one-shot go. Under <see cref="Voice.Sync"/>.</summary>
+    internal void ForgetShot(Voice voice) => oneShots.Remove(voice);
 
     private void StopMain()
     {

@@ -10,6 +10,7 @@ public sealed class AudioSystem : EngineSystem
     public override FramePhase Phase => FramePhase.Audio;
 
     private readonly List<Voice> voices = new();
+    private readonly Stack<Voice> spareShots = new();
     private AudioOutput? output;
 
     /// <summary>A silent mixer: voices advance with the frame clock and nothing is heard.</summary>
@@ -92,17 +93,38 @@ public sealed class AudioSystem : EngineSystem
         Limit(stereo);
     }
 
-    /// <summary>Drops the finished voices and says so to each, so that its source may use it again. Under <see cref="Voice.Sync"/>.</summary>
+    /// <summary>
+    /// Drops the finished voices; a finished one-shot leaves its source too and waits for the next one-shot of any
+    /// source, so that one-shots (a pickup's sound) make no garbage. Under <see cref="Voice.Sync"/>.
+    /// </summary>
     private void DropFinished()
     {
         var kept = 0;
         for (var i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
-            if (voice.Finished) voice.MarkDropped();
-            else voices[kept++] = voice;
+            if (!voice.Finished) voices[kept++] = voice;
+            else if (voice.IsOneShot)
+            {
+                voice.Source.ForgetShot(voice);
+                spareShots.Push(voice);
+            }
         }
         voices.RemoveRange(kept, voices.Count - kept);
+    }
+
+    /// <summary>A voice for a one-shot of <paramref name="source"/>: one that has finished, or a new one.</summary>
+    internal Voice ShotVoice(AudioSource source, AudioClip clip, float volumeScale, float pitch)
+    {
+        lock (Voice.Sync)
+        {
+            if (spareShots.TryPop(out var voice))
+            {
+                voice.Reuse(source, clip, volumeScale, pitch);
+                return voice;
+            }
+        }
+        return new Voice(source, clip, volumeScale, false, 0) { Pitch = pitch, IsOneShot = true };
     }
 
     // Keeps a loud moment from clipping hard: linear up to 0.8, then a smooth knee towards 1.

@@ -26,14 +26,14 @@ internal sealed class Voice
     private int fadedFrames;
     private int releaseFrames = -1;
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
+
+    /// <summary>Played once over a source's main clip; the mixer keeps a finished one for the next one-shot of any source.</summary>
+    public bool IsOneShot { get; init; }
     public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's own volume on top of its source's gain; 1 for a source's main voice.</summary>
     public float VolumeScale { get; private set; }
-
-    /// <summary>Finished, and dropped by the mixer: its source may play another one-shot with it.</summary>
-    public bool Released { get; private set; }
 
     public bool Loop { get; set; }
     public float Pitch { get; set; } = 1f;
@@ -58,12 +58,10 @@ internal sealed class Voice
         if (releaseFrames < 0) releaseFrames = int.MaxValue;
     }
 
-    /// <summary>The mixer has dropped this finished voice and will not touch it again.</summary>
-    public void MarkDropped() => Released = true;
-
-    /// <summary>Makes a released one-shot voice sound <paramref name="clip"/> from its start, as a new one would.</summary>
-    public void Reuse(AudioClip clip, float volumeScale, float pitch)
+    /// <summary>Makes a finished one-shot voice that the mixer has let go sound <paramref name="clip"/> for <paramref name="source"/>, as a new one would.</summary>
+    public void Reuse(AudioSource source, AudioClip clip, float volumeScale, float pitch)
     {
+        Source = source;
         Clip = clip;
         VolumeScale = volumeScale;
         Pitch = pitch;
@@ -71,7 +69,6 @@ internal sealed class Voice
         Loop = false;
         Paused = false;
         Finished = false;
-        Released = false;
         fadingIn = false;
         fadedFrames = 0;
         releaseFrames = -1;

@@ -23,15 +23,15 @@ internal sealed class CandidatePairs
     /// <summary>Slots kept per pair, so that the table grows only once its pairs have about doubled.</summary>
     private const int SlotsPerPair = 4;
 
-    private readonly DynamicTree tree;
-    private readonly Func<DynamicTree, int>? count;
-    private readonly Func<DynamicTree, int>? slots;
-    private readonly Action<DynamicTree, int>? resize;
+    // Compiled once for every world: the table's pair count, its slots, and its resize.
+    private static readonly Func<DynamicTree, int>? count;
+    private static readonly Func<DynamicTree, int>? slots;
+    private static readonly Action<DynamicTree, int>? resize;
 
-    public CandidatePairs(DynamicTree tree)
+    private readonly DynamicTree tree;
+
+    static CandidatePairs()
     {
-        this.tree = tree;
-        tree.Filter = MayCollide;
         var table = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
         var tableType = table?.FieldType;
         var countProperty = tableType?.GetProperty("Count", BindingFlags.Public | BindingFlags.Instance);
@@ -45,6 +45,12 @@ internal sealed class CandidatePairs
         count = Expression.Lambda<Func<DynamicTree, int>>(Expression.Property(set, countProperty), treeParameter).Compile();
         slots = Expression.Lambda<Func<DynamicTree, int>>(Expression.ArrayLength(Expression.Field(set, slotsField)), treeParameter).Compile();
         resize = Expression.Lambda<Action<DynamicTree, int>>(Expression.Call(set, resizeMethod, sizeParameter), treeParameter, sizeParameter).Compile();
+    }
+
+    public CandidatePairs(DynamicTree tree)
+    {
+        this.tree = tree;
+        tree.Filter = MayCollide;
     }
 
     /// <summary>The table's slots now, which every step walks.</summary>

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly CandidatePairs candidates;
     private float dampedStep = -1f;
     private int seenWatchedMoves = -1;
+    private const int TidyLeavesPerStep = 16;
+    private int untidyLeaves;
 
     public PhysicsWorld()
     {
@@ -124,6 +126,7 @@ public sealed class PhysicsWorld : EngineSystem
         // A snapshot, so that a hook may add or remove hooks (a car destroyed in a callback).
         foreach (var hook in hookSnapshot) hook.BeforeSimulation(step);
         foreach (var body in bodies) body.ApplyPendingForces(step);
+        Tidy();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(step, false);
         candidates.Fit();
@@ -172,12 +175,28 @@ public sealed class PhysicsWorld : EngineSystem
         var first = into.Count;
         collider.CreateShapes(into, offset, rotation, scale);
         for (var i = first; i < into.Count; i++) owners[into[i].ShapeId] = collider;
+        untidyLeaves += into.Count - first;
     }
 
     /// <summary>Drops the ownership records of every shape on a Jitter2 body.</summary>
     internal void Forget(Jitter2.Dynamics.RigidBody body)
     {
         foreach (var shape in body.Shapes) owners.Remove(shape.ShapeId);
+        untidyLeaves += body.Shapes.Count;
+    }
+
+    /// <summary>
+    /// Jitter2 tidies its tree of shapes by taking a leaf out and putting it back each step, which a level's
+    /// thousands of shapes that never move do not need once they are in: the tree is tidied, a few leaves a step,
+    /// for as many leaves as have come or gone (a level built, a coin taken), and then left alone.
+    /// </summary>
+    private void Tidy()
+    {
+        var tree = World.DynamicTree;
+        tree.EnableAutomaticOptimization = untidyLeaves > 0;
+        if (untidyLeaves == 0) return;
+        tree.AutomaticOptimizationBudget = TidyLeavesPerStep;
+        untidyLeaves = Math.Max(0, untidyLeaves - TidyLeavesPerStep);
     }
 
     private static RigidBody? EnabledBodyAbove(SceneObject start)

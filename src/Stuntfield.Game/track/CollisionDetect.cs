@@ -38,8 +38,10 @@ public class CollisionDetect : Component
                 Collect(volume);
                 break;
             case "Boost":
+                // At the centre of mass: the car's own origin lies on the road, and a push there kicked the nose up
+                // (2 rad/s) and threw the car off the pad into the air, without its steering, at every pad.
                 if (vd?.st?.vp is { } body)
-                    body.RigidBody.AddForceAtPosition(body.Transform.Forward * BoostImpulse, body.Transform.Position, ForceMode.Impulse);
+                    body.RigidBody.AddForceAtPosition(body.Transform.Forward * BoostImpulse, body.RigidBody.WorldCenterOfMass, ForceMode.Impulse);
                 break;
             case "Finish":
                 GameController.instance?.LevelPass(2f);

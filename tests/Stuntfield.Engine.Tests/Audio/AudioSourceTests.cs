@@ -94,22 +94,26 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_after_an_earlier_one_has_ended_sounds_its_whole_length_and_allocates_nothing()
+    public void A_one_shot_after_an_earlier_one_has_ended_sounds_its_whole_length_and_allocates_nothing_from_any_source()
     {
         var audio = host.Runtime.GetSystem<AudioSystem>()!;
-        var (first, second) = (Tone(0.3f), Tone(0.5f));
-        source.PlayOneShot(first);
+        source.PlayOneShot(Tone(0.3f));
+        source.PlayOneShot(Tone(0.2f));
         host.RunFor(0.5f, 0.1f);
+        // A source made since, as a new car is for each run.
+        var other = new SceneObject("other speaker").AddComponent<AudioSource>();
+        var (again, elsewhere) = (Tone(0.5f), Tone(0.5f));
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        source.PlayOneShot(second);
+        source.PlayOneShot(again);
+        other.PlayOneShot(elsewhere);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         host.RunFor(0.4f, 0.1f);
         var sounding = audio.VoiceCount;
         host.RunFor(0.2f, 0.1f);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(1, sounding);
+        Assert.Equal(2, sounding);
         Assert.Equal(0, audio.VoiceCount);
     }
 

@@ -68,6 +68,23 @@ public sealed class RigidBodyTests : IDisposable
         Assert.Equal(alone, physics.CandidateSlots);
     }
 
+    [Fact]
+    public void The_tree_of_shapes_is_tidied_after_shapes_come_and_left_alone_once_they_are_in()
+    {
+        Ground(200f, 40);
+        var tree = PhysicsWorld.Of(host.Runtime).World.DynamicTree;
+        host.Step(Step);
+        var afterBuilding = tree.EnableAutomaticOptimization;
+        host.Run(400, Step);
+        var settled = tree.EnableAutomaticOptimization;
+        Box(new Vector3(0.3f, 3f, 0.7f));
+        host.Step(Step);
+
+        Assert.True(afterBuilding);
+        Assert.False(settled);
+        Assert.True(tree.EnableAutomaticOptimization);
+    }
+
     [Theory]
     [InlineData("sphere", 0.7f)]
     [InlineData("capsule lying along z", 0.4f)]

@@ -12,21 +12,27 @@ public sealed class TrackTriggerTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void The_boost_pad_shoves_the_car_forward_on_every_entry()
+    public void The_boost_pad_shoves_the_car_forward_on_every_entry_without_lifting_its_nose()
     {
         for (var entry = 0; entry < 2; entry++)
         {
             run.Place(TestTrack.BoostPadAt + new Vector3(0f, 0.05f, -5f));
             run.Rigid.Velocity = new Vector3(0f, 0f, 10f);
             var biggestGain = 0f;
+            var pitch = 0f;
+            var airborne = 0;
             for (var i = 0; i < TrackRun.StepsFor(1f); i++)
             {
                 var before = run.Body.ForwardSpeed;
                 run.Steps(1);
                 biggestGain = MathF.Max(biggestGain, run.Body.ForwardSpeed - before);
+                pitch = MathF.Max(pitch, MathF.Abs(run.Body.LocalAngularVelocity.X));
+                if (run.Body.GroundedWheels == 0) airborne++;
             }
             // An impulse of 15 N·s on the 2 kg car.
             Assert.InRange(biggestGain, 6.5f, 8f);
+            // It squats on its springs as the tyres take up the new speed, but keeps its wheels on the road.
+            Assert.True(pitch < 1.5f && airborne == 0, $"the pad pitched the car at {pitch} rad/s and threw it into the air for {airborne} steps");
         }
     }
 

@@ -21,11 +21,15 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
         game.DriveLevel(level);
         var coins = SceneObject.FindAllWithTag("Collectable");
         var resets = 0;
+        var moving = false;
         var last = controller.player!.Transform.Position;
         var finished = game.Host.RunUntil(() =>
         {
+            // A reset shows the car halfway for a frame (the pose is drawn between two physics steps): one jump is two frames.
             var now = controller.player?.Transform.Position ?? last;
-            if (System.Numerics.Vector3.Distance(now, last) > 12f) resets++;
+            var jumped = System.Numerics.Vector3.Distance(now, last) > 12f;
+            if (jumped && !moving) resets++;
+            moving = jumped;
             last = now;
             return controller.levelPass || controller.gameOver;
         }, Limit);

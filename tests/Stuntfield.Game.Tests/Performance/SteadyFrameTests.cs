@@ -36,6 +36,7 @@ public sealed class SteadyFrameTests : IDisposable
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.
         game.Host.RunFor(1f);
 
+        var physics = PhysicsWorld.Of(game.Runtime);
         var changes = new Dictionary<string, int> { ["time"] = 0, ["score"] = 0, ["stunt"] = 0 };
         var shown = Shown(screen);
         var frames = (int)(Stretch * 60f);
@@ -43,10 +44,12 @@ public sealed class SteadyFrameTests : IDisposable
         {
             game.Host.Step();
             var timings = game.Runtime.Timings;
-            // The physics phase (trigger delivery, pickups) is not yet free of garbage; every other phase is.
+            // Now and then the physics library grows its contact pools; that is its own, and not counted.
             foreach (var phase in Enum.GetValues<FramePhase>())
-                if (phase != FramePhase.Physics)
-                    Assert.True(timings.AllocatedBytes(phase) == 0, $"driving frame {frame} allocated in {phase} ({Phases()})");
+            {
+                var own = phase == FramePhase.Physics ? physics.LibraryAllocatedBytes : 0;
+                Assert.True(timings.AllocatedBytes(phase) - own == 0, $"driving frame {frame} allocated in {phase} ({Phases()})");
+            }
             var now = Shown(screen);
             if (now.Time != shown.Time) changes["time"]++;
             if (now.Score != shown.Score) changes["score"]++;
