@@ -32,6 +32,7 @@ internal static class FrameProbe
         var level = ProbeOptions.Int(args, "--level", 0);
         var census = DateTime.UtcNow;
         if (level == 0) level = BusiestLevel();
+        ForgetCensusMemory();
 
         // The census above is the probe's own work; the game's start is timed from here.
         var booting = DateTime.UtcNow;
@@ -61,6 +62,7 @@ internal static class FrameProbe
         FrameSamples? current = null;
         double? firstFrameMs = null;
         long peakRss = 0;
+        var memory = "";
         var drawn = "";
         var clock = Stopwatch.StartNew();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -123,6 +125,7 @@ internal static class FrameProbe
             if (stageIndex == stages.Length - 1)
             {
                 peakRss = PeakResidentBytes();
+                memory = MemoryNow();
                 var renderer = runtime.GetSystem<SceneRenderer>();
                 drawn = $"{renderer?.LastDrawCalls} mesh draw calls in the last frame, {renderer?.StaticChunks} chunks of merged static geometry";
             }
@@ -141,7 +144,7 @@ internal static class FrameProbe
         foreach (var result in results) result.Print(Console.Out, withPresent: true);
         sampler?.Print(Console.Out);
         Console.WriteLine($"while driving: {drawn}");
-        Console.WriteLine(Invariant($"peak resident memory (VmHWM) after driving: {peakRss / 1048576.0:0} MB"));
+        Console.WriteLine(Invariant($"peak resident memory (VmHWM) from the game's boot to the end of driving: {peakRss / 1048576.0:0} MB; then {memory}"));
         if (results.Count == stages.Length && snapshot.Views.Count > 0)
         {
             var baseline = InstancedBaseline.Run(snapshot, frames);
@@ -163,6 +166,31 @@ internal static class FrameProbe
         census.RunUntil(() => GameDriver.AtTitle, 20f);
         return LevelCensus.Take(census.Runtime, TextWriter.Null);
     }
+
+    // The census's garbage goes, and the kernel's peak is started again, so the peak measured is the game's alone.
+    private static void ForgetCensusMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine("the peak memory below includes the census: this kernel does not let it be reset");
+        }
+    }
+
+    /// <summary>What the process holds now: resident in all, of it anonymous and file-backed, and the managed heap.</summary>
+    private static string MemoryNow()
+    {
+        var status = File.ReadLines("/proc/self/status").ToDictionary(l => l.Split(':')[0], l => l.Split(':')[1].Trim());
+        var gc = GC.GetGCMemoryInfo();
+        return Invariant($"resident {Kb(status, "VmRSS")} MB ({Kb(status, "RssAnon")} MB anonymous, {Kb(status, "RssFile")} MB mapped files), managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed");
+    }
+
+    private static string Kb(Dictionary<string, string> status, string key) =>
+        status.TryGetValue(key, out var value) ? Invariant($"{long.Parse(value.Split(' ')[0]) / 1024.0:0}") : "?";
 
     private static long PeakResidentBytes()
     {

@@ -32,14 +32,15 @@ internal static class Launcher
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
         var settings = PlayerSettings.Load(runtime, options);
-        // A first start asks for samples, since only a window made with them can smooth edges; once the window names its
-        // renderer, a software renderer's low preset turns them off again.
+        // Only a window made with samples can smooth edges. A first start does not know the renderer yet: its window
+        // opens without them, and again with them when the renderer turns out to be a graphics card's.
         var firstStart = settings.Quality.WasMissing;
         WindowHost host;
         try
         {
             host = new WindowHost(runtime, settings.WindowWidth.Value, settings.WindowHeight.Value,
-                settings.Fullscreen.Value, firstStart || settings.Preset.Antialiasing);
+                settings.Fullscreen.Value, settings.Preset.Antialiasing,
+                samplesFor: firstStart ? renderer => RendererProbe.PresetFor(renderer).Antialiasing : null);
         }
         catch (WindowUnavailableException e)
         {

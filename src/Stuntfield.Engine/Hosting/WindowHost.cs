@@ -19,13 +19,19 @@ public sealed class WindowHost : IDisposable
     private string appliedQuality = "";
     private bool appliedAntialiasing;
 
+    /// <param name="samplesFor">
+    /// When given, the window first opens without samples and asks, with the renderer's name, whether it should have
+    /// them; if so it opens again with them, before anything is drawn. A first start knows no renderer yet, and samples
+    /// a software renderer never uses would still hold their memory and their work all session.
+    /// </param>
     public WindowHost(Runtime runtime, int width = 1280, int height = 720, bool fullscreen = false,
-        bool antialiasing = true, string title = "Stuntfield")
+        bool antialiasing = true, string title = "Stuntfield", Func<string?, bool>? samplesFor = null)
     {
         Runtime = runtime;
         settings = DesktopSettings.Of(runtime);
         // 4x multisampling is cheap on a graphics card but costs software renderers a lot, so only a preset that wants
         // smooth edges at start asks for it; later presets switch the samples on and off.
+        if (samplesFor is not null) antialiasing = false;
         var flags = antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,9 +41,14 @@ public sealed class WindowHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("No window can be opened: there is no display (DISPLAY is not set). Use --headless to run without one.");
-        Raylib.InitWindow(320, 240, title);
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("No window could be opened: the display or its OpenGL driver refused one.");
+        OpenWindow(title);
+        if (samplesFor?.Invoke(RendererProbe.CurrentName()) == true)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            OpenWindow(title);
+            antialiasing = true;
+        }
         ResizeToFit(width, height, centre: true);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
@@ -54,6 +65,13 @@ public sealed class WindowHost : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    private static void OpenWindow(string title)
+    {
+        Raylib.InitWindow(320, 240, title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("No window could be opened: the display or its OpenGL driver refused one.");
+    }
 
     /// <summary>Called after each frame, with the frame count, while the frame buffer still holds the frame.</summary>
     public Action<int>? AfterFrame { get; set; }

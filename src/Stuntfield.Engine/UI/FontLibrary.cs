@@ -44,6 +44,7 @@ internal sealed class FontLibrary : IDisposable
             return Fallback();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         loaded[size] = font;
         return font;
     }
@@ -79,6 +80,18 @@ internal sealed class FontLibrary : IDisposable
         var written = Encoding.UTF8.GetBytes(text, utf8Buffer);
         utf8Buffer[written] = 0;
         return utf8Buffer;
+    }
+
+    // raylib keeps every glyph's own picture beside the atlas it drew them into, for composing texts into images,
+    // which the game never does: at the large sizes that is megabytes per size. Unloading a font frees them again,
+    // and freeing none is harmless.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private Font Fallback()

@@ -98,8 +98,11 @@ internal sealed class UiTree
         entries.Clear();
         groups.Clear();
         roots.Clear();
-        foreach (var o in owner.Registry.All)
+        // By index: the registry is a read-only list, whose enumerator would be boxed.
+        var all = owner.Registry.All;
+        for (var n = 0; n < all.Count; n++)
         {
+            var o = all[n];
             if (!o.ActiveInHierarchy || o.IsDestroyPending) continue;
             if (o.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null) continue;
             var components = o.Components;

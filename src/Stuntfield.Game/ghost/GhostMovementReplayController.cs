@@ -5,8 +5,9 @@ using Stuntfield.Game;
 namespace QX;
 
 /// <summary>
-/// Replays the level's best run on the ghost car: hidden until "GO", then moved from sample to sample by tweens
-/// that last the recorded intervals and ignore the time scale, with a best-score label turned to the camera.
+/// Replays the level's best run on the ghost car: hidden until "GO", then moved from sample to sample in legs that
+/// last the recorded intervals and ignore the time scale, with a best-score label turned to the camera. The legs are
+/// played here rather than by tweens, which would be made anew five times a second.
 /// </summary>
 public class GhostMovementReplayController : Component
 {
@@ -23,8 +24,14 @@ public class GhostMovementReplayController : Component
     public int step;
     public int time;
 
-    private Tween? leg;
-    private Action? playNext;
+    private bool legUnderWay;
+    private bool legBegun;
+    private float legSeconds;
+    private float legElapsed;
+    private Vector3 legFrom;
+    private Vector3 legTo;
+    private Quaternion legFromRotation;
+    private Quaternion legToRotation;
     private float replayStart;
     private float heldTime;
     private float legsEnd;
@@ -75,10 +82,12 @@ public class GhostMovementReplayController : Component
             // A leg ends in the first frame past its end; the next leg is shorter by that overshoot, so the
             // ghost keeps the recorded pace at any frame rate instead of falling behind by part of a frame per leg.
             legsEnd += MathF.Max(sample.time, 0f);
-            var duration = MathF.Max(0f, legsEnd - ReplayTime);
-            playNext ??= PlayNext;
-            leg = Tween.MoveLocal(SceneObject, sample.position, duration).SetIgnoreTimeScale().OnComplete(playNext);
-            Tween.RotateLocal(SceneObject, sample.rotation, duration).SetIgnoreTimeScale();
+            legSeconds = MathF.Max(0f, legsEnd - ReplayTime);
+            legTo = sample.position;
+            legToRotation = Rotation.Euler(sample.rotation);
+            legElapsed = 0f;
+            legBegun = false;
+            legUnderWay = true;
             return;
         }
         running = false;
@@ -89,7 +98,7 @@ public class GhostMovementReplayController : Component
     {
         if (running) TrackPause();
         if (running) StepAsideWhileInTheWay();
-        if (running && leg is { IsPaused: true, IsDone: false }) heldTime += Time.unscaledDeltaTime;
+        if (running) MoveAlongLeg();
         if (time == FramesPerLabelTurn)
         {
             time = 0;
@@ -119,8 +128,33 @@ public class GhostMovementReplayController : Component
         foreach (var look in looks) look.Enabled = !inWay;
     }
 
-    // The game's pause holds the leg under way with every other tween; only a leg that ended while the replay
-    // saw the pause needs the next one started here, so there is never more than one chain of legs.
+    // A leg starts from wherever the ghost is when it first moves, and the pause holds it where it is.
+    private void MoveAlongLeg()
+    {
+        if (!legUnderWay) return;
+        if (paused)
+        {
+            heldTime += Time.unscaledDeltaTime;
+            return;
+        }
+        var t = Transform;
+        if (!legBegun)
+        {
+            legBegun = true;
+            legFrom = t.LocalPosition;
+            legFromRotation = t.LocalRotation;
+        }
+        legElapsed += Time.unscaledDeltaTime;
+        var progress = legSeconds <= 0f ? 1f : Math.Min(legElapsed / legSeconds, 1f);
+        t.LocalPosition = Vector3.Lerp(legFrom, legTo, progress);
+        t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(legFromRotation, legToRotation, progress));
+        if (progress < 1f) return;
+        legUnderWay = false;
+        PlayNext();
+    }
+
+    // Only a leg that ended while the replay saw the pause needs the next one started here, so there is never more
+    // than one chain of legs.
     private void TrackPause()
     {
         var gamePaused = GameController.instance?.isGamePaused() ?? false;
@@ -131,7 +165,7 @@ public class GhostMovementReplayController : Component
         else if (!gamePaused && paused)
         {
             paused = false;
-            if (leg is null or { IsDone: true }) PlayNext();
+            if (!legUnderWay) PlayNext();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
@@ -131,11 +132,21 @@ public class LoadingScreen : Component
                 Fail(controller.loadError ?? "Its cars took too long to get ready.");
                 yield break;
             }
+            ReleaseBuildingGarbage();
         }
 
         var elapsed = Time.time - time;
         yield return Wait.Seconds(elapsed < loaderDurationMax ? loaderDurationMax - elapsed + 0.5f : 0.5f);
         yield return Reveal(loadNew, screen, MenuPoses.Garage);
+    }
+
+    // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is
+    // collected here, behind the loading screen, in a few milliseconds, and the heap hands the memory back, rather
+    // than a full collection pausing the drive later and the process keeping the room.
+    private static void ReleaseBuildingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Shows the target screen over the level or the menu, then fades and slides the loading screen away.

@@ -1,3 +1,4 @@
+using QX;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Game.Tests.Performance;
@@ -24,15 +25,19 @@ public sealed class SteadyFrameTests : IDisposable
     }
 
     [Fact]
-    public void Driving_allocates_nothing_while_the_timer_score_and_stunt_texts_change_and_the_driving_buttons_are_pressed()
+    public void Driving_allocates_nothing_while_the_timer_score_and_stunt_texts_change_the_driving_buttons_are_pressed_and_a_ghost_races()
     {
         // The autopilot drives through the on-screen buttons, as a player's fingers do.
         Autopilot.Engage(game.Runtime);
         var screen = game.Controller.gameScreen!;
-        // A first run over the same stretch makes what is made once (the pools, each stunt's text).
+        // A first run over the same stretch makes what is made once (the pools, each stunt's text), and its
+        // recording comes back as the ghost of the second.
         game.DriveLevel(1);
         game.Host.RunFor(Stretch + 2f);
+        var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.list;
+        game.Controller.listMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
         game.DriveLevel(1);
+        var ghost = game.Controller.playerGhost!;
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.
         game.Host.RunFor(1f);
 
@@ -57,6 +62,7 @@ public sealed class SteadyFrameTests : IDisposable
             shown = now;
         }
         Assert.True(game.Controller.isGameRunning(), "the run ended within the stretch");
+        Assert.True(ghost.ActiveSelf, "the ghost did not race the stretch");
         Assert.All(changes, change => Assert.True(change.Value >= 3, $"the {change.Key} text changed only {change.Value} times"));
     }
 
