@@ -106,6 +106,39 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void A_brief_notice_shows_for_two_seconds_clear_of_the_hud_and_stays_out_of_the_screenshot(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        var panel = banner.briefPanel!.SceneObject;
+        game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-00.png");
+        game.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
+        var notice = ScreenBox(banner.briefPanel);
+        Assert.True(notice.X >= -0.5f && notice.Y >= -0.5f && notice.Right <= width + 0.5f, $"the notice at {notice} is not inside the window");
+        var hud = game.Screen("GameScreen");
+        var screen = hud.GetComponent<GameScreen>()!;
+        var covered = hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.GetComponent<RectTransform>()!)
+            .Concat(new Component[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt!, screen.nitroBar[1]! }.Select(c => c.GetComponent<RectTransform>()!));
+        foreach (var rect in covered)
+            Assert.False(notice.Overlaps(ScreenBox(rect)), $"the notice covers {rect.Name} at {width}×{height}");
+
+        // The frame in which the screenshot key goes down is the one the picture is taken of.
+        Input.Simulated.Tap(InputBindings.ScreenshotKey);
+        game.Host.Step();
+        Assert.False(panel.ActiveInHierarchy);
+        game.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
+
+        game.Host.RunFor(2f);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Null(banner.ShowingBrief);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void No_text_of_the_menus_runs_under_a_control(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
