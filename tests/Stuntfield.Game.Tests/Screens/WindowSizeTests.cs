@@ -106,6 +106,25 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_boost_caption_starts_the_top_gauge_clear_of_the_bar_texts_and_every_control(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        var hud = game.Screen("GameScreen");
+        var screen = hud.GetComponent<GameScreen>()!;
+        var caption = ScreenBox(hud.Transform.Find("Holder/TopBar/NitroCaption")!.SceneObject.GetComponent<RectTransform>()!);
+        var gauge = ScreenBox(screen.nitroBar[1]!.GetComponent<RectTransform>()!);
+        Assert.True(caption.X >= -0.5f && caption.Right <= gauge.X + 0.5f && caption.Y < gauge.Bottom && caption.Bottom > gauge.Y,
+            $"the caption at {caption} does not sit at the start of the gauge at {gauge}");
+        foreach (var text in new[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt! })
+            Assert.False(caption.Overlaps(ScreenBox(text.GetComponent<RectTransform>()!)), $"the caption runs under {text.Name} at {width}×{height}");
+        foreach (var control in hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
+            Assert.False(caption.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the caption runs under {control.Name} at {width}×{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void A_brief_notice_shows_for_two_seconds_clear_of_the_hud_and_stays_out_of_the_screenshot(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
