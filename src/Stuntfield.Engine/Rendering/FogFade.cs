@@ -28,9 +28,11 @@ internal readonly struct FogFade
     /// While the fog is on, the sky there is painted in the fog's colour, not in the horizon colour a level names
     /// (<see cref="SkyPass.Horizon"/>), so the two match exactly. A metre of slack covers rounding.
     /// </summary>
-    public bool Hides(Vector3 min, Vector3 max, Vector3 eye)
-    {
-        const float slack = 1f;
-        return on && max.Y < eye.Y - slack && Vector3.Distance(Vector3.Clamp(eye, min, max), eye) > end + slack;
-    }
+    public bool Hides(Vector3 min, Vector3 max, Vector3 eye) => max.Y < eye.Y - Slack && Covers(min, max, eye);
+
+    /// <summary>Whether a box in the world lies wholly in full fog from <paramref name="eye"/>: fogged surfaces in it take the fog's colour.</summary>
+    public bool Covers(Vector3 min, Vector3 max, Vector3 eye) =>
+        on && Vector3.Distance(Vector3.Clamp(eye, min, max), eye) > end + Slack;
+
+    private const float Slack = 1f;
 }

@@ -29,9 +29,14 @@ internal sealed class LitShaders : IDisposable
     }
 
     /// <summary>The variant for a surface, ready to draw with this frame.</summary>
-    public LitShader For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool flat = false)
+    public LitShader For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool flat = false) =>
+        For(SurfaceVariant.For(material, space, vertexColors, tinted, Fog, ShadowFalloff, flat));
+
+    /// <summary>The variant for opaque merged geometry wholly in full fog (<see cref="SurfaceVariant.InFullFog"/>).</summary>
+    public LitShader InFullFog() => For(SurfaceVariant.InFullFog);
+
+    private LitShader For(SurfaceVariant variant)
     {
-        var variant = SurfaceVariant.For(material, space, vertexColors, tinted, Fog, ShadowFalloff, flat);
         if (!variants.TryGetValue(variant, out var shader)) variants[variant] = shader = new LitShader(variant);
         if (shader.Frame != frame)
         {

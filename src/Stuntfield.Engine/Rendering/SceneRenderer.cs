@@ -220,7 +220,10 @@ internal sealed class SceneRenderer : EngineSystem
                 if (blend) Rlgl.EnableColorBlend();
                 else Rlgl.DisableColorBlend();
             }
-            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
+            // Far enough, an opaque chunk shows only the fog's colour: its pixels need no light, and its vertices no more than a place.
+            var lit = !blend && look.Fogged && fog.Covers(chunk.Min, chunk.Max, eye)
+                ? shaders!.InFullFog()
+                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);

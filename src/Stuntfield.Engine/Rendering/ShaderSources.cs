@@ -108,8 +108,19 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>One directional light with diffuse and ambient terms (or none, unlit), and linear fog by distance.</summary>
+    /// <summary>
+    /// One directional light with diffuse and ambient terms (or none, unlit), and linear fog by distance; or, for
+    /// opaque surfaces wholly in full fog, the fog's colour alone.
+    /// </summary>
     public const string LitFragment = """
+        #ifdef FOG_COLOR_ONLY
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fogColor, 1.0);
+        }
+        #else
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -175,6 +186,7 @@ internal static class ShaderSources
         #endif
             finalColor = vec4(color, albedo.a);
         }
+        #endif
         """;
 
     /// <summary>A pass-through vertex stage for the full-screen blur, drawn with raylib's 2D calls.</summary>

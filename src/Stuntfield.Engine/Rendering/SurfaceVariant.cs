@@ -21,7 +21,7 @@ internal enum VertexSpace
 /// when the surface takes none, no power when the shadow falloff is 1, and only the vertex attributes its meshes carry.
 /// </summary>
 internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured, bool Lit, bool Fogged, bool Falloff,
-    bool VertexColors, bool Tinted, bool LightPerVertex = false)
+    bool VertexColors, bool Tinted, bool LightPerVertex = false, bool FogColorOnly = false)
 {
     /// <summary>
     /// The variant for a surface of <paramref name="material"/>'s switches: <paramref name="tinted"/> when its meshes
@@ -33,6 +33,9 @@ internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured,
         bool flat = false) =>
         new(space, material.Texture is not null, !material.Unlit, fog && material.Fogged, !material.Unlit && shadowFalloff != 1f,
             vertexColors, tinted, flat && !material.Unlit);
+
+    /// <summary>Opaque merged geometry wholly in full fog: every pixel takes the fog's colour, so nothing else is worked out.</summary>
+    public static SurfaceVariant InFullFog => new(VertexSpace.World, false, false, false, false, false, false, FogColorOnly: true);
 
     /// <summary>The <c>#define</c> lines that select this variant in <see cref="ShaderSources.LitVertex"/> and its fragment stage.</summary>
     public string Defines()
@@ -47,6 +50,7 @@ internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured,
         if (VertexColors) text.Append("#define VERTEX_COLOR\n");
         if (Tinted) text.Append("#define TINT\n");
         if (LightPerVertex) text.Append("#define VERTEX_LIGHT\n");
+        if (FogColorOnly) text.Append("#define FOG_COLOR_ONLY\n");
         return text.ToString();
     }
 }

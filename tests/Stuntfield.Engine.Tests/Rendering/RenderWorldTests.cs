@@ -84,12 +84,12 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData("below the eye and past the fog's end", 0f, 2000f, true, true)]
-    [InlineData("past the fog's end but reaching above the eye", 20f, 2000f, true, false)]
-    [InlineData("below the eye inside the fog", 0f, 250f, true, false)]
-    [InlineData("below the eye and far, without fog", 0f, 2000f, false, false)]
+    [InlineData("below the eye and past the fog's end", 0f, 2000f, true, true, true)]
+    [InlineData("past the fog's end but reaching above the eye", 20f, 2000f, true, false, true)]
+    [InlineData("below the eye inside the fog", 0f, 250f, true, false, false)]
+    [InlineData("below the eye and far, without fog", 0f, 2000f, false, false, false)]
     public void Far_fogged_geometry_below_the_eye_is_left_out_as_it_would_melt_into_the_ground_level_sky(
-        string where, float top, float distance, bool fog, bool hidden)
+        string where, float top, float distance, bool fog, bool hidden, bool fogColourOnly)
     {
         using var host = new HeadlessHost();
         var world = RenderWorld.Of(host.Runtime);
@@ -99,6 +99,8 @@ public class RenderWorldTests
         var eye = new Vector3(0f, 10f, 0f);
 
         Assert.True(hidden == FogFade.Of(world).Hides(new Vector3(-5f, -5f, distance), new Vector3(5f, top, distance + 10f), eye), where);
+        // What is drawn of it all the same shows the fog's colour alone once it lies wholly past the fog's end.
+        Assert.True(fogColourOnly == FogFade.Of(world).Covers(new Vector3(-5f, -5f, distance), new Vector3(5f, top, distance + 10f), eye), where);
         if (fog) Assert.Equal(world.FogColor, SkyPass.Horizon(world));
     }
 

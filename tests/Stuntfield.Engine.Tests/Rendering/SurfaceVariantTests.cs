@@ -33,4 +33,10 @@ public class SurfaceVariantTests
 
         Assert.Equal("#version 330\n#define WORLD_SPACE\n#define LIT\n#define FOG\n#define VERTEX_COLOR\n#define TINT\n", variant.Defines());
     }
+
+    [Fact]
+    public void Opaque_geometry_in_full_fog_takes_the_fog_colour_and_nothing_else()
+    {
+        Assert.Equal("#version 330\n#define WORLD_SPACE\n#define FOG_COLOR_ONLY\n", SurfaceVariant.InFullFog.Defines());
+    }
 }
