@@ -108,28 +108,20 @@ public sealed class WindowSizeTests
     [MemberData(nameof(Sizes))]
     public void The_boost_caption_starts_the_top_gauge_clear_of_the_bar_texts_and_every_control(int width, int height)
     {
-        using var game = new GameFixture(width, height).AtTitle();
-        game.DriveLevel(1);
-        game.Host.RunFor(1f);
+        using var game = DrivingLevel1(width, height);
         var hud = game.Screen("GameScreen");
-        var screen = hud.GetComponent<GameScreen>()!;
         var caption = ScreenBox(hud.Transform.Find("Holder/TopBar/NitroCaption")!.SceneObject.GetComponent<RectTransform>()!);
-        var gauge = ScreenBox(screen.nitroBar[1]!.GetComponent<RectTransform>()!);
+        var gauge = ScreenBox(hud.GetComponent<GameScreen>()!.nitroBar[1]!.GetComponent<RectTransform>()!);
         Assert.True(caption.X >= -0.5f && caption.Right <= gauge.X + 0.5f && caption.Y < gauge.Bottom && caption.Bottom > gauge.Y,
             $"the caption at {caption} does not sit at the start of the gauge at {gauge}");
-        foreach (var text in new[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt! })
-            Assert.False(caption.Overlaps(ScreenBox(text.GetComponent<RectTransform>()!)), $"the caption runs under {text.Name} at {width}×{height}");
-        foreach (var control in hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
-            Assert.False(caption.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the caption runs under {control.Name} at {width}×{height}");
+        AssertClearOfHud(caption, "the caption", hud, width, height);
     }
 
     [Theory]
     [MemberData(nameof(Sizes))]
     public void A_brief_notice_shows_for_two_seconds_clear_of_the_hud_and_stays_out_of_the_screenshot(int width, int height)
     {
-        using var game = new GameFixture(width, height).AtTitle();
-        game.DriveLevel(1);
-        game.Host.RunFor(1f);
+        using var game = DrivingLevel1(width, height);
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
         var panel = banner.briefPanel!.SceneObject;
         game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-00.png");
@@ -137,12 +129,7 @@ public sealed class WindowSizeTests
         Assert.True(panel.ActiveInHierarchy);
         var notice = ScreenBox(banner.briefPanel);
         Assert.True(notice.X >= -0.5f && notice.Y >= -0.5f && notice.Right <= width + 0.5f, $"the notice at {notice} is not inside the window");
-        var hud = game.Screen("GameScreen");
-        var screen = hud.GetComponent<GameScreen>()!;
-        var covered = hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.GetComponent<RectTransform>()!)
-            .Concat(new Component[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt!, screen.nitroBar[1]! }.Select(c => c.GetComponent<RectTransform>()!));
-        foreach (var rect in covered)
-            Assert.False(notice.Overlaps(ScreenBox(rect)), $"the notice covers {rect.Name} at {width}×{height}");
+        AssertClearOfHud(notice, "the notice", game.Screen("GameScreen"), width, height);
 
         // The frame in which the screenshot key goes down is the one the picture is taken of.
         Input.Simulated.Tap(InputBindings.ScreenshotKey);
@@ -169,6 +156,24 @@ public sealed class WindowSizeTests
             game.Host.RunFor(1f);
             AssertTextsClearOfControls(game.Screen(screen), width, height);
         }
+    }
+
+    private static GameFixture DrivingLevel1(int width, int height)
+    {
+        var game = new GameFixture(width, height).AtTitle();
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        return game;
+    }
+
+    // The level, time and score of the top bar and every control of the driving display, the boost gauges among them.
+    private static void AssertClearOfHud(ScreenRect box, string what, SceneObject hud, int width, int height)
+    {
+        var screen = hud.GetComponent<GameScreen>()!;
+        var covered = new Component[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt! }
+            .Concat(hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy));
+        foreach (var element in covered)
+            Assert.False(box.Overlaps(ScreenBox(element.GetComponent<RectTransform>()!)), $"{what} covers {element.Name} at {width}×{height}");
     }
 
     // A text that is not a control's own caption must keep its box off every control of the screen.
