@@ -57,7 +57,7 @@ public static class MainMenuScene
         panel.SceneObject.SetActive(false);
 
         // Below the top bar, left of where the player notice and the driving instructions come down (at 1280×720 and wider).
-        var brief = UiKit.Panel("BriefNotice", canvas, UiKit.TopLeft, new Vector2(20f, -82f), new Vector2(230f, 56f));
+        var brief = UiKit.Panel("BriefNotice", canvas, UiKit.TopLeft, new Vector2(20f, -90f), new Vector2(230f, 56f));
         brief.Pivot = UiKit.TopLeft;
         brief.GetComponent<UiImage>()!.RaycastTarget = false;
         banner.briefPanel = brief;

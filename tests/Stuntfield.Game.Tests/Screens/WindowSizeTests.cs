@@ -119,16 +119,24 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void A_brief_notice_shows_for_two_seconds_clear_of_the_hud_and_stays_out_of_the_screenshot(int width, int height)
+    public void A_brief_notice_shows_for_two_seconds_clear_of_the_title_and_the_hud_and_stays_out_of_the_screenshot(int width, int height)
     {
-        using var game = DrivingLevel1(width, height);
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
         var panel = banner.briefPanel!.SceneObject;
         game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-00.png");
         game.Host.Step();
-        Assert.True(panel.ActiveInHierarchy);
         var notice = ScreenBox(banner.briefPanel);
         Assert.True(notice.X >= -0.5f && notice.Y >= -0.5f && notice.Right <= width + 0.5f, $"the notice at {notice} is not inside the window");
+        foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
+            Assert.False(notice.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} on the title at {width}×{height}");
+
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-01.png");
+        game.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
         AssertClearOfHud(notice, "the notice", game.Screen("GameScreen"), width, height);
 
         // The frame in which the screenshot key goes down is the one the picture is taken of.
