@@ -48,6 +48,7 @@ internal static class Launcher
             return 1;
         }
         using var window = host;
+        host.SetIcon(WindowIcon.Size, WindowIcon.Pixels());
         RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.CurrentName);
         var saved = true;
         if (options.Screenshot is { } file)

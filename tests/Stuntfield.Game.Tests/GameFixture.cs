@@ -6,7 +6,8 @@ namespace Stuntfield.Game.Tests;
 /// <summary>The real game booted in the headless host, over a data folder of its own.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int width = 1280, int height = 720, float dpi = 96f, string? dataFolder = null, Action<Runtime>? beforeBoot = null)
+    public GameFixture(int width = 1280, int height = 720, float dpi = 96f, string? dataFolder = null, Action<Runtime>? beforeBoot = null,
+        bool presented = true)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("stuntfield-test-").FullName;
         OwnsFolder = dataFolder is null;
@@ -14,7 +15,7 @@ public sealed class GameFixture : IDisposable
         GameController.instance = null;
         QX_Controller.instance = null;
         SoundManagerQX.instance = null;
-        Host = new HeadlessHost(width, height, dpi, DataFolder);
+        Host = new HeadlessHost(width, height, dpi, DataFolder, presented);
         GameContent.Register(Runtime);
         beforeBoot?.Invoke(Runtime);
         Runtime.Scenes.Load(GameContent.BootScene);

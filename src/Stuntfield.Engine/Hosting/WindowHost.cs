@@ -66,6 +66,18 @@ public sealed class WindowHost : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>Gives the window its icon: <paramref name="size"/> by <paramref name="size"/> pixels, RGBA with 8 bits each, row by row from the top.</summary>
+    public unsafe void SetIcon(int size, byte[] rgba)
+    {
+        if (size <= 0 || rgba.Length != size * size * 4) throw new ArgumentException("The icon must hold size × size RGBA pixels.", nameof(rgba));
+        fixed (byte* pixels = rgba)
+        {
+            // raylib's window layer copies the pixels, so the array may go once the call returns.
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
     private static void OpenWindow(string title)
     {
         Raylib.InitWindow(320, 240, title);

@@ -17,7 +17,7 @@ public sealed class InputService : EngineSystem
     public const float TiltLimit = 0.6f;
     public const float TiltRate = 3f;
 
-    /// <summary>Stick deflection below which the left stick leaves the tilt to the keys.</summary>
+    /// <summary>Stick deflection below which a stick counts as at rest: the left stick leaves the tilt to the keys, and the named axes read 0.</summary>
     public const float StickDeadZone = 0.15f;
 
     /// <summary>Pointer id of the first binding finger; the others follow.</summary>
@@ -126,8 +126,9 @@ public sealed class InputService : EngineSystem
     public bool GetButtonUp(string name) => FindNamed(name) is var i and >= 0 && !bindingHeld[i] && bindingHeldBefore[i];
 
     /// <summary>
-    /// A named axis from −1 to 1 ("Horizontal", "Vertical", "Look X", "Look Y"), or the mouse's movement this frame
-    /// ("Mouse X", "Mouse Y", a tenth of the pixels, up positive); an unknown name reads 0.
+    /// A named axis from −1 to 1 ("Horizontal", "Vertical", "Look X", "Look Y"; a stick within the dead zone reads 0),
+    /// or the mouse's movement this frame ("Mouse X", "Mouse Y", a tenth of the pixels, up positive); an unknown name
+    /// reads 0.
     /// </summary>
     public float GetAxis(string name)
     {
@@ -147,7 +148,8 @@ public sealed class InputService : EngineSystem
         foreach (var pad in frame.Gamepads)
         {
             var value = pad.Axis(padAxis) * axis.PadSign;
-            if (Math.Abs(value) > Math.Abs(keys)) keys = value;
+            // A resting stick rarely reads exactly 0; its drift must not turn the view or steer.
+            if (Math.Abs(value) > StickDeadZone && Math.Abs(value) > Math.Abs(keys)) keys = value;
         }
         return Math.Clamp(keys, -1f, 1f);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Stuntfield.Engine;
@@ -12,6 +13,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
 
     private static readonly IKeyboard Keyboard = new RaylibKeyboard();
+    private static readonly GamepadNames PadNames = new(MaxGamepads);
 
     public void Read(DeviceFrame frame)
     {
@@ -49,12 +51,15 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
     }
 
-    private static void ReadGamepads(DeviceFrame frame)
+    private static unsafe void ReadGamepads(DeviceFrame frame)
     {
         for (var i = 0; i < MaxGamepads; i++)
         {
             if (!Raylib.IsGamepadAvailable(i)) continue;
-            var pad = frame.AddGamepad(Raylib.GetGamepadName_(i) ?? $"Gamepad {i + 1}");
+            var text = Raylib.GetGamepadName(i);
+            var pad = frame.AddGamepad(PadNames.Name(i, text is null
+                ? ReadOnlySpan<byte>.Empty
+                : MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)text)));
             foreach (var button in PadButtons)
                 if (Raylib.IsGamepadButtonDown(i, (Raylib_cs.GamepadButton)((int)button + 1))) pad.Down.Add(button);
             for (var axis = 0; axis < 6; axis++)

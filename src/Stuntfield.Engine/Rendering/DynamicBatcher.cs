@@ -27,7 +27,7 @@ internal sealed class DynamicBatcher : IDisposable
         var count = mesh.VertexCount;
         var part = batch.PartWithRoom(count);
         var start = part.Count;
-        WorldVertices.Write(mesh, null, localToWorld, color, part.Positions.Slice(start, count), part.Normals.Slice(start, count),
+        WorldVertices.Write(mesh, localToWorld, color, part.Positions.Slice(start, count), part.Normals.Slice(start, count),
             part.Uvs.Slice(start, count), part.Colors.Slice(start, count), part.Tints.Slice(start, count));
         part.Count += count;
     }

@@ -24,8 +24,9 @@ internal readonly struct FogFade
 
     /// <summary>
     /// Whether fogged surfaces inside a box in the world would show nothing from <paramref name="eye"/>: wholly in
-    /// full fog, they take the fog's colour, and wholly below the eye, they lie against the sky under the horizon,
-    /// which has that colour too (a metre of slack covers rounding).
+    /// full fog, they take the fog's colour, and wholly below the eye, they lie against the sky under the horizon.
+    /// While the fog is on, the sky there is painted in the fog's colour, not in the horizon colour a level names
+    /// (<see cref="SkyPass.Horizon"/>), so the two match exactly. A metre of slack covers rounding.
     /// </summary>
     public bool Hides(Vector3 min, Vector3 max, Vector3 eye)
     {

@@ -29,9 +29,9 @@ internal sealed class LitShaders : IDisposable
     }
 
     /// <summary>The variant for a surface, ready to draw with this frame.</summary>
-    public LitShader For(Material material, VertexSpace space, bool vertexColors, bool tinted)
+    public LitShader For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool flat = false)
     {
-        var variant = SurfaceVariant.For(material, space, vertexColors, tinted, Fog, ShadowFalloff);
+        var variant = SurfaceVariant.For(material, space, vertexColors, tinted, Fog, ShadowFalloff, flat);
         if (!variants.TryGetValue(variant, out var shader)) variants[variant] = shader = new LitShader(variant);
         if (shader.Frame != frame)
         {

@@ -11,7 +11,7 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    /// <summary>Raylib counts vertices in 16 bits; a whole number of triangles fits.</summary>
+    /// <summary>Raylib indexes vertices in 16 bits; a whole number of triangles fits.</summary>
     public const int MaxVerticesPerBuffer = 65535;
 
     private const int FramesBeforeEviction = 600;
@@ -87,11 +87,16 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    /// <summary>A mesh with room for <paramref name="vertices"/> vertices, with positions and the attributes asked for.</summary>
-    public static RlMesh Allocate(int vertices, bool normals = true, bool uvs = true, bool colors = true, bool tints = true)
+    /// <summary>
+    /// A mesh with room for <paramref name="vertices"/> vertices, with positions and the attributes asked for, and
+    /// 16-bit indices for <paramref name="triangles"/> triangles when given (else three vertices make a triangle).
+    /// </summary>
+    public static RlMesh Allocate(int vertices, bool normals = true, bool uvs = true, bool colors = true, bool tints = true,
+        int? triangles = null)
     {
-        var mesh = new RlMesh(vertices, vertices / 3);
+        var mesh = new RlMesh(vertices, triangles ?? vertices / 3);
         mesh.AllocVertices();
+        if (triangles is not null) mesh.AllocIndices();
         if (normals) mesh.AllocNormals();
         if (uvs) mesh.AllocTexCoords();
         if (colors) mesh.AllocColors();

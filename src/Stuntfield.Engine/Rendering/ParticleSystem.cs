@@ -4,9 +4,10 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Emits particles from its object along the forward axis, inside a cone, and draws each as a quad that faces the
-/// camera, square or drawn out along its flight (<see cref="RenderMode"/>). The settings follow the system's own clock: <see cref="Duration"/> seconds, repeating when
-/// <see cref="Looping"/>; curves are read at the fraction of the duration that has passed when a particle is born.
-/// It simulates on scaled frame time, in every host.
+/// camera, square or drawn out along its flight (<see cref="RenderMode"/>). The settings follow the system's own
+/// clock: <see cref="Duration"/> seconds, repeating when <see cref="Looping"/>; curves are read at the fraction of the
+/// duration that has passed when a particle is born. It simulates on scaled frame time in every host whose frames
+/// are seen; in a run nobody watches it stands still, as nothing else depends on its particles.
 /// </summary>
 [PresentationOnly]
 public sealed class ParticleSystem : Component

@@ -151,7 +151,7 @@ internal sealed class SceneRenderer : EngineSystem
                 continue;
             }
             if (renderer is not MeshRenderer { Mesh: { TriangleCount: > 0 } mesh } meshRenderer) continue;
-            if (!meshRenderer.Material.Transparent && scenery.Claim(meshRenderer, mesh, meshes!, frame)) continue;
+            if (!meshRenderer.Material.Transparent && scenery.Claim(meshRenderer, mesh, frame)) continue;
             var t = meshRenderer.Transform;
             var (center, radius) = WorldVertices.Bounds(mesh, t);
             if (!InView(camera, eye, drawDistance, center, radius)) continue;
@@ -208,16 +208,25 @@ internal sealed class SceneRenderer : EngineSystem
         }
         // Near to far: the depth test then turns away most hidden pixels before they are shaded.
         visibleChunks.Sort(NearToFar);
+        var blending = true;
         foreach (var (_, chunk) in visibleChunks)
         {
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
-            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted);
+            var blend = !chunk.Opaque || tint.A < 1f;
+            if (blend != blending)
+            {
+                blending = blend;
+                if (blend) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
+            var lit = shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
             if (look.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
+        if (!blending) Rlgl.EnableColorBlend();
         return visibleChunks.Count;
     }
 

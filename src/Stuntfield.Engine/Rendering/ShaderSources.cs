@@ -3,6 +3,26 @@ namespace Stuntfield.Engine;
 /// <summary>The GLSL 3.30 programs of the scene renderer.</summary>
 internal static class ShaderSources
 {
+    /// <summary>The light a surface with <c>normal</c> takes: one directional light with diffuse and ambient terms.</summary>
+    private const string LightOn = """
+
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 shadowColor;
+        uniform float shadowFalloff;
+        vec3 lightOn(vec3 normal)
+        {
+        #ifdef FALLOFF
+            float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
+        #else
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
+        #endif
+            return mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
+        }
+
+        """;
+
     /// <summary>
     /// The surface vertex stage. Each variant is compiled with the switches of <see cref="SurfaceVariant"/> defined,
     /// so that it reads only the attributes its meshes carry and hands on only what its fragment stage uses.
@@ -15,7 +35,11 @@ internal static class ShaderSources
         #endif
         #ifdef LIT
         in vec3 vertexNormal;
+        #ifdef VERTEX_LIGHT
+        out vec3 fragLight;
+        #else
         out vec3 fragNormal;
+        #endif
         #endif
         #ifdef VERTEX_COLOR
         in vec4 vertexColor;
@@ -30,6 +54,9 @@ internal static class ShaderSources
         out vec3 fragPosition;
         #endif
         uniform mat4 mvp;
+        #if defined(LIT) && defined(VERTEX_LIGHT)
+        """ + LightOn + """
+        #endif
         #if defined(INSTANCED)
         in mat4 instanceTransform;
         #elif !defined(WORLD_SPACE)
@@ -56,11 +83,17 @@ internal static class ShaderSources
         #endif
         #ifdef LIT
         #if defined(INSTANCED)
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
         #elif defined(WORLD_SPACE)
-            fragNormal = normalize(vertexNormal);
+            vec3 normal = normalize(vertexNormal);
         #else
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+        #ifdef VERTEX_LIGHT
+            // A flat face takes the same light all over, so its corners' light is the light of every pixel.
+            fragLight = lightOn(normal);
+        #else
+            fragNormal = normal;
         #endif
         #endif
         #ifdef TEXTURED
@@ -82,14 +115,14 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         #endif
         #ifdef LIT
-        in vec3 fragNormal;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 shadowColor;
-        uniform float shadowFalloff;
         uniform float lightmapOpacity;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        #else
+        in vec3 fragNormal;
         uniform float mirrored;
+        """ + LightOn + """
+        #endif
         #endif
         #ifdef VERTEX_COLOR
         in vec4 fragColor;
@@ -123,15 +156,14 @@ internal static class ShaderSources
             albedo.a *= vertex.a;
         #ifdef LIT
             albedo.rgb *= mix(vec3(1.0), vertex.rgb, lightmapOpacity);
+        #ifdef VERTEX_LIGHT
+            vec3 light = fragLight;
+        #else
             vec3 normal = normalize(fragNormal);
             // A mirrored model matrix turns the winding over, and with it OpenGL's idea of the front.
             if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
-        #ifdef FALLOFF
-            float diffuse = pow(max(dot(normal, -lightDirection), 0.0), shadowFalloff);
-        #else
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            vec3 light = lightOn(normal);
         #endif
-            vec3 light = mix(ambientColor * shadowColor, ambientColor + lightColor, diffuse);
             vec3 color = albedo.rgb * light;
         #else
             vec3 color = albedo.rgb * vertex.rgb;
@@ -163,8 +195,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky, as a full-screen quad at the far plane: drawn after the opaque surfaces with the depth test, it only
-    /// shades the pixels they left free. Its corners come from the texture coordinates alone.
+    /// The sky, as a polygon at the far plane over the screen above the horizon: drawn after the opaque surfaces with
+    /// the depth test, it only shades the pixels they left free. Its corners come from the texture coordinates alone.
     /// </summary>
     public const string SkyVertex = """
         #version 330

@@ -5,8 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// Pieces of static renderers of one area and one look, merged into one vertex buffer that is uploaded once and then
-/// stays on the GPU. A piece whose renderer is hidden (switched off, destroyed) has its triangles collapsed to a
+/// Pieces of static renderers of one area and one look, merged into one indexed vertex buffer that is uploaded once
+/// and then stays on the GPU. A piece whose renderer is hidden (switched off, destroyed) has its triangles collapsed to a
 /// point, and gets them back when it shows again, by rewriting its own range only; a renderer that moves leaves for good.
 /// </summary>
 internal sealed class StaticChunk : IDisposable
@@ -17,18 +17,20 @@ internal sealed class StaticChunk : IDisposable
     private int seenFrame = -1;
     private int shown;
 
-    public StaticChunk(SurfaceLook look, List<StaticPiece> pieces, MeshCache meshes, int frame)
+    public StaticChunk(SurfaceLook look, List<StaticPiece> pieces)
     {
         Look = look;
         this.pieces = pieces;
         Surface = look.ToMaterial();
-        var vertices = 0;
+        int vertices = 0, corners = 0;
         foreach (var piece in pieces)
         {
             piece.Chunk = this;
             piece.Start = vertices;
+            piece.FirstCorner = corners;
             piece.Shown = true;
             vertices += piece.VertexCount;
+            corners += piece.Corners.Length;
         }
         shown = pieces.Count;
         // Only what the chunk's look reads travels: vertex colours stay apart only where lit surfaces use them as a
@@ -37,8 +39,16 @@ internal sealed class StaticChunk : IDisposable
         var white = true;
         foreach (var piece in pieces) white &= piece.Member.Renderer.Material.Color == Color.White;
         Tinted = !white || (look.VertexColors && !VertexColors);
-        gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted);
-        foreach (var piece in pieces) Write(piece, meshes, frame);
+        Opaque = look.Texture is null && AllAlphasOne(pieces, look.VertexColors);
+        FlatLit = !look.Unlit && !look.DoubleSided && AllFlat(pieces);
+        gpu = MeshCache.Allocate(vertices, normals: !look.Unlit, uvs: look.Texture is not null, colors: VertexColors, tints: Tinted,
+            triangles: corners / 3);
+        foreach (var piece in pieces)
+        {
+            Write(piece);
+            WorldVertices.WriteCorners(piece.Corners, piece.Start, piece.Member.Renderer.Transform.LocalToWorld,
+                gpu.IndicesAs<ushort>().Slice(piece.FirstCorner, piece.Corners.Length));
+        }
         Raylib.UploadMesh(ref gpu, true);
         (Min, Max) = Enclose(pieces, whole: false);
         (var reachMin, var reachMax) = Enclose(pieces, whole: true);
@@ -70,12 +80,21 @@ internal sealed class StaticChunk : IDisposable
     /// <summary>Its vertices carry a tint: the renderer's colour, times its vertex colours when those are not apart.</summary>
     public bool Tinted { get; }
 
+    /// <summary>
+    /// Every colour it is drawn with has an alpha of 1, so blending it over what lies behind changes nothing and can be
+    /// left off (llvmpipe then need not read the frame back).
+    /// </summary>
+    public bool Opaque { get; }
+
+    /// <summary>Lit on one side only, with the same normal at the three corners of every triangle: lit per vertex.</summary>
+    public bool FlatLit { get; }
+
     public bool IsEmpty => pieces.Count == 0;
     public bool HasShownPieces => shown > 0;
     public RlMesh Gpu => gpu;
 
     /// <summary>A piece's renderer was found unchanged this frame; a piece that was hidden shows again.</summary>
-    public void Seen(StaticPiece piece, MeshCache meshes, int frame)
+    public void Seen(StaticPiece piece, int frame)
     {
         if (seenFrame != frame)
         {
@@ -86,7 +105,7 @@ internal sealed class StaticChunk : IDisposable
         if (piece.Shown) return;
         piece.Shown = true;
         shown++;
-        Write(piece, meshes, frame);
+        Write(piece);
         UploadRange(piece);
     }
 
@@ -131,12 +150,11 @@ internal sealed class StaticChunk : IDisposable
         UploadRange(piece);
     }
 
-    private void Write(StaticPiece piece, MeshCache meshes, int frame)
+    private void Write(StaticPiece piece)
     {
         var renderer = piece.Member.Renderer;
-        var mesh = meshes.Expanded(piece.Member.Mesh!, frame);
         int start = piece.Start, count = piece.VertexCount;
-        WorldVertices.Write(mesh, piece.Triangles, renderer.Transform.LocalToWorld, renderer.Material.Color,
+        WorldVertices.Write(piece.Member.Mesh!, piece.Vertices, renderer.Transform.LocalToWorld, renderer.Material.Color,
             gpu.VerticesAs<Vector3>().Slice(start, count),
             Look.Unlit ? default : gpu.NormalsAs<Vector3>().Slice(start, count),
             Look.Texture is null ? default : gpu.TexCoordsAs<Vector2>().Slice(start, count),
@@ -150,6 +168,33 @@ internal sealed class StaticChunk : IDisposable
     {
         var size = sizeof(Vector3);
         Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + piece.Start * size, piece.VertexCount * size, piece.Start * size);
+    }
+
+    private static bool AllFlat(List<StaticPiece> pieces)
+    {
+        foreach (var piece in pieces)
+        {
+            var normals = piece.Member.Mesh!.Normals;
+            var corners = piece.Corners;
+            for (var i = 0; i < corners.Length; i += 3)
+            {
+                var first = normals[piece.Vertices[corners[i]]];
+                if (normals[piece.Vertices[corners[i + 1]]] != first || normals[piece.Vertices[corners[i + 2]]] != first) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AllAlphasOne(List<StaticPiece> pieces, bool vertexColors)
+    {
+        foreach (var piece in pieces)
+        {
+            if (piece.Member.Renderer.Material.Color.A < 1f) return false;
+            if (!vertexColors || piece.Member.Mesh!.Colors is not { } colors) continue;
+            foreach (var vertex in piece.Vertices)
+                if (colors[vertex].A < 1f) return false;
+        }
+        return true;
     }
 
     private static (Vector3 Min, Vector3 Max) Enclose(List<StaticPiece> pieces, bool whole)

@@ -16,9 +16,6 @@ internal sealed class StaticScenery : IDisposable
     /// <summary>Side of the square areas of the ground that chunks are cut by, so that culling keeps its grain.</summary>
     public const float AreaSize = 64f;
 
-    /// <summary>Side of the areas that renderers larger than <see cref="AreaSize"/> are cut by (a coarser grain keeps their draw calls few).</summary>
-    public const float CutAreaSize = 128f;
-
     private readonly List<StaticChunk> chunks = new();
     private readonly List<StaticMember> waiting = new();
     private readonly Dictionary<AreaKey, List<StaticPiece>> areas = new();
@@ -29,7 +26,7 @@ internal sealed class StaticScenery : IDisposable
     /// Looks at one opaque renderer of this frame: true when a chunk draws it. A renderer that has kept still long
     /// enough waits to be merged at the start of the next frame; until then it is drawn as before.
     /// </summary>
-    public bool Claim(MeshRenderer renderer, Mesh mesh, MeshCache meshes, int frame)
+    public bool Claim(MeshRenderer renderer, Mesh mesh, int frame)
     {
         var member = renderer.StaticState ??= new StaticMember(renderer);
         var unchanged = member.Unchanged(mesh);
@@ -38,14 +35,14 @@ internal sealed class StaticScenery : IDisposable
             if (unchanged)
             {
                 member.LastSeenFrame = frame;
-                foreach (var piece in member.Pieces) piece.Chunk!.Seen(piece, meshes, frame);
+                foreach (var piece in member.Pieces) piece.Chunk!.Seen(piece, frame);
                 return true;
             }
             foreach (var piece in member.Pieces) piece.Chunk?.Release(piece);
             member.Pieces.Clear();
             member.Moving = true;
         }
-        if (member.Moving || meshes.Expanded(mesh, frame).VertexCount > MeshCache.MaxVerticesPerBuffer) return false;
+        if (member.Moving || mesh.Vertices.Count > MeshCache.MaxVerticesPerBuffer) return false;
         member.StillFrames = unchanged ? member.StillFrames + 1 : 0;
         if (member.StillFrames == StillFramesBeforeMerging) waiting.Add(member);
         return false;
@@ -63,37 +60,40 @@ internal sealed class StaticScenery : IDisposable
             var renderer = member.Renderer;
             if (renderer.IsDestroyed || member.Merged || member.Moving || member.Mesh is null) continue;
             var look = SurfaceLook.Of(renderer.Material);
-            var expanded = meshes.Expanded(member.Mesh, frame);
             var (center, radius) = WorldVertices.Bounds(member.Mesh, renderer.Transform);
             if (radius <= AreaSize)
             {
                 Gather(new AreaKey(GroundAreas.Of(center, AreaSize), look, Cut: false),
-                    new StaticPiece(member, null, expanded.VertexCount, center - new Vector3(radius), center + new Vector3(radius)));
+                    new StaticPiece(member, member.Mesh, null, center - new Vector3(radius), center + new Vector3(radius)));
                 continue;
             }
-            foreach (var share in GroundAreas.Split(expanded, renderer.Transform.LocalToWorld, CutAreaSize))
-                Gather(new AreaKey(share.Area, look, Cut: true),
-                    new StaticPiece(member, share.Triangles, share.Triangles.Length * 3, share.Min, share.Max));
+            foreach (var share in GroundAreas.Split(meshes.Expanded(member.Mesh, frame), renderer.Transform.LocalToWorld, AreaSize))
+                Gather(new AreaKey(share.Area, look, Cut: true), new StaticPiece(member, member.Mesh, share.Triangles, share.Min, share.Max));
         }
         waiting.Clear();
         foreach (var (key, list) in areas)
-        {
-            var part = new List<StaticPiece>();
-            var vertices = 0;
-            foreach (var piece in list)
-            {
-                if (vertices + piece.VertexCount > MeshCache.MaxVerticesPerBuffer)
-                {
-                    chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
-                    part = new List<StaticPiece>();
-                    vertices = 0;
-                }
-                part.Add(piece);
-                vertices += piece.VertexCount;
-            }
-            if (part.Count > 0) chunks.Add(new StaticChunk(key.Look, part, meshes, frame));
-        }
+        foreach (var part in FillBuffers(list))
+            chunks.Add(new StaticChunk(key.Look, part));
         areas.Clear();
+    }
+
+    /// <summary>Pieces in order, in as few runs as hold at most <see cref="MeshCache.MaxVerticesPerBuffer"/> vertices each.</summary>
+    public static List<List<StaticPiece>> FillBuffers(List<StaticPiece> pieces)
+    {
+        var runs = new List<List<StaticPiece>> { new() };
+        var vertices = 0;
+        foreach (var piece in pieces)
+        {
+            if (vertices + piece.VertexCount > MeshCache.MaxVerticesPerBuffer && runs[^1].Count > 0)
+            {
+                runs.Add(new List<StaticPiece>());
+                vertices = 0;
+            }
+            runs[^1].Add(piece);
+            vertices += piece.VertexCount;
+        }
+        if (runs[^1].Count == 0) runs.RemoveAt(runs.Count - 1);
+        return runs;
     }
 
     private void Gather(AreaKey key, StaticPiece piece)

@@ -21,15 +21,18 @@ internal enum VertexSpace
 /// when the surface takes none, no power when the shadow falloff is 1, and only the vertex attributes its meshes carry.
 /// </summary>
 internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured, bool Lit, bool Fogged, bool Falloff,
-    bool VertexColors, bool Tinted)
+    bool VertexColors, bool Tinted, bool LightPerVertex = false)
 {
     /// <summary>
     /// The variant for a surface of <paramref name="material"/>'s switches: <paramref name="tinted"/> when its meshes
-    /// carry a per-vertex tint, <paramref name="vertexColors"/> when they carry colours the material asks to use.
+    /// carry a per-vertex tint, <paramref name="vertexColors"/> when they carry colours the material asks to use,
+    /// <paramref name="flat"/> when they are seen from one side only and every triangle has one normal (so the light,
+    /// the same all over a triangle, is worked out at its corners).
     /// </summary>
-    public static SurfaceVariant For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool fog, float shadowFalloff) =>
+    public static SurfaceVariant For(Material material, VertexSpace space, bool vertexColors, bool tinted, bool fog, float shadowFalloff,
+        bool flat = false) =>
         new(space, material.Texture is not null, !material.Unlit, fog && material.Fogged, !material.Unlit && shadowFalloff != 1f,
-            vertexColors, tinted);
+            vertexColors, tinted, flat && !material.Unlit);
 
     /// <summary>The <c>#define</c> lines that select this variant in <see cref="ShaderSources.LitVertex"/> and its fragment stage.</summary>
     public string Defines()
@@ -43,6 +46,7 @@ internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured,
         if (Falloff) text.Append("#define FALLOFF\n");
         if (VertexColors) text.Append("#define VERTEX_COLOR\n");
         if (Tinted) text.Append("#define TINT\n");
+        if (LightPerVertex) text.Append("#define VERTEX_LIGHT\n");
         return text.ToString();
     }
 }

@@ -87,13 +87,19 @@ internal sealed class PointerRouter
         }
     }
 
-    // A key held while its button is away (a level restarting, the driving buttons hidden by a pause) presses the
-    // button once it is shown again, as a finger resting there would.
+    // A key held while its button is away (hidden for a while, or its screen built anew) presses the button once it
+    // is shown again, or the one of that name shown in its place, as a finger resting there would; a key that went
+    // down on no button presses the first one shown. A key held on into another screen presses none of its others.
     private static bool LandsOnShownButton(Track track, SceneObject? hit)
     {
         if (track.Data.Kind != PointerKind.Binding) return false;
-        if (hit is null) track.PressedOverButton = false;
-        return hit is not null && !track.PressedOverButton;
+        if (hit is null)
+        {
+            track.PressedOn = null;
+            return false;
+        }
+        return track.PressedOn is not { ActiveInHierarchy: true, IsDestroyPending: false } &&
+               (track.PressedName is null || track.PressedName == hit.Name);
     }
 
     private static void Hover(Track track, SceneObject? hit)
@@ -113,7 +119,8 @@ internal sealed class PointerRouter
         var data = track.Data;
         data.IsPressed = true;
         data.PressPosition = data.Position;
-        track.PressedOverButton = hit is not null;
+        track.PressedOn = hit;
+        track.PressedName = hit?.Name;
         if (data.Kind == PointerKind.Binding) BindingPressLanded |= hit is not null;
         else events.NavigatingByKeys = false;
         // Pressing anywhere but the selected control (or its parts) clears the selection.
@@ -181,8 +188,11 @@ internal sealed class PointerRouter
         public bool IsNew { get; set; } = true;
         public SceneObject? LastHit { get; set; }
 
-        /// <summary>The held finger has been on a shown button since it was pressed.</summary>
-        public bool PressedOverButton { get; set; }
+        /// <summary>The shown button the held finger went down on, until it is over none.</summary>
+        public SceneObject? PressedOn { get; set; }
+
+        /// <summary>The name of the button the held finger went down on, if any.</summary>
+        public string? PressedName { get; set; }
         public SceneObject? ClickTarget { get; set; }
         public SceneObject? DragTarget { get; set; }
 

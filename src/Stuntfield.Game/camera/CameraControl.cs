@@ -7,8 +7,9 @@ namespace Stuntfield.Game;
 /// The level's chase camera. Every physics step it pulls a smoothed look pivot ("Camera Looker") toward the car's
 /// heading and up direction (level, or following the slope), and switches the speed streaks and the tilt-shift blur;
 /// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
-/// with speed and kept in front of walls that would hide the car. At a level's start it looks up and pans down.
-/// A hard hit shakes it for a moment, stepped once a frame after every component's frame.
+/// with speed and kept in front of walls that would hide the car, swinging up over the car when one stands right
+/// behind it. At a level's start it looks up and pans down. A hard hit shakes it for a moment, stepped once a frame
+/// after every component's frame.
 /// </summary>
 [PresentationOnly]
 public class CameraControl : Component
@@ -17,6 +18,9 @@ public class CameraControl : Component
     private const float StreakBoostRate = 60f;
     private const float ShakePerImpactSpeed = 0.01f;
     private const float MaxShake = 0.15f;
+    private const float BoomStep = 10f;
+    private const float MaxBoom = 80f;
+    private const float BoomRate = 150f;
 
     public Transform? tr;
     public Camera? cam;
@@ -48,6 +52,9 @@ public class CameraControl : Component
     public float speedParticle;
     private ShakeMotion shake;
     private int shakeFrame;
+
+    /// <summary>Degrees the camera has swung up over the car to see it past a wall behind it.</summary>
+    public float boom;
 
     private static float K => VehicleSettings.StepFactor;
 
@@ -159,7 +166,7 @@ public class CameraControl : Component
         upLook = Vectors.Lerp(upLook, upGoal, 0.05f * k);
         forwardLook = Vectors.Lerp(forwardLook, targetForward, 0.05f * k);
 
-        var look = Place();
+        var look = Place(step: true);
         Turn(look);
         SpeedEffects();
     }
@@ -168,12 +175,15 @@ public class CameraControl : Component
     protected override void OnFrame()
     {
         if (!HasTarget || !followStart) return;
-        var look = Place();
+        var look = Place(step: false);
         if (follow && GameController.instance?.moveCamera == true) tr!.Rotation = look;
     }
 
-    /// <summary>Moves the pivot to the car and the camera to its place behind it; returns the rotation that looks along the view.</summary>
-    private Quaternion Place()
+    /// <summary>
+    /// Moves the pivot to the car and the camera to its place behind it (in a physics step also swinging the camera
+    /// up over the car when a wall stands behind it); returns the rotation that looks along the view.
+    /// </summary>
+    private Quaternion Place(bool step)
     {
         var pivot = lookObj!;
         if (forwardLook.LengthSquared() > 1e-6f && upLook.LengthSquared() > 1e-6f)
@@ -186,19 +196,44 @@ public class CameraControl : Component
         var dW = pivot.TransformDirection(d);
 
         var back = distance + MathF.Min(0.05f * targetBody!.Velocity.Length(), 2f);
-        var offset = -d * back + new Vector3(0f, height, 0f);
         var overCar = pivot.TransformPoint(new Vector3(0f, height, 0f));
         var clearOverCar = !Physics.Linecast(target.Position, overCar, castMask);
-        var place = KeepInFront(clearOverCar ? overCar : target.Position, pivot.TransformPoint(offset));
+        if (step)
+            boom = MathX.MoveTowards(boom, clearOverCar ? BoomClearOfWalls(pivot, d, back, overCar) : 0f,
+                BoomRate * (Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : Time.deltaTime));
+        var desired = pivot.TransformPoint(BoomOffset(d, back, boom));
+        var place = KeepInFront(clearOverCar ? overCar : target.Position, desired);
         tr!.Position = place;
         if (dW.LengthSquared() <= 1e-6f) return tr.Rotation;
-        if (!clearOverCar) return Rotation.LookRotation(dW, pivot.Up);
+        if (boom == 0f && place == desired) return Rotation.LookRotation(dW, pivot.Up);
+        return Aim(place, pivot, back) ?? Rotation.LookRotation(dW, pivot.Up);
+    }
 
-        // Drawn in by a wall, the camera tips down just enough to keep the car where it is on the screen.
-        var near = Vector3.Distance(overCar, place);
-        var tip = MathF.Atan2(height, MathF.Max(near, 0.01f)) - MathF.Atan2(height, back);
-        var forward = dW * MathF.Cos(tip) - pivot.Up * MathF.Sin(tip);
-        return Rotation.LookRotation(forward, pivot.Up);
+    // The camera's offset from the pivot, swung up by `degrees` toward the pivot's up about the car.
+    private Vector3 BoomOffset(Vector3 d, float back, float degrees)
+    {
+        var a = degrees * MathX.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(a);
+        return -d * (back * cos - height * sin) + new Vector3(0f, back * sin + height * cos, 0f);
+    }
+
+    // The least swing up, in steps, that sees the car past whatever stands behind it; none when no swing does.
+    private float BoomClearOfWalls(Transform pivot, Vector3 d, float back, Vector3 overCar)
+    {
+        for (var degrees = 0f; degrees <= MaxBoom; degrees += BoomStep)
+            if (!Physics.Linecast(overCar, pivot.TransformPoint(BoomOffset(d, back, degrees)), castMask)) return degrees;
+        return 0f;
+    }
+
+    // Looks so the car keeps its usual place on the screen: as far below the view's axis as from behind it.
+    private Quaternion? Aim(Vector3 from, Transform pivot, float back)
+    {
+        var toCar = Vectors.NormalizedOrZero(pivot.Position - from);
+        var up = pivot.Up;
+        var across = up - Vector3.Dot(up, toCar) * toCar;
+        if (toCar == Vector3.Zero || across.LengthSquared() < 1e-6f) return null;
+        var below = MathF.Atan2(height, back);
+        return Rotation.LookRotation(toCar * MathF.Cos(below) + Vector3.Normalize(across) * MathF.Sin(below), up);
     }
 
     /// <summary>
@@ -290,6 +325,15 @@ public class CameraControl : Component
         if (a == Vector3.Zero) return b * length;
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
         if (angle < 1e-4f) return b * length;
+        if (angle > MathF.PI - 1e-2f)
+        {
+            // Opposite directions share no plane to turn in, and the formula below would stay put: looking back
+            // swings round about the up axis.
+            var side = Vectors.NormalizedOrZero(new Vector3(a.Z, 0f, -a.X));
+            if (side == Vector3.Zero) side = Vectors.Right;
+            var (sin, cos) = MathF.SinCos(t * angle);
+            return Vectors.NormalizedOrZero(a * cos + side * sin) * length;
+        }
         var turned = (a * MathF.Sin((1f - t) * angle) + b * MathF.Sin(t * angle)) / MathF.Sin(angle);
         return Vectors.NormalizedOrZero(turned) * length;
     }

@@ -153,11 +153,12 @@ public class GhostMovementReplayController : Component
         PlayNext();
     }
 
-    // Only a leg that ended while the replay saw the pause needs the next one started here, so there is never more
-    // than one chain of legs.
+    // The ghost is held whenever the game holds its tweens: on the pause screen and while the game has lost the
+    // focus (to another window, or to a full-window advert). Only a leg that ended while the replay saw the hold
+    // needs the next one started here, so there is never more than one chain of legs.
     private void TrackPause()
     {
-        var gamePaused = GameController.instance?.isGamePaused() ?? false;
+        var gamePaused = GameController.instance is { } controller && (controller.isGamePaused() || controller.noFocus);
         if (gamePaused && !paused)
         {
             paused = true;

@@ -12,14 +12,14 @@ public class SkidSound : Component
     private const float Onset = 2.5f;
     private const float Full = 9f;
     private const float MaxVolume = 0.75f;
-    private const float Follow = 12f;
+    private const float VolumeFollowRate = 12f;
 
     public VehicleBody? vp;
     public AudioSource? snd;
 
     protected override void OnStart()
     {
-        for (var t = Transform; t is not null && vp is null; t = t.Parent) vp = t.SceneObject.GetComponent<VehicleBody>();
+        vp ??= GetComponentInParent<VehicleBody>();
         snd = GetComponent<AudioSource>();
     }
 
@@ -30,7 +30,7 @@ public class SkidSound : Component
         var grounded = vp.Wheels.Count == 0 ? 0f : (float)vp.GroundedWheels / vp.Wheels.Count;
         var slide = MathX.Clamp01((MathF.Abs(vp.LocalVelocity.X) - Onset) / (Full - Onset));
         var wanted = ended ? 0f : slide * grounded * MaxVolume;
-        snd.Volume = MathX.Lerp(snd.Volume, wanted, Time.deltaTime * Follow);
+        snd.Volume = MathX.Lerp(snd.Volume, wanted, Time.deltaTime * VolumeFollowRate);
         snd.Pitch = 0.9f + 0.25f * slide;
         // The loop runs silently while the tyres grip: starting and stopping it at every slide would make garbage.
         if (!snd.IsPlaying) snd.Play();

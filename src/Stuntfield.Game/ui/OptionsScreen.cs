@@ -115,6 +115,7 @@ public class OptionsScreen : Component
     public void OnMusicVolume(float volume)
     {
         volume = WholePercent(volume);
+        SwitchOnToHear(volume, music: true);
         SoundManagerQX.instance?.SetMusicVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Music, volume);
@@ -123,6 +124,7 @@ public class OptionsScreen : Component
     public void OnEffectsVolume(float volume)
     {
         volume = WholePercent(volume);
+        SwitchOnToHear(volume, music: false);
         SoundManagerQX.instance?.SetSFXVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Effects, volume);
@@ -237,6 +239,15 @@ public class OptionsScreen : Component
         shownShrink = Runtime.Application.WindowShrunkTo;
         var chosen = desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value;
         Show(windowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
+    }
+
+    // A volume turned up is meant to be heard: the sound switch (and for the music its own switch) of the title and
+    // pause screens goes on.
+    private static void SwitchOnToHear(float volume, bool music)
+    {
+        if (volume <= 0f || SoundManagerQX.instance is not { } manager) return;
+        if (!manager.soundOn) manager.SoundToggle();
+        if (music && !manager.musicOn) manager.MusicToggle();
     }
 
     // The settings file then reads 0.8 after two steps down from 1, not 0.79999995.

@@ -83,6 +83,59 @@ public class BindingFingerTests : IDisposable
         Assert.True(nitro.IsPressed);
     }
 
+    public enum Away { HiddenAndShownAgain, ReplacedInOneFrame, ShownOnlyAfterThePress }
+
+    [Theory]
+    [InlineData(Away.HiddenAndShownAgain)]
+    [InlineData(Away.ReplacedInOneFrame)]
+    [InlineData(Away.ShownOnlyAfterThePress)]
+    public void A_key_held_while_its_button_is_away_presses_the_button_shown_when_it_is_back(Away away)
+    {
+        var accel = Add("accelButton", new Vector2(300f, -150f));
+        if (away == Away.ShownOnlyAfterThePress) accel.SceneObject.SetActive(false);
+        Sim.Press(Key.W);
+        host.Step();
+
+        switch (away)
+        {
+            case Away.HiddenAndShownAgain:
+                accel.SceneObject.SetActive(false);
+                host.Step();
+                accel.SceneObject.SetActive(true);
+                break;
+            case Away.ReplacedInOneFrame:
+                SceneObject.Destroy(accel.SceneObject);
+                accel = Add("accelButton", new Vector2(300f, -150f));
+                break;
+            case Away.ShownOnlyAfterThePress:
+                accel.SceneObject.SetActive(true);
+                break;
+        }
+        log.Clear();
+        host.Step();
+
+        Assert.Contains("down accelButton 1000", log);
+        Assert.True(accel.IsPressed);
+    }
+
+    [Fact]
+    public void Steering_held_from_a_run_into_the_garage_browses_no_car()
+    {
+        var right = Add("rightButton", new Vector2(300f, -150f));
+        Sim.Press(Key.D);
+        host.Step();
+        right.SceneObject.SetActive(false);
+        host.Step();
+        var next = Add("nextButton", new Vector2(300f, 0f));
+        host.Step();
+        Sim.Release(Key.D);
+        host.Step();
+
+        Assert.DoesNotContain("down nextButton 1001", log);
+        Assert.DoesNotContain("click nextButton 1001", log);
+        Assert.False(next.IsPressed);
+    }
+
     [Fact]
     public void The_pause_key_clicks_whichever_pause_button_is_shown()
     {

@@ -103,6 +103,13 @@ public class InputServiceTests : IDisposable
         Sim.Release(Key.J);
         host.Step();
         Assert.Equal(-0.25f, Input.GetAxis("Look Y"), 3);
+
+        // A worn stick resting a little off its centre reads as at rest.
+        Sim.SetGamepadAxis(pad, GamepadAxis.RightY, 0f);
+        Sim.SetGamepadAxis(pad, GamepadAxis.RightX, InputService.StickDeadZone * 0.6f);
+        host.Step();
+        Assert.Equal(0f, Input.GetAxis("Look X"));
+        Assert.Equal(0f, Input.GetAxis("Look Y"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntfield.Engine;
 
 namespace Stuntfield.Engine.Tests.Rendering;
@@ -80,6 +81,25 @@ public class RenderWorldTests
         Assert.Equal(visible, FogFade.Of(RenderWorld.Of(host.Runtime)).Visibility(distance), 1e-4f);
         RenderSettings.Fog = false;
         Assert.Equal(1f, FogFade.Of(RenderWorld.Of(host.Runtime)).Visibility(distance));
+    }
+
+    [Theory]
+    [InlineData("below the eye and past the fog's end", 0f, 2000f, true, true)]
+    [InlineData("past the fog's end but reaching above the eye", 20f, 2000f, true, false)]
+    [InlineData("below the eye inside the fog", 0f, 250f, true, false)]
+    [InlineData("below the eye and far, without fog", 0f, 2000f, false, false)]
+    public void Far_fogged_geometry_below_the_eye_is_left_out_as_it_would_melt_into_the_ground_level_sky(
+        string where, float top, float distance, bool fog, bool hidden)
+    {
+        using var host = new HeadlessHost();
+        var world = RenderWorld.Of(host.Runtime);
+        (world.FogStart, world.FogEnd, world.Fog) = (30f, 300f, fog);
+        // A level's own horizon colour, a shade off its fog's, must not show under the horizon.
+        (world.FogColor, world.SkyHorizon) = (Color.FromBytes(240, 215, 170), Color.FromBytes(244, 220, 176));
+        var eye = new Vector3(0f, 10f, 0f);
+
+        Assert.True(hidden == FogFade.Of(world).Hides(new Vector3(-5f, -5f, distance), new Vector3(5f, top, distance + 10f), eye), where);
+        if (fog) Assert.Equal(world.FogColor, SkyPass.Horizon(world));
     }
 
     [Fact]

@@ -40,4 +40,40 @@ public class StaticGeometryTests
             Assert.All(corners, p => Assert.True(p == Vector3.Clamp(p, share.Min, share.Max), $"{p} outside its share's box"));
         }
     }
+
+    [Fact]
+    public void A_piece_keeps_each_vertex_once_and_indexes_it_in_raylib_order()
+    {
+        var mesh = Road(3);
+
+        var (vertices, corners) = StaticPiece.Index(mesh, [1, 4]);
+
+        // Triangles 1 and 4 of the road: (0, 2, 3) and (8, 9, 10) in the mesh, corners 1 and 2 swapped for raylib.
+        Assert.Equal([0, 3, 2, 8, 10, 9], vertices);
+        Assert.Equal([0, 1, 2, 3, 4, 5], corners);
+        var (all, allCorners) = StaticPiece.Index(mesh, null);
+        Assert.Equal(mesh.Vertices.Count, all.Length);
+        Assert.Equal(mesh.Triangles.Count, allCorners.Length);
+        for (var i = 0; i < allCorners.Length; i++)
+            Assert.Equal(mesh.Triangles[i - i % 3 + RaylibSpace.TriangleCorner(i % 3)], all[allCorners[i]]);
+    }
+
+    [Fact]
+    public void Pieces_fill_buffers_of_at_most_the_16_bit_limit_of_vertices_in_order()
+    {
+        using var host = new HeadlessHost();
+        var member = new StaticMember(new SceneObject("Ground").AddComponent<MeshRenderer>());
+        // 4 vertices a quad: 16382 quads fill a buffer to 65528 vertices; one quad more fits, a second does not.
+        var big = Road(16382);
+        var small = Road(1);
+        StaticPiece Piece(Mesh mesh) => new(member, mesh, null, Vector3.Zero, Vector3.One);
+        var pieces = new List<StaticPiece> { Piece(big), Piece(small), Piece(small), Piece(big), Piece(small) };
+
+        var runs = StaticScenery.FillBuffers(pieces);
+
+        Assert.Equal([2, 2, 1], runs.Select(r => r.Count));
+        Assert.Equal(pieces, runs.SelectMany(r => r));
+        Assert.All(runs, r => Assert.True(r.Sum(p => p.VertexCount) <= MeshCache.MaxVerticesPerBuffer));
+        Assert.Empty(StaticScenery.FillBuffers([]));
+    }
 }

@@ -4,21 +4,23 @@ namespace Stuntfield.Engine.Tests.Rendering;
 
 public class SurfaceVariantTests
 {
-    public static TheoryData<string, Material, bool, float, string[]> Looks => new()
+    public static TheoryData<string, Material, bool, float, bool, string[]> Looks => new()
     {
-        { "a plain lit surface in fog", new Material(Color.White), true, 1f, ["LIT", "FOG"] },
-        { "the scene without fog", new Material(Color.White), false, 1f, ["LIT"] },
-        { "a surface that ignores the fog", new Material(Color.White) { Fogged = false }, true, 1f, ["LIT"] },
-        { "an unlit surface keeps no light and no falloff", new Material(Color.White) { Unlit = true }, true, 2f, ["FOG"] },
-        { "a textured surface", new Material(Color.White) { Texture = new Texture(2, 2) }, true, 1f, ["TEXTURED", "LIT", "FOG"] },
-        { "a sharper shadow falloff needs the power", new Material(Color.White), true, 2f, ["LIT", "FOG", "FALLOFF"] },
+        { "a plain lit surface in fog", new Material(Color.White), true, 1f, false, ["LIT", "FOG"] },
+        { "the scene without fog", new Material(Color.White), false, 1f, false, ["LIT"] },
+        { "a surface that ignores the fog", new Material(Color.White) { Fogged = false }, true, 1f, false, ["LIT"] },
+        { "an unlit surface keeps no light and no falloff", new Material(Color.White) { Unlit = true }, true, 2f, false, ["FOG"] },
+        { "a textured surface", new Material(Color.White) { Texture = new Texture(2, 2) }, true, 1f, false, ["TEXTURED", "LIT", "FOG"] },
+        { "a sharper shadow falloff needs the power", new Material(Color.White), true, 2f, false, ["LIT", "FOG", "FALLOFF"] },
+        { "flat faces are lit at their corners", new Material(Color.White), true, 1f, true, ["LIT", "FOG", "VERTEX_LIGHT"] },
+        { "flat unlit faces take no light at all", new Material(Color.White) { Unlit = true }, true, 1f, true, ["FOG"] },
     };
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void Each_look_compiles_only_the_work_it_needs(string look, Material material, bool fog, float falloff, string[] defines)
+    public void Each_look_compiles_only_the_work_it_needs(string look, Material material, bool fog, float falloff, bool flat, string[] defines)
     {
-        var variant = SurfaceVariant.For(material, VertexSpace.Model, vertexColors: false, tinted: false, fog, falloff);
+        var variant = SurfaceVariant.For(material, VertexSpace.Model, vertexColors: false, tinted: false, fog, falloff, flat);
 
         var defined = variant.Defines().Split('\n').Where(l => l.StartsWith("#define ")).Select(l => l[8..]).ToArray();
         Assert.True(defines.SequenceEqual(defined), $"{look}: {string.Join(' ', defined)}");

@@ -100,7 +100,7 @@ public sealed class ChaseCameraTests : IDisposable
         var apart = Vector3.Distance(View.Position, carNow);
         if (looksOver) Assert.True(apart > run.Camera.distance, $"the camera closed in to {apart} m over a low barrier");
         else Assert.True(View.Position.X > wallX, "the camera went behind the wall");
-        Assert.True(View.Position.Y - carNow.Y > run.Camera.height * 0.9f, $"the camera sits down against the car ({apart} m off it)");
+        Assert.True(apart > 0.7f * run.Camera.distance, $"the camera sits against the car ({apart} m off it)");
         var toCar = Vector3.Normalize(carNow + new Vector3(0f, 0.6f, 0f) - View.Position);
         var offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCar, View.Forward), -1f, 1f)) * MathX.Rad2Deg;
         Assert.True(offAxis < run.Camera.cam!.FieldOfView / 2f, $"the car is {offAxis}° off the view's axis, out of the picture");
@@ -140,21 +140,25 @@ public sealed class ChaseCameraTests : IDisposable
         if (e.Kmh > 100f) Assert.Equal(e.Boost ? run.Camera.fastParticleOrigSize : 0.1f, streaks.StartSize);
     }
 
-    [Fact]
-    public void The_look_key_turns_the_view_to_the_cars_right_from_its_left_side()
+    // The look key, where the camera then stands in the car's frame (x right, z forward), and where it looks.
+    [Theory]
+    [InlineData(Key.L, -1f, 0f, 1f, 0f)]
+    [InlineData(Key.K, 0f, 1f, 0f, -1f)]
+    public void A_look_key_moves_the_view_round_the_car_and_letting_go_brings_it_back_behind(Key key, float sideX, float sideZ, float lookX, float lookZ)
     {
         run = new TrackRun();
         run.Place(OpenDeck);
         run.Steps(TrackRun.StepsFor(1f));
-        TrackRun.Keys.Press(Key.L);
+        TrackRun.Keys.Press(key);
         run.Steps(TrackRun.StepsFor(1.5f));
 
-        Assert.Equal(1f, run.Camera.xInput);
         var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
-        Assert.True(offset.X < -run.Camera.distance * 0.9f, $"the camera is not on the car's left ({offset})");
-        Assert.True(Vector3.Dot(View.Forward, run.Car.Transform.Right) > 0.9f, "the camera does not look to the car's right");
+        var stands = Vector2.Dot(Vector2.Normalize(new Vector2(offset.X, offset.Z)), new Vector2(sideX, sideZ));
+        Assert.True(stands > 0.9f && new Vector2(offset.X, offset.Z).Length() > run.Camera.distance * 0.9f, $"the camera stands at {offset}");
+        var looks = run.Car.Transform.TransformDirection(new Vector3(lookX, 0f, lookZ));
+        Assert.True(Vector3.Dot(View.Forward, looks) > 0.9f, $"the camera looks along {View.Forward}");
 
-        TrackRun.Keys.Release(Key.L);
+        TrackRun.Keys.Release(key);
         run.Steps(TrackRun.StepsFor(1.5f));
         Assert.True(run.Camera.lookObj!.InverseTransformPoint(View.Position).Z < -run.Camera.distance * 0.9f, "the view did not come back behind the car");
     }

@@ -108,20 +108,25 @@ public sealed class GhostReplayTests : IDisposable
         Assert.All(looks, look => Assert.True(look.Enabled));
     }
 
-    [Fact]
-    public void A_ten_second_pause_delays_the_ghost_by_ten_seconds_leg_by_leg()
+    [Theory]
+    [InlineData("the pause screen")]
+    [InlineData("the window losing focus")]
+    public void Ten_seconds_held_by_a_pause_or_a_lost_focus_delay_the_ghost_by_ten_seconds_leg_by_leg(string hold)
     {
         StartLevelWith(Straight(500f, legs: 4));
         RunToGo();
         game.Host.RunFor(1.5f);
-        Controller.OnClickBtnName("toPauseScreenButton");
+        var byPause = hold == "the pause screen";
+        if (byPause) Controller.OnClickBtnName("toPauseScreenButton");
+        else game.Runtime.NotifyFocus(false);
         game.Host.Step();
         var heldAt = Ghost.Transform.Position.Z;
         Assert.InRange(heldAt, 13f, 17f);
         game.Host.RunFor(10f);
         Assert.Equal(heldAt, Ghost.Transform.Position.Z);
 
-        Controller.OnClickBtnName("unpauseButton");
+        if (byPause) Controller.OnClickBtnName("unpauseButton");
+        else game.Runtime.NotifyFocus(true);
         // From here the ghost goes on as if the pause had not been: 10 m per second of unpaused time.
         var resumedAt = game.Runtime.Clock.RealTime;
         while (Ghost.ActiveSelf && game.Runtime.Clock.RealTime - resumedAt < 5f)

@@ -6,11 +6,14 @@ namespace Stuntfield.Game.Tests.Levels;
 /// <summary>One autopilot run of a level in the headless host, from "GO" to the finish (or a time limit).</summary>
 public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time, float Score, int Resets, float Progress, int Coins, int CoinsTaken)
 {
+    /// <summary>The run's ghost record, as it would be kept.</summary>
+    public IReadOnlyList<QX.GhostMovementItem> Ghost { get; private init; } = [];
+
     private const float Limit = 240f;
 
-    public static AutopilotRun Drive(int level, int car, bool stunts, bool byTilt = false)
+    public static AutopilotRun Drive(int level, int car, bool stunts, bool byTilt = false, bool presented = true)
     {
-        using var game = new GameFixture().AtTitle();
+        using var game = new GameFixture(presented: presented).AtTitle();
         var pilot = Autopilot.Engage(game.Runtime);
         pilot.stunts = stunts;
         pilot.byTilt = byTilt;
@@ -38,7 +41,10 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
         var time = screen.levelDuration > 0f ? screen.levelDuration - screen.gameTime : screen.gameTime;
         game.Host.RunFor(0.2f);
         return new AutopilotRun(level, car, finished && controller.levelPass, time, controller.score, resets, pilot.Progress,
-            coins.Count, coins.Count(c => !c.ActiveSelf));
+            coins.Count, coins.Count(c => !c.ActiveSelf))
+        {
+            Ghost = SceneObject.FindFirst<QX.GhostMovementRecordController>()?.list.ToArray() ?? [],
+        };
     }
 
     public override string ToString() =>

@@ -143,6 +143,23 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(AudioMixer.SilenceDb, db);
     }
 
+    [Theory]
+    [InlineData("MusicVolume", "MusicButton")]
+    [InlineData("MusicVolume", "SoundButton")]
+    [InlineData("EffectsVolume", "SoundButton")]
+    public void Turning_a_volume_up_switches_its_sound_back_on(string slider, string toggle)
+    {
+        Click(SceneObject.Find(toggle)!);
+        var sound = SoundManagerQX.instance!;
+        Assert.False(toggle == "MusicButton" ? sound.musicOn : sound.soundOn);
+
+        Open();
+        Click(SceneObject.Find(slider)!, along: 0.7f);
+        Assert.True(sound.soundOn);
+        Assert.True(sound.musicOn);
+        Assert.True(SoundState.IsAudible());
+    }
+
     [Fact]
     public void The_keyboard_moves_among_the_options_only_and_left_and_right_turn_a_volume()
     {
