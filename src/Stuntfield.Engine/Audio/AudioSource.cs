@@ -116,7 +116,9 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled) return;
         StopMain();
-        var voice = new Voice(this, clip, 1f, loop, startPosition) { Pitch = pitch };
+        var voice = Runtime.GetSystem<AudioSystem>() is { } mixer
+            ? mixer.TakeVoice(this, clip, 1f, loop, startPosition, pitch, oneShot: false)
+            : new Voice(this, clip, 1f, loop, startPosition, pitch, oneShot: false);
         startPosition = 0;
         lock (Voice.Sync) main = voice;
         Start(voice);
@@ -127,7 +129,7 @@ public sealed class AudioSource : Component
     {
         // Without a mixer nothing would ever sound the shot.
         if (shot is null || !IsActiveAndEnabled || Runtime.GetSystem<AudioSystem>() is not { } mixer) return;
-        var voice = mixer.ShotVoice(this, shot, Math.Max(0f, volumeScale), pitch);
+        var voice = mixer.TakeVoice(this, shot, Math.Max(0f, volumeScale), false, 0, pitch, oneShot: true);
         lock (Voice.Sync) oneShots.Add(voice);
         Start(voice);
     }
@@ -165,8 +167,12 @@ public sealed class AudioSource : Component
         Runtime.GetSystem<AudioSystem>()?.Add(voice);
     }
 
-    /// <summary>The mixer has let a finished one-shot go. Under <see cref="Voice.Sync"/>.</summary>
-    internal void ForgetShot(Voice voice) => oneShots.Remove(voice);
+    /// <summary>The mixer has let a finished voice go, to sound for any source next. Under <see cref="Voice.Sync"/>.</summary>
+    internal void Forget(Voice voice)
+    {
+        if (voice.IsOneShot) oneShots.Remove(voice);
+        else if (main == voice) main = null;
+    }
 
     private void StopMain()
     {

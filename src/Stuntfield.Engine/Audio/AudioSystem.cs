@@ -9,8 +9,9 @@ public sealed class AudioSystem : EngineSystem
 {
     public override FramePhase Phase => FramePhase.Audio;
 
-    private readonly List<Voice> voices = new();
-    private readonly Stack<Voice> spareShots = new();
+    // Sized for a car's sounds at once, so the first ones of a run make no garbage either.
+    private readonly List<Voice> voices = new(32);
+    private readonly Stack<Voice> spareVoices = new(32);
     private AudioOutput? output;
 
     /// <summary>A silent mixer: voices advance with the frame clock and nothing is heard.</summary>
@@ -94,8 +95,8 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>
-    /// Drops the finished voices; a finished one-shot leaves its source too and waits for the next one-shot of any
-    /// source, so that one-shots (a pickup's sound) make no garbage. Under <see cref="Voice.Sync"/>.
+    /// Drops the finished voices; each leaves its source and waits for the next clip of any source, so that starting
+    /// a sound (a pickup, the boost's roar) makes no garbage. Under <see cref="Voice.Sync"/>.
     /// </summary>
     private void DropFinished()
     {
@@ -103,28 +104,29 @@ public sealed class AudioSystem : EngineSystem
         for (var i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
-            if (!voice.Finished) voices[kept++] = voice;
-            else if (voice.IsOneShot)
+            if (!voice.Finished)
             {
-                voice.Source.ForgetShot(voice);
-                spareShots.Push(voice);
+                voices[kept++] = voice;
+                continue;
             }
+            voice.Source.Forget(voice);
+            spareVoices.Push(voice);
         }
         voices.RemoveRange(kept, voices.Count - kept);
     }
 
-    /// <summary>A voice for a one-shot of <paramref name="source"/>: one that has finished, or a new one.</summary>
-    internal Voice ShotVoice(AudioSource source, AudioClip clip, float volumeScale, float pitch)
+    /// <summary>A voice for a clip of <paramref name="source"/>: one that has finished, or a new one.</summary>
+    internal Voice TakeVoice(AudioSource source, AudioClip clip, float volumeScale, bool loop, double position, float pitch, bool oneShot)
     {
         lock (Voice.Sync)
         {
-            if (spareShots.TryPop(out var voice))
+            if (spareVoices.TryPop(out var voice))
             {
-                voice.Reuse(source, clip, volumeScale, pitch);
+                voice.Reuse(source, clip, volumeScale, loop, position, pitch, oneShot);
                 return voice;
             }
         }
-        return new Voice(source, clip, volumeScale, false, 0) { Pitch = pitch, IsOneShot = true };
+        return new Voice(source, clip, volumeScale, loop, position, pitch, oneShot);
     }
 
     // Keeps a loud moment from clipping hard: linear up to 0.8, then a smooth knee towards 1.

@@ -12,14 +12,11 @@ internal sealed class Voice
     /// <summary>Guards every voice and the list of voices that are sounding.</summary>
     public static readonly object Sync = new();
 
-    public Voice(AudioSource source, AudioClip clip, float volumeScale, bool loop, double position)
+    public Voice(AudioSource source, AudioClip clip, float volumeScale, bool loop, double position, float pitch, bool oneShot)
     {
         Source = source;
         Clip = clip;
-        VolumeScale = volumeScale;
-        Loop = loop;
-        Position = position;
-        fadingIn = loop || position > 0;
+        Reuse(source, clip, volumeScale, loop, position, pitch, oneShot);
     }
 
     private bool fadingIn;
@@ -28,15 +25,15 @@ internal sealed class Voice
 
     public AudioSource Source { get; private set; }
 
-    /// <summary>Played once over a source's main clip; the mixer keeps a finished one for the next one-shot of any source.</summary>
-    public bool IsOneShot { get; init; }
+    /// <summary>Played once over a source's main clip, rather than being the main clip itself.</summary>
+    public bool IsOneShot { get; private set; }
     public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's own volume on top of its source's gain; 1 for a source's main voice.</summary>
     public float VolumeScale { get; private set; }
 
     public bool Loop { get; set; }
-    public float Pitch { get; set; } = 1f;
+    public float Pitch { get; set; }
     public bool Paused { get; set; }
     public bool Finished { get; private set; }
 
@@ -58,18 +55,19 @@ internal sealed class Voice
         if (releaseFrames < 0) releaseFrames = int.MaxValue;
     }
 
-    /// <summary>Makes a finished one-shot voice that the mixer has let go sound <paramref name="clip"/> for <paramref name="source"/>, as a new one would.</summary>
-    public void Reuse(AudioSource source, AudioClip clip, float volumeScale, float pitch)
+    /// <summary>Makes a finished voice that the mixer has let go sound <paramref name="clip"/> for <paramref name="source"/>, as a new one would.</summary>
+    public void Reuse(AudioSource source, AudioClip clip, float volumeScale, bool loop, double position, float pitch, bool oneShot)
     {
         Source = source;
         Clip = clip;
         VolumeScale = volumeScale;
+        Loop = loop;
+        Position = position;
         Pitch = pitch;
-        Position = 0;
-        Loop = false;
+        IsOneShot = oneShot;
         Paused = false;
         Finished = false;
-        fadingIn = false;
+        fadingIn = loop || position > 0;
         fadedFrames = 0;
         releaseFrames = -1;
         TargetGain = AppliedGain = 0f;

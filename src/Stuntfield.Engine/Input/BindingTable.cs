@@ -23,7 +23,7 @@ public sealed class BindingTable
     /// <summary>Keys that keep their own jobs: submit, back, full screen, screenshot and looking around.</summary>
     public static IReadOnlySet<Key> ReservedKeys { get; } = InputBindings.Buttons
         .Where(b => b.Targets[0] is InputBindings.Submit or InputBindings.Back).SelectMany(b => b.Sources).Select(s => s.Key)
-        .Concat(new[] { Key.F11, Key.F12 })
+        .Concat(new[] { Key.F11, InputBindings.ScreenshotKey })
         .Concat(InputBindings.Axes.Where(a => a.Name.StartsWith("Look", StringComparison.Ordinal)).SelectMany(a => a.Negative.Concat(a.Positive)))
         .Where(k => k != Key.None).ToHashSet();
 

@@ -5,11 +5,14 @@ namespace Stuntfield.Engine;
 /// <summary>What the devices reported for one frame: held keys and buttons, pointer places, gamepads.</summary>
 internal sealed class DeviceFrame
 {
-    public HashSet<Key> KeysDown { get; } = new();
+    // Room for a handful of keys and fingers at once from the start, so the first presses make no garbage.
+    private const int Room = 16;
+
+    public HashSet<Key> KeysDown { get; } = new(Room);
 
     /// <summary>Keys the device saw go down (or up) during the frame, even when they were let go (or pressed again) before it ended.</summary>
-    public HashSet<Key> KeysPressed { get; } = new();
-    public HashSet<Key> KeysReleased { get; } = new();
+    public HashSet<Key> KeysPressed { get; } = new(Room);
+    public HashSet<Key> KeysReleased { get; } = new(Room);
 
     /// <summary>Whether the mouse is over the window (or, in tests, has been placed).</summary>
     public bool HasMouse { get; set; }
@@ -22,7 +25,7 @@ internal sealed class DeviceFrame
     public bool[] MousePressed { get; } = new bool[3];
 
     /// <summary>Touch points by id, in pixels.</summary>
-    public Dictionary<int, Vector2> Touches { get; } = new();
+    public Dictionary<int, Vector2> Touches { get; } = new(Room);
 
     public List<GamepadFrame> Gamepads { get; } = new();
 

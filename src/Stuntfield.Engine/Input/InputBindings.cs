@@ -14,6 +14,9 @@ public static class InputBindings
     public const string Back = "Back";
     public const string Restart = "Restart";
 
+    /// <summary>The key that saves a screenshot; the screens keep their brief notices out of the picture it takes.</summary>
+    public const Key ScreenshotKey = Key.F12;
+
     public static IReadOnlyList<ButtonBinding> Buttons { get; } = new ButtonBinding[]
     {
         Screen("pedals", "accelButton", Key.W, Key.Up, GamepadButton.RightTrigger),

@@ -26,19 +26,24 @@ public sealed class InputService : EngineSystem
     private static readonly string[] FingerNames =
         InputBindings.Buttons.Where(b => b.Kind == BindingKind.OnScreenButton).Select(b => b.Finger).Distinct().ToArray();
 
+    /// <summary>How many fingers the on-screen button bindings press with, as pointers from <see cref="FirstFingerId"/> on.</summary>
+    public static int FingerCount => FingerNames.Length;
+
     private readonly IInputDevice? device;
-    private readonly HashSet<Key> keysPressed = new();
-    private readonly HashSet<Key> keysReleased = new();
+    private readonly HashSet<Key> keysPressed = new(16);
+    private readonly HashSet<Key> keysReleased = new(16);
     private readonly bool[] bindingHeld = new bool[InputBindings.Buttons.Count];
     private readonly bool[] bindingHeldBefore = new bool[InputBindings.Buttons.Count];
-    private readonly Dictionary<string, List<int>> fingerOrder = new();
+    // Every finger's list is made with room for all its buttons, so the first presses of a run make no garbage.
+    private readonly Dictionary<string, List<int>> fingerOrder =
+        FingerNames.ToDictionary(finger => finger, _ => new List<int>(InputBindings.Buttons.Count));
     private readonly HashSet<GamepadButton> padPressed = new();
     private DesktopSettings? settings;
     private string? readBindings;
     private InputSource[] tiltLeft = Array.Empty<InputSource>();
     private InputSource[] tiltRight = Array.Empty<InputSource>();
-    private readonly List<PointerSample> pointers = new();
-    private readonly List<KeyValuePair<int, Vector2>> touchesById = new();
+    private readonly List<PointerSample> pointers = new(16);
+    private readonly List<KeyValuePair<int, Vector2>> touchesById = new(16);
     private DeviceFrame frame = new();
     private DeviceFrame previous = new();
     private float tilt;

@@ -8,9 +8,9 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class SimulatedInput : IInputDevice
 {
-    private readonly HashSet<Key> held = new();
-    private readonly HashSet<Key> taps = new();
-    private readonly Dictionary<int, Vector2> touches = new();
+    private readonly HashSet<Key> held = new(16);
+    private readonly HashSet<Key> taps = new(16);
+    private readonly Dictionary<int, Vector2> touches = new(16);
     private readonly List<(string Name, HashSet<GamepadButton> Buttons, float[] Axes)> gamepads = new();
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseTaps = new bool[3];

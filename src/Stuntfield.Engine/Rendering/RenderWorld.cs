@@ -15,7 +15,8 @@ internal sealed class RenderWorld
     public readonly List<Camera> Cameras = new();
     public readonly List<DirectionalLight> Lights = new();
     public readonly List<Renderer> Renderers = new();
-    public readonly List<ParticleSystem> ParticleSystems = new();
+    // Room up front, so particles that start mid-run (a coin's sparkle) do not grow the list while driving.
+    public readonly List<ParticleSystem> ParticleSystems = new(128);
     public readonly Dictionary<string, Color> GlobalColors = new(StringComparer.Ordinal);
     public readonly Dictionary<string, float> GlobalFloats = new(StringComparer.Ordinal);
 

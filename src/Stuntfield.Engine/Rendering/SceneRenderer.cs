@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : EngineSystem
             textures?.Evict(frame);
         }
         // The input service sees taps shorter than a frame too.
-        if (StandardSystems.InputOf(Runtime).GetKeyDown(Key.F12)) Screenshots.SaveToPicturesFolder(Runtime.Application.DataFolder);
+        if (StandardSystems.InputOf(Runtime).GetKeyDown(InputBindings.ScreenshotKey)) Screenshots.SaveToPicturesFolder(Runtime);
     }
 
     public override void Shutdown()

@@ -8,24 +8,33 @@ namespace Stuntfield.Engine;
 internal static class Screenshots
 {
     /// <summary>
-    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>. The picture is
-    /// encoded in memory and written through <see cref="AtomicFile"/>, so a failed write never leaves half a picture
-    /// behind and nothing planted under a temporary name can redirect it. False, with a message on standard error,
-    /// when it cannot be written.
+    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>. False, with a
+    /// message on standard error, when it cannot be written.
     /// </summary>
     public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
+        var failure = Write(full, EncodeFrame);
+        if (failure is not null) Console.Error.WriteLine($"Could not save the screenshot \"{full}\": {failure}");
+        return failure is null;
+    }
+
+    /// <summary>
+    /// Writes the picture <paramref name="encode"/> makes to <paramref name="path"/> through <see cref="AtomicFile"/>,
+    /// so a failed write never leaves half a picture behind and nothing planted under a temporary name can redirect
+    /// it. Answers why it could not be written, or null once it is.
+    /// </summary>
+    internal static string? Write(string path, Func<byte[]> encode)
+    {
         try
         {
-            Rlgl.DrawRenderBatchActive();
-            AtomicFile.WriteAllBytes(full, EncodeScreen());
-            return true;
+            AtomicFile.WriteAllBytes(path, encode());
+            return null;
         }
         catch (IOException error)
         {
-            Console.Error.WriteLine($"Could not save the screenshot \"{full}\": {(error.InnerException ?? error).Message}");
-            return false;
+            // That message names the temporary file, which means nothing to the player.
+            return error.InnerException is UnauthorizedAccessException ? "the folder may not be written to" : (error.InnerException ?? error).Message;
         }
     }
 
@@ -38,6 +47,12 @@ internal static class Screenshots
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe CBool RefuseWrite(sbyte* fileName, void* data, int dataSize) => true;
+
+    private static byte[] EncodeFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return EncodeScreen();
+    }
 
     private static unsafe byte[] EncodeScreen()
     {
@@ -64,15 +79,26 @@ internal static class Screenshots
     }
 
     /// <summary>
-    /// Saves a screenshot with a time-stamped name into the screenshot folder and says where; leftovers of screenshots
-    /// that were cut off go first.
+    /// Saves a screenshot with a time-stamped name into the screenshot folder and tells the player in a brief notice,
+    /// with the file's name; one that cannot be saved also posts a player notice saying why (once per cause, so a
+    /// player pressing the key again gets the brief notice only). Leftovers of screenshots that were cut off go first.
     /// </summary>
-    public static void SaveToPicturesFolder(string dataFolder)
+    public static void SaveToPicturesFolder(Runtime runtime) =>
+        SaveInto(runtime, Folder(runtime.Application.DataFolder, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures)), EncodeFrame);
+
+    internal static void SaveInto(Runtime runtime, string folder, Func<byte[]> encode)
     {
-        var folder = Folder(dataFolder, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
         AtomicFile.RemoveStaleTemporaryFiles(folder);
         var path = NextPath(folder, DateTime.Now);
-        if (Save(path)) Console.WriteLine($"Screenshot saved to {path}");
+        var failure = Write(path, encode);
+        if (failure is not null)
+        {
+            runtime.Notices.Post($"A screenshot could not be saved in {folder}: {failure.TrimEnd('.')}.");
+            runtime.Notices.Tell("Screenshot not saved");
+            return;
+        }
+        Console.WriteLine($"Screenshot saved to {path}");
+        runtime.Notices.Tell($"Screenshot saved\n{Path.GetFileName(path)}");
     }
 
     /// <summary>"Stuntfield" inside the user's pictures folder when there is one, else "Screenshots" in the data folder.</summary>

@@ -11,14 +11,24 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class PointerRouter
 {
-    private readonly Dictionary<int, Track> tracks = new();
-    private readonly HashSet<int> seen = new();
-    private readonly List<int> gone = new();
-    private readonly Dictionary<IReadOnlyList<string>, SceneObject?> shownButtons = new(ReferenceEqualityComparer.Instance);
+    // Sized for the mouse, a hand of touches and the binding fingers, so the first presses of a run make no garbage.
+    private const int Room = 16;
+    private readonly Dictionary<int, Track> tracks = new(Room);
+    private readonly HashSet<int> seen = new(Room);
+    private readonly List<int> gone = new(Room);
+    private readonly Dictionary<IReadOnlyList<string>, SceneObject?> shownButtons = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Runtime runtime;
     private int shownButtonsVersion = -1;
 
-    public PointerRouter(Runtime runtime) => this.runtime = runtime;
+    public PointerRouter(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < InputService.FingerCount; i++)
+        {
+            var id = InputService.FirstFingerId + i;
+            tracks[id] = new Track(new PointerEventData(id, PointerKind.Binding));
+        }
+    }
 
     public IReadOnlyCollection<PointerEventData> Pointers => tracks.Values.Where(t => t.IsLive).Select(t => t.Data).ToArray();
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stuntfield.Engine;
 
@@ -9,7 +8,8 @@ namespace Stuntfield.Game;
 /// heading and up direction (level, or following the slope), and switches the speed streaks and the tilt-shift blur;
 /// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
 /// with speed and kept in front of walls that would hide the car, swinging up over the car when one stands right
-/// behind it. At a level's start it looks up and pans down.
+/// behind it. At a level's start it looks up and pans down. A hard hit shakes it for a moment, stepped once a frame
+/// after every component's frame.
 /// </summary>
 [PresentationOnly]
 public class CameraControl : Component
@@ -50,6 +50,8 @@ public class CameraControl : Component
     public ParticleCurve fastParticleOrigSize;
     public TiltShiftBlur? blur;
     public float speedParticle;
+    private ShakeMotion shake;
+    private int shakeFrame;
 
     /// <summary>Degrees the camera has swung up over the car to see it past a wall behind it.</summary>
     public float boom;
@@ -77,11 +79,34 @@ public class CameraControl : Component
     }
 
     // A hard hit shakes the view: up and down against a wall, sideways on a landing; harder hits shake more.
+    // The shake is state stepped each frame rather than a sequence, so an impact makes no garbage.
     private void Shake(VehicleImpact impact)
     {
         if (tr is null || !follow || shakeIntensity > 0f) return;
         shakeIntensity = MathF.Min(impact.Speed * ShakePerImpactSpeed, MaxShake);
-        StartSequence(impact.Other is { } other && other.SceneObject.Layer == Layers.Wall ? WallShake(tr) : DropShake(tr));
+        var wall = impact.Other is { } other && other.SceneObject.Layer == Layers.Wall;
+        shake = wall ? ShakeMotion.Wall(shakeIntensity) : ShakeMotion.Drop(shakeIntensity);
+        shakeFrame = Time.frameCount;
+        ShakeStep(tr);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        // The hit's own frame had its first shudder at the hit.
+        if (shakeIntensity <= 0f || Time.frameCount == shakeFrame || tr is null) return;
+        shake.Timer += Time.deltaTime;
+        if (shake.Timer < shake.Seconds) ShakeStep(tr);
+        else shakeIntensity = 0f;
+    }
+
+    // A camera switched off mid-shake starts still, and can shake again.
+    protected override void OnDisable() => shakeIntensity = 0f;
+
+    private void ShakeStep(Transform t)
+    {
+        var r = Randoms.InsideUnitSphere();
+        t.Position += (shake.Vertical ? new Vector3(0f, r.Y, 0f) : new Vector3(r.X, 0f, r.Z)) * shake.Intensity;
+        shake.Intensity -= shake.Fade * Time.deltaTime * shake.FadeRate;
     }
 
     public void Initialize() => Initialize(null);
@@ -311,24 +336,5 @@ public class CameraControl : Component
         }
         var turned = (a * MathF.Sin((1f - t) * angle) + b * MathF.Sin(t * angle)) / MathF.Sin(angle);
         return Vectors.NormalizedOrZero(turned) * length;
-    }
-
-    /// <summary>A short sideways shudder of <paramref name="t"/>, as after a hard landing.</summary>
-    public IEnumerator DropShake(Transform t) => Shake(t, 0.3f, 2.5f, r => new Vector3(r.X, 0f, r.Z));
-
-    /// <summary>A short vertical shudder of <paramref name="t"/>, as after hitting a wall.</summary>
-    public IEnumerator WallShake(Transform t) => Shake(t, 0.2f, 5f, r => new Vector3(0f, r.Y, 0f));
-
-    private IEnumerator Shake(Transform t, float seconds, float fadeRate, Func<Vector3, Vector3> axes)
-    {
-        var intensity = shakeIntensity;
-        var fade = 0.9f * intensity;
-        for (var timer = 0f; timer < seconds; timer += Time.deltaTime)
-        {
-            t.Position += axes(Randoms.InsideUnitSphere()) * intensity;
-            intensity -= fade * Time.deltaTime * fadeRate;
-            yield return null;
-        }
-        shakeIntensity = 0f;
     }
 }

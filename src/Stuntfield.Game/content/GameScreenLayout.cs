@@ -13,6 +13,9 @@ public static class GameScreenLayout
     private static readonly Color PressedColor = UiKit.PrimaryColor.WithAlpha(0.85f);
     private static readonly Color GaugeTrack = new(0f, 0f, 0f, 0.45f);
     private static readonly Color GaugeFill = Color.FromBytes(80, 200, 255);
+    private const float TopGaugeWidth = 360f;
+    private const float CaptionWidth = 64f;
+    private static readonly Color BarColor = new(0.05f, 0.07f, 0.14f, 0.6f);
     private static readonly Vector2 TrickAnchor = new(0.5f, 0.4f);
     private static readonly Vector2 Pedal = new(130f, 150f);
     private static readonly Vector2 Wide = new(130f, 64f);
@@ -40,7 +43,7 @@ public static class GameScreenLayout
         var holder = UiBuilder.Stretch(root.Transform, "Holder");
         screen.holder = holder;
 
-        var bar = UiBuilder.Panel(holder.Transform, "TopBar", Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.07f, 0.14f, 0.6f), 16, UiKit.Top);
+        var bar = UiBuilder.Panel(holder.Transform, "TopBar", Vector2.Zero, Vector2.Zero, BarColor, 16, UiKit.Top);
         bar.RaycastTarget = false;
         var barRect = bar.RectTransform!;
         barRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
@@ -72,13 +75,21 @@ public static class GameScreenLayout
         return root.SceneObject;
     }
 
-    // One gauge under the top bar and one along each BOOST button; the first place of the list is not this screen's to drive.
+    // One gauge under the top bar and one along each BOOST button, all in the same colour; the first place of the list is
+    // not this screen's to drive. The one under the bar has a caption at its start, so it does not read as the time's.
     private static void BoostGauges(GameScreen screen, Transform bar)
     {
         screen.nitroBar.Clear();
         screen.nitroBar.Add(null);
-        screen.nitroBar.Add(UiBuilder.Gauge(bar, "NitroBar", new Vector2(0f, -8f), new Vector2(360f, 10f), GaugeTrack, GaugeFill,
+        // A strip of the bar's own shade under the caption and the gauge keeps both legible against a bright sky.
+        var tab = UiBuilder.Panel(bar, "NitroTab", new Vector2(-CaptionWidth / 2f - 3f, -10f), new Vector2(TopGaugeWidth + CaptionWidth + 18f, 10f),
+            BarColor, 5, UiKit.Bottom);
+        tab.RaycastTarget = false;
+        screen.nitroBar.Add(UiBuilder.Gauge(bar, "NitroBar", new Vector2(0f, -8f), new Vector2(TopGaugeWidth, 10f), GaugeTrack, GaugeFill,
             1f, UiKit.Bottom));
+        var caption = UiKit.Label(bar, "NitroCaption", "BOOST", UiKit.Bottom, new Vector2(-(TopGaugeWidth + CaptionWidth) / 2f - 6f, -11f),
+            new Vector2(CaptionWidth, 16f), 15f, GaugeFill, TextAnchor.MiddleRight);
+        caption.Wrap = false;
         var controls = screen.mobileControls!.holder!.Transform;
         foreach (var mode in new[] { "ManualControls", "AutoControls" })
         {

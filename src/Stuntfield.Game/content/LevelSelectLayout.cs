@@ -4,7 +4,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>The level select screen: ten level buttons in two rows, each with its number, lock or stars.</summary>
+/// <summary>
+/// The level select screen: ten level buttons in two rows, each with its number, lock or stars, and below them the
+/// line that says what opens a locked level.
+/// </summary>
 public static class LevelSelectLayout
 {
     private const int Columns = 5;
@@ -16,7 +19,7 @@ public static class LevelSelectLayout
         var root = UiKit.Screen("LevelScreen", canvas);
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 360f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 380f));
         screen.holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
         for (var level = 1; level <= LevelFiles.Count; level++)
@@ -27,6 +30,9 @@ public static class LevelSelectLayout
             var y = 26f - row * (ButtonSize + Gap);
             LevelButton(holder.Transform, level, new Vector2(x, y));
         }
+
+        screen.lockedTxt = UiKit.Label(holder.Transform, "LockedText", "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(620f, 28f), 20f,
+            UiKit.AccentTextColor);
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.buttonGroup = buttons;

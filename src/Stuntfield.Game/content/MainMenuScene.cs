@@ -55,6 +55,14 @@ public static class MainMenuScene
         banner.panel = panel;
         banner.messageTxt = text;
         panel.SceneObject.SetActive(false);
+
+        // Below the top bar, left of where the player notice and the driving instructions come down (at 1280×720 and wider).
+        var brief = UiKit.Panel("BriefNotice", canvas, UiKit.TopLeft, new Vector2(20f, -90f), new Vector2(230f, 56f));
+        brief.Pivot = UiKit.TopLeft;
+        brief.GetComponent<UiImage>()!.RaycastTarget = false;
+        banner.briefPanel = brief;
+        banner.briefTxt = UiKit.Label(brief.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(220f, 52f), 14f, UiKit.MutedTextColor);
+        brief.SceneObject.SetActive(false);
     }
 
     /// <summary>The exit notice, waiting below the window's bottom edge until the first Escape.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using QX;
 using Stuntfield.Engine;
 
@@ -5,7 +6,8 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// One level's button: its number read from the object's name, a lock while the level is locked, otherwise its
-/// stars and a highlight (button and shadow colour) on the current level. An unlocked level starts when pressed.
+/// stars and a highlight (button and shadow colour) on the current level. An unlocked level starts when pressed; a
+/// locked one shakes its lock and has the level screen say which levels open it.
 /// </summary>
 public class LevelScreenButton : Component
 {
@@ -53,6 +55,15 @@ public class LevelScreenButton : Component
         }
     }
 
+    private void ShakeLock()
+    {
+        if (lockTxt?.GetComponent<RectTransform>() is not { } rect) return;
+        Tween.CancelAll(lockTxt);
+        var rest = new Vector2(0f, rect.AnchoredPosition.Y);
+        Tween.Value(lockTxt, 0f, 1f, shakeSeconds, t =>
+            rect.AnchoredPosition = rest + new Vector2(MathF.Sin(t * 6f * MathF.PI) * shakeWidth * (1f - t), 0f));
+    }
+
     /// <summary>The level number in a name like "Level7Button": every "Button" removed, then the first five characters.</summary>
     public static int ParseNumber(string name)
     {
@@ -60,10 +71,20 @@ public class LevelScreenButton : Component
         return rest.Length > 5 && int.TryParse(rest[5..], out var number) ? number : 0;
     }
 
+    /// <summary>Seconds the lock shakes for and how far, in canvas units, it swings at first.</summary>
+    public float shakeSeconds = 0.45f;
+    public float shakeWidth = 7f;
+
     public void OnClick()
     {
         var controller = GameController.instance;
-        if (controller is null || nr <= 0 || nr > controller.selectableLevels) return;
+        if (controller is null || nr <= 0) return;
+        if (nr > controller.selectableLevels)
+        {
+            ShakeLock();
+            GetComponentInParent<LevelScreen>()?.ShowLocked(nr, controller.selectableLevels);
+            return;
+        }
         controller.PlayClick();
         controller.InitiateGame(nr);
     }

@@ -7,6 +7,8 @@ namespace Stuntfield.Game;
 /// Shows the runtime's player notices (progress that could not be saved, a file that was set aside) one at a
 /// time in a small panel that slides down from the window's top edge, stays a few seconds and slides away. It
 /// runs on real time, so it works while the game is paused, and never takes a click from the controls beneath.
+/// Brief notices (a screenshot saved) show for a moment in the top left corner, below the driving display's top bar,
+/// and stay out of the screenshot the player takes while one is up.
 /// </summary>
 public class NoticeBanner : Component
 {
@@ -25,16 +27,27 @@ public class NoticeBanner : Component
     public float shownY = -96f;
     public float hiddenY = 150f;
 
+    public RectTransform? briefPanel;
+    public Text? briefTxt;
+
+    /// <summary>Real seconds a brief notice stays in view.</summary>
+    public float briefSeconds = 2f;
+
     private float shownAt = float.NegativeInfinity;
+    private float briefShownAt = float.NegativeInfinity;
 
     /// <summary>The notice in view or sliding, or null.</summary>
     public string? Showing { get; private set; }
+
+    /// <summary>The brief notice in view, or null.</summary>
+    public string? ShowingBrief { get; private set; }
 
     protected override void OnCreate() => Place(hiddenY);
 
     protected override void OnFrame()
     {
         var now = Time.unscaledTime;
+        ShowBrief(now);
         if (Showing is null)
         {
             if (!Runtime.Notices.TryTake(out var next)) return;
@@ -55,6 +68,20 @@ public class NoticeBanner : Component
         }
         var inView = Math.Min(1f, Math.Min(age, total - age) / slideSeconds);
         Place(hiddenY + (shownY - hiddenY) * inView);
+    }
+
+    private void ShowBrief(float now)
+    {
+        if (Runtime.Notices.TryTakeBrief(out var next))
+        {
+            ShowingBrief = next;
+            briefShownAt = now;
+            if (briefTxt is not null) briefTxt.Value = next;
+        }
+        if (now - briefShownAt >= briefSeconds) ShowingBrief = null;
+        // The screenshot is taken at the end of the frame in which its key goes down.
+        var inPicture = Input.GetKeyDown(InputBindings.ScreenshotKey);
+        briefPanel?.SceneObject.SetActive(ShowingBrief is not null && !inPicture);
     }
 
     private void Place(float y)

@@ -118,6 +118,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_started_again_reuses_an_ended_voice_without_garbage_and_the_source_that_ended_it_stays_stopped()
+    {
+        var audio = host.Runtime.GetSystem<AudioSystem>()!;
+        var other = new SceneObject("other speaker").AddComponent<AudioSource>();
+        source.Clip = Tone(0.2f);
+        other.Clip = Tone(0.5f);
+        source.Play();
+        host.RunFor(0.3f, 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        other.Loop = true;
+        other.Play();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+        Assert.True(other.IsPlaying);
+        host.RunFor(1f, 0.1f);
+        Assert.True(other.IsPlaying, "a reused voice kept the ended clip's end instead of looping");
+        Assert.Equal(1, audio.VoiceCount);
+    }
+
+    [Fact]
     public void A_disabled_source_stops_and_does_not_play_and_play_on_awake_starts_it_when_enabled()
     {
         source.Clip = Tone(10f);

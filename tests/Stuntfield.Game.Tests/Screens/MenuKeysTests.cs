@@ -200,4 +200,34 @@ public sealed class MenuKeysTests : IDisposable
         game.Host.Run(10);
         Assert.Null(Selected);
     }
+
+    [Fact]
+    public void A_locked_level_answers_enter_and_a_click_by_shaking_its_lock_and_saying_what_opens_it()
+    {
+        foreach (var command in new[] { "toInstructionScreenButton", "toGarageScreenButton", "toLevelScreenButton" })
+        {
+            game.Controller.OnClickBtnName(command);
+            Settle();
+        }
+        var line = game.Screen("LevelScreen").GetComponent<LevelScreen>()!.lockedTxt!;
+        var lockIcon = game.Screen("LevelScreen").Transform.Find("Holder/Level2Button/Lock")!.SceneObject.GetComponent<RectTransform>()!;
+        var rest = lockIcon.AnchoredPosition;
+
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Assert.Equal("Level2Button", Selected);
+        Tap(Key.Enter);
+        Assert.Equal("Pass level 1 to unlock level 2", line.Value);
+        Assert.NotEqual(rest.X, lockIcon.AnchoredPosition.X);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(rest, lockIcon.AnchoredPosition);
+
+        ClickOn("Holder/Level5Button");
+        game.Host.Step();
+        Assert.Equal("Pass levels 1 to 4 to unlock level 5", line.Value);
+        game.Host.RunFor(3f);
+        Assert.Equal("", line.Value);
+        Assert.Equal("LevelScreen", game.CurrentScreen);
+        Assert.Null(game.Controller.player);
+    }
 }

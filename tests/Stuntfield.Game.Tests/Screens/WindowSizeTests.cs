@@ -106,6 +106,53 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_boost_caption_starts_the_top_gauge_clear_of_the_bar_texts_and_every_control(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var hud = game.Screen("GameScreen");
+        var caption = ScreenBox(hud.Transform.Find("Holder/TopBar/NitroCaption")!.SceneObject.GetComponent<RectTransform>()!);
+        var gauge = ScreenBox(hud.GetComponent<GameScreen>()!.nitroBar[1]!.GetComponent<RectTransform>()!);
+        Assert.True(caption.X >= -0.5f && caption.Right <= gauge.X + 0.5f && caption.Y < gauge.Bottom && caption.Bottom > gauge.Y,
+            $"the caption at {caption} does not sit at the start of the gauge at {gauge}");
+        AssertClearOfHud(caption, "the caption", hud, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_brief_notice_shows_for_two_seconds_clear_of_the_title_and_the_hud_and_stays_out_of_the_screenshot(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        var panel = banner.briefPanel!.SceneObject;
+        game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-00.png");
+        game.Host.Step();
+        var notice = ScreenBox(banner.briefPanel);
+        Assert.True(notice.X >= -0.5f && notice.Y >= -0.5f && notice.Right <= width + 0.5f, $"the notice at {notice} is not inside the window");
+        foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
+            Assert.False(notice.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} on the title at {width}×{height}");
+
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-01.png");
+        game.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
+        AssertClearOfHud(notice, "the notice", game.Screen("GameScreen"), width, height);
+
+        // The frame in which the screenshot key goes down is the one the picture is taken of.
+        Input.Simulated.Tap(InputBindings.ScreenshotKey);
+        game.Host.Step();
+        Assert.False(panel.ActiveInHierarchy);
+        game.Host.Step();
+        Assert.True(panel.ActiveInHierarchy);
+
+        game.Host.RunFor(2f);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Null(banner.ShowingBrief);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void No_text_of_the_menus_runs_under_a_control(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
@@ -117,6 +164,24 @@ public sealed class WindowSizeTests
             game.Host.RunFor(1f);
             AssertTextsClearOfControls(game.Screen(screen), width, height);
         }
+    }
+
+    private static GameFixture DrivingLevel1(int width, int height)
+    {
+        var game = new GameFixture(width, height).AtTitle();
+        game.DriveLevel(1);
+        game.Host.RunFor(1f);
+        return game;
+    }
+
+    // The level, time and score of the top bar and every control of the driving display, the boost gauges among them.
+    private static void AssertClearOfHud(ScreenRect box, string what, SceneObject hud, int width, int height)
+    {
+        var screen = hud.GetComponent<GameScreen>()!;
+        var covered = new Component[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt! }
+            .Concat(hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy));
+        foreach (var element in covered)
+            Assert.False(box.Overlaps(ScreenBox(element.GetComponent<RectTransform>()!)), $"{what} covers {element.Name} at {width}×{height}");
     }
 
     // A text that is not a control's own caption must keep its box off every control of the screen.
