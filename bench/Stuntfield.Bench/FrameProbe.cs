@@ -24,8 +24,7 @@ internal static class FrameProbe
         var frames = ProbeOptions.Int(args, "--frames", 600);
         var width = ProbeOptions.Int(args, "--width", 1280);
         var height = ProbeOptions.Int(args, "--height", 720);
-        var quality = ProbeOptions.Text(args, "--quality", QualityPreset.Low.Name);
-        var preset = QualityPreset.Named(quality) ?? throw new ArgumentException("--quality takes low, medium or high.");
+        var preset = ProbeOptions.Quality(args);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var shots = ProbeOptions.Text(args, "--screenshots", "");
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
@@ -36,13 +35,7 @@ internal static class FrameProbe
 
         // The census above is the probe's own work; the game's start is timed from here.
         var booting = DateTime.UtcNow;
-        var runtime = new Runtime();
-        runtime.Application.DataFolder = dataFolder;
-        // No cap: the loop runs as fast as the renderer allows.
-        runtime.Application.FrameRateOverride = 100_000;
-        var settings = DesktopSettings.Of(runtime);
-        runtime.Storage.Settings.Load();
-        settings.Quality.Override(preset.Name);
+        var runtime = WindowedRuntime.Create(dataFolder, preset);
         var driver = new GameDriver(runtime);
 
         using var host = new WindowHost(runtime, width, height, antialiasing: preset.Antialiasing, title: "Stuntfield frame-time probe");

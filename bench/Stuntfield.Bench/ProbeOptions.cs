@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntfield.Engine;
 
 namespace Stuntfield.Bench;
 
@@ -19,4 +20,8 @@ internal static class ProbeOptions
         if (at < 0) return fallback;
         return at + 1 < args.Length ? args[at + 1] : throw new ArgumentException($"{name} needs a value.");
     }
+
+    /// <summary>The quality preset named by <c>--quality</c>, low when none is named.</summary>
+    public static QualityPreset Quality(string[] args) =>
+        QualityPreset.Named(Text(args, "--quality", QualityPreset.Low.Name)) ?? throw new ArgumentException("--quality takes low, medium or high.");
 }

@@ -18,17 +18,11 @@ internal static class StillFrames
         var every = ProbeOptions.Int(args, "--every", 90);
         var count = ProbeOptions.Int(args, "--count", 6);
         var output = ProbeOptions.Text(args, "--out", "stills");
-        var preset = QualityPreset.Named(ProbeOptions.Text(args, "--quality", QualityPreset.Low.Name))
-            ?? throw new ArgumentException("--quality takes low, medium or high.");
+        var preset = ProbeOptions.Quality(args);
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-stills-").FullName;
         Directory.CreateDirectory(output);
 
-        var runtime = new Runtime();
-        runtime.Application.DataFolder = dataFolder;
-        runtime.Application.FrameRateOverride = 100_000;
-        var settings = DesktopSettings.Of(runtime);
-        runtime.Storage.Settings.Load();
-        settings.Quality.Override(preset.Name);
+        var runtime = WindowedRuntime.Create(dataFolder, preset);
         var driver = new GameDriver(runtime);
         using var host = new WindowHost(runtime, antialiasing: preset.Antialiasing, title: "Stuntfield stills") { FixedFrameTime = FrameTime };
         driver.Boot();

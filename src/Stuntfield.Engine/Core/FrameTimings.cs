@@ -25,13 +25,13 @@ public sealed class FrameTimings
     public static Mark Now() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
     /// <summary>Counts the time and allocations since <paramref name="since"/> to <paramref name="phase"/>.</summary>
-    public void Add(FramePhase phase, Mark since) => Add(phase, since, Now());
+    internal void Add(FramePhase phase, Mark since) => Add(phase, since, Now());
 
     /// <summary>
     /// Counts the time and allocations from <paramref name="since"/> to <paramref name="until"/> to
     /// <paramref name="phase"/>; the end of one service's work is the start of the next's, so each costs one reading.
     /// </summary>
-    public void Add(FramePhase phase, Mark since, Mark until)
+    internal void Add(FramePhase phase, Mark since, Mark until)
     {
         ticks[(int)phase] += until.Ticks - since.Ticks;
         bytes[(int)phase] += until.Bytes - since.Bytes;

@@ -40,10 +40,17 @@ public sealed class Transform
         for (var t = this; t is not null; t = t.Parent) t.Watchers += count;
     }
 
-    private void Moved()
+    /// <summary>
+    /// Those of the <see cref="Watchers"/> that sit on this very transform and that a turn about its origin leaves
+    /// where they are (a coin's sphere): a transform that only turns moves nothing of theirs, so a level's spinning
+    /// coins do not send the physics over all of its static geometry every step.
+    /// </summary>
+    internal int TurningWatchers { get; set; }
+
+    private void Moved(bool turnedOnly = false)
     {
         Version++;
-        if (Watchers > 0) SceneObject.Runtime.WatchedMoves++;
+        if (Watchers > (turnedOnly ? TurningWatchers : 0)) SceneObject.Runtime.WatchedMoves++;
     }
 
     /// <summary>
@@ -254,7 +261,7 @@ public sealed class Transform
     {
         if (value == localRotation) return;
         localRotation = value;
-        Moved();
+        Moved(turnedOnly: true);
     }
 
     private void SetLocalScale(Vector3 value)

@@ -59,6 +59,9 @@ public abstract class Collider : Component
     /// <summary>The transform's world version when the static body last took its pose.</summary>
     internal int StaticVersion { get; set; }
 
+    /// <summary>Counted in its transform's <see cref="Transform.TurningWatchers"/> while static, as it turned in place when it was bound.</summary>
+    internal bool CountedAsTurning { get; set; }
+
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime).Bind(this);
 
     protected internal override void OnDisable() => PhysicsWorld.Of(Runtime).Unbind(this);

@@ -161,6 +161,8 @@ public sealed class PhysicsWorld : EngineSystem
             collider.StaticBody = null;
             staticColliders.Remove(collider);
             collider.Transform.AddWatchers(-1);
+            if (collider.CountedAsTurning) collider.Transform.TurningWatchers--;
+            collider.CountedAsTurning = false;
         }
         triggers.Forget(collider);
     }
@@ -228,6 +230,8 @@ public sealed class PhysicsWorld : EngineSystem
         collider.AttachedRigidBody = null;
         staticColliders.Add(collider);
         collider.Transform.AddWatchers(1);
+        collider.CountedAsTurning = collider.TurnsInPlace;
+        if (collider.CountedAsTurning) collider.Transform.TurningWatchers++;
     }
 
     /// <summary>Static geometry follows its object when something has moved it (a spinning collectable).</summary>

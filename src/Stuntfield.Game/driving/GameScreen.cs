@@ -43,7 +43,6 @@ public class GameScreen : Component
 
     protected override void OnEnable()
     {
-        if (trickTxt is not null) Tween.CancelAll(trickTxt.SceneObject);
         trickMotion = TrickMotion.None;
         if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
         ResetTimer();
@@ -150,7 +149,6 @@ public class GameScreen : Component
         if (!trickTextVisible)
         {
             trickTextVisible = true;
-            Tween.CancelAll(trickTxt.SceneObject);
             TrickRect!.AnchoredPosition = new Vector2(0f, TrickEntryY);
             StartTrickMotion(TrickMotion.Entering);
         }
@@ -161,7 +159,6 @@ public class GameScreen : Component
     {
         if (!trickTextVisible || trickTxt is null) return;
         trickTextVisible = false;
-        Tween.CancelAll(trickTxt.SceneObject);
         StartTrickMotion(TrickMotion.Leaving);
     }
 

@@ -43,7 +43,6 @@ public class GhostMovementReplayController : Component
 
     protected override void OnStart()
     {
-        Tween.CancelAll(SceneObject);
         var controller = GameController.instance;
         var level = controller?.currentLevel - 1 ?? -1;
         path = controller is not null && level >= 0 && level < controller.listMovementBest.Length ? controller.listMovementBest[level] : null;

@@ -70,6 +70,46 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(hiddenChild.ActiveInHierarchy);
     }
 
+    private sealed class Switcher : Component
+    {
+        public SceneObject? Show { get; set; }
+        public SceneObject? Hide { get; set; }
+
+        protected internal override void OnEnable()
+        {
+            Show?.SetActive(true);
+            Hide?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_enable_that_shows_another_tree_and_hides_a_later_sibling_leaves_the_walk_over_the_rest_intact()
+    {
+        var parent = new SceneObject("parent");
+        var (first, later, last) = (new SceneObject("first"), new SceneObject("later"), new SceneObject("last"));
+        foreach (var child in new[] { first, later, last }) child.Transform.SetParent(parent.Transform);
+        var panel = new SceneObject("panel");
+        var (left, right) = (new SceneObject("left"), new SceneObject("right"));
+        left.Transform.SetParent(panel.Transform);
+        right.Transform.SetParent(panel.Transform);
+        panel.SetActive(false);
+        parent.SetActive(false);
+        first.AddComponent(new Switcher { Show = panel, Hide = later });
+        Attach(later, "later");
+        Attach(last, "last");
+        Attach(left, "left");
+        Attach(right, "right");
+
+        parent.SetActive(true);
+        parent.SetActive(false);
+        parent.SetActive(true);
+
+        Assert.Equal(
+            ["left.create", "left.enable", "right.create", "right.enable", "last.create", "last.enable", "last.disable", "last.enable"],
+            log);
+        Assert.False(later.ActiveSelf);
+    }
+
     [Fact]
     public void A_template_is_fully_built_before_its_components_are_created()
     {

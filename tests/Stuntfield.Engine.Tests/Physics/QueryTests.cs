@@ -139,4 +139,31 @@ public sealed class QueryTests : IDisposable
             Assert.Equal(name, hit.Collider.Name);
         }
     }
+
+    [Fact]
+    public void A_sphere_spinning_about_its_centre_stirs_no_static_geometry_but_one_turned_off_its_centre_follows()
+    {
+        var coin = Solid("coin", Layers.Default);
+        coin.Transform.Position = new Vector3(-6f, 0f, -6f);
+        coin.AddComponent<SphereCollider>();
+        var swing = Solid("swing", Layers.Default);
+        swing.Transform.Position = new Vector3(6f, 0f, -6f);
+        var ball = swing.AddComponent<SphereCollider>();
+        host.Step(0.02f);
+        // Moved off its centre once it is in the simulation, so its turns now carry it round.
+        ball.Center = new Vector3(2f, 0f, 0f);
+        host.Step(0.02f);
+        var moves = host.Runtime.WatchedMoves;
+
+        coin.Transform.Rotate(new Vector3(0f, 90f, 0f));
+        host.Step(0.02f);
+        var afterTheCoin = host.Runtime.WatchedMoves;
+        swing.Transform.Rotate(new Vector3(0f, 180f, 0f));
+        host.Step(0.02f);
+
+        Assert.Equal(moves, afterTheCoin);
+        Assert.True(Physics.Raycast(new Vector3(-6f, 5f, -6f), Vectors.Down, out var coinHit) && coinHit.Collider.Name == "coin");
+        Assert.True(Physics.Raycast(new Vector3(4f, 5f, -6f), Vectors.Down, out var swingHit), "the ball stayed where it was");
+        Assert.Equal("swing", swingHit.Collider.Name);
+    }
 }

@@ -51,13 +51,15 @@ public sealed class AutopilotRunTests
         Assert.True(run.Score >= 1000f, $"level {level}: the tilted run should pass ({run})");
     }
 
-    [Fact]
-    public void A_run_nobody_watches_ends_as_the_watched_one_does()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void A_run_nobody_watches_ends_as_the_watched_one_does(int level)
     {
         // Unwatched, the chase camera, shadows, billboards, spinning coins and particles do not run; the car must
         // not feel it: the same finish, time, score, coins and ghost, sample for sample.
-        var watched = AutopilotRun.Drive(1, 3, stunts: true);
-        var unwatched = AutopilotRun.Drive(1, 3, stunts: true, presented: false);
+        var watched = AutopilotRun.Drive(level, 3, stunts: true);
+        var unwatched = AutopilotRun.Drive(level, 3, stunts: true, presented: false);
         output.WriteLine($"watched: {watched}; unwatched: {unwatched}");
         Assert.True(watched.Finished, $"the watched run did not finish ({watched})");
         Assert.NotEmpty(watched.Ghost);
