@@ -171,15 +171,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_named_message_reaches_every_handler_and_needs_no_receiver()
+    public void A_typed_message_reaches_every_receiver_of_an_active_object_and_needs_none()
     {
         var o = new SceneObject("screen");
         Attach(o, "a");
+        o.AddComponent<Camera>();
         Attach(o, "b");
+        var hidden = new SceneObject("hidden");
+        Attach(hidden, "h");
+        hidden.SetActive(false);
         log.Clear();
 
-        o.SendMessage("Ping", "hello");
-        o.SendMessage("NoSuchHandler", true);
+        o.Send<IPinged>(p => p.Ping("hello"));
+        hidden.Send<IPinged>(p => p.Ping("unheard"));
+        new SceneObject("empty").Send<IPinged>(p => p.Ping("nobody"));
 
         Assert.Equal(["a.ping:hello", "b.ping:hello"], log);
     }
