@@ -30,7 +30,7 @@ public sealed class GameFixture : IDisposable
     public string? CurrentScreen => GameController.Instance?.CurrentScreen?.Name;
     public AdNetwork Ads => AdNetwork.For(Runtime);
 
-    public SceneObject Screen(string name) => Controller.GetScreen(name)!;
+    public SceneObject Screen(string name) => Controller.Screens.Find(s => s.Name == name)!;
 
     /// <summary>Runs the preloader through and waits until the title screen is up and the preloader gone.</summary>
     public GameFixture AtTitle()

@@ -164,9 +164,9 @@ internal sealed class Soak : IDisposable
     {
         var top = c.IsLoading ? c.LoadingScreen?.SceneObject
             : c.OptionsScreen is { SceneObject.ActiveSelf: true } options ? options.SceneObject
-            : c.GetScreen("PauseScreen") is { ActiveSelf: true } pause ? pause
+            : c.GetScreen(ScreenId.Pause) is { ActiveSelf: true } pause ? pause
             : c.CurrentScreen is { ActiveSelf: true } current ? current
-            : c.GetScreen("GameScreen");
+            : c.GetScreen(ScreenId.Game);
         if (top is null || !top.ActiveInHierarchy) return [];
         return top.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
     }

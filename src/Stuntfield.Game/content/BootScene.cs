@@ -21,7 +21,7 @@ public static class BootScene
         root.AddComponent<QX_Controller>().CursorHand = HandCursor.Draw();
 
         var canvas = UiKit.Canvas("PreloaderCanvas", root.Transform, 100);
-        var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");
+        var screen = UiBuilder.Stretch(canvas, ScreenId.Preloading.SceneObjectName());
         var preloader = screen.SceneObject.AddComponent<QX_PreloadingScreen>();
         preloader.BackgroundOverlay = UiKit.Shade(screen.Transform, "Background", Backdrop);
         var click = preloader.BackgroundOverlay.SceneObject.AddComponent<Button>();

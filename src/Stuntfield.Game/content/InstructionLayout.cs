@@ -24,7 +24,7 @@ public static class InstructionLayout
 
     public static SceneObject Build(Transform canvas)
     {
-        var root = UiKit.Screen("InstructionScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Instruction.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
@@ -37,8 +37,8 @@ public static class InstructionLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        UiKit.Button(MenuButtons.ToTitleScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
         PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
         return root.SceneObject;
     }

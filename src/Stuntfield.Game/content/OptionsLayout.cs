@@ -29,7 +29,7 @@ public static class OptionsLayout
         ["pitchButton"] = "PITCH",
         ["yawButton"] = "YAW",
         ["rollButton"] = "ROLL",
-        ["toPauseScreenButton"] = "PAUSE",
+        [MenuButtons.ToPauseScreen] = "PAUSE",
         [InputBindings.ResetPosition] = "BACK ON TRACK",
         [InputBindings.ResetRotation] = "UPRIGHT",
         [InputBindings.Restart] = "RESTART",
@@ -37,7 +37,7 @@ public static class OptionsLayout
 
     public static OptionsScreen Build(Transform canvas)
     {
-        var root = UiKit.Screen("OptionsScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Options.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<OptionsScreen>();
         UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);

@@ -13,11 +13,11 @@ public static class OverlayLayouts
 
     public static SceneObject Pause(Transform canvas)
     {
-        var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
-        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
-        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
+        var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, "PAUSED");
+        UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToOptionsScreen, holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
@@ -36,40 +36,40 @@ public static class OverlayLayouts
 
     public static SceneObject Win(Transform canvas)
     {
-        var (root, holder) = Frame<WinScreen>(canvas, "WinScreen", "LEVEL COMPLETE!");
+        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, "LEVEL COMPLETE!");
         var screen = root.GetComponent<WinScreen>()!;
         screen.Stars = Stars(holder);
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 
     public static SceneObject Lost(Transform canvas)
     {
-        var (root, holder) = Frame<LostScreen>(canvas, "LostScreen", "NOT THIS TIME");
+        var (root, holder) = Frame<LostScreen>(canvas, ScreenId.Lost, "NOT THIS TIME");
         UiKit.Label(holder, "Hint", "You need 1000 points to pass this level.", UiKit.Center, new Vector2(0f, 60f), new Vector2(440f, 60f),
             24f, UiKit.MutedTextColor);
         root.GetComponent<LostScreen>()!.ScoreTxt =
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 
     public static SceneObject Congratulations(Transform canvas)
     {
-        var (root, holder) = Frame<CongratulationsScreen>(canvas, "CongratulationsScreen", "CONGRATULATIONS!");
+        var (root, holder) = Frame<CongratulationsScreen>(canvas, ScreenId.Congratulations, "CONGRATULATIONS!");
         UiKit.Label(holder, "Message", "You have beaten all ten levels!\nGo back for three stars on every one.", UiKit.Center,
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
     }
 
-    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, string name, string heading) where T : OverlayScreen, new()
+    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, string heading) where T : OverlayScreen, new()
     {
-        var root = UiKit.Screen(name, canvas);
+        var root = UiKit.Screen(id.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<T>();
         screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);

@@ -8,7 +8,7 @@ public class TestTrackStarter : Component
     protected override void OnFrame()
     {
         var controller = GameController.Instance;
-        if (controller?.CurrentScreen?.Name != "TitleScreen" || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
+        if (controller?.CurrentScreenId != ScreenId.Title || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
         controller.TrackScene = TestTrack.SceneName;
         controller.InitiateGame(1);
         SceneObject.Destroy(SceneObject);

@@ -9,7 +9,7 @@ public static class TitleLayout
 {
     public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
     {
-        var root = UiKit.Screen("TitleScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Title.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<TitleScreen>();
         screen.Title = world.Title;
         screen.CarsHolder = world.CarsHolder;
@@ -19,11 +19,11 @@ public static class TitleLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
+        var play = UiKit.Button(MenuButtons.ToInstructionScreen, buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
             first: true);
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
-        UiKit.Button("toOptionsScreenButton", buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
-        UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
+        UiKit.Button(MenuButtons.ToOptionsScreen, buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Exit, buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
             .SceneObject.AddComponent<QX_ExitButton>();
         SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);

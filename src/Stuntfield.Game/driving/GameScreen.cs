@@ -9,7 +9,7 @@ namespace Stuntfield.Game;
 /// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
 /// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping.
 /// </summary>
-public class GameScreen : Component
+public class GameScreen : Component, IScreen
 {
     private const float TimeLimitWithoutDuration = 1800f;
     private const float TrickHiddenY = 400f;
@@ -68,6 +68,11 @@ public class GameScreen : Component
     }
 
     protected override void OnDisable() => MobileControls?.SceneObject.SetActive(false);
+
+    // The driving display slides in as it is enabled, at the start of each run.
+    void IScreen.OnActivateAnim(bool fromInstruction) { }
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
 
     public void OnDeactivateAnim()
     {

@@ -29,7 +29,7 @@ public partial class GameController
         ResetLevel();
         ResetRunState();
         CurrentLevel = val;
-        LoadingScreen?.ShowScreen("GameScreen");
+        LoadingScreen?.ShowScreen(ScreenId.Game);
     }
 
     public void ResetLevel()
@@ -155,10 +155,10 @@ public partial class GameController
     {
         GoogleMobile_Ads.Current?.ShowBanner();
         var lost = Score < PassScore && SelectableLevels < CurrentLevel + 1 && !(CurrentLevel == TotalLevels && AllLevelsDone);
-        HideScreen("GameScreen");
+        HideScreen(ScreenId.Game);
         if (lost)
         {
-            ShowScreen("LostScreen", true);
+            ShowScreen(ScreenId.Lost, true);
             GoogleMobile_Ads.Current?.ShowInterstitial();
             return;
         }
@@ -168,7 +168,7 @@ public partial class GameController
 
         if (CurrentLevel != TotalLevels || AllLevelsDone)
         {
-            ShowScreen("WinScreen", true);
+            ShowScreen(ScreenId.Win, true);
             if (CurrentLevel == SelectableLevels && CurrentLevel < TotalLevels) SelectableLevels = CurrentLevel + 1;
             if (SelectableCars < TotalCars && SelectableLevels >= LevelUnlockCar[SelectableCars])
             {
@@ -180,7 +180,7 @@ public partial class GameController
         }
         else
         {
-            ShowScreen("CongratulationsScreen", true);
+            ShowScreen(ScreenId.Congratulations, true);
             AllLevelsDone = true;
         }
 

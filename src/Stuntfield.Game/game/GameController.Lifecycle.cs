@@ -43,7 +43,7 @@ public partial class GameController
         LevelStars = new int[TotalLevels];
         ListMovementBest = new GhostMovementList?[TotalLevels];
         if (firstTime) LoadProgress();
-        GameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
+        GameScreen = GetScreen(ScreenId.Game)?.GetComponent<GameScreen>();
         ResetRunState();
     }
 
@@ -67,7 +67,7 @@ public partial class GameController
         }
         SoundManagerQX.Instance?.PlayMusic(0, 0);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Title, true);
-        ShowScreen("TitleScreen", true);
+        ShowScreen(ScreenId.Title, true);
     }
 
     public void InitiateEveryTime() => ResetRunState();

@@ -11,7 +11,7 @@ public partial class GameController
         PauseOn = true;
         Tween.PauseAll();
         GameScreen?.PauseTimer();
-        ShowScreen("PauseScreen", false);
+        ShowScreen(ScreenId.Pause, false);
         GameScreen?.MobileControls?.HideControls();
         SoundManagerQX.Instance?.SoundOff();
         GoogleMobile_Ads.Current?.ShowBanner();
@@ -26,7 +26,7 @@ public partial class GameController
         Time.timeScale = TimeScale;
         PauseOn = false;
         Tween.ResumeAll();
-        HideScreen("PauseScreen");
+        HideScreen(ScreenId.Pause);
         SoundManagerQX.Instance?.SoundOn();
         GameScreen?.ResumeTimer();
     }

@@ -7,7 +7,7 @@ namespace Stuntfield.Game;
 /// The garage: the cars one at a time on the turning podium, browsed with the arrows. An unlocked car shown becomes
 /// the chosen one; a locked car can be looked at and shows the level that unlocks it. All tweens run on real time.
 /// </summary>
-public class GarageScreen : MenuScreen
+public class GarageScreen : MenuScreen, IScreen
 {
     public const string PrevButtonName = "prevButton";
     public const string NextButtonName = "nextButton";
@@ -43,7 +43,7 @@ public class GarageScreen : MenuScreen
         RandomTime = 100f;
     }
 
-    public void OnActivateAnim(bool val)
+    public void OnActivateAnim(bool fromInstruction)
     {
         var controller = GameController.Instance!;
         controller.CanRotateOnTouch = true;
@@ -51,7 +51,7 @@ public class GarageScreen : MenuScreen
         {
             Enable = false;
             if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
-            if (Holder is not null) Holder.AnchoredPosition = val ? TowardsInstruction : TowardsLevelSelect;
+            if (Holder is not null) Holder.AnchoredPosition = fromInstruction ? TowardsInstruction : TowardsLevelSelect;
         }
         VisibleCar = controller.CurrentCar;
         SetUnlockText("");
@@ -63,11 +63,11 @@ public class GarageScreen : MenuScreen
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f).SetIgnoreTimeScale();
     }
 
-    public void OnDeactivateAnim(bool val)
+    public void OnDeactivateAnim(bool betweenGarageAndLevels)
     {
         GameController.Instance!.CanRotateOnTouch = false;
         CancelTweens();
-        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, betweenGarageAndLevels ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f).SetIgnoreTimeScale();
         DeactivateLater().SetIgnoreTimeScale();
     }

@@ -37,7 +37,7 @@ public class LoadingScreen : Component
     public float FadeDuration = 0.5f;
     public float Time;
     public Scene? ActiveScene;
-    public string Screen = "";
+    public ScreenId Screen = ScreenId.Game;
 
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
     public float LoadTimeLimit = 8f;
@@ -55,13 +55,13 @@ public class LoadingScreen : Component
 
     protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
-    public void ShowScreen(string val)
+    public void ShowScreen(ScreenId val)
     {
         Screen = val;
         SoundManagerQX.Instance?.StopMusic();
         GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
-        controller.ShowScreen("LoadingScreen", true);
+        controller.ShowScreen(ScreenId.Loading, true);
         if (controller.MenuScene is { ActiveInHierarchy: true })
         {
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, MenuPoses.Loading, true);
@@ -111,7 +111,7 @@ public class LoadingScreen : Component
     public IEnumerator LoadAsync(string level, LoadMode mode)
     {
         var controller = Controller;
-        var loadNew = Screen == "GameScreen";
+        var loadNew = Screen == ScreenId.Game;
         if (loadNew)
         {
             controller.IsLoaded = false;
@@ -150,7 +150,7 @@ public class LoadingScreen : Component
     }
 
     // Shows the target screen over the level or the menu, then fades and slides the loading screen away.
-    private IEnumerator Reveal(bool level, string target, MenuPoses.Pose menuPose)
+    private IEnumerator Reveal(bool level, ScreenId target, MenuPoses.Pose menuPose)
     {
         var controller = Controller;
         controller.MenuScene?.SetActive(!level);
@@ -210,6 +210,6 @@ public class LoadingScreen : Component
         Controller.PlayClick();
         StopAllSequences();
         ShowProblem(null);
-        StartSequence(Reveal(false, "LevelScreen", MenuPoses.LevelSelect));
+        StartSequence(Reveal(false, ScreenId.LevelSelect, MenuPoses.LevelSelect));
     }
 }

@@ -99,7 +99,7 @@ public class OptionsScreen : Component
         modalBefore = firstBefore = null;
         if (Underneath is null) return;
         Underneath.SetActive(true);
-        Underneath.SendMessage("OnActivateAnim", false);
+        Underneath.Send<IScreen>(static s => s.OnActivateAnim(false));
         Underneath = null;
     }
 

@@ -4,7 +4,7 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>The title: the 3D title rises, the buttons fade in, and the chosen car idles on its turning podium.</summary>
-public class TitleScreen : Component
+public class TitleScreen : Component, IScreen
 {
     private static readonly Vector3 TitleShown = new(-9.5f, 4.3f, 10f);
     private static readonly Vector3 TitleHidden = new(-9.5f, -3.3f, 10f);
@@ -28,6 +28,10 @@ public class TitleScreen : Component
         Enable = true;
         if (FirstTime) NextTurn = true;
     }
+
+    void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
 
     public void OnActivateAnim()
     {

@@ -35,7 +35,7 @@ public sealed class ResultsTests : IDisposable
     {
         _ = name;
         var c = game.Controller;
-        c.ShowScreen("GameScreen", true);
+        c.ShowScreen(ScreenId.Game, true);
         c.CurrentLevel = before.Level;
         c.SelectableLevels = before.Selectable;
         c.SelectableCars = before.Cars;
@@ -101,7 +101,7 @@ public sealed class ResultsTests : IDisposable
     public void The_win_screen_shows_the_score_and_fires_the_star_trigger()
     {
         var c = game.Controller;
-        c.ShowScreen("GameScreen", true);
+        c.ShowScreen(ScreenId.Game, true);
         c.Score = 2000f;
         c.BestScore = 2500f;
         c.ShowResults();

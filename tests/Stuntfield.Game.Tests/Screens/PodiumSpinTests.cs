@@ -95,7 +95,7 @@ public sealed class PodiumSpinTests : IDisposable
         var at = where switch
         {
             "sky beside the podium" => new Vector2(1200f, 40f),
-            "garage buttons" => game.Controller.GetScreen("GarageScreen")!.Transform.Find("Buttons/toLevelScreenButton")!
+            "garage buttons" => game.Controller.GetScreen(ScreenId.Garage)!.Transform.Find("Buttons/toLevelScreenButton")!
                 .SceneObject.GetComponent<RectTransform>()!.ScreenCenter(),
             _ => PodiumOnScreen(),
         };
