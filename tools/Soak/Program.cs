@@ -88,7 +88,7 @@ internal sealed class Soak : IDisposable
             Stuck++;
             Problems.Add($"stuck: screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
                          $"options {c.OptionsScreen?.SceneObject.ActiveSelf}, " +
-                         $"paused {c.PauseOn}, running {c.GameRunning}, time scale {Time.timeScale}");
+                         $"paused {c.Run.PauseOn}, running {c.Run.GameRunning}, time scale {Time.timeScale}");
             Reboot();
             return;
         }
@@ -119,7 +119,7 @@ internal sealed class Soak : IDisposable
                 PressRandomButton(c);
                 break;
             case 4:
-                c.OnClickBtnName(c.PauseOn ? "unpauseButton" : "toPauseScreenButton");
+                c.OnClickBtnName(c.Run.PauseOn ? "unpauseButton" : "toPauseScreenButton");
                 break;
             case 5:
                 host.Runtime.NotifyFocus(!host.Runtime.Application.HasFocus);
@@ -129,11 +129,11 @@ internal sealed class Soak : IDisposable
                 break;
             case 7:
                 Runs++;
-                c.InitiateGame(random.Next(1, c.SelectableLevels + 1));
+                c.InitiateGame(random.Next(1, c.Progress.SelectableLevels + 1));
                 break;
             case 8 when c.IsGameRunning():
                 Results++;
-                c.Score = random.Next(0, 4000);
+                c.Run.Score = random.Next(0, 4000);
                 if (random.Next(2) == 0) c.LevelPass(2f);
                 else c.GameOver(0.5f);
                 break;
@@ -231,7 +231,7 @@ internal sealed class Progress
     public bool Done { get; private set; }
 
     public static Progress Of(GameController c) =>
-        new() { Levels = c.SelectableLevels, Cars = c.SelectableCars, Stars = c.LevelStars.Sum(), Done = c.AllLevelsDone };
+        new() { Levels = c.Progress.SelectableLevels, Cars = c.Progress.SelectableCars, Stars = c.Progress.LevelStars.Sum(), Done = c.Progress.AllLevelsDone };
 
     public bool IsBehind(Progress best, out string what)
     {

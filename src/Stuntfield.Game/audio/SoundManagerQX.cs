@@ -105,7 +105,7 @@ public class SoundManagerQX : Component
         var wasOn = IsSoundOn;
         IsSoundOn = !IsSoundOn;
         if (wasOn) Mute();
-        else if (GameController.Instance is not { PauseOn: true }) Unmute();
+        else if (GameController.Instance is not { Run.PauseOn: true }) Unmute();
         SaveProgress();
     }
 
@@ -139,7 +139,7 @@ public class SoundManagerQX : Component
         float goal;
         if (val == 1)
         {
-            if (GameController.Instance is not { NotFirstTime: true } && !FirstTime)
+            if (GameController.Instance is not { Progress.NotFirstTime: true } && !FirstTime)
             {
                 FirstTime = true;
                 song = 0;

@@ -176,7 +176,7 @@ public class CameraControl : Component
     {
         if (!HasTarget || !FollowStart) return;
         var look = Place(step: false);
-        if (Follow && GameController.Instance?.CanMoveCamera == true) CameraTransform!.Rotation = look;
+        if (Follow && GameController.Instance?.Run.CanMoveCamera == true) CameraTransform!.Rotation = look;
     }
 
     /// <summary>
@@ -251,7 +251,7 @@ public class CameraControl : Component
     private void Turn(Quaternion look)
     {
         var camera = CameraTransform!;
-        var moveCamera = GameController.Instance?.CanMoveCamera == true;
+        var moveCamera = GameController.Instance?.Run.CanMoveCamera == true;
         if (Follow)
         {
             if (moveCamera) camera.Rotation = look;
@@ -273,7 +273,7 @@ public class CameraControl : Component
             camera.Rotation = Engine.Rotation.RotateTowards(camera.Rotation, Rotation, Speed);
             if (AlmostEqual(camera.EulerAngles, Engine.Rotation.ToEuler(Rotation), 0.01f)) Follow = true;
         }
-        if (!Follow && GameController.Instance?.GameRunning == true) Follow = true;
+        if (!Follow && GameController.Instance?.Run.GameRunning == true) Follow = true;
     }
 
     /// <summary>Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast.</summary>

@@ -47,7 +47,7 @@ public class GameScreen : Component, IScreen
         if (CountDownTxt is not null) Tween.CancelAll(CountDownTxt.SceneObject);
         ResetTimer();
         TrickTextVisible = false;
-        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.CurrentLevel;
+        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.Progress.CurrentLevel;
         if (TimeTxt is not null) TimeTxt.Value = "Time 00:00";
         // The new run's score from its countdown on, not the last run's.
         ShowScore();
@@ -104,7 +104,7 @@ public class GameScreen : Component, IScreen
         else
         {
             CountDownTxt.Value = "GO";
-            Controller.GameRunning = true;
+            Controller.Run.GameRunning = true;
             Controller.StartRecording();
             StartTimer();
         }
@@ -127,14 +127,14 @@ public class GameScreen : Component, IScreen
 
     public void AddScore(float val)
     {
-        Controller.Score += val;
+        Controller.Run.Score += val;
         ShowScore();
     }
 
     // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
     private void ShowScore()
     {
-        var rounded = MathF.Round(Controller.Score, MidpointRounding.ToEven);
+        var rounded = MathF.Round(Controller.Run.Score, MidpointRounding.ToEven);
         if (ScoreTxt is null || (rounded == shownScore && ScoreTxt.Length > 0)) return;
         shownScore = rounded;
         // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
@@ -248,7 +248,7 @@ public class GameScreen : Component, IScreen
         if (!TimerRunning) return;
         TimerRunning = false;
         StartPausedTime = Time.unscaledTime;
-        Controller.RunTime = GameTime;
+        Controller.Run.RunTime = GameTime;
     }
 
     public void ResumeTimer()

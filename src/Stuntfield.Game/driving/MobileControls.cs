@@ -25,7 +25,7 @@ public class MobileControls : Component
 
     private static GameScreen? Screen => GameController.Instance?.GameScreen;
 
-    private static bool IsAuto => GameController.Instance?.MobileControlMode != GameController.MobileControlModes.Manual;
+    private static bool IsAuto => GameController.Instance?.Controls.MobileControlMode != GameController.MobileControlModes.Manual;
 
     protected override void OnEnable()
     {
@@ -71,7 +71,7 @@ public class MobileControls : Component
 
     public void ShowInstructions()
     {
-        if (GameController.Instance?.NotFirstTime != false || FirstTime)
+        if (GameController.Instance?.Progress.NotFirstTime != false || FirstTime)
         {
             HideInstructions();
             return;

@@ -46,11 +46,11 @@ public partial class GameController
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        [MenuButtons.ResetLevel] = () => InitiateGame(CurrentLevel),
+        [MenuButtons.ResetLevel] = () => InitiateGame(Progress.CurrentLevel),
         [MenuButtons.NextLevel] = () =>
         {
-            if (GoToGarage) GarageThroughLoadingScreen();
-            else InitiateGame(CurrentLevel);
+            if (Run.GoToGarage) GarageThroughLoadingScreen();
+            else InitiateGame(Progress.CurrentLevel);
         },
         [MenuButtons.Walkthrough] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
         [MenuButtons.PlayMore] = () => QX_Controller.Instance?.OpenMoreGamesLink(),

@@ -54,7 +54,7 @@ public partial class GameController
         if (IsRunScreen(shown))
         {
             // Once a run has ended its screen waits for the results; there is nothing to pause.
-            if (PauseOn) OnClickBtnName(MenuButtons.Unpause);
+            if (Run.PauseOn) OnClickBtnName(MenuButtons.Unpause);
             else if (!IsGameEnded()) OnClickBtnName(MenuButtons.ToPauseScreen);
             return;
         }

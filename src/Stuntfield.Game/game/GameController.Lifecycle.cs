@@ -30,18 +30,10 @@ public partial class GameController
 
     public void InitiateOnce(bool firstTime)
     {
-        MobileControlMode = MobileControlModes.Auto;
+        Controls.MobileControlMode = MobileControlModes.Auto;
         GameMode = GameModes.Best;
-        TotalLevels = 10;
-        SelectableLevels = 1;
-        CurrentLevel = 1;
-        TotalCars = 3;
-        SelectableCars = 1;
-        CurrentCar = 1;
         TotalBots = 0;
-        LevelUnlockCar = new[] { 1, 4, 7 };
-        LevelStars = new int[TotalLevels];
-        ListMovementBest = new GhostMovementList?[TotalLevels];
+        Progress.Reset();
         if (firstTime) LoadProgress();
         GameScreen = GetScreen(ScreenId.Game)?.GetComponent<GameScreen>();
         ResetRunState();
@@ -74,16 +66,7 @@ public partial class GameController
 
     private void ResetRunState()
     {
-        PauseOn = false;
-        CanMoveCamera = false;
-        CurrentLevelStars = 0;
-        Score = 0f;
-        BestScore = 0f;
-        RunTime = 0f;
+        Run.Reset();
         PlayerPlace = 0;
-        Abandoned = false;
-        IsLevelPassed = false;
-        IsGameOver = false;
-        GoToGarage = false;
     }
 }

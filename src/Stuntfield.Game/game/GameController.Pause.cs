@@ -7,8 +7,8 @@ public partial class GameController
     public void PauseGame()
     {
         // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
-        if (IsGameOver || IsLevelPassed || PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
-        PauseOn = true;
+        if (Run.IsGameOver || Run.IsLevelPassed || Run.PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
+        Run.PauseOn = true;
         Tween.PauseAll();
         GameScreen?.PauseTimer();
         ShowScreen(ScreenId.Pause, false);
@@ -22,9 +22,9 @@ public partial class GameController
 
     public void UnpauseGame()
     {
-        if (IsGameOver || IsLevelPassed || !PauseOn) return;
+        if (Run.IsGameOver || Run.IsLevelPassed || !Run.PauseOn) return;
         Time.timeScale = TimeScale;
-        PauseOn = false;
+        Run.PauseOn = false;
         Tween.ResumeAll();
         HideScreen(ScreenId.Pause);
         SoundManagerQX.Instance?.SoundOn();
@@ -41,7 +41,7 @@ public partial class GameController
     {
         if (NoFocus != hasFocus) return;
         NoFocus = !hasFocus;
-        if (PauseOn) return;
+        if (Run.PauseOn) return;
         if (hasFocus)
         {
             Time.timeScale = 1f;

@@ -13,7 +13,7 @@ public partial class GameController
     {
         if (LoadingScreen is { SceneObject.ActiveSelf: true } || OptionsScreen is { SceneObject.ActiveSelf: true }) return;
         var shown = CurrentScreenId;
-        var inRun = IsRunScreen(shown) && !IsLevelPassed && !IsGameOver;
+        var inRun = IsRunScreen(shown) && !Run.IsLevelPassed && !Run.IsGameOver;
         if (inRun || (shown is { } screen && ResultScreens.Contains(screen))) OnClickBtnName(MenuButtons.ResetLevel);
     }
 }

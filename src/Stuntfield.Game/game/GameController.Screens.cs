@@ -59,9 +59,9 @@ public partial class GameController
         }
 
         if (val == ScreenId.Pause) return;
-        if (PauseOn) Abandoned = true;
+        if (Run.PauseOn) Run.Abandoned = true;
         UnpauseGame();
-        GameRunning = false;
+        Run.GameRunning = false;
         GameScreen?.PauseTimer();
     }
 

@@ -3,7 +3,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Game;
 
-/// <summary>The one long-lived owner of the game's state: progress, the current run, the shown screen and the menu camera.</summary>
+/// <summary>
+/// The one long-lived owner of the game's state: the stored <see cref="Progress"/>, the current <see cref="Run"/>, the
+/// <see cref="Controls"/> chosen, the shown screen and the menu camera.
+/// </summary>
 public partial class GameController : Component
 {
     public enum MobileControlModes { Auto = 1, Manual = 2 }
@@ -15,6 +18,15 @@ public partial class GameController : Component
     private static GameController? instance;
     public static GameController? Instance { get => instance; set => instance = value; }
 
+    /// <summary>The player's stored progress.</summary>
+    public Progress Progress { get; } = new();
+
+    /// <summary>The run being driven, or the last one.</summary>
+    public RunState Run { get; } = new();
+
+    /// <summary>How the player chose to drive.</summary>
+    public ControlOptions Controls { get; } = new();
+
     public bool IsLoaded;
     public List<SceneObject> Screens = new();
     public LoadingScreen? LoadingScreen;
@@ -22,37 +34,14 @@ public partial class GameController : Component
     public Camera? MenuCamera;
     public SceneObject? MenuScene;
     public List<AudioClip?> Sounds = new();
-    public bool NotFirstTime;
     public GameScreen? GameScreen;
-    public bool PauseOn;
-    public bool GameRunning;
-    public int CurrentLevel = 1;
-    public int SelectableLevels = 1;
-    public int TotalLevels = 10;
-    public int[] LevelStars = new int[10];
-    public bool AllLevelsDone;
     public int TotalBots;
-    public int TotalCars = 3;
-    public int SelectableCars = 1;
-    public int CurrentCar = 1;
-    public int[] LevelUnlockCar = { 1, 4, 7 };
     public GameModes GameMode = GameModes.Best;
-    public int CurrentLevelStars;
-    public float Score;
-    public float BestScore;
-    public float RunTime;
     public int PlayerPlace;
-    public GhostMovementList?[] ListMovementBest = new GhostMovementList?[10];
     public Camera? GameCamera;
-    public bool CanMoveCamera;
     public bool CanRotateOnTouch;
-    public MobileControlModes MobileControlMode = MobileControlModes.Auto;
     public SceneObject? PrevScreen;
     public SceneObject? CurrentScreen;
-    public bool Abandoned;
-    public bool IsLevelPassed;
-    public bool IsGameOver;
-    public bool GoToGarage;
     public float ExitButtonTime;
     public SceneObject? Player;
     public SceneObject? PlayerGhost;
@@ -61,11 +50,11 @@ public partial class GameController : Component
     public float TimeScale = 1f;
     public bool NoFocus;
 
-    public bool IsGamePaused() => PauseOn;
+    public bool IsGamePaused() => Run.PauseOn;
 
-    public bool IsGameRunning() => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;
+    public bool IsGameRunning() => Run.IsGameRunning;
 
-    public bool IsGameEnded() => IsGameOver || IsLevelPassed || Abandoned;
+    public bool IsGameEnded() => Run.IsGameEnded;
 
-    public void SetGameRunning(bool val) => GameRunning = val;
+    public void SetGameRunning(bool val) => Run.GameRunning = val;
 }

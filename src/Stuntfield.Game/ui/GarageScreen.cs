@@ -53,7 +53,7 @@ public class GarageScreen : MenuScreen, IScreen
             if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
             if (Holder is not null) Holder.AnchoredPosition = fromInstruction ? TowardsInstruction : TowardsLevelSelect;
         }
-        VisibleCar = controller.CurrentCar;
+        VisibleCar = controller.Progress.CurrentCar;
         SetUnlockText("");
         Game.Podium.ShowOnly(CarsHolder, VisibleCar);
         UpdateButtons();
@@ -91,10 +91,10 @@ public class GarageScreen : MenuScreen, IScreen
     public void TurnCarousel(bool next)
     {
         var controller = GameController.Instance!;
-        var total = controller.TotalCars;
+        var total = controller.Progress.TotalCars;
         if (next) VisibleCar = Carousel ? (VisibleCar + 1 > total ? 1 : VisibleCar + 1) : (VisibleCar < total ? VisibleCar + 1 : VisibleCar);
         else VisibleCar = Carousel ? (VisibleCar - 1 <= 0 ? total : VisibleCar - 1) : (VisibleCar >= 2 ? VisibleCar - 1 : VisibleCar);
-        if (VisibleCar <= controller.SelectableCars) controller.CurrentCar = VisibleCar;
+        if (VisibleCar <= controller.Progress.SelectableCars) controller.Progress.CurrentCar = VisibleCar;
         UpdateButtons();
         ChangePage(next);
     }
@@ -108,8 +108,8 @@ public class GarageScreen : MenuScreen, IScreen
             var before = next ? (VisibleCar == 1 ? count - 1 : VisibleCar - 2) : (VisibleCar + 1 > count ? 0 : VisibleCar);
             if (before >= 0 && before < count) CarsHolder.GetChild(before).SceneObject.SetActive(false);
         }
-        var locked = VisibleCar > controller.SelectableCars;
-        SetUnlockText(locked && VisibleCar - 1 < controller.LevelUnlockCar.Length ? UnlockText + controller.LevelUnlockCar[VisibleCar - 1] : "");
+        var locked = VisibleCar > controller.Progress.SelectableCars;
+        SetUnlockText(locked && VisibleCar - 1 < controller.Progress.LevelUnlockCar.Length ? UnlockText + controller.Progress.LevelUnlockCar[VisibleCar - 1] : "");
         if (CarsHolder is not null && VisibleCar >= 1 && VisibleCar <= CarsHolder.ChildCount)
         {
             var shown = CarsHolder.GetChild(VisibleCar - 1).SceneObject;
@@ -123,7 +123,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void UpdateButtons()
     {
-        var total = GameController.Instance?.TotalCars ?? 0;
+        var total = GameController.Instance?.Progress.TotalCars ?? 0;
         bool prev, next;
         if (CarsHolder is null || CarsHolder.ChildCount == 0) prev = next = false;
         else if (Carousel) prev = next = true;
@@ -157,11 +157,11 @@ public class GarageScreen : MenuScreen, IScreen
     private void ShowCarInfo()
     {
         var controller = GameController.Instance!;
-        var locked = VisibleCar > controller.SelectableCars;
-        if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.TotalCars}" + (locked ? "  ·  LOCKED" : "");
+        var locked = VisibleCar > controller.Progress.SelectableCars;
+        if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.Progress.TotalCars}" + (locked ? "  ·  LOCKED" : "");
         if (HintTxt is null) return;
-        HintTxt.Value = locked ? $"Levels are driven with car {controller.CurrentCar} until then."
-            : controller.SelectableCars < controller.TotalCars ? "Pass levels to unlock more cars."
+        HintTxt.Value = locked ? $"Levels are driven with car {controller.Progress.CurrentCar} until then."
+            : controller.Progress.SelectableCars < controller.Progress.TotalCars ? "Pass levels to unlock more cars."
             : "";
     }
 }

@@ -67,7 +67,7 @@ public class LoadingScreen : Component
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, MenuPoses.Loading, true);
             return;
         }
-        controller.CanMoveCamera = false;
+        controller.Run.CanMoveCamera = false;
         if (controller.GameCamera is not { } camera) return;
         var euler = camera.Transform.EulerAngles;
         controller.MoveCamera(camera, camera.Transform.Position, new Vector3(-90f, euler.Y, euler.Z), true, MenuPoses.FieldOfView);
@@ -180,14 +180,14 @@ public class LoadingScreen : Component
             yield return Wait.Seconds(FadeDuration);
         }
         if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
-        if (level) controller.CanMoveCamera = true;
+        if (level) controller.Run.CanMoveCamera = true;
         yield return Wait.Seconds(0.5f);
         SceneObject.SetActive(false);
     }
 
     private void Fail(string reason)
     {
-        var message = $"Level {Controller.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
+        var message = $"Level {Controller.Progress.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
         Runtime.ReportError(message.Replace('\n', ' '));
         ShowProblem(message);
     }

@@ -157,7 +157,7 @@ public class OptionsScreen : Component
     public void ToggleControlMode()
     {
         if (GameController.Instance is not { } controller) return;
-        controller.MobileControlMode = controller.MobileControlMode == GameController.MobileControlModes.Auto
+        controller.Controls.MobileControlMode = controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto
             ? GameController.MobileControlModes.Manual
             : GameController.MobileControlModes.Auto;
         controller.SaveProgress();
@@ -218,7 +218,7 @@ public class OptionsScreen : Component
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
-        var manual = GameController.Instance?.MobileControlMode == GameController.MobileControlModes.Manual;
+        var manual = GameController.Instance?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
 
         var bindings = Input.Service.Bindings;

@@ -42,7 +42,7 @@ public class TitleScreen : Component, IScreen
             if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
         }
         foreach (var text in Unlock) text.Value = "";
-        VisibleCar = controller.NotFirstTime ? controller.CurrentCar : 3;
+        VisibleCar = controller.Progress.NotFirstTime ? controller.Progress.CurrentCar : 3;
         Game.Podium.ShowOnly(CarsHolder, VisibleCar);
         if (!FirstTime)
         {

@@ -14,10 +14,10 @@ public class WinScreen : OverlayScreen
         base.OnEnable();
         var controller = Controller;
         if (ScoreTxt is not null)
-            ScoreTxt.Value = "Score: " + controller.Score.ToString(CultureInfo.InvariantCulture) +
-                             "\nBestScore: " + controller.BestScore.ToString(CultureInfo.InvariantCulture);
+            ScoreTxt.Value = "Score: " + controller.Run.Score.ToString(CultureInfo.InvariantCulture) +
+                             "\nBestScore: " + controller.Run.BestScore.ToString(CultureInfo.InvariantCulture);
         if (Stars is null) return;
-        var trigger = "star" + controller.CurrentLevelStars;
+        var trigger = "star" + controller.Run.CurrentLevelStars;
         Tween.DelayedCall(Stars.SceneObject, 0.5f, () => Stars.SetTrigger(trigger)).SetIgnoreTimeScale();
     }
 }

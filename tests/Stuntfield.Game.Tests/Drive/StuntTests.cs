@@ -15,7 +15,7 @@ public sealed class StuntTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private float Score => run.Controller.Score;
+    private float Score => run.Controller.Run.Score;
 
     [Fact]
     public void A_drift_of_about_12_m_shows_its_distance_and_pays_only_when_it_ends_by_leaving_the_ground()

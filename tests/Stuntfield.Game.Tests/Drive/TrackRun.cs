@@ -16,7 +16,7 @@ public sealed class TrackRun : IDisposable
     public TrackRun(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual, bool live = true)
     {
         Game = new GameFixture().AtTitle();
-        Controller.MobileControlMode = mode;
+        Controller.Controls.MobileControlMode = mode;
         Controller.TrackScene = TestTrack.SceneName;
         if (live) Game.DriveLevel(1);
         else Controller.InitiateGame(1);

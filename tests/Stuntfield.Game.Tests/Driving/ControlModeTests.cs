@@ -33,13 +33,13 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal("PauseScreen", game.CurrentScreen);
         var manual = SceneObject.Find(MobileControlsButton.ManualButtonName)!.GetComponent<MobileControlsButton>()!;
         var auto = SceneObject.Find(MobileControlsButton.AutoButtonName)!.GetComponent<MobileControlsButton>()!;
-        Assert.Equal(GameController.MobileControlModes.Auto, controller.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Auto, controller.Controls.MobileControlMode);
         Assert.Equal(auto.SelectedBg, auto.Bg!.Color);
         Assert.Equal(manual.NormalBg, manual.Bg!.Color);
 
         Click(manual.SceneObject);
 
-        Assert.Equal(GameController.MobileControlModes.Manual, controller.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Manual, controller.Controls.MobileControlMode);
         Assert.Equal(manual.SelectedBg, manual.Bg.Color);
         Assert.Equal(auto.NormalBg, auto.Bg.Color);
         Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
@@ -65,7 +65,7 @@ public sealed class ControlModeTests : IDisposable
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.5f);
 
-        Assert.False(controller.PauseOn);
+        Assert.False(controller.Run.PauseOn);
         Assert.Equal(0f, body.Accelerator);
         Assert.Equal(0f, body.Steering);
         Input.Simulated.Press(Key.W);

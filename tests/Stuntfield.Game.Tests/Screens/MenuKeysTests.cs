@@ -64,13 +64,13 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal("Level1Button", Selected);
         Tap(Key.Enter);
         Assert.True(game.Host.RunUntil(() => game.Controller.Player is not null, 15f));
-        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Equal(1, game.Controller.Progress.CurrentCar);
     }
 
     [Fact]
     public void A_gamepad_alone_goes_from_the_title_through_the_garage_to_a_level()
     {
-        game.Controller.SelectableCars = 2;
+        game.Controller.Progress.SelectableCars = 2;
         var pad = Devices.ConnectGamepad();
         game.Host.Step();
         PadPress(pad, GamepadButton.DpadDown);
@@ -81,7 +81,7 @@ public sealed class MenuKeysTests : IDisposable
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
         PadPress(pad, GamepadButton.DpadRight);
-        Assert.Equal(2, game.Controller.CurrentCar);
+        Assert.Equal(2, game.Controller.Progress.CurrentCar);
         Assert.Equal("toLevelScreenButton", Selected);
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
@@ -113,7 +113,7 @@ public sealed class MenuKeysTests : IDisposable
     {
         QX_Controller.Instance!.GoogleAds.InterstitialTime = 0;
         game.DriveLevel(1);
-        game.Controller.Score = 1500f;
+        game.Controller.Run.Score = 1500f;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.5f);
         Assert.NotNull(game.Ads.ShowingInterstitial);

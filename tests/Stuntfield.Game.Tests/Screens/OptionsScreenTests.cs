@@ -78,7 +78,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Contains("A W / Left Right  steer", keys.Label.Value);
 
         // The driving buttons name the new keys, and D now works the accelerator.
-        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.Template == "{accelButton}");
         Assert.Equal("D", gas.Label!.Value);
@@ -229,7 +229,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.Controls.MobileControlMode);
         Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
         Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
@@ -246,8 +246,8 @@ public sealed class OptionsScreenTests : IDisposable
         Click(SceneObject.Find("OptionsBackButton")!);
         Assert.False(Options.SceneObject.ActiveSelf);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
-        Assert.True(game.Controller.PauseOn);
-        Assert.False(game.Controller.Abandoned);
+        Assert.True(game.Controller.Run.PauseOn);
+        Assert.False(game.Controller.Run.Abandoned);
         Assert.Equal(0f, Time.timeScale);
     }
 }

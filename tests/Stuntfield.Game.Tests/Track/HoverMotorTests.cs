@@ -90,7 +90,7 @@ public sealed class HoverMotorTests : IDisposable
         Assert.All(pads, pad => Assert.False(pad.Float));
 
         motor.Health = 1f;
-        GameController.Instance!.IsGameOver = true;
+        GameController.Instance!.Run.IsGameOver = true;
         body.Accelerator = 1f;
         host.Step(0.02f);
         Assert.All(pads, pad => Assert.Equal((0f, 0f, false), (pad.TargetSpeed, pad.TargetForce, pad.Float)));

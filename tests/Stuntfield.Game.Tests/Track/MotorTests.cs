@@ -25,7 +25,7 @@ public sealed class MotorTests : IDisposable
         Assert.Same(car.Body, Motor.Vehicle);
         Assert.Same(Motor, car.Body.Engine);
         Assert.False(car.Body.RunStatus!.HasRunEnded);
-        car.Controller.IsLevelPassed = true;
+        car.Controller.Run.IsLevelPassed = true;
         Assert.True(car.Body.RunStatus.HasRunEnded);
         Assert.Equal(Motor.MinPitch, car.EngineSound.Pitch, 3);
     }
@@ -127,7 +127,7 @@ public sealed class MotorTests : IDisposable
         car.Steps(2);
         Assert.True(Motor.Boosting);
 
-        car.Controller.IsGameOver = true;
+        car.Controller.Run.IsGameOver = true;
         car.Steps(1);
         Assert.False(Motor.Ignition);
         Assert.False(Motor.Boosting);
