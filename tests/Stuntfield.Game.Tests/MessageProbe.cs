@@ -1,4 +1,5 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests;
 

@@ -1,0 +1,198 @@
+using System.Collections;
+using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
+
+namespace Stuntfield.Game.Flow;
+
+public partial class GameController
+{
+    public const int PassScore = 1000;
+
+    /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
+    public string? LoadError;
+
+    private TimedSequence? resultsWait;
+
+    /// <summary>
+    /// Whether the loading screen is up: a level or the garage is on its way, and the screen beneath is going. Starts,
+    /// pauses and menu commands wait until it has gone, so nothing can switch screens under it.
+    /// </summary>
+    public bool IsLoading => LoadingScreen is { SceneObject.ActiveSelf: true };
+
+    public void InitiateGame(int val)
+    {
+        if (val <= 0 || IsLoading) return;
+        SoundManagerQX.Instance?.SoundOn();
+        // A restart while the last run's results are pending must not have them shown over the new run.
+        resultsWait?.Stop();
+        resultsWait = null;
+        ResetLevel();
+        ResetRunState();
+        Progress.CurrentLevel = val;
+        LoadingScreen?.ShowScreen(ScreenId.Game);
+    }
+
+    public void ResetLevel()
+    {
+        Time.timeScale = 1f;
+        Run.PauseOn = false;
+        Run.GameRunning = false;
+        GameScreen?.PauseTimer();
+    }
+
+    public static string LevelSceneName(int level) => "Level" + level;
+
+    /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
+    public string? TrackScene;
+
+    public string CurrentLevelScene => TrackScene ?? LevelSceneName(Progress.CurrentLevel);
+
+    public void LevelWasLoaded(Scene level, LoadMode mode)
+    {
+        if (level.Name != CurrentLevelScene) return;
+        GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        Player = null;
+        PlayerGhost = null;
+        WaitCount = 2;
+        var start = SceneObject.Find("StartPoint")?.Transform;
+        if (start is null)
+        {
+            LoadError = $"Level {Progress.CurrentLevel} has no start point.";
+            return;
+        }
+        // A practice start drives its own car for that one run; the player's choice of car stays as stored.
+        var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
+        practiceCar = 0;
+        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+    }
+
+    public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
+    {
+        var request = Runtime.Resources.LoadAsync(val);
+        yield return request;
+        if (request.Asset is not Template template)
+        {
+            LoadError = $"The car \"{val}\" could not be loaded.";
+            yield break;
+        }
+
+        SceneObject car;
+        try
+        {
+            car = template.Instantiate(transf.Position, transf.Rotation);
+        }
+        catch (Exception error)
+        {
+            LoadError = $"The car \"{val}\" could not be built: {error.Message}";
+            yield break;
+        }
+
+        if (type == CarTypes.Player)
+        {
+            Player = car;
+            var chaseCamera = GameCamera?.GetComponent<CameraControl>();
+            chaseCamera?.Initialize(car.Transform);
+            var motor = car.GetComponentInChildren<Motor>();
+            if (GameScreen is not null)
+            {
+                GameScreen.Stunter = car.GetComponent<StuntDetect>();
+                GameScreen.Engine = motor;
+            }
+            if (motor is not null) motor.CameraControl = chaseCamera;
+        }
+        else if (type == CarTypes.Ghost)
+        {
+            PlayerGhost = car;
+        }
+        WaitCount--;
+        if (WaitCount <= 0) IsLoaded = true;
+    }
+
+    public void StartRecording()
+    {
+        Player?.GetComponent<GhostMovementRecordController>()?.Record();
+        PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+    }
+
+    public void LevelPass(float delay)
+    {
+        if (Run.IsLevelPassed || Run.IsGameOver) return;
+        Run.IsLevelPassed = true;
+        resultsWait = StartSequence(ShowResultsWait(delay));
+    }
+
+    public void GameOver(float delay)
+    {
+        if (Run.IsGameOver || Run.IsLevelPassed) return;
+        Run.IsGameOver = true;
+        resultsWait = StartSequence(ShowResultsWait(delay));
+    }
+
+    public IEnumerator ShowResultsWait(float delay)
+    {
+        StopRecorder();
+        ResetLevel();
+        yield return Wait.Seconds(delay);
+        ShowResults();
+    }
+
+    // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
+    private void StopRecorder()
+    {
+        var recorder = Player is { IsDestroyed: false } ? Player.GetComponent<GhostMovementRecordController>() : null;
+        try
+        {
+            recorder?.Stop();
+        }
+        catch (Exception error)
+        {
+            Runtime.Notices.Post($"The best run of level {Progress.CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
+        }
+    }
+
+    public void ShowResults()
+    {
+        GoogleMobile_Ads.Current?.ShowBanner();
+        var lost = Run.Score < PassScore && Progress.SelectableLevels < Progress.CurrentLevel + 1 && !(Progress.CurrentLevel == Progress.TotalLevels && Progress.AllLevelsDone);
+        HideScreen(ScreenId.Game);
+        if (lost)
+        {
+            ShowScreen(ScreenId.Lost, true);
+            GoogleMobile_Ads.Current?.ShowInterstitial();
+            return;
+        }
+
+        Run.CurrentLevelStars = StarsFor(Run.Score);
+        if (Progress.LevelStars[Progress.CurrentLevel - 1] < Run.CurrentLevelStars) Progress.LevelStars[Progress.CurrentLevel - 1] = Run.CurrentLevelStars;
+
+        if (Progress.CurrentLevel != Progress.TotalLevels || Progress.AllLevelsDone)
+        {
+            ShowScreen(ScreenId.Win, true);
+            if (Progress.CurrentLevel == Progress.SelectableLevels && Progress.CurrentLevel < Progress.TotalLevels) Progress.SelectableLevels = Progress.CurrentLevel + 1;
+            if (Progress.SelectableCars < Progress.TotalCars && Progress.SelectableLevels >= Progress.LevelUnlockCar[Progress.SelectableCars])
+            {
+                Progress.SelectableCars++;
+                Progress.CurrentCar = Progress.SelectableCars;
+                Run.GoToGarage = true;
+            }
+            Progress.CurrentLevel = Progress.CurrentLevel < Progress.SelectableLevels ? Progress.CurrentLevel + 1 : 1;
+        }
+        else
+        {
+            ShowScreen(ScreenId.Congratulations, true);
+            Progress.AllLevelsDone = true;
+        }
+
+        SaveProgress();
+        GoogleMobile_Ads.Current?.ShowInterstitial();
+    }
+
+    public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;
+}
