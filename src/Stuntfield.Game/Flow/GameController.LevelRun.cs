@@ -56,7 +56,7 @@ public partial class GameController
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
-        GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        GameCamera = SceneObject.Find(GameCameraRig.Name)?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
         WaitCount = 2;
@@ -99,6 +99,7 @@ public partial class GameController
             Player = car;
             var chaseCamera = GameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
+            GameCamera?.GetComponent<CameraSwitch>()?.Follow(car.Transform, Controls, Run);
             var motor = car.GetComponentInChildren<Motor>();
             if (GameScreen is not null)
             {

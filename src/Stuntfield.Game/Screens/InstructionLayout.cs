@@ -22,9 +22,9 @@ public static class InstructionLayout
     // The keys in braces are the ones bound to those actions when the screen shows, so the options' KEYS page is obeyed.
     private const string Keys =
         "{accelButton} / Up  accelerate (MANUAL)    {brakeButton} / Down  brake    {leftButton} {rightButton} / Left Right  steer\n" +
-        "{nitroButton}  boost    {eBrakeButton}  handbrake    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
+        "{nitroButton}  boost    {eBrakeButton}  handbrake    {Switch Camera}  camera    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
         "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
-        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets";
+        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets, left stick press camera";
 
     public static SceneObject Build(Transform canvas)
     {

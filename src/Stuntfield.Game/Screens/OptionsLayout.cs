@@ -35,6 +35,7 @@ public static class OptionsLayout
         [InputBindings.ResetPosition] = "BACK ON TRACK",
         [InputBindings.ResetRotation] = "UPRIGHT",
         [InputBindings.Restart] = "RESTART",
+        [InputBindings.SwitchCamera] = "CAMERA",
     };
 
     public static OptionsScreen Build(Transform canvas)

@@ -91,6 +91,8 @@ public static class OverlayLayouts
 
         var animator = row.SceneObject.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
+        var sound = row.SceneObject.AddComponent<StarSoundEvent>();
+        sound.StarSound = GameAudio.Star;
         for (var count = 0; count <= 3; count++)
         {
             var clip = new AnimationClip("star" + count);
@@ -103,6 +105,7 @@ public static class OverlayLayouts
                     continue;
                 }
                 var at = 0.3f * i;
+                clip.Event(at + 0.01f, sound.PlaySound);
                 clip.Color(star, (0f, off), (at, off), (at + 0.01f, UiKit.AccentTextColor));
                 clip.LocalScale(star, (0f, Vector3.One), (at, Vector3.One), (at + 0.12f, new Vector3(1.35f)), (at + 0.3f, Vector3.One));
             }

@@ -1,4 +1,5 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Flow;
@@ -110,4 +111,25 @@ public sealed class ResultsTests : IDisposable
         game.Host.RunFor(0.6f);
         Assert.Equal("star2", win.Stars!.LastTrigger);
     }
+
+    [Theory]
+    [InlineData(400f, 0)]
+    [InlineData(1000f, 1)]
+    [InlineData(2000f, 2)]
+    [InlineData(3000f, 3)]
+    public void Each_star_won_sounds_as_it_lights_up(float score, int stars)
+    {
+        var c = game.Controller;
+        // A passed level played again: a low score is still a win, with no star.
+        c.Progress.SelectableLevels = 3;
+        c.ShowScreen(ScreenId.Game, true);
+        c.Run.Score = score;
+        c.ShowResults();
+        game.Host.RunFor(0.45f);
+        Assert.Equal(0, StarSounds());
+        game.Host.RunFor(1.2f);
+        Assert.Equal(stars, StarSounds());
+    }
+
+    private static int StarSounds() => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Star);
 }
