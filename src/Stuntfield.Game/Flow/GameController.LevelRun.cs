@@ -33,7 +33,7 @@ public partial class GameController
         resultsWait?.Stop();
         resultsWait = null;
         ResetLevel();
-        ResetRunState();
+        Run.Reset();
         Progress.CurrentLevel = val;
         LoadingScreen?.ShowScreen(ScreenId.Game);
     }

@@ -35,12 +35,10 @@ public partial class GameController
     public void InitiateOnce(bool firstTime)
     {
         Controls.MobileControlMode = MobileControlModes.Auto;
-        GameMode = GameModes.Best;
-        TotalBots = 0;
         Progress.Reset();
         if (firstTime) LoadProgress();
         GameScreen = GetScreen(ScreenId.Game)?.GetComponent<GameScreen>();
-        ResetRunState();
+        Run.Reset();
     }
 
     /// <summary>
@@ -66,11 +64,5 @@ public partial class GameController
         ShowScreen(ScreenId.Title, true);
     }
 
-    public void InitiateEveryTime() => ResetRunState();
-
-    private void ResetRunState()
-    {
-        Run.Reset();
-        PlayerPlace = 0;
-    }
+    public void InitiateEveryTime() => Run.Reset();
 }

@@ -13,7 +13,6 @@ public partial class GameController : Component
 {
     public enum MobileControlModes { Auto = 1, Manual = 2 }
 
-    public enum GameModes { Race = 1, Best = 2 }
 
     public enum CarTypes { Player = 1, Ghost = 2, Bot = 3 }
 
@@ -37,9 +36,6 @@ public partial class GameController : Component
     public SceneObject? MenuScene;
     public List<AudioClip?> Sounds = new();
     public GameScreen? GameScreen;
-    public int TotalBots;
-    public GameModes GameMode = GameModes.Best;
-    public int PlayerPlace;
     public Camera? GameCamera;
     public bool CanRotateOnTouch;
     public SceneObject? PrevScreen;
@@ -47,7 +43,6 @@ public partial class GameController : Component
     public float ExitButtonTime;
     public SceneObject? Player;
     public SceneObject? PlayerGhost;
-    public int BotNr;
     public int WaitCount;
     public float TimeScale = 1f;
     public bool NoFocus;
