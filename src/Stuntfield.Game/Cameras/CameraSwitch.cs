@@ -10,8 +10,8 @@ namespace Stuntfield.Game.Cameras;
 /// </summary>
 public class CameraSwitch : Component
 {
-    public CameraControl? Chase;
-    public CarCamera? Car;
+    public CameraControl? Chase { get; set; }
+    public CarCamera? Car { get; set; }
 
     private ControlOptions? controls;
     private RunState? run;

@@ -7,7 +7,7 @@ namespace Stuntfield.Game.Screens;
 /// <summary>Plays the star sound when an animation asks for it: the win screen's, as each star is won.</summary>
 public class StarSoundEvent : Component
 {
-    public AudioClip? StarSound;
+    public AudioClip? StarSound { get; set; }
 
     public void PlaySound()
     {
