@@ -15,10 +15,11 @@ public static class GarageLayout
 {
     private static readonly Vector2 ArrowSize = new(88f, 88f);
 
-    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
+    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world, GameController controller)
     {
         var root = UiKit.Screen(ScreenId.Garage.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<GarageScreen>();
+        screen.Controller = controller;
         screen.CarsHolder = world.CarsHolder;
         screen.Podium = world.Podium;
         screen.Carousel = true;

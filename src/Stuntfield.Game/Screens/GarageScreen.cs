@@ -19,6 +19,9 @@ public class GarageScreen : MenuScreen, IScreen
     private static readonly Vector2 TowardsInstruction = new(700f, 300f);
     private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
 
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
+
     public Transform? CarsHolder { get; set; }
     public Button? PrevButton { get; set; }
     public Button? NextButton { get; set; }
@@ -46,7 +49,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void OnActivateAnim(bool fromInstruction)
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         controller.CanRotateOnTouch = true;
         if (Enable)
         {
@@ -66,7 +69,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void OnDeactivateAnim(bool betweenGarageAndLevels)
     {
-        GameController.Instance!.CanRotateOnTouch = false;
+        Controller!.CanRotateOnTouch = false;
         CancelTweens();
         if (Holder is not null) Tween.AnchoredPosition(Holder, betweenGarageAndLevels ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f).SetIgnoreTimeScale();
@@ -79,11 +82,11 @@ public class GarageScreen : MenuScreen, IScreen
         switch (val?.Name)
         {
             case PrevButtonName when CanPress(PrevButton):
-                GameController.Instance?.PlayClick();
+                Controller?.PlayClick();
                 TurnCarousel(false);
                 break;
             case NextButtonName when CanPress(NextButton):
-                GameController.Instance?.PlayClick();
+                Controller?.PlayClick();
                 TurnCarousel(true);
                 break;
         }
@@ -91,7 +94,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void TurnCarousel(bool next)
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         var total = controller.Progress.TotalCars;
         if (next) VisibleCar = Carousel ? (VisibleCar + 1 > total ? 1 : VisibleCar + 1) : (VisibleCar < total ? VisibleCar + 1 : VisibleCar);
         else VisibleCar = Carousel ? (VisibleCar - 1 <= 0 ? total : VisibleCar - 1) : (VisibleCar >= 2 ? VisibleCar - 1 : VisibleCar);
@@ -102,7 +105,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void ChangePage(bool next)
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         if (CarsHolder is not null && CarsHolder.ChildCount > 0)
         {
             var count = CarsHolder.ChildCount;
@@ -124,7 +127,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     public void UpdateButtons()
     {
-        var total = GameController.Instance?.Progress.TotalCars ?? 0;
+        var total = Controller?.Progress.TotalCars ?? 0;
         bool prev, next;
         if (CarsHolder is null || CarsHolder.ChildCount == 0) prev = next = false;
         else if (Carousel) prev = next = true;
@@ -157,7 +160,7 @@ public class GarageScreen : MenuScreen, IScreen
 
     private void ShowCarInfo()
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         var locked = VisibleCar > controller.Progress.SelectableCars;
         if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.Progress.TotalCars}" + (locked ? "  ·  LOCKED" : "");
         if (HintTxt is null) return;

@@ -38,10 +38,11 @@ public static class OptionsLayout
         [InputBindings.SwitchCamera] = "CAMERA",
     };
 
-    public static OptionsScreen Build(Transform canvas)
+    public static OptionsScreen Build(Transform canvas, GameController controller)
     {
         var root = UiKit.Screen(ScreenId.Options.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<OptionsScreen>();
+        screen.Controller = controller;
         UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;

@@ -14,9 +14,9 @@ public static class OverlayLayouts
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
 
-    public static SceneObject Pause(Transform canvas)
+    public static SceneObject Pause(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, "PAUSED");
+        var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, run, "PAUSED");
         UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
@@ -37,9 +37,9 @@ public static class OverlayLayouts
         mode.Label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    public static SceneObject Win(Transform canvas)
+    public static SceneObject Win(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, "LEVEL COMPLETE!");
+        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, run, "LEVEL COMPLETE!");
         var screen = root.GetComponent<WinScreen>()!;
         screen.Stars = Stars(holder);
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
@@ -48,9 +48,9 @@ public static class OverlayLayouts
         return root;
     }
 
-    public static SceneObject Lost(Transform canvas)
+    public static SceneObject Lost(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<LostScreen>(canvas, ScreenId.Lost, "NOT THIS TIME");
+        var (root, holder) = Frame<LostScreen>(canvas, ScreenId.Lost, run, "NOT THIS TIME");
         UiKit.Label(holder, "Hint", "You need 1000 points to pass this level.", UiKit.Center, new Vector2(0f, 60f), new Vector2(440f, 60f),
             24f, UiKit.MutedTextColor);
         root.GetComponent<LostScreen>()!.ScoreTxt =
@@ -60,9 +60,9 @@ public static class OverlayLayouts
         return root;
     }
 
-    public static SceneObject Congratulations(Transform canvas)
+    public static SceneObject Congratulations(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<CongratulationsScreen>(canvas, ScreenId.Congratulations, "CONGRATULATIONS!");
+        var (root, holder) = Frame<CongratulationsScreen>(canvas, ScreenId.Congratulations, run, "CONGRATULATIONS!");
         UiKit.Label(holder, "Message", "You have beaten all ten levels!\nGo back for three stars on every one.", UiKit.Center,
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
@@ -70,10 +70,11 @@ public static class OverlayLayouts
         return root;
     }
 
-    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, string heading) where T : OverlayScreen, new()
+    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading) where T : OverlayScreen, new()
     {
         var root = UiKit.Screen(id.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<T>();
+        screen.Run = run;
         screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;

@@ -42,5 +42,6 @@ public abstract class OverlayScreen : Component, IScreen
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
     }
 
-    protected static GameController Controller => GameController.Instance!;
+    /// <summary>The run whose results the screen shows, given by the menu's layout.</summary>
+    public RunState? Run { get; set; }
 }

@@ -11,10 +11,11 @@ namespace Stuntfield.Game.Screens;
 /// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, OPTIONS and QUIT in the corners.</summary>
 public static class TitleLayout
 {
-    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
+    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world, GameController controller)
     {
         var root = UiKit.Screen(ScreenId.Title.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<TitleScreen>();
+        screen.Controller = controller;
         screen.Title = world.Title;
         screen.CarsHolder = world.CarsHolder;
         screen.Podium = world.Podium;

@@ -11,6 +11,9 @@ public class TitleScreen : Component, IScreen
     private static readonly Vector3 TitleShown = new(-9.5f, 4.3f, 10f);
     private static readonly Vector3 TitleHidden = new(-9.5f, -3.3f, 10f);
 
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
+
     public SceneObject? Title { get; set; }
     public CanvasGroup? ButtonGroup { get; set; }
     public Transform? CarsHolder { get; set; }
@@ -37,7 +40,7 @@ public class TitleScreen : Component, IScreen
 
     public void OnActivateAnim()
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         if (Enable)
         {
             Enable = false;
