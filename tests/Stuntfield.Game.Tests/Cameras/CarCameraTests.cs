@@ -43,6 +43,26 @@ public sealed class CarCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_car_standing_still_keeps_the_camera_behind_it()
+    {
+        var view = new SceneObject("TestCarCamera");
+        view.AddComponent<Camera>();
+        var follow = view.AddComponent<CarCamera>();
+        follow.Target = run.Car.Transform;
+        follow.IgnoreLayers = Layers.GetMask("Car", "Ignore Raycast");
+        run.Place(new Vector3(30f, 0.05f, 100f));
+        run.Hold(new Vector3(0f, 0f, 30f), 20);
+        run.Place(new Vector3(30f, 0.05f, 100f));
+        run.Steps(TrackRun.StepsFor(12f));
+        var offset = Behind(view, follow);
+        Assert.Equal(7.5f, new Vector2(offset.X, offset.Z).Length(), 0.2f);
+        Assert.True(offset.Z < 0f, "the camera does not stay behind the stopped car");
+    }
+
+    private Vector3 Behind(SceneObject view, CarCamera follow) =>
+        view.Transform.Position - (run.Car.Transform.Position + new Vector3(0f, follow.Height, 0f));
+
+    [Fact]
     public void The_switch_key_and_pad_button_swap_to_the_car_camera_in_a_run_and_the_choice_holds_for_the_next_run()
     {
         var c = run.Controller;
