@@ -24,7 +24,7 @@ public static class InstructionLayout
         "{accelButton} / Up  accelerate (MANUAL)    {brakeButton} / Down  brake    {leftButton} {rightButton} / Left Right  steer\n" +
         "{nitroButton}  boost    {eBrakeButton}  handbrake    {Switch Camera}  camera    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
         "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
-        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets, left stick press camera";
+        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets, L3 camera";
 
     public static SceneObject Build(Transform canvas)
     {
