@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Stuntfield.EndToEnd.Tests;
 
@@ -28,7 +29,7 @@ internal static class XInput
     /// <summary>A left click at a point of the window; held for a few frames, since raylib drops a click shorter than one.</summary>
     public static void Click(string display, string window, int x, int y)
     {
-        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Run(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(100);
         Run(display, "mousedown", "1");
         Thread.Sleep(150);

@@ -153,7 +153,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Equal(["p.disable", "c.disable", "c.destroyed", "p.destroyed"],
-            log.Where(e => e.EndsWith("disable") || e.EndsWith("destroyed")));
+            log.Where(e => e.EndsWith("disable", StringComparison.Ordinal) || e.EndsWith("destroyed", StringComparison.Ordinal)));
         Assert.Null(SceneObject.Find("parent"));
     }
 
