@@ -11,10 +11,6 @@ public sealed class GameFixture : IDisposable
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("stuntfield-test-").FullName;
         OwnsFolder = dataFolder is null;
-        // The singletons of an earlier test belong to a runtime that has ended.
-        GameController.Instance = null;
-        QX_Controller.Instance = null;
-        SoundManagerQX.Instance = null;
         Host = new HeadlessHost(width, height, dpi, DataFolder, presented);
         GameContent.Register(Runtime);
         beforeBoot?.Invoke(Runtime);
@@ -49,10 +45,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameController.Instance = null;
-        QX_Controller.Instance = null;
-        SoundManagerQX.Instance = null;
-        GameController.RecordFormat = null;
         if (OwnsFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }
