@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
@@ -11,7 +12,7 @@ using Stuntfield.Game.Screens;
 // progress must also come back from its files.
 // Usage: dotnet run --project tools/Soak -c Release -- [MINUTES] [SEED] [DATA_FOLDER]
 var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20.0;
-var seed = args.Length > 1 ? int.Parse(args[1]) : Environment.TickCount;
+var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.TickCount;
 var folder = args.Length > 2 ? args[2] : Directory.CreateTempSubdirectory("stuntfield-soak-").FullName;
 Console.WriteLine($"soak: {minutes} min, seed {seed}, data in {folder}");
 var soak = new Soak(new Random(seed), folder);

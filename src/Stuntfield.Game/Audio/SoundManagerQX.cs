@@ -25,8 +25,9 @@ public class SoundManagerQX : Component
     private const float UnmuteSeconds = 0.1f;
     private const float MuteSeconds = 0.01f;
 
-    private static SoundManagerQX? instance;
-    public static SoundManagerQX? Instance { get => instance; set => instance = value; }
+    // Each runtime has its own, so that runtimes side by side (parallel tests) never share one.
+    private static readonly RuntimeLocal<SoundManagerQX?> instance = new();
+    public static SoundManagerQX? Instance { get => instance.Value; set => instance.Value = value; }
 
     public float MusicVolume { get; set; } = 1f;
     public float SfxVolume { get; set; } = 1f;
@@ -47,7 +48,7 @@ public class SoundManagerQX : Component
     protected override void OnCreate()
     {
         // The stored switch is read at once too, so toggle buttons enabled in this same frame show it.
-        if (Singleton.Claim(ref instance, this)) LoadProgress();
+        if (Singleton.Claim(instance, this)) LoadProgress();
     }
 
     protected override void OnStart()

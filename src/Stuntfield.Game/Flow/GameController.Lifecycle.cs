@@ -11,7 +11,7 @@ public partial class GameController
 {
     private bool IsInstance => Instance == this;
 
-    protected override void OnCreate() => Singleton.Claim(ref instance, this);
+    protected override void OnCreate() => Singleton.Claim(instance, this);
 
     protected override void OnEnable()
     {
@@ -45,7 +45,8 @@ public partial class GameController
     /// A level and car to start at once instead of the title (the command line's practice start), or none. Used once:
     /// the run after it returns to the menus as usual. The car is chosen for that run only, never stored.
     /// </summary>
-    public static PracticeStart? PracticeStart { get; set; }
+    private static readonly RuntimeLocal<PracticeStart?> practiceStartLocal = new();
+    public static PracticeStart? PracticeStart { get => practiceStartLocal.Value; set => practiceStartLocal.Value = value; }
 
     private int practiceCar;
 

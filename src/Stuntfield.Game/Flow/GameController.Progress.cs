@@ -7,7 +7,8 @@ namespace Stuntfield.Game.Flow;
 public partial class GameController
 {
     /// <summary>The format of the record files; until one is set, no record is written and none is read.</summary>
-    public static IRecordFormat? RecordFormat { get; set; }
+    private static readonly RuntimeLocal<IRecordFormat?> recordFormatLocal = new();
+    public static IRecordFormat? RecordFormat { get => recordFormatLocal.Value; set => recordFormatLocal.Value = value; }
 
     public const string GhostFilePrefix = "bbache";
 

@@ -16,8 +16,9 @@ public partial class GameController : Component
 
     public enum CarTypes { Player = 1, Ghost = 2, Bot = 3 }
 
-    private static GameController? instance;
-    public static GameController? Instance { get => instance; set => instance = value; }
+    // Each runtime has its own, so that runtimes side by side (parallel tests) never share one.
+    private static readonly RuntimeLocal<GameController?> instance = new();
+    public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>The player's stored progress.</summary>
     public Progress Progress { get; } = new();

@@ -153,7 +153,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Equal(["p.disable", "c.disable", "c.destroyed", "p.destroyed"],
-            log.Where(e => e.EndsWith("disable") || e.EndsWith("destroyed")));
+            log.Where(e => e.EndsWith("disable", StringComparison.Ordinal) || e.EndsWith("destroyed", StringComparison.Ordinal)));
         Assert.Null(SceneObject.Find("parent"));
     }
 
@@ -207,16 +207,16 @@ public sealed class LifecycleTests : IDisposable
         var second = new SceneObject("second").AddComponent<Lonely>();
         host.Step();
 
-        Assert.Same(first, Lonely.instance);
+        Assert.Same(first, Lonely.Instance.Value);
         Assert.True(second.SceneObject.IsDestroyed);
-        Assert.Equal(7, Lonely.instance!.State);
+        Assert.Equal(7, Lonely.Instance.Value!.State);
         Assert.Same(host.Runtime.Scenes.KeptScene, first.SceneObject.Scene);
     }
 
     private sealed class Lonely : Component
     {
-        public static Lonely? instance;
+        public static readonly RuntimeLocal<Lonely?> Instance = new();
         public int State { get; set; }
-        protected internal override void OnCreate() => Singleton.Claim(ref instance, this);
+        protected internal override void OnCreate() => Singleton.Claim(Instance, this);
     }
 }

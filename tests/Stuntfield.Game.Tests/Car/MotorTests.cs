@@ -19,6 +19,15 @@ public sealed class MotorTests : IDisposable
         car.Run(1f);
     }
 
+    /// <summary>Lets the boost button go for a step and presses it again: a fresh press.</summary>
+    private void PressBoostAgain()
+    {
+        car.Body.BoostButton = false;
+        car.Steps(1);
+        car.Body.BoostButton = true;
+        car.Steps(1);
+    }
+
     [Fact]
     public void The_motor_is_the_vehicle_bodys_engine_and_answers_the_run_ended_question_through_the_game_controller()
     {
@@ -38,10 +47,7 @@ public sealed class MotorTests : IDisposable
         Rolling();
         Assert.False(Motor.Boosting);
 
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.True(Motor.Boosting);
         Assert.False(Motor.BoostReleased);
     }
@@ -67,10 +73,7 @@ public sealed class MotorTests : IDisposable
         car.Steps(5);
         Assert.False(Motor.Boosting);
 
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.True(Motor.Boosting);
     }
 
@@ -105,10 +108,7 @@ public sealed class MotorTests : IDisposable
     {
         car.Body.BoostButton = true;
         car.Steps(1);
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.False(Motor.Boosting);
 
         Rolling();

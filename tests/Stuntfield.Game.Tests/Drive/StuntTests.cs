@@ -97,7 +97,7 @@ public sealed class StuntTests : IDisposable
         }
 
         Assert.True(time > 0.5f && distance > 10f, $"a jump of {time} s and {distance} m");
-        Assert.Equal("Jump\n" + MathF.Round(distance).ToString("n0") + " m", shown);
+        Assert.Equal("Jump\n" + MathF.Round(distance).ToString("n0", CultureInfo.InvariantCulture) + " m", shown);
         Assert.Equal(5f * (time + distance), Score - before, 0.01f);
         Assert.Equal(0f, run.Stunts.JumpTime);
     }

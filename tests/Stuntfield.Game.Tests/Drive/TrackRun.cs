@@ -39,6 +39,14 @@ public sealed class TrackRun : IDisposable
     public GameScreen Screen => Controller.GameScreen!;
     public static SimulatedInput Keys => Input.Simulated;
 
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of steps, then lets it up.</summary>
+    public void Hold(Key key, float seconds)
+    {
+        Keys.Press(key);
+        Steps(StepsFor(seconds));
+        Keys.Release(key);
+    }
+
     /// <summary>A point of the track given in the track's own coordinates.</summary>
     public static Vector3 At(Vector3 local) => TestTrack.Origin + local;
 

@@ -11,17 +11,6 @@ public sealed class ControlModeTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private void Click(SceneObject target)
-    {
-        var at = target.GetComponent<RectTransform>()!.ScreenCenter();
-        Input.Simulated.MoveMouse(at);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, true);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, false);
-        game.Host.Step();
-    }
-
     [Fact]
     public void A_click_on_a_mode_button_switches_the_mode_keeps_it_and_marks_that_button_selected()
     {
@@ -38,7 +27,7 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal(auto.SelectedBg, auto.Bg!.Color);
         Assert.Equal(manual.NormalBg, manual.Bg!.Color);
 
-        Click(manual.SceneObject);
+        game.Click(manual.SceneObject);
 
         Assert.Equal(GameController.MobileControlModes.Manual, controller.Controls.MobileControlMode);
         Assert.Equal(manual.SelectedBg, manual.Bg.Color);
@@ -62,7 +51,7 @@ public sealed class ControlModeTests : IDisposable
         Input.Simulated.Release(Key.D);
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.6f);
-        Click(SceneObject.Find(MobileControlsButton.ManualButtonName)!);
+        game.Click(SceneObject.Find(MobileControlsButton.ManualButtonName)!);
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.5f);
 

@@ -14,8 +14,7 @@ public sealed class DesktopKeysTests : IDisposable
 
     private void Tap(Key key, float thenSeconds = 1f)
     {
-        Input.Simulated.Tap(key);
-        game.Host.Step();
+        game.Tap(key);
         game.Host.RunFor(thenSeconds);
     }
 

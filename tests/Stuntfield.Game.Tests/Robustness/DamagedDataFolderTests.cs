@@ -135,6 +135,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         var started = Task.Factory.StartNew(() => new GameFixture(dataFolder: folder,
             beforeBoot: _ => GameController.RecordFormat = new RejectingFormat()).AtTitle(), TaskCreationOptions.LongRunning);
         Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the start hangs");
+        started.Result.Runtime.MakeCurrent();
         return started.Result;
     }
 
