@@ -96,11 +96,11 @@ public sealed class OptionsScreenTests : IDisposable
     public void The_camera_switch_has_its_slots_on_the_keys_page_and_takes_a_new_key()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("KeysTab")!);
         Assert.Equal("C", Options.KeyTexts[InputBindings.SwitchCamera].Value);
         Assert.Equal("Left stick press", Options.PadTexts[InputBindings.SwitchCamera].Value);
-        Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
-        Tap(Key.V);
+        game.Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
+        game.Tap(Key.V);
         Assert.Equal(Key.V, Input.Service.Bindings.KeyOf(InputBindings.SwitchCamera));
         Assert.Equal("V", Options.KeyTexts[InputBindings.SwitchCamera].Value);
     }
