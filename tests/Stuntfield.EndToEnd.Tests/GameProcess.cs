@@ -92,6 +92,7 @@ internal static class GameProcess
         public RunningGame(Process process)
         {
             this.process = process;
+            // Standard output is read and dropped, so that a chatty game never blocks on a full pipe.
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, e) => Hear(e.Data);
             process.BeginOutputReadLine();

@@ -23,9 +23,15 @@ public sealed class ControlReport(TextWriter output) : EngineSystem
     /// <summary>Adds the report to a runtime when the environment asks for it.</summary>
     public static void AddIfAsked(Runtime runtime)
     {
-        if (Environment.GetEnvironmentVariable(EnvironmentVariable) != "1") return;
-        var report = runtime.AddSystem(new ControlReport(Console.Error));
+        if (Environment.GetEnvironmentVariable(EnvironmentVariable) == "1") Attach(runtime, Console.Error);
+    }
+
+    /// <summary>Plugs a report into <paramref name="runtime"/> that writes to <paramref name="output"/>.</summary>
+    public static ControlReport Attach(Runtime runtime, TextWriter output)
+    {
+        var report = runtime.AddSystem(new ControlReport(output));
         StandardSystems.InterfaceOf(runtime).Events.ButtonPressed += report.Tell;
+        return report;
     }
 
     private void Tell(SceneObject button)
