@@ -6,13 +6,14 @@ using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    public const int PassScore = 1000;
+    public const int PassScore = StarTargets.One;
 
     /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
     public string? LoadError;
@@ -69,8 +70,9 @@ public partial class GameController
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
+        CurrentRunCar = car;
         StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+        StartSequence(LoadCar("Car" + ChooseGhost(car) + "Ghost", start, 0, CarTypes.Ghost));
     }
 
     public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
@@ -105,6 +107,8 @@ public partial class GameController
             {
                 GameScreen.Stunter = car.GetComponent<StuntDetect>();
                 GameScreen.Engine = motor;
+                GameScreen.Tracker = car.GetComponent<RaceTracker>();
+                if (GameScreen.Race is { } race) race.Tracker = GameScreen.Tracker;
             }
             if (motor is not null) motor.CameraControl = chaseCamera;
         }
@@ -120,6 +124,7 @@ public partial class GameController
     {
         Player?.GetComponent<GhostMovementRecordController>()?.Record();
         PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+        BeginRace();
     }
 
     public void LevelPass(float delay)
@@ -148,6 +153,8 @@ public partial class GameController
     private void StopRecorder()
     {
         var recorder = Player is { IsDestroyed: false } ? Player.GetComponent<GhostMovementRecordController>() : null;
+        var level = Progress.CurrentLevel - 1;
+        var ghostBefore = level >= 0 && level < Progress.ListMovementBest.Length ? Progress.ListMovementBest[level] : null;
         try
         {
             recorder?.Stop();
@@ -156,6 +163,7 @@ public partial class GameController
         {
             Runtime.Notices.Post($"The best run of level {Progress.CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
+        KeepRace(recorder, ghostBefore);
     }
 
     public void ShowResults()
@@ -195,5 +203,5 @@ public partial class GameController
         GoogleMobile_Ads.Current?.ShowInterstitial();
     }
 
-    public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;
+    public static int StarsFor(float score) => StarTargets.StarsFor(score);
 }

@@ -33,6 +33,7 @@ public partial class GameController
             var record = Load<GhostMovementList>(GhostFilePrefix + i);
             if (record is not null) Progress.ListMovementBest[i] = record;
         }
+        LoadRaces();
     }
 
     public void SaveProgress()

@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 
 namespace Stuntfield.Game.Ghost;
 
@@ -12,7 +13,6 @@ public class GhostMovementRecordController : Component
     private const int StepsPerCheck = 10;
     private const float PositionTolerance = 1.5f;
     private const float AngleTolerance = 10f;
-    private const float TimeBonusBase = 300f;
     private const int ExpectedSamples = 1024;
 
     public List<GhostMovementItem> List { get; set; } = new();
@@ -99,7 +99,9 @@ public class GhostMovementRecordController : Component
         Running = false;
         var controller = GameController.Instance;
         if (controller is null) return;
-        if (RunTime < TimeBonusBase) controller.Run.Score += TimeBonusBase - RunTime;
+        var bonus = TimeBonus.For(RunTime);
+        controller.Run.Score += bonus;
+        GetComponent<RaceTracker>()?.Breakdown.Add(ScoreBreakdown.TimeBonus, bonus);
         controller.Run.Score = MathF.Round(controller.Run.Score, MidpointRounding.ToEven);
 
         var i = controller.Progress.CurrentLevel - 1;

@@ -68,6 +68,7 @@ public static class GameScreenLayout
             UiKit.AccentTextColor);
         screen.CountDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
+        RaceTexts(holder.Transform, screen);
         screen.MobileControls = Controls(holder.Transform, screen);
         BoostGauges(screen, barRect.Transform);
         // On the controls' panel, which is away while the game is paused, so that the pause key then finds MenuButtons.Unpause.
@@ -76,6 +77,25 @@ public static class GameScreenLayout
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    // Under the top bar, clear of its texts, the boost gauge and the pause button at every window size: the live gap
+    // on the left, the pace on the right, and the split in the middle below them, above the stunt texts.
+    private static void RaceTexts(Transform holder, GameScreen screen)
+    {
+        var race = screen.SceneObject.AddComponent<RaceDisplay>();
+        screen.Race = race;
+        race.GapTxt = UiKit.Label(holder, "GhostGap", "", UiKit.TopLeft, new Vector2(24f, -88f), new Vector2(270f, 28f), 21f,
+            alignment: TextAnchor.MiddleLeft);
+        race.ForecastTxt = UiKit.Label(holder, "Forecast", "", UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(270f, 46f), 18f,
+            UiKit.MutedTextColor, TextAnchor.UpperRight);
+        race.SplitTxt = UiKit.Label(holder, "Split", "", UiKit.Top, new Vector2(0f, -136f), new Vector2(320f, 54f), 24f);
+        race.SplitTxt.LineSpacing = 0.95f;
+        foreach (var text in new[] { race.GapTxt, race.ForecastTxt, race.SplitTxt })
+        {
+            text.Wrap = false;
+            text.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -2f);
+        }
     }
 
     // One gauge under the top bar and one along each BOOST button, all in the same colour; the first place of the list is

@@ -21,10 +21,22 @@ public class RaceDisplay : Component
     public Text? ForecastTxt { get; set; }
     public RaceTracker? Tracker { get; set; }
 
+    private const string GapFormat = "+0.0;\u22120.0;0.0";
+    private const string SplitFormat = "+0.00;\u22120.00;0.00";
     private int shownSplit = -2;
     private int shownGapTenths = int.MinValue;
     private int shownGapPoints = int.MinValue;
     private int shownForecast = int.MinValue;
+
+    // Each number format makes its own few bytes the first time it is used; that is done here, not in a run's frame.
+    protected override void OnCreate()
+    {
+        Span<char> text = stackalloc char[32];
+        Seconds(text, -1f);
+        Seconds(text, -1f, GapFormat);
+        Points(text, -1f);
+        Clock(text, 61f);
+    }
 
     protected override void OnEnable()
     {
@@ -98,7 +110,7 @@ public class RaceDisplay : Component
         }
         Span<char> text = stackalloc char[64];
         var at = Put(text, 0, "GHOST ");
-        at += Seconds(text[at..], tenths / 10f, "+0.0;\u22120.0;0.0");
+        at += Seconds(text[at..], tenths / 10f, GapFormat);
         at = Put(text, at, " s");
         if (points != int.MaxValue)
         {
@@ -139,7 +151,7 @@ public class RaceDisplay : Component
     private static int Whole(Span<char> text, int value) =>
         value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture) ? written : 0;
 
-    private static int Seconds(Span<char> text, float value, string format = "+0.00;\u22120.00;0.00") =>
+    private static int Seconds(Span<char> text, float value, string format = SplitFormat) =>
         value.TryFormat(text, out var written, format, CultureInfo.InvariantCulture) ? written : 0;
 
     private static int Points(Span<char> text, float value) =>

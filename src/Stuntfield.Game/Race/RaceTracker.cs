@@ -91,7 +91,7 @@ public class RaceTracker : Component
         if (!Running || follower is null || GameController.Instance is not { } controller) return;
         if (!controller.IsGameRunning() || controller.NoFocus) return;
         Clock += Time.unscaledDeltaTime;
-        var score = controller.Score;
+        var score = controller.Run.Score;
         Distance = follower.Follow(Transform.Position);
         Trace.Note(Distance, Clock, score);
         var passed = Splits.Pass(Distance, Clock, score);
