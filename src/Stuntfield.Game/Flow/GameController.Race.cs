@@ -55,6 +55,9 @@ public partial class GameController
             SplitTimes = tracker.Splits.PassedTimes(), SplitScores = tracker.Splits.PassedScores(), Trace = tracker.Trace,
             Path = new GhostMovementList(Run.Score, recorder.List),
         };
+        var races = Races.Level(level);
+        Run.Result = RunResult.Of(tracker, CurrentRunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
+            races.Best(RaceKind.BestTime, run.Car, run.ControlMode));
         if (!Races.Keep(level, run, becameLevelGhost: !ReferenceEquals(ghostNow, ghostBefore) && ghostNow is not null, Run.IsLevelPassed)) return;
         try
         {
