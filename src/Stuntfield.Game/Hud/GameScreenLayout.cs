@@ -80,7 +80,7 @@ public static class GameScreenLayout
     }
 
     // Under the top bar, clear of its texts, the boost gauge and the pause button at every window size: the live gap
-    // on the left, the pace on the right, and the split in the middle below them, above the stunt texts.
+    // on the left with the split below it, and the pace on the right, leaving the middle to the stunt texts.
     private static void RaceTexts(Transform holder, GameScreen screen)
     {
         var race = screen.SceneObject.AddComponent<RaceDisplay>();
@@ -89,7 +89,7 @@ public static class GameScreenLayout
             alignment: TextAnchor.MiddleLeft);
         race.ForecastTxt = UiKit.Label(holder, "Forecast", "", UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(270f, 46f), 18f,
             UiKit.MutedTextColor, TextAnchor.UpperRight);
-        race.SplitTxt = UiKit.Label(holder, "Split", "", UiKit.Top, new Vector2(0f, -136f), new Vector2(320f, 54f), 24f);
+        race.SplitTxt = UiKit.Label(holder, "Split", "", UiKit.TopLeft, new Vector2(24f, -118f), new Vector2(280f, 50f), 22f, alignment: TextAnchor.UpperLeft);
         race.SplitTxt.LineSpacing = 0.95f;
         foreach (var text in new[] { race.GapTxt, race.ForecastTxt, race.SplitTxt })
         {
