@@ -119,6 +119,12 @@ public class GhostMovementReplayController : Component
 
     protected override void OnFrame()
     {
+        // The options screen can change the ghost's look over a paused run.
+        if (GameController.Instance?.Controls.GhostShown is { } wanted && wanted != visibility)
+        {
+            visibility = wanted;
+            ShowLooks();
+        }
         if (Running) TrackPause();
         if (Running) StepAsideWhileInTheWay();
         if (Running) MoveAlongLeg();

@@ -15,7 +15,7 @@ public static class OptionsLayout
     private static readonly Vector2 PanelSize = new(760f, 530f);
     private static readonly Vector2 ValueSize = new(300f, 36f);
     private const float FirstRowY = -112f;
-    private const float RowStep = 42f;
+    private const float RowStep = 37f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 370f;
 
@@ -72,7 +72,26 @@ public static class OptionsLayout
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
-        screen.ControlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
+        screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
+        GhostRow(screen, page, row);
+    }
+
+    // How the ghost is drawn and which kept run it drives, side by side in one row.
+    private static void GhostRow(OptionsScreen screen, Transform page, int index)
+    {
+        var y = Row(page, index, "GHOST");
+        var half = new Vector2((ValueSize.X - 8f) / 2f, ValueSize.Y);
+        screen.GhostShownTxt = HalfValue(page, "GhostShownValue", new Vector2(-80f - half.X - 8f, y), half, screen.NextGhostShown);
+        screen.GhostRaceTxt = HalfValue(page, "GhostRaceValue", new Vector2(-80f, y), half, screen.NextGhostRace);
+    }
+
+    private static Text HalfValue(Transform page, string name, Vector2 at, Vector2 size, Action click)
+    {
+        var button = UiKit.Button(name, page, "", UiKit.TopRight, at, size, UiKit.SecondaryColor, command: false);
+        button.OnClick.AddListener(click);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 16f;
+        return caption;
     }
 
     // Two columns of actions, each row its name, its key slot and its gamepad slot.

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Screens;
@@ -35,6 +36,10 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+
+    /// <summary>The ghost's look (shown, label only, hidden) and the kept run it drives (best score, best time).</summary>
+    public Text? GhostShownTxt { get; set; }
+    public Text? GhostRaceTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
@@ -171,6 +176,27 @@ public class OptionsScreen : Component
         Refresh();
     }
 
+    public void NextGhostShown()
+    {
+        if (Controller is not { } controller) return;
+        controller.Controls.GhostShown = (GhostVisibility)(((int)controller.Controls.GhostShown + 1) % 3);
+        KeepGhostChoice(controller);
+    }
+
+    public void NextGhostRace()
+    {
+        if (Controller is not { } controller) return;
+        controller.Controls.GhostRace = controller.Controls.GhostRace == RaceKind.BestScore ? RaceKind.BestTime : RaceKind.BestScore;
+        KeepGhostChoice(controller);
+    }
+
+    private void KeepGhostChoice(GameController controller)
+    {
+        controller.SaveProgress();
+        controller.PlayClick();
+        Refresh();
+    }
+
     public void BeginRebind(string action, bool pad)
     {
         Controller?.PlayClick();
@@ -226,6 +252,8 @@ public class OptionsScreen : Component
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(GhostShownTxt, Controller?.Controls.GhostShown switch { GhostVisibility.LabelOnly => "LABEL ONLY", GhostVisibility.Hidden => "HIDDEN", _ => "SHOWN" });
+        Show(GhostRaceTxt, Controller?.Controls.GhostRace == RaceKind.BestTime ? "BEST TIME" : "BEST SCORE");
 
         var bindings = Input.Service.Bindings;
         foreach (var (action, text) in KeyTexts)
