@@ -1,3 +1,5 @@
+using Stuntfield.Game;
+
 namespace Stuntfield;
 
 /// <summary>What one run of the program was asked to do.</summary>
@@ -11,5 +13,5 @@ internal sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
-    public bool Autopilot { get; init; }
+    public DrivingWay? Drive { get; init; }
 }

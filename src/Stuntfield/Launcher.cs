@@ -65,9 +65,24 @@ internal static class Launcher
         Prepare(host.Runtime, options, dataFolder);
         if (!CheckScene(host.Runtime, options)) return 2;
         PlayerSettings.Load(host.Runtime, options);
+        var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames ?? 0);
+        // A run the frames ran out on is reported as it stood.
+        if (results is { RunInProgress: true }) Console.Out.WriteLine(RunResultWatch.Current());
         return 0;
+    }
+
+    // A practice run ends the headless program with one line on standard output saying how it went.
+    private static RunResultWatch ResultLine(Runtime runtime)
+    {
+        var watch = RunResultWatch.Engage(runtime);
+        watch.Ended += result =>
+        {
+            Console.Out.WriteLine(result);
+            runtime.Application.Quit();
+        };
+        return watch;
     }
 
     private static void Prepare(Runtime runtime, LaunchOptions options, string dataFolder)
@@ -76,7 +91,7 @@ internal static class Launcher
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
         if (options.Level is { } level) GameController.practiceStart = new PracticeStart(level, options.Car ?? 0);
-        if (options.Autopilot) Autopilot.Engage(runtime);
+        if (options.Drive is { } way) Drivers.Engage(runtime, way);
     }
 
     private static bool CheckScene(Runtime runtime, LaunchOptions options)

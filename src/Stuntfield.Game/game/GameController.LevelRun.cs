@@ -47,6 +47,9 @@ public partial class GameController
 
     public string CurrentLevelScene => trackScene ?? LevelSceneName(currentLevel);
 
+    /// <summary>The car driven in the current run (a practice start's, or the chosen one).</summary>
+    public int runCar;
+
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
@@ -63,6 +66,7 @@ public partial class GameController
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : currentCar;
         practiceCar = 0;
+        runCar = car;
         StartSequence(LoadCar("Car" + car, start, 0, carTypes.Player));
         StartSequence(LoadCar("Car" + car + "Ghost", start, 0, carTypes.Ghost));
     }
