@@ -344,7 +344,9 @@ public static class LevelBuilder
             var wall = Props.Empty("Barrier", barriers, centre);
             wall.Transform.LocalRotation = rotation;
             wall.Layer = Layers.Wall;
-            wall.AddComponent<BoxCollider>().Size = size;
+            var collider = wall.AddComponent<BoxCollider>();
+            collider.Size = size;
+            collider.Material = TrackWall.Surface;
         }
     }
 
