@@ -70,6 +70,9 @@ public class VehicleDebug : Component
             assist.target = null;
             assist.targetWaypoint = null;
             assist.initialSpeed = 1f;
+            // The points behind the car count as passed; passed again they would drop the assist's target, so the
+            // bend after a reset would get no steering or braking at all.
+            foreach (var point in SceneObject.FindAll<VehicleWaypoint>()) point.vizited = false;
         }
         if (st is not null) st.isFalling = false;
         if (giveNitro && st?.engine is { } motor) motor.boost += 1f;

@@ -178,7 +178,7 @@ public static class LevelBuilder
 
     // The start point is where a reset first puts the car; later respawn points lie after each landing, well before
     // each gap (far enough back for a car to come up to speed again), and along every long stretch between them, so a
-    // reset never costs the player more than a short stretch of road.
+    // reset never costs the player more than a short stretch of road. None lies in or just before a bend or an edge.
     private static void Respawns(Transform root, TrackLayout track)
     {
         var samples = track.Samples;
@@ -202,10 +202,12 @@ public static class LevelBuilder
                 lastLanding = samples[first].Distance;
                 distances.Add(lastLanding + 22f);
             }
-            if (piece.Respawn) distances.Add(samples[first].Distance + 2f);
+            if (piece.Respawn) distances.Add(TrackChecks.RespawnPoint(track, piece));
         }
         FillLongStretches(distances, approaches, track.Length);
-        foreach (var d in distances)
+        var placed = new SortedSet<float>();
+        foreach (var d in distances) placed.Add(RespawnPlaces.Settle(track, d));
+        foreach (var d in placed)
         {
             var s = track.AtDistance(d);
             if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);

@@ -1,0 +1,63 @@
+namespace Stuntfield.Game;
+
+/// <summary>
+/// Where on a track a car may be put back: on the road, with room ahead to come up to speed before anything asks for
+/// skill. A car put down in a bend, or just before one or before an edge, starts from rest with the bend's assist
+/// points already behind it and runs straight off the road, to be put back at the same place again.
+/// </summary>
+public static class RespawnPlaces
+{
+    /// <summary>Straight road a car put back needs ahead of it before a bend, a gap or a drop.</summary>
+    public const float ClearAhead = 30f;
+
+    private const float AfterBend = 6f;
+
+    /// <summary>Why the road ahead of <paramref name="distance"/> cannot be driven from rest, or null when it can.</summary>
+    public static string? Problem(TrackLayout track, float distance)
+    {
+        if (!track.AtDistance(distance).Road) return "lies over a gap";
+        foreach (var (from, to, what) in Hazards(track))
+            if (distance > from - ClearAhead && distance < to) return $"lies {(distance < from ? "just before" : "on")} {what}";
+        return null;
+    }
+
+    /// <summary>The first place at or after <paramref name="distance"/> from which the road ahead can be driven.</summary>
+    public static float Settle(TrackLayout track, float distance)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var (from, to, _) in Hazards(track))
+            {
+                if (distance <= from - ClearAhead || distance >= to) continue;
+                distance = to + 1f;
+                moved = true;
+            }
+        }
+        return distance;
+    }
+
+    // The stretches a car must not be put down on or just before: bends (and a little after them), gaps and drops.
+    private static IEnumerable<(float From, float To, string What)> Hazards(TrackLayout track)
+    {
+        var samples = track.Samples;
+        foreach (var piece in track.Level.Pieces)
+        {
+            var (first, last) = track.Span(piece.Index);
+            var from = samples[Math.Max(0, first - 1)].Distance;
+            var to = samples[last].Distance;
+            switch (piece.Kind)
+            {
+                case PieceKind.Curve or PieceKind.Bank:
+                    yield return (from, to + AfterBend, "a bend");
+                    break;
+                case PieceKind.Gap:
+                    yield return (from, to, "a gap's edge");
+                    break;
+                case PieceKind.Drop:
+                    yield return (from, samples[first].Distance, "a drop's edge");
+                    break;
+            }
+        }
+    }
+}
