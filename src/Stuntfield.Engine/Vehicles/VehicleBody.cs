@@ -152,6 +152,12 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     /// <summary>The car drives backward on the brake.</summary>
     public bool Reversing => reversing;
 
+    /// <summary>
+    /// How fast the car's body moves while it touches a collider of the scrape layers (<see cref="VehicleSettings.ScrapeMask"/>,
+    /// the barriers), m/s, as of the last physics step; 0 while it touches none. A scrape sound follows it.
+    /// </summary>
+    public float ScrapeSpeed { get; private set; }
+
     /// <summary>Raised after the physics step in which the car's body took a hard hit.</summary>
     public event Action<VehicleImpact>? Impacted;
 
@@ -252,7 +258,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     void IPhysicsStepHook.AfterSimulation(float step)
     {
         var body = RigidBody;
+        ScrapeSpeed = 0f;
         if (body.Body is null || body.IsSleeping) return;
+        if (TouchesScrapeLayer(body)) ScrapeSpeed = body.Velocity.Length();
         var gravity = body.UseGravity ? PhysicsWorld.Of(Runtime).Gravity : Vector3.Zero;
         var impact = (body.Velocity - body.VelocityBeforeStep - gravity * step).Length();
         if (impact > CrashImpactSpeed)
@@ -370,6 +378,20 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     }
 
     /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>
+    private bool TouchesScrapeLayer(RigidBody body)
+    {
+        var mask = VehicleSettings.Current.ScrapeMask;
+        if (mask == 0) return false;
+        var physics = PhysicsWorld.Of(Runtime);
+        foreach (var arbiter in body.Body!.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body && (mask & (1 << a.SceneObject.Layer)) != 0) return true;
+            if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body && (mask & (1 << b.SceneObject.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
     private Collider? TouchedCollider(RigidBody body)
     {
         var physics = PhysicsWorld.Of(Runtime);
