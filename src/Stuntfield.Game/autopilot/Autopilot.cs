@@ -18,7 +18,6 @@ public class Autopilot : Component
     private const float Braking = 9f;
     private const float TopSpeed = 60f;
     private const float CoinLookAhead = 30f;
-    private const float SearchWindow = 40f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
     private const float FlipTime = 1f;
@@ -96,32 +95,7 @@ public class Autopilot : Component
     }
 
     // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
-    private void Follow()
-    {
-        var samples = track!.Samples;
-        var position = car!.Transform.Position;
-        var from = track.IndexAt(progress - 10f);
-        var to = track.IndexAt(progress + SearchWindow);
-        var (best, bestDistance) = Nearest(samples, position, from, to);
-        if (bestDistance > 15f) (best, _) = Nearest(samples, position, 0, samples.Count - 1);
-        progress = samples[best].Distance;
-    }
-
-    private static (int, float) Nearest(IReadOnlyList<TrackSample> samples, Vector3 position, int from, int to)
-    {
-        var best = from;
-        var bestSq = float.MaxValue;
-        for (var i = from; i <= to; i++)
-        {
-            var d = Vector3.DistanceSquared(samples[i].Position, position);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = i;
-            }
-        }
-        return (best, MathF.Sqrt(bestSq));
-    }
+    private void Follow() => progress = track!.Follow(car!.Transform.Position, progress);
 
     private void Drive(SimulatedInput keys)
     {

@@ -4,8 +4,9 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// Puts the car back on the track: at the last respawn point after a fall volume, when it drops below the height
-/// limit, or on the "Reset Position" button, with the camera level again and the brake assist's curve forgotten;
+/// Puts the car back on the track: after a fall volume, when it drops below the height limit, on the "Reset Position"
+/// button or when it is stuck (see <see cref="CarRecovery"/>), at the last place it drove properly or the last
+/// respawn point, whichever lies further on, with the camera level again and the brake assist's curve forgotten;
 /// "Reset Rotation" stands it upright where it is.
 /// </summary>
 public class VehicleDebug : Component
@@ -32,6 +33,12 @@ public class VehicleDebug : Component
         }
         if (st is not null) st.isFalling = true;
         giveNitro = true;
+        PutBack();
+    }
+
+    /// <summary>Puts the car back on the track unless a reset is already under way.</summary>
+    public void PutBack()
+    {
         if (!wait) StartSequence(ResetPosition());
     }
 
@@ -41,7 +48,7 @@ public class VehicleDebug : Component
         var buttons = GameController.instance?.isGamePaused() != true;
         if (buttons && Input.GetButtonDown(InputBindings.ResetRotation)) StartSequence(ResetRotation());
         var fallen = Transform.Position.Y < fallLimit;
-        if ((fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) && !wait) StartSequence(ResetPosition());
+        if (fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) PutBack();
     }
 
     public IEnumerator ResetPosition()
@@ -49,16 +56,21 @@ public class VehicleDebug : Component
         wait = true;
         GetComponent<VehicleDamage>()?.Repair();
         var body = st?.vp?.RigidBody ?? GetComponent<RigidBody>();
+        // The last place the car drove properly, or the last respawn point passed when that lies further on.
+        var recovery = GetComponent<CarRecovery>();
+        var place = spawnPoint is null ? default : recovery?.PlaceFor(spawnPoint) ?? (spawnPoint.Position, spawnPoint.Rotation);
         if (body is not null && spawnPoint is not null)
         {
-            body.Position = spawnPoint.Position;
-            TookOffAt(spawnPoint.Position);
+            body.Position = place.Position;
+            TookOffAt(place.Position);
         }
         yield return Wait.PhysicsStep();
         if (body is not null && spawnPoint is not null)
         {
-            body.Rotation = spawnPoint.Rotation;
+            body.Position = place.Position;
+            body.Rotation = place.Rotation;
             Stop(body);
+            recovery?.PutAt(place.Position);
         }
         if (st?.engine?.cam is { } cam)
         {
@@ -70,6 +82,9 @@ public class VehicleDebug : Component
             assist.target = null;
             assist.targetWaypoint = null;
             assist.initialSpeed = 1f;
+            // Backing out of where it was stuck is over: the car drives off at once.
+            assist.reverseTime = 0f;
+            assist.stoppedTime = 0f;
             // The points behind the car count as passed; passed again they would drop the assist's target, so the
             // bend after a reset would get no steering or braking at all.
             foreach (var point in SceneObject.FindAll<VehicleWaypoint>()) point.vizited = false;

@@ -35,6 +35,7 @@ public static class CarTemplates
         var vehicle = VehicleRig.Build(root);
         root.AddComponent<BasicInput>();
         root.AddComponent<VehicleDebug>();
+        root.AddComponent<CarRecovery>();
         var pickups = root.AddComponent<CollisionDetect>();
         pickups.collectibleSnd = GameAudio.Collectable;
         EffectSource(root, GameAudio.Collectable, loop: false);

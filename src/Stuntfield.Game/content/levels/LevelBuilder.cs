@@ -22,7 +22,6 @@ public static class LevelBuilder
     private const int FallChunk = 14;
     private const int FallOverlap = 4;
     private const float DirectionEvery = 60f;
-    private const float RespawnRunUp = 130f;
     private const float RespawnEvery = 150f;
     private const float StartPointAt = 8f;
 
@@ -191,10 +190,10 @@ public static class LevelBuilder
             if (piece.Kind is PieceKind.Gap)
             {
                 var edge = samples[Math.Max(0, first - 1)].Distance;
-                var at = MathF.Max(edge - RespawnRunUp, lastLanding + 15f);
+                var at = MathF.Max(edge - RespawnPlaces.RunUp, lastLanding + 15f);
                 if (at < edge - 40f) distances.Add(at);
                 lastLanding = samples[last].Distance;
-                approaches.Add((edge - RespawnRunUp, lastLanding));
+                approaches.Add((edge - RespawnPlaces.RunUp, lastLanding));
                 distances.Add(lastLanding + 20f);
             }
             else if (piece.Kind is PieceKind.Drop)

@@ -10,7 +10,28 @@ public static class RespawnPlaces
     /// <summary>Straight road a car put back needs ahead of it before a bend, a gap or a drop.</summary>
     public const float ClearAhead = 30f;
 
+    /// <summary>Road a car needs before a gap to come up to the speed that clears it.</summary>
+    public const float RunUp = 130f;
+
     private const float AfterBend = 6f;
+
+    /// <summary>
+    /// For each station of the track, whether a car may be put back there after it drove past: a place a respawn
+    /// point could be, and not on the run-up to a gap, where a car starting from rest would fall short.
+    /// </summary>
+    public static bool[] SafeStations(TrackLayout track)
+    {
+        var samples = track.Samples;
+        var safe = new bool[samples.Count];
+        for (var i = 0; i < samples.Count; i++) safe[i] = samples[i].Road && Problem(track, samples[i].Distance) is null;
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            for (var i = track.IndexAt(edge - RunUp); i < samples.Count && samples[i].Distance <= edge; i++) safe[i] = false;
+        }
+        return safe;
+    }
 
     /// <summary>Why the road ahead of <paramref name="distance"/> cannot be driven from rest, or null when it can.</summary>
     public static string? Problem(TrackLayout track, float distance)
