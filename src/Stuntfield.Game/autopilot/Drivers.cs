@@ -13,7 +13,7 @@ public static class Drivers
                 HandsOffDriver.Engage(runtime, holdThrottle: way == DrivingWay.Throttle);
                 break;
             default:
-                Autopilot.Engage(runtime).stunts = way == DrivingWay.Stunts;
+                Autopilot.Engage(runtime).Stunts = way == DrivingWay.Stunts;
                 break;
         }
     }

@@ -22,10 +22,10 @@ public class HandsOffDriver : Component
 
     protected override void OnFrame()
     {
-        if (GameController.instance is not { } controller) return;
-        var running = controller.isGameRunning();
+        if (GameController.Instance is not { } controller) return;
+        var running = controller.IsGameRunning();
         // The driving controls take the mode when they are shown, so it is chosen before a run starts.
-        if (!running) controller.mobileControlMode = holdThrottle ? GameController.mobileControlModes.Manual : GameController.mobileControlModes.Auto;
+        if (!running) controller.MobileControlMode = holdThrottle ? GameController.MobileControlModes.Manual : GameController.MobileControlModes.Auto;
         if (!holdThrottle) return;
         if (running) Input.Simulated.Press(Key.W);
         else Input.Simulated.Release(Key.W);

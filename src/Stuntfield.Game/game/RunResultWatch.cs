@@ -26,25 +26,25 @@ public class RunResultWatch : Component
     /// <summary>The run as it stands now: finished only once the finish line has been crossed.</summary>
     public static RunResult Current()
     {
-        var controller = GameController.instance;
+        var controller = GameController.Instance;
         if (controller is null) return default;
-        var screen = controller.gameScreen;
+        var screen = controller.GameScreen;
         // With a time limit the screen's clock counts down.
-        var time = screen is null ? 0f : screen.levelDuration > 0f ? screen.levelDuration - screen.gameTime : screen.gameTime;
-        return new RunResult(controller.currentLevel, controller.runCar, controller.levelPass, time, controller.score,
-            controller.levelPass ? GameController.StarsFor(controller.score) : 0);
+        var time = screen is null ? 0f : screen.LevelDuration > 0f ? screen.LevelDuration - screen.GameTime : screen.GameTime;
+        return new RunResult(controller.CurrentLevel, controller.RunCar, controller.IsLevelPassed, time, controller.Score,
+            controller.IsLevelPassed ? GameController.StarsFor(controller.Score) : 0);
     }
 
     protected override void OnFrame()
     {
-        if (GameController.instance is not { } controller) return;
-        if (controller.isGameRunning())
+        if (GameController.Instance is not { } controller) return;
+        if (controller.IsGameRunning())
         {
             RunInProgress = true;
             reported = false;
             return;
         }
-        if (!RunInProgress || reported || !controller.isGameEnded()) return;
+        if (!RunInProgress || reported || !controller.IsGameEnded()) return;
         reported = true;
         RunInProgress = false;
         Ended?.Invoke(Current());

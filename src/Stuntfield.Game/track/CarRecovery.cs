@@ -23,7 +23,7 @@ public class CarRecovery : Component
 
     private VehicleBody? body;
     private VehicleBrakeAssist? assist;
-    private VehicleDebug? debug;
+    private VehicleDebugReset? debug;
     private TrackLayout? track;
     private bool[] safe = Array.Empty<bool>();
     private float progress;
@@ -45,8 +45,8 @@ public class CarRecovery : Component
     {
         body = GetComponent<VehicleBody>();
         assist = GetComponent<VehicleBrakeAssist>();
-        debug = GetComponent<VehicleDebug>();
-        track = SceneObject.FindFirst<LevelTrack>()?.layout;
+        debug = GetComponent<VehicleDebugReset>();
+        track = SceneObject.FindFirst<LevelTrack>()?.Layout;
         if (track is not null) safe = RespawnPlaces.SafeStations(track);
     }
 
@@ -80,8 +80,8 @@ public class CarRecovery : Component
 
     protected override void OnPhysicsStep()
     {
-        if (body is null || track is null || GameController.instance is not { } controller) return;
-        if (!controller.isGameRunning())
+        if (body is null || track is null || GameController.Instance is not { } controller) return;
+        if (!controller.IsGameRunning())
         {
             Rewatch();
             return;
@@ -104,8 +104,8 @@ public class CarRecovery : Component
     // A car that the player asks to drive but that gets no further along the track is put back.
     private void Watch(GameController controller)
     {
-        var asked = controller.mobileControlMode == GameController.mobileControlModes.Auto || (assist?.accelAxisInput ?? 0f) > 0.1f;
-        if (!asked || debug is null || debug.wait || progress > watchedFrom + ForwardEnough)
+        var asked = controller.MobileControlMode == GameController.MobileControlModes.Auto || (assist?.AccelAxisInput ?? 0f) > 0.1f;
+        if (!asked || debug is null || debug.Wait || progress > watchedFrom + ForwardEnough)
         {
             Rewatch();
             return;
