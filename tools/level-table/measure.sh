@@ -3,9 +3,11 @@
 # prints one table row per run (level, car, way, finished, time, score, stars).
 #
 #   tools/level-table/measure.sh [--levels "1 2 3"] [--cars "1 2 3"] [--ways "throttle auto clean stunts"] [--jobs N]
+#                                [--steering-help off|light|full]
 #
 # throttle: the manual mode holding only the accelerator; auto: the automatic mode with no input; clean: the
 # autopilot's clean run; stunts: its stunt run. A run that has not ended after 240 s counts as not finished.
+# --steering-help sets the manual mode's steering help for every run (the game's default otherwise).
 # Needs the Release build of the game (dotnet build -c Release src/Stuntfield).
 set -euo pipefail
 
@@ -15,13 +17,15 @@ levels="1 2 3 4 5 6 7 8 9 10"
 cars="1 2 3"
 ways="throttle auto clean stunts"
 jobs=4
+help=""
 while (($#)); do
   case "$1" in
     --levels) levels="$2"; shift 2 ;;
     --cars) cars="$2"; shift 2 ;;
     --ways) ways="$2"; shift 2 ;;
     --jobs) jobs="$2"; shift 2 ;;
-    -h|--help) sed -n '2,9p' "$0"; exit 0 ;;
+    --steering-help) help="$2"; shift 2 ;;
+    -h|--help) sed -n '2,11p' "$0"; exit 0 ;;
     *) echo "unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -32,14 +36,17 @@ trap 'rm -rf "$work"' EXIT
 
 # One run: its own data folder, so no run's progress or ghost changes another's.
 run() {
-  local level="$1" car="$2" way="$3" line
-  line="$("$game" --headless --frames 14400 --level "$level" --car "$car" --drive "$way" --data-dir "$work/$level-$car-$way" 2>/dev/null \
+  local level="$1" car="$2" way="$3" line dir="$work/$1-$2-$3"
+  mkdir -p "$dir"
+  # The manual mode's steering help, when asked for; otherwise the game's default.
+  [[ -z "$help" ]] || printf '{ "controls.steeringHelp": "%s" }\n' "$help" > "$dir/settings.json"
+  line="$("$game" --headless --frames 14400 --level "$level" --car "$car" --drive "$way" --data-dir "$dir" 2>/dev/null \
     | grep '^result ' | tail -1)" || true
   [[ -n "$line" ]] || line="result level=$level car=$car finished=error time=0 score=0 stars=0"
   echo "$line way=$way"
 }
 export -f run
-export game work
+export game work help
 
 for level in $levels; do for car in $cars; do for way in $ways; do echo "$level $car $way"; done; done; done \
   | xargs -P "$jobs" -L 1 bash -c 'run "$@"' _ \

@@ -377,7 +377,6 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         body.AddForce((drag + down) * MassScale(body));
     }
 
-    /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>
     private bool TouchesScrapeLayer(RigidBody body)
     {
         var mask = VehicleSettings.Current.ScrapeMask;
@@ -392,6 +391,7 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         return false;
     }
 
+    /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>
     private Collider? TouchedCollider(RigidBody body)
     {
         var physics = PhysicsWorld.Of(Runtime);

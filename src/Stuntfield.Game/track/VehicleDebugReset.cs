@@ -103,6 +103,7 @@ public class VehicleDebugReset : Component
         body.Position += Vectors.Up;
         TookOffAt(body.Position);
         Stop(body);
+        GetComponent<CarRecovery>()?.PutAt(body.Position);
     }
 
     // A car put somewhere else has not jumped there: the jump it lands from starts where it was put.

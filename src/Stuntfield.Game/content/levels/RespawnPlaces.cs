@@ -1,8 +1,8 @@
 namespace Stuntfield.Game;
 
 /// <summary>
-/// Where on a track a car may be put back: on the road, with room ahead to come up to speed before anything asks for
-/// skill. A car put down in a bend, or just before one or before an edge, starts from rest with the bend's assist
+/// Where on a track a car may be put back: on the road and off its kickers, with room ahead to come up to speed before
+/// anything asks for skill. A car put down in a bend, or just before one or before an edge, starts from rest with the bend's assist
 /// points already behind it and runs straight off the road, to be put back at the same place again.
 /// </summary>
 public static class RespawnPlaces
@@ -14,6 +14,7 @@ public static class RespawnPlaces
     public const float RunUp = 130f;
 
     private const float AfterBend = 6f;
+    private const float KickerClear = 4f;
 
     /// <summary>
     /// For each station of the track, whether a car may be put back there after it drove past: a place a respawn
@@ -37,8 +38,8 @@ public static class RespawnPlaces
     public static string? Problem(TrackLayout track, float distance)
     {
         if (!track.AtDistance(distance).Road) return "lies over a gap";
-        foreach (var (from, to, what) in Hazards(track))
-            if (distance > from - ClearAhead && distance < to) return $"lies {(distance < from ? "just before" : "on")} {what}";
+        foreach (var (from, to, ahead, what) in Hazards(track))
+            if (distance > from - ahead && distance < to) return $"lies {(distance < from ? "just before" : "on")} {what}";
         return null;
     }
 
@@ -48,9 +49,9 @@ public static class RespawnPlaces
         for (var moved = true; moved;)
         {
             moved = false;
-            foreach (var (from, to, _) in Hazards(track))
+            foreach (var (from, to, ahead, _) in Hazards(track))
             {
-                if (distance <= from - ClearAhead || distance >= to) continue;
+                if (distance <= from - ahead || distance >= to) continue;
                 distance = to + 1f;
                 moved = true;
             }
@@ -58,8 +59,9 @@ public static class RespawnPlaces
         return distance;
     }
 
-    // The stretches a car must not be put down on or just before: bends (and a little after them), gaps and drops.
-    private static IEnumerable<(float From, float To, string What)> Hazards(TrackLayout track)
+    // The stretches a car must not be put down on, and how much clear road it needs before each: bends (and a little
+    // after them), gaps and drops ask for speed or skill at once; a kicker only must not be under the car.
+    private static IEnumerable<(float From, float To, float Ahead, string What)> Hazards(TrackLayout track)
     {
         var samples = track.Samples;
         foreach (var piece in track.Level.Pieces)
@@ -67,16 +69,22 @@ public static class RespawnPlaces
             var (first, last) = track.Span(piece.Index);
             var from = samples[Math.Max(0, first - 1)].Distance;
             var to = samples[last].Distance;
+            // A car put down on a kicker would be put inside it.
+            foreach (var kicker in piece.Kickers)
+            {
+                var foot = track.OnPiece(piece.Index, kicker.At).Distance;
+                yield return (foot, foot + kicker.Length + KickerClear, KickerClear, "a kicker");
+            }
             switch (piece.Kind)
             {
                 case PieceKind.Curve or PieceKind.Bank:
-                    yield return (from, to + AfterBend, "a bend");
+                    yield return (from, to + AfterBend, ClearAhead, "a bend");
                     break;
                 case PieceKind.Gap:
-                    yield return (from, to, "a gap's edge");
+                    yield return (from, to, ClearAhead, "a gap's edge");
                     break;
                 case PieceKind.Drop:
-                    yield return (from, samples[first].Distance, "a drop's edge");
+                    yield return (from, samples[first].Distance, ClearAhead, "a drop's edge");
                     break;
             }
         }
