@@ -1,0 +1,52 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Flow;
+
+/// <summary>
+/// Watches the level runs and tells whoever listens how each one ended, once, as it ends (for the headless host's
+/// result line and the measuring scripts). Kept across scene loads.
+/// </summary>
+public class RunResultWatch : Component
+{
+    private bool reported;
+
+    /// <summary>Called once per run, as the finish is crossed or the run is lost.</summary>
+    public event Action<RunResult>? Ended;
+
+    /// <summary>Whether a run has started and its end has not been reported yet.</summary>
+    public bool RunInProgress { get; private set; }
+
+    public static RunResultWatch Engage(Runtime runtime)
+    {
+        var holder = new SceneObject("RunResultWatch", runtime);
+        SceneObject.KeepAcrossLoads(holder);
+        return holder.AddComponent<RunResultWatch>();
+    }
+
+    /// <summary>The run as it stands now: finished only once the finish line has been crossed.</summary>
+    public static RunResult Current()
+    {
+        var controller = GameController.Instance;
+        if (controller is null) return default;
+        var screen = controller.GameScreen;
+        // With a time limit the screen's clock counts down.
+        var time = screen is null ? 0f : screen.LevelDuration > 0f ? screen.LevelDuration - screen.GameTime : screen.GameTime;
+        return new RunResult(controller.CurrentLevel, controller.RunCar, controller.IsLevelPassed, time, controller.Score,
+            controller.IsLevelPassed ? GameController.StarsFor(controller.Score) : 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameController.Instance is not { } controller) return;
+        if (controller.IsGameRunning())
+        {
+            RunInProgress = true;
+            reported = false;
+            return;
+        }
+        if (!RunInProgress || reported || !controller.IsGameEnded()) return;
+        reported = true;
+        RunInProgress = false;
+        Ended?.Invoke(Current());
+    }
+}
