@@ -20,6 +20,8 @@ public class Autopilot : Component
     private const float Braking = 9f;
     private const float TopSpeed = 60f;
     private const float CoinLookAhead = 30f;
+    private const float KickerLineUp = 18f;
+    private const float KickerLength = 8f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
     private const float FlipTime = 1f;
@@ -172,10 +174,11 @@ public class Autopilot : Component
     private float WantedLane()
     {
         if (levelTrack is null) return 0f;
-        // The stunt pilot takes every kicker for the air it gives.
-        if (Stunts)
-            foreach (var (distance, kickerLane) in levelTrack.Kickers)
-                if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
+        // Every kicker is taken square on its lane, for the air it gives: a car that meets one with a single side of
+        // its wheels rolls over it. The clean pilot lines up only shortly before, the stunt pilot from far off.
+        var kickerReach = Stunts ? CoinLookAhead + 10f : KickerLineUp;
+        foreach (var (distance, kickerLane) in levelTrack.Kickers)
+            if (distance > progress - KickerLength && distance < progress + kickerReach) return kickerLane;
         foreach (var (distance, coinLane) in levelTrack.CoinLine)
         {
             if (distance < progress + 2f) continue;

@@ -65,7 +65,10 @@ public class VehicleBrakeAssist : Component
         DriverInput = GetComponent<BasicInput>();
         InitialSpeed = Speed;
         PrevSpeed = 1f;
+        driving = DrivingSettings.Of(Runtime);
     }
+
+    private DrivingSettings? driving;
 
     /// <summary>The accelerator level for a point of <paramref name="sp"/> km/h: the share of the car's speed that the point allows.</summary>
     public float GetSpeed(float sp)
@@ -172,7 +175,7 @@ public class VehicleBrakeAssist : Component
     // or all of it (where the player steers less than the assist would).
     private void SteerWithHelp()
     {
-        var help = DrivingSettings.Of(Runtime).SteeringHelp;
+        var help = driving?.SteeringHelp ?? SteeringHelp.Off;
         if (help == SteeringHelp.Off) return;
         var own = help == SteeringHelp.Full ? SteerInput : 0.5f * SteerInput;
         if (MathF.Abs(SteerAxis) < MathF.Abs(own)) SteerAxis = own;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
@@ -35,6 +36,9 @@ public class OptionsScreen : Component
     public Text? FrameRateTxt;
     public Text? ShowFrameRateTxt;
     public Text? ControlModeTxt;
+
+    /// <summary>How much the brake assist steers in the manual mode: OFF, LIGHT or FULL.</summary>
+    public Text? SteeringHelpTxt;
     public Text? HintTxt;
     public Dictionary<string, Text> KeyTexts = new();
     public Dictionary<string, Text> PadTexts = new();
@@ -168,6 +172,15 @@ public class OptionsScreen : Component
         Refresh();
     }
 
+    /// <summary>Moves the manual mode's steering help on: off, light, full, off.</summary>
+    public void NextSteeringHelp()
+    {
+        var driving = DrivingSettings.Of(Runtime);
+        driving.Choose((SteeringHelp)(((int)driving.SteeringHelp + 1) % 3));
+        GameController.Instance?.PlayClick();
+        Refresh();
+    }
+
     public void BeginRebind(string action, bool pad)
     {
         GameController.Instance?.PlayClick();
@@ -223,6 +236,7 @@ public class OptionsScreen : Component
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = GameController.Instance?.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
         foreach (var (action, text) in KeyTexts)
