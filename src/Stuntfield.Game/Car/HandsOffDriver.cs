@@ -10,14 +10,14 @@ namespace Stuntfield.Game.Car;
 public class HandsOffDriver : Component
 {
     /// <summary>Hold the accelerator in the manual mode, rather than leave the automatic mode to itself.</summary>
-    public bool holdThrottle;
+    public bool HoldThrottle { get; set; }
 
     public static HandsOffDriver Engage(Runtime runtime, bool holdThrottle)
     {
         var holder = new SceneObject("HandsOffDriver", runtime);
         SceneObject.KeepAcrossLoads(holder);
         var driver = holder.AddComponent<HandsOffDriver>();
-        driver.holdThrottle = holdThrottle;
+        driver.HoldThrottle = holdThrottle;
         return driver;
     }
 
@@ -26,8 +26,8 @@ public class HandsOffDriver : Component
         if (GameController.Instance is not { } controller) return;
         var running = controller.IsGameRunning();
         // The driving controls take the mode when they are shown, so it is chosen before a run starts.
-        if (!running) controller.MobileControlMode = holdThrottle ? GameController.MobileControlModes.Manual : GameController.MobileControlModes.Auto;
-        if (!holdThrottle) return;
+        if (!running) controller.MobileControlMode = HoldThrottle ? GameController.MobileControlModes.Manual : GameController.MobileControlModes.Auto;
+        if (!HoldThrottle) return;
         if (running) Input.Simulated.Press(Key.W);
         else Input.Simulated.Release(Key.W);
     }

@@ -54,7 +54,7 @@ public partial class GameController
     public string CurrentLevelScene => TrackScene ?? LevelSceneName(CurrentLevel);
 
     /// <summary>The car driven in the current run (a practice start's, or the chosen one).</summary>
-    public int RunCar;
+    public int RunCar { get; private set; }
 
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
