@@ -101,6 +101,12 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     /// <summary>How strongly a car in the air without pitch or roll input turns its wheels back down, rad/s².</summary>
     public float AirStabilization { get; set; } = 4f;
 
+    /// <summary>
+    /// How hard a car lying on its side or roof, nearly at rest, rolls itself back onto its wheels, rad/s²; 0 leaves
+    /// it lying.
+    /// </summary>
+    public float SelfRighting { get; set; }
+
     /// <summary>Forward speed in m/s over which the engine's boost force curve runs from its start to its end.</summary>
     public float BoostSpeedRange { get; set; } = 80f;
 
@@ -274,6 +280,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         }
     }
 
+    private const float RightingTilt = 0.5f;
+    private const float RightingSpeed = 2f;
+
     private int WheelStep(RigidBody body, Vector3 up, float step)
     {
         var mask = VehicleSettings.Current.WheelCastMask;
@@ -355,10 +364,20 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         wanted.Z = input.Z != 0f ? MathX.MoveTowards(spin.Z, input.Z * AirSpinRate, reach) : spin.Z * fade;
         if (wanted != spin) body.AddTorque(body.TransformDirection(wanted - spin), ForceMode.VelocityChange);
 
-        if (pitch != 0f || roll != 0f || AirStabilization <= 0f) return;
         var worldUp = -Vectors.NormalizedOrZero(PhysicsWorld.Of(Runtime).Gravity);
         if (worldUp == Vector3.Zero) return;
+        RollUpright(body, up, worldUp);
+        if (pitch != 0f || roll != 0f || AirStabilization <= 0f) return;
         body.AddTorque(Vector3.Cross(up, worldUp) * AirStabilization, ForceMode.Acceleration);
+    }
+
+    // A car left on its side or roof rolls about its length toward its wheels; flat on its roof it starts either way.
+    private void RollUpright(RigidBody body, Vector3 up, Vector3 worldUp)
+    {
+        if (SelfRighting <= 0f || Vector3.Dot(up, worldUp) > RightingTilt || body.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
+        var forward = body.TransformDirection(Vectors.Forward);
+        var side = Vector3.Dot(Vector3.Cross(up, worldUp), forward);
+        body.AddTorque(forward * (side < 0f ? -SelfRighting : SelfRighting), ForceMode.Acceleration);
     }
 
     private void BoostStep(RigidBody body, Vector3 forward)

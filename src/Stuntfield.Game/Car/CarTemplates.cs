@@ -77,6 +77,7 @@ public static class CarTemplates
         vehicle.AirSpinRate = t.AirSpinRate;
         vehicle.AirDamping = t.AirDamping;
         vehicle.AirStabilization = t.AirStabilization;
+        vehicle.SelfRighting = t.SelfRighting;
         vehicle.CameraDistanceChange = t.CameraDistanceChange;
         vehicle.CameraHeightChange = t.CameraHeightChange;
         vehicle.Drivetrain.TorqueCurve = new AnimationCurve(new Keyframe(1000f, t.PeakTorque * 0.79f),
