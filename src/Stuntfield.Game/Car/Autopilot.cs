@@ -22,6 +22,7 @@ public class Autopilot : Component
     private const float CoinLookAhead = 30f;
     private const float KickerLineUp = 18f;
     private const float KickerLength = 8f;
+    private const float KickerRunUp = 45f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
     private const float FlipTime = 1f;
@@ -133,7 +134,8 @@ public class Autopilot : Component
 
         // Speed: what the curves ahead allow, braking in time.
         var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
-        var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
+        // The stunt pilot also boosts into each kicker, for the air time a flip needs.
+        var boost = levelTrack is not null && (InBoostZone(levelTrack, progress) || Stunts && KickerAhead(levelTrack, progress));
 
         if (ByTilt) Tilt(keys, steer);
         else Steer(keys, steer);
@@ -187,6 +189,13 @@ public class Autopilot : Component
             return Math.Clamp(coinLane, -limit, limit);
         }
         return 0f;
+    }
+
+    private static bool KickerAhead(LevelTrack level, float at)
+    {
+        foreach (var (distance, _) in level.Kickers)
+            if (distance > at && distance < at + KickerRunUp) return true;
+        return false;
     }
 
     private static bool InBoostZone(LevelTrack level, float at)
