@@ -119,6 +119,9 @@ public static class CarTemplates
         var tyres = Props.Empty("Tyres", car, new Vector3(0f, 0.3f, 0f));
         EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;
         tyres.AddComponent<SkidSound>();
+        var scrape = Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f));
+        EffectSource(scrape, GameAudio.SkidLoop, loop: true).Volume = 0f;
+        scrape.AddComponent<ScrapeSound>();
         return motor;
     }
 

@@ -89,7 +89,7 @@ public sealed class RecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_car_sliding_into_a_barrier_at_a_shallow_angle_glances_off_with_most_of_its_speed()
+    public void A_car_sliding_into_a_barrier_at_a_shallow_angle_glances_off_with_most_of_its_speed_and_a_scrape()
     {
         Drive(4);
         game.Host.RunFor(1f);
@@ -103,13 +103,17 @@ public sealed class RecoveryTests : IDisposable
         rigid.Velocity = new Vector3(MathF.Sin(slide), 0f, MathF.Cos(slide)) * 22f;
         Keys.Press(Key.W);
         var scraped = false;
+        var loudest = 0f;
+        var grind = Car.GetComponentInChildren<ScrapeSound>()!.ScrapeAudio!;
         game.Host.RunUntil(() =>
         {
             scraped |= Body.ScrapeSpeed > 0f;
+            loudest = MathF.Max(loudest, grind.Volume);
             return false;
         }, 0.5f);
 
         Assert.True(scraped, "the car never touched the barrier");
+        Assert.True(loudest > 0.1f, $"the scrape was heard at {loudest:0.00} only");
         Assert.True(Body.Speed > 0.8f * 22f, $"the hit kept only {Body.Speed:0.0} of 22 m/s");
         Assert.True(Vector3.Dot(Body.Forward, s.Forward) > 0.9f, "the car was turned away from the road");
     }
