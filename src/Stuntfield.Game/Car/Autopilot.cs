@@ -56,12 +56,7 @@ public class Autopilot : Component
     public float Progress => progress;
 
     /// <summary>Puts an autopilot into a runtime, kept across scene loads, that drives every run.</summary>
-    public static Autopilot Engage(Runtime runtime)
-    {
-        var holder = new SceneObject("Autopilot", runtime);
-        SceneObject.KeepAcrossLoads(holder);
-        return holder.AddComponent<Autopilot>();
-    }
+    public static Autopilot Engage(Runtime runtime) => KeptComponent.Add<Autopilot>(runtime, "Autopilot");
 
     protected override void OnFrame()
     {

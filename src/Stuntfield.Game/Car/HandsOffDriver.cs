@@ -14,9 +14,7 @@ public class HandsOffDriver : Component
 
     public static HandsOffDriver Engage(Runtime runtime, bool holdThrottle)
     {
-        var holder = new SceneObject("HandsOffDriver", runtime);
-        SceneObject.KeepAcrossLoads(holder);
-        var driver = holder.AddComponent<HandsOffDriver>();
+        var driver = KeptComponent.Add<HandsOffDriver>(runtime, "HandsOffDriver");
         driver.HoldThrottle = holdThrottle;
         return driver;
     }

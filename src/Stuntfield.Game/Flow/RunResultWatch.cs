@@ -16,12 +16,7 @@ public class RunResultWatch : Component
     /// <summary>Whether a run has started and its end has not been reported yet.</summary>
     public bool RunInProgress { get; private set; }
 
-    public static RunResultWatch Engage(Runtime runtime)
-    {
-        var holder = new SceneObject("RunResultWatch", runtime);
-        SceneObject.KeepAcrossLoads(holder);
-        return holder.AddComponent<RunResultWatch>();
-    }
+    public static RunResultWatch Engage(Runtime runtime) => KeptComponent.Add<RunResultWatch>(runtime, "RunResultWatch");
 
     /// <summary>The run as it stands now: finished only once the finish line has been crossed.</summary>
     public static RunResult Current()
