@@ -119,6 +119,26 @@ public sealed class RecoveryTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 180f)]
+    [InlineData(2, 180f)]
+    [InlineData(1, 95f)]
+    [InlineData(2, -95f)]
+    public void A_car_left_on_its_roof_or_side_rolls_back_onto_its_wheels_by_itself(int car, float roll)
+    {
+        Drive(1, car);
+        game.Host.RunFor(1f);
+        var s = Track.AtDistance(40f);
+        var rigid = Body.RigidBody;
+        rigid.Position = s.At(0f, 1.5f);
+        game.Host.Step();
+        rigid.Rotation = Rotation.Euler(0f, s.Yaw, roll);
+        rigid.Velocity = Vector3.Zero;
+
+        Assert.True(game.Host.RunUntil(() => Body.GroundedWheels == 4 && Vector3.Dot(Body.Up, Vector3.UnitY) > 0.95f, 3f),
+            $"car {car} stayed on its {(MathF.Abs(roll) > 120f ? "roof" : "side")}");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
