@@ -69,20 +69,22 @@ internal static class Launcher
         var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames ?? 0);
-        // A run the frames ran out on is reported as it stood.
-        if (results is { RunInProgress: true }) Console.Out.WriteLine(RunResultWatch.Current());
+        // A run the frames ran out on (or never started) is reported as it stood.
+        if (results is { HasReported: false })
+        {
+            var now = RunResultWatch.Current();
+            Console.Out.WriteLine(now with { Level = options.Level!.Value, Car = now.Car > 0 ? now.Car : options.Car ?? 0 });
+        }
         return 0;
     }
 
-    // A practice run ends the headless program with one line on standard output saying how it went.
+    // A practice run prints one line on standard output saying how it went, and ends the headless program once its
+    // results (and with them the progress it earned) are stored.
     private static RunResultWatch ResultLine(Runtime runtime)
     {
         var watch = RunResultWatch.Engage(runtime);
-        watch.Ended += result =>
-        {
-            Console.Out.WriteLine(result);
-            runtime.Application.Quit();
-        };
+        watch.Ended += result => Console.Out.WriteLine(result);
+        watch.ResultsShown += runtime.Application.Quit;
         return watch;
     }
 

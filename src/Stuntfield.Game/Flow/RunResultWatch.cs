@@ -9,12 +9,16 @@ namespace Stuntfield.Game.Flow;
 public class RunResultWatch : Component
 {
     private bool reported;
+    private bool awaitingResults;
 
     /// <summary>Called once per run, as the finish is crossed or the run is lost.</summary>
     public event Action<RunResult>? Ended;
 
-    /// <summary>Whether a run has started and its end has not been reported yet.</summary>
-    public bool RunInProgress { get; private set; }
+    /// <summary>Called once a reported run's results are on the screen, and with them its progress stored.</summary>
+    public event Action? ResultsShown;
+
+    /// <summary>Whether a run has ended and been reported.</summary>
+    public bool HasReported { get; private set; }
 
     public static RunResultWatch Engage(Runtime runtime) => KeptComponent.Add<RunResultWatch>(runtime, "RunResultWatch");
 
@@ -35,13 +39,22 @@ public class RunResultWatch : Component
         if (GameController.Instance is not { } controller) return;
         if (controller.IsGameRunning())
         {
-            RunInProgress = true;
+            running = true;
             reported = false;
             return;
         }
-        if (!RunInProgress || reported || !controller.IsGameEnded()) return;
+        if (awaitingResults && controller.CurrentScreen is { } shown && shown != controller.GameScreen?.SceneObject)
+        {
+            awaitingResults = false;
+            ResultsShown?.Invoke();
+        }
+        if (!running || reported || !controller.IsGameEnded()) return;
         reported = true;
-        RunInProgress = false;
+        running = false;
+        HasReported = true;
+        awaitingResults = true;
         Ended?.Invoke(Current());
     }
+
+    private bool running;
 }
