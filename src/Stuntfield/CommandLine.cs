@@ -83,6 +83,9 @@ internal static class CommandLine
         },
     };
 
+    // In the order of DrivingWay.
+    private static readonly string[] WayNames = { "throttle", "auto", "clean", "stunts" };
+
     /// <summary>An option that takes one way of driving by its lower-case name.</summary>
     private static Option<DrivingWay?> Way(string name, string description) => new(name)
     {
@@ -91,8 +94,8 @@ internal static class CommandLine
         CustomParser = result =>
         {
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-            foreach (var way in Enum.GetValues<DrivingWay>())
-                if (token == way.ToString().ToLowerInvariant()) return way;
+            var index = Array.IndexOf(WayNames, token);
+            if (index >= 0) return (DrivingWay)index;
             result.AddError($"{name} needs one of throttle, auto, clean or stunts, not \"{token}\".");
             return null;
         },

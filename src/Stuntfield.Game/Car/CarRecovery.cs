@@ -106,7 +106,7 @@ public class CarRecovery : Component
     // A car that the player asks to drive but that gets no further along the track is put back.
     private void Watch(GameController controller)
     {
-        var asked = controller.MobileControlMode == GameController.MobileControlModes.Auto || (assist?.AccelAxisInput ?? 0f) > 0.1f;
+        var asked = controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto || (assist?.AccelAxisInput ?? 0f) > 0.1f;
         if (!asked || debug is null || debug.Wait || progress > watchedFrom + ForwardEnough)
         {
             Rewatch();

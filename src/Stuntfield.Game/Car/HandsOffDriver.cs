@@ -24,7 +24,7 @@ public class HandsOffDriver : Component
         if (GameController.Instance is not { } controller) return;
         var running = controller.IsGameRunning();
         // The driving controls take the mode when they are shown, so it is chosen before a run starts.
-        if (!running) controller.MobileControlMode = HoldThrottle ? GameController.MobileControlModes.Manual : GameController.MobileControlModes.Auto;
+        if (!running) controller.Controls.MobileControlMode = HoldThrottle ? GameController.MobileControlModes.Manual : GameController.MobileControlModes.Auto;
         if (!HoldThrottle) return;
         if (running) Input.Simulated.Press(Key.W);
         else Input.Simulated.Release(Key.W);

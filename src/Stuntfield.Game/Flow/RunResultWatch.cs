@@ -30,8 +30,8 @@ public class RunResultWatch : Component
         var screen = controller.GameScreen;
         // With a time limit the screen's clock counts down.
         var time = screen is null ? 0f : screen.LevelDuration > 0f ? screen.LevelDuration - screen.GameTime : screen.GameTime;
-        return new RunResult(controller.CurrentLevel, controller.RunCar, controller.IsLevelPassed, time, controller.Score,
-            controller.IsLevelPassed ? GameController.StarsFor(controller.Score) : 0);
+        return new RunResult(controller.Progress.CurrentLevel, controller.RunCar, controller.Run.IsLevelPassed, time, controller.Run.Score,
+            controller.Run.IsLevelPassed ? GameController.StarsFor(controller.Run.Score) : 0);
     }
 
     protected override void OnFrame()

@@ -25,10 +25,10 @@ public sealed class RecoveryTests : IDisposable
 
     private void Drive(int level, int car = 1)
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
-        Controller.SelectableLevels = LevelFiles.Count;
-        Controller.SelectableCars = 3;
-        Controller.CurrentCar = car;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
+        Controller.Progress.SelectableLevels = LevelFiles.Count;
+        Controller.Progress.SelectableCars = 3;
+        Controller.Progress.CurrentCar = car;
         game.DriveLevel(level);
     }
 
@@ -145,10 +145,10 @@ public sealed class RecoveryTests : IDisposable
     public void The_curve_by_the_cranes_on_level_9_never_puts_a_car_back_more_than_twice_in_a_row(int car)
     {
         // The wall-less 8 m wide right-hand curve: the 23rd piece of level 9.
-        Controller.MobileControlMode = GameController.MobileControlModes.Auto;
-        Controller.SelectableLevels = LevelFiles.Count;
-        Controller.SelectableCars = 3;
-        Controller.CurrentCar = car;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
+        Controller.Progress.SelectableLevels = LevelFiles.Count;
+        Controller.Progress.SelectableCars = 3;
+        Controller.Progress.CurrentCar = car;
         game.DriveLevel(9);
         var (first, last) = Track.Span(23);
         var curveFrom = Track.Samples[first].Distance - RespawnPlaces.ClearAhead;

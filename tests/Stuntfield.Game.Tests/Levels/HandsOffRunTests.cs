@@ -38,9 +38,9 @@ public sealed class HandsOffRunTests
         RunResult? result = null;
         RunResultWatch.Engage(game.Runtime).Ended += r => result = r;
         var controller = game.Controller;
-        controller.SelectableLevels = LevelFiles.Count;
-        controller.SelectableCars = 3;
-        controller.CurrentCar = car;
+        controller.Progress.SelectableLevels = LevelFiles.Count;
+        controller.Progress.SelectableCars = 3;
+        controller.Progress.CurrentCar = car;
         game.DriveLevel(level);
         game.Host.RunUntil(() => result is not null, Limit);
         output.WriteLine(result?.ToString() ?? $"level {level} car {car}: no result after {Limit} s");
