@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : EngineSystem
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
+    /// <summary>The passes drawn; the frame-time probe switches some off.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -169,9 +172,9 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        sky!.Draw(world, camera, width, height);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height);
 
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
             transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
@@ -179,8 +182,8 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera, height);
-        particles!.Draw(world, camera, textures!, frame);
+        if (texts.Count > 0 && (Passes & RenderPasses.Blended) != 0) DrawTexts(world, camera, height);
+        if ((Passes & RenderPasses.Particles) != 0) particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -214,6 +217,7 @@ internal sealed class SceneRenderer : EngineSystem
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             var blend = !chunk.Opaque || tint.A < 1f;
+            if (blend && (Passes & RenderPasses.Blended) == 0) continue;
             if (blend != blending)
             {
                 blending = blend;
