@@ -83,6 +83,7 @@ internal sealed class MeshCache : IDisposable
             expanded.Uvs.AsSpan(start, count).CopyTo(part.TexCoordsAs<Vector2>());
             expanded.Colors.AsSpan(start, count).CopyTo(colors);
             Raylib.UploadMesh(ref part, false);
+            UploadedMesh.DropCpuArrays(ref part);
             parts.Add(part);
         }
     }

@@ -275,7 +275,7 @@ internal sealed class SceneRenderer : EngineSystem
             if (depth < -4f * height3D) continue;
             // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
             var pixels = height3D * pixelsPerUnitAtOne / MathF.Max(0.1f, depth);
-            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f), text.Text);
             textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
         }
         Rlgl.DrawRenderBatchActive();
