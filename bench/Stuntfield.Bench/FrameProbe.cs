@@ -14,7 +14,7 @@ namespace Stuntfield.Bench;
 /// the game culls (the fair baseline) and all of them instanced. BenchmarkDotNet cannot own a window's frame loop,
 /// so this probe measures the loop itself. Run under a display (or Xvfb): <c>dotnet run -c Release --project
 /// bench/Stuntfield.Bench -- frames [--frames 150] [--rounds 3] [--level N] [--quality low|medium|high]
-/// [--width 1280] [--height 720] [--allocations] [--screenshots DIR]</c>.
+/// [--width 1280] [--height 720] [--render-scale 50..100] [--allocations] [--screenshots DIR]</c>.
 /// </summary>
 internal static class FrameProbe
 {
@@ -33,6 +33,7 @@ internal static class FrameProbe
         var width = ProbeOptions.Int(args, "--width", 1280);
         var height = ProbeOptions.Int(args, "--height", 720);
         var preset = ProbeOptions.Quality(args);
+        var renderScale = ProbeOptions.Int(args, "--render-scale", DesktopSettings.MaxRenderScale);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var shots = ProbeOptions.Text(args, "--screenshots", "");
         var dataFolder = Directory.CreateTempSubdirectory("stuntfield-probe-").FullName;
@@ -43,7 +44,7 @@ internal static class FrameProbe
 
         // The census above is the probe's own work; the game's start is timed from here.
         var booting = DateTime.UtcNow;
-        var runtime = WindowedRuntime.Create(dataFolder, preset);
+        var runtime = WindowedRuntime.Create(dataFolder, preset, renderScale);
         var driver = new GameDriver(runtime);
 
         using var host = new WindowHost(runtime, width, height, antialiasing: preset.Antialiasing, title: "Stuntfield frame-time probe");
@@ -145,8 +146,9 @@ internal static class FrameProbe
             var samples = results[stageIndex][variantIndex];
             samples.Add(frameMs, frameBytes, runtime.Timings, frameProcessor);
             snapshot.TakeView();
+            // The whole frame's last one of the first round is saved.
+            if (round == 0 && variantIndex == 0 && counted == frames - 2 && shots.Length > 0) shotDue = $"stage{stageIndex + 1}";
             if (++counted < frames) return;
-            if (round == 0 && variantIndex == 0 && shots.Length > 0) shotDue = $"stage{stageIndex + 1}";
             if (++variantIndex < stage.Variants.Length)
             {
                 StartVariant();
@@ -189,7 +191,7 @@ internal static class FrameProbe
             counted = 0;
         }
 
-        Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, renderer {RendererProbe.CurrentName() ?? "unknown"}");
+        Console.WriteLine($"window host {width}x{height}, preset {preset.Name}, render scale {renderScale} %, renderer {RendererProbe.CurrentName() ?? "unknown"}");
         Console.WriteLine($"{MachineLoad.Describe()}, {rounds} rounds of {frames} frames per scenario and yardstick, after {WarmUpFrames} to warm up");
         Console.WriteLine(Invariant(
             $"start to first frame: {firstFrameMs:0} ms from the game's boot to its first frame shown; before the boot, {(probeStarted - started).TotalMilliseconds:0} ms from the process's start to the probe's, and {(booting - census).TotalMilliseconds:0} ms of the probe's own census of the levels"));

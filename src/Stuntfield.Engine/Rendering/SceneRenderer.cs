@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : EngineSystem
     private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
+    private ScaledScenePass? scaledScene;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
@@ -73,12 +74,17 @@ internal sealed class SceneRenderer : EngineSystem
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
-        if (blur is not null) tiltShift!.Begin(width, height);
+        // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
+        var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
+        var scaled = (viewWidth, viewHeight) != (width, height);
+        if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
+        else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        DrawScene(world, camera, width, height);
+        DrawScene(world, camera, viewWidth, viewHeight);
 
         if (blur is not null) tiltShift!.End(blur, width, height);
+        else if (scaled) scaledScene!.End(width, height);
     }
 
     public override void EndFrame()
@@ -103,6 +109,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
+        scaledScene?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -116,6 +123,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
+        scaledScene = new ScaledScenePass();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }

@@ -7,7 +7,8 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// Frees a mesh's CPU arrays once its buffers are on the GPU: raylib keeps them for meshes it may edit, and on a
 /// software renderer the driver holds its own copy besides, so the game's static geometry would sit in memory three
-/// times. raylib's unload skips the arrays left empty.
+/// times. raylib's unload skips the arrays left empty. The indices stay: raylib draws a mesh indexed only while it
+/// has them on the CPU side, and they are the smallest part.
 /// </summary>
 internal static class UploadedMesh
 {
@@ -18,7 +19,6 @@ internal static class UploadedMesh
         Free(ref mesh.TexCoords);
         Free(ref mesh.Colors);
         Free(ref mesh.Tangents);
-        Free(ref mesh.Indices);
     }
 
     /// <summary>
