@@ -28,7 +28,9 @@ internal static class CommandLine
         var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
+        var allocations = new Option<bool>("--report-allocations") { Description = "On quitting, print the managed bytes that the frames of live runs allocated, by phase." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, allocations };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -40,6 +42,7 @@ internal static class CommandLine
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
             Autopilot = parsed.GetValue(autopilot),
+            ReportAllocations = parsed.GetValue(allocations),
         }));
 
         var parsedArgs = root.Parse(args);

@@ -54,8 +54,11 @@ internal static class Launcher
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
+        var allocations = options.ReportAllocations ? new DrivingAllocations(runtime) : null;
+        if (allocations is not null) host.AfterPresent = _ => allocations.Count();
         runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
+        if (allocations is not null) Console.WriteLine(allocations.Report());
         return saved ? 0 : 1;
     }
 
@@ -67,7 +70,18 @@ internal static class Launcher
         if (!CheckScene(host.Runtime, options)) return 2;
         PlayerSettings.Load(host.Runtime, options);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
-        host.Run(options.Frames ?? 0);
+        if (!options.ReportAllocations)
+        {
+            host.Run(options.Frames ?? 0);
+            return 0;
+        }
+        var allocations = new DrivingAllocations(host.Runtime);
+        for (var frame = 0; frame < (options.Frames ?? 0); frame++)
+        {
+            host.Step();
+            allocations.Count();
+        }
+        Console.WriteLine(allocations.Report());
         return 0;
     }
 
