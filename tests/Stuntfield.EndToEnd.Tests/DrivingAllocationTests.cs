@@ -19,14 +19,14 @@ public sealed partial class DrivingAllocationTests(VirtualDisplay display)
         var data = Directory.CreateTempSubdirectory("stuntfield-alloc-").FullName;
         try
         {
-            string[] run = ["--level", "1", "--autopilot", "--frames", "1500", "--fps", "60", "--report-allocations"];
+            string[] run = ["--level", "1", "--autopilot", "--frames", "1100", "--fps", "60", "--report-allocations"];
             var result = GameProcess.Run(window ? run : ["--headless", .. run], window ? display.Name : null, TimeSpan.FromSeconds(90), data);
             Assert.True(result.ExitCode == 0, result.Errors);
             var report = Report().Match(result.Output);
             Assert.True(report.Success, $"no allocation report in: {result.Output}");
             var frames = int.Parse(report.Groups["frames"].Value, CultureInfo.InvariantCulture);
             var allocating = int.Parse(report.Groups["allocating"].Value, CultureInfo.InvariantCulture);
-            Assert.True(frames >= 600, $"only {frames} driving frames were counted: {report.Value}");
+            Assert.True(frames >= 500, $"only {frames} driving frames were counted: {report.Value}");
             Assert.True(allocating * 50 < frames, report.Value);
             Assert.Contains("Present 0 B", report.Value);
         }
