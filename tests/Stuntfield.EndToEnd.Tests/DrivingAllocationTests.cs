@@ -8,8 +8,7 @@ namespace Stuntfield.EndToEnd.Tests;
 /// 1: in the window as headless, steady driving frames make no garbage, so the collector never interrupts a run. What
 /// is left are single frames: the first time the renderer draws something (its cache entry), a pool that grows.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class DrivingAllocationTests(VirtualDisplay display)
+public sealed partial class DrivingAllocationTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Theory]
     [InlineData(false)]

@@ -30,7 +30,8 @@ internal static class UploadedMesh
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            MallocTrim(0);
+            // It answers whether any memory went back; either way there is nothing more to do.
+            _ = MallocTrim(0);
         }
         catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {

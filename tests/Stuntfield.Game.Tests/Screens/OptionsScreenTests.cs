@@ -198,7 +198,7 @@ public sealed class OptionsScreenTests : IDisposable
         var shown = new List<string>();
         for (var i = 0; i < 4; i++)
         {
-            Click(SceneObject.Find("RENDER SCALEValue")!);
+            game.Click(SceneObject.Find("RENDER SCALEValue")!);
             shown.Add(Options.RenderScaleTxt!.Value);
         }
         Assert.Equal(["85 %", "70 %", "50 %", "100 %"], shown);
