@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Ghost;
 
@@ -50,7 +51,7 @@ public class GhostMovementReplayController : Component
         looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (Path is { List.Count: > 0 })
         {
-            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + MathF.Round(Path.Best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + ScoreFormat.ToText(Path.Best);
             Step = 0;
             Running = false;
             Paused = false;
