@@ -87,4 +87,30 @@ public sealed class AssistTriggerTests : IDisposable
         run.Steps(TrackRun.StepsFor(0.5f));
         Assert.True(run.Body.ForwardSpeed < 12f, $"a car at 12 m/s was pushed to {run.Body.ForwardSpeed} m/s");
     }
+
+    [Theory]
+    [InlineData(30f, 4f, 9f)]
+    [InlineData(10f, 0.5f, 2.5f)]
+    public void With_the_engine_off_a_slow_car_is_pushed_up_a_steep_slope_hard_and_up_a_gentle_one_a_little(float degrees, float lowest, float highest)
+    {
+        // A slope of its own, well away from the track. In half a second, 40 N on 2 kg against gravity's pull back up
+        // 30 degrees makes about 7.5 m/s; the small push, 10 N up 10 degrees, about 1.6 m/s.
+        var tilt = Rotation.Euler(-degrees, 0f, 0f);
+        var centre = TrackRun.At(new Vector3(300f, 20f, 100f));
+        var slope = new SceneObject("TestSlope");
+        slope.Transform.Position = centre;
+        slope.Transform.Rotation = tilt;
+        slope.Layer = Layers.Track;
+        slope.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 60f);
+        run.Motor.Ignition = false;
+        run.Assist.AccelAxisInput = 1f;
+        run.Rigid.Position = centre + Vector3.Transform(new Vector3(0f, 0.55f, -10f), tilt);
+        run.Rigid.Rotation = tilt;
+        run.Rigid.Velocity = Vector3.Zero;
+        run.Rigid.AngularVelocity = Vector3.Zero;
+        run.Steps(TrackRun.StepsFor(0.5f));
+
+        Assert.True(run.Body.GroundedWheels > 0, "the car is not on the slope");
+        Assert.InRange(run.Body.ForwardSpeed, lowest, highest);
+    }
 }
