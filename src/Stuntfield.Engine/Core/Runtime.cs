@@ -183,7 +183,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         foreach (var system in systems) system.Shutdown();
-        Storage.Flush();
+        Storage.Close();
         if (current == this) current = null;
     }
 }

@@ -13,6 +13,7 @@ public partial class GameController
     public void LoadProgress()
     {
         var store = Store;
+        EarnedProgress.Protect(store);
         if (store.Has("notFirstTime")) notFirstTime = store.GetBool("notFirstTime", true);
         if (store.Has("currentLevel")) currentLevel = store.GetInt("currentLevel", 1);
         if (store.Has("selectableLevels")) selectableLevels = store.GetInt("selectableLevels", 1);
@@ -61,7 +62,7 @@ public partial class GameController
     /// </summary>
     public void Save<T>(string filename, T data) where T : class
     {
-        if (recordFormat is null) return;
+        if (recordFormat is null || Storage.ReadOnlyReason is not null) return;
         using var buffer = new MemoryStream();
         recordFormat.Write(buffer, data);
         AtomicFile.WriteAllBytes(RecordPath(filename), buffer.ToArray());
@@ -95,6 +96,7 @@ public partial class GameController
 
     private void SetAsideUnreadable(string path, string reason)
     {
+        if (Storage.ReadOnlyReason is not null) return;
         try
         {
             var aside = Path.GetFileName(StoreFiles.SetAside(path));
