@@ -53,6 +53,8 @@ internal static class Launcher
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
+        // Level files are read and checked while the loading screen goes on turning.
+        runtime.Scenes.PrepareInBackground = true;
         runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
         return saved ? 0 : 1;

@@ -121,7 +121,10 @@ public class LoadingScreen : Component
             yield return Wait.Until(() => load.IsDone || Time.unscaledTime >= deadline);
             if (!load.IsDone || load.Failed)
             {
-                Fail(load.Error ?? "Loading the level took too long.");
+                // A level given up on must not replace the menu when it comes in late.
+                var late = !load.IsDone;
+                Runtime.Scenes.Cancel(load);
+                Fail(late ? "Loading the level took too long." : load.Error!);
                 yield break;
             }
             yield return Wait.EndOfFrame();
