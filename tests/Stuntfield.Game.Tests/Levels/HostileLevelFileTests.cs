@@ -74,9 +74,9 @@ public sealed class HostileLevelFileTests : IDisposable
         using var game = new GameFixture().AtTitle();
         game.Runtime.RethrowCallbackErrors = false;
         game.Controller.InitiateGame(1);
-        var loading = game.Controller.loadingScreen!;
-        Assert.True(game.Host.RunUntil(() => loading.headingTxt?.Value == "COULD NOT LOAD", 10f), name);
-        Assert.Contains(message, loading.messageTxt!.Value);
+        var loading = game.Controller.LoadingScreen!;
+        Assert.True(game.Host.RunUntil(() => loading.HeadingTxt?.Value == "COULD NOT LOAD", 10f), name);
+        Assert.Contains(message, loading.MessageTxt!.Value);
         loading.BackToMenu();
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LevelScreen" && !loading.SceneObject.ActiveSelf, 10f));
         game.DriveLevel(2);
