@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Stuntfield.Engine;
 using Stuntfield.Engine.Tests.Robustness;
-using Stuntfield.Game;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Levels;
 
