@@ -44,4 +44,8 @@ public class GhostRecordBenchmark
 
     [Benchmark]
     public int Read() => GhostRecordFormat.Read(new MemoryStream(file, writable: false), file.Length)!.List.Count;
+
+    /// <summary>The reader before its own parser: System.Formats.Nrbf's decoder for every file.</summary>
+    [Benchmark(Baseline = true)]
+    public int ReadThroughDecoder() => GhostRecordFormat.ReadThroughDecoder(new MemoryStream(file, writable: false), file.Length)!.List.Count;
 }
