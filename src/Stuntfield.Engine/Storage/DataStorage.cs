@@ -89,9 +89,11 @@ public sealed class DataStorage
         AtomicFile.RemoveStaleTemporaryFiles(folder);
     }
 
-    // An exclusive lock on a file of the folder: the system lets go of it when the process ends, however it ends. A
-    // folder where no lock can be made (missing, read-only) is left to fail at its writes, as before.
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // An exclusive lock on a file of the folder (FileShare.None: a share lock on Windows, flock elsewhere): the system
+    // lets go of it when the process ends, however it ends. A folder where no lock can be made (missing, read-only)
+    // is left to fail at its writes, as before. A lock held elsewhere fails with a sharing violation on Windows and
+    // with EWOULDBLOCK (11 on Linux, 35 on macOS) elsewhere.
+    private const int SharingViolation = unchecked((int)0x80070020), WouldBlockLinux = 11, WouldBlockMac = 35;
 
     private bool TakeLock(string folder)
     {
@@ -101,7 +103,7 @@ public sealed class DataStorage
             folderLock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return true;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlockLinux or WouldBlockMac)
         {
             return false;
         }
