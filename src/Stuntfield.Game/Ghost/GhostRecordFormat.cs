@@ -34,6 +34,9 @@ public sealed class GhostRecordFormat : IRecordFormat
 
     public static string ListTypeName(string library) => $"{ListType}[[{SampleType}, {library}]]";
 
+    // Made once: a write makes no garbage.
+    private static readonly string OwnListTypeName = ListTypeName(LibraryName);
+
     void IRecordFormat.Write(Stream output, object record) =>
         Write(output, record as GhostMovementList ?? throw new ArgumentException($"Not a ghost record: {record.GetType().Name}.", nameof(record)));
 
@@ -48,7 +51,7 @@ public sealed class GhostRecordFormat : IRecordFormat
         nrbf.Header(RootId);
         nrbf.Library(LibraryId, LibraryName);
 
-        var listType = ListTypeName(LibraryName);
+        var listType = OwnListTypeName;
         nrbf.Class(RootId, RecordType,
             [NrbfWriter.Member.OfPrimitive("best", NrbfWriter.Single), NrbfWriter.Member.OfSystemClass("list", listType)], LibraryId);
         nrbf.Value(record.Best);
