@@ -10,6 +10,7 @@ namespace Stuntfield.Engine;
 /// </summary>
 public sealed class DesktopUrlLauncher : IUrlLauncher
 {
+    private const int NoSuchFile = 2;
     private readonly ConcurrentQueue<string> failures = new();
     private readonly string program;
 
@@ -38,6 +39,10 @@ public sealed class DesktopUrlLauncher : IUrlLauncher
                 if (opener.ExitCode != 0) Fail(address, $"{program} ended with error {opener.ExitCode}");
                 opener.Dispose();
             };
+        }
+        catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == NoSuchFile)
+        {
+            Fail(address, $"{program} is not installed");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

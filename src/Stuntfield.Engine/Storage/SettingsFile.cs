@@ -150,7 +150,8 @@ public sealed class SettingsFile
         }
         catch (JsonException e)
         {
-            return Damaged($"it is not valid JSON ({e.Message})", content);
+            // The parser's message quotes the file, and a secret (the service key) may stand there.
+            return Damaged($"it is not valid JSON from line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}", content);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

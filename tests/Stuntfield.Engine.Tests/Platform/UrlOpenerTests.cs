@@ -62,7 +62,7 @@ public sealed class UrlOpenerTests
     }
 
     [Theory]
-    [InlineData("/nonexistent/opener", "did not start")]
+    [InlineData("/nonexistent/opener", "/nonexistent/opener is not installed")]
     [InlineData("false", "ended with error 1")]
     public void When_no_browser_can_be_started_the_window_says_so_with_the_address(string program, string reason)
     {
