@@ -52,14 +52,7 @@ public sealed class FaultInjectionTests : IDisposable
         game.Runtime.Storage.Settings.Set(settings.WindowWidth, 1600);
     }
 
-    private static byte[] Replace(byte[] content, string what, byte[] with)
-    {
-        var at = content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(what));
-        Assert.True(at >= 0, $"\"{what}\" is not in the file");
-        return [.. content[..at], .. with, .. content[(at + what.Length)..]];
-    }
-
-    public static TheoryData<string> Faults() =>
+    public static TheoryData<string> Cases() =>
     [
         "a signature of one progress entry damaged",
         "the progress file cut off before its end",
@@ -74,7 +67,7 @@ public sealed class FaultInjectionTests : IDisposable
     ];
 
     [Theory]
-    [MemberData(nameof(Faults))]
+    [MemberData(nameof(Cases))]
     public void The_game_starts_and_keeps_what_the_player_earned(string fault)
     {
         Play();
@@ -84,19 +77,19 @@ public sealed class FaultInjectionTests : IDisposable
         switch (fault)
         {
             case "a signature of one progress entry damaged":
-                File.WriteAllBytes(progress, Replace(saved, "\"currentCar\": {", Encoding.UTF8.GetBytes("\"currentCar\": {\"x\": [,")));
+                File.WriteAllBytes(progress, Faults.Replace(saved, "\"currentCar\": {", Encoding.UTF8.GetBytes("\"currentCar\": {\"x\": [,")));
                 break;
             case "the progress file cut off before its end":
                 File.WriteAllBytes(progress, saved[..saved.AsSpan().LastIndexOf("\n  }"u8)]);
                 break;
             case "bytes that are not UTF-8 in the progress file's header":
-                File.WriteAllBytes(progress, Replace(saved, "\"format\"", [0xFF, 0xC3, 0x28]));
+                File.WriteAllBytes(progress, Faults.Replace(saved, "\"format\"", [0xFF, 0xC3, 0x28]));
                 break;
             case "a settings file with one line broken":
-                File.WriteAllBytes(settingsFile, Replace(File.ReadAllBytes(settingsFile), "\"window.fullscreen\": false", "\"window.fullscreen\": fa"u8.ToArray()));
+                File.WriteAllBytes(settingsFile, Faults.Replace(File.ReadAllBytes(settingsFile), "\"window.fullscreen\": false", "\"window.fullscreen\": fa"u8.ToArray()));
                 break;
             case "a settings file that is a FIFO":
-                Stuntfield.Engine.Tests.Robustness.Faults.MakeFifo(settingsFile);
+                Faults.MakeFifo(settingsFile);
                 break;
             case "a best run changed on the disk":
                 var ghost = File.ReadAllBytes(PathOf("bbache0"));
