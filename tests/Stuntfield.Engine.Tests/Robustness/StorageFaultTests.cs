@@ -217,6 +217,31 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
+    public void Options_changes_that_cannot_be_written_are_told_once_and_hold_for_the_run()
+    {
+        var settings = new SettingsFile(SettingsPath, reports.Add, notices.Add);
+        var width = settings.Declare("window.width", 1280);
+        settings.Load();
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead);
+        try
+        {
+            foreach (var choice in new[] { 1600, 1920, 800 })
+            {
+                settings.Set(width, choice);
+                settings.WritePending();
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal(800, width.Value);
+        Assert.Contains("could not be saved", Assert.Single(notices));
+        Assert.Contains("\"window.width\": 1280", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
     public void Keys_missing_from_the_settings_file_are_written_once_for_all_of_them()
     {
         File.WriteAllText(SettingsPath, """{"window.width": 1600}""");
