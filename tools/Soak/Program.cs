@@ -40,6 +40,8 @@ internal sealed class Soak : IDisposable
     private float withoutControl;
     private float nextAction;
 
+    private readonly Queue<string> recent = new();
+
     // Game seconds since a run ended with no results screen up, counted while nothing covers one (the options).
     private float resultsDue = -1f;
 
@@ -88,7 +90,8 @@ internal sealed class Soak : IDisposable
         if (c is null || c.CurrentScreen is null) return;
         CheckProgress(c);
         withoutControl = HasWorkingControl(c) ? 0f : withoutControl + 1f / 30f;
-        if (resultsDue >= 0f && !(c.OptionsScreen?.SceneObject.ActiveSelf ?? false)) resultsDue += 1f / 30f;
+        // A frozen game (no focus) and the options rightly hold the results back.
+        if (resultsDue >= 0f && host.Runtime.Application.HasFocus && !(c.OptionsScreen?.SceneObject.ActiveSelf ?? false)) resultsDue += 1f / 30f;
         if (ShowsResults(c) || c.IsLoading) resultsDue = -1f;
         if (withoutControl > StuckSeconds || resultsDue > StuckSeconds)
         {
@@ -96,7 +99,9 @@ internal sealed class Soak : IDisposable
             Stuck.Count(kind);
             Problems.Add($"stuck ({kind}): screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
                          $"options {c.OptionsScreen?.SceneObject.ActiveSelf}, " +
-                         $"paused {c.PauseOn}, running {c.GameRunning}, focus {host.Runtime.Application.HasFocus}, time scale {Time.timeScale}");
+                         $"paused {c.PauseOn}, running {c.GameRunning}, focus {host.Runtime.Application.HasFocus}, time scale {Time.timeScale}, " +
+                         $"game screen shown {c.GetScreen("GameScreen")?.ActiveSelf}, passed {c.IsLevelPassed}, over {c.IsGameOver}, level {c.CurrentLevel}, " +
+                         $"last inputs {string.Join(" ", recent)}");
             Reboot();
             return;
         }
@@ -115,6 +120,8 @@ internal sealed class Soak : IDisposable
     private void Act(GameController c)
     {
         Actions++;
+        if (recent.Count == 12) recent.Dequeue();
+        recent.Enqueue($"{GameSeconds:0.0}:{c.CurrentScreen?.Name}{(c.IsLoading ? "+L" : "")}{(host.Runtime.Application.HasFocus ? "" : "-F")}");
         // A full-window advert takes the input until its close button is pressed.
         if (AdNetwork.For(host.Runtime).ShowingInterstitial is not null && random.Next(3) > 0)
         {
@@ -239,9 +246,9 @@ internal sealed class StuckScreens
 {
     public const string LoadingUnfocused = "loading screen that waits for the focus";
     public const string Loading = "loading screen that never ends";
-    public const string LoadingOverRun = "loading screen left over a running level";
+    public const string LoadingOverRun = "loading screen left over the game screen";
     public const string ResultsNeverShown = "results that never show";
-    public const string NoControl = "a screen with no working control";
+    public const string NoControl = "no working control";
 
     private readonly Dictionary<string, int> counts = new();
 
@@ -250,9 +257,9 @@ internal sealed class StuckScreens
     public void Count(string kind) => counts[kind] = counts.GetValueOrDefault(kind) + 1;
 
     public static string KindOf(GameController c, bool focused) =>
-        c.IsLoading && c.GameRunning ? LoadingOverRun
+        c.IsLoading && c.CurrentScreen?.Name == "GameScreen" ? LoadingOverRun
         : c.IsLoading ? (focused ? Loading : LoadingUnfocused)
-        : NoControl;
+        : $"{NoControl} on {c.CurrentScreen?.Name}";
 
     public override string ToString() =>
         $"{Total} stuck screens" + (Total == 0 ? "" : " (" + string.Join(", ", counts.Select(pair => $"{pair.Value} {pair.Key}")) + ")");

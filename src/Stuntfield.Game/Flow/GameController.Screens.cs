@@ -28,6 +28,7 @@ public partial class GameController
 
     public void ShowScreen(string val, bool hide)
     {
+        var shownBefore = CurrentScreen;
         if (CurrentScreen is not null)
         {
             if (PrevScreen is not null && val == "LoadingScreen" && OverlayScreens.Contains(CurrentScreen.Name))
@@ -46,6 +47,10 @@ public partial class GameController
             var screen = GetScreen(val);
             if (screen is not null)
             {
+                // A screen still on its way out (its hide waits on a tween, which a lost focus pauses) comes back
+                // whole: the pending hide is dropped, and its enabling (the game screen's countdown) runs again.
+                Tween.CancelAll(screen);
+                if (screen.ActiveSelf && screen != shownBefore) screen.SetActive(false);
                 screen.SetActive(true);
                 screen.SendMessage("OnActivateAnim", PrevScreen?.Name == "InstructionScreen" && val == "GarageScreen");
                 CurrentScreen = screen;

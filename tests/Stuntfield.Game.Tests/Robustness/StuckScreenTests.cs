@@ -80,4 +80,26 @@ public sealed class StuckScreenTests
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
         Assert.True(game.Screen("WinScreen").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_restart_from_the_results_while_the_focus_goes_and_comes_back_ends_in_a_live_run()
+    {
+        using var game = new GameFixture().AtTitle();
+        var c = game.Controller;
+        game.DriveLevel(1);
+        c.Score = 1500f;
+        c.LevelPass(0.5f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+
+        // The last run's game screen is on its way out when the focus goes, which pauses its hide.
+        c.OnClickBtnName("resetLevelButton");
+        game.Host.Step();
+        game.Runtime.NotifyFocus(false);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !c.LoadingScreen!.SceneObject.ActiveSelf, 15f));
+        game.Runtime.NotifyFocus(true);
+
+        Assert.True(game.Host.RunUntil(() => c.IsGameRunning(), 10f), $"screen {game.CurrentScreen}, game screen shown {game.Screen("GameScreen").ActiveSelf}");
+        game.Host.RunFor(2f);
+        Assert.True(game.Screen("GameScreen").ActiveInHierarchy);
+    }
 }
