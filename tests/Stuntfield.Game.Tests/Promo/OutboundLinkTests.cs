@@ -79,6 +79,15 @@ public sealed class OutboundLinkTests
     }
 
     [Theory]
+    [InlineData("Stunt\nfield")]
+    [InlineData("Stunt\u202Efield")]
+    public void A_name_that_no_link_can_carry_keeps_the_default(string name)
+    {
+        var opened = Opened(new JsonObject { ["promo.gameName"] = name }, controller => controller.OpenPreloaderGameLink());
+        Assert.Equal(Corvid + "/?utm_source=desktop&utm_medium=game&utm_content=preloader&utm_campaign=Stuntfield", Assert.Single(opened));
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("https://ads.example/`touch /tmp/owned`")]
