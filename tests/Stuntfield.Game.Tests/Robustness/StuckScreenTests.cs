@@ -82,14 +82,13 @@ public sealed class StuckScreenTests
     }
 
     [Fact]
-    public void A_restart_from_the_results_while_the_focus_goes_and_comes_back_ends_in_a_live_run()
+    public void A_restart_from_the_pause_screen_while_the_focus_goes_and_comes_back_ends_in_a_live_run()
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
         game.DriveLevel(1);
-        c.Score = 1500f;
-        c.LevelPass(0.5f);
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        c.OnClickBtnName("toPauseScreenButton");
+        game.Host.Step();
 
         // The last run's game screen is on its way out when the focus goes, which pauses its hide.
         c.OnClickBtnName("resetLevelButton");
