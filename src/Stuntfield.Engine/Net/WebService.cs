@@ -32,7 +32,10 @@ public sealed class WebService : EngineSystem
     private readonly HttpClient client;
     private readonly CancellationTokenSource shutdown = new();
     private readonly SemaphoreSlim decoding = new(2);
+    private readonly object ends = new();
     private TimeSpan timeout = TimeSpan.FromSeconds(10);
+    private int sent;
+    private int ended;
 
     public WebService(bool online)
     {
@@ -53,6 +56,26 @@ public sealed class WebService : EngineSystem
     {
         get => timeout;
         set => timeout = value < MinTimeout ? MinTimeout : value > MaxTimeout ? MaxTimeout : value;
+    }
+
+    /// <summary>Requests sent to the network so far.</summary>
+    public int Sent => Volatile.Read(ref sent);
+
+    /// <summary>Requests sent that have ended (answered, failed or timed out); each is done by the time it counts here.</summary>
+    public int Ended => Volatile.Read(ref ended);
+
+    /// <summary>
+    /// Blocks until one more request in flight ends, or <paramref name="timeout"/> passes; true at once when none is in
+    /// flight. For a test that must know the game's requests have been answered.
+    /// </summary>
+    public bool WaitForAnEnd(TimeSpan timeout)
+    {
+        lock (ends)
+        {
+            if (ended == sent) return true;
+            var before = ended;
+            return Monitor.Wait(ends, timeout) || ended != before;
+        }
     }
 
     /// <summary>The service of a runtime, plugged in (offline) on first use.</summary>
@@ -144,7 +167,8 @@ public sealed class WebService : EngineSystem
         if (!Online) return Failed(url, OfflineError);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWebAddress(uri)) return Failed(url, "not an http or https address");
         var limit = Timeout;
-        return new WebRequest(url, Task.Run(async () =>
+        Interlocked.Increment(ref sent);
+        var running = Task.Run(async () =>
         {
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
             deadline.CancelAfter(limit);
@@ -165,7 +189,17 @@ public sealed class WebService : EngineSystem
                 // Whatever else goes wrong on the way (a bad address in an answer, a dropped connection) is no answer.
                 return new WebRequest.Outcome(e.Message);
             }
-        }));
+        });
+        // Counted once the task has completed, so a request that counts as ended reads as done.
+        running.ContinueWith(_ =>
+        {
+            lock (ends)
+            {
+                ended++;
+                Monitor.PulseAll(ends);
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return new WebRequest(url, running);
     }
 
     private static WebRequest Failed(string url, string error) => new(url, Task.FromResult(new WebRequest.Outcome(error)));

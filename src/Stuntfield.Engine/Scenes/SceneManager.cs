@@ -60,13 +60,13 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(string name, LoadMode mode = LoadMode.Single)
     {
         var load = new SceneLoad(name, mode) { FramesLeft = Math.Max(1, LoadFrames) };
-        if (!descriptions.ContainsKey(name))
+        if (!descriptions.TryGetValue(name, out var description))
         {
             load.Error = $"There is no scene named \"{name}\".";
             load.IsDone = true;
             return load;
         }
-        if (PrepareInBackground && descriptions[name].Prepare is { } prepare) load.Preparing = Task.Run(prepare);
+        if (PrepareInBackground && description.Prepare is { } prepare) load.Preparing = Task.Run(prepare);
         loads.Add(load);
         return load;
     }

@@ -13,11 +13,14 @@ public partial class QX_Controller
     private const string Medium = "&utm_medium=game&utm_content=";
     private const string Campaign = "&utm_campaign=";
 
+    private static readonly RuntimeLocal<string> storeSearchUrl = new(static () => PromoSettings.DefaultStoreSearchUrl);
+    private static readonly RuntimeLocal<string> socialWebUrl = new(static () => PromoSettings.DefaultSocialWebUrl);
+
     /// <summary>The store's web search, to which the search for the portal's games is added.</summary>
-    public static string StoreSearchUrl = PromoSettings.DefaultStoreSearchUrl;
+    public static string StoreSearchUrl { get => storeSearchUrl.Value; set => storeSearchUrl.Value = value; }
 
     /// <summary>The social site's web address, to which a page id is added.</summary>
-    public static string SocialWebUrl = PromoSettings.DefaultSocialWebUrl;
+    public static string SocialWebUrl { get => socialWebUrl.Value; set => socialWebUrl.Value = value; }
 
     /// <summary>The portal's web address in phone mode, whatever <see cref="WebSite"/> is.</summary>
     public static string GetDomain() => PortalUrl[(int)WebSiteEnum.CorvidGames];

@@ -17,19 +17,16 @@ public sealed class FaultInjectionTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stuntfield-faults-").FullName;
     private readonly string levels = Directory.CreateTempSubdirectory("stuntfield-levels-").FullName;
-    private readonly string shipped = LevelFiles.Folder;
     private FileStream? otherCopy;
 
     public FaultInjectionTests()
     {
-        foreach (var file in Directory.GetFiles(shipped, "*.yaml")) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-        LevelFiles.Folder = levels;
+        foreach (var file in Directory.GetFiles(LevelFiles.Folder, "*.yaml")) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
     }
 
     public void Dispose()
     {
         otherCopy?.Dispose();
-        LevelFiles.Folder = shipped;
         Directory.Delete(folder, recursive: true);
         Directory.Delete(levels, recursive: true);
     }
@@ -43,9 +40,9 @@ public sealed class FaultInjectionTests : IDisposable
     {
         using var game = new GameFixture(dataFolder: folder).AtTitle();
         var c = game.Controller;
-        c.SelectableLevels = 3;
-        c.LevelStars[0] = 3;
-        c.LevelStars[1] = 2;
+        c.Progress.SelectableLevels = 3;
+        c.Progress.LevelStars[0] = 3;
+        c.Progress.LevelStars[1] = 2;
         c.SaveProgress();
         c.Save("bbache0", new GhostMovementList(900f, [new GhostMovementItem(new Vector3(3000f, 20f, 5f), new Vector3(0f, 90f, 0f), 0.22f)]));
         var settings = DesktopSettings.Of(game.Runtime);
@@ -108,9 +105,11 @@ public sealed class FaultInjectionTests : IDisposable
         }
 
         using var game = new GameFixture(dataFolder: folder).AtTitle();
+        // The level folder is this game's alone: the tests beside it keep reading the shipped levels.
+        LevelFiles.Folder = levels;
         var c = game.Controller;
-        Assert.Equal(3, c.SelectableLevels);
-        Assert.Equal((3, 2), (c.LevelStars[0], c.LevelStars[1]));
+        Assert.Equal(3, c.Progress.SelectableLevels);
+        Assert.Equal((3, 2), (c.Progress.LevelStars[0], c.Progress.LevelStars[1]));
         var settings = DesktopSettings.Of(game.Runtime);
 
         switch (fault)
@@ -133,7 +132,7 @@ public sealed class FaultInjectionTests : IDisposable
                 Assert.Contains("\"window.width\": 1280", File.ReadAllText(settingsFile));
                 break;
             case "a best run changed on the disk":
-                Assert.Null(c.ListMovementBest[0]);
+                Assert.Null(c.Progress.ListMovementBest[0]);
                 Assert.Single(Directory.GetFiles(folder, "bbache0.damaged-*"));
                 Assert.Contains(game.Runtime.Notices.Posted, n => n.Contains("checksum"));
                 break;
@@ -147,8 +146,8 @@ public sealed class FaultInjectionTests : IDisposable
                 game.DriveLevel(2);
                 break;
             case "another copy of the game on the same folder":
-                Assert.Contains(game.Runtime.Notices.Posted, n => n.StartsWith("Another copy of Stuntfield is already using this data folder"));
-                c.SelectableLevels = 1;
+                Assert.Contains(game.Runtime.Notices.Posted, n => n.StartsWith("Another copy of Stuntfield is already using this data folder", StringComparison.Ordinal));
+                c.Progress.SelectableLevels = 1;
                 c.SaveProgress();
                 game.Runtime.Storage.Settings.Set(settings.WindowWidth, 800);
                 game.Host.Step();
@@ -163,7 +162,7 @@ public sealed class FaultInjectionTests : IDisposable
                 other.SetInt("selectableLevels", 8);
                 other.SetBytes("levelStars", Stuntfield.Game.Promo.QX_Controller.ConvertToByteArray([3, 2, 1, 1, 1, 1, 3, 0, 0, 0]));
                 Assert.True(other.Save());
-                c.LevelStars[1] = 3;
+                c.Progress.LevelStars[1] = 3;
                 c.SaveProgress();
                 var merged = Progress();
                 Assert.Equal(8, merged.GetInt("selectableLevels"));

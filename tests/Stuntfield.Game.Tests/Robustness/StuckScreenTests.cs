@@ -34,7 +34,7 @@ public sealed class StuckScreenTests
         game.DriveLevel(1);
         if (from == "results shown")
         {
-            c.Score = 1500f;
+            c.Run.Score = 1500f;
             c.LevelPass(0.5f);
             Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
         }
@@ -53,7 +53,7 @@ public sealed class StuckScreenTests
         }
 
         Assert.True(game.Host.RunUntil(() => c.IsGameRunning() && !c.LoadingScreen!.SceneObject.ActiveSelf, 15f),
-            $"screen {game.CurrentScreen}, loading {c.LoadingScreen!.SceneObject.ActiveSelf}, running {c.GameRunning}");
+            $"screen {game.CurrentScreen}, loading {c.LoadingScreen!.SceneObject.ActiveSelf}, running {c.Run.GameRunning}");
         Assert.True(game.Screen("GameScreen").ActiveInHierarchy);
     }
 
@@ -69,7 +69,7 @@ public sealed class StuckScreenTests
         game.Host.Step();
         Assert.True(c.OptionsScreen!.SceneObject.ActiveSelf);
 
-        c.Score = 1500f;
+        c.Run.Score = 1500f;
         c.LevelPass(0.5f);
         game.Host.RunFor(3f);
         Assert.True(c.OptionsScreen.SceneObject.ActiveSelf);
