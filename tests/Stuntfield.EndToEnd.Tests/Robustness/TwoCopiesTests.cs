@@ -28,6 +28,19 @@ public sealed class TwoCopiesTests : IDisposable
     /// <summary>Every file of the folder with its content.</summary>
     private Dictionary<string, string> Snapshot() => Directory.GetFiles(folder).Where(path => Path.GetFileName(path) != DataStorage.LockFileName).ToDictionary(path => Path.GetFileName(path), path => Convert.ToBase64String(File.ReadAllBytes(path)));
 
+    private bool IsHeld()
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, DataStorage.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     [Fact]
     public void The_second_copy_says_so_and_saves_nothing_and_nothing_earned_is_lost()
     {
@@ -37,9 +50,18 @@ public sealed class TwoCopiesTests : IDisposable
         earned.SetBytes("levelStars", Stars(3, 0, 2, 2, 2, 2, 3, 0, 0, 0));
         Assert.True(earned.Save());
 
-        var first = GameProcess.Start(["--headless", "--frames", "50000000", "--level", "2", "--autopilot"], dataDir: folder);
-        // The first copy plays level 2 to its end and stays on its results, holding the folder.
-        Assert.True(SpinWait.SpinUntil(() => StarsOf(2) > 0, TimeSpan.FromSeconds(120)), "the first copy did not save its run of level 2");
+        // A run of level 2 earns its stars, then a copy on the title holds the folder (a headless level run ends
+        // once its results are stored).
+        var played = GameProcess.Run(["--headless", "--frames", "50000000", "--level", "2", "--autopilot"], dataDir: folder, timeout: TimeSpan.FromSeconds(120));
+        Assert.True(played.ExitCode == 0, played.Errors);
+        Assert.True(StarsOf(2) > 0, "the run of level 2 saved no stars");
+        // The title seen once, so that the copy holding the folder has nothing of its own left to store.
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "600"], dataDir: folder, timeout: TimeSpan.FromSeconds(60)).ExitCode);
+        // The lock file comes anew with the copy that takes it; probing only then never takes the lock from it.
+        File.Delete(Path.Combine(folder, DataStorage.LockFileName));
+        var first = GameProcess.Start(["--headless", "--frames", "50000000"], dataDir: folder);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, DataStorage.LockFileName)) && IsHeld(), TimeSpan.FromSeconds(60)),
+            "the first copy never took the folder");
         var files = Snapshot();
 
         GameProcess.Result second;
