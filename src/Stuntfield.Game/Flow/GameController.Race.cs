@@ -10,9 +10,6 @@ public partial class GameController
     /// <summary>Every level's kept runs beside its ghost file.</summary>
     public RaceBook Races { get; } = new(10);
 
-    /// <summary>The car driven in the run being driven, or the last one (a practice start drives its own).</summary>
-    public int CurrentRunCar { get; private set; } = 1;
-
     /// <summary>The run the ghost replays in the run being driven, and its side data; no path when no ghost races.</summary>
     public (GhostMovementList? Path, RaceRecord? Side) RaceGhost { get; private set; }
 
@@ -51,12 +48,12 @@ public partial class GameController
         var ghostNow = Progress.ListMovementBest[level];
         var run = new RaceRecord
         {
-            Car = CurrentRunCar, ControlMode = (int)Controls.MobileControlMode, Score = Run.Score, Seconds = tracker.Clock,
+            Car = RunCar, ControlMode = (int)Controls.MobileControlMode, Score = Run.Score, Seconds = tracker.Clock,
             SplitTimes = tracker.Splits.PassedTimes(), SplitScores = tracker.Splits.PassedScores(), Trace = tracker.Trace,
             Path = new GhostMovementList(Run.Score, recorder.List),
         };
         var races = Races.Level(level);
-        Run.Result = RunResult.Of(tracker, CurrentRunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
+        Run.Result = ResultsBreakdown.Of(tracker, RunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
             races.Best(RaceKind.BestTime, run.Car, run.ControlMode));
         if (!Races.Keep(level, run, becameLevelGhost: !ReferenceEquals(ghostNow, ghostBefore) && ghostNow is not null, Run.IsLevelPassed)) return;
         try

@@ -41,7 +41,7 @@ public sealed class RunState
     public bool GoToGarage { get; set; }
 
     /// <summary>What the results explain about the run: its time, where its points came from, its best and splits; null until it ends.</summary>
-    public RunResult? Result { get; set; }
+    public ResultsBreakdown? Result { get; set; }
 
     public bool IsGameRunning => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;
 

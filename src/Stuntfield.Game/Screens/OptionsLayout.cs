@@ -6,15 +6,15 @@ using Stuntfield.Game.Widgets;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>
-/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, frame rate,
-/// control mode) and KEYS (a key and a gamepad button for every action), and BACK.
+/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, render scale,
+/// frame rate, control mode) and KEYS (a key and a gamepad button for every action), and BACK.
 /// </summary>
 public static class OptionsLayout
 {
     // Fits the smallest canvas (800×600 units) above a shown banner.
     private static readonly Vector2 PanelSize = new(760f, 530f);
-    private static readonly Vector2 ValueSize = new(300f, 36f);
-    private const float FirstRowY = -112f;
+    private static readonly Vector2 ValueSize = new(300f, 32f);
+    private const float FirstRowY = -106f;
     private const float RowStep = 37f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 370f;
@@ -47,13 +47,16 @@ public static class OptionsLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 46f), 34f, UiKit.AccentTextColor);
-        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
-        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
+        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -180f, () => screen.ShowKeys(false));
+        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 0f, () => screen.ShowKeys(true));
+        screen.GhostTab = Tab(holder.Transform, "GhostTab", "GHOST", 180f, screen.ShowGhost);
 
         screen.GamePage = UiBuilder.Stretch(holder.Transform, "GamePage").SceneObject;
         GamePage(screen, screen.GamePage.Transform);
         screen.KeysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
         KeysPage(screen, screen.KeysPage.Transform);
+        screen.GhostPage = UiBuilder.Stretch(holder.Transform, "GhostPage").SceneObject;
+        GhostPage(screen, screen.GhostPage.Transform);
 
         screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
         UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(200f, 46f),
@@ -70,16 +73,17 @@ public static class OptionsLayout
         screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
         screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
+        screen.RenderScaleTxt = Value(page, row++, "RENDER SCALE", screen.NextRenderScale);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
         screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
-        GhostRow(screen, page, row);
+        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
     }
 
-    // How the ghost is drawn and which kept run it drives, side by side in one row.
-    private static void GhostRow(OptionsScreen screen, Transform page, int index)
+    // How the ghost is drawn and which kept run it drives, on a page of their own: the game page is full.
+    private static void GhostPage(OptionsScreen screen, Transform page)
     {
-        var y = Row(page, index, "GHOST");
+        var y = Row(page, 0, "GHOST");
         var half = new Vector2((ValueSize.X - 8f) / 2f, ValueSize.Y);
         screen.GhostShownTxt = HalfValue(page, "GhostShownValue", new Vector2(-80f - half.X - 8f, y), half, screen.NextGhostShown);
         screen.GhostRaceTxt = HalfValue(page, "GhostRaceValue", new Vector2(-80f, y), half, screen.NextGhostRace);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Screens;
 
@@ -19,9 +19,7 @@ public class WinScreen : OverlayScreen
         base.OnEnable();
         if (Run is not { } run) return;
         if (ScoreTxt is not null)
-            ScoreTxt.Value = run.Result is null
-                ? "Score: " + run.Score.ToString(CultureInfo.InvariantCulture) + "\nBestScore: " + run.BestScore.ToString(CultureInfo.InvariantCulture)
-                : "";
+            ScoreTxt.Value = run.Result is null ? "Score: " + ScoreFormat.ToText(run.Score) + "\nBest score: " + ScoreFormat.ToText(run.BestScore) : "";
         var (names, values) = run.Result?.Columns() ?? ("", "");
         if (BreakdownNamesTxt is not null) BreakdownNamesTxt.Value = names;
         if (BreakdownValuesTxt is not null) BreakdownValuesTxt.Value = values;

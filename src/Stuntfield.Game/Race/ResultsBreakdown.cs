@@ -8,7 +8,7 @@ namespace Stuntfield.Game.Race;
 /// What the results screen explains about a finished run: its time, where each point came from, the total, the best
 /// of its car and control mode before it, the stars and what each needs, and its splits against that best.
 /// </summary>
-public sealed class RunResult
+public sealed class ResultsBreakdown
 {
     public int Car { get; init; }
     public float Seconds { get; init; }
@@ -27,7 +27,7 @@ public sealed class RunResult
     public bool IsNewBest => PreviousBest is null || Total > PreviousBest.Score;
     public bool IsNewBestTime => PreviousBestTime is null || Seconds < PreviousBestTime.Seconds;
 
-    public static RunResult Of(RaceTracker tracker, int car, float total, RaceRecord? best, RaceRecord? bestTime)
+    public static ResultsBreakdown Of(RaceTracker tracker, int car, float total, RaceRecord? best, RaceRecord? bestTime)
     {
         var parts = new List<(string, int, float)>();
         for (var i = 0; i < tracker.Breakdown.Count; i++)
@@ -35,7 +35,7 @@ public sealed class RunResult
         var gaps = new List<float>();
         if (best is not null)
             for (var i = 0; i < tracker.Splits.Passed && i < best.SplitTimes.Length; i++) gaps.Add(tracker.Splits.TimeAt(i) - best.SplitTimes[i]);
-        return new RunResult
+        return new ResultsBreakdown
         {
             Car = car, Seconds = tracker.Clock, Total = total, Parts = parts, PreviousBest = best, PreviousBestTime = bestTime, SplitGaps = gaps,
         };
