@@ -56,6 +56,8 @@ public partial class GameController
         Run.Result = ResultsBreakdown.Of(tracker, RunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
             races.Best(RaceKind.BestTime, run.Car, run.ControlMode));
         if (!Races.Keep(level, run, becameLevelGhost: !ReferenceEquals(ghostNow, ghostBefore) && ghostNow is not null, Run.IsLevelPassed)) return;
+        // A copy of the game that does not hold the data folder keeps its runs for this launch only, as the ghost files.
+        if (Storage.ReadOnlyReason is not null) return;
         try
         {
             RaceStore.Save(Application.persistentDataPath, level, Races.Level(level));

@@ -12,12 +12,13 @@ public static class GhostTrace
     public static RunTrace FromPath(TrackLayout track, GhostMovementList path)
     {
         var trace = new RunTrace(path.List.Count) { HasScores = false };
-        var follower = new TrackFollower(track);
         var time = 0f;
+        var distance = 0f;
         foreach (var sample in path.List)
         {
             time += MathF.Max(sample.Time, 0f);
-            trace.Note(follower.Follow(sample.Position), time, 0f);
+            distance = track.Follow(sample.Position, distance);
+            trace.Note(distance, time, 0f);
         }
         return trace;
     }

@@ -19,7 +19,7 @@ public class RaceTracker : Component
     // A ghost whose trace ends this close to the track's end finished the level.
     private const float FinishReach = 25f;
 
-    private TrackFollower? follower;
+    private TrackLayout? layout;
 
     public RunTrace Trace { get; } = new();
     public RunSplits Splits { get; private set; } = new(Array.Empty<float>());
@@ -59,8 +59,7 @@ public class RaceTracker : Component
     /// <summary>Starts following the run from "GO", against <paramref name="ghost"/> (its side data and trace) when one races.</summary>
     public void Begin(RaceRecord? ghostRun, RunTrace? ghostTrace)
     {
-        var layout = SceneObject.FindFirst<LevelTrack>()?.Layout;
-        follower = layout is null ? null : new TrackFollower(layout);
+        layout = SceneObject.FindFirst<LevelTrack>()?.Layout;
         TrackLength = layout?.Length ?? 0f;
         Splits = new RunSplits(layout is null ? Array.Empty<float>() : Checkpoints(layout));
         Trace.Clear();
@@ -82,17 +81,17 @@ public class RaceTracker : Component
     {
         var points = SceneObject.FindAllWithTag("Respawn");
         var distances = new float[points.Count];
-        for (var i = 0; i < points.Count; i++) distances[i] = new TrackFollower(layout).Follow(points[i].Transform.Position);
+        for (var i = 0; i < points.Count; i++) distances[i] = layout.Follow(points[i].Transform.Position, 0f);
         return distances;
     }
 
     protected override void OnFrame()
     {
-        if (!Running || follower is null || GameController.Instance is not { } controller) return;
+        if (!Running || layout is null || GameController.Instance is not { } controller) return;
         if (!controller.IsGameRunning() || controller.NoFocus) return;
         Clock += Time.unscaledDeltaTime;
         var score = controller.Run.Score;
-        Distance = follower.Follow(Transform.Position);
+        Distance = layout.Follow(Transform.Position, Distance);
         Trace.Note(Distance, Clock, score);
         var passed = Splits.Pass(Distance, Clock, score);
         if (passed >= 0) ShowSplit(passed);
