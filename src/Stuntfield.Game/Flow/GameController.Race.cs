@@ -55,6 +55,7 @@ public partial class GameController
         var races = Races.Level(level);
         Run.Result = ResultsBreakdown.Of(tracker, RunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
             races.Best(RaceKind.BestTime, run.Car, run.ControlMode));
+        if (Run.IsLevelPassed && Run.Result is { IsNewBest: true, PreviousBest: not null }) GameScreen?.Race?.ShowNewBest(Run.Score);
         if (!Races.Keep(level, run, becameLevelGhost: !ReferenceEquals(ghostNow, ghostBefore) && ghostNow is not null, Run.IsLevelPassed)) return;
         // A copy of the game that does not hold the data folder keeps its runs for this launch only, as the ghost files.
         if (Storage.ReadOnlyReason is not null) return;

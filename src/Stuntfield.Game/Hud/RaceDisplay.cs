@@ -62,7 +62,7 @@ public class RaceDisplay : Component
 
     private void ShowSplit(RaceTracker tracker)
     {
-        if (SplitTxt is null) return;
+        if (SplitTxt is null || shownSplit == int.MaxValue) return;
         var split = tracker.SplitShown ? tracker.LastSplit : -1;
         if (split == shownSplit) return;
         shownSplit = split;
@@ -140,6 +140,18 @@ public class RaceDisplay : Component
             at = Put(text, at, stars == 0 ? " more for 1 star" : stars == 1 ? " more for 2 stars" : " more for 3 stars");
         }
         ForecastTxt.SetValue(text[..at]);
+    }
+
+    /// <summary>
+    /// Says at the finish that the run beat its best, in the split's place, for the seconds before the results (and
+    /// the full-window advert that may come with them) are up.
+    /// </summary>
+    public void ShowNewBest(float score)
+    {
+        if (SplitTxt is null) return;
+        SplitTxt.Color = UiKit.AccentTextColor;
+        SplitTxt.Value = "NEW BEST!  " + ScoreFormat.ToText(score);
+        shownSplit = int.MaxValue;
     }
 
     private static int Put(Span<char> text, int at, string part)
