@@ -30,11 +30,15 @@ internal sealed class SceneRenderer : EngineSystem
     private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
+    private ShadowMap? shadowMap;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh parts drawn into the last frame's shadow map, for the frame-time probe.</summary>
+    public int LastShadowDrawCalls { get; private set; }
 
     /// <summary>Chunks of merged static geometry, drawn or not, for the frame-time probe.</summary>
     public int StaticChunks => scenery?.Chunks.Count ?? 0;
@@ -67,13 +71,18 @@ internal sealed class SceneRenderer : EngineSystem
         }
         EnsureLoaded();
 
+        LastShadowDrawCalls = shadowMap!.Render(world, camera, scenery!, meshes!, Runtime.Clock.FrameCount, width, height);
+        world.Shadows = shadowMap.Box;
+
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
         if (blur is not null) tiltShift!.Begin(width, height);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
+        shadowMap.BindForScene();
         DrawScene(world, camera, width, height);
+        shadowMap.UnbindAfterScene();
 
         if (blur is not null) tiltShift!.End(blur, width, height);
     }
@@ -100,6 +109,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
+        shadowMap?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -113,6 +123,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
+        shadowMap = new ShadowMap();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }
@@ -137,7 +148,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shaders!.BeginFrame(world, eye, frame);
+        shaders!.BeginFrame(world, eye, frame, shadowMap!);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -169,7 +180,7 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        sky!.Draw(world, camera, width, height);
+        sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
 
         if (transparent.Count > 0)
         {
@@ -223,7 +234,8 @@ internal sealed class SceneRenderer : EngineSystem
             // Far enough, an opaque chunk shows only the fog's colour: its pixels need no light, and its vertices no more than a place.
             var lit = !blend && look.Fogged && fog.Covers(chunk.Min, chunk.Max, eye)
                 ? shaders!.InFullFog()
-                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
+                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit,
+                    world.Shadows.Covers(RaylibSpace.Point(chunk.Center), chunk.Radius));
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
