@@ -1,5 +1,5 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
 
 // Plays the game's sounds through the window host's sound device, as a car would: game music from the sound
 // manager, the engine loop revving up and down, and a boost (start, roar, end) every few seconds.
@@ -27,7 +27,7 @@ internal sealed class RevvingCar : Component
 
     protected override void OnStart()
     {
-        var effects = SoundManagerQX.instance!.audioMixer.FindMatchingGroups("SF")[0];
+        var effects = SoundManagerQX.Instance!.AudioMixer.FindMatchingGroups("SF")[0];
         engine = SceneObject.AddComponent<AudioSource>();
         boostLoop = SceneObject.AddComponent<AudioSource>();
         boostShots = SceneObject.AddComponent<AudioSource>();
@@ -38,7 +38,7 @@ internal sealed class RevvingCar : Component
         boostLoop.Clip = GameAudio.BoostLoop;
         boostLoop.Loop = true;
         boostLoop.Volume = 0.8f;
-        SoundManagerQX.instance.PlayMusic(1, 0);
+        SoundManagerQX.Instance.PlayMusic(1, 0);
     }
 
     protected override void OnFrame()

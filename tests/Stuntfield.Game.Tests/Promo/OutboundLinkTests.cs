@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests.Promo;
 
@@ -15,7 +16,7 @@ public sealed class OutboundLinkTests
         {
             File.WriteAllText(Path.Combine(folder, "settings.json"), settings.ToJsonString());
             using var game = new GameFixture(dataFolder: folder).AtTitle();
-            open(QX_Controller.instance!);
+            open(QX_Controller.Instance!);
             return ((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched.ToArray();
         }
         finally
