@@ -33,7 +33,7 @@ public static class RenderSettings
     /// </summary>
     public static float ShadowCoverage(System.Numerics.Vector3 point) => World.Shadows.Coverage(RaylibSpace.Point(point));
 
-    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast); about half by default.</summary>
+    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast); 0.4 by default.</summary>
     public static float CloudCover { get => World.CloudCover; set => World.CloudCover = value; }
 
     /// <summary>The graphics quality preset in use; a change applies from the next frame.</summary>

@@ -88,8 +88,9 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader);
-        Rlgl.SetTexture(clouds.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: starting a batch of another mode takes raylib's white texture again.
+        Rlgl.SetTexture(clouds.Id);
         for (var i = 1; i < corners - 1; i++)
         {
             Corner(polygon[0]);
@@ -109,9 +110,9 @@ internal sealed class SkyPass : IDisposable
         var light = world.Light;
         var sun = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * MathF.Min(1f, light.Intensity);
         var zenith = world.SkyZenith;
-        var brightness = Math.Clamp(Luminance(zenith) * 2.2f + 0.25f, 0.35f, 1f);
-        var lit = Color.Lerp(horizon, Color.White, 0.75f) * brightness;
-        var shade = Color.Lerp(Color.Lerp(zenith, horizon, 0.55f), new Color(0.6f, 0.62f, 0.66f), 0.35f) * brightness;
+        var brightness = Math.Clamp(Luminance(zenith) * 2.6f, 0.14f, 1f);
+        var lit = Color.Lerp(horizon, Color.White, 0.7f) * brightness;
+        var shade = Color.Lerp(zenith, horizon, 0.75f);
         var drift = Wind * time;
         Raylib.SetShaderValue(shader, sunDirection, SunDirection(light), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunColor, Rgb(sun), ShaderUniformDataType.Vec3);
