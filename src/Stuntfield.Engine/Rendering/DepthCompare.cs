@@ -18,17 +18,21 @@ internal static unsafe class DepthCompare
     private const int MagFilter = 0x2800;
     private const int MinFilter = 0x2801;
     private const int Linear = 0x2601;
+    private const int Nearest = 0x2600;
 
-    /// <summary>Switches the comparison on for <paramref name="texture"/>; false when the driver's call was not found.</summary>
-    public static bool TryEnable(uint texture)
+    /// <summary>
+    /// Switches the comparison on for <paramref name="texture"/>, <paramref name="filtered"/> over four texels (soft
+    /// edges, four fetches) or of the nearest one; false when the driver's call was not found.
+    /// </summary>
+    public static bool TryEnable(uint texture, bool filtered)
     {
         var set = Find();
         if (set is null) return false;
         Rlgl.EnableTexture(texture);
         set(Texture2D, CompareMode, CompareRefToTexture);
         set(Texture2D, CompareFunc, LessOrEqual);
-        set(Texture2D, MagFilter, Linear);
-        set(Texture2D, MinFilter, Linear);
+        set(Texture2D, MagFilter, filtered ? Linear : Nearest);
+        set(Texture2D, MinFilter, filtered ? Linear : Nearest);
         Rlgl.DisableTexture();
         return true;
     }

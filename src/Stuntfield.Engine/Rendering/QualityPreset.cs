@@ -4,8 +4,8 @@ namespace Stuntfield.Engine;
 /// One graphics quality preset, the player's trade between looks and speed: smooth edges (4× multisampling), the
 /// share of particles that are emitted, the tilt-shift blur, how far away things are still drawn, and the sun's
 /// shadows: a shadow map <see cref="ShadowMapSize"/> texels a side over <see cref="ShadowReach"/> metres to each side
-/// of a point ahead of the camera (none, 0, leaves the cars their soft blobs alone), its edges softened by four
-/// filtered looks when <see cref="SoftShadows"/>. "low" is what a software renderer can run.
+/// of a point ahead of the camera (none, 0, leaves the cars their soft blobs alone), its edges softened by filtered
+/// looks when <see cref="SoftShadows"/> (else each pixel reads one texel). "low" is what a software renderer can run.
 /// </summary>
 public sealed record QualityPreset(string Name, bool Antialiasing, float ParticleShare, bool Blur, float DrawDistance,
     int ShadowMapSize = 0, float ShadowReach = 0f, bool SoftShadows = false)
