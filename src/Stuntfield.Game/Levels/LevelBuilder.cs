@@ -92,6 +92,7 @@ public static class LevelBuilder
         settings.Ambient = a.Ambient;
         settings.FogStart = a.FogStart;
         settings.FogEnd = a.FogEnd;
+        settings.CloudCover = level.Theme.CloudCover;
         settings.Music = level.Music;
         settings.LevelDuration = level.Duration;
         root.AddComponent<Fog>().FogColor = a.FogColor;
