@@ -117,6 +117,9 @@ public static class CarTemplates
         var tyres = Props.Empty("Tyres", car, new Vector3(0f, 0.3f, 0f));
         EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;
         tyres.AddComponent<SkidSound>();
+        var scrape = EffectSource(Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f)), GameAudio.ScrapeLoop, loop: true);
+        scrape.Volume = 0f;
+        CarImpactEffects.Attach(car, scrape);
         return motor;
     }
 
