@@ -82,7 +82,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableColorBlend();
 
         // The movers first: the frame waits for their map alone, not for the scenery's queued after it.
-        movers.Prepare(Math.Max(256, quality.ShadowMapSize / 2), quality.SoftShadows);
+        movers.Prepare(Math.Max(512, quality.ShadowMapSize / 2), quality.SoftShadows);
         movers.Begin();
         var drawn = DrawMovers(world, meshes, box, frame);
         movers.End();
