@@ -10,7 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int lightDirection, lightColor, ambientColor, shadowColor, shadowFalloff, lightmapOpacity;
     private readonly int mirrored, viewPosition, fogParams, fogColor;
-    private readonly int shadowMatrix, shadowOffset, shadowParams, shadedLight, moverShift;
+    private readonly int shadowMatrix, shadowOffset, shadowParams, shadedLight;
     private float lastMirrored = -1f;
 
     public LitShader(SurfaceVariant variant)
@@ -39,10 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
         shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
         shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
         shadedLight = Raylib.GetShaderLocation(shader, "shadedLight");
-        moverShift = Raylib.GetShaderLocation(shader, "moverShift");
-        // The shadow maps stay bound to their own texture units for the whole scene (ShadowMap.BindForScene).
-        SetUnit("shadowMap", ShadowMap.SceneryUnit);
-        SetUnit("moverMap", ShadowMap.MoverUnit);
+        // The shadow map stays bound to its own texture unit for the whole scene (ShadowMap.BindForScene).
+        var shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        if (shadowMap >= 0) Raylib.SetShaderValue(shader, shadowMap, ShadowMap.TextureUnit, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -75,25 +74,17 @@ internal sealed unsafe class LitShader : IDisposable
         if (Variant.Shadows != ShadowLook.None) SetShadows(shadows, Rgb(world.Ambient) * Rgb(Global(world, ShaderGlobals.ShadowColor, Color.White)));
     }
 
-    // Bias and offset scale with the map's texel: coarser texels cover a steeper spread of depths. The moving casters'
-    // map is coarser, but what it shades (the road under a car) is flat, where the scenery's bias serves too.
+    // Bias and offset scale with the map's texel: coarser texels cover a steeper spread of depths. A map's first frame
+    // reads a texture cleared to the far depth, which shades nothing, over this frame's square.
     private void SetShadows(ShadowMap shadows, Vector3 shaded)
     {
-        var box = shadows.Box;
-        var scenery = shadows.SceneryBox.Size == 0 ? box : shadows.SceneryBox;
-        var toMap = scenery.WorldToMap;
-        if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(shader, shadowMatrix, RaylibSpace.ForRaylib(toMap));
-        Set(moverShift, box.WorldToMap.Translation - toMap.Translation);
+        var box = shadows.ReadBox.Size == 0 ? shadows.Box : shadows.ReadBox;
+        if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(shader, shadowMatrix, RaylibSpace.ForRaylib(box.WorldToMap));
         Set(shadowOffset, box.Texel * 1.5f);
         Set(shadowParams, new Vector4(0.75f / box.Size, box.Texel * 0.6f / (2f * ShadowBox.DepthReach), ShadowDarkness, ShadowBox.FadeShare));
         Set(shadedLight, shaded);
     }
 
-    private void SetUnit(string sampler, int unit)
-    {
-        var location = Raylib.GetShaderLocation(shader, sampler);
-        if (location >= 0) Raylib.SetShaderValue(shader, location, unit, ShaderUniformDataType.Int);
-    }
 
     /// <summary>How much of the sun a full shadow takes away (1 leaves a shadowed face as dark as one turned away).</summary>
     private const float ShadowDarkness = 0.85f;

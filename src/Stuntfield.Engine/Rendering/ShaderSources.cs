@@ -220,17 +220,12 @@ internal static class ShaderSources
     /// </summary>
     private const string Sunlight = """
 
-        // fragShadow is the point in the scenery's map (drawn over last frame's square); the moving casters' map lies
-        // over this frame's square, moverShift further on.
         in vec3 fragShadow;
         #ifdef DRIVER_COMPARE
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow moverMap;
         #else
         uniform sampler2D shadowMap;
-        uniform sampler2D moverMap;
         #endif
-        uniform vec3 moverShift;
         uniform vec3 shadedLight;
         // x: a texel across the map, y: depth bias, z: darkness of a full shadow, w: share of the rim that fades.
         uniform vec4 shadowParams;
@@ -245,12 +240,10 @@ internal static class ShaderSources
             float t = shadowParams.x;
             float lit = 0.25 * (texture(shadowMap, p + vec3(-t, -t, 0.0)) + texture(shadowMap, p + vec3(t, -t, 0.0))
                 + texture(shadowMap, p + vec3(-t, t, 0.0)) + texture(shadowMap, p + vec3(t, t, 0.0)));
-            lit = min(lit, texture(moverMap, p + moverShift));
         #elif defined(DRIVER_COMPARE)
-            float lit = min(texture(shadowMap, p), texture(moverMap, p + moverShift));
+            float lit = texture(shadowMap, p);
         #else
-            vec3 q = p + moverShift;
-            float lit = p.z <= texture(shadowMap, p.xy).r && q.z <= texture(moverMap, q.xy).r ? 1.0 : 0.0;
+            float lit = p.z <= texture(shadowMap, p.xy).r ? 1.0 : 0.0;
         #endif
             return 1.0 - (1.0 - lit) * inside * shadowParams.z;
         }

@@ -5,26 +5,28 @@ using RlMaterial = Raylib_cs.Material;
 namespace Stuntfield.Engine;
 
 /// <summary>
-/// The sun's view of the world near the camera, as depths, in two maps over the same <see cref="ShadowBox"/>: the
-/// still scenery (merged chunks) and the moving meshes (the car among them), read by the lit surfaces to tell what the
-/// sun does not reach. A software renderer must finish drawing a map before anything may read it, which stalls the
-/// frame; so the scenery's map, the costly one, is drawn into one of two textures while the surfaces read the other,
-/// drawn the frame before with that frame's square (the scenery has not moved since). Only the few moving casters go
-/// into a map of this frame, which is quick to finish.
+/// The sun's view of the world near the camera, as depths over a <see cref="ShadowBox"/>: the still scenery (merged
+/// chunks) and the moving meshes (the car among them), read by the lit surfaces to tell what the sun does not reach. A
+/// software renderer must finish drawing a map before anything may read it, which would stall every frame; so each
+/// frame draws into one of two textures while the surfaces read the other, drawn the frame before over that frame's
+/// square. The scenery has not moved since; the moving casters are drawn where they will be, their last step repeated.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     /// <summary>
-    /// The texture units the maps are read from. raylib's draws use unit 0 alone for this renderer's materials, so the
-    /// maps are bound once for the scene: binding them for every draw makes a software renderer check each time
-    /// whether it still has drawing into them to finish.
+    /// The texture unit the map is read from. raylib's draws use unit 0 alone for this renderer's materials, so the
+    /// map is bound once for the scene: binding it for every draw makes a software renderer check each time whether
+    /// it still has drawing into it to finish.
     /// </summary>
-    public const int SceneryUnit = 3, MoverUnit = 4;
+    public const int TextureUnit = 3;
+
+    private const int FramesBeforeForgetting = 120;
 
     private readonly Shader depthShader;
     private readonly DynamicBatcher casters = new();
-    private readonly DepthTarget[] scenery = [new(), new()];
-    private readonly DepthTarget movers = new();
+    private readonly DepthTarget[] maps = [new(), new()];
+    private readonly Dictionary<MeshRenderer, (Matrix4x4 Pose, int Frame)> lastPoses = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> forgotten = new();
     private RlMaterial depthMaterial;
     private int drawing;
     private ShadowBox drawnBefore;
@@ -36,14 +38,14 @@ internal sealed class ShadowMap : IDisposable
         depthMaterial.Shader = depthShader;
     }
 
-    /// <summary>This frame's square, where the moving casters' map lies; its size is 0 while no map is drawn.</summary>
+    /// <summary>The square drawn this frame; its size is 0 while no map is drawn.</summary>
     public ShadowBox Box { get; private set; }
 
-    /// <summary>The square the scenery's map read this frame was drawn over (the last frame's).</summary>
-    public ShadowBox SceneryBox => drawnBefore;
+    /// <summary>The square the map read this frame was drawn over (the last frame's; none on a map's first frame).</summary>
+    public ShadowBox ReadBox => drawnBefore;
 
     /// <summary>The driver filters and compares the depths itself (else the shader compares one texel).</summary>
-    public bool Compared => movers.Compared;
+    public bool Compared => maps[1 - drawing].Compared;
 
     /// <summary>
     /// Draws the maps for this frame around a point ahead of the camera, or leaves them off when the preset casts
@@ -81,17 +83,13 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
 
-        // The movers first: the frame waits for their map alone, not for the scenery's queued after it.
-        movers.Prepare(Math.Max(512, quality.ShadowMapSize / 2), quality.SoftShadows);
-        movers.Begin();
-        var drawn = DrawMovers(world, meshes, box, frame);
-        movers.End();
-        scenery[1 - drawing].Prepare(quality.ShadowMapSize, quality.SoftShadows);
-        var target = scenery[drawing];
+        maps[1 - drawing].Prepare(quality.ShadowMapSize, quality.SoftShadows);
+        var target = maps[drawing];
         target.Prepare(quality.ShadowMapSize, quality.SoftShadows);
         target.Begin();
-        drawn += DrawScenery(staticScenery, box);
+        var drawn = DrawScenery(staticScenery, box) + DrawMovers(world, meshes, box, frame);
         target.End();
+        if (frame % FramesBeforeForgetting == 0) ForgetGone(frame);
 
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
@@ -105,28 +103,21 @@ internal sealed class ShadowMap : IDisposable
         return drawn;
     }
 
-    /// <summary>Binds the maps the surfaces read this frame, until <see cref="UnbindAfterScene"/>.</summary>
+    /// <summary>Binds the map the surfaces read this frame, until <see cref="UnbindAfterScene"/>.</summary>
     public void BindForScene()
     {
         if (Box.Size == 0) return;
-        Bind(SceneryUnit, scenery[1 - drawing].Texture);
-        Bind(MoverUnit, movers.Texture);
+        Rlgl.ActiveTextureSlot(TextureUnit);
+        Rlgl.EnableTexture(maps[1 - drawing].Texture);
         Rlgl.ActiveTextureSlot(0);
     }
 
     public void UnbindAfterScene()
     {
         if (Box.Size == 0) return;
-        Bind(SceneryUnit, 0);
-        Bind(MoverUnit, 0);
+        Rlgl.ActiveTextureSlot(TextureUnit);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-    }
-
-    private static void Bind(int unit, uint texture)
-    {
-        Rlgl.ActiveTextureSlot(unit);
-        if (texture == 0) Rlgl.DisableTexture();
-        else Rlgl.EnableTexture(texture);
     }
 
     private int DrawScenery(StaticScenery staticScenery, ShadowBox box)
@@ -152,7 +143,7 @@ internal sealed class ShadowMap : IDisposable
             if (material.Transparent || material.Unlit || meshRenderer.StaticState is { Merged: true, Moving: false }) continue;
             var (center, radius) = WorldVertices.Bounds(mesh, meshRenderer.Transform);
             if (!box.Touches(RaylibSpace.Point(center), radius)) continue;
-            var localToWorld = meshRenderer.Transform.LocalToWorld;
+            var localToWorld = Ahead(meshRenderer, frame);
             if (DynamicBatcher.Accepts(mesh, material))
             {
                 casters.Add(meshes.Expanded(mesh, frame), material, Color.White, localToWorld);
@@ -168,10 +159,31 @@ internal sealed class ShadowMap : IDisposable
         return drawn + casters.FlushWith(depthMaterial);
     }
 
+    /// <summary>
+    /// Where a moving mesh will be next frame, when this frame's map is read: this frame's pose moved once more by
+    /// the step it took since the last.
+    /// </summary>
+    private Matrix4x4 Ahead(MeshRenderer renderer, int frame)
+    {
+        var pose = renderer.Transform.LocalToWorld;
+        var ahead = pose;
+        if (lastPoses.TryGetValue(renderer, out var last) && last.Frame == frame - 1 && Matrix4x4.Invert(last.Pose, out var back))
+            ahead = pose * back * pose;
+        lastPoses[renderer] = (pose, frame);
+        return ahead;
+    }
+
+    private void ForgetGone(int frame)
+    {
+        foreach (var (renderer, last) in lastPoses)
+            if (frame - last.Frame > FramesBeforeForgetting) forgotten.Add(renderer);
+        foreach (var renderer in forgotten) lastPoses.Remove(renderer);
+        forgotten.Clear();
+    }
+
     public void Dispose()
     {
-        foreach (var target in scenery) target.Dispose();
-        movers.Dispose();
+        foreach (var target in maps) target.Dispose();
         casters.Dispose();
         Raylib.UnloadShader(depthShader);
     }
