@@ -43,11 +43,10 @@ internal static class GoldScenes
         var saved = false;
         var waited = 0;
         var stage = 0;
-        var seeded = new HashSet<ParticleSystem>();
+        var seeds = new ParticleSeeds();
         host.AfterFrame = frame =>
         {
-            foreach (var system in SceneObject.FindAll<ParticleSystem>())
-                if (seeded.Add(system)) system.RandomSeed = seeded.Count;
+            seeds.SeedNew();
             if (frame > 60 * 90) throw new TimeoutException($"The scene {scene} did not come up in 90 s of frames.");
             switch (stage)
             {
