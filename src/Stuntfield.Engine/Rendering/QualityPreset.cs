@@ -12,9 +12,9 @@ public sealed record QualityPreset(string Name, bool Antialiasing, float Particl
 {
     public static readonly QualityPreset Low = new("low", Antialiasing: false, ParticleShare: 0.25f, Blur: false, DrawDistance: 160f);
     public static readonly QualityPreset Medium = new("medium", Antialiasing: false, ParticleShare: 0.6f, Blur: true, DrawDistance: 300f,
-        ShadowMapSize: 512, ShadowReach: 24f);
+        ShadowMapSize: 512, ShadowReach: 18f);
     public static readonly QualityPreset High = new("high", Antialiasing: true, ParticleShare: 1f, Blur: true, DrawDistance: 600f,
-        ShadowMapSize: 1024, ShadowReach: 56f, SoftShadows: true);
+        ShadowMapSize: 1024, ShadowReach: 40f, SoftShadows: true);
 
     /// <summary>The presets from the cheapest to the finest, as the options screen lists them.</summary>
     public static IReadOnlyList<QualityPreset> All { get; } = new[] { Low, Medium, High };
