@@ -5,8 +5,7 @@ namespace Stuntfield.EndToEnd.Tests;
 /// renderer change that darkens a level, loses a mesh or moves the sky fails here with the regions that differ, and
 /// leaves the new picture beside the old as <c>NAME.new.png</c> for review (the README says how to accept it).
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GoldImageTests(VirtualDisplay display)
+public sealed class GoldImageTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Theory]
     [InlineData("title")]

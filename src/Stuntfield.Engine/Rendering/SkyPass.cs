@@ -104,14 +104,15 @@ internal sealed class SkyPass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    // The clouds take the sky's colours: lit towards white in a bright sky, dim in a dark one, shaded towards the zenith.
+    // The clouds take the sky's colours: lit towards white in a bright sky, staying near the horizon's colour in a dark
+    // one (never darker than the sky behind them), shaded towards the zenith.
     private void SetSunAndClouds(RenderWorld world, Color horizon, float time)
     {
         var light = world.Light;
         var sun = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * MathF.Min(1f, light.Intensity);
         var zenith = world.SkyZenith;
         var brightness = Math.Clamp(Luminance(zenith) * 2.6f, 0.14f, 1f);
-        var lit = Color.Lerp(horizon, Color.White, 0.7f) * brightness;
+        var lit = Color.Lerp(horizon, Color.White, 0.7f * brightness);
         var shade = Color.Lerp(zenith, horizon, 0.75f);
         var drift = Wind * time;
         Raylib.SetShaderValue(shader, sunDirection, SunDirection(light), ShaderUniformDataType.Vec3);
