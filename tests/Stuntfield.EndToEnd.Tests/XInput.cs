@@ -25,7 +25,7 @@ internal static class XInput
 
     public static void KeyUp(string display, string window, string key) => Run(display, "keyup", "--window", window, key);
 
-    /// <summary>A left click at a point of the window; held for a few frames, since raylib drops a click shorter than one.</summary>
+    /// <summary>A left click at a point of the window, held long enough for any frame rate the tests use.</summary>
     public static void Click(string display, string window, int x, int y)
     {
         Run(display, "mousemove", "--window", window, x.ToString(), y.ToString());
@@ -34,6 +34,14 @@ internal static class XInput
         Thread.Sleep(150);
         Run(display, "mouseup", "1");
     }
+
+    /// <summary>
+    /// A left click held <paramref name="heldMilliseconds"/>, sent by one xdotool run so that no process start
+    /// stretches the hold.
+    /// </summary>
+    public static void QuickClick(string display, string window, int x, int y, int heldMilliseconds) =>
+        Run(display, "mousemove", "--window", window, x.ToString(), y.ToString(), "sleep", "0.2",
+            "mousedown", "1", "sleep", (heldMilliseconds / 1000.0).ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
 
     private static (int Code, string Output) Run(string display, params string[] arguments)
     {

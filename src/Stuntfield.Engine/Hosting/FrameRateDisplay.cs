@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -20,14 +21,20 @@ internal sealed class FrameRateDisplay : EngineSystem
 
     public override FramePhase Phase => FramePhase.Interface;
 
+    // The rate is the frames counted over the last half second: raylib's own figure samples single frame times,
+    // which the frame pacer's polling makes uneven.
+    private static readonly long CountOver = Stopwatch.Frequency / 2;
+    private long countStart = Stopwatch.GetTimestamp();
+    private int counted;
+    private int framesPerSecond;
     private int shownRate = -1;
     private string text = "";
     private Vector2 size;
 
     public override void Draw()
     {
+        CountFrame();
         if (!DesktopSettings.Of(Runtime).ShowFrameRate.Value) return;
-        var framesPerSecond = Raylib.GetFPS();
         var screenWidth = Raylib.GetScreenWidth();
         var scale = Canvas.ScaleFor(screenWidth, Raylib.GetScreenHeight());
         // The text changes only when the rate does, so a steady frame makes no garbage.
@@ -42,5 +49,14 @@ internal sealed class FrameRateDisplay : EngineSystem
         var box = new Rectangle(screenWidth - Right * scale - width, Top * scale, width, size.Y + Padding);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, Backdrop);
         fonts.Draw(text, new Vector2(box.X + Padding, box.Y + Padding / 2f), FontSize, 0f, Ink);
+    }
+
+    private void CountFrame()
+    {
+        counted++;
+        var now = Stopwatch.GetTimestamp();
+        if (now - countStart < CountOver) return;
+        framesPerSecond = (int)Math.Round(counted * (double)Stopwatch.Frequency / (now - countStart));
+        (counted, countStart) = (0, now);
     }
 }

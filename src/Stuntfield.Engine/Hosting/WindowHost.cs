@@ -14,6 +14,9 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopSettings settings;
     private readonly bool multisampled;
     private int appliedRate = -1;
+    private int framesPerSecond;
+    private readonly RaylibInputDevice? input;
+    private readonly FramePacer pacer;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
     private string appliedQuality = "";
@@ -62,6 +65,8 @@ public sealed class WindowHost : IDisposable
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
         runtime.AddSystem(new FrameRateDisplay());
+        input = StandardSystems.InputOf(runtime).RaylibDevice;
+        pacer = new FramePacer(input is null ? Raylib.PollInputEvents : input.Poll);
     }
 
     public Runtime Runtime { get; }
@@ -98,6 +103,7 @@ public sealed class WindowHost : IDisposable
     public void Run(int? maxFrames = null)
     {
         var frames = 0;
+        pacer.WaitForNextFrame(0);
         bool focused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested)
         {
@@ -107,7 +113,7 @@ public sealed class WindowHost : IDisposable
             UpdateScreen();
 
             Raylib.BeginDrawing();
-            Runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime());
+            Runtime.Frame(FixedFrameTime ?? pacer.FrameSeconds);
             frames++;
             AfterFrame?.Invoke(frames);
             var presenting = FrameTimings.Now();
@@ -115,10 +121,12 @@ public sealed class WindowHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            input?.CatchEdges();
             Runtime.Timings.Add(FramePhase.Present, presenting);
             ToggleFullscreenOnKey();
             AfterPresent?.Invoke(frames);
             if (frames >= maxFrames) break;
+            pacer.WaitForNextFrame(framesPerSecond);
         }
     }
 
@@ -139,7 +147,9 @@ public sealed class WindowHost : IDisposable
             // 0 follows the display: vsync paces the frames, and the refresh rate caps them where vsync has no effect.
             if (rate > 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             else Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(rate > 0 ? rate : DisplayRefreshRate());
+            // The pacer caps the frames, not raylib, whose wait would leave the input unread until it ends.
+            Raylib.SetTargetFPS(0);
+            framesPerSecond = rate > 0 ? rate : DisplayRefreshRate();
         }
 
         if (settings.Fullscreen.Value != appliedFullscreen)

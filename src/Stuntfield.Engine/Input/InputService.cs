@@ -51,6 +51,9 @@ public sealed class InputService : EngineSystem
 
     internal InputService(IInputDevice? device) => this.device = device;
 
+    /// <summary>The window's devices, which the window host polls between frames; null in the headless host.</summary>
+    internal RaylibInputDevice? RaylibDevice => device as RaylibInputDevice;
+
     /// <summary>Input made by code, merged with the devices'.</summary>
     public SimulatedInput Simulated { get; } = new();
 
