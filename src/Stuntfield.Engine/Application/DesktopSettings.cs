@@ -16,6 +16,7 @@ public sealed class DesktopSettings
         File = file;
         WindowWidth = file.Declare("window.width", 1280, w => Within(w, 320, WindowSize.MaxSide));
         WindowHeight = file.Declare("window.height", 720, h => Within(h, 240, WindowSize.MaxSide));
+        Position = file.Declare("window.position", "", WindowPosition.Check);
         Fullscreen = file.Declare("window.fullscreen", false);
         FrameRate = file.Declare("frameRate", 0, r => r is >= 0 and <= MaxFrameRate
             ? null
@@ -36,6 +37,9 @@ public sealed class DesktopSettings
     public Setting<int> WindowWidth { get; }
     public Setting<int> WindowHeight { get; }
     public Setting<bool> Fullscreen { get; }
+
+    /// <summary>Where the window was last left, as <see cref="WindowPosition"/> writes it; empty for the middle of the monitor.</summary>
+    public Setting<string> Position { get; }
 
     /// <summary>Frames per second; 0 follows the display's refresh rate with vsync.</summary>
     public Setting<int> FrameRate { get; }

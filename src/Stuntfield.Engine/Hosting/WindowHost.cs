@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private int framesPerSecond;
     private readonly RaylibInputDevice? input;
     private readonly FramePacer pacer;
+    private readonly WindowPlacement placement;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
     private string appliedQuality = "";
@@ -32,6 +33,7 @@ public sealed class WindowHost : IDisposable
     {
         Runtime = runtime;
         settings = DesktopSettings.Of(runtime);
+        placement = new WindowPlacement(settings);
         // 4x multisampling is cheap on a graphics card but costs software renderers a lot, so only a preset that wants
         // smooth edges at start asks for it; later presets switch the samples on and off.
         if (samplesFor is not null) antialiasing = false;
@@ -52,7 +54,8 @@ public sealed class WindowHost : IDisposable
             OpenWindow(title);
             antialiasing = true;
         }
-        ResizeToFit(width, height, centre: true);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        ResizeToFit(width, height, place: true);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
@@ -108,6 +111,7 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested)
         {
             ApplySettings();
+            placement.Track(appliedFullscreen);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) Runtime.NotifyFocus(focused = nowFocused);
             UpdateScreen();
@@ -163,7 +167,7 @@ public sealed class WindowHost : IDisposable
         if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            ResizeToFit(size.Item1, size.Item2, centre: false);
+            ResizeToFit(size.Item1, size.Item2, place: false);
         }
 
         if (settings.Quality.Value != appliedQuality)
@@ -182,14 +186,15 @@ public sealed class WindowHost : IDisposable
         return rate > 0 ? rate : FallbackRefreshRate;
     }
 
-    private void ResizeToFit(int width, int height, bool centre)
+    private void ResizeToFit(int width, int height, bool place)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var (w, h) = WindowSize.Fit(width, height, monitorWidth, monitorHeight);
         Runtime.Application.WindowShrunkTo = (w, h) == (width, height) ? null : (w, h);
         Raylib.SetWindowSize(w, h);
-        if (centre && monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
+        placement.Asked((w, h));
+        if (place) WindowPlacement.Restore(settings, w, h);
     }
 
     private void UpdateScreen()
@@ -198,10 +203,13 @@ public sealed class WindowHost : IDisposable
         app.ScreenWidth = Raylib.GetScreenWidth();
         app.ScreenHeight = Raylib.GetScreenHeight();
         app.ScreenDpi = 96f * Raylib.GetWindowScaleDPI().X;
+        var monitor = Raylib.GetCurrentMonitor();
+        app.MonitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     public void Dispose()
     {
+        placement.KeepNow(appliedFullscreen);
         Runtime.Dispose();
         Raylib.CloseWindow();
     }
