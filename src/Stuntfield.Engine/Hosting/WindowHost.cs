@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
         StandardSystems.Install(runtime, HostKind.Window);
         runtime.AddSystem(new FrameRateDisplay());
         input = StandardSystems.InputOf(runtime).RaylibDevice;
+        GamepadMappings.Load(runtime);
         pacer = new FramePacer(input is null ? Raylib.PollInputEvents : input.Poll);
     }
 
