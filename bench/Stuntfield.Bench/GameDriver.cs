@@ -18,20 +18,20 @@ internal sealed class GameDriver
     public GameDriver(Runtime runtime)
     {
         this.runtime = runtime;
-        GameController.instance = null;
-        QX_Controller.instance = null;
-        SoundManagerQX.instance = null;
+        GameController.Instance = null;
+        QX_Controller.Instance = null;
+        SoundManagerQX.Instance = null;
         GameContent.Register(runtime);
     }
 
-    public static GameController Controller => GameController.instance ?? throw new InvalidOperationException("The game has not booted.");
+    public static GameController Controller => GameController.Instance ?? throw new InvalidOperationException("The game has not booted.");
 
-    public static bool AtTitle => GameController.instance?.currentScreen?.Name == "TitleScreen" &&
+    public static bool AtTitle => GameController.Instance?.CurrentScreen?.Name == "TitleScreen" &&
         SceneObject.FindFirst<QX_PreloadingScreen>() is null;
 
-    public static bool InGarage => GameController.instance?.currentScreen?.Name == "GarageScreen";
+    public static bool InGarage => GameController.Instance?.CurrentScreen?.Name == "GarageScreen";
 
-    public static bool Driving => GameController.instance?.isGameRunning() == true;
+    public static bool Driving => GameController.Instance?.IsGameRunning() == true;
 
     public void Boot() => runtime.Scenes.Load(GameContent.BootScene);
 

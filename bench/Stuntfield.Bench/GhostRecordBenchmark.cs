@@ -43,5 +43,5 @@ public class GhostRecordBenchmark
     }
 
     [Benchmark]
-    public int Read() => GhostRecordFormat.Read(new MemoryStream(file, writable: false), file.Length)!.list.Count;
+    public int Read() => GhostRecordFormat.Read(new MemoryStream(file, writable: false), file.Length)!.List.Count;
 }

@@ -83,7 +83,7 @@ internal static class HeadlessProbe
         var physicsTicks = TimeSpan.Zero;
         var steps = 0;
         var wall = Stopwatch.StartNew();
-        while (!controller.isGameEnded() && host.Clock.RealTime - startedAt < 300f)
+        while (!controller.IsGameEnded() && host.Clock.RealTime - startedAt < 300f)
         {
             var before = host.Clock.PhysicsTime;
             host.Step(delta);
@@ -92,8 +92,8 @@ internal static class HeadlessProbe
         }
         wall.Stop();
         var simulated = host.Clock.RealTime - startedAt;
-        var outcome = controller.levelPass ? "finished" : controller.gameOver ? "run lost" : "not finished in 300 s";
-        if (controller.player is { } car) outcome += $" (the car at {car.Transform.Position})";
+        var outcome = controller.IsLevelPassed ? "finished" : controller.IsGameOver ? "run lost" : "not finished in 300 s";
+        if (controller.Player is { } car) outcome += $" (the car at {car.Transform.Position})";
         output.WriteLine(Invariant(
             $"whole run of level {level} (autopilot, {how}), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));
         output.WriteLine(Invariant(

@@ -19,9 +19,9 @@ public class PromotionAnswerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Encryption.key = PromoSettings.DefaultKey;
+        Encryption.Key = PromoSettings.DefaultKey;
         var answer = new JsonObject { ["mini-ads"] = List(4, "mini"), ["big-ads"] = List(0, "big") }.ToJsonString();
-        var envelope = Encryption.encrypt(answer);
+        var envelope = Encryption.EncryptText(answer);
         cipher = envelope["tim"]!.GetValue<string>();
         iv = envelope["p"]!.GetValue<string>();
         query = new JsonObject { ["php"] = new JsonObject { ["q"] = "mobile-ads", ["gid"] = "stuntfield", ["type"] = "android" } }.ToJsonString();
@@ -41,8 +41,8 @@ public class PromotionAnswerBenchmark
     }
 
     [Benchmark]
-    public int DecipherAndParseAnswer() => (JsonNode.Parse(Encryption.decrypt(cipher, iv).TrimEnd('\0')) as JsonObject)!.Count;
+    public int DecipherAndParseAnswer() => (JsonNode.Parse(Encryption.DecryptText(cipher, iv).TrimEnd('\0')) as JsonObject)!.Count;
 
     [Benchmark]
-    public JsonObject EncipherQuery() => Encryption.encrypt(query);
+    public JsonObject EncipherQuery() => Encryption.EncryptText(query);
 }

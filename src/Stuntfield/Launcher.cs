@@ -75,7 +75,7 @@ internal static class Launcher
         runtime.Application.DataFolder = dataFolder;
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
-        if (options.Level is { } level) GameController.practiceStart = new PracticeStart(level, options.Car ?? 0);
+        if (options.Level is { } level) GameController.PracticeStart = new PracticeStart(level, options.Car ?? 0);
         if (options.Autopilot) Autopilot.Engage(runtime);
     }
 

@@ -12,9 +12,9 @@ public sealed class GameFixture : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("stuntfield-test-").FullName;
         OwnsFolder = dataFolder is null;
         // The singletons of an earlier test belong to a runtime that has ended.
-        GameController.instance = null;
-        QX_Controller.instance = null;
-        SoundManagerQX.instance = null;
+        GameController.Instance = null;
+        QX_Controller.Instance = null;
+        SoundManagerQX.Instance = null;
         Host = new HeadlessHost(width, height, dpi, DataFolder, presented);
         GameContent.Register(Runtime);
         beforeBoot?.Invoke(Runtime);
@@ -26,8 +26,8 @@ public sealed class GameFixture : IDisposable
     public string DataFolder { get; }
     private bool OwnsFolder { get; }
 
-    public GameController Controller => GameController.instance ?? throw new InvalidOperationException("No game controller yet.");
-    public string? CurrentScreen => GameController.instance?.currentScreen?.Name;
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller yet.");
+    public string? CurrentScreen => GameController.Instance?.CurrentScreen?.Name;
     public AdNetwork Ads => AdNetwork.For(Runtime);
 
     public SceneObject Screen(string name) => Controller.GetScreen(name)!;
@@ -43,16 +43,16 @@ public sealed class GameFixture : IDisposable
     public void DriveLevel(int level)
     {
         Controller.InitiateGame(level);
-        Assert.True(Host.RunUntil(() => Controller.isGameRunning(), 15f), "The run did not become live.");
+        Assert.True(Host.RunUntil(() => Controller.IsGameRunning(), 15f), "The run did not become live.");
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        GameController.instance = null;
-        QX_Controller.instance = null;
-        SoundManagerQX.instance = null;
-        GameController.recordFormat = null;
+        GameController.Instance = null;
+        QX_Controller.Instance = null;
+        SoundManagerQX.Instance = null;
+        GameController.RecordFormat = null;
         if (OwnsFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }

@@ -8,7 +8,7 @@ public static class SoundState
     /// <summary>True when the sound manager's mix is heading for (or at) the audible snapshot.</summary>
     public static bool IsAudible()
     {
-        var manager = SoundManagerQX.instance ?? throw new InvalidOperationException("No sound manager.");
-        return manager.audioMixer.CurrentSnapshot?.Name == SoundManagerQX.SoundOnSnapshot;
+        var manager = SoundManagerQX.Instance ?? throw new InvalidOperationException("No sound manager.");
+        return manager.AudioMixer.CurrentSnapshot?.Name == SoundManagerQX.SoundOnSnapshot;
     }
 }

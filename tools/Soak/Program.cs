@@ -59,7 +59,7 @@ internal sealed class Soak : IDisposable
         $"{GameSeconds / 3600:0.0} h of game time, {Boots} starts, {Actions} inputs, {Runs} level starts, {Results} results; " +
         $"{Exceptions} exceptions, {Stuck} stuck screens, {Backwards} times progress went back";
 
-    private static GameController? Controller => GameController.instance;
+    private static GameController? Controller => GameController.Instance;
 
     public void Step()
     {
@@ -80,15 +80,15 @@ internal sealed class Soak : IDisposable
             return;
         }
         var c = Controller;
-        if (c is null || c.currentScreen is null) return;
+        if (c is null || c.CurrentScreen is null) return;
         CheckProgress(c);
         withoutControl = HasWorkingControl(c) ? 0f : withoutControl + 1f / 30f;
         if (withoutControl > StuckSeconds)
         {
             Stuck++;
-            Problems.Add($"stuck: screen {c.currentScreen.Name}, loading {c.isLoading} ({c.loadingScreen?.headingTxt?.Value}), " +
-                         $"options {c.optionsScreen?.SceneObject.ActiveSelf}, " +
-                         $"paused {c.pauseOn}, running {c.gameRunning}, time scale {Time.timeScale}");
+            Problems.Add($"stuck: screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
+                         $"options {c.OptionsScreen?.SceneObject.ActiveSelf}, " +
+                         $"paused {c.PauseOn}, running {c.GameRunning}, time scale {Time.timeScale}");
             Reboot();
             return;
         }
@@ -119,7 +119,7 @@ internal sealed class Soak : IDisposable
                 PressRandomButton(c);
                 break;
             case 4:
-                c.OnClickBtnName(c.pauseOn ? "unpauseButton" : "toPauseScreenButton");
+                c.OnClickBtnName(c.PauseOn ? "unpauseButton" : "toPauseScreenButton");
                 break;
             case 5:
                 host.Runtime.NotifyFocus(!host.Runtime.Application.HasFocus);
@@ -129,11 +129,11 @@ internal sealed class Soak : IDisposable
                 break;
             case 7:
                 Runs++;
-                c.InitiateGame(random.Next(1, c.selectableLevels + 1));
+                c.InitiateGame(random.Next(1, c.SelectableLevels + 1));
                 break;
-            case 8 when c.isGameRunning():
+            case 8 when c.IsGameRunning():
                 Results++;
-                c.score = random.Next(0, 4000);
+                c.Score = random.Next(0, 4000);
                 if (random.Next(2) == 0) c.LevelPass(2f);
                 else c.GameOver(0.5f);
                 break;
@@ -162,10 +162,10 @@ internal sealed class Soak : IDisposable
     /// </summary>
     private static List<Button> TopButtons(GameController c)
     {
-        var top = c.isLoading ? c.loadingScreen?.SceneObject
-            : c.optionsScreen is { SceneObject.ActiveSelf: true } options ? options.SceneObject
+        var top = c.IsLoading ? c.LoadingScreen?.SceneObject
+            : c.OptionsScreen is { SceneObject.ActiveSelf: true } options ? options.SceneObject
             : c.GetScreen("PauseScreen") is { ActiveSelf: true } pause ? pause
-            : c.currentScreen is { ActiveSelf: true } current ? current
+            : c.CurrentScreen is { ActiveSelf: true } current ? current
             : c.GetScreen("GameScreen");
         if (top is null || !top.ActiveInHierarchy) return [];
         return top.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
@@ -189,9 +189,9 @@ internal sealed class Soak : IDisposable
     private void Boot()
     {
         Boots++;
-        GameController.instance = null;
-        QX_Controller.instance = null;
-        SoundManagerQX.instance = null;
+        GameController.Instance = null;
+        QX_Controller.Instance = null;
+        SoundManagerQX.Instance = null;
         host = new HeadlessHost(dataFolder: folder);
         host.Runtime.RethrowCallbackErrors = false;
         host.Runtime.ReportError = message =>
@@ -231,7 +231,7 @@ internal sealed class Progress
     public bool Done { get; private set; }
 
     public static Progress Of(GameController c) =>
-        new() { Levels = c.selectableLevels, Cars = c.selectableCars, Stars = c.levelStars.Sum(), Done = c.done };
+        new() { Levels = c.SelectableLevels, Cars = c.SelectableCars, Stars = c.LevelStars.Sum(), Done = c.AllLevelsDone };
 
     public bool IsBehind(Progress best, out string what)
     {

@@ -27,7 +27,7 @@ internal sealed class RevvingCar : Component
 
     protected override void OnStart()
     {
-        var effects = SoundManagerQX.instance!.audioMixer.FindMatchingGroups("SF")[0];
+        var effects = SoundManagerQX.Instance!.AudioMixer.FindMatchingGroups("SF")[0];
         engine = SceneObject.AddComponent<AudioSource>();
         boostLoop = SceneObject.AddComponent<AudioSource>();
         boostShots = SceneObject.AddComponent<AudioSource>();
@@ -38,7 +38,7 @@ internal sealed class RevvingCar : Component
         boostLoop.Clip = GameAudio.BoostLoop;
         boostLoop.Loop = true;
         boostLoop.Volume = 0.8f;
-        SoundManagerQX.instance.PlayMusic(1, 0);
+        SoundManagerQX.Instance.PlayMusic(1, 0);
     }
 
     protected override void OnFrame()

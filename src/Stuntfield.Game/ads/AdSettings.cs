@@ -14,8 +14,8 @@ public static class AdSettings
         if (!settings.IsLoaded) settings.Load();
         ads.BannerAndroid = settings.Declare("ads.bannerUnitId", "stuntfield-house-banner").Value;
         ads.InterstitialAndroid = settings.Declare("ads.interstitialUnitId", "stuntfield-house-interstitial").Value;
-        ads.interstitialTime = settings.Declare("ads.interstitialTime", 2, NotNegative).Value;
-        ads.interstitialShowFirstTime = settings.Declare("ads.interstitialShowFirstTime", false).Value;
+        ads.InterstitialTime = settings.Declare("ads.interstitialTime", 2, NotNegative).Value;
+        ads.InterstitialShowFirstTime = settings.Declare("ads.interstitialShowFirstTime", false).Value;
         network.Settings = new AdNetworkSettings
         {
             BannerEnabled = settings.Declare("ads.banner", true).Value,

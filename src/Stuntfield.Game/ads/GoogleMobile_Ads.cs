@@ -13,8 +13,8 @@ public class GoogleMobile_Ads
     public string InterstitialAndroid = "";
     public string BanneriOS = "";
     public string InterstitialiOS = "";
-    public int interstitialTime;
-    public bool interstitialShowFirstTime;
+    public int InterstitialTime;
+    public bool InterstitialShowFirstTime;
 
     private BannerView? bannerView;
     private bool bannerViewEventHandlersSet;
@@ -26,12 +26,12 @@ public class GoogleMobile_Ads
     private bool interstitialFailedToLoad;
     private int interstitialFailedToLoadTime;
     private int interstitialTimeCurrent;
-    public bool noAds;
+    public bool NoAds;
 
     /// <summary>Someone wants the banner and it has an advert.</summary>
-    public bool isBannerViewVisible => bannerViewVisible && bannerLoaded;
+    public bool IsBannerViewVisible => bannerViewVisible && bannerLoaded;
 
-    public bool hasAds() => !noAds;
+    public bool HasAds() => !NoAds;
 
     public void Init()
     {
@@ -56,14 +56,14 @@ public class GoogleMobile_Ads
         if (!bannerViewVisible) bannerView?.Hide();
     }
 
-    public void showBanner()
+    public void ShowBanner()
     {
-        if (noAds || bannerView is null) return;
+        if (NoAds || bannerView is null) return;
         bannerViewVisible = true;
         bannerView.Show();
     }
 
-    public void hideBanner()
+    public void HideBanner()
     {
         if (bannerView is null) return;
         bannerViewVisible = false;
@@ -106,18 +106,18 @@ public class GoogleMobile_Ads
     {
         interstitialShowAfterLoad = false;
         RequestNewInterstitial();
-        GameController.instance?.ApplicationFocus("1");
+        GameController.Instance?.ApplicationFocus("1");
     }
 
-    public void showInterstitial()
+    public void ShowInterstitial()
     {
-        if (noAds) return;
-        if (interstitialTimeCurrent < interstitialTime && !interstitialShowFirstTime)
+        if (NoAds) return;
+        if (interstitialTimeCurrent < InterstitialTime && !InterstitialShowFirstTime)
         {
             interstitialTimeCurrent++;
             return;
         }
-        interstitialShowFirstTime = false;
+        InterstitialShowFirstTime = false;
         interstitialTimeCurrent = 0;
         if (interstitial is null) return;
 
@@ -160,11 +160,11 @@ public class GoogleMobile_Ads
     private void ShowLoadedInterstitial()
     {
         interstitial?.Show();
-        GameController.instance?.ApplicationFocus("0");
+        GameController.Instance?.ApplicationFocus("0");
     }
 
     /// <summary>The wrapper of the promotion controller, once there is one.</summary>
-    public static GoogleMobile_Ads? Current => QX_Controller.instance?.googleAds;
+    public static GoogleMobile_Ads? Current => QX_Controller.Instance?.GoogleAds;
 
     private static AdNetwork Network => AdNetwork.For(Runtime.Current);
 }

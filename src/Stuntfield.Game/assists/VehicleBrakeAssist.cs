@@ -16,62 +16,62 @@ public class VehicleBrakeAssist : Component
     private const float HandbrakeSpeed = 20f;
     private const float DriftPulse = 0.5f;
 
-    public Transform? direction;
-    public Transform? tr;
-    public VehicleBody? vp;
-    public VehicleAssist? va;
-    public BasicInput? bi;
-    public Transform? target;
-    public Transform? targetPrev;
-    public Vector3 targetPoint;
-    public VehicleWaypoint? targetWaypoint;
-    public float speed = 1f;
-    public float initialSpeed;
-    public float prevSpeed;
-    public float brakeTime;
-    public float eBrake;
-    public Vector3 dirToTarget;
-    public float lookDot;
-    public float steerDot;
-    public float stoppedTime;
-    public float reverseTime;
-    public float stopTimeReverse = 1f;
-    public float reverseAttemptTime = 2f;
-    public float steerI;
-    public float accelAxisInput;
-    public float brakeAxisInput;
-    public float steerAxisInput;
-    public float ebrakeAxisInput;
-    public float accelAxis;
-    public float brakeAxis;
-    public float steerAxis;
-    public float ebrakeAxis;
-    public float steerAxisLast;
-    public bool lastDirRight;
-    public int time;
-    public float angle;
-    public bool showWrongWay;
-    public bool wrongWay;
-    public float timeShow;
-    public float timeShowHide;
-    public VehicleWaypoint? temp;
+    public Transform? Direction;
+    public Transform? CarTransform;
+    public VehicleBody? Vehicle;
+    public VehicleAssist? Assist;
+    public BasicInput? DriverInput;
+    public Transform? Target;
+    public Transform? TargetPrev;
+    public Vector3 TargetPoint;
+    public VehicleWaypoint? TargetWaypoint;
+    public float Speed = 1f;
+    public float InitialSpeed;
+    public float PrevSpeed;
+    public float BrakeTime;
+    public float EBrake;
+    public Vector3 DirToTarget;
+    public float LookDot;
+    public float SteerDot;
+    public float StoppedTime;
+    public float ReverseTime;
+    public float StopTimeReverse = 1f;
+    public float ReverseAttemptTime = 2f;
+    public float SteerInput;
+    public float AccelAxisInput;
+    public float BrakeAxisInput;
+    public float SteerAxisInput;
+    public float EbrakeAxisInput;
+    public float AccelAxis;
+    public float BrakeAxis;
+    public float SteerAxis;
+    public float EbrakeAxis;
+    public float SteerAxisLast;
+    public bool LastDirRight;
+    public int Time;
+    public float Angle;
+    public bool ShowWrongWay;
+    public bool WrongWay;
+    public float TimeShow;
+    public float TimeShowHide;
+    public VehicleWaypoint? TouchedWaypoint;
 
     protected override void OnStart()
     {
-        tr = Transform;
-        vp = GetComponent<VehicleBody>();
-        va = GetComponent<VehicleAssist>();
-        bi = GetComponent<BasicInput>();
-        initialSpeed = speed;
-        prevSpeed = 1f;
+        CarTransform = Transform;
+        Vehicle = GetComponent<VehicleBody>();
+        Assist = GetComponent<VehicleAssist>();
+        DriverInput = GetComponent<BasicInput>();
+        InitialSpeed = Speed;
+        PrevSpeed = 1f;
     }
 
     /// <summary>The accelerator level for a point of <paramref name="sp"/> km/h: the share of the car's speed that the point allows.</summary>
-    public float getSpeed(float sp)
+    public float GetSpeed(float sp)
     {
-        if (sp <= 10f || vp is null) return 1f;
+        if (sp <= 10f || Vehicle is null) return 1f;
         var s = (sp - 10f) / 3.6f;
-        var carSpeed = vp.Speed;
+        var carSpeed = Vehicle.Speed;
         return s > carSpeed ? 1f : s / carSpeed;
     }
 
@@ -80,130 +80,130 @@ public class VehicleBrakeAssist : Component
     {
         if (other.SceneObject.Tag == "Direction")
         {
-            direction = other.Transform;
+            Direction = other.Transform;
             return;
         }
-        temp = other.GetComponent<VehicleWaypoint>();
-        if (temp is null) return;
-        if (temp.exitPoint)
+        TouchedWaypoint = other.GetComponent<VehicleWaypoint>();
+        if (TouchedWaypoint is null) return;
+        if (TouchedWaypoint.ExitPoint)
         {
-            target = null;
-            targetWaypoint = null;
-            DriftSettings.Normal.ApplyTo(va);
+            Target = null;
+            TargetWaypoint = null;
+            DriftSettings.Normal.ApplyTo(Assist);
             return;
         }
-        if (temp.vizited)
+        if (TouchedWaypoint.Visited)
         {
-            temp.vizited = false;
-            target = null;
+            TouchedWaypoint.Visited = false;
+            Target = null;
             return;
         }
-        temp.vizited = true;
-        targetWaypoint = temp;
-        target = other.Transform;
-        if (temp.applyEBrake) DriftSettings.Drift.ApplyTo(va);
+        TouchedWaypoint.Visited = true;
+        TargetWaypoint = TouchedWaypoint;
+        Target = other.Transform;
+        if (TouchedWaypoint.ApplyEBrake) DriftSettings.Drift.ApplyTo(Assist);
     }
 
     protected override void OnPhysicsStep()
     {
-        if (vp is null || GameController.instance?.isGameRunning() != true) return;
-        var step = Time.fixedDeltaTime;
+        if (Vehicle is null || GameController.Instance?.IsGameRunning() != true) return;
+        var step = Engine.Time.fixedDeltaTime;
 
-        accelAxis = accelAxisInput;
-        brakeAxis = brakeAxisInput;
-        steerAxis = steerAxisInput;
-        ebrakeAxis = ebrakeAxisInput;
+        AccelAxis = AccelAxisInput;
+        BrakeAxis = BrakeAxisInput;
+        SteerAxis = SteerAxisInput;
+        EbrakeAxis = EbrakeAxisInput;
 
-        if (target is not null) Approach(vp, step);
-        if (GameController.instance.mobileControlMode == GameController.mobileControlModes.Auto) Reverse(vp, step);
+        if (Target is not null) Approach(Vehicle, step);
+        if (GameController.Instance.MobileControlMode == GameController.MobileControlModes.Auto) Reverse(Vehicle, step);
 
-        vp.Accelerator = accelAxis;
-        vp.Brake = brakeAxis;
-        vp.Steering = steerAxis;
-        vp.Handbrake = ebrakeAxis;
+        Vehicle.Accelerator = AccelAxis;
+        Vehicle.Brake = BrakeAxis;
+        Vehicle.Steering = SteerAxis;
+        Vehicle.Handbrake = EbrakeAxis;
 
-        SlopePush(vp);
-        if (time == 1 && direction is not null) CheckWrongWay();
-        time = time == 1 ? 0 : 1;
-        var now = Time.time;
-        if (timeShow > 0f && now >= timeShow) wrongWay = true;
-        if (timeShowHide > 0f && now >= timeShowHide) wrongWay = false;
+        SlopePush(Vehicle);
+        if (Time == 1 && Direction is not null) CheckWrongWay();
+        Time = Time == 1 ? 0 : 1;
+        var now = Engine.Time.time;
+        if (TimeShow > 0f && now >= TimeShow) WrongWay = true;
+        if (TimeShowHide > 0f && now >= TimeShowHide) WrongWay = false;
     }
 
     private void Approach(VehicleBody car, float step)
     {
-        if (target != targetPrev) targetWaypoint = target!.SceneObject.GetComponent<VehicleWaypoint>();
-        targetPrev = target;
-        targetPoint = target!.Position;
+        if (Target != TargetPrev) TargetWaypoint = Target!.SceneObject.GetComponent<VehicleWaypoint>();
+        TargetPrev = Target;
+        TargetPoint = Target!.Position;
 
         var position = car.Transform.Position;
-        if (targetWaypoint is not null && Vector3.DistanceSquared(position, target.Position) <= targetWaypoint.radius * targetWaypoint.radius)
-            Reach(targetWaypoint);
+        if (TargetWaypoint is not null && Vector3.DistanceSquared(position, Target.Position) <= TargetWaypoint.Radius * TargetWaypoint.Radius)
+            Reach(TargetWaypoint);
 
-        eBrake = MathF.Max(0f, eBrake - step);
-        brakeTime = MathF.Max(0f, brakeTime - step);
-        dirToTarget = Vectors.NormalizedOrZero(targetPoint - position);
-        lookDot = Vector3.Dot(car.Forward, dirToTarget);
-        steerDot = Vector3.Dot(car.Right, dirToTarget);
+        EBrake = MathF.Max(0f, EBrake - step);
+        BrakeTime = MathF.Max(0f, BrakeTime - step);
+        DirToTarget = Vectors.NormalizedOrZero(TargetPoint - position);
+        LookDot = Vector3.Dot(car.Forward, DirToTarget);
+        SteerDot = Vector3.Dot(car.Right, DirToTarget);
 
         var forwardSpeed = car.ForwardSpeed;
         if (forwardSpeed <= AssistSpeed) return;
-        if (accelAxis > 0.01f)
+        if (AccelAxis > 0.01f)
         {
-            var manual = GameController.instance!.mobileControlMode == GameController.mobileControlModes.Manual;
-            if (!(manual && brakeAxisInput > 0.1f))
-                brakeAxis = brakeTime > 0f ? 0.2f * brakeTime
-                    : lookDot is > 0f and < 0.5f && forwardSpeed > LookBrakeSpeed ? 0.5f - lookDot
+            var manual = GameController.Instance!.MobileControlMode == GameController.MobileControlModes.Manual;
+            if (!(manual && BrakeAxisInput > 0.1f))
+                BrakeAxis = BrakeTime > 0f ? 0.2f * BrakeTime
+                    : LookDot is > 0f and < 0.5f && forwardSpeed > LookBrakeSpeed ? 0.5f - LookDot
                     : 0f;
-            if (target is not null)
+            if (Target is not null)
             {
-                var e = Vector3.DistanceSquared(position, target.Position) > 20f ? 1f : 2f;
-                steerI = MathF.Sign(steerDot) * MathF.Pow(MathF.Abs(steerDot), e);
-                if (manual ? MathF.Abs(steerAxis) < MathF.Abs(steerI) : MathF.Abs(steerAxis) <= 0.01f) steerAxis = steerI;
+                var e = Vector3.DistanceSquared(position, Target.Position) > 20f ? 1f : 2f;
+                SteerInput = MathF.Sign(SteerDot) * MathF.Pow(MathF.Abs(SteerDot), e);
+                if (manual ? MathF.Abs(SteerAxis) < MathF.Abs(SteerInput) : MathF.Abs(SteerAxis) <= 0.01f) SteerAxis = SteerInput;
             }
-            accelAxis = lookDot > 0f && car.GroundedWheels > 0 && reverseTime == 0f ? speed : 0f;
+            AccelAxis = LookDot > 0f && car.GroundedWheels > 0 && ReverseTime == 0f ? Speed : 0f;
         }
-        if (eBrake > 0f || (lookDot <= 0f && car.Speed > HandbrakeSpeed)) ebrakeAxis = 1f;
+        if (EBrake > 0f || (LookDot <= 0f && car.Speed > HandbrakeSpeed)) EbrakeAxis = 1f;
     }
 
     // The point is reached: head for the next one at its level, braking for a while when that level is lower.
     private void Reach(VehicleWaypoint point)
     {
-        eBrake = point.applyEBrake ? DriftPulse : 0f;
-        targetWaypoint = point.nextPoint;
-        target = targetWaypoint?.Transform;
-        prevSpeed = speed;
-        speed = Math.Clamp((targetWaypoint is null ? 1f : getSpeed(targetWaypoint.speed)) * initialSpeed, 0f, 1f);
-        var ratio = speed > 0f ? prevSpeed / speed : float.PositiveInfinity;
-        brakeTime = ratio > 1f ? ratio : 0f;
+        EBrake = point.ApplyEBrake ? DriftPulse : 0f;
+        TargetWaypoint = point.NextPoint;
+        Target = TargetWaypoint?.Transform;
+        PrevSpeed = Speed;
+        Speed = Math.Clamp((TargetWaypoint is null ? 1f : GetSpeed(TargetWaypoint.Speed)) * InitialSpeed, 0f, 1f);
+        var ratio = Speed > 0f ? PrevSpeed / Speed : float.PositiveInfinity;
+        BrakeTime = ratio > 1f ? ratio : 0f;
     }
 
     // A car standing on its wheels for a second gets a spell of full brake, which backs it out, steering as it last turned.
     private void Reverse(VehicleBody car, float step)
     {
-        if (MathF.Abs(car.ForwardSpeed) < 1f && car.GroundedWheels > 0) stoppedTime += step;
-        else stoppedTime = 0f;
+        if (MathF.Abs(car.ForwardSpeed) < 1f && car.GroundedWheels > 0) StoppedTime += step;
+        else StoppedTime = 0f;
 
-        if (stoppedTime > stopTimeReverse && reverseTime == 0f)
+        if (StoppedTime > StopTimeReverse && ReverseTime == 0f)
         {
-            reverseTime = reverseAttemptTime;
-            if (MathF.Abs(steerAxis) < 0.01f) steerAxisLast = lastDirRight ? 1f : -1f;
+            ReverseTime = ReverseAttemptTime;
+            if (MathF.Abs(SteerAxis) < 0.01f) SteerAxisLast = LastDirRight ? 1f : -1f;
         }
-        reverseTime = MathF.Max(0f, reverseTime - step);
-        if (reverseTime > 0f)
+        ReverseTime = MathF.Max(0f, ReverseTime - step);
+        if (ReverseTime > 0f)
         {
-            accelAxis = 0f;
-            brakeAxis = 1f;
-            if (MathF.Abs(steerAxis) < 0.01f) steerAxis = steerAxisLast;
+            AccelAxis = 0f;
+            BrakeAxis = 1f;
+            if (MathF.Abs(SteerAxis) < 0.01f) SteerAxis = SteerAxisLast;
         }
-        if (steerAxis > 0.1f) lastDirRight = true;
-        else if (steerAxis < -0.1f) lastDirRight = false;
+        if (SteerAxis > 0.1f) LastDirRight = true;
+        else if (SteerAxis < -0.1f) LastDirRight = false;
     }
 
     // Steep slopes (nose 20° to 50° up) get a strong push at low speed, any slope a small one below 10 m/s.
     private void SlopePush(VehicleBody car)
     {
-        if (accelAxis <= 0.01f || car.GroundedWheels == 0) return;
+        if (AccelAxis <= 0.01f || car.GroundedWheels == 0) return;
         var pitch = car.Transform.EulerAngles.X;
         var v = car.ForwardSpeed;
         var push = pitch is > 310f and < 340f
@@ -214,18 +214,18 @@ public class VehicleBrakeAssist : Component
 
     private void CheckWrongWay()
     {
-        angle = Vectors.Angle(vp!.Forward, direction!.Forward);
-        if (angle > 160f && target is null && !showWrongWay)
+        Angle = Vectors.Angle(Vehicle!.Forward, Direction!.Forward);
+        if (Angle > 160f && Target is null && !ShowWrongWay)
         {
-            showWrongWay = true;
-            timeShowHide = 0f;
-            timeShow = Time.time + 2f;
+            ShowWrongWay = true;
+            TimeShowHide = 0f;
+            TimeShow = Engine.Time.time + 2f;
         }
-        if (angle < 100f && showWrongWay)
+        if (Angle < 100f && ShowWrongWay)
         {
-            showWrongWay = false;
-            timeShow = 0f;
-            timeShowHide = Time.time + 1f;
+            ShowWrongWay = false;
+            TimeShow = 0f;
+            TimeShowHide = Engine.Time.time + 1f;
         }
     }
 }

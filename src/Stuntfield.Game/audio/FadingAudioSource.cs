@@ -23,51 +23,51 @@ public class FadingAudioSource : Component
     /// <summary>Volume units per second.</summary>
     public float FadeOutSpeed = 2.5f;
 
-    public List<AudioSource> audioSources = new();
-    public int playingAudioSource = -1;
-    public List<FadeState> fadeStates = new();
-    public List<AudioClip>? playList;
-    public int currentSound;
-    public List<bool> currentlyPlaying = new();
-    public List<float> playListVolume = new();
+    public List<AudioSource> AudioSources = new();
+    public int PlayingAudioSource = -1;
+    public List<FadeState> FadeStates = new();
+    public List<AudioClip>? PlayList;
+    public int CurrentSound;
+    public List<bool> CurrentlyPlaying = new();
+    public List<float> PlayListVolume = new();
 
     protected override void OnCreate()
     {
-        audioSources = SceneObject.GetComponents<AudioSource>();
-        fadeStates = audioSources.Select(_ => FadeState.None).ToList();
-        playListVolume = audioSources.Select(_ => 0f).ToList();
-        currentlyPlaying = audioSources.Select(_ => false).ToList();
-        foreach (var source in audioSources) source.Volume = 0f;
-        playingAudioSource = -1;
+        AudioSources = SceneObject.GetComponents<AudioSource>();
+        FadeStates = AudioSources.Select(_ => FadeState.None).ToList();
+        PlayListVolume = AudioSources.Select(_ => 0f).ToList();
+        CurrentlyPlaying = AudioSources.Select(_ => false).ToList();
+        foreach (var source in AudioSources) source.Volume = 0f;
+        PlayingAudioSource = -1;
     }
 
     /// <summary>Starts <paramref name="list"/> at a random clip on the next source, fading the one that plays out.</summary>
     public void Play(List<AudioClip>? list, float volume)
     {
-        if (list is null || list.Count == 0 || audioSources.Count == 0) return;
-        playList = list;
+        if (list is null || list.Count == 0 || AudioSources.Count == 0) return;
+        PlayList = list;
         int next;
-        if (playingAudioSource == -1)
+        if (PlayingAudioSource == -1)
         {
             next = 0;
         }
         else
         {
-            next = NextSource(playingAudioSource);
+            next = NextSource(PlayingAudioSource);
             Stop(true);
         }
-        playingAudioSource = next;
-        playListVolume[next] = volume;
-        currentSound = RandomNumber(0, list.Count);
-        Start(next, list[currentSound]);
+        PlayingAudioSource = next;
+        PlayListVolume[next] = volume;
+        CurrentSound = RandomNumber(0, list.Count);
+        Start(next, list[CurrentSound]);
     }
 
     /// <summary>Fades the playing source out, or with <paramref name="fade"/> false stops it at once.</summary>
     public void Stop(bool fade)
     {
-        if (playingAudioSource == -1) return;
-        if (fade) fadeStates[playingAudioSource] = FadeState.FadingOut;
-        else audioSources[playingAudioSource].Stop();
+        if (PlayingAudioSource == -1) return;
+        if (fade) FadeStates[PlayingAudioSource] = FadeState.FadingOut;
+        else AudioSources[PlayingAudioSource].Stop();
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> − 1.</summary>
@@ -75,38 +75,38 @@ public class FadingAudioSource : Component
 
     protected override void OnDisable()
     {
-        foreach (var source in audioSources)
+        foreach (var source in AudioSources)
         {
             source.Stop();
             source.Enabled = false;
         }
-        for (var i = 0; i < currentlyPlaying.Count; i++) currentlyPlaying[i] = false;
+        for (var i = 0; i < CurrentlyPlaying.Count; i++) CurrentlyPlaying[i] = false;
     }
 
     protected override void OnEnable()
     {
-        for (var i = 0; i < audioSources.Count; i++)
+        for (var i = 0; i < AudioSources.Count; i++)
         {
-            audioSources[i].Enabled = true;
-            if (currentlyPlaying[i]) Play(playList, playListVolume[i]);
+            AudioSources[i].Enabled = true;
+            if (CurrentlyPlaying[i]) Play(PlayList, PlayListVolume[i]);
         }
     }
 
     protected override void OnFrame()
     {
         var delta = Time.deltaTime;
-        for (var i = 0; i < audioSources.Count; i++)
+        for (var i = 0; i < AudioSources.Count; i++)
         {
-            var source = audioSources[i];
+            var source = AudioSources[i];
             if (!source.Enabled) continue;
-            switch (fadeStates[i])
+            switch (FadeStates[i])
             {
-                case FadeState.FadingIn when source.Volume < playListVolume[i]:
+                case FadeState.FadingIn when source.Volume < PlayListVolume[i]:
                     var louder = source.Volume + FadeInSpeed * delta;
                     if (louder >= 1f)
                     {
                         louder = 1f;
-                        fadeStates[i] = FadeState.None;
+                        FadeStates[i] = FadeState.None;
                     }
                     source.Volume = louder;
                     break;
@@ -115,38 +115,38 @@ public class FadingAudioSource : Component
                     if (quieter <= 0f)
                     {
                         quieter = 0f;
-                        fadeStates[i] = FadeState.None;
+                        FadeStates[i] = FadeState.None;
                         source.Stop();
-                        currentlyPlaying[i] = false;
+                        CurrentlyPlaying[i] = false;
                     }
                     source.Volume = quieter;
                     break;
             }
 
-            if (currentlyPlaying[i] && source.Clip is { } clip && source.Time >= clip.Length - ChangeBeforeEnd)
+            if (CurrentlyPlaying[i] && source.Clip is { } clip && source.Time >= clip.Length - ChangeBeforeEnd)
                 Advance(i);
         }
     }
 
     private void Advance(int source)
     {
-        currentlyPlaying[source] = false;
-        fadeStates[playingAudioSource] = FadeState.FadingOut;
-        var volume = playListVolume[playingAudioSource];
-        playingAudioSource = NextSource(playingAudioSource);
-        playListVolume[playingAudioSource] = volume;
-        currentSound = currentSound + 1 < playList!.Count ? currentSound + 1 : 0;
-        Start(playingAudioSource, playList[currentSound]);
+        CurrentlyPlaying[source] = false;
+        FadeStates[PlayingAudioSource] = FadeState.FadingOut;
+        var volume = PlayListVolume[PlayingAudioSource];
+        PlayingAudioSource = NextSource(PlayingAudioSource);
+        PlayListVolume[PlayingAudioSource] = volume;
+        CurrentSound = CurrentSound + 1 < PlayList!.Count ? CurrentSound + 1 : 0;
+        Start(PlayingAudioSource, PlayList[CurrentSound]);
     }
 
     private void Start(int index, AudioClip clip)
     {
-        var source = audioSources[index];
+        var source = AudioSources[index];
         source.Clip = clip;
         source.Play();
-        fadeStates[index] = FadeState.FadingIn;
-        currentlyPlaying[index] = true;
+        FadeStates[index] = FadeState.FadingIn;
+        CurrentlyPlaying[index] = true;
     }
 
-    private int NextSource(int index) => index + 1 < audioSources.Count ? index + 1 : 0;
+    private int NextSource(int index) => index + 1 < AudioSources.Count ? index + 1 : 0;
 }

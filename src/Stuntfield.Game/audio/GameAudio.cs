@@ -60,7 +60,7 @@ public static class GameAudio
     /// they fall silent with the mix and follow "sfxVol"; none before the sound manager exists.
     /// </summary>
     public static AudioMixerGroup? EffectsOutput =>
-        SoundManagerQX.instance?.audioMixer?.FindMatchingGroups(SoundManagerQX.EffectsGroup).FirstOrDefault();
+        SoundManagerQX.Instance?.AudioMixer?.FindMatchingGroups(SoundManagerQX.EffectsGroup).FirstOrDefault();
 
     /// <summary>
     /// The game's mixer: "Master" with "Music" and "SF" below it; "musicVol" and "sfxVol" expose their volumes; the
@@ -86,9 +86,9 @@ public static class GameAudio
     {
         var holder = new SceneObject(SoundManagerName);
         var manager = holder.AddComponent<SoundManagerQX>();
-        manager.audioMixer = CreateMixer();
-        manager.menuSound = new SoundItem { clip = MenuMusic, volume = 0.8f };
-        manager.gameSound = GameMusic.Select(clip => new SoundItem { clip = clip, volume = 0.7f }).ToList();
+        manager.AudioMixer = CreateMixer();
+        manager.MenuSound = new SoundItem { Clip = MenuMusic, Volume = 0.8f };
+        manager.GameSound = GameMusic.Select(clip => new SoundItem { Clip = clip, Volume = 0.7f }).ToList();
         Runtime.Current.GetSystem<AudioSystem>()?.Preload(Effects.Append(MenuMusic).Concat(GameMusic));
         return holder;
     }

@@ -5,8 +5,8 @@ namespace Stuntfield.Game;
 /// <summary>One piece of music and the volume it plays at.</summary>
 public class SoundItem
 {
-    public AudioClip? clip;
+    public AudioClip? Clip;
 
     /// <summary>0 to 1.</summary>
-    public float volume = 1f;
+    public float Volume = 1f;
 }

@@ -24,23 +24,24 @@ public class SoundManagerQX : Component
     private const float UnmuteSeconds = 0.1f;
     private const float MuteSeconds = 0.01f;
 
-    public static SoundManagerQX? instance;
+    private static SoundManagerQX? instance;
+    public static SoundManagerQX? Instance { get => instance; set => instance = value; }
 
     public float MusicVolume = 1f;
     public float SfxVolume = 1f;
-    public AudioMixer audioMixer = null!;
-    public SoundItem menuSound = new();
-    public List<SoundItem> gameSound = new();
-    public AudioSource? gameSfxAudio;
-    public bool soundOn = true;
-    public bool musicOn = true;
-    public bool sfxOn = true;
-    public readonly int dB = 35;
-    public int currentMusic = -1;
-    public int currentMusicAS;
-    public int currentMusicItem = -1;
-    public List<AudioSource> audioSource = new();
-    public bool firstTime;
+    public AudioMixer AudioMixer = null!;
+    public SoundItem MenuSound = new();
+    public List<SoundItem> GameSound = new();
+    public AudioSource? GameSfxAudio;
+    public bool IsSoundOn = true;
+    public bool IsMusicOn = true;
+    public bool IsSfxOn = true;
+    public readonly int DecibelRange = 35;
+    public int CurrentMusic = -1;
+    public int CurrentMusicAS;
+    public int CurrentMusicItem = -1;
+    public List<AudioSource> AudioSource = new();
+    public bool FirstTime;
 
     protected override void OnCreate()
     {
@@ -50,10 +51,10 @@ public class SoundManagerQX : Component
 
     protected override void OnStart()
     {
-        if (instance != this) return;
-        currentMusic = -1;
-        currentMusicAS = 0;
-        currentMusicItem = -1;
+        if (Instance != this) return;
+        CurrentMusic = -1;
+        CurrentMusicAS = 0;
+        CurrentMusicItem = -1;
 
         var music = MusicOutput;
         for (var i = 0; i < 2; i++)
@@ -63,37 +64,37 @@ public class SoundManagerQX : Component
             source.OutputGroup = music;
             source.PlayOnAwake = false;
             source.Loop = true;
-            audioSource.Add(source);
+            AudioSource.Add(source);
         }
 
         // The player's volumes from the options screen replace the scene's.
         var volumes = VolumeSettings.Current;
         MusicVolume = volumes.Music.Value;
         SfxVolume = volumes.Effects.Value;
-        audioMixer.SetFloat(MusicVolumeParameter, dBVolume(MusicVolume));
-        audioMixer.SetFloat(EffectsVolumeParameter, dBVolume(SfxVolume));
+        AudioMixer.SetFloat(MusicVolumeParameter, DecibelVolume(MusicVolume));
+        AudioMixer.SetFloat(EffectsVolumeParameter, DecibelVolume(SfxVolume));
 
-        soundOn = true;
-        musicOn = true;
-        sfxOn = true;
+        IsSoundOn = true;
+        IsMusicOn = true;
+        IsSfxOn = true;
         LoadProgress();
-        if (soundOn) Unmute();
+        if (IsSoundOn) Unmute();
         else Mute();
     }
 
     protected override void OnAfterFrame()
     {
-        if (currentMusic != 1) return;
-        var clip = gameSound[currentMusicItem].clip;
+        if (CurrentMusic != 1) return;
+        var clip = GameSound[CurrentMusicItem].Clip;
         if (clip is null) return;
-        if (audioSource[currentMusicAS].Time >= clip.Length - AdvanceBeforeEnd)
-            PlayMusic(1, currentMusicItem + 1 < gameSound.Count ? currentMusicItem + 1 : 0);
+        if (AudioSource[CurrentMusicAS].Time >= clip.Length - AdvanceBeforeEnd)
+            PlayMusic(1, CurrentMusicItem + 1 < GameSound.Count ? CurrentMusicItem + 1 : 0);
     }
 
     /// <summary>Turns the mix on, unless the player has switched sound off.</summary>
     public void SoundOn()
     {
-        if (soundOn) Unmute();
+        if (IsSoundOn) Unmute();
     }
 
     /// <summary>Silences the mix, whatever the player's switch says.</summary>
@@ -101,18 +102,18 @@ public class SoundManagerQX : Component
 
     public void SoundToggle()
     {
-        var wasOn = soundOn;
-        soundOn = !soundOn;
+        var wasOn = IsSoundOn;
+        IsSoundOn = !IsSoundOn;
         if (wasOn) Mute();
-        else if (GameController.instance is not { pauseOn: true }) Unmute();
+        else if (GameController.Instance is not { PauseOn: true }) Unmute();
         SaveProgress();
     }
 
     public void MusicToggle()
     {
-        var wasOn = musicOn;
-        musicOn = !musicOn;
-        var source = audioSource[currentMusicAS];
+        var wasOn = IsMusicOn;
+        IsMusicOn = !IsMusicOn;
+        var source = AudioSource[CurrentMusicAS];
         if (wasOn) source.Pause();
         else if (source.IsPaused) source.UnPause();
         // Music switched off since the start was never played, so there is nothing to resume.
@@ -120,48 +121,48 @@ public class SoundManagerQX : Component
         SaveProgress();
     }
 
-    public void SfxToggle() => sfxOn = !sfxOn;
+    public void SfxToggle() => IsSfxOn = !IsSfxOn;
 
     /// <summary>Starts music of kind <paramref name="val"/> (0 menu, 1 game) with game track <paramref name="song"/>, cross-fading from what plays.</summary>
     public virtual void PlayMusic(int val, int song)
     {
-        if (val == currentMusic && (val != 1 || song == currentMusicItem)) return;
-        currentMusic = val;
+        if (val == CurrentMusic && (val != 1 || song == CurrentMusicItem)) return;
+        CurrentMusic = val;
         Tween.CancelAll(SceneObject);
 
-        var outgoing = audioSource[currentMusicAS];
+        var outgoing = AudioSource[CurrentMusicAS];
         Tween.Value(SceneObject, outgoing.Volume, 0f, CrossFadeSeconds, v => outgoing.Volume = v)
             .OnComplete(outgoing.Stop);
 
-        currentMusicAS = currentMusicAS + 1 < audioSource.Count ? currentMusicAS + 1 : 0;
-        var source = audioSource[currentMusicAS];
+        CurrentMusicAS = CurrentMusicAS + 1 < AudioSource.Count ? CurrentMusicAS + 1 : 0;
+        var source = AudioSource[CurrentMusicAS];
         float goal;
         if (val == 1)
         {
-            if (GameController.instance is not { notFirstTime: true } && !firstTime)
+            if (GameController.Instance is not { NotFirstTime: true } && !FirstTime)
             {
-                firstTime = true;
+                FirstTime = true;
                 song = 0;
             }
-            source.Clip = gameSound[song].clip;
-            goal = gameSound[song].volume;
-            currentMusicItem = song;
+            source.Clip = GameSound[song].Clip;
+            goal = GameSound[song].Volume;
+            CurrentMusicItem = song;
         }
         else if (val == 0)
         {
-            source.Clip = menuSound.clip;
-            goal = menuSound.volume;
+            source.Clip = MenuSound.Clip;
+            goal = MenuSound.Volume;
         }
         else
         {
             goal = 1f;
         }
 
-        if (musicOn)
+        if (IsMusicOn)
         {
             source.Volume = 0f;
             source.Play();
-            Tween.Value(SceneObject, 0f, goal, CrossFadeSeconds, v => audioSource[currentMusicAS].Volume = v);
+            Tween.Value(SceneObject, 0f, goal, CrossFadeSeconds, v => AudioSource[CurrentMusicAS].Volume = v);
         }
         else
         {
@@ -172,10 +173,10 @@ public class SoundManagerQX : Component
     /// <summary>Fades the current music out over 1 s and stops it.</summary>
     public void StopMusic()
     {
-        currentMusic = -1;
-        currentMusicItem = -1;
-        var source = audioSource[currentMusicAS];
-        Tween.Value(SceneObject, source.Volume, 0f, StopFadeSeconds, v => audioSource[currentMusicAS].Volume = v)
+        CurrentMusic = -1;
+        CurrentMusicItem = -1;
+        var source = AudioSource[CurrentMusicAS];
+        Tween.Value(SceneObject, source.Volume, 0f, StopFadeSeconds, v => AudioSource[CurrentMusicAS].Volume = v)
             .OnComplete(source.Stop);
     }
 
@@ -183,7 +184,7 @@ public class SoundManagerQX : Component
     public void PlaySound(AudioClip? Sfx, float volume, Vector3 Location)
     {
         // Without a clip there is nothing to hear and no length to remove the object after.
-        if (!sfxOn || Sfx is null) return;
+        if (!IsSfxOn || Sfx is null) return;
         var holder = new SceneObject("TempAudio");
         holder.Transform.Position = Location;
         var source = holder.AddComponent<AudioSource>();
@@ -203,41 +204,41 @@ public class SoundManagerQX : Component
         source.Loop = false;
         source.PlayOnAwake = false;
         source.Volume = 1f;
-        gameSfxAudio = source;
+        GameSfxAudio = source;
     }
 
     public void PlaySfxSound(AudioClip? Sfx)
     {
-        if (Sfx is not null && sfxOn) gameSfxAudio?.PlayOneShot(Sfx);
+        if (Sfx is not null && IsSfxOn) GameSfxAudio?.PlayOneShot(Sfx);
     }
 
     public void SetMusicVolume(float val)
     {
         if (val == MusicVolume) return;
         MusicVolume = val;
-        audioMixer.SetFloat(MusicVolumeParameter, dBVolume(val));
+        AudioMixer.SetFloat(MusicVolumeParameter, DecibelVolume(val));
     }
 
     public void SetSFXVolume(float val)
     {
         if (val == SfxVolume) return;
         SfxVolume = val;
-        audioMixer.SetFloat(EffectsVolumeParameter, dBVolume(val));
+        AudioMixer.SetFloat(EffectsVolumeParameter, DecibelVolume(val));
     }
 
     /// <summary>Linear 0..1 to decibels, linear in dB from −35 (just above 0) to 0 (at 1); 0 is silence (−80).</summary>
-    public float dBVolume(float val)
+    public float DecibelVolume(float val)
     {
-        var r = dB * val - dB;
-        return r == -dB ? AudioMixer.SilenceDb : r;
+        var r = DecibelRange * val - DecibelRange;
+        return r == -DecibelRange ? AudioMixer.SilenceDb : r;
     }
 
     /// <summary>Stores the sound and music switches as 1 or 0 and writes the store.</summary>
     public void SaveProgress()
     {
         var store = Storage.Preferences;
-        store.SetInt(SoundOnKey, soundOn ? 1 : 0);
-        store.SetInt(MusicOnKey, musicOn ? 1 : 0);
+        store.SetInt(SoundOnKey, IsSoundOn ? 1 : 0);
+        store.SetInt(MusicOnKey, IsMusicOn ? 1 : 0);
         store.Save();
     }
 
@@ -245,19 +246,19 @@ public class SoundManagerQX : Component
     public void LoadProgress()
     {
         var store = Storage.Preferences;
-        soundOn = store.GetInt(SoundOnKey, 1) == 1;
-        musicOn = store.GetInt(MusicOnKey, 1) == 1;
+        IsSoundOn = store.GetInt(SoundOnKey, 1) == 1;
+        IsMusicOn = store.GetInt(MusicOnKey, 1) == 1;
     }
 
-    public void PauseMusic() => audioSource[currentMusicAS].Pause();
+    public void PauseMusic() => AudioSource[CurrentMusicAS].Pause();
 
-    public void UnPauseMusic() => audioSource[currentMusicAS].UnPause();
+    public void UnPauseMusic() => AudioSource[CurrentMusicAS].UnPause();
 
-    private AudioMixerGroup MusicOutput => audioMixer.FindMatchingGroups(MusicGroup)[0];
+    private AudioMixerGroup MusicOutput => AudioMixer.FindMatchingGroups(MusicGroup)[0];
 
-    private AudioMixerGroup EffectsOutput => audioMixer.FindMatchingGroups(EffectsGroup)[0];
+    private AudioMixerGroup EffectsOutput => AudioMixer.FindMatchingGroups(EffectsGroup)[0];
 
-    private void Unmute() => audioMixer.FindSnapshot(SoundOnSnapshot)!.TransitionTo(UnmuteSeconds);
+    private void Unmute() => AudioMixer.FindSnapshot(SoundOnSnapshot)!.TransitionTo(UnmuteSeconds);
 
-    private void Mute() => audioMixer.FindSnapshot(SoundOffSnapshot)!.TransitionTo(MuteSeconds);
+    private void Mute() => AudioMixer.FindSnapshot(SoundOffSnapshot)!.TransitionTo(MuteSeconds);
 }

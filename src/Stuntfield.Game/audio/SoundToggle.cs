@@ -16,9 +16,9 @@ public class SoundToggle : Component
     public const string MusicButton = "MusicButton";
     public const string SfxButton = "SfxButton";
 
-    public Sprite? onButton;
-    public Sprite? offButton;
-    public UiImage? img;
+    public Sprite? OnButton;
+    public Sprite? OffButton;
+    public UiImage? Icon;
 
     private TimedSequence? waitSequence;
 
@@ -36,8 +36,8 @@ public class SoundToggle : Component
             var button = image.SceneObject.AddComponent<Button>();
             var toggle = image.SceneObject.AddComponent<SoundToggle>();
             image.SceneObject.AddComponent<MouseOverHandler>();
-            toggle.onButton = on;
-            toggle.offButton = off;
+            toggle.OnButton = on;
+            toggle.OffButton = off;
             button.OnClick.AddListener(toggle.OnClick);
             return toggle;
         }
@@ -48,34 +48,34 @@ public class SoundToggle : Component
     /// <summary>Flips the switch the name picks and shows the state it went to.</summary>
     public void OnClick()
     {
-        var manager = SoundManagerQX.instance;
+        var manager = SoundManagerQX.Instance;
         if (manager is null) return;
         bool wasOn;
         switch (Name)
         {
             case SoundButton:
-                wasOn = manager.soundOn;
+                wasOn = manager.IsSoundOn;
                 manager.SoundToggle();
                 break;
             case MusicButton:
-                wasOn = manager.musicOn;
+                wasOn = manager.IsMusicOn;
                 manager.MusicToggle();
                 break;
             case SfxButton:
-                wasOn = manager.sfxOn;
+                wasOn = manager.IsSfxOn;
                 manager.SfxToggle();
                 break;
             default:
-                Show(onButton);
+                Show(OnButton);
                 return;
         }
-        Show(wasOn ? offButton : onButton);
+        Show(wasOn ? OffButton : OnButton);
     }
 
     private void ShowState()
     {
-        img ??= GetComponent<UiImage>();
-        var manager = SoundManagerQX.instance;
+        Icon ??= GetComponent<UiImage>();
+        var manager = SoundManagerQX.Instance;
         if (manager is null)
         {
             // The manager comes with the menu scene; until then, look again each frame.
@@ -85,22 +85,22 @@ public class SoundToggle : Component
         }
         var on = Name switch
         {
-            SoundButton => manager.soundOn,
-            MusicButton => manager.musicOn,
-            SfxButton => manager.sfxOn,
+            SoundButton => manager.IsSoundOn,
+            MusicButton => manager.IsMusicOn,
+            SfxButton => manager.IsSfxOn,
             _ => false,
         };
-        Show(on ? onButton : offButton);
+        Show(on ? OnButton : OffButton);
     }
 
     private IEnumerator Wait()
     {
-        while (SoundManagerQX.instance is null) yield return null;
+        while (SoundManagerQX.Instance is null) yield return null;
         ShowState();
     }
 
     private void Show(Sprite? sprite)
     {
-        if (img is not null) img.Sprite = sprite;
+        if (Icon is not null) Icon.Sprite = sprite;
     }
 }

@@ -28,10 +28,10 @@ public class Autopilot : Component
     private const float LineUpLookAhead = 32f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
-    public bool stunts;
+    public bool Stunts;
 
     /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
-    public bool byTilt;
+    public bool ByTilt;
 
     private SceneObject? car;
     private VehicleBody? body;
@@ -61,14 +61,14 @@ public class Autopilot : Component
 
     protected override void OnFrame()
     {
-        var controller = GameController.instance;
+        var controller = GameController.Instance;
         var keys = Input.Simulated;
-        if (controller?.player is not { } player || !controller.isGameRunning())
+        if (controller?.Player is not { } player || !controller.IsGameRunning())
         {
             if (car is not null) Release(keys);
             car = null;
             // The driving controls take the mode when they are shown, so it is chosen before a run starts.
-            if (controller is not null && !controller.isGameRunning()) controller.mobileControlMode = Mode;
+            if (controller is not null && !controller.IsGameRunning()) controller.MobileControlMode = Mode;
             return;
         }
         if (player != car) Attach(player);
@@ -77,14 +77,14 @@ public class Autopilot : Component
         Drive(keys);
     }
 
-    private GameController.mobileControlModes Mode => byTilt ? GameController.mobileControlModes.Auto : GameController.mobileControlModes.Manual;
+    private GameController.MobileControlModes Mode => ByTilt ? GameController.MobileControlModes.Auto : GameController.MobileControlModes.Manual;
 
     private void Attach(SceneObject player)
     {
         car = player;
         body = player.GetComponent<VehicleBody>();
         levelTrack = SceneObject.FindFirst<LevelTrack>();
-        track = levelTrack?.layout;
+        track = levelTrack?.Layout;
         progress = 0f;
         lane = 0f;
         var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
@@ -157,7 +157,7 @@ public class Autopilot : Component
         var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
         var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
 
-        if (byTilt) Tilt(keys, steer);
+        if (ByTilt) Tilt(keys, steer);
         else Steer(keys, steer);
         Pedals(keys, speed, wanted, boost, lining);
         Air(keys, grounded);
@@ -197,10 +197,10 @@ public class Autopilot : Component
     {
         if (levelTrack is null) return 0f;
         // The stunt pilot takes every kicker for the air it gives.
-        if (stunts)
-            foreach (var (distance, kickerLane) in levelTrack.kickers)
+        if (Stunts)
+            foreach (var (distance, kickerLane) in levelTrack.Kickers)
                 if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
-        foreach (var (distance, coinLane) in levelTrack.coinLine)
+        foreach (var (distance, coinLane) in levelTrack.CoinLine)
         {
             if (distance < progress + 2f) continue;
             if (distance >= progress + CoinLookAhead) return 0f;
@@ -212,7 +212,7 @@ public class Autopilot : Component
 
     private static bool InBoostZone(LevelTrack level, float at)
     {
-        foreach (var (from, to) in level.boostZones)
+        foreach (var (from, to) in level.BoostZones)
             if (at >= from && at <= to) return true;
         return false;
     }
@@ -235,7 +235,7 @@ public class Autopilot : Component
 
     private void Pedals(SimulatedInput keys, float speed, float wanted, bool boost, bool lining)
     {
-        if (byTilt)
+        if (ByTilt)
         {
             // In the automatic mode the car accelerates by itself; the handbrake button slows it.
             Hold(keys, Key.Space, speed > wanted + 4f);
@@ -263,7 +263,7 @@ public class Autopilot : Component
             Hold(keys, Key.Q, false);
             return;
         }
-        if (!stunts) return;
+        if (!Stunts) return;
         airTime += Time.deltaTime;
         var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
         // A turn starts only when the flight left is long enough for a whole one, and ends once the car has been over

@@ -22,85 +22,85 @@ public class CameraControl : Component
     private const float MaxBoom = 80f;
     private const float BoomRate = 150f;
 
-    public Transform? tr;
-    public Camera? cam;
-    public VehicleBody? vp;
-    public Transform? target;
-    public RigidBody? targetBody;
-    public float height = 2.2f;
-    public float distance = 6.5f;
-    public float xInput;
-    public float yInput;
-    public Vector3 lookDir;
-    public float smoothYRot;
-    public Transform? lookObj;
-    public Vector3 forwardLook;
-    public Vector3 upLook;
-    public Vector3 targetForward;
-    public Vector3 targetUp;
-    public bool stayFlat;
-    public bool stayFlatGeneral;
-    public float shakeIntensity;
-    public int castMask = Layers.GetMask("Default", "Wall", "Track");
-    public Quaternion rotation;
-    public bool follow;
-    public bool followStart;
-    public float speed;
-    public ParticleSystem? fastParticle;
-    public ParticleCurve fastParticleOrigSize;
-    public TiltShiftBlur? blur;
-    public float speedParticle;
+    public Transform? CameraTransform;
+    public Camera? Camera;
+    public VehicleBody? Vehicle;
+    public Transform? Target;
+    public RigidBody? TargetBody;
+    public float Height = 2.2f;
+    public float Distance = 6.5f;
+    public float XInput;
+    public float YInput;
+    public Vector3 LookDir;
+    public float SmoothYRot;
+    public Transform? LookObj;
+    public Vector3 ForwardLook;
+    public Vector3 UpLook;
+    public Vector3 TargetForward;
+    public Vector3 TargetUp;
+    public bool StayFlat;
+    public bool StayFlatGeneral;
+    public float ShakeIntensity;
+    public int CastMask = Layers.GetMask("Default", "Wall", "Track");
+    public Quaternion Rotation;
+    public bool Follow;
+    public bool FollowStart;
+    public float Speed;
+    public ParticleSystem? FastParticle;
+    public ParticleCurve FastParticleOrigSize;
+    public TiltShiftBlur? Blur;
+    public float SpeedParticle;
     private ShakeMotion shake;
     private int shakeFrame;
 
     /// <summary>Degrees the camera has swung up over the car to see it past a wall behind it.</summary>
-    public float boom;
+    public float Boom;
 
     private static float K => VehicleSettings.StepFactor;
 
     protected override void OnStart()
     {
-        tr = Transform;
-        cam = GetComponent<Camera>();
-        fastParticle = GetComponentInChildren<ParticleSystem>();
-        if (fastParticle is not null) fastParticleOrigSize = fastParticle.StartSize;
-        blur = GetComponent<TiltShiftBlur>();
-        stayFlat = true;
-        stayFlatGeneral = true;
-        var euler = tr.EulerAngles;
-        tr.EulerAngles = new Vector3(-90f, euler.Y, euler.Z);
+        CameraTransform = Transform;
+        Camera = GetComponent<Camera>();
+        FastParticle = GetComponentInChildren<ParticleSystem>();
+        if (FastParticle is not null) FastParticleOrigSize = FastParticle.StartSize;
+        Blur = GetComponent<TiltShiftBlur>();
+        StayFlat = true;
+        StayFlatGeneral = true;
+        var euler = CameraTransform.EulerAngles;
+        CameraTransform.EulerAngles = new Vector3(-90f, euler.Y, euler.Z);
         Initialize();
     }
 
     protected override void OnDestroyed()
     {
-        if (vp is not null) vp.Impacted -= Shake;
-        if (lookObj is { SceneObject.IsDestroyed: false }) SceneObject.Destroy(lookObj.SceneObject);
+        if (Vehicle is not null) Vehicle.Impacted -= Shake;
+        if (LookObj is { SceneObject.IsDestroyed: false }) SceneObject.Destroy(LookObj.SceneObject);
     }
 
     // A hard hit shakes the view: up and down against a wall, sideways on a landing; harder hits shake more.
     // The shake is state stepped each frame rather than a sequence, so an impact makes no garbage.
     private void Shake(VehicleImpact impact)
     {
-        if (tr is null || !follow || shakeIntensity > 0f) return;
-        shakeIntensity = MathF.Min(impact.Speed * ShakePerImpactSpeed, MaxShake);
+        if (CameraTransform is null || !Follow || ShakeIntensity > 0f) return;
+        ShakeIntensity = MathF.Min(impact.Speed * ShakePerImpactSpeed, MaxShake);
         var wall = impact.Other is { } other && other.SceneObject.Layer == Layers.Wall;
-        shake = wall ? ShakeMotion.Wall(shakeIntensity) : ShakeMotion.Drop(shakeIntensity);
+        shake = wall ? ShakeMotion.Wall(ShakeIntensity) : ShakeMotion.Drop(ShakeIntensity);
         shakeFrame = Time.frameCount;
-        ShakeStep(tr);
+        ShakeStep(CameraTransform);
     }
 
     protected override void OnAfterFrame()
     {
         // The hit's own frame had its first shudder at the hit.
-        if (shakeIntensity <= 0f || Time.frameCount == shakeFrame || tr is null) return;
+        if (ShakeIntensity <= 0f || Time.frameCount == shakeFrame || CameraTransform is null) return;
         shake.Timer += Time.deltaTime;
-        if (shake.Timer < shake.Seconds) ShakeStep(tr);
-        else shakeIntensity = 0f;
+        if (shake.Timer < shake.Seconds) ShakeStep(CameraTransform);
+        else ShakeIntensity = 0f;
     }
 
     // A camera switched off mid-shake starts still, and can shake again.
-    protected override void OnDisable() => shakeIntensity = 0f;
+    protected override void OnDisable() => ShakeIntensity = 0f;
 
     private void ShakeStep(Transform t)
     {
@@ -114,57 +114,57 @@ public class CameraControl : Component
     /// <summary>Follows the car whose root is <paramref name="t"/> (or the present target); each car adds its own distance and height.</summary>
     public void Initialize(Transform? t)
     {
-        if (t is not null) target = t;
-        if (lookObj is null || lookObj.SceneObject.IsDestroyed) lookObj = new SceneObject("Camera Looker", Runtime).Transform;
-        if (target is null) return;
-        if (vp is not null) vp.Impacted -= Shake;
-        vp = target.SceneObject.GetComponent<VehicleBody>();
-        if (vp is not null)
+        if (t is not null) Target = t;
+        if (LookObj is null || LookObj.SceneObject.IsDestroyed) LookObj = new SceneObject("Camera Looker", Runtime).Transform;
+        if (Target is null) return;
+        if (Vehicle is not null) Vehicle.Impacted -= Shake;
+        Vehicle = Target.SceneObject.GetComponent<VehicleBody>();
+        if (Vehicle is not null)
         {
-            distance += vp.CameraDistanceChange;
-            height += vp.CameraHeightChange;
-            vp.Impacted += Shake;
+            Distance += Vehicle.CameraDistanceChange;
+            Height += Vehicle.CameraHeightChange;
+            Vehicle.Impacted += Shake;
         }
-        forwardLook = target.Forward;
-        upLook = target.Up;
-        targetBody = target.SceneObject.GetComponent<RigidBody>();
+        ForwardLook = Target.Forward;
+        UpLook = Target.Up;
+        TargetBody = Target.SceneObject.GetComponent<RigidBody>();
     }
 
     public void SetInput(float x, float y)
     {
-        xInput = x;
-        yInput = y;
+        XInput = x;
+        YInput = y;
     }
 
     public static bool AlmostEqual(Vector3 a, Vector3 b, float precision) =>
         MathF.Abs(a.X - b.X) < precision && MathF.Abs(a.Y - b.Y) < precision && MathF.Abs(a.Z - b.Z) < precision;
 
-    private bool HasTarget => target is not null && targetBody is not null && target.SceneObject.ActiveSelf && tr is not null;
+    private bool HasTarget => Target is not null && TargetBody is not null && Target.SceneObject.ActiveSelf && CameraTransform is not null;
 
     protected override void OnPhysicsStep()
     {
-        if (!HasTarget || vp is null) return;
+        if (!HasTarget || Vehicle is null) return;
         var k = K;
-        var grounded = vp.GroundedWheels > 0;
+        var grounded = Vehicle.GroundedWheels > 0;
 
-        stayFlat = !grounded || stayFlatGeneral;
+        StayFlat = !grounded || StayFlatGeneral;
         if (grounded)
         {
-            targetForward = vp.Norm.Up;
-            if (stayFlat) targetForward.Y = 0f;
+            TargetForward = Vehicle.Norm.Up;
+            if (StayFlat) TargetForward.Y = 0f;
         }
-        targetUp = stayFlat ? GlobalControl.worldUpDir : vp.Norm.Forward;
+        TargetUp = StayFlat ? GlobalControl.WorldUpDir : Vehicle.Norm.Forward;
 
-        var goal = xInput != 0f || yInput != 0f ? Vector3.Normalize(new Vector3(xInput, 0f, yInput)) : Vectors.Forward;
-        lookDir = Slerp(lookDir, goal, 0.1f * k);
-        smoothYRot = MathX.Lerp(smoothYRot, targetBody!.AngularVelocity.Y, 0.02f * k);
+        var goal = XInput != 0f || YInput != 0f ? Vector3.Normalize(new Vector3(XInput, 0f, YInput)) : Vectors.Forward;
+        LookDir = Slerp(LookDir, goal, 0.1f * k);
+        SmoothYRot = MathX.Lerp(SmoothYRot, TargetBody!.AngularVelocity.Y, 0.02f * k);
 
-        var upGoal = targetUp;
-        if (!stayFlat && Physics.Raycast(target!.Position, -targetUp, out var ground, 1f, castMask) &&
-            Vector3.Dot(ground.Normal, targetUp) > 0.5f)
+        var upGoal = TargetUp;
+        if (!StayFlat && Physics.Raycast(Target!.Position, -TargetUp, out var ground, 1f, CastMask) &&
+            Vector3.Dot(ground.Normal, TargetUp) > 0.5f)
             upGoal = ground.Normal;
-        upLook = Vectors.Lerp(upLook, upGoal, 0.05f * k);
-        forwardLook = Vectors.Lerp(forwardLook, targetForward, 0.05f * k);
+        UpLook = Vectors.Lerp(UpLook, upGoal, 0.05f * k);
+        ForwardLook = Vectors.Lerp(ForwardLook, TargetForward, 0.05f * k);
 
         var look = Place(step: true);
         Turn(look);
@@ -174,9 +174,9 @@ public class CameraControl : Component
     // Between physics steps the camera keeps to the car as it is drawn, so it never judders against it.
     protected override void OnFrame()
     {
-        if (!HasTarget || !followStart) return;
+        if (!HasTarget || !FollowStart) return;
         var look = Place(step: false);
-        if (follow && GameController.instance?.moveCamera == true) tr!.Rotation = look;
+        if (Follow && GameController.Instance?.CanMoveCamera == true) CameraTransform!.Rotation = look;
     }
 
     /// <summary>
@@ -185,28 +185,28 @@ public class CameraControl : Component
     /// </summary>
     private Quaternion Place(bool step)
     {
-        var pivot = lookObj!;
-        if (forwardLook.LengthSquared() > 1e-6f && upLook.LengthSquared() > 1e-6f)
-            pivot.Rotation = Rotation.LookRotation(forwardLook, upLook);
-        pivot.Position = target!.Position;
+        var pivot = LookObj!;
+        if (ForwardLook.LengthSquared() > 1e-6f && UpLook.LengthSquared() > 1e-6f)
+            pivot.Rotation = Engine.Rotation.LookRotation(ForwardLook, UpLook);
+        pivot.Position = Target!.Position;
 
-        var s = smoothYRot;
+        var s = SmoothYRot;
         var w = new Vector3(MathF.Sin(s), 0f, MathF.Cos(s)) * (MathF.Abs(s) * 0.2f);
-        var d = Vectors.NormalizedOrZero(lookDir - w);
+        var d = Vectors.NormalizedOrZero(LookDir - w);
         var dW = pivot.TransformDirection(d);
 
-        var back = distance + MathF.Min(0.05f * targetBody!.Velocity.Length(), 2f);
-        var overCar = pivot.TransformPoint(new Vector3(0f, height, 0f));
-        var clearOverCar = !Physics.Linecast(target.Position, overCar, castMask);
+        var back = Distance + MathF.Min(0.05f * TargetBody!.Velocity.Length(), 2f);
+        var overCar = pivot.TransformPoint(new Vector3(0f, Height, 0f));
+        var clearOverCar = !Physics.Linecast(Target.Position, overCar, CastMask);
         if (step)
-            boom = MathX.MoveTowards(boom, clearOverCar ? BoomClearOfWalls(pivot, d, back, overCar) : 0f,
+            Boom = MathX.MoveTowards(Boom, clearOverCar ? BoomClearOfWalls(pivot, d, back, overCar) : 0f,
                 BoomRate * (Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : Time.deltaTime));
-        var desired = pivot.TransformPoint(BoomOffset(d, back, boom));
-        var place = KeepInFront(clearOverCar ? overCar : target.Position, desired);
-        tr!.Position = place;
-        if (dW.LengthSquared() <= 1e-6f) return tr.Rotation;
-        if (boom == 0f && place == desired) return Rotation.LookRotation(dW, pivot.Up);
-        return Aim(place, pivot, back) ?? Rotation.LookRotation(dW, pivot.Up);
+        var desired = pivot.TransformPoint(BoomOffset(d, back, Boom));
+        var place = KeepInFront(clearOverCar ? overCar : Target.Position, desired);
+        CameraTransform!.Position = place;
+        if (dW.LengthSquared() <= 1e-6f) return CameraTransform.Rotation;
+        if (Boom == 0f && place == desired) return Engine.Rotation.LookRotation(dW, pivot.Up);
+        return Aim(place, pivot, back) ?? Engine.Rotation.LookRotation(dW, pivot.Up);
     }
 
     // The camera's offset from the pivot, swung up by `degrees` toward the pivot's up about the car.
@@ -214,14 +214,14 @@ public class CameraControl : Component
     {
         var a = degrees * MathX.Deg2Rad;
         var (sin, cos) = MathF.SinCos(a);
-        return -d * (back * cos - height * sin) + new Vector3(0f, back * sin + height * cos, 0f);
+        return -d * (back * cos - Height * sin) + new Vector3(0f, back * sin + Height * cos, 0f);
     }
 
     // The least swing up, in steps, that sees the car past whatever stands behind it; none when no swing does.
     private float BoomClearOfWalls(Transform pivot, Vector3 d, float back, Vector3 overCar)
     {
         for (var degrees = 0f; degrees <= MaxBoom; degrees += BoomStep)
-            if (!Physics.Linecast(overCar, pivot.TransformPoint(BoomOffset(d, back, degrees)), castMask)) return degrees;
+            if (!Physics.Linecast(overCar, pivot.TransformPoint(BoomOffset(d, back, degrees)), CastMask)) return degrees;
         return 0f;
     }
 
@@ -232,8 +232,8 @@ public class CameraControl : Component
         var up = pivot.Up;
         var across = up - Vector3.Dot(up, toCar) * toCar;
         if (toCar == Vector3.Zero || across.LengthSquared() < 1e-6f) return null;
-        var below = MathF.Atan2(height, back);
-        return Rotation.LookRotation(toCar * MathF.Cos(below) + Vector3.Normalize(across) * MathF.Sin(below), up);
+        var below = MathF.Atan2(Height, back);
+        return Engine.Rotation.LookRotation(toCar * MathF.Cos(below) + Vector3.Normalize(across) * MathF.Sin(below), up);
     }
 
     /// <summary>
@@ -243,75 +243,75 @@ public class CameraControl : Component
     /// </summary>
     public Vector3 KeepInFront(Vector3 from, Vector3 desired)
     {
-        if (!Physics.Linecast(from, desired, out var hit, castMask)) return desired;
-        return hit.Point + Vectors.NormalizedOrZero(from - desired) * ((cam?.NearClipPlane ?? 0.3f) + 0.1f);
+        if (!Physics.Linecast(from, desired, out var hit, CastMask)) return desired;
+        return hit.Point + Vectors.NormalizedOrZero(from - desired) * ((Camera?.NearClipPlane ?? 0.3f) + 0.1f);
     }
 
     // Unset → Panning (looking straight up, turning down over 0.4 s) → Following; "GO" cuts a pan short.
     private void Turn(Quaternion look)
     {
-        var camera = tr!;
-        var moveCamera = GameController.instance?.moveCamera == true;
-        if (follow)
+        var camera = CameraTransform!;
+        var moveCamera = GameController.Instance?.CanMoveCamera == true;
+        if (Follow)
         {
             if (moveCamera) camera.Rotation = look;
             return;
         }
-        if (!followStart)
+        if (!FollowStart)
         {
-            followStart = true;
+            FollowStart = true;
             var dt = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : Time.deltaTime;
             camera.Rotation = look;
-            var euler = Rotation.ToEuler(look);
-            rotation = Rotation.Euler(-90f, euler.Y, euler.Z);
-            speed = Rotation.Angle(camera.Rotation, rotation) / (PanSeconds / (dt > 0f ? dt : 0.03f));
-            camera.Rotation = rotation;
+            var euler = Engine.Rotation.ToEuler(look);
+            Rotation = Engine.Rotation.Euler(-90f, euler.Y, euler.Z);
+            Speed = Engine.Rotation.Angle(camera.Rotation, Rotation) / (PanSeconds / (dt > 0f ? dt : 0.03f));
+            camera.Rotation = Rotation;
         }
         else if (moveCamera)
         {
-            rotation = look;
-            camera.Rotation = Rotation.RotateTowards(camera.Rotation, rotation, speed);
-            if (AlmostEqual(camera.EulerAngles, Rotation.ToEuler(rotation), 0.01f)) follow = true;
+            Rotation = look;
+            camera.Rotation = Engine.Rotation.RotateTowards(camera.Rotation, Rotation, Speed);
+            if (AlmostEqual(camera.EulerAngles, Engine.Rotation.ToEuler(Rotation), 0.01f)) Follow = true;
         }
-        if (!follow && GameController.instance?.gameRunning == true) follow = true;
+        if (!Follow && GameController.Instance?.GameRunning == true) Follow = true;
     }
 
     /// <summary>Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast.</summary>
     private void SpeedEffects()
     {
-        speedParticle = vp!.Speed * 3.6f;
-        var boosting = vp.Engine?.Boosting == true;
-        if (speedParticle > 55f)
+        SpeedParticle = Vehicle!.Speed * 3.6f;
+        var boosting = Vehicle.Engine?.Boosting == true;
+        if (SpeedParticle > 55f)
         {
             if (boosting)
             {
-                if (blur is { Enabled: false })
+                if (Blur is { Enabled: false })
                 {
-                    blur.Enabled = true;
-                    if (fastParticle is not null)
+                    Blur.Enabled = true;
+                    if (FastParticle is not null)
                     {
-                        fastParticle.StartSize = fastParticleOrigSize;
-                        fastParticle.EmissionRate = StreakBoostRate;
+                        FastParticle.StartSize = FastParticleOrigSize;
+                        FastParticle.EmissionRate = StreakBoostRate;
                     }
                 }
             }
             else
             {
-                if (blur is { Enabled: true }) blur.Enabled = false;
-                if (speedParticle <= 100f) return;
-                speedParticle = MathF.Min(speedParticle, 220f);
-                if (fastParticle is not null)
+                if (Blur is { Enabled: true }) Blur.Enabled = false;
+                if (SpeedParticle <= 100f) return;
+                SpeedParticle = MathF.Min(SpeedParticle, 220f);
+                if (FastParticle is not null)
                 {
-                    fastParticle.StartSize = 0.1f;
-                    fastParticle.EmissionRate = speedParticle * 10f / 100f;
+                    FastParticle.StartSize = 0.1f;
+                    FastParticle.EmissionRate = SpeedParticle * 10f / 100f;
                 }
             }
-            if (fastParticle is { IsPlaying: false }) fastParticle.Play();
+            if (FastParticle is { IsPlaying: false }) FastParticle.Play();
         }
-        else if (fastParticle is { IsPlaying: true } && !boosting)
+        else if (FastParticle is { IsPlaying: true } && !boosting)
         {
-            if (blur is not null) blur.Enabled = false;
-            fastParticle.Stop();
+            if (Blur is not null) Blur.Enabled = false;
+            FastParticle.Stop();
         }
     }
 

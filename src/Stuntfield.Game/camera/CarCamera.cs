@@ -11,47 +11,47 @@ public class CarCamera : Component
 {
     private const float TopSpeed = 70f;
 
-    public Transform? target;
-    public float height = 1f;
-    public float positionDamping = 3f;
-    public float velocityDamping = 3f;
-    public float distance = 4f;
-    public int ignoreLayers = Layers.AllMask;
-    public RaycastHit hit;
-    public Vector3 prevVelocity;
-    public int raycastLayers = Layers.AllMask;
-    public Vector3 currentVelocity;
+    public Transform? Target;
+    public float Height = 1f;
+    public float PositionDamping = 3f;
+    public float VelocityDamping = 3f;
+    public float Distance = 4f;
+    public int IgnoreLayers = Layers.AllMask;
+    public RaycastHit Hit;
+    public Vector3 PrevVelocity;
+    public int RaycastLayers = Layers.AllMask;
+    public Vector3 CurrentVelocity;
 
     private Camera? view;
 
     protected override void OnStart()
     {
-        raycastLayers = ~ignoreLayers;
+        RaycastLayers = ~IgnoreLayers;
         view = GetComponent<Camera>();
     }
 
-    private RigidBody? Body => target?.Root.SceneObject.GetComponent<RigidBody>();
+    private RigidBody? Body => Target?.Root.SceneObject.GetComponent<RigidBody>();
 
     protected override void OnPhysicsStep()
     {
         if (Body is not { } body) return;
-        currentVelocity = Vectors.Lerp(prevVelocity, body.Velocity, velocityDamping * Time.fixedDeltaTime) with { Y = 0f };
-        prevVelocity = currentVelocity;
+        CurrentVelocity = Vectors.Lerp(PrevVelocity, body.Velocity, VelocityDamping * Time.fixedDeltaTime) with { Y = 0f };
+        PrevVelocity = CurrentVelocity;
     }
 
     protected override void OnAfterFrame()
     {
-        if (target is null || Body is not { } body) return;
+        if (Target is null || Body is not { } body) return;
         var t = MathX.Clamp01(body.Velocity.Length() / TopSpeed);
         if (view is not null) view.FieldOfView = MathX.Lerp(55f, 72f, t);
         var far = MathX.Lerp(7.5f, 6.5f, t);
 
-        currentVelocity = Vectors.NormalizedOrZero(currentVelocity);
-        var look = target.Position + new Vector3(0f, height, 0f);
-        var desired = (look - currentVelocity * far) with { Y = look.Y };
+        CurrentVelocity = Vectors.NormalizedOrZero(CurrentVelocity);
+        var look = Target.Position + new Vector3(0f, Height, 0f);
+        var desired = (look - CurrentVelocity * far) with { Y = look.Y };
         var towardCamera = desired - look;
-        Transform.Position = towardCamera != Vector3.Zero && Physics.Raycast(look, towardCamera, out hit, far, raycastLayers)
-            ? hit.Point
+        Transform.Position = towardCamera != Vector3.Zero && Physics.Raycast(look, towardCamera, out Hit, far, RaycastLayers)
+            ? Hit.Point
             : desired;
         if (look != Transform.Position) Transform.LookAt(look);
     }

@@ -18,19 +18,19 @@ public static class BootScene
     public static void Build()
     {
         var root = new SceneObject("QX_Controller");
-        root.AddComponent<QX_Controller>().cursorHand = HandCursor.Draw();
+        root.AddComponent<QX_Controller>().CursorHand = HandCursor.Draw();
 
         var canvas = UiKit.Canvas("PreloaderCanvas", root.Transform, 100);
         var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");
         var preloader = screen.SceneObject.AddComponent<QX_PreloadingScreen>();
-        preloader.backgroundOverlay = UiKit.Shade(screen.Transform, "Background", Backdrop);
-        var click = preloader.backgroundOverlay.SceneObject.AddComponent<Button>();
+        preloader.BackgroundOverlay = UiKit.Shade(screen.Transform, "Background", Backdrop);
+        var click = preloader.BackgroundOverlay.SceneObject.AddComponent<Button>();
         click.Navigation = Navigation.Off;
         click.OnClick.AddListener(preloader.OnClickPreloader);
-        preloader.preloaderMarlow = Logo(screen.Transform, "PreloaderMarlow", "M", "MARLOW GAMES", Color.FromBytes(40, 170, 120));
-        preloader.preloaderCorvid = Logo(screen.Transform, "PreloaderCorvid", "C", "CORVID GAMES", Color.FromBytes(120, 80, 220));
-        preloader.dotsAnim = Dots(screen.Transform);
-        preloader.version = UiKit.Label(screen.Transform, "Version", "", UiKit.BottomRight, new Vector2(-20f, 14f),
+        preloader.PreloaderMarlow = Logo(screen.Transform, "PreloaderMarlow", "M", "MARLOW GAMES", Color.FromBytes(40, 170, 120));
+        preloader.PreloaderCorvid = Logo(screen.Transform, "PreloaderCorvid", "C", "CORVID GAMES", Color.FromBytes(120, 80, 220));
+        preloader.DotsAnim = Dots(screen.Transform);
+        preloader.Version = UiKit.Label(screen.Transform, "Version", "", UiKit.BottomRight, new Vector2(-20f, 14f),
             new Vector2(420f, 30f), 18f, UiKit.MutedTextColor, TextAnchor.LowerRight);
     }
 

@@ -10,7 +10,7 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
-        GameController.recordFormat = new GhostRecordFormat();
+        GameController.RecordFormat = new GhostRecordFormat();
         Game.BootScene.Register(runtime.Scenes);
         MainMenuScene.Register(runtime.Scenes);
         LevelFiles.Register(runtime.Scenes);

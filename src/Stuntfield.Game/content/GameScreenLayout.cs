@@ -41,7 +41,7 @@ public static class GameScreenLayout
         var root = UiBuilder.Stretch(canvas, "GameScreen");
         var screen = root.SceneObject.AddComponent<GameScreen>();
         var holder = UiBuilder.Stretch(root.Transform, "Holder");
-        screen.holder = holder;
+        screen.Holder = holder;
 
         var bar = UiBuilder.Panel(holder.Transform, "TopBar", Vector2.Zero, Vector2.Zero, BarColor, 16, UiKit.Top);
         bar.RaycastTarget = false;
@@ -49,26 +49,26 @@ public static class GameScreenLayout
         barRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         barRect.OffsetMin = new Vector2(20f, -70f);
         barRect.OffsetMax = new Vector2(-96f, -10f);
-        screen.levelTxt = UiKit.Label(bar.Transform, "Level", "Level 1", UiKit.Left, new Vector2(24f, 0f), new Vector2(220f, 48f), 28f,
+        screen.LevelTxt = UiKit.Label(bar.Transform, "Level", "Level 1", UiKit.Left, new Vector2(24f, 0f), new Vector2(220f, 48f), 28f,
             alignment: TextAnchor.MiddleLeft);
-        screen.timeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);
-        screen.scoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
+        screen.TimeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);
+        screen.ScoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
 
         // Anchored below the middle, so that at its height of 125 the text sits between the instructions and the car.
-        screen.trickTxt = UiKit.Label(holder.Transform, "TrickText", "", TrickAnchor, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
+        screen.TrickTxt = UiKit.Label(holder.Transform, "TrickText", "", TrickAnchor, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
             UiKit.AccentTextColor);
-        screen.trickTxt.LineSpacing = 0.9f;
-        screen.trickTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
+        screen.TrickTxt.LineSpacing = 0.9f;
+        screen.TrickTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
 
-        screen.countDownTxt = UiKit.Label(holder.Transform, "CountDown", "", UiKit.Center, new Vector2(0f, 40f), new Vector2(420f, 180f), 130f,
+        screen.CountDownTxt = UiKit.Label(holder.Transform, "CountDown", "", UiKit.Center, new Vector2(0f, 40f), new Vector2(420f, 180f), 130f,
             UiKit.AccentTextColor);
-        screen.countDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
+        screen.CountDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
-        screen.mobileControls = Controls(holder.Transform, screen);
+        screen.MobileControls = Controls(holder.Transform, screen);
         BoostGauges(screen, barRect.Transform);
         // On the controls' panel, which is away while the game is paused, so that the pause key then finds "unpauseButton".
-        UiKit.Button("toPauseScreenButton", screen.mobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
+        UiKit.Button("toPauseScreenButton", screen.MobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
             new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
@@ -79,23 +79,23 @@ public static class GameScreenLayout
     // not this screen's to drive. The one under the bar has a caption at its start, so it does not read as the time's.
     private static void BoostGauges(GameScreen screen, Transform bar)
     {
-        screen.nitroBar.Clear();
-        screen.nitroBar.Add(null);
+        screen.NitroBar.Clear();
+        screen.NitroBar.Add(null);
         // A strip of the bar's own shade under the caption and the gauge keeps both legible against a bright sky.
         var tab = UiBuilder.Panel(bar, "NitroTab", new Vector2(-CaptionWidth / 2f - 3f, -10f), new Vector2(TopGaugeWidth + CaptionWidth + 18f, 10f),
             BarColor, 5, UiKit.Bottom);
         tab.RaycastTarget = false;
-        screen.nitroBar.Add(UiBuilder.Gauge(bar, "NitroBar", new Vector2(0f, -8f), new Vector2(TopGaugeWidth, 10f), GaugeTrack, GaugeFill,
+        screen.NitroBar.Add(UiBuilder.Gauge(bar, "NitroBar", new Vector2(0f, -8f), new Vector2(TopGaugeWidth, 10f), GaugeTrack, GaugeFill,
             1f, UiKit.Bottom));
         var caption = UiKit.Label(bar, "NitroCaption", "BOOST", UiKit.Bottom, new Vector2(-(TopGaugeWidth + CaptionWidth) / 2f - 6f, -11f),
             new Vector2(CaptionWidth, 16f), 15f, GaugeFill, TextAnchor.MiddleRight);
         caption.Wrap = false;
-        var controls = screen.mobileControls!.holder!.Transform;
+        var controls = screen.MobileControls!.Holder!.Transform;
         foreach (var mode in new[] { "ManualControls", "AutoControls" })
         {
             var boost = controls.Find(mode + "/nitroButton")!;
             var width = boost.SceneObject.GetComponent<RectTransform>()!.SizeDelta.X - 20f;
-            screen.nitroBar.Add(UiBuilder.Gauge(boost, "NitroBar", new Vector2(0f, 8f), new Vector2(width, 8f), GaugeTrack, GaugeFill, 1f,
+            screen.NitroBar.Add(UiBuilder.Gauge(boost, "NitroBar", new Vector2(0f, 8f), new Vector2(width, 8f), GaugeTrack, GaugeFill, 1f,
                 UiKit.Top));
         }
     }
@@ -106,13 +106,13 @@ public static class GameScreenLayout
     {
         var panel = UiBuilder.Stretch(parent, "MobileControls");
         var controls = panel.SceneObject.AddComponent<MobileControls>();
-        controls.normal = ButtonColor;
-        controls.selected = PressedColor;
+        controls.Normal = ButtonColor;
+        controls.Selected = PressedColor;
         var holder = UiBuilder.Stretch(panel.Transform, "Holder");
-        controls.holder = holder;
+        controls.Holder = holder;
 
         var manual = UiBuilder.Stretch(holder.Transform, "ManualControls").SceneObject;
-        controls.manualControls = manual;
+        controls.ManualControls = manual;
         var m = manual.Transform;
         Pair(m, "leftButton", "\u2190", UiKit.BottomLeft, new Vector2(28f, 28f), controls);
         Pair(m, "rightButton", "\u2192", UiKit.BottomLeft, new Vector2(178f, 28f), controls);
@@ -123,15 +123,15 @@ public static class GameScreenLayout
         AirControls(m, UiKit.BottomLeft, new Vector2(28f, 178f), screen);
 
         var auto = UiBuilder.Stretch(holder.Transform, "AutoControls").SceneObject;
-        controls.autoControls = auto;
+        controls.AutoControls = auto;
         var a = auto.Transform;
         Single(a, "brakeButton", "BRAKE", UiKit.BottomLeft, new Vector2(28f, 28f), Pedal, screen);
         Single(a, "eBrakeButton", "HANDBRAKE", UiKit.BottomLeft, new Vector2(28f, 200f), Wide, screen);
         Single(a, "nitroButton", "BOOST", UiKit.BottomRight, new Vector2(-28f, 28f), Pedal, screen);
         AirControls(a, UiKit.BottomRight, new Vector2(-28f, 200f), screen);
 
-        controls.manualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
-        controls.autoInstructions = Instructions(holder.Transform, "AutoInstructions", AutoHelp);
+        controls.ManualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
+        controls.AutoInstructions = Instructions(holder.Transform, "AutoInstructions", AutoHelp);
         return controls;
     }
 

@@ -15,31 +15,31 @@ public static class GarageLayout
     {
         var root = UiKit.Screen("GarageScreen", canvas);
         var screen = root.SceneObject.AddComponent<GarageScreen>();
-        screen.carsHolder = world.CarsHolder;
-        screen.podium = world.Podium;
-        screen.carousel = true;
+        screen.CarsHolder = world.CarsHolder;
+        screen.Podium = world.Podium;
+        screen.Carousel = true;
 
         // Top left, clear of the podium and its arrows on the narrowest window.
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(260f, 170f));
-        screen.holder = holder;
+        screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -14f), new Vector2(240f, 50f), 36f, UiKit.AccentTextColor);
-        screen.carTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 4f), new Vector2(250f, 36f), 22f);
-        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(236f, 56f), 18f,
+        screen.CarTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 4f), new Vector2(250f, 36f), 22f);
+        screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(236f, 56f), 18f,
             UiKit.MutedTextColor);
 
         var notice = UiKit.Label(root.Transform, "Unlock", "", UiKit.Center, new Vector2(-7f, 140f), new Vector2(420f, 100f), 38f,
             UiKit.AccentTextColor);
         notice.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
-        screen.unlock.Add(notice);
+        screen.Unlock.Add(notice);
         var padlock = UiBuilder.Image(root.Transform, "Padlock", new Vector2(-7f, 215f), new Vector2(44f, 44f), UiKit.AccentTextColor, Sprites.Lock());
         padlock.RaycastTarget = false;
         padlock.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2f, -3f);
-        screen.lockIcon = padlock.SceneObject;
+        screen.LockIcon = padlock.SceneObject;
 
         var buttons = UiKit.Group("Buttons", root.Transform);
-        screen.buttonGroup = buttons;
-        screen.prevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-182f, -80f), screen);
-        screen.nextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(168f, -80f), screen);
+        screen.ButtonGroup = buttons;
+        screen.PrevButton = Arrow(buttons.Transform, GarageScreen.PrevButtonName, 180f, new Vector2(-182f, -80f), screen);
+        screen.NextButton = Arrow(buttons.Transform, GarageScreen.NextButtonName, 0f, new Vector2(168f, -80f), screen);
         // Two short lines, so that the hint fits between BACK and CHOOSE LEVEL on the narrowest window.
         UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars\nEnter  choose level", UiKit.Bottom, new Vector2(0f, 32f),
             new Vector2(220f, 52f), 18f, UiKit.MutedTextColor);

@@ -28,7 +28,7 @@ public static class InstructionLayout
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
-        screen.holder = holder;
+        screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
         KeyHint.On(UiKit.Label(holder.Transform, "Rules", "", UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
             alignment: TextAnchor.UpperLeft), Rules);
@@ -36,7 +36,7 @@ public static class InstructionLayout
             UiKit.MutedTextColor), Keys);
 
         var buttons = UiKit.Group("Buttons", root.Transform);
-        screen.buttonGroup = buttons;
+        screen.ButtonGroup = buttons;
         UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
         PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));

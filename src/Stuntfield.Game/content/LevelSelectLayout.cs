@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using QX;
 using Stuntfield.Engine;
@@ -20,7 +21,7 @@ public static class LevelSelectLayout
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 380f));
-        screen.holder = holder;
+        screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
         for (var level = 1; level <= LevelFiles.Count; level++)
         {
@@ -31,11 +32,11 @@ public static class LevelSelectLayout
             LevelButton(holder.Transform, level, new Vector2(x, y));
         }
 
-        screen.lockedTxt = UiKit.Label(holder.Transform, "LockedText", "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(620f, 28f), 20f,
+        screen.LockedTxt = UiKit.Label(holder.Transform, "LockedText", "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(620f, 28f), 20f,
             UiKit.AccentTextColor);
 
         var buttons = UiKit.Group("Buttons", root.Transform);
-        screen.buttonGroup = buttons;
+        screen.ButtonGroup = buttons;
         UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
@@ -50,18 +51,18 @@ public static class LevelSelectLayout
         var component = button.SceneObject.AddComponent<LevelScreenButton>();
         // After the level button, which decides at each showing whether this is the control keys start from.
         button.SceneObject.AddComponent<MouseOverHandler>();
-        component.selected = UiKit.PrimaryColor;
-        component.selectedShadow = Color.FromBytes(150, 70, 0, 220);
-        component.levelTxt = UiKit.Label(t, "Number", level.ToString(), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
+        component.Selected = UiKit.PrimaryColor;
+        component.SelectedShadow = Color.FromBytes(150, 70, 0, 220);
+        component.LevelTxt = UiKit.Label(t, "Number", level.ToString(CultureInfo.CurrentCulture), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
 
         var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -28f), new Vector2(28f, 28f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
-        component.lockTxt = lockIcon.SceneObject;
+        component.LockTxt = lockIcon.SceneObject;
 
         var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -28f), new Vector2(90f, 26f));
         for (var i = 0; i < 3; i++)
             UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-28f + 28f * i, 0f), new Vector2(24f, 24f), Color.White, Sprites.Star());
-        component.starts = stars;
-        component.startColorOn = UiKit.AccentTextColor;
-        component.startColorOff = new Color(1f, 1f, 1f, 0.25f);
+        component.Stars = stars;
+        component.StartColorOn = UiKit.AccentTextColor;
+        component.StartColorOff = new Color(1f, 1f, 1f, 0.25f);
     }
 }

@@ -14,12 +14,12 @@ public static class LoadingLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(460f, 280f));
 
         var screen = root.SceneObject.AddComponent<LoadingScreen>();
-        screen.loadingScreen = group;
-        screen.holder = holder;
-        screen.headingTxt = UiKit.Label(holder.Transform, "Heading", "LOADING", UiKit.Top, new Vector2(0f, -22f), new Vector2(400f, 50f), 36f, UiKit.AccentTextColor);
-        screen.loadingImg = Spinner(holder.Transform);
-        screen.messageTxt = UiKit.Label(holder.Transform, "Message", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(420f, 110f), 21f);
-        screen.backButton = UiKit.Button("BackToMenuButton", holder.Transform, "BACK TO MENU", UiKit.Bottom, new Vector2(0f, 22f),
+        screen.LoadingScreenGroup = group;
+        screen.Holder = holder;
+        screen.HeadingTxt = UiKit.Label(holder.Transform, "Heading", "LOADING", UiKit.Top, new Vector2(0f, -22f), new Vector2(400f, 50f), 36f, UiKit.AccentTextColor);
+        screen.LoadingImg = Spinner(holder.Transform);
+        screen.MessageTxt = UiKit.Label(holder.Transform, "Message", "", UiKit.Center, new Vector2(0f, 0f), new Vector2(420f, 110f), 21f);
+        screen.BackButton = UiKit.Button("BackToMenuButton", holder.Transform, "BACK TO MENU", UiKit.Bottom, new Vector2(0f, 22f),
             new Vector2(260f, 56f), command: false, first: true);
         root.SceneObject.SetActive(false);
         return screen;

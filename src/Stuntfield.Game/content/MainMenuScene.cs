@@ -19,11 +19,11 @@ public static class MainMenuScene
         var root = new SceneObject("GameController");
         var controller = root.AddComponent<GameController>();
         var world = MenuSurroundings.Build(root.Transform);
-        controller.menuScene = world.Root;
-        controller.menuCamera = world.Camera;
+        controller.MenuScene = world.Root;
+        controller.MenuCamera = world.Camera;
 
         var canvas = UiKit.Canvas("MenuCanvas", root.Transform, 0);
-        controller.screens = new List<SceneObject>
+        controller.Screens = new List<SceneObject>
         {
             TitleLayout.Build(canvas, world),
             InstructionLayout.Build(canvas),
@@ -35,11 +35,11 @@ public static class MainMenuScene
             OverlayLayouts.Lost(canvas),
             OverlayLayouts.Congratulations(canvas),
         };
-        controller.optionsScreen = OptionsLayout.Build(canvas);
-        controller.toast = Toast(canvas);
-        controller.loadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
+        controller.OptionsScreen = OptionsLayout.Build(canvas);
+        controller.Toast = Toast(canvas);
+        controller.LoadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
         NoticeLayout(UiKit.Canvas("NoticeCanvas", root.Transform, 20));
-        controller.sounds = new List<AudioClip?> { GameAudio.Click };
+        controller.Sounds = new List<AudioClip?> { GameAudio.Click };
 
         GameAudio.CreateSoundManager();
     }
@@ -52,16 +52,16 @@ public static class MainMenuScene
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var text = UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(576f, 80f), 18f);
         var banner = canvas.SceneObject.AddComponent<NoticeBanner>();
-        banner.panel = panel;
-        banner.messageTxt = text;
+        banner.Panel = panel;
+        banner.MessageTxt = text;
         panel.SceneObject.SetActive(false);
 
         // Below the top bar, left of where the player notice and the driving instructions come down (at 1280×720 and wider).
         var brief = UiKit.Panel("BriefNotice", canvas, UiKit.TopLeft, new Vector2(20f, -90f), new Vector2(230f, 56f));
         brief.Pivot = UiKit.TopLeft;
         brief.GetComponent<UiImage>()!.RaycastTarget = false;
-        banner.briefPanel = brief;
-        banner.briefTxt = UiKit.Label(brief.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(220f, 52f), 14f, UiKit.MutedTextColor);
+        banner.BriefPanel = brief;
+        banner.BriefTxt = UiKit.Label(brief.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(220f, 52f), 14f, UiKit.MutedTextColor);
         brief.SceneObject.SetActive(false);
     }
 

@@ -26,7 +26,7 @@ public static class MenuScenery
         const float height = 5f;
         Props.Mesh("BillboardPole", parent, Meshes.Cylinder(0.15f, height, 8), foot + new Vector3(0f, height / 2f, 0f), Pole);
         var face = Props.Mesh("Billboard", parent, Meshes.Box(new Vector3(5.2f, 2.4f, 0.2f)), foot + new Vector3(0f, height + 1f, 0f), board);
-        face.AddComponent<BillboardLaub>();
+        face.AddComponent<FoliageBillboard>();
         Props.Box("Frame", face.Transform, new Vector3(0f, 0f, 0.05f), new Vector3(5.5f, 2.7f, 0.15f), BoardFrame);
         // The billboard's forward points at the camera, so its caption is turned round to be read from there.
         var text = Props.Label("Caption", face.Transform, new Vector3(0f, 0f, 0.15f), caption, 1f, White);
@@ -37,7 +37,7 @@ public static class MenuScenery
     public static void SpinningCoin(Transform parent, Vector3 at, float radius, float degreesPerSecond = 90f)
     {
         var pivot = Props.Empty("SpinningCoin", parent, at);
-        pivot.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, degreesPerSecond, 0f);
+        pivot.AddComponent<RotateObject>().AxisSpeed = new Vector3(0f, degreesPerSecond, 0f);
         Props.Mesh("Coin", pivot.Transform, Meshes.Cylinder(radius, radius * 0.25f, 20), Vector3.Zero, Gold, new Vector3(90f, 0f, 0f));
         Props.Mesh("Face", pivot.Transform, Meshes.Cylinder(radius * 0.7f, radius * 0.3f, 20), Vector3.Zero, Color.FromBytes(255, 225, 110),
             new Vector3(90f, 0f, 0f));
@@ -60,7 +60,7 @@ public static class MenuScenery
         Props.Mesh("Tower", mill.Transform, Meshes.Cylinder(1.3f, 9f, 8), new Vector3(0f, 4.5f, 0f), White);
         Props.Mesh("Cap", mill.Transform, Meshes.Cylinder(1.5f, 1.2f, 8), new Vector3(0f, 9.6f, 0f), KerbRed);
         var hub = Props.Empty("Sails", mill.Transform, new Vector3(0f, 9.2f, -1.6f));
-        hub.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, 0f, 45f);
+        hub.AddComponent<RotateObject>().AxisSpeed = new Vector3(0f, 0f, 45f);
         for (var i = 0; i < 4; i++)
         {
             var arm = Props.Empty("Arm", hub.Transform, Vector3.Zero, new Vector3(0f, 0f, 90f * i));

@@ -30,7 +30,7 @@ public static class MenuSurroundings
         Props.Mesh("Ground", t, Meshes.Plane(400f, 400f), Vector3.Zero, Grass);
 
         var podiumObject = Props.Mesh("Podium", t, Meshes.Cylinder(3.4f, 0.5f, 40), PodiumAt, PodiumColor, new Vector3(0f, 20f, 0f));
-        podiumObject.AddComponent<Rotate>().speed = PodiumSpeed;
+        podiumObject.AddComponent<Rotate>().Speed = PodiumSpeed;
         var podium = podiumObject.Transform;
         // The grab area stays still while the podium turns inside it: a static box around podium and car.
         var spinArea = Props.Empty(Rotate.SpinAreaName, t, PodiumAt + new Vector3(0f, 1.5f, 0f));

@@ -41,17 +41,17 @@ public static class OptionsLayout
         var screen = root.SceneObject.AddComponent<OptionsScreen>();
         UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
-        screen.holder = holder;
+        screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 46f), 34f, UiKit.AccentTextColor);
-        screen.gameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
-        screen.keysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
+        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
+        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
 
-        screen.gamePage = UiBuilder.Stretch(holder.Transform, "GamePage").SceneObject;
-        GamePage(screen, screen.gamePage.Transform);
-        screen.keysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
-        KeysPage(screen, screen.keysPage.Transform);
+        screen.GamePage = UiBuilder.Stretch(holder.Transform, "GamePage").SceneObject;
+        GamePage(screen, screen.GamePage.Transform);
+        screen.KeysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
+        KeysPage(screen, screen.KeysPage.Transform);
 
-        screen.hintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
+        screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
         UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(200f, 46f),
             UiKit.SecondaryColor, command: false).OnClick.AddListener(screen.Close);
         root.SceneObject.SetActive(false);
@@ -61,14 +61,14 @@ public static class OptionsLayout
     private static void GamePage(OptionsScreen screen, Transform page)
     {
         var row = 0;
-        screen.musicSlider = Volume(page, "MusicVolume", Row(page, row++, "MUSIC"), screen.OnMusicVolume);
-        screen.effectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
-        screen.fullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
-        screen.windowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
-        screen.qualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
-        screen.frameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
-        screen.showFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
-        screen.controlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
+        screen.MusicSlider = Volume(page, "MusicVolume", Row(page, row++, "MUSIC"), screen.OnMusicVolume);
+        screen.EffectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
+        screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
+        screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
+        screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
+        screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
+        screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
+        screen.ControlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
     }
 
     // Two columns of actions, each row its name, its key slot and its gamepad slot.
@@ -88,8 +88,8 @@ public static class OptionsLayout
             var y = FirstRowY - 26f - KeyRowStep * (i % rows);
             UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft, new Vector2(x, y),
                 new Vector2(140f, 30f), 16f, alignment: TextAnchor.MiddleLeft);
-            screen.keyTexts[action] = SlotButton(page, action + "Key", new Vector2(x + 145f, y), new Vector2(100f, 30f), () => screen.BeginRebind(action, pad: false));
-            screen.padTexts[action] = SlotButton(page, action + "Pad", new Vector2(x + 250f, y), new Vector2(110f, 30f), () => screen.BeginRebind(action, pad: true));
+            screen.KeyTexts[action] = SlotButton(page, action + "Key", new Vector2(x + 145f, y), new Vector2(100f, 30f), () => screen.BeginRebind(action, pad: false));
+            screen.PadTexts[action] = SlotButton(page, action + "Pad", new Vector2(x + 250f, y), new Vector2(110f, 30f), () => screen.BeginRebind(action, pad: true));
         }
     }
 

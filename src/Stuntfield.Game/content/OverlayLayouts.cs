@@ -31,15 +31,15 @@ public static class OverlayLayouts
         var button = UiKit.Button(name, holder, caption, UiKit.Bottom, new Vector2(x, 21f), new Vector2(130f, 50f),
             UiKit.SecondaryColor, command: false);
         var mode = button.SceneObject.AddComponent<MobileControlsButton>();
-        mode.txt = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        mode.Label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     public static SceneObject Win(Transform canvas)
     {
         var (root, holder) = Frame<WinScreen>(canvas, "WinScreen", "LEVEL COMPLETE!");
         var screen = root.GetComponent<WinScreen>()!;
-        screen.stars = Stars(holder);
-        screen.scoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
+        screen.Stars = Stars(holder);
+        screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         return root;
@@ -50,7 +50,7 @@ public static class OverlayLayouts
         var (root, holder) = Frame<LostScreen>(canvas, "LostScreen", "NOT THIS TIME");
         UiKit.Label(holder, "Hint", "You need 1000 points to pass this level.", UiKit.Center, new Vector2(0f, 60f), new Vector2(440f, 60f),
             24f, UiKit.MutedTextColor);
-        root.GetComponent<LostScreen>()!.scoreTxt =
+        root.GetComponent<LostScreen>()!.ScoreTxt =
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
@@ -71,9 +71,9 @@ public static class OverlayLayouts
     {
         var root = UiKit.Screen(name, canvas);
         var screen = root.SceneObject.AddComponent<T>();
-        screen.background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
+        screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
-        screen.holder = holder;
+        screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", heading, UiKit.Top, new Vector2(0f, -22f), new Vector2(460f, 60f), 40f, UiKit.AccentTextColor);
         return (root.SceneObject, holder.Transform);
     }

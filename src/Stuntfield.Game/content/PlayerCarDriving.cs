@@ -18,7 +18,7 @@ public static class PlayerCarDriving
     {
         car.AddComponent<VehicleBrakeAssist>();
         var stunts = car.AddComponent<StuntDetect>();
-        stunts.engine = car.GetComponentInChildren<Motor>();
+        stunts.Engine = car.GetComponentInChildren<Motor>();
 
         var pushPoint = Props.Empty("WallPushPoint", car.Transform, new Vector3(0f, 0.5f, 0f)).Transform;
         foreach (var (name, at, euler, force) in new[]
@@ -30,14 +30,14 @@ public static class PlayerCarDriving
                  })
         {
             var detector = Props.Empty(name, car.Transform, at, euler).AddComponent<WallDetector>();
-            detector.pushPoint = pushPoint;
-            detector.detectDistance = SideReach;
-            detector.force = force;
+            detector.PushPoint = pushPoint;
+            detector.DetectDistance = SideReach;
+            detector.Force = force;
         }
         var under = Props.Empty("WallDetectorUnder", car.Transform, new Vector3(0f, 0.4f, 1.6f), new Vector3(90f, 0f, 0f))
             .AddComponent<WallDetector>();
-        under.under = true;
-        under.detectDistance = 1.2f;
-        under.force = UnderForce;
+        under.Under = true;
+        under.DetectDistance = 1.2f;
+        under.Force = UnderForce;
     }
 }

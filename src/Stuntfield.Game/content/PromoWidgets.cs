@@ -36,24 +36,24 @@ public static class PromoWidgets
         var closer = shade.SceneObject.AddComponent<Button>();
         closer.Navigation = Navigation.Off;
         closer.OnClick.AddListener(() => bigAd.OnClickOpenCloseButton(false));
-        bigAd.background = shade.SceneObject;
+        bigAd.Background = shade.SceneObject;
 
         var drawer = UiBuilder.Element(root.Transform, "Drawer", new Vector2(0f, -22f), new Vector2(DrawerWidth, DrawerHeight), UiKit.Left);
         var panel = UiKit.Panel("Panel", drawer.Transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
         panel.Stretch();
-        bigAd.panel = panel.SceneObject;
+        bigAd.Panel = panel.SceneObject;
         UiKit.Label(panel.Transform, "Heading", "MORE GAMES TO PLAY", UiKit.Top, new Vector2(0f, -12f), new Vector2(480f, 40f), 26f,
             UiKit.AccentTextColor);
 
         var picture = UiBuilder.Image(panel.Transform, "Picture", new Vector2(0f, -4f), new Vector2(470f, 270f), Color.White, Sprites.White());
         picture.PreserveAspect = true;
         Clickable(picture.SceneObject).OnClick.AddListener(() => bigAd.OnClickButton(picture.SceneObject));
-        bigAd.image = picture;
+        bigAd.Image = picture;
         UiKit.Label(panel.Transform, "Hint", "Click the picture to take a look", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(480f, 30f),
             18f, UiKit.MutedTextColor);
 
-        bigAd.buttonOpen = Tab(panel.Transform, "OpenButton", 0f, () => bigAd.OnClickOpenCloseButton(true));
-        bigAd.buttonClose = Tab(panel.Transform, "CloseButton", 180f, () => bigAd.OnClickOpenCloseButton(false));
+        bigAd.ButtonOpen = Tab(panel.Transform, "OpenButton", 0f, () => bigAd.OnClickOpenCloseButton(true));
+        bigAd.ButtonClose = Tab(panel.Transform, "CloseButton", 180f, () => bigAd.OnClickOpenCloseButton(false));
     }
 
     /// <summary>A small advert slot (in the widget's "Mobile" group), at the bottom centre of a menu screen unless placed elsewhere.</summary>
@@ -80,9 +80,9 @@ public static class PromoWidgets
     /// <summary>The link row in the top-left corner: the portal's badge, more games, the walkthrough and the social page.</summary>
     private static void LinkButtons(Transform screen)
     {
-        var logo = Badge(screen, QX_Controller.isMarlowGames());
+        var logo = Badge(screen, QX_Controller.IsMarlowGames());
         var logoButton = logo.SceneObject.AddComponent<QX_LogoButton>();
-        logoButton.hideOnMobile = false;
+        logoButton.HideOnMobile = false;
         Clickable(logo.SceneObject).OnClick.AddListener(logoButton.OnClickButton);
 
         UiKit.Button("PlayMoreButton", screen, "MORE GAMES", UiKit.TopLeft, new Vector2(96f, -28f), new Vector2(190f, 52f), UiKit.SecondaryColor);
@@ -98,9 +98,9 @@ public static class PromoWidgets
     {
         var row = UiBuilder.Element(screen, "MediaButtons", new Vector2(28f, -96f), new Vector2(600f, 64f), UiKit.TopLeft);
         var media = row.SceneObject.AddComponent<QX_MediaButtons>();
-        media.buttonTemplate = new Template("MediaButton", o => MediaButton(o, media));
-        media.button = media.buttonTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, row.Transform);
-        media.button.SetActive(false);
+        media.ButtonTemplate = new Template("MediaButton", o => MediaButton(o, media));
+        media.Button = media.ButtonTemplate.Instantiate(Vector3.Zero, Quaternion.Identity, row.Transform);
+        media.Button.SetActive(false);
     }
 
     private static void MediaButton(SceneObject o, QX_MediaButtons media)

@@ -7,9 +7,9 @@ public class TestTrackStarter : Component
 {
     protected override void OnFrame()
     {
-        var controller = GameController.instance;
-        if (controller?.currentScreen?.Name != "TitleScreen" || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
-        controller.trackScene = TestTrack.SceneName;
+        var controller = GameController.Instance;
+        if (controller?.CurrentScreen?.Name != "TitleScreen" || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
+        controller.TrackScene = TestTrack.SceneName;
         controller.InitiateGame(1);
         SceneObject.Destroy(SceneObject);
     }

@@ -11,14 +11,14 @@ public static class TitleLayout
     {
         var root = UiKit.Screen("TitleScreen", canvas);
         var screen = root.SceneObject.AddComponent<TitleScreen>();
-        screen.title = world.Title;
-        screen.carsHolder = world.CarsHolder;
-        screen.podium = world.Podium;
-        screen.unlock.Add(UiKit.Label(root.Transform, "Unlock", "", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(420f, 60f),
+        screen.Title = world.Title;
+        screen.CarsHolder = world.CarsHolder;
+        screen.Podium = world.Podium;
+        screen.Unlock.Add(UiKit.Label(root.Transform, "Unlock", "", UiKit.Bottom, new Vector2(0f, 140f), new Vector2(420f, 60f),
             26f, UiKit.AccentTextColor));
 
         var buttons = UiKit.Group("Buttons", root.Transform);
-        screen.buttonGroup = buttons;
+        screen.ButtonGroup = buttons;
         var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
             first: true);
         play.GetComponentInChildren<Text>()!.FontSize = 42f;

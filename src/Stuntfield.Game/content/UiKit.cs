@@ -78,7 +78,7 @@ public static class UiKit
         var button = UiBuilder.Button(parent, name, caption, position, size, color ?? PrimaryColor, anchor: anchor);
         button.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -4f);
         if (command) button.SceneObject.AddComponent<ClickButton>();
-        if (manners) button.SceneObject.AddComponent<MouseOverHandler>().first = first;
+        if (manners) button.SceneObject.AddComponent<MouseOverHandler>().First = first;
         return button;
     }
 

@@ -6,16 +6,16 @@ namespace Stuntfield.Game;
 [PresentationOnly]
 public class BasicCameraInput : Component
 {
-    public CameraControl? cam;
-    public string xInputAxis = "Look X";
-    public string yInputAxis = "Look Y";
+    public CameraControl? CameraControl;
+    public string XInputAxis = "Look X";
+    public string YInputAxis = "Look Y";
 
-    protected override void OnStart() => cam = GetComponent<CameraControl>();
+    protected override void OnStart() => CameraControl = GetComponent<CameraControl>();
 
     protected override void OnPhysicsStep()
     {
-        if (cam is null || xInputAxis.Length == 0 || yInputAxis.Length == 0) return;
-        cam.xInput = Input.GetAxis(xInputAxis);
-        cam.yInput = Input.GetAxis(yInputAxis);
+        if (CameraControl is null || XInputAxis.Length == 0 || YInputAxis.Length == 0) return;
+        CameraControl.XInput = Input.GetAxis(XInputAxis);
+        CameraControl.YInput = Input.GetAxis(YInputAxis);
     }
 }

@@ -11,38 +11,38 @@ namespace Stuntfield.Game;
 /// </summary>
 public class BasicInput : Component
 {
-    public VehicleBody? vp;
-    public VehicleBrakeAssist? brakeAssist;
-    public Vector3 accelerationPrev;
-    public Vector3 accelerationDelta;
-    public float steer;
-    public bool brake;
-    public bool noFocus;
-    public GameController.mobileControlModes inputMode = GameController.mobileControlModes.Auto;
+    public VehicleBody? Vehicle;
+    public VehicleBrakeAssist? BrakeAssist;
+    public Vector3 AccelerationPrev;
+    public Vector3 AccelerationDelta;
+    public float Steer;
+    public bool Brake;
+    public bool NoFocus;
+    public GameController.MobileControlModes InputMode = GameController.MobileControlModes.Auto;
 
     protected override void OnStart()
     {
-        vp = GetComponent<VehicleBody>();
-        brakeAssist = GetComponent<VehicleBrakeAssist>();
-        if (vp is not null) vp.Handbrake = 1f;
-        if (GameController.instance is { } controller) inputMode = controller.mobileControlMode;
+        Vehicle = GetComponent<VehicleBody>();
+        BrakeAssist = GetComponent<VehicleBrakeAssist>();
+        if (Vehicle is not null) Vehicle.Handbrake = 1f;
+        if (GameController.Instance is { } controller) InputMode = controller.MobileControlMode;
     }
 
     protected override void OnPhysicsStep()
     {
-        var controller = GameController.instance;
-        if (vp is null || controller is null) return;
-        if (controller.isGameEnded()) Neutral(vp);
-        if (brakeAssist is not { } assist) return;
-        if (controller.mobileControlMode != inputMode) SwitchMode(assist, controller.mobileControlMode);
+        var controller = GameController.Instance;
+        if (Vehicle is null || controller is null) return;
+        if (controller.IsGameEnded()) Neutral(Vehicle);
+        if (BrakeAssist is not { } assist) return;
+        if (controller.MobileControlMode != InputMode) SwitchMode(assist, controller.MobileControlMode);
 
-        if (controller.mobileControlMode != GameController.mobileControlModes.Auto)
+        if (controller.MobileControlMode != GameController.MobileControlModes.Auto)
         {
-            assist.ebrakeAxisInput = brake ? 1f : 0f;
+            assist.EbrakeAxisInput = Brake ? 1f : 0f;
             return;
         }
-        assist.accelAxisInput = brake ? 0.5f : 1f;
-        assist.ebrakeAxisInput = brake ? 1f : 0f;
+        assist.AccelAxisInput = Brake ? 0.5f : 1f;
+        assist.EbrakeAxisInput = Brake ? 1f : 0f;
         SteerByTilt(assist, Input.Acceleration);
     }
 
@@ -50,18 +50,18 @@ public class BasicInput : Component
     public void OnClick(string name, bool val)
     {
         var pressed = val ? 1f : 0f;
-        var assist = brakeAssist;
+        var assist = BrakeAssist;
         switch (name)
         {
-            case "accelButton": if (assist is not null) assist.accelAxisInput = pressed; break;
-            case "brakeButton": if (assist is not null) assist.brakeAxisInput = pressed; break;
-            case "rightButton": if (assist is not null) assist.steerAxisInput = pressed; break;
-            case "leftButton": if (assist is not null) assist.steerAxisInput = -pressed; break;
-            case "eBrakeButton": brake = val; break;
-            case "nitroButton": if (vp is not null) vp.BoostButton = val; break;
-            case "pitchButton": if (vp is not null) vp.Pitch = pressed; break;
-            case "yawButton": if (vp is not null) vp.Yaw = pressed; break;
-            case "rollButton": if (vp is not null) vp.Roll = pressed; break;
+            case "accelButton": if (assist is not null) assist.AccelAxisInput = pressed; break;
+            case "brakeButton": if (assist is not null) assist.BrakeAxisInput = pressed; break;
+            case "rightButton": if (assist is not null) assist.SteerAxisInput = pressed; break;
+            case "leftButton": if (assist is not null) assist.SteerAxisInput = -pressed; break;
+            case "eBrakeButton": Brake = val; break;
+            case "nitroButton": if (Vehicle is not null) Vehicle.BoostButton = val; break;
+            case "pitchButton": if (Vehicle is not null) Vehicle.Pitch = pressed; break;
+            case "yawButton": if (Vehicle is not null) Vehicle.Yaw = pressed; break;
+            case "rollButton": if (Vehicle is not null) Vehicle.Roll = pressed; break;
         }
     }
 
@@ -69,32 +69,32 @@ public class BasicInput : Component
     {
         if (!hasFocus)
         {
-            noFocus = true;
+            NoFocus = true;
             return;
         }
-        if (!noFocus) return;
-        noFocus = false;
-        if (vp is not null) Neutral(vp);
+        if (!NoFocus) return;
+        NoFocus = false;
+        if (Vehicle is not null) Neutral(Vehicle);
     }
 
     // The automatic mode writes the throttle and the steering every step; the buttons of the manual mode start from rest.
-    private void SwitchMode(VehicleBrakeAssist assist, GameController.mobileControlModes mode)
+    private void SwitchMode(VehicleBrakeAssist assist, GameController.MobileControlModes mode)
     {
-        inputMode = mode;
-        assist.accelAxisInput = 0f;
-        assist.steerAxisInput = 0f;
-        steer = 0f;
+        InputMode = mode;
+        assist.AccelAxisInput = 0f;
+        assist.SteerAxisInput = 0f;
+        Steer = 0f;
     }
 
     // Three bands: a small tilt steers at half its size, a tilt (or a quick turn of the device) of 0.5 or more locks fully.
     private void SteerByTilt(VehicleBrakeAssist assist, Vector3 a)
     {
-        accelerationDelta = a - accelerationPrev;
-        accelerationPrev = a;
-        var s = Math.Clamp(a.X + 10f * accelerationDelta.X, -1f, 1f);
+        AccelerationDelta = a - AccelerationPrev;
+        AccelerationPrev = a;
+        var s = Math.Clamp(a.X + 10f * AccelerationDelta.X, -1f, 1f);
         s = s >= 0.5f ? 1f : s <= -0.5f ? -1f : s * 0.5f;
-        steer = s;
-        assist.steerAxisInput = s;
+        Steer = s;
+        assist.SteerAxisInput = s;
     }
 
     private static void Neutral(VehicleBody body)

@@ -16,104 +16,104 @@ public class GameScreen : Component
     private const float TrickEntryY = 145f;
     private const float TrickShownY = 125f;
 
-    public RectTransform? holder;
-    public Text? levelTxt;
-    public Text? timeTxt;
-    public Text? scoreTxt;
-    public Text? trickTxt;
+    public RectTransform? Holder;
+    public Text? LevelTxt;
+    public Text? TimeTxt;
+    public Text? ScoreTxt;
+    public Text? TrickTxt;
     /// <summary>Boost gauges; entries 1 to 3 follow the tank, the first is left to the layout.</summary>
-    public List<Slider?> nitroBar = new();
-    public Text? countDownTxt;
-    public int countSeconds = 3;
-    public float levelDuration;
-    public MobileControls? mobileControls;
-    public StuntDetect? stunter;
-    public Motor? engine;
-    public float stuntEndTime = -1f;
-    public TimeSpan timeSpan;
-    public float startTime;
-    public float gameTime;
-    public float startPausedTime;
-    public float pausedTime;
-    public bool timerRunning;
-    public int count;
-    public bool trickTextVisible;
+    public List<Slider?> NitroBar = new();
+    public Text? CountDownTxt;
+    public int CountSeconds = 3;
+    public float LevelDuration;
+    public MobileControls? MobileControls;
+    public StuntDetect? Stunter;
+    public Motor? Engine;
+    public float StuntEndTime = -1f;
+    public TimeSpan TimeSpan;
+    public float StartTime;
+    public float GameTime;
+    public float StartPausedTime;
+    public float PausedTime;
+    public bool TimerRunning;
+    public int Count;
+    public bool TrickTextVisible;
 
-    private static GameController Controller => GameController.instance!;
+    private static GameController Controller => GameController.Instance!;
 
     protected override void OnEnable()
     {
         trickMotion = TrickMotion.None;
-        if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
+        if (CountDownTxt is not null) Tween.CancelAll(CountDownTxt.SceneObject);
         ResetTimer();
-        trickTextVisible = false;
-        if (levelTxt is not null) levelTxt.Value = "Level " + Controller.currentLevel;
-        if (timeTxt is not null) timeTxt.Value = "Time 00:00";
+        TrickTextVisible = false;
+        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.CurrentLevel;
+        if (TimeTxt is not null) TimeTxt.Value = "Time 00:00";
         // The new run's score from its countdown on, not the last run's.
         ShowScore();
         shownSeconds = 0;
-        if (trickTxt is not null)
+        if (TrickTxt is not null)
         {
-            trickTxt.Value = "";
+            TrickTxt.Value = "";
             TrickRect!.AnchoredPosition = new Vector2(0f, TrickHiddenY);
         }
-        if (holder is not null)
+        if (Holder is not null)
         {
-            Tween.CancelAll(holder.SceneObject);
-            holder.AnchoredPosition = new Vector2(0f, -600f);
-            Tween.AnchoredPosition(holder, Vector2.Zero, 0.4f).SetIgnoreTimeScale();
+            Tween.CancelAll(Holder.SceneObject);
+            Holder.AnchoredPosition = new Vector2(0f, -600f);
+            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.4f).SetIgnoreTimeScale();
         }
-        mobileControls?.ShowControls();
+        MobileControls?.ShowControls();
         StartGame();
     }
 
-    protected override void OnDisable() => mobileControls?.SceneObject.SetActive(false);
+    protected override void OnDisable() => MobileControls?.SceneObject.SetActive(false);
 
     public void OnDeactivateAnim()
     {
         Tween.CancelAll(SceneObject);
         HideTrickText();
-        mobileControls?.HideControls();
-        if (holder is not null)
+        MobileControls?.HideControls();
+        if (Holder is not null)
         {
-            Tween.CancelAll(holder.SceneObject);
-            Tween.AnchoredPosition(holder, new Vector2(0f, -600f), 0.5f).SetIgnoreTimeScale();
+            Tween.CancelAll(Holder.SceneObject);
+            Tween.AnchoredPosition(Holder, new Vector2(0f, -600f), 0.5f).SetIgnoreTimeScale();
         }
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
     }
 
     public void StartGame()
     {
-        if (countDownTxt is not null) Tween.CancelAll(countDownTxt.SceneObject);
-        count = countSeconds;
+        if (CountDownTxt is not null) Tween.CancelAll(CountDownTxt.SceneObject);
+        Count = CountSeconds;
         CountDown();
     }
 
     public void CountDown()
     {
-        if (!SceneObject.ActiveSelf || countDownTxt is null) return;
-        if (count != 0)
+        if (!SceneObject.ActiveSelf || CountDownTxt is null) return;
+        if (Count != 0)
         {
-            countDownTxt.Value = count.ToString();
+            CountDownTxt.Value = Count.ToString(CultureInfo.CurrentCulture);
         }
         else
         {
-            countDownTxt.Value = "GO";
-            Controller.gameRunning = true;
+            CountDownTxt.Value = "GO";
+            Controller.GameRunning = true;
             Controller.StartRecording();
             StartTimer();
         }
-        var label = countDownTxt.SceneObject;
+        var label = CountDownTxt.SceneObject;
         label.Transform.LocalScale = new Vector3(0.7f);
         Tween.Scale(label, Vector3.One, 0.3f);
-        Tween.DelayedCall(label, count != 0 ? 0.5f : 0.2f, () =>
+        Tween.DelayedCall(label, Count != 0 ? 0.5f : 0.2f, () =>
         {
-            if (count == 0)
+            if (Count == 0)
             {
-                countDownTxt.Value = "";
+                CountDownTxt.Value = "";
                 return;
             }
-            count--;
+            Count--;
             CountDown();
         });
     }
@@ -122,43 +122,43 @@ public class GameScreen : Component
 
     public void AddScore(float val)
     {
-        Controller.score += val;
+        Controller.Score += val;
         ShowScore();
     }
 
     // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
     private void ShowScore()
     {
-        var rounded = MathF.Round(Controller.score, MidpointRounding.ToEven);
-        if (scoreTxt is null || (rounded == shownScore && scoreTxt.Length > 0)) return;
+        var rounded = MathF.Round(Controller.Score, MidpointRounding.ToEven);
+        if (ScoreTxt is null || (rounded == shownScore && ScoreTxt.Length > 0)) return;
         shownScore = rounded;
         // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
         Span<char> text = stackalloc char[64];
         const string label = "Score ";
         label.CopyTo(text);
-        if (rounded.TryFormat(text[label.Length..], out var written, default, CultureInfo.CurrentCulture)) scoreTxt.SetValue(text[..(label.Length + written)]);
-        else scoreTxt.Value = label + rounded;
+        if (rounded.TryFormat(text[label.Length..], out var written, default, CultureInfo.CurrentCulture)) ScoreTxt.SetValue(text[..(label.Length + written)]);
+        else ScoreTxt.Value = label + rounded;
     }
 
-    private RectTransform? TrickRect => trickTxt?.SceneObject.GetComponent<RectTransform>();
+    private RectTransform? TrickRect => TrickTxt?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>Shows <paramref name="val"/> as the stunt text; the text bounces in once and then pulses until hidden.</summary>
     public void ShowTrickText(string? val)
     {
-        if (trickTxt is null) return;
-        if (!trickTextVisible)
+        if (TrickTxt is null) return;
+        if (!TrickTextVisible)
         {
-            trickTextVisible = true;
+            TrickTextVisible = true;
             TrickRect!.AnchoredPosition = new Vector2(0f, TrickEntryY);
             StartTrickMotion(TrickMotion.Entering);
         }
-        trickTxt.Value = val ?? "";
+        TrickTxt.Value = val ?? "";
     }
 
     public void HideTrickText()
     {
-        if (!trickTextVisible || trickTxt is null) return;
-        trickTextVisible = false;
+        if (!TrickTextVisible || TrickTxt is null) return;
+        TrickTextVisible = false;
         StartTrickMotion(TrickMotion.Leaving);
     }
 
@@ -181,14 +181,14 @@ public class GameScreen : Component
         trickMotion = motion;
         trickMotionTime = 0f;
         trickFromY = TrickRect!.AnchoredPosition.Y;
-        trickFromScale = trickTxt!.Transform.LocalScale;
+        trickFromScale = TrickTxt!.Transform.LocalScale;
     }
 
     private void MoveTrickText()
     {
-        if (trickMotion == TrickMotion.None || trickTxt is null || TrickRect is not { } rect) return;
+        if (trickMotion == TrickMotion.None || TrickTxt is null || TrickRect is not { } rect) return;
         trickMotionTime += Time.deltaTime;
-        var label = trickTxt.Transform;
+        var label = TrickTxt.Transform;
         if (trickMotion == TrickMotion.Entering)
         {
             var bounce = Math.Min(trickMotionTime / TrickEntrySeconds, 1f);
@@ -203,95 +203,95 @@ public class GameScreen : Component
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = MathX.LerpUnclamped(trickFromY, TrickHiddenY, exit) };
         if (exit < 1f) return;
         trickMotion = TrickMotion.None;
-        trickTxt.Value = "";
+        TrickTxt.Value = "";
     }
 
     protected override void OnFrame()
     {
         MoveTrickText();
-        if (engine is { maxBoost: > 0f } motor)
+        if (Engine is { MaxBoost: > 0f } motor)
         {
-            var level = motor.boost / motor.maxBoost;
-            for (var i = 1; i < nitroBar.Count && i <= 3; i++)
-                if (nitroBar[i] is { } gauge) gauge.Value = level;
+            var level = motor.Boost / motor.MaxBoost;
+            for (var i = 1; i < NitroBar.Count && i <= 3; i++)
+                if (NitroBar[i] is { } gauge) gauge.Value = level;
         }
-        if (stunter is null) return;
-        var text = stunter.stuntString;
-        stuntEndTime = text.Length == 0 ? MathF.Max(0f, stuntEndTime - Time.deltaTime) : 1f;
-        if (stuntEndTime == 0f) HideTrickText();
+        if (Stunter is null) return;
+        var text = Stunter.StuntString;
+        StuntEndTime = text.Length == 0 ? MathF.Max(0f, StuntEndTime - Time.deltaTime) : 1f;
+        if (StuntEndTime == 0f) HideTrickText();
         else if (text.Length > 0) ShowTrickText(text);
     }
 
     public void StartTimer()
     {
-        timerRunning = true;
-        pausedTime = 0f;
-        startTime = Time.unscaledTime;
-        gameTime = 0f;
+        TimerRunning = true;
+        PausedTime = 0f;
+        StartTime = Time.unscaledTime;
+        GameTime = 0f;
     }
 
     public void ResetTimer()
     {
-        timerRunning = false;
-        pausedTime = 0f;
-        startTime = Time.unscaledTime;
-        gameTime = 0f;
+        TimerRunning = false;
+        PausedTime = 0f;
+        StartTime = Time.unscaledTime;
+        GameTime = 0f;
     }
 
     public void PauseTimer()
     {
-        if (!timerRunning) return;
-        timerRunning = false;
-        startPausedTime = Time.unscaledTime;
-        Controller.runTime = gameTime;
+        if (!TimerRunning) return;
+        TimerRunning = false;
+        StartPausedTime = Time.unscaledTime;
+        Controller.RunTime = GameTime;
     }
 
     public void ResumeTimer()
     {
-        if (timerRunning) return;
-        timerRunning = true;
-        pausedTime += Time.unscaledTime - startPausedTime;
+        if (TimerRunning) return;
+        TimerRunning = true;
+        PausedTime += Time.unscaledTime - StartPausedTime;
     }
 
     private int shownSeconds = -1;
 
     public void UpdateTimer()
     {
-        if (!timerRunning) return;
-        var t = Time.unscaledTime - startTime - pausedTime;
-        gameTime = t;
-        if (levelDuration > 0f)
+        if (!TimerRunning) return;
+        var t = Time.unscaledTime - StartTime - PausedTime;
+        GameTime = t;
+        if (LevelDuration > 0f)
         {
-            t = levelDuration - t;
-            gameTime = t;
+            t = LevelDuration - t;
+            GameTime = t;
         }
-        if (levelDuration == 0f && t > TimeLimitWithoutDuration)
+        if (LevelDuration == 0f && t > TimeLimitWithoutDuration)
         {
             Controller.GameOver(0.5f);
             return;
         }
         if (t > 0f)
         {
-            timeSpan = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
+            TimeSpan = TimeSpan.FromMilliseconds(Math.Round(t * 1000.0));
             // The text changes once a second, written into the text's own buffer.
-            var wholeSeconds = (int)timeSpan.TotalSeconds;
-            if (timeTxt is not null && wholeSeconds != shownSeconds)
+            var wholeSeconds = (int)TimeSpan.TotalSeconds;
+            if (TimeTxt is not null && wholeSeconds != shownSeconds)
             {
                 shownSeconds = wholeSeconds;
                 Span<char> text = stackalloc char[32];
                 "Time ".CopyTo(text);
                 var at = 5;
-                timeSpan.Minutes.TryFormat(text[at..], out var written, "D2", CultureInfo.InvariantCulture);
+                TimeSpan.Minutes.TryFormat(text[at..], out var written, "D2", CultureInfo.InvariantCulture);
                 at += written;
                 text[at++] = ':';
-                timeSpan.Seconds.TryFormat(text[at..], out written, "D2", CultureInfo.InvariantCulture);
-                timeTxt.SetValue(text[..(at + written)]);
+                TimeSpan.Seconds.TryFormat(text[at..], out written, "D2", CultureInfo.InvariantCulture);
+                TimeTxt.SetValue(text[..(at + written)]);
             }
             return;
         }
-        if (levelDuration > 0f)
+        if (LevelDuration > 0f)
         {
-            gameTime = 0f;
+            GameTime = 0f;
             Controller.GameOver(0.5f);
         }
     }
@@ -300,16 +300,16 @@ public class GameScreen : Component
     public void OnButtonDown(Button obj)
     {
         PlayerInput?.OnClick(obj.SceneObject.Name, true);
-        mobileControls?.HideInstructions();
+        MobileControls?.HideInstructions();
     }
 
     public void OnButtonUp(Button obj) => PlayerInput?.OnClick(obj.SceneObject.Name, false);
 
     // Through the car's stunt detector and brake assist; with no car (before a level has loaded) the buttons only dismiss the instructions.
-    private BasicInput? PlayerInput => stunter is { IsDestroyed: false } ? stunter.brakeAssist?.bi : null;
+    private BasicInput? PlayerInput => Stunter is { IsDestroyed: false } ? Stunter.BrakeAssist?.DriverInput : null;
 
     protected override void OnPhysicsStep()
     {
-        if (GameController.instance?.isGameRunning() == true) UpdateTimer();
+        if (GameController.Instance?.IsGameRunning() == true) UpdateTimer();
     }
 }

@@ -4,21 +4,21 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// A text that names keys by what they do: each "{action}" of <see cref="template"/> becomes the key bound to that
+/// A text that names keys by what they do: each "{action}" of <see cref="Template"/> becomes the key bound to that
 /// action when the text is shown, so the driving buttons and their help follow the player's bindings.
 /// </summary>
 public partial class KeyHint : Component
 {
-    public Text? txt;
-    public string template = "";
+    public Text? Label;
+    public string Template = "";
 
     protected override void OnEnable() => Show();
 
     public void Show()
     {
-        if (txt is null) return;
+        if (Label is null) return;
         var bindings = Input.Service.Bindings;
-        txt.Value = Placeholder().Replace(template, match =>
+        Label.Value = Placeholder().Replace(Template, match =>
         {
             var action = match.Groups[1].Value;
             if (!BindingTable.Actions.Contains(action)) return match.Value;
@@ -31,8 +31,8 @@ public partial class KeyHint : Component
     public static KeyHint On(Text text, string template)
     {
         var hint = text.SceneObject.AddComponent<KeyHint>();
-        hint.txt = text;
-        hint.template = template;
+        hint.Label = text;
+        hint.Template = template;
         return hint;
     }
 

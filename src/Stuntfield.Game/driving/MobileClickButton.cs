@@ -13,9 +13,9 @@ public class MobileClickButton : Component, IPointerDownHandler, IPointerUpHandl
     public UiEvent<Button> OnEnter { get; } = new();
     public UiEvent<Button> OnExit { get; } = new();
 
-    public Button? button;
+    public Button? Button;
 
-    protected override void OnStart() => button = GetComponent<Button>();
+    protected override void OnStart() => Button = GetComponent<Button>();
 
     public void OnPointerDown(PointerEventData eventData) => Raise(OnDown);
 
@@ -28,7 +28,7 @@ public class MobileClickButton : Component, IPointerDownHandler, IPointerUpHandl
     // A pointer can arrive in the frame the panel is shown, before the first-frame callback has found the button.
     private void Raise(UiEvent<Button> handler)
     {
-        button ??= GetComponent<Button>();
-        if (button is not null) handler.Invoke(button);
+        Button ??= GetComponent<Button>();
+        if (Button is not null) handler.Invoke(Button);
     }
 }

@@ -12,102 +12,102 @@ public class MobileControls : Component
 {
     private static readonly Vector2 Hidden = new(0f, -600f);
 
-    public RectTransform? holder;
-    public SceneObject? autoControls;
-    public SceneObject? autoInstructions;
-    public SceneObject? manualControls;
-    public SceneObject? manualInstructions;
-    public Color normal = Color.White;
-    public Color selected = Color.White;
-    public bool firstTime;
-    public bool clickAccBrk;
-    public bool clickLeftRight;
+    public RectTransform? Holder;
+    public SceneObject? AutoControls;
+    public SceneObject? AutoInstructions;
+    public SceneObject? ManualControls;
+    public SceneObject? ManualInstructions;
+    public Color Normal = Color.White;
+    public Color Selected = Color.White;
+    public bool FirstTime;
+    public bool ClickAccBrk;
+    public bool ClickLeftRight;
 
-    private static GameScreen? Screen => GameController.instance?.gameScreen;
+    private static GameScreen? Screen => GameController.Instance?.GameScreen;
 
-    private static bool IsAuto => GameController.instance?.mobileControlMode != GameController.mobileControlModes.Manual;
+    private static bool IsAuto => GameController.Instance?.MobileControlMode != GameController.MobileControlModes.Manual;
 
     protected override void OnEnable()
     {
-        autoControls?.SetActive(IsAuto);
-        manualControls?.SetActive(!IsAuto);
+        AutoControls?.SetActive(IsAuto);
+        ManualControls?.SetActive(!IsAuto);
     }
 
     // A hidden button hears no more of its finger, so nothing may stay pressed while the panel is away.
     protected override void OnDisable()
     {
-        clickAccBrk = false;
-        clickLeftRight = false;
+        ClickAccBrk = false;
+        ClickLeftRight = false;
         foreach (var click in SceneObject.GetComponentsInChildren<MobileClickButton>(includeInactive: true))
         {
-            if (click.button is not { } button) continue;
+            if (click.Button is not { } button) continue;
             Screen?.OnButtonUp(button);
-            Tint(button, normal);
+            Tint(button, Normal);
         }
     }
 
     public void ShowControls()
     {
-        if (holder is not null) Tween.CancelAll(holder.SceneObject);
+        if (Holder is not null) Tween.CancelAll(Holder.SceneObject);
         Tween.CancelAll(SceneObject);
         SceneObject.SetActive(true);
-        if (holder is not null)
+        if (Holder is not null)
         {
-            holder.AnchoredPosition = Hidden;
-            Tween.AnchoredPosition(holder, Vector2.Zero, 0.4f).SetIgnoreTimeScale();
+            Holder.AnchoredPosition = Hidden;
+            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.4f).SetIgnoreTimeScale();
         }
         ShowInstructions();
     }
 
     public void HideControls()
     {
-        if (holder is not null)
+        if (Holder is not null)
         {
-            Tween.CancelAll(holder.SceneObject);
-            Tween.AnchoredPosition(holder, Hidden, 0.5f).SetIgnoreTimeScale();
+            Tween.CancelAll(Holder.SceneObject);
+            Tween.AnchoredPosition(Holder, Hidden, 0.5f).SetIgnoreTimeScale();
         }
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
     }
 
     public void ShowInstructions()
     {
-        if (GameController.instance?.notFirstTime != false || firstTime)
+        if (GameController.Instance?.NotFirstTime != false || FirstTime)
         {
             HideInstructions();
             return;
         }
-        firstTime = true;
-        (IsAuto ? autoInstructions : manualInstructions)?.SetActive(true);
+        FirstTime = true;
+        (IsAuto ? AutoInstructions : ManualInstructions)?.SetActive(true);
     }
 
     public void HideInstructions()
     {
-        if (autoInstructions is { ActiveSelf: true }) autoInstructions.SetActive(false);
-        if (manualInstructions is { ActiveSelf: true }) manualInstructions.SetActive(false);
+        if (AutoInstructions is { ActiveSelf: true }) AutoInstructions.SetActive(false);
+        if (ManualInstructions is { ActiveSelf: true }) ManualInstructions.SetActive(false);
     }
 
-    public void OnPointerDownAccBrk(Button button) => Down(ref clickAccBrk, button);
-    public void OnPointerUpAccBrk(Button button) => Up(ref clickAccBrk, button);
-    public void OnPointerEnterAccBrk(Button button) => Enter(clickAccBrk, button);
+    public void OnPointerDownAccBrk(Button button) => Down(ref ClickAccBrk, button);
+    public void OnPointerUpAccBrk(Button button) => Up(ref ClickAccBrk, button);
+    public void OnPointerEnterAccBrk(Button button) => Enter(ClickAccBrk, button);
     public void OnPointerExitAccBrk(Button button) => Exit(button);
 
-    public void OnPointerDownLeftRight(Button button) => Down(ref clickLeftRight, button);
-    public void OnPointerUpLeftRight(Button button) => Up(ref clickLeftRight, button);
-    public void OnPointerEnterLeftRight(Button button) => Enter(clickLeftRight, button);
+    public void OnPointerDownLeftRight(Button button) => Down(ref ClickLeftRight, button);
+    public void OnPointerUpLeftRight(Button button) => Up(ref ClickLeftRight, button);
+    public void OnPointerEnterLeftRight(Button button) => Enter(ClickLeftRight, button);
     public void OnPointerExitLeftRight(Button button) => Exit(button);
 
     private void Down(ref bool fingerOnPair, Button button)
     {
         fingerOnPair = true;
         Screen?.OnButtonDown(button);
-        Tint(button, selected);
+        Tint(button, Selected);
     }
 
     private void Up(ref bool fingerOnPair, Button button)
     {
         fingerOnPair = false;
         Screen?.OnButtonUp(button);
-        Tint(button, normal);
+        Tint(button, Normal);
     }
 
     // Only a finger already down on the pair presses the button it slides onto.
@@ -115,13 +115,13 @@ public class MobileControls : Component
     {
         if (!fingerOnPair) return;
         Screen?.OnButtonDown(button);
-        Tint(button, selected);
+        Tint(button, Selected);
     }
 
     private void Exit(Button button)
     {
         Screen?.OnButtonUp(button);
-        Tint(button, normal);
+        Tint(button, Normal);
     }
 
     private static void Tint(Button button, Color color)

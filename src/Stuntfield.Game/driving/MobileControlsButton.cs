@@ -9,14 +9,14 @@ namespace Stuntfield.Game;
 /// </summary>
 public class MobileControlsButton : Component
 {
-    public Text? txt;
-    public Color selectedBg = UiKit.PrimaryColor;
-    public Color selectedTxt = Color.White;
-    public UiImage? bg;
-    public Color normalBg;
-    public Color normalTxt;
-    public GameController.mobileControlModes mobileControlMode;
-    public bool isAuto;
+    public Text? Label;
+    public Color SelectedBg = UiKit.PrimaryColor;
+    public Color SelectedTxt = Color.White;
+    public UiImage? Bg;
+    public Color NormalBg;
+    public Color NormalTxt;
+    public GameController.MobileControlModes MobileControlMode;
+    public bool IsAuto;
 
     public const string AutoButtonName = "autoControlButton";
     public const string ManualButtonName = "manualControlButton";
@@ -25,42 +25,42 @@ public class MobileControlsButton : Component
 
     protected override void OnEnable()
     {
-        if (bg is null)
+        if (Bg is null)
         {
-            bg = GetComponent<UiImage>();
-            normalBg = bg?.Color ?? Color.White;
-            normalTxt = txt?.Color ?? Color.White;
-            isAuto = Name == AutoButtonName;
+            Bg = GetComponent<UiImage>();
+            NormalBg = Bg?.Color ?? Color.White;
+            NormalTxt = Label?.Color ?? Color.White;
+            IsAuto = Name == AutoButtonName;
         }
-        if (GameController.instance is { } controller) mobileControlMode = controller.mobileControlMode;
+        if (GameController.Instance is { } controller) MobileControlMode = controller.MobileControlMode;
         UpdateButton();
     }
 
     protected override void OnFrame()
     {
-        if (GameController.instance is not { } controller || controller.mobileControlMode == mobileControlMode) return;
-        mobileControlMode = controller.mobileControlMode;
+        if (GameController.Instance is not { } controller || controller.MobileControlMode == MobileControlMode) return;
+        MobileControlMode = controller.MobileControlMode;
         UpdateButton();
     }
 
     public void UpdateButton()
     {
-        var active = mobileControlMode == GameController.mobileControlModes.Auto == isAuto;
-        if (bg is not null) bg.Color = active ? selectedBg : normalBg;
-        if (txt is not null) txt.Color = active ? selectedTxt : normalTxt;
+        var active = MobileControlMode == GameController.MobileControlModes.Auto == IsAuto;
+        if (Bg is not null) Bg.Color = active ? SelectedBg : NormalBg;
+        if (Label is not null) Label.Color = active ? SelectedTxt : NormalTxt;
     }
 
     public void OnClick(SceneObject obj)
     {
-        GameController.mobileControlModes mode;
-        if (Name == AutoButtonName) mode = GameController.mobileControlModes.Auto;
-        else if (Name == ManualButtonName) mode = GameController.mobileControlModes.Manual;
+        GameController.MobileControlModes mode;
+        if (Name == AutoButtonName) mode = GameController.MobileControlModes.Auto;
+        else if (Name == ManualButtonName) mode = GameController.MobileControlModes.Manual;
         else return;
-        if (GameController.instance is not { } controller) return;
-        controller.mobileControlMode = mode;
+        if (GameController.Instance is not { } controller) return;
+        controller.MobileControlMode = mode;
         // Kept at once, as the options screen keeps it, so a game quit from the pause screen starts in this mode.
         controller.SaveProgress();
-        var click = controller.sounds.Count > 0 ? controller.sounds[0] : null;
-        if (click is not null) SoundManagerQX.instance?.PlaySound(click, 1f, Vector3.Zero);
+        var click = controller.Sounds.Count > 0 ? controller.Sounds[0] : null;
+        if (click is not null) SoundManagerQX.Instance?.PlaySound(click, 1f, Vector3.Zero);
     }
 }

@@ -9,39 +9,39 @@ namespace Stuntfield.Game;
 /// </summary>
 public class MobileInputGet : Component
 {
-    public VehicleBody? vp;
-    public MobileInputSource? setter;
-    public float steerFactor = 1f;
-    public float flipFactor = 1f;
-    public bool useAccelerometer = true;
-    public float deltaFactor = 10f;
-    public Vector3 accelerationPrev;
-    public Vector3 accelerationDelta;
+    public VehicleBody? Vehicle;
+    public MobileInputSource? Source;
+    public float SteerFactor = 1f;
+    public float FlipFactor = 1f;
+    public bool UseAccelerometer = true;
+    public float DeltaFactor = 10f;
+    public Vector3 AccelerationPrev;
+    public Vector3 AccelerationDelta;
 
     protected override void OnStart()
     {
-        vp = GetComponent<VehicleBody>();
-        setter = SceneObject.FindFirst<MobileInputSource>();
+        Vehicle = GetComponent<VehicleBody>();
+        Source = SceneObject.FindFirst<MobileInputSource>();
     }
 
     protected override void OnPhysicsStep()
     {
-        if (setter is null || vp is null) return;
+        if (Source is null || Vehicle is null) return;
         var a = Input.Acceleration;
-        accelerationDelta = a - accelerationPrev;
-        accelerationPrev = a;
+        AccelerationDelta = a - AccelerationPrev;
+        AccelerationPrev = a;
 
-        vp.Accelerator = setter.Accel;
-        vp.Brake = setter.Brake;
-        vp.Handbrake = setter.EBrake;
-        vp.BoostButton = setter.Boost;
-        if (!useAccelerometer)
+        Vehicle.Accelerator = Source.Accel;
+        Vehicle.Brake = Source.Brake;
+        Vehicle.Handbrake = Source.EBrake;
+        Vehicle.BoostButton = Source.Boost;
+        if (!UseAccelerometer)
         {
-            vp.Steering = setter.Steer;
+            Vehicle.Steering = Source.Steer;
             return;
         }
-        vp.Steering = steerFactor * (a.X + deltaFactor * accelerationDelta.X);
-        vp.Yaw = flipFactor * a.X;
-        vp.Pitch = -flipFactor * a.Z;
+        Vehicle.Steering = SteerFactor * (a.X + DeltaFactor * AccelerationDelta.X);
+        Vehicle.Yaw = FlipFactor * a.X;
+        Vehicle.Pitch = -FlipFactor * a.Z;
     }
 }

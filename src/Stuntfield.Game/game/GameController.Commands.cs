@@ -16,16 +16,16 @@ public partial class GameController
         PlayClick();
         if (name is null) return;
         // A control still selected on the screen going out must not act under the loading screen; quitting may.
-        if (isLoading && name != "ExitButton") return;
+        if (IsLoading && name != "ExitButton") return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
 
-    /// <summary>The click sound of every menu button: entry 0 of <see cref="sounds"/>.</summary>
+    /// <summary>The click sound of every menu button: entry 0 of <see cref="Sounds"/>.</summary>
     public void PlayClick()
     {
-        var click = sounds.Count > 0 ? sounds[0] : null;
-        if (click is not null) SoundManagerQX.instance?.PlaySound(click, 1f, Vector3.Zero);
+        var click = Sounds.Count > 0 ? Sounds[0] : null;
+        if (click is not null) SoundManagerQX.Instance?.PlaySound(click, 1f, Vector3.Zero);
     }
 
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
@@ -34,40 +34,40 @@ public partial class GameController
         ["toInstructionScreenButton"] = () => ShowMenuScreen("InstructionScreen", MenuPoses.Instruction),
         ["toGarageScreenButton"] = () =>
         {
-            if (menuScene is { ActiveInHierarchy: true }) ShowMenuScreen("GarageScreen", MenuPoses.Garage);
+            if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen("GarageScreen", MenuPoses.Garage);
             else GarageThroughLoadingScreen();
         },
         ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
         ["toPauseScreenButton"] = PauseGame,
-        ["toOptionsScreenButton"] = () => optionsScreen?.Open(),
+        ["toOptionsScreenButton"] = () => OptionsScreen?.Open(),
         ["unpauseButton"] = () =>
         {
             UnpauseGame();
-            gameScreen?.mobileControls?.ShowControls();
-            GoogleMobile_Ads.Current?.hideBanner();
+            GameScreen?.MobileControls?.ShowControls();
+            GoogleMobile_Ads.Current?.HideBanner();
         },
-        ["resetLevelButton"] = () => InitiateGame(currentLevel),
+        ["resetLevelButton"] = () => InitiateGame(CurrentLevel),
         ["nextLevelButton"] = () =>
         {
-            if (goToGarage) GarageThroughLoadingScreen();
-            else InitiateGame(currentLevel);
+            if (GoToGarage) GarageThroughLoadingScreen();
+            else InitiateGame(CurrentLevel);
         },
-        ["WalkthroughButton"] = () => QX_Controller.instance?.OpenWalkthroughGameLink(),
-        ["PlayMoreButton"] = () => QX_Controller.instance?.OpenMoreGamesLink(),
-        ["FacebookButton"] = () => QX_Controller.instance?.OpenFacebookLink(),
+        ["WalkthroughButton"] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
+        ["PlayMoreButton"] = () => QX_Controller.Instance?.OpenMoreGamesLink(),
+        ["FacebookButton"] = () => QX_Controller.Instance?.OpenFacebookLink(),
         ["ExitButton"] = Application.Quit,
     };
 
     private void ShowMenuScreen(string screen, MenuPoses.Pose pose)
     {
         ShowScreen(screen, true);
-        if (menuCamera is not null) MoveCamera(menuCamera, pose, true);
+        if (MenuCamera is not null) MoveCamera(MenuCamera, pose, true);
     }
 
     // The camera waits in the sky, so it tilts down onto the garage when the loading screen finishes.
     private void GarageThroughLoadingScreen()
     {
-        loadingScreen?.ShowScreen("GarageScreen");
-        if (menuCamera is not null) MoveCamera(menuCamera, MenuPoses.Loading, false);
+        LoadingScreen?.ShowScreen("GarageScreen");
+        if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Loading, false);
     }
 }

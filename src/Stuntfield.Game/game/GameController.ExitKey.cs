@@ -34,28 +34,28 @@ public partial class GameController
 
     private void BackKey()
     {
-        if (optionsScreen is { SceneObject.ActiveSelf: true } options)
+        if (OptionsScreen is { SceneObject.ActiveSelf: true } options)
         {
             options.Back();
             return;
         }
-        if (loadingScreen is { SceneObject.ActiveSelf: true } loading)
+        if (LoadingScreen is { SceneObject.ActiveSelf: true } loading)
         {
             // A load that failed offers its way back; one that is going on is left to finish.
-            if (loading.backButton is { SceneObject.ActiveInHierarchy: true } back) back.OnSubmit();
+            if (loading.BackButton is { SceneObject.ActiveInHierarchy: true } back) back.OnSubmit();
             return;
         }
-        if (currentScreen?.GetComponentInChildren<QX_BigAd>() is { isOpen: true } bigAd)
+        if (CurrentScreen?.GetComponentInChildren<QX_BigAd>() is { IsOpen: true } bigAd)
         {
             bigAd.OnClickOpenCloseButton(false);
             return;
         }
-        var shown = currentScreen?.Name;
+        var shown = CurrentScreen?.Name;
         if (IsRunScreen(shown))
         {
             // Once a run has ended its screen waits for the results; there is nothing to pause.
-            if (pauseOn) OnClickBtnName("unpauseButton");
-            else if (!isGameEnded()) OnClickBtnName("toPauseScreenButton");
+            if (PauseOn) OnClickBtnName("unpauseButton");
+            else if (!IsGameEnded()) OnClickBtnName("toPauseScreenButton");
             return;
         }
         if (shown is not null && BackCommands.TryGetValue(shown, out var command)) OnClickBtnName(command);
@@ -65,20 +65,20 @@ public partial class GameController
     // On the title, Escape once shows the exit notice; Escape again within the window quits.
     private void ExitKey()
     {
-        if (Time.time < exitButtonTime)
+        if (Time.time < ExitButtonTime)
         {
             OnClickBtnName("ExitButton");
             return;
         }
-        exitButtonTime = Time.time + ExitWindowSeconds;
-        if (toast is null) return;
-        var toastObject = toast.SceneObject;
+        ExitButtonTime = Time.time + ExitWindowSeconds;
+        if (Toast is null) return;
+        var toastObject = Toast.SceneObject;
         Tween.CancelAll(toastObject);
         MoveToast(ToastShownY);
         Tween.DelayedCall(toastObject, 1.5f, () => MoveToast(ToastHiddenY));
     }
 
-    private void MoveToast(float y) => Tween.AnchoredPositionY(toast!, y, 1f).SetEase(Ease.OutElastic);
+    private void MoveToast(float y) => Tween.AnchoredPositionY(Toast!, y, 1f).SetEase(Ease.OutElastic);
 
     // The pause screen stays the current screen after a resume, since hiding it switches no screen.
     private static bool IsRunScreen(string? screen) => screen is "GameScreen" or "PauseScreen";

@@ -9,7 +9,7 @@ public partial class GameController
     public const int PassScore = 1000;
 
     /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
-    public string? loadError;
+    public string? LoadError;
 
     private TimedSequence? resultsWait;
 
@@ -17,63 +17,63 @@ public partial class GameController
     /// Whether the loading screen is up: a level or the garage is on its way, and the screen beneath is going. Starts,
     /// pauses and menu commands wait until it has gone, so nothing can switch screens under it.
     /// </summary>
-    public bool isLoading => loadingScreen is { SceneObject.ActiveSelf: true };
+    public bool IsLoading => LoadingScreen is { SceneObject.ActiveSelf: true };
 
     public void InitiateGame(int val)
     {
-        if (val <= 0 || isLoading) return;
-        SoundManagerQX.instance?.SoundOn();
+        if (val <= 0 || IsLoading) return;
+        SoundManagerQX.Instance?.SoundOn();
         // A restart while the last run's results are pending must not have them shown over the new run.
         resultsWait?.Stop();
         resultsWait = null;
         ResetLevel();
         ResetRunState();
-        currentLevel = val;
-        loadingScreen?.ShowScreen("GameScreen");
+        CurrentLevel = val;
+        LoadingScreen?.ShowScreen("GameScreen");
     }
 
     public void ResetLevel()
     {
         Time.timeScale = 1f;
-        pauseOn = false;
-        gameRunning = false;
-        gameScreen?.PauseTimer();
+        PauseOn = false;
+        GameRunning = false;
+        GameScreen?.PauseTimer();
     }
 
     public static string LevelSceneName(int level) => "Level" + level;
 
     /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
-    public string? trackScene;
+    public string? TrackScene;
 
-    public string CurrentLevelScene => trackScene ?? LevelSceneName(currentLevel);
+    public string CurrentLevelScene => TrackScene ?? LevelSceneName(CurrentLevel);
 
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
-        gameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
-        player = null;
-        playerGhost = null;
-        waitCount = 2;
+        GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        Player = null;
+        PlayerGhost = null;
+        WaitCount = 2;
         var start = SceneObject.Find("StartPoint")?.Transform;
         if (start is null)
         {
-            loadError = $"Level {currentLevel} has no start point.";
+            LoadError = $"Level {CurrentLevel} has no start point.";
             return;
         }
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
-        var car = practiceCar > 0 ? practiceCar : currentCar;
+        var car = practiceCar > 0 ? practiceCar : CurrentCar;
         practiceCar = 0;
-        StartSequence(LoadCar("Car" + car, start, 0, carTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, carTypes.Ghost));
+        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
     }
 
-    public IEnumerator LoadCar(string val, Transform transf, int carNr, carTypes type)
+    public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
     {
         var request = Runtime.Resources.LoadAsync(val);
         yield return request;
         if (request.Asset is not Template template)
         {
-            loadError = $"The car \"{val}\" could not be loaded.";
+            LoadError = $"The car \"{val}\" could not be loaded.";
             yield break;
         }
 
@@ -84,48 +84,48 @@ public partial class GameController
         }
         catch (Exception error)
         {
-            loadError = $"The car \"{val}\" could not be built: {error.Message}";
+            LoadError = $"The car \"{val}\" could not be built: {error.Message}";
             yield break;
         }
 
-        if (type == carTypes.Player)
+        if (type == CarTypes.Player)
         {
-            player = car;
-            var chaseCamera = gameCamera?.GetComponent<CameraControl>();
+            Player = car;
+            var chaseCamera = GameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
             var motor = car.GetComponentInChildren<Motor>();
-            if (gameScreen is not null)
+            if (GameScreen is not null)
             {
-                gameScreen.stunter = car.GetComponent<StuntDetect>();
-                gameScreen.engine = motor;
+                GameScreen.Stunter = car.GetComponent<StuntDetect>();
+                GameScreen.Engine = motor;
             }
-            if (motor is not null) motor.cam = chaseCamera;
+            if (motor is not null) motor.CameraControl = chaseCamera;
         }
-        else if (type == carTypes.Ghost)
+        else if (type == CarTypes.Ghost)
         {
-            playerGhost = car;
+            PlayerGhost = car;
         }
-        waitCount--;
-        if (waitCount <= 0) isLoaded = true;
+        WaitCount--;
+        if (WaitCount <= 0) IsLoaded = true;
     }
 
     public void StartRecording()
     {
-        player?.GetComponent<GhostMovementRecordController>()?.Record();
-        playerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+        Player?.GetComponent<GhostMovementRecordController>()?.Record();
+        PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
     }
 
     public void LevelPass(float delay)
     {
-        if (levelPass || gameOver) return;
-        levelPass = true;
+        if (IsLevelPassed || IsGameOver) return;
+        IsLevelPassed = true;
         resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public void GameOver(float delay)
     {
-        if (gameOver || levelPass) return;
-        gameOver = true;
+        if (IsGameOver || IsLevelPassed) return;
+        IsGameOver = true;
         resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
@@ -140,52 +140,52 @@ public partial class GameController
     // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
     private void StopRecorder()
     {
-        var recorder = player is { IsDestroyed: false } ? player.GetComponent<GhostMovementRecordController>() : null;
+        var recorder = Player is { IsDestroyed: false } ? Player.GetComponent<GhostMovementRecordController>() : null;
         try
         {
             recorder?.Stop();
         }
         catch (Exception error)
         {
-            Runtime.Notices.Post($"The best run of level {currentLevel} could not be saved: {(error.InnerException ?? error).Message}");
+            Runtime.Notices.Post($"The best run of level {CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
     }
 
     public void ShowResults()
     {
-        GoogleMobile_Ads.Current?.showBanner();
-        var lost = score < PassScore && selectableLevels < currentLevel + 1 && !(currentLevel == totalLevels && done);
+        GoogleMobile_Ads.Current?.ShowBanner();
+        var lost = Score < PassScore && SelectableLevels < CurrentLevel + 1 && !(CurrentLevel == TotalLevels && AllLevelsDone);
         HideScreen("GameScreen");
         if (lost)
         {
             ShowScreen("LostScreen", true);
-            GoogleMobile_Ads.Current?.showInterstitial();
+            GoogleMobile_Ads.Current?.ShowInterstitial();
             return;
         }
 
-        currentLevelStars = StarsFor(score);
-        if (levelStars[currentLevel - 1] < currentLevelStars) levelStars[currentLevel - 1] = currentLevelStars;
+        CurrentLevelStars = StarsFor(Score);
+        if (LevelStars[CurrentLevel - 1] < CurrentLevelStars) LevelStars[CurrentLevel - 1] = CurrentLevelStars;
 
-        if (currentLevel != totalLevels || done)
+        if (CurrentLevel != TotalLevels || AllLevelsDone)
         {
             ShowScreen("WinScreen", true);
-            if (currentLevel == selectableLevels && currentLevel < totalLevels) selectableLevels = currentLevel + 1;
-            if (selectableCars < totalCars && selectableLevels >= levelUnlockCar[selectableCars])
+            if (CurrentLevel == SelectableLevels && CurrentLevel < TotalLevels) SelectableLevels = CurrentLevel + 1;
+            if (SelectableCars < TotalCars && SelectableLevels >= LevelUnlockCar[SelectableCars])
             {
-                selectableCars++;
-                currentCar = selectableCars;
-                goToGarage = true;
+                SelectableCars++;
+                CurrentCar = SelectableCars;
+                GoToGarage = true;
             }
-            currentLevel = currentLevel < selectableLevels ? currentLevel + 1 : 1;
+            CurrentLevel = CurrentLevel < SelectableLevels ? CurrentLevel + 1 : 1;
         }
         else
         {
             ShowScreen("CongratulationsScreen", true);
-            done = true;
+            AllLevelsDone = true;
         }
 
         SaveProgress();
-        GoogleMobile_Ads.Current?.showInterstitial();
+        GoogleMobile_Ads.Current?.ShowInterstitial();
     }
 
     public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;

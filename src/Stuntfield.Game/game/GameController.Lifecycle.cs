@@ -5,7 +5,7 @@ namespace Stuntfield.Game;
 
 public partial class GameController
 {
-    private bool IsInstance => instance == this;
+    private bool IsInstance => Instance == this;
 
     protected override void OnCreate() => Singleton.Claim(ref instance, this);
 
@@ -25,25 +25,25 @@ public partial class GameController
 
     protected override void OnDestroyed()
     {
-        if (IsInstance) instance = null;
+        if (IsInstance) Instance = null;
     }
 
     public void InitiateOnce(bool firstTime)
     {
-        mobileControlMode = mobileControlModes.Auto;
-        gameMode = gameModes.Best;
-        totalLevels = 10;
-        selectableLevels = 1;
-        currentLevel = 1;
-        totalCars = 3;
-        selectableCars = 1;
-        currentCar = 1;
-        totalBots = 0;
-        levelUnlockCar = new[] { 1, 4, 7 };
-        levelStars = new int[totalLevels];
-        listMovementBest = new GhostMovementList?[totalLevels];
+        MobileControlMode = MobileControlModes.Auto;
+        GameMode = GameModes.Best;
+        TotalLevels = 10;
+        SelectableLevels = 1;
+        CurrentLevel = 1;
+        TotalCars = 3;
+        SelectableCars = 1;
+        CurrentCar = 1;
+        TotalBots = 0;
+        LevelUnlockCar = new[] { 1, 4, 7 };
+        LevelStars = new int[TotalLevels];
+        ListMovementBest = new GhostMovementList?[TotalLevels];
         if (firstTime) LoadProgress();
-        gameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
+        GameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
         ResetRunState();
     }
 
@@ -51,22 +51,22 @@ public partial class GameController
     /// A level and car to start at once instead of the title (the command line's practice start), or none. Used once:
     /// the run after it returns to the menus as usual. The car is chosen for that run only, never stored.
     /// </summary>
-    public static PracticeStart? practiceStart;
+    public static PracticeStart? PracticeStart { get; set; }
 
     private int practiceCar;
 
     /// <summary>Called once by the preloading screen as it fades out: menu music, title pose, title screen.</summary>
     public void Init()
     {
-        if (practiceStart is { } practice)
+        if (PracticeStart is { } practice)
         {
-            practiceStart = null;
+            PracticeStart = null;
             practiceCar = practice.Car;
             InitiateGame(practice.Level);
             return;
         }
-        SoundManagerQX.instance?.PlayMusic(0, 0);
-        if (menuCamera is not null) MoveCamera(menuCamera, MenuPoses.Title, true);
+        SoundManagerQX.Instance?.PlayMusic(0, 0);
+        if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Title, true);
         ShowScreen("TitleScreen", true);
     }
 
@@ -74,16 +74,16 @@ public partial class GameController
 
     private void ResetRunState()
     {
-        pauseOn = false;
-        moveCamera = false;
-        currentLevelStars = 0;
-        score = 0f;
-        bestScore = 0f;
-        runTime = 0f;
-        playerPlace = 0;
-        abandoned = false;
-        levelPass = false;
-        gameOver = false;
-        goToGarage = false;
+        PauseOn = false;
+        CanMoveCamera = false;
+        CurrentLevelStars = 0;
+        Score = 0f;
+        BestScore = 0f;
+        RunTime = 0f;
+        PlayerPlace = 0;
+        Abandoned = false;
+        IsLevelPassed = false;
+        IsGameOver = false;
+        GoToGarage = false;
     }
 }

@@ -7,28 +7,28 @@ public partial class GameController
     public void PauseGame()
     {
         // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
-        if (gameOver || levelPass || pauseOn || isLoading || gameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
-        pauseOn = true;
+        if (IsGameOver || IsLevelPassed || PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
+        PauseOn = true;
         Tween.PauseAll();
-        gameScreen?.PauseTimer();
+        GameScreen?.PauseTimer();
         ShowScreen("PauseScreen", false);
-        gameScreen?.mobileControls?.HideControls();
-        SoundManagerQX.instance?.SoundOff();
-        GoogleMobile_Ads.Current?.showBanner();
+        GameScreen?.MobileControls?.HideControls();
+        SoundManagerQX.Instance?.SoundOff();
+        GoogleMobile_Ads.Current?.ShowBanner();
         // While focus is lost the time scale is 0 only for the focus; the run resumes at 1.
-        timeScale = noFocus ? 1f : Time.timeScale;
+        TimeScale = NoFocus ? 1f : Time.timeScale;
         Time.timeScale = 0f;
     }
 
     public void UnpauseGame()
     {
-        if (gameOver || levelPass || !pauseOn) return;
-        Time.timeScale = timeScale;
-        pauseOn = false;
+        if (IsGameOver || IsLevelPassed || !PauseOn) return;
+        Time.timeScale = TimeScale;
+        PauseOn = false;
         Tween.ResumeAll();
         HideScreen("PauseScreen");
-        SoundManagerQX.instance?.SoundOn();
-        gameScreen?.ResumeTimer();
+        SoundManagerQX.Instance?.SoundOn();
+        GameScreen?.ResumeTimer();
     }
 
     /// <summary>The ad wrapper's way in: "0" while a full-window advert covers the game, "1" when it has closed.</summary>
@@ -39,21 +39,21 @@ public partial class GameController
     // Idempotent through noFocus: the window's notices and the advert's may come in any order, and twice.
     private void FocusChanged(bool hasFocus)
     {
-        if (noFocus != hasFocus) return;
-        noFocus = !hasFocus;
-        if (pauseOn) return;
+        if (NoFocus != hasFocus) return;
+        NoFocus = !hasFocus;
+        if (PauseOn) return;
         if (hasFocus)
         {
             Time.timeScale = 1f;
             Tween.ResumeAll();
-            gameScreen?.ResumeTimer();
-            SoundManagerQX.instance?.SoundOn();
+            GameScreen?.ResumeTimer();
+            SoundManagerQX.Instance?.SoundOn();
         }
         else
         {
             Tween.PauseAll();
-            gameScreen?.PauseTimer();
-            SoundManagerQX.instance?.SoundOff();
+            GameScreen?.PauseTimer();
+            SoundManagerQX.Instance?.SoundOff();
             Time.timeScale = 0f;
         }
     }

@@ -6,50 +6,50 @@ namespace Stuntfield.Game;
 public partial class GameController
 {
     /// <summary>The format of the record files; until one is set, no record is written and none is read.</summary>
-    public static IRecordFormat? recordFormat;
+    public static IRecordFormat? RecordFormat { get; set; }
 
     public const string GhostFilePrefix = "bbache";
 
     public void LoadProgress()
     {
         var store = Store;
-        if (store.Has("notFirstTime")) notFirstTime = store.GetBool("notFirstTime", true);
-        if (store.Has("currentLevel")) currentLevel = store.GetInt("currentLevel", 1);
-        if (store.Has("selectableLevels")) selectableLevels = store.GetInt("selectableLevels", 1);
-        if (store.Has("currentCar")) currentCar = store.GetInt("currentCar", 1);
-        if (store.Has("selectableCars")) selectableCars = store.GetInt("selectableCars", 1);
-        if (store.Has("done")) done = store.GetBool("done", false);
+        if (store.Has("notFirstTime")) NotFirstTime = store.GetBool("notFirstTime", true);
+        if (store.Has("currentLevel")) CurrentLevel = store.GetInt("currentLevel", 1);
+        if (store.Has("selectableLevels")) SelectableLevels = store.GetInt("selectableLevels", 1);
+        if (store.Has("currentCar")) CurrentCar = store.GetInt("currentCar", 1);
+        if (store.Has("selectableCars")) SelectableCars = store.GetInt("selectableCars", 1);
+        if (store.Has("done")) AllLevelsDone = store.GetBool("done", false);
         if (store.Has("mobileControlMode"))
-            mobileControlMode = (mobileControlModes)store.GetInt("mobileControlMode", (int)mobileControlModes.Auto);
+            MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)MobileControlModes.Auto);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();
-            for (var i = 0; i < levelStars.Length; i++) levelStars[i] = i < stored.Length ? stored[i] : 0;
+            for (var i = 0; i < LevelStars.Length; i++) LevelStars[i] = i < stored.Length ? stored[i] : 0;
         }
-        for (var i = 0; i < totalLevels; i++)
+        for (var i = 0; i < TotalLevels; i++)
         {
             var record = Load<GhostMovementList>(GhostFilePrefix + i);
-            if (record is not null) listMovementBest[i] = record;
+            if (record is not null) ListMovementBest[i] = record;
         }
     }
 
     public void SaveProgress()
     {
         var store = Store;
-        store.SetInt("currentLevel", currentLevel);
-        store.SetInt("selectableLevels", selectableLevels);
-        store.SetInt("currentCar", currentCar);
-        store.SetInt("selectableCars", selectableCars);
-        store.SetBool("done", done);
-        store.SetBytes("levelStars", QX_Controller.ConvertToByteArray(levelStars)!);
-        store.SetInt("mobileControlMode", (int)mobileControlMode);
+        store.SetInt("currentLevel", CurrentLevel);
+        store.SetInt("selectableLevels", SelectableLevels);
+        store.SetInt("currentCar", CurrentCar);
+        store.SetInt("selectableCars", SelectableCars);
+        store.SetBool("done", AllLevelsDone);
+        store.SetBytes("levelStars", QX_Controller.ConvertToByteArray(LevelStars)!);
+        store.SetInt("mobileControlMode", (int)MobileControlMode);
         store.Save();
     }
 
     /// <summary>Stores that the title screen has been seen; the field itself stays as it was for this launch.</summary>
     public void SaveFirstTime()
     {
-        if (notFirstTime) return;
+        if (NotFirstTime) return;
         var store = Store;
         store.SetBool("notFirstTime", true);
         store.Save();
@@ -61,9 +61,9 @@ public partial class GameController
     /// </summary>
     public void Save<T>(string filename, T data) where T : class
     {
-        if (recordFormat is null) return;
+        if (RecordFormat is null) return;
         using var buffer = new MemoryStream();
-        recordFormat.Write(buffer, data);
+        RecordFormat.Write(buffer, data);
         AtomicFile.WriteAllBytes(RecordPath(filename), buffer.ToArray());
     }
 
@@ -75,14 +75,14 @@ public partial class GameController
     public T? Load<T>(string filename) where T : class
     {
         var path = RecordPath(filename);
-        if (recordFormat is null) return null;
+        if (RecordFormat is null) return null;
         object? record;
         try
         {
             var content = BoundedFile.ReadAllBytes(path, FileSizeLimits.Record);
             if (content is null) return null;
             using var input = new MemoryStream(content, writable: false);
-            record = recordFormat.Read(input);
+            record = RecordFormat.Read(input);
         }
         catch (Exception error)
         {

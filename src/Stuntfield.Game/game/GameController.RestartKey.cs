@@ -11,9 +11,9 @@ public partial class GameController
     // finish and the results the run is being closed (the ghost saved, the results due), so the key waits for them.
     private void RestartKey()
     {
-        if (loadingScreen is { SceneObject.ActiveSelf: true } || optionsScreen is { SceneObject.ActiveSelf: true }) return;
-        var shown = currentScreen?.Name;
-        var inRun = IsRunScreen(shown) && !levelPass && !gameOver;
+        if (LoadingScreen is { SceneObject.ActiveSelf: true } || OptionsScreen is { SceneObject.ActiveSelf: true }) return;
+        var shown = CurrentScreen?.Name;
+        var inRun = IsRunScreen(shown) && !IsLevelPassed && !IsGameOver;
         if (inRun || (shown is not null && ResultScreens.Contains(shown))) OnClickBtnName("resetLevelButton");
     }
 }

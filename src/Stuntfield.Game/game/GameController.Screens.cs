@@ -17,27 +17,27 @@ public partial class GameController
 
     public void HideScreens()
     {
-        foreach (var screen in screens) screen.SetActive(false);
+        foreach (var screen in Screens) screen.SetActive(false);
     }
 
-    public SceneObject? GetScreen(string val) => screens.FirstOrDefault(s => s.Name == val);
+    public SceneObject? GetScreen(string val) => Screens.FirstOrDefault(s => s.Name == val);
 
     public void HideScreen(string val) => GetScreen(val)?.SetActive(false);
 
     public void ShowScreen(string val, bool hide)
     {
-        if (currentScreen is not null)
+        if (CurrentScreen is not null)
         {
-            if (prevScreen is not null && val == "LoadingScreen" && OverlayScreens.Contains(currentScreen.Name))
-                gameScreen?.SceneObject.SendMessage("OnDeactivateAnim", false);
-            prevScreen = currentScreen;
+            if (PrevScreen is not null && val == "LoadingScreen" && OverlayScreens.Contains(CurrentScreen.Name))
+                GameScreen?.SceneObject.SendMessage("OnDeactivateAnim", false);
+            PrevScreen = CurrentScreen;
         }
 
-        if (hide && prevScreen is not null) HidePrevious(prevScreen, val);
+        if (hide && PrevScreen is not null) HidePrevious(PrevScreen, val);
 
         if (val == "LoadingScreen")
         {
-            loadingScreen?.SceneObject.SetActive(true);
+            LoadingScreen?.SceneObject.SetActive(true);
         }
         else
         {
@@ -45,16 +45,16 @@ public partial class GameController
             if (screen is not null)
             {
                 screen.SetActive(true);
-                screen.SendMessage("OnActivateAnim", prevScreen?.Name == "InstructionScreen" && val == "GarageScreen");
-                currentScreen = screen;
+                screen.SendMessage("OnActivateAnim", PrevScreen?.Name == "InstructionScreen" && val == "GarageScreen");
+                CurrentScreen = screen;
             }
         }
 
         if (val == "PauseScreen") return;
-        if (pauseOn) abandoned = true;
+        if (PauseOn) Abandoned = true;
         UnpauseGame();
-        gameRunning = false;
-        gameScreen?.PauseTimer();
+        GameRunning = false;
+        GameScreen?.PauseTimer();
     }
 
     private static void HidePrevious(SceneObject previous, string next)

@@ -6,65 +6,66 @@ namespace Stuntfield.Game;
 /// <summary>The one long-lived owner of the game's state: progress, the current run, the shown screen and the menu camera.</summary>
 public partial class GameController : Component
 {
-    public enum mobileControlModes { Auto = 1, Manual = 2 }
+    public enum MobileControlModes { Auto = 1, Manual = 2 }
 
-    public enum gameModes { Race = 1, Best = 2 }
+    public enum GameModes { Race = 1, Best = 2 }
 
-    public enum carTypes { Player = 1, Ghost = 2, Bot = 3 }
+    public enum CarTypes { Player = 1, Ghost = 2, Bot = 3 }
 
-    public static GameController? instance;
+    private static GameController? instance;
+    public static GameController? Instance { get => instance; set => instance = value; }
 
-    public bool isLoaded;
-    public List<SceneObject> screens = new();
-    public LoadingScreen? loadingScreen;
-    public RectTransform? toast;
-    public Camera? menuCamera;
-    public SceneObject? menuScene;
-    public List<AudioClip?> sounds = new();
-    public bool notFirstTime;
-    public GameScreen? gameScreen;
-    public bool pauseOn;
-    public bool gameRunning;
-    public int currentLevel = 1;
-    public int selectableLevels = 1;
-    public int totalLevels = 10;
-    public int[] levelStars = new int[10];
-    public bool done;
-    public int totalBots;
-    public int totalCars = 3;
-    public int selectableCars = 1;
-    public int currentCar = 1;
-    public int[] levelUnlockCar = { 1, 4, 7 };
-    public gameModes gameMode = gameModes.Best;
-    public int currentLevelStars;
-    public float score;
-    public float bestScore;
-    public float runTime;
-    public int playerPlace;
-    public GhostMovementList?[] listMovementBest = new GhostMovementList?[10];
-    public Camera? gameCamera;
-    public bool moveCamera;
-    public bool canRotateOnTouch;
-    public mobileControlModes mobileControlMode = mobileControlModes.Auto;
-    public SceneObject? prevScreen;
-    public SceneObject? currentScreen;
-    public bool abandoned;
-    public bool levelPass;
-    public bool gameOver;
-    public bool goToGarage;
-    public float exitButtonTime;
-    public SceneObject? player;
-    public SceneObject? playerGhost;
-    public int botNr;
-    public int waitCount;
-    public float timeScale = 1f;
-    public bool noFocus;
+    public bool IsLoaded;
+    public List<SceneObject> Screens = new();
+    public LoadingScreen? LoadingScreen;
+    public RectTransform? Toast;
+    public Camera? MenuCamera;
+    public SceneObject? MenuScene;
+    public List<AudioClip?> Sounds = new();
+    public bool NotFirstTime;
+    public GameScreen? GameScreen;
+    public bool PauseOn;
+    public bool GameRunning;
+    public int CurrentLevel = 1;
+    public int SelectableLevels = 1;
+    public int TotalLevels = 10;
+    public int[] LevelStars = new int[10];
+    public bool AllLevelsDone;
+    public int TotalBots;
+    public int TotalCars = 3;
+    public int SelectableCars = 1;
+    public int CurrentCar = 1;
+    public int[] LevelUnlockCar = { 1, 4, 7 };
+    public GameModes GameMode = GameModes.Best;
+    public int CurrentLevelStars;
+    public float Score;
+    public float BestScore;
+    public float RunTime;
+    public int PlayerPlace;
+    public GhostMovementList?[] ListMovementBest = new GhostMovementList?[10];
+    public Camera? GameCamera;
+    public bool CanMoveCamera;
+    public bool CanRotateOnTouch;
+    public MobileControlModes MobileControlMode = MobileControlModes.Auto;
+    public SceneObject? PrevScreen;
+    public SceneObject? CurrentScreen;
+    public bool Abandoned;
+    public bool IsLevelPassed;
+    public bool IsGameOver;
+    public bool GoToGarage;
+    public float ExitButtonTime;
+    public SceneObject? Player;
+    public SceneObject? PlayerGhost;
+    public int BotNr;
+    public int WaitCount;
+    public float TimeScale = 1f;
+    public bool NoFocus;
 
-    public bool isGamePaused() => pauseOn;
+    public bool IsGamePaused() => PauseOn;
 
-    public bool isGameRunning() => !gameOver && !levelPass && gameRunning && !pauseOn;
+    public bool IsGameRunning() => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;
 
-    public bool isGameEnded() => gameOver || levelPass || abandoned;
+    public bool IsGameEnded() => IsGameOver || IsLevelPassed || Abandoned;
 
-    public void setGameRunning(bool val) => gameRunning = val;
+    public void SetGameRunning(bool val) => GameRunning = val;
 }

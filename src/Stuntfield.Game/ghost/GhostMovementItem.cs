@@ -8,14 +8,14 @@ namespace QX;
 /// </summary>
 public struct GhostMovementItem
 {
-    public SerializableVector3 position;
-    public SerializableVector3 rotation;
-    public float time;
+    public SerializableVector3 Position;
+    public SerializableVector3 Rotation;
+    public float Time;
 
     public GhostMovementItem(Vector3 position, Vector3 rotation, float time)
     {
-        this.position = position;
-        this.rotation = rotation;
-        this.time = time;
+        this.Position = position;
+        this.Rotation = rotation;
+        this.Time = time;
     }
 }

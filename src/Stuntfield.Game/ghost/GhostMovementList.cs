@@ -3,12 +3,12 @@ namespace QX;
 /// <summary>A level's best run: its score and its samples in the order they were taken.</summary>
 public class GhostMovementList
 {
-    public float best;
-    public List<GhostMovementItem> list;
+    public float Best;
+    public List<GhostMovementItem> List;
 
     public GhostMovementList(float best, List<GhostMovementItem> list)
     {
-        this.best = best;
-        this.list = list;
+        this.Best = best;
+        this.List = list;
     }
 }

@@ -15,104 +15,104 @@ public class GhostMovementRecordController : Component
     private const float TimeBonusBase = 300f;
     private const int ExpectedSamples = 1024;
 
-    public List<GhostMovementItem> list = new();
-    public Transform? transf;
-    public bool running;
-    public bool paused;
-    public float startTime;
-    public float startPausedTime;
-    public float pausedTime;
-    public float runTime;
-    public int time;
+    public List<GhostMovementItem> List = new();
+    public Transform? RecordedTransform;
+    public bool Running;
+    public bool Paused;
+    public float StartTime;
+    public float StartPausedTime;
+    public float PausedTime;
+    public float RunTime;
+    public int Time;
 
     public void Record()
     {
-        transf = Transform;
-        pausedTime = 0f;
-        runTime = 0f;
-        time = 0;
-        startTime = Time.unscaledTime;
+        RecordedTransform = Transform;
+        PausedTime = 0f;
+        RunTime = 0f;
+        Time = 0;
+        StartTime = Stuntfield.Engine.Time.unscaledTime;
         // Room for a few minutes of samples from the start, so the list does not grow while the car is driven.
-        list = new List<GhostMovementItem>(ExpectedSamples);
+        List = new List<GhostMovementItem>(ExpectedSamples);
         SavePositionRotation();
-        running = true;
-        paused = false;
+        Running = true;
+        Paused = false;
     }
 
     public void SavePositionRotation()
     {
-        var now = Time.unscaledTime;
-        var interval = now - startTime - pausedTime;
-        var t = transf ?? Transform;
-        list.Add(new GhostMovementItem(t.LocalPosition, t.LocalEulerAngles, interval));
-        runTime += interval;
-        pausedTime = 0f;
-        startTime = now;
+        var now = Stuntfield.Engine.Time.unscaledTime;
+        var interval = now - StartTime - PausedTime;
+        var t = RecordedTransform ?? Transform;
+        List.Add(new GhostMovementItem(t.LocalPosition, t.LocalEulerAngles, interval));
+        RunTime += interval;
+        PausedTime = 0f;
+        StartTime = now;
     }
 
     protected override void OnPhysicsStep()
     {
-        if (!running) return;
+        if (!Running) return;
         TrackPause();
-        if (paused) return;
-        if (time != StepsPerCheck)
+        if (Paused) return;
+        if (Time != StepsPerCheck)
         {
-            time++;
+            Time++;
             return;
         }
-        time = 0;
-        var last = list[^1];
-        var t = transf ?? Transform;
-        if (GhostMovementUtils.AlmostEqualVector3(last.position, t.LocalPosition, PositionTolerance) &&
-            GhostMovementUtils.AlmostEqualVector3Angle(last.rotation, t.LocalEulerAngles, AngleTolerance)) return;
+        Time = 0;
+        var last = List[^1];
+        var t = RecordedTransform ?? Transform;
+        if (GhostMovementUtils.AlmostEqualVector3(last.Position, t.LocalPosition, PositionTolerance) &&
+            GhostMovementUtils.AlmostEqualVector3Angle(last.Rotation, t.LocalEulerAngles, AngleTolerance)) return;
         SavePositionRotation();
     }
 
     // No physics step runs while the game is paused (time scale 0), so the pause is also watched every frame.
     protected override void OnFrame()
     {
-        if (running) TrackPause();
+        if (Running) TrackPause();
     }
 
     private void TrackPause()
     {
-        var gamePaused = GameController.instance?.isGamePaused() ?? false;
-        if (gamePaused && !paused)
+        var gamePaused = GameController.Instance?.IsGamePaused() ?? false;
+        if (gamePaused && !Paused)
         {
-            paused = true;
-            startPausedTime = Time.unscaledTime;
+            Paused = true;
+            StartPausedTime = Stuntfield.Engine.Time.unscaledTime;
         }
-        else if (!gamePaused && paused)
+        else if (!gamePaused && Paused)
         {
-            paused = false;
-            pausedTime += Time.unscaledTime - startPausedTime;
+            Paused = false;
+            PausedTime += Stuntfield.Engine.Time.unscaledTime - StartPausedTime;
         }
     }
 
     /// <summary>Ends the recording; a failed write of a better ghost is passed on, after the record is kept in memory.</summary>
     public void Stop()
     {
-        if (!running) return;
+        if (!Running) return;
         SavePositionRotation();
         // The room kept for the run would otherwise be written into the ghost file as empty entries.
-        list.TrimExcess();
-        running = false;
-        var controller = GameController.instance;
+        List.TrimExcess();
+        Running = false;
+        var controller = GameController.Instance;
         if (controller is null) return;
-        if (runTime < TimeBonusBase) controller.score += TimeBonusBase - runTime;
-        controller.score = MathF.Round(controller.score, MidpointRounding.ToEven);
+        if (RunTime < TimeBonusBase) controller.Score += TimeBonusBase - RunTime;
+        controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
 
-        var i = controller.currentLevel - 1;
-        if (i < 0 || i >= controller.listMovementBest.Length) return;
-        var best = controller.listMovementBest[i];
+        var i = controller.CurrentLevel - 1;
+        if (i < 0 || i >= controller.ListMovementBest.Length) return;
+        var best = controller.ListMovementBest[i];
         if (best is not null)
         {
-            controller.bestScore = best.best;
-            if (controller.score <= best.best) return;
+            controller.BestScore = best.Best;
+            if (controller.Score <= best.Best) return;
         }
-        controller.bestScore = controller.score;
-        var record = new GhostMovementList(controller.bestScore, list);
-        controller.listMovementBest[i] = record;
+        controller.BestScore = controller.Score;
+        var record = new GhostMovementList(controller.BestScore, List);
+        controller.ListMovementBest[i] = record;
         controller.Save(GameController.GhostFilePrefix + i, record);
     }
 }

@@ -16,13 +16,13 @@ public class GhostMovementReplayController : Component
     // How much nearer the camera than the player's car the ghost must be to count as in the way.
     private const float InTheWayMargin = 1.5f;
 
-    public WorldText? scoreTxt;
-    public Transform? scoreTransf;
-    public GhostMovementList? path;
-    public bool running;
-    public bool paused;
-    public int step;
-    public int time;
+    public WorldText? ScoreTxt;
+    public Transform? ScoreTransf;
+    public GhostMovementList? Path;
+    public bool Running;
+    public bool Paused;
+    public int Step;
+    public int Time;
 
     private bool legUnderWay;
     private bool legBegun;
@@ -39,33 +39,33 @@ public class GhostMovementReplayController : Component
     private bool inTheWay;
 
     /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
-    private float ReplayTime => Time.unscaledTime - replayStart - heldTime;
+    private float ReplayTime => Stuntfield.Engine.Time.unscaledTime - replayStart - heldTime;
 
     protected override void OnStart()
     {
-        var controller = GameController.instance;
-        var level = controller?.currentLevel - 1 ?? -1;
-        path = controller is not null && level >= 0 && level < controller.listMovementBest.Length ? controller.listMovementBest[level] : null;
-        scoreTransf = scoreTxt?.Transform.Parent;
+        var controller = GameController.Instance;
+        var level = controller?.CurrentLevel - 1 ?? -1;
+        Path = controller is not null && level >= 0 && level < controller.ListMovementBest.Length ? controller.ListMovementBest[level] : null;
+        ScoreTransf = ScoreTxt?.Transform.Parent;
         looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
-        if (path is { list.Count: > 0 })
+        if (Path is { List.Count: > 0 })
         {
-            if (scoreTxt is not null) scoreTxt.Text = "Best Score\n" + MathF.Round(path.best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
-            step = 0;
-            running = false;
-            paused = false;
+            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + MathF.Round(Path.Best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            Step = 0;
+            Running = false;
+            Paused = false;
         }
         SceneObject.SetActive(false);
     }
 
     public void Play()
     {
-        if (path is null || path.list.Count == 0) return;
+        if (Path is null || Path.List.Count == 0) return;
         SceneObject.SetActive(true);
-        step = 0;
-        running = true;
-        paused = false;
-        replayStart = Time.unscaledTime;
+        Step = 0;
+        Running = true;
+        Paused = false;
+        replayStart = Stuntfield.Engine.Time.unscaledTime;
         heldTime = 0f;
         legsEnd = 0f;
         PlayNext();
@@ -73,40 +73,40 @@ public class GhostMovementReplayController : Component
 
     public void PlayNext()
     {
-        if (paused) return;
-        if (running && path is not null && step < path.list.Count)
+        if (Paused) return;
+        if (Running && Path is not null && Step < Path.List.Count)
         {
-            var sample = path.list[step];
-            step++;
+            var sample = Path.List[Step];
+            Step++;
             // A leg ends in the first frame past its end; the next leg is shorter by that overshoot, so the
             // ghost keeps the recorded pace at any frame rate instead of falling behind by part of a frame per leg.
-            legsEnd += MathF.Max(sample.time, 0f);
+            legsEnd += MathF.Max(sample.Time, 0f);
             legSeconds = MathF.Max(0f, legsEnd - ReplayTime);
-            legTo = sample.position;
-            legToRotation = Rotation.Euler(sample.rotation);
+            legTo = sample.Position;
+            legToRotation = Rotation.Euler(sample.Rotation);
             legElapsed = 0f;
             legBegun = false;
             legUnderWay = true;
             return;
         }
-        running = false;
+        Running = false;
         SceneObject.SetActive(false);
     }
 
     protected override void OnFrame()
     {
-        if (running) TrackPause();
-        if (running) StepAsideWhileInTheWay();
-        if (running) MoveAlongLeg();
-        if (time == FramesPerLabelTurn)
+        if (Running) TrackPause();
+        if (Running) StepAsideWhileInTheWay();
+        if (Running) MoveAlongLeg();
+        if (Time == FramesPerLabelTurn)
         {
-            time = 0;
-            var camera = GameController.instance?.gameCamera;
-            if (scoreTransf is not null && camera is not null) scoreTransf.LookAt(camera.Transform.Position);
+            Time = 0;
+            var camera = GameController.Instance?.GameCamera;
+            if (ScoreTransf is not null && camera is not null) ScoreTransf.LookAt(camera.Transform.Position);
         }
         else
         {
-            time++;
+            Time++;
         }
     }
 
@@ -114,8 +114,8 @@ public class GhostMovementReplayController : Component
     // label would fill the view; it is not drawn until the player has pulled away from it or it has passed.
     private void StepAsideWhileInTheWay()
     {
-        var camera = GameController.instance?.gameCamera;
-        var player = GameController.instance?.player;
+        var camera = GameController.Instance?.GameCamera;
+        var player = GameController.Instance?.Player;
         var inWay = false;
         if (camera is not null && player is not null)
         {
@@ -131,9 +131,9 @@ public class GhostMovementReplayController : Component
     private void MoveAlongLeg()
     {
         if (!legUnderWay) return;
-        if (paused)
+        if (Paused)
         {
-            heldTime += Time.unscaledDeltaTime;
+            heldTime += Stuntfield.Engine.Time.unscaledDeltaTime;
             return;
         }
         var t = Transform;
@@ -143,7 +143,7 @@ public class GhostMovementReplayController : Component
             legFrom = t.LocalPosition;
             legFromRotation = t.LocalRotation;
         }
-        legElapsed += Time.unscaledDeltaTime;
+        legElapsed += Stuntfield.Engine.Time.unscaledDeltaTime;
         var progress = legSeconds <= 0f ? 1f : Math.Min(legElapsed / legSeconds, 1f);
         t.LocalPosition = Vector3.Lerp(legFrom, legTo, progress);
         t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(legFromRotation, legToRotation, progress));
@@ -157,14 +157,14 @@ public class GhostMovementReplayController : Component
     // needs the next one started here, so there is never more than one chain of legs.
     private void TrackPause()
     {
-        var gamePaused = GameController.instance is { } controller && (controller.isGamePaused() || controller.noFocus);
-        if (gamePaused && !paused)
+        var gamePaused = GameController.Instance is { } controller && (controller.IsGamePaused() || controller.NoFocus);
+        if (gamePaused && !Paused)
         {
-            paused = true;
+            Paused = true;
         }
-        else if (!gamePaused && paused)
+        else if (!gamePaused && Paused)
         {
-            paused = false;
+            Paused = false;
             if (!legUnderWay) PlayNext();
         }
     }

@@ -39,7 +39,7 @@ public sealed class GhostRecordFormat : IRecordFormat
     /// <summary>Writes <paramref name="record"/> as one stream, with the list's spare capacity as a run of nulls.</summary>
     public static void Write(Stream output, GhostMovementList record)
     {
-        var samples = record.list;
+        var samples = record.List;
         var capacity = Math.Max(samples.Capacity, samples.Count);
         using var nrbf = new NrbfWriter(output);
         nrbf.Header(RootId);
@@ -48,7 +48,7 @@ public sealed class GhostRecordFormat : IRecordFormat
         var listType = ListTypeName(LibraryName);
         nrbf.Class(RootId, RecordType,
             [NrbfWriter.Member.OfPrimitive("best", NrbfWriter.Single), NrbfWriter.Member.OfSystemClass("list", listType)], LibraryId);
-        nrbf.Value(record.best);
+        nrbf.Value(record.Best);
         nrbf.Reference(ListId);
 
         nrbf.SystemClass(ListId, listType,
@@ -77,9 +77,9 @@ public sealed class GhostRecordFormat : IRecordFormat
                 ], LibraryId);
             else
                 nrbf.ClassLike(id, FirstSampleId);
-            WriteVector(nrbf, id + 1, first: i == 0, samples[i].position);
-            WriteVector(nrbf, id + 2, first: false, samples[i].rotation);
-            nrbf.Value(samples[i].time);
+            WriteVector(nrbf, id + 1, first: i == 0, samples[i].Position);
+            WriteVector(nrbf, id + 2, first: false, samples[i].Rotation);
+            nrbf.Value(samples[i].Time);
         }
         nrbf.End();
     }
@@ -116,9 +116,9 @@ public sealed class GhostRecordFormat : IRecordFormat
             ], LibraryId);
         else
             nrbf.ClassLike(id, FirstSampleId + 1);
-        nrbf.Value(v.x);
-        nrbf.Value(v.y);
-        nrbf.Value(v.z);
+        nrbf.Value(v.X);
+        nrbf.Value(v.Y);
+        nrbf.Value(v.Z);
     }
 
     private static byte[] ReadAtMost(Stream input, int length)
@@ -173,7 +173,7 @@ public sealed class GhostRecordFormat : IRecordFormat
     {
         if (!IsClass(vector, VectorType, "x", "y", "z")) return null;
         var v = new SerializableVector3(vector!.GetSingle("x"), vector.GetSingle("y"), vector.GetSingle("z"));
-        return float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z) ? v : null;
+        return float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : null;
     }
 
     private static bool IsSampleList(ClassRecord? list)

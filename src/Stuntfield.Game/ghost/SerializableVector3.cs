@@ -3,18 +3,18 @@ using System.Numerics;
 /// <summary>A 3-vector as the ghost records store it.</summary>
 public struct SerializableVector3
 {
-    public float x;
-    public float y;
-    public float z;
+    public float X;
+    public float Y;
+    public float Z;
 
     public SerializableVector3(float x, float y, float z)
     {
-        this.x = x;
-        this.y = y;
-        this.z = z;
+        this.X = x;
+        this.Y = y;
+        this.Z = z;
     }
 
     public static implicit operator SerializableVector3(Vector3 v) => new(v.X, v.Y, v.Z);
 
-    public static implicit operator Vector3(SerializableVector3 v) => new(v.x, v.y, v.z);
+    public static implicit operator Vector3(SerializableVector3 v) => new(v.X, v.Y, v.Z);
 }

@@ -16,10 +16,10 @@ public static class Encryption
     public const int BlockBytes = 32;
 
     /// <summary>The 32 printable characters shared with the service, one byte each. A secret: never logged or shown.</summary>
-    public static string key = "";
+    public static string Key { get; set; } = "";
 
     /// <summary>The text enciphered under a fresh IV: {"p": IV, "tim": cipher text}, both Base64, "p" first.</summary>
-    public static JsonObject encrypt(string text)
+    public static JsonObject EncryptText(string text)
     {
         var iv = RandomNumberGenerator.GetBytes(BlockBytes);
         var cipher = Encrypt(Encoding.UTF8.GetBytes(text), KeyBytes(), iv);
@@ -30,7 +30,7 @@ public static class Encryption
     /// The plain text of a Base64 cipher text under a Base64 IV, with the padding NULs left on. Throws
     /// <see cref="FormatException"/> when either is not Base64 or has the wrong length.
     /// </summary>
-    public static string decrypt(string cipherText, string iv)
+    public static string DecryptText(string cipherText, string iv)
     {
         var ivBytes = Convert.FromBase64String(iv);
         var cipher = Convert.FromBase64String(cipherText);
@@ -61,7 +61,7 @@ public static class Encryption
 
     private static byte[] KeyBytes()
     {
-        if (key.Length != BlockBytes) throw new FormatException($"The cipher key must have {BlockBytes} characters.");
-        return Encoding.Latin1.GetBytes(key);
+        if (Key.Length != BlockBytes) throw new FormatException($"The cipher key must have {BlockBytes} characters.");
+        return Encoding.Latin1.GetBytes(Key);
     }
 }

@@ -36,16 +36,16 @@ public static class PromoSettings
     public static void Apply(SettingsFile settings, QX_Controller controller, WebService web)
     {
         if (!settings.IsLoaded) settings.Load();
-        QX_Controller.callUrl = settings.Declare(ServiceUrlKey, DefaultServiceUrl, ServiceAddress).Value;
-        Encryption.key = settings.Declare("promo.key", DefaultKey, CipherKey, secret: true).Value;
+        QX_Controller.CallUrl = settings.Declare(ServiceUrlKey, DefaultServiceUrl, ServiceAddress).Value;
+        Encryption.Key = settings.Declare("promo.key", DefaultKey, CipherKey, secret: true).Value;
         web.Timeout = TimeSpan.FromSeconds(settings.Declare("promo.timeoutSeconds", 10f, Positive).Value);
-        QX_Controller.portalUrl[(int)QX_Controller.WebSiteEnum.MarlowGames] =
+        QX_Controller.PortalUrl[(int)QX_Controller.WebSiteEnum.MarlowGames] =
             settings.Declare("promo.portal.MarlowGames", "https://www.marlowgames.example", WebAddress).Value;
-        QX_Controller.portalUrl[(int)QX_Controller.WebSiteEnum.CorvidGames] =
+        QX_Controller.PortalUrl[(int)QX_Controller.WebSiteEnum.CorvidGames] =
             settings.Declare("promo.portal.CorvidGames", "https://www.corvidgames.example", WebAddress).Value;
-        QX_Controller.socialPageId[(int)QX_Controller.WebSiteEnum.MarlowGames] =
+        QX_Controller.SocialPageId[(int)QX_Controller.WebSiteEnum.MarlowGames] =
             settings.Declare("promo.socialPage.MarlowGames", "104857600000001", Digits).Value;
-        QX_Controller.socialPageId[(int)QX_Controller.WebSiteEnum.CorvidGames] =
+        QX_Controller.SocialPageId[(int)QX_Controller.WebSiteEnum.CorvidGames] =
             settings.Declare("promo.socialPage.CorvidGames", "104857600000002", Digits).Value;
         controller.WebSite = settings.Declare("promo.webSite", controller.WebSite).Value;
         controller.GameID = settings.Declare("promo.gameId", controller.GameID).Value;

@@ -24,7 +24,7 @@ public static class PromotionAnswer
         try
         {
             if (Parse(request.Text) is not JsonObject envelope || Text(envelope, "tim") is not { Length: > 0 } cipher) return null;
-            var plain = Encryption.decrypt(cipher, Text(envelope, "p")).TrimEnd('\0');
+            var plain = Encryption.DecryptText(cipher, Text(envelope, "p")).TrimEnd('\0');
             return Parse(plain) is JsonObject { Count: > 0 } answer ? answer : null;
         }
         catch (Exception e) when (e is JsonException or FormatException or CryptoException or ArgumentException)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using QX;
 using Stuntfield.Engine;
 
@@ -13,117 +14,117 @@ public class QX_BigAd : Component
 {
     public const float SlideSeconds = 1.5f;
 
-    public SceneObject? panel;
-    public SceneObject? background;
-    public UiImage? image;
-    public SceneObject? buttonOpen;
-    public SceneObject? buttonClose;
+    public SceneObject? Panel;
+    public SceneObject? Background;
+    public UiImage? Image;
+    public SceneObject? ButtonOpen;
+    public SceneObject? ButtonClose;
 
-    public TimedSequence? animationOpenClose;
-    public RectTransform? panelRectTransform;
-    public float panelWidth;
-    public bool isOpen;
-    public bool hasAds;
-    public bool isOnMobile;
+    public TimedSequence? AnimationOpenClose;
+    public RectTransform? PanelRectTransform;
+    public float PanelWidth;
+    public bool IsOpen;
+    public bool HasAds;
+    public bool IsOnMobile;
 
-    private static bool NoAds => QX_Controller.instance?.googleAds.noAds ?? false;
+    private static bool NoAds => QX_Controller.Instance?.GoogleAds.NoAds ?? false;
 
     protected override void OnCreate()
     {
-        isOnMobile = QX_Controller.isMobile();
+        IsOnMobile = QX_Controller.IsMobile();
         // After-frame callbacks can come before the start step in the frame the screen first shows.
-        hasAds = !NoAds;
-        buttonClose?.SetActive(false);
-        background?.SetActive(false);
-        panel?.SetActive(false);
+        HasAds = !NoAds;
+        ButtonClose?.SetActive(false);
+        Background?.SetActive(false);
+        Panel?.SetActive(false);
     }
 
     protected override void OnStart()
     {
-        panelRectTransform = panel?.GetComponent<RectTransform>();
-        if (panelRectTransform is not null)
+        PanelRectTransform = Panel?.GetComponent<RectTransform>();
+        if (PanelRectTransform is not null)
         {
-            panelWidth = -panelRectTransform.Width;
-            SetPanelX(panelWidth);
+            PanelWidth = -PanelRectTransform.Width;
+            SetPanelX(PanelWidth);
         }
-        hasAds = !NoAds;
+        HasAds = !NoAds;
     }
 
     protected override void OnEnable()
     {
-        if (!isOnMobile) return;
+        if (!IsOnMobile) return;
         QX_Controller.OnAdsBigMobileChange += UpdateAdsMobile;
         UpdateAdsMobile();
     }
 
     protected override void OnDisable()
     {
-        if (isOnMobile) QX_Controller.OnAdsBigMobileChange -= UpdateAdsMobile;
+        if (IsOnMobile) QX_Controller.OnAdsBigMobileChange -= UpdateAdsMobile;
     }
 
     public void UpdateAdsMobile()
     {
-        if (panel is null) return;
-        if (QX_Controller.adsImageBigMobile is not { sprites: { Length: > 0 } sprites } list) return;
-        if (list.delay > 0f && !isOpen && panel.ActiveSelf) return;
-        if (list.current < 0 || list.current >= sprites.Length || sprites[list.current] is not { } sprite) return;
-        var index = list.current.ToString();
-        if (image is null || image.SceneObject.Name == index) return;
-        image.OverrideSprite = sprite;
-        image.SceneObject.Name = index;
-        panel.SetActive(true);
+        if (Panel is null) return;
+        if (QX_Controller.AdsImageBigMobile is not { Sprites: { Length: > 0 } sprites } list) return;
+        if (list.Delay > 0f && !IsOpen && Panel.ActiveSelf) return;
+        if (list.Current < 0 || list.Current >= sprites.Length || sprites[list.Current] is not { } sprite) return;
+        var index = list.Current.ToString(CultureInfo.InvariantCulture);
+        if (Image is null || Image.SceneObject.Name == index) return;
+        Image.OverrideSprite = sprite;
+        Image.SceneObject.Name = index;
+        Panel.SetActive(true);
     }
 
     protected override void OnAfterFrame()
     {
-        if (!isOnMobile || NoAds != hasAds) return;
-        hasAds = !NoAds;
-        if (hasAds)
+        if (!IsOnMobile || NoAds != HasAds) return;
+        HasAds = !NoAds;
+        if (HasAds)
         {
             UpdateAdsMobile();
             // A panel that has never had a picture stays hidden rather than showing an empty frame.
-            panel?.SetActive(image is not null && int.TryParse(image.SceneObject.Name, out _));
+            Panel?.SetActive(Image is not null && int.TryParse(Image.SceneObject.Name, out _));
         }
         else
         {
-            panel?.SetActive(false);
+            Panel?.SetActive(false);
         }
     }
 
     public void OnClickOpenCloseButton(bool open)
     {
-        StopSequence(animationOpenClose);
-        buttonOpen?.SetActive(!open);
-        buttonClose?.SetActive(open);
-        isOpen = open;
+        StopSequence(AnimationOpenClose);
+        ButtonOpen?.SetActive(!open);
+        ButtonClose?.SetActive(open);
+        IsOpen = open;
         if (open) UpdateAdsMobile();
-        else if (QX_Controller.adsImageBigMobile is { delay: <= 0f } list) StepToNextLoaded(list);
-        animationOpenClose = StartSequence(Slide(open));
+        else if (QX_Controller.AdsImageBigMobile is { Delay: <= 0f } list) StepToNextLoaded(list);
+        AnimationOpenClose = StartSequence(Slide(open));
     }
 
     /// <summary>Opens the link of the advert the clicked picture shows, unchanged.</summary>
     public void OnClickButton(SceneObject button)
     {
         if (!int.TryParse(button.Name, out var n)) return;
-        if (QX_Controller.adsImageBigMobile?.links is { } links && n >= 0 && n < links.Length) Application.OpenURL(links[n]);
+        if (QX_Controller.AdsImageBigMobile?.Links is { } links && n >= 0 && n < links.Length) Application.OpenURL(links[n]);
     }
 
-    private static void StepToNextLoaded(ObjectsWWW list)
+    private static void StepToNextLoaded(PromotionList list)
     {
-        if (list.sprites is not { Length: > 0 } sprites) return;
+        if (list.Sprites is not { Length: > 0 } sprites) return;
         for (var step = 0; step < sprites.Length; step++)
         {
-            list.current = (list.current + 1) % sprites.Length;
-            if (sprites[list.current] is not null) break;
+            list.Current = (list.Current + 1) % sprites.Length;
+            if (sprites[list.Current] is not null) break;
         }
     }
 
     // Each frame moves the panel a growing share of the way from where it was, so it eases out towards the target.
     private IEnumerator Slide(bool open)
     {
-        if (open) background?.SetActive(true);
-        var target = open ? 0f : panelWidth;
-        var x = open ? panelWidth : 0f;
+        if (open) Background?.SetActive(true);
+        var target = open ? 0f : PanelWidth;
+        var x = open ? PanelWidth : 0f;
         var elapsed = 0f;
         while (elapsed < SlideSeconds)
         {
@@ -133,13 +134,13 @@ public class QX_BigAd : Component
             yield return null;
         }
         SetPanelX(target);
-        if (!open) background?.SetActive(false);
+        if (!open) Background?.SetActive(false);
     }
 
     private void SetPanelX(float x)
     {
-        if (panelRectTransform is null) return;
-        panelRectTransform.OffsetMin = panelRectTransform.OffsetMin with { X = x };
-        panelRectTransform.OffsetMax = panelRectTransform.OffsetMax with { X = x };
+        if (PanelRectTransform is null) return;
+        PanelRectTransform.OffsetMin = PanelRectTransform.OffsetMin with { X = x };
+        PanelRectTransform.OffsetMax = PanelRectTransform.OffsetMax with { X = x };
     }
 }

@@ -46,7 +46,7 @@ public partial class QX_Controller
     /// <summary>False when media link <paramref name="i"/> belongs to a known site (its built-in picture is on its way), true otherwise.</summary>
     public bool SetKnownMediaSprite(int i)
     {
-        var link = mediaButtons?.links is { } links && i < links.Length ? links[i] : null;
+        var link = MediaButtons?.Links is { } links && i < links.Length ? links[i] : null;
         if (link is null) return true;
         foreach (var (substring, path) in KnownMediaSites)
         {
@@ -76,10 +76,10 @@ public partial class QX_Controller
     {
         var slots = type switch
         {
-            0 => mediaButtons?.sprites,
-            1 => adsImageWeb?.sprites is { } groups && i < groups.Length ? groups[i] : null,
-            2 => adsImageBigMobile?.sprites,
-            3 => adsImageSmallMobile?.sprites,
+            0 => MediaButtons?.Sprites,
+            1 => AdsImageWeb?.Sprites is { } groups && i < groups.Length ? groups[i] : null,
+            2 => AdsImageBigMobile?.Sprites,
+            3 => AdsImageSmallMobile?.Sprites,
             _ => null,
         };
         var slot = type == 1 ? j : i;
@@ -101,43 +101,43 @@ public partial class QX_Controller
 
     protected override void OnAfterFrame()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         var now = Time.time;
-        if (isOnMobile)
+        if (IsOnMobile)
         {
-            if (googleAds.noAds) return;
-            if (adsImageBigMobile is { sprites: not null, delay: > 0f } big && Rotate(big, now)) OnAdsBigMobileChange?.Invoke();
-            if (adsImageSmallMobile is { sprites: not null } small && Rotate(small, now)) OnAdsSmallMobileChange?.Invoke();
+            if (GoogleAds.NoAds) return;
+            if (AdsImageBigMobile is { Sprites: not null, Delay: > 0f } big && Rotate(big, now)) OnAdsBigMobileChange?.Invoke();
+            if (AdsImageSmallMobile is { Sprites: not null } small && Rotate(small, now)) OnAdsSmallMobileChange?.Invoke();
             return;
         }
 
-        change = false;
-        if (adsTextWeb is { texts.Length: > 0 } text && now > text.time)
+        Change = false;
+        if (AdsTextWeb is { Texts.Length: > 0 } text && now > text.Time)
         {
-            text.current = (text.current + 1) % text.texts.Length;
-            text.time = now + text.delay;
-            change = true;
+            text.Current = (text.Current + 1) % text.Texts.Length;
+            text.Time = now + text.Delay;
+            Change = true;
         }
-        if (adsImageWeb is { sprites: { } groups, time: { } times, current: { } currents, delay: { } delays })
+        if (AdsImageWeb is { Sprites: { } groups, Time: { } times, Current: { } currents, Delay: { } delays })
             for (var g = 0; g < groups.Length; g++)
             {
                 if (groups[g].Length == 0 || now <= times[g]) continue;
                 currents[g] = (currents[g] + 1) % groups[g].Length;
                 if (groups[g][currents[g]] is null) continue;
                 times[g] = now + delays[g];
-                change = true;
+                Change = true;
             }
-        if (change) OnAdsWebChange?.Invoke();
+        if (Change) OnAdsWebChange?.Invoke();
     }
 
     /// <summary>Moves a due list one entry on; true when it landed on a loaded picture (which is then shown for its delay).</summary>
-    private static bool Rotate(ObjectsWWW list, float now)
+    private static bool Rotate(PromotionList list, float now)
     {
-        var sprites = list.sprites!;
-        if (sprites.Length == 0 || now <= list.time) return false;
-        list.current = (list.current + 1) % sprites.Length;
-        if (sprites[list.current] is null) return false;
-        list.time = now + list.delay;
+        var sprites = list.Sprites!;
+        if (sprites.Length == 0 || now <= list.Time) return false;
+        list.Current = (list.Current + 1) % sprites.Length;
+        if (sprites[list.Current] is null) return false;
+        list.Time = now + list.Delay;
         return true;
     }
 }

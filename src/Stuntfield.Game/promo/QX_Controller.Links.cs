@@ -13,14 +13,14 @@ public partial class QX_Controller
     private const string Campaign = "&utm_campaign=";
 
     /// <summary>The portal's web address in phone mode, whatever <see cref="WebSite"/> is.</summary>
-    public static string GetDomain() => portalUrl[(int)WebSiteEnum.CorvidGames];
+    public static string GetDomain() => PortalUrl[(int)WebSiteEnum.CorvidGames];
 
     /// <summary>The "utm_source" of every link: "mobile" on phones.</summary>
     public static string GetDomainTrim() => "mobile";
 
     public static string GetURL() => "";
 
-    private string Portal => portalUrl[(int)WebSite];
+    private string Portal => PortalUrl[(int)WebSite];
     private string Tags(string content) => "?utm_source=" + GetDomainTrim() + Medium + content + Campaign + GameName;
 
     public string GetAdsCampain() => Tags("ads");
@@ -35,7 +35,7 @@ public partial class QX_Controller
 
     public void OpenLogoGameLink() => OpenMoreGamesLink();
 
-    public void OpenFacebookLink() => OpenLink("fb://page/" + socialPageId[(int)WebSite]);
+    public void OpenFacebookLink() => OpenLink("fb://page/" + SocialPageId[(int)WebSite]);
 
     public void OpenLink(string url) => Application.OpenURL(url);
 }

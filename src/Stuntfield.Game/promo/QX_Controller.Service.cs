@@ -27,11 +27,11 @@ public partial class QX_Controller
         if (PromotionAnswer.Open(request) is not { } answer) yield break;
 
         var count = PromotionAnswer.Count(answer, skipFirst: false);
-        mediaButtons = new ObjectsWWW { links = new string[count], sprites = new Sprite?[count] };
+        MediaButtons = new PromotionList { Links = new string[count], Sprites = new Sprite?[count] };
         for (var i = 0; i < count; i++)
         {
             var entry = PromotionAnswer.Entry(answer, i, skipFirst: false);
-            mediaButtons.links[i] = PromotionAnswer.Text(entry, "url").ToLowerInvariant();
+            MediaButtons.Links[i] = PromotionAnswer.Text(entry, "url").ToLowerInvariant();
             var forced = (int)PromotionAnswer.Number(entry, "force", 0f) != 0;
             if (forced || SetKnownMediaSprite(i)) StartDownload(i, 0, PromotionAnswer.Text(entry, "img"), 0);
         }
@@ -47,17 +47,17 @@ public partial class QX_Controller
         if (PromotionAnswer.List(answer, "text-ads") is { } textAds)
         {
             var count = PromotionAnswer.Count(textAds, skipFirst: true);
-            adsTextWeb = new ObjectsWWW
+            AdsTextWeb = new PromotionList
             {
-                delay = PromotionAnswer.Number(textAds, "delay", DefaultDelay),
-                links = new string[count],
-                texts = new string[count],
+                Delay = PromotionAnswer.Number(textAds, "delay", DefaultDelay),
+                Links = new string[count],
+                Texts = new string[count],
             };
             for (var k = 0; k < count; k++)
             {
                 var entry = PromotionAnswer.Entry(textAds, k, skipFirst: true);
-                adsTextWeb.links[k] = PromotionAnswer.Text(entry, "link");
-                adsTextWeb.texts[k] = PromotionAnswer.Text(entry, "value");
+                AdsTextWeb.Links[k] = PromotionAnswer.Text(entry, "link");
+                AdsTextWeb.Texts[k] = PromotionAnswer.Text(entry, "value");
             }
         }
 
@@ -79,12 +79,12 @@ public partial class QX_Controller
 
         if (PromotionAnswer.List(answer, "mini-ads") is { } mini)
         {
-            adsImageSmallMobile = ReadImageList(mini, DefaultDelay);
+            AdsImageSmallMobile = ReadImageList(mini, DefaultDelay);
             StartDownloads(mini, 3);
         }
         if (PromotionAnswer.List(answer, "big-ads") is { } big)
         {
-            adsImageBigMobile = ReadImageList(big, 0f);
+            AdsImageBigMobile = ReadImageList(big, 0f);
             StartDownloads(big, 2);
         }
     }
@@ -95,15 +95,15 @@ public partial class QX_Controller
     /// </summary>
     private WebRequest? Post(string query, JsonObject ownMembers)
     {
-        if (callUrl.Length == 0) return null;
+        if (CallUrl.Length == 0) return null;
         var body = new JsonObject { ["q"] = query, ["gid"] = GameID };
         foreach (var (name, value) in ownMembers.ToArray())
         {
             ownMembers.Remove(name);
             body[name] = value;
         }
-        var envelope = Encryption.encrypt(new JsonObject { ["php"] = body }.ToJsonString());
-        return WebService.For(Runtime).PostForm(callUrlPhp, new KeyValuePair<string, string>[]
+        var envelope = Encryption.EncryptText(new JsonObject { ["php"] = body }.ToJsonString());
+        return WebService.For(Runtime).PostForm(CallUrlPhp, new KeyValuePair<string, string>[]
         {
             new("t", "2"),
             new("p", PromotionAnswer.Text(envelope, "p")),
@@ -112,17 +112,17 @@ public partial class QX_Controller
     }
 
     /// <summary>A phone list of pictures: a new record with its links and empty picture slots.</summary>
-    private static ObjectsWWW ReadImageList(JsonObject list, float absentDelay)
+    private static PromotionList ReadImageList(JsonObject list, float absentDelay)
     {
         var count = PromotionAnswer.Count(list, skipFirst: true);
-        var record = new ObjectsWWW
+        var record = new PromotionList
         {
-            delay = PromotionAnswer.Number(list, "delay", absentDelay),
-            links = new string[count],
-            sprites = new Sprite?[count],
+            Delay = PromotionAnswer.Number(list, "delay", absentDelay),
+            Links = new string[count],
+            Sprites = new Sprite?[count],
         };
         for (var k = 0; k < count; k++)
-            record.links[k] = PromotionAnswer.Text(PromotionAnswer.Entry(list, k, skipFirst: true), "link");
+            record.Links[k] = PromotionAnswer.Text(PromotionAnswer.Entry(list, k, skipFirst: true), "link");
         return record;
     }
 
@@ -136,25 +136,25 @@ public partial class QX_Controller
     private void ReadImageGroups(JsonObject imageAds)
     {
         var groups = PromotionAnswer.Count(imageAds, skipFirst: false);
-        adsImageWeb = new Objects2DWWW
+        AdsImageWeb = new PromotionListGroups
         {
-            delay = new float[groups],
-            time = new float[groups],
-            current = new int[groups],
-            links = new string[groups][],
-            sprites = new Sprite?[groups][],
+            Delay = new float[groups],
+            Time = new float[groups],
+            Current = new int[groups],
+            Links = new string[groups][],
+            Sprites = new Sprite?[groups][],
         };
         for (var g = 0; g < groups; g++)
         {
             var group = PromotionAnswer.Entry(imageAds, g, skipFirst: false) as JsonObject;
             var count = group is null ? 0 : PromotionAnswer.Count(group, skipFirst: true);
-            adsImageWeb.delay[g] = PromotionAnswer.Number(group, "delay", 0f);
-            adsImageWeb.links[g] = new string[count];
-            adsImageWeb.sprites[g] = new Sprite?[count];
+            AdsImageWeb.Delay[g] = PromotionAnswer.Number(group, "delay", 0f);
+            AdsImageWeb.Links[g] = new string[count];
+            AdsImageWeb.Sprites[g] = new Sprite?[count];
             for (var k = 0; k < count; k++)
             {
                 var entry = PromotionAnswer.Entry(group!, k, skipFirst: true);
-                adsImageWeb.links[g][k] = PromotionAnswer.Text(entry, "link");
+                AdsImageWeb.Links[g][k] = PromotionAnswer.Text(entry, "link");
                 StartDownload(g, k, PromotionAnswer.Text(entry, "url"), 1);
             }
         }

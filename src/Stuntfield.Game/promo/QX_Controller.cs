@@ -17,30 +17,31 @@ public partial class QX_Controller : Component
     public string GameName = "Stuntfield";
     public string NameLink = "stuntfield";
     public string GameID = "stuntfield";
-    public GoogleMobile_Ads googleAds = new();
+    public GoogleMobile_Ads GoogleAds = new();
 
-    public static QX_Controller? instance;
-    public static bool isMarlow = true;
-    public bool initialized;
-    public bool isOnMobile;
+    private static QX_Controller? instance;
+    public static QX_Controller? Instance { get => instance; set => instance = value; }
+    public static bool IsMarlow { get; set; } = true;
+    public bool Initialized;
+    public bool IsOnMobile;
 
     /// <summary>The hand that menu buttons show as the mouse cursor while the pointer is over them.</summary>
-    public Texture? cursorHand;
+    public Texture? CursorHand;
 
     /// <summary>The promotion service's base address, ending in "/"; empty when the service is off.</summary>
-    public static string callUrl = "";
-    public static string callUrlPhp => callUrl + "get.php";
+    public static string CallUrl { get; set; } = "";
+    public static string CallUrlPhp => CallUrl + "get.php";
 
     /// <summary>Each portal's web address (no trailing slash) and social page id, by <see cref="WebSiteEnum"/>.</summary>
-    public static readonly string[] portalUrl = { "", "" };
-    public static readonly string[] socialPageId = { "", "" };
+    public static readonly string[] PortalUrl = { "", "" };
+    public static readonly string[] SocialPageId = { "", "" };
 
-    public static ObjectsWWW? mediaButtons;
-    public static ObjectsWWW? adsTextWeb;
-    public static Objects2DWWW? adsImageWeb;
-    public static ObjectsWWW? adsImageBigMobile;
-    public static ObjectsWWW? adsImageSmallMobile;
-    public bool change;
+    public static PromotionList? MediaButtons { get; set; }
+    public static PromotionList? AdsTextWeb { get; set; }
+    public static PromotionListGroups? AdsImageWeb { get; set; }
+    public static PromotionList? AdsImageBigMobile { get; set; }
+    public static PromotionList? AdsImageSmallMobile { get; set; }
+    public bool Change;
 
     public static event Action? OnMediaBtnChange;
     public static event Action? OnAdsWebChange;
@@ -53,59 +54,59 @@ public partial class QX_Controller : Component
     {
         if (!Singleton.Claim(ref instance, this)) return;
         StartAfresh();
-        isOnMobile = true;
+        IsOnMobile = true;
         Application.targetFrameRate = FramesPerSecond;
         var network = AdNetwork.For(Runtime);
         network.HouseAdverts = HouseAdverts.All;
-        AdSettings.Apply(Storage.Settings, googleAds, network);
+        AdSettings.Apply(Storage.Settings, GoogleAds, network);
         PromoSettings.Apply(Storage.Settings, this, WebService.For(Runtime));
-        isMarlow = WebSite == WebSiteEnum.MarlowGames;
+        IsMarlow = WebSite == WebSiteEnum.MarlowGames;
     }
 
     // A new run of the program starts with no lists and no subscribers left from an earlier one.
     private static void StartAfresh()
     {
-        mediaButtons = adsTextWeb = adsImageBigMobile = adsImageSmallMobile = null;
-        adsImageWeb = null;
+        MediaButtons = AdsTextWeb = AdsImageBigMobile = AdsImageSmallMobile = null;
+        AdsImageWeb = null;
         OnMediaBtnChange = OnAdsWebChange = OnAdsBigMobileChange = OnAdsSmallMobileChange = null;
     }
 
     protected override void OnStart()
     {
-        if (instance != this || initialized) return;
-        initialized = true;
+        if (Instance != this || Initialized) return;
+        Initialized = true;
         StartSequence(GetAdsMobile());
         if (Runtime.Application.Orientation != ScreenOrientation.LandscapeLeft)
             Runtime.Application.Orientation = ScreenOrientation.LandscapeLeft;
-        googleAds.RequestBanner();
-        googleAds.RequestInterstitial();
+        GoogleAds.RequestBanner();
+        GoogleAds.RequestInterstitial();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance != this) return;
-        googleAds.Destroy();
-        instance = null;
+        if (Instance != this) return;
+        GoogleAds.Destroy();
+        Instance = null;
     }
 
-    public string getGameID() => GameID;
+    public string GetGameID() => GameID;
 
     /// <summary>This is a phone-style build: the phone advert lists and widgets are used.</summary>
-    public static bool isMobile() => true;
+    public static bool IsMobile() => true;
 
     /// <summary>
     /// This build runs on the desktop: menus take the mouse, the keys and a gamepad, so the hand cursor shows and
     /// phone-only hiding does not apply. The promotion service and stored files still see the phone build.
     /// </summary>
-    public static bool isDesktop() => true;
+    public static bool IsDesktop() => true;
 
     /// <summary>The menus are a phone's, touch only: elements that are for mouse and keys (quitting, the hand) hide.</summary>
-    public static bool isPhoneScreen() => isMobile() && !isDesktop();
+    public static bool IsPhoneScreen() => IsMobile() && !IsDesktop();
 
     /// <summary>The menus run in a browser, which a program cannot quit.</summary>
-    public static bool isBrowserScreen() => !isMobile() && !isDesktop();
+    public static bool IsBrowserScreen() => !IsMobile() && !IsDesktop();
 
-    public static bool isMarlowGames() => isMarlow;
+    public static bool IsMarlowGames() => IsMarlow;
 
     /// <summary>Each integer as four little-endian bytes, first integer first; null for null.</summary>
     public static byte[]? ConvertToByteArray(int[]? values)

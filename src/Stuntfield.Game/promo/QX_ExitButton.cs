@@ -7,6 +7,6 @@ public class QX_ExitButton : Component
 {
     protected override void OnCreate()
     {
-        if (QX_Controller.isPhoneScreen()) SceneObject.SetActive(false);
+        if (QX_Controller.IsPhoneScreen()) SceneObject.SetActive(false);
     }
 }

@@ -5,14 +5,14 @@ namespace Stuntfield.Game;
 /// <summary>The portal's logo; a click opens the store's list of the portal's games. Phones hide it unless told not to.</summary>
 public class QX_LogoButton : Component
 {
-    public SceneObject? logoMarlow;
-    public SceneObject? logoCorvid;
-    public bool hideOnMobile = true;
+    public SceneObject? LogoMarlow;
+    public SceneObject? LogoCorvid;
+    public bool HideOnMobile = true;
 
     protected override void OnStart()
     {
-        if (QX_Controller.isMobile() && hideOnMobile) SceneObject.SetActive(false);
+        if (QX_Controller.IsMobile() && HideOnMobile) SceneObject.SetActive(false);
     }
 
-    public void OnClickButton() => QX_Controller.instance?.OpenLogoGameLink();
+    public void OnClickButton() => QX_Controller.Instance?.OpenLogoGameLink();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stuntfield.Engine;
 
@@ -11,35 +12,35 @@ public class QX_MediaButtons : Component
 {
     public const float Spacing = 155f;
 
-    /// <summary>The first button of the row; later ones are made from <see cref="buttonTemplate"/> beside it.</summary>
-    public SceneObject? button;
-    public Template? buttonTemplate;
+    /// <summary>The first button of the row; later ones are made from <see cref="ButtonTemplate"/> beside it.</summary>
+    public SceneObject? Button;
+    public Template? ButtonTemplate;
 
     protected override void OnCreate()
     {
-        if (QX_Controller.isMobile()) SceneObject.SetActive(false);
+        if (QX_Controller.IsMobile()) SceneObject.SetActive(false);
     }
 
     protected override void OnEnable()
     {
-        if (!QX_Controller.isMobile()) QX_Controller.OnMediaBtnChange += UpdateButtons;
+        if (!QX_Controller.IsMobile()) QX_Controller.OnMediaBtnChange += UpdateButtons;
     }
 
     protected override void OnDisable()
     {
-        if (!QX_Controller.isMobile()) QX_Controller.OnMediaBtnChange -= UpdateButtons;
+        if (!QX_Controller.IsMobile()) QX_Controller.OnMediaBtnChange -= UpdateButtons;
     }
 
     public void UpdateButtons()
     {
-        if (QX_Controller.mediaButtons?.sprites is not { } sprites || button?.Transform.Parent is not { } row) return;
-        var origin = button.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        if (QX_Controller.MediaButtons?.Sprites is not { } sprites || Button?.Transform.Parent is not { } row) return;
+        var origin = Button.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
         var r = 0;
         for (var i = 0; i < sprites.Length; i++)
         {
             if (sprites[i] is not { } sprite) continue;
-            var index = i.ToString();
-            SceneObject? slot = r < row.ChildCount ? row.GetChild(r).SceneObject : buttonTemplate?.Instantiate(Vector3.Zero, Quaternion.Identity, row);
+            var index = i.ToString(CultureInfo.InvariantCulture);
+            SceneObject? slot = r < row.ChildCount ? row.GetChild(r).SceneObject : ButtonTemplate?.Instantiate(Vector3.Zero, Quaternion.Identity, row);
             if (slot is not null && slot.Name != index)
             {
                 if (slot.GetComponentInChildren<UiImage>(includeInactive: true) is { } image) image.OverrideSprite = sprite;
@@ -55,8 +56,8 @@ public class QX_MediaButtons : Component
     /// <summary>Opens the media link the clicked button shows, then plays the menu click.</summary>
     public void OnClickButton(SceneObject clicked)
     {
-        if (!int.TryParse(clicked.Name, out var n) || QX_Controller.mediaButtons?.links is not { } links || n < 0 || n >= links.Length) return;
+        if (!int.TryParse(clicked.Name, out var n) || QX_Controller.MediaButtons?.Links is not { } links || n < 0 || n >= links.Length) return;
         Application.OpenURL(links[n]);
-        GameController.instance?.PlayClick();
+        GameController.Instance?.PlayClick();
     }
 }

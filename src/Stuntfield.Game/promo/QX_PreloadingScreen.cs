@@ -5,55 +5,55 @@ namespace Stuntfield.Game;
 
 /// <summary>
 /// The portal's logo over the whole window while the main menu loads behind it. It stays at least
-/// <see cref="preloaderDurationMax"/> after the platform's own splash, then plays the dots' ending, fades out,
+/// <see cref="PreloaderDurationMax"/> after the platform's own splash, then plays the dots' ending, fades out,
 /// starts the game controller, shows the banner and removes itself.
 /// </summary>
 public class QX_PreloadingScreen : Component
 {
     public const string MenuScene = "MainMenu";
 
-    public UiImage? backgroundOverlay;
-    public UiImage? preloaderMarlow;
-    public UiImage? preloaderCorvid;
-    public Animator? dotsAnim;
-    public Text? version;
+    public UiImage? BackgroundOverlay;
+    public UiImage? PreloaderMarlow;
+    public UiImage? PreloaderCorvid;
+    public Animator? DotsAnim;
+    public Text? Version;
 
-    public float preloaderDurationMax = 3f;
-    public float fadeDuration = 0.5f;
-    public Scene? currentScene;
-    public bool wasShowingSplashScreenLast;
-    public bool wasShowingSplashScreen;
-    public bool doneShowingSplashScreen;
-    public float timeShowingSplashScreen;
-    public float time;
+    public float PreloaderDurationMax = 3f;
+    public float FadeDuration = 0.5f;
+    public Scene? CurrentScene;
+    public bool WasShowingSplashScreenLast;
+    public bool WasShowingSplashScreen;
+    public bool DoneShowingSplashScreen;
+    public float TimeShowingSplashScreen;
+    public float Time;
 
     protected override void OnStart()
     {
-        time = Time.time;
-        var marlow = QX_Controller.isMarlowGames();
-        preloaderMarlow?.SceneObject.SetActive(marlow);
-        preloaderCorvid?.SceneObject.SetActive(!marlow);
-        currentScene = Runtime.Scenes.ActiveScene;
+        Time = Engine.Time.time;
+        var marlow = QX_Controller.IsMarlowGames();
+        PreloaderMarlow?.SceneObject.SetActive(marlow);
+        PreloaderCorvid?.SceneObject.SetActive(!marlow);
+        CurrentScene = Runtime.Scenes.ActiveScene;
         StartSequence(LoadAsync(MenuScene, LoadMode.Single));
-        if (version is not null) version.Value = Application.version;
+        if (Version is not null) Version.Value = Application.version;
     }
 
     protected override void OnFrame()
     {
-        if (doneShowingSplashScreen) return;
-        wasShowingSplashScreen = Application.isShowingSplashScreen;
-        if (!wasShowingSplashScreen && wasShowingSplashScreenLast)
+        if (DoneShowingSplashScreen) return;
+        WasShowingSplashScreen = Application.isShowingSplashScreen;
+        if (!WasShowingSplashScreen && WasShowingSplashScreenLast)
         {
-            doneShowingSplashScreen = true;
-            timeShowingSplashScreen = Time.time - time;
+            DoneShowingSplashScreen = true;
+            TimeShowingSplashScreen = Engine.Time.time - Time;
         }
-        wasShowingSplashScreenLast = wasShowingSplashScreen;
+        WasShowingSplashScreenLast = WasShowingSplashScreen;
     }
 
     /// <summary>Bound to a click on the screen; phones have nothing to open from here.</summary>
     public void OnClickPreloader()
     {
-        if (!QX_Controller.isMobile()) QX_Controller.instance?.OpenPreloaderGameLink();
+        if (!QX_Controller.IsMobile()) QX_Controller.Instance?.OpenPreloaderGameLink();
     }
 
     public IEnumerator LoadAsync(string val, LoadMode mode)
@@ -64,42 +64,42 @@ public class QX_PreloadingScreen : Component
         if (load.Failed)
         {
             // The logo stays up, with the reason where the version was.
-            if (version is not null) version.Value = load.Error!;
+            if (Version is not null) Version.Value = load.Error!;
             Runtime.ReportError(load.Error!);
             yield break;
         }
 
         while (Application.isShowingSplashScreen)
         {
-            doneShowingSplashScreen = true;
-            timeShowingSplashScreen = Time.time - time;
+            DoneShowingSplashScreen = true;
+            TimeShowingSplashScreen = Engine.Time.time - Time;
             yield return null;
         }
 
-        var elapsed = Math.Max(0f, Time.time - time - timeShowingSplashScreen);
-        if (elapsed < preloaderDurationMax) yield return Wait.Seconds(preloaderDurationMax - elapsed);
+        var elapsed = Math.Max(0f, Engine.Time.time - Time - TimeShowingSplashScreen);
+        if (elapsed < PreloaderDurationMax) yield return Wait.Seconds(PreloaderDurationMax - elapsed);
 
-        dotsAnim?.SetTrigger("done");
+        DotsAnim?.SetTrigger("done");
         yield return Wait.Seconds(1f);
 
         foreach (var graphic in FadingGraphics()) Fade(graphic);
-        GameController.instance?.Init();
-        yield return Wait.Seconds(fadeDuration);
+        GameController.Instance?.Init();
+        yield return Wait.Seconds(FadeDuration);
 
-        if (mode == LoadMode.Additive && currentScene is not null) Runtime.Scenes.Unload(currentScene);
-        var ads = QX_Controller.instance?.googleAds;
+        if (mode == LoadMode.Additive && CurrentScene is not null) Runtime.Scenes.Unload(CurrentScene);
+        var ads = QX_Controller.Instance?.GoogleAds;
         // A practice start is already loading its level, where the banner would cover the driving buttons.
-        var inLevel = GameController.instance is { isLoading: true } or { gameScreen.SceneObject.ActiveInHierarchy: true };
-        if (ads is { noAds: false } && !inLevel) ads.showBanner();
+        var inLevel = GameController.Instance is { IsLoading: true } or { GameScreen.SceneObject.ActiveInHierarchy: true };
+        if (ads is { NoAds: false } && !inLevel) ads.ShowBanner();
         SceneObject.Destroy(SceneObject);
     }
 
     // Each logo fades with its lettering.
     private IEnumerable<Graphic> FadingGraphics()
     {
-        Graphic?[] parts = { backgroundOverlay, preloaderMarlow, preloaderCorvid, version };
+        Graphic?[] parts = { BackgroundOverlay, PreloaderMarlow, PreloaderCorvid, Version };
         return parts.OfType<Graphic>().SelectMany(g => g.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)).Distinct();
     }
 
-    private void Fade(Graphic graphic) => Tween.Alpha(graphic, 0f, fadeDuration).SetIgnoreTimeScale();
+    private void Fade(Graphic graphic) => Tween.Alpha(graphic, 0f, FadeDuration).SetIgnoreTimeScale();
 }

@@ -13,18 +13,18 @@ public class QX_SmallAds : Component
     public const string WebGroup = "Web";
     public const string MobileGroup = "Mobile";
 
-    public SceneObject? adsWeb;
-    public SceneObject? adsMobile;
+    public SceneObject? AdsWeb;
+    public SceneObject? AdsMobile;
 
-    private static bool NoAds => QX_Controller.instance?.googleAds.noAds ?? false;
+    private static bool NoAds => QX_Controller.Instance?.GoogleAds.NoAds ?? false;
 
     protected override void OnCreate()
     {
         foreach (var child in Transform.Children.ToArray())
         {
             var group = child.SceneObject;
-            if (group.Name == WebGroup) adsWeb = group;
-            else if (group.Name == MobileGroup) adsMobile = group;
+            if (group.Name == WebGroup) AdsWeb = group;
+            else if (group.Name == MobileGroup) AdsMobile = group;
             else continue;
             foreach (var slot in child.Children) slot.SceneObject.SetActive(false);
             group.SetActive(false);
@@ -33,42 +33,42 @@ public class QX_SmallAds : Component
 
     protected override void OnEnable()
     {
-        if (!QX_Controller.isMobile())
+        if (!QX_Controller.IsMobile())
         {
             QX_Controller.OnAdsWebChange += UpdateAdsWeb;
-            adsWeb?.SetActive(true);
+            AdsWeb?.SetActive(true);
             UpdateAdsWeb();
             return;
         }
         QX_Controller.OnAdsSmallMobileChange += UpdateAdsMobile;
-        adsMobile?.SetActive(!NoAds);
+        AdsMobile?.SetActive(!NoAds);
         if (!NoAds) UpdateAdsMobile();
     }
 
     protected override void OnDisable()
     {
-        if (QX_Controller.isMobile()) QX_Controller.OnAdsSmallMobileChange -= UpdateAdsMobile;
+        if (QX_Controller.IsMobile()) QX_Controller.OnAdsSmallMobileChange -= UpdateAdsMobile;
         else QX_Controller.OnAdsWebChange -= UpdateAdsWeb;
     }
 
     public void UpdateAdsMobile()
     {
-        if (adsMobile is null) return;
-        if (QX_Controller.adsImageSmallMobile is not { sprites: { Length: > 0 } sprites } list) return;
-        if (list.current < 0 || list.current >= sprites.Length || sprites[list.current] is not { } sprite) return;
-        var name = "mas " + list.current;
-        foreach (var slot in adsMobile.Transform.Children)
+        if (AdsMobile is null) return;
+        if (QX_Controller.AdsImageSmallMobile is not { Sprites: { Length: > 0 } sprites } list) return;
+        if (list.Current < 0 || list.Current >= sprites.Length || sprites[list.Current] is not { } sprite) return;
+        var name = "mas " + list.Current;
+        foreach (var slot in AdsMobile.Transform.Children)
             if (slot.ChildCount > 0) Show(slot, slot.GetChild(0).SceneObject, name, sprite);
     }
 
     public void UpdateAdsWeb()
     {
-        if (adsWeb is null) return;
+        if (AdsWeb is null) return;
         var g = 0;
-        foreach (var slot in adsWeb.Transform.Children)
+        foreach (var slot in AdsWeb.Transform.Children)
         {
             if (slot.SceneObject.GetComponentInChildren<UiImage>(includeInactive: true) is not null &&
-                QX_Controller.adsImageWeb is { sprites: { Length: > 0 } groups, current: { } currents })
+                QX_Controller.AdsImageWeb is { Sprites: { Length: > 0 } groups, Current: { } currents })
             {
                 if (g < groups.Length && slot.ChildCount > 0)
                 {
@@ -78,12 +78,12 @@ public class QX_SmallAds : Component
                 }
                 g++;
             }
-            else if (QX_Controller.adsTextWeb is { texts: { Length: > 0 } texts } textAds &&
-                     textAds.current >= 0 && textAds.current < texts.Length)
+            else if (QX_Controller.AdsTextWeb is { Texts: { Length: > 0 } texts } textAds &&
+                     textAds.Current >= 0 && textAds.Current < texts.Length)
             {
-                var name = "wt " + textAds.current;
+                var name = "wt " + textAds.Current;
                 if (slot.SceneObject.Name == name) continue;
-                if (slot.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = texts[textAds.current];
+                if (slot.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = texts[textAds.Current];
                 slot.SceneObject.Name = name;
                 slot.SceneObject.SetActive(true);
             }
@@ -94,13 +94,13 @@ public class QX_SmallAds : Component
     public void OnClickButton(SceneObject button)
     {
         var words = button.Name.Split(' ');
-        var controller = QX_Controller.instance;
+        var controller = QX_Controller.Instance;
         string? link = words switch
         {
             ["wa", var g, var k] when int.TryParse(g, out var group) && int.TryParse(k, out var entry) =>
-                Tagged(At(QX_Controller.adsImageWeb?.links is { } rows && group >= 0 && group < rows.Length ? rows[group] : null, entry)),
-            ["wt", var k] when int.TryParse(k, out var entry) => Tagged(At(QX_Controller.adsTextWeb?.links, entry)),
-            ["mas", var k] when int.TryParse(k, out var entry) => At(QX_Controller.adsImageSmallMobile?.links, entry),
+                Tagged(At(QX_Controller.AdsImageWeb?.Links is { } rows && group >= 0 && group < rows.Length ? rows[group] : null, entry)),
+            ["wt", var k] when int.TryParse(k, out var entry) => Tagged(At(QX_Controller.AdsTextWeb?.Links, entry)),
+            ["mas", var k] when int.TryParse(k, out var entry) => At(QX_Controller.AdsImageSmallMobile?.Links, entry),
             _ => null,
         };
         if (link is not null) Application.OpenURL(link);

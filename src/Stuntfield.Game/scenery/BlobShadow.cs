@@ -11,40 +11,40 @@ namespace Stuntfield.Game;
 public class BlobShadow : Component
 {
     /// <summary>Surfaces the shadow falls on.</summary>
-    public int groundMask = Layers.GetMask("Default", "Track", "Wall");
+    public int GroundMask = Layers.GetMask("Default", "Track", "Wall");
 
     /// <summary>Height above which the shadow is not shown, metres.</summary>
-    public float maxHeight = 25f;
+    public float MaxHeight = 25f;
 
     /// <summary>Darkness straight under a car on the ground, 0 to 1.</summary>
-    public float strength = 1f;
+    public float Strength = 1f;
 
     /// <summary>The shadow's object; a child of the car placed in world space each frame.</summary>
-    public SceneObject? patch;
+    public SceneObject? Patch;
 
     private Material? material;
 
-    protected override void OnStart() => material = patch?.GetComponent<MeshRenderer>()?.Material;
+    protected override void OnStart() => material = Patch?.GetComponent<MeshRenderer>()?.Material;
 
     protected override void OnAfterFrame()
     {
-        if (patch is null || material is null) return;
+        if (Patch is null || material is null) return;
         var car = Transform;
         var origin = car.Position + Vectors.Up * 0.5f;
-        if (!Physics.Raycast(origin, Vectors.Down, out var hit, maxHeight, groundMask))
+        if (!Physics.Raycast(origin, Vectors.Down, out var hit, MaxHeight, GroundMask))
         {
             material.Color = Color.Clear;
             return;
         }
         var height = MathF.Max(0f, hit.Distance - 0.5f);
-        var fade = 1f - height / maxHeight;
-        material.Color = Color.White.WithAlpha(strength * fade * fade);
+        var fade = 1f - height / MaxHeight;
+        material.Color = Color.White.WithAlpha(Strength * fade * fade);
         var spread = 1f + height * 0.04f;
-        patch.Transform.Position = hit.Point + hit.Normal * 0.04f;
+        Patch.Transform.Position = hit.Point + hit.Normal * 0.04f;
         var heading = car.Forward - hit.Normal * Vector3.Dot(car.Forward, hit.Normal);
         if (heading.LengthSquared() < 1e-6f) heading = Vector3.Cross(car.Right, hit.Normal);
-        patch.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(heading), hit.Normal);
-        patch.Transform.LocalScale = new Vector3(spread, 1f, spread);
+        Patch.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(heading), hit.Normal);
+        Patch.Transform.LocalScale = new Vector3(spread, 1f, spread);
     }
 
     /// <summary>Adds a shadow of <paramref name="width"/> by <paramref name="length"/> metres under <paramref name="car"/>.</summary>
@@ -56,8 +56,8 @@ public class BlobShadow : Component
         renderer.Mesh = Oval(width * 0.5f, length * 0.5f);
         renderer.Material = new Material(Color.White) { VertexColors = true, Unlit = true, Transparent = true };
         var shadow = car.AddComponent<BlobShadow>();
-        shadow.patch = patch;
-        shadow.strength = strength;
+        shadow.Patch = patch;
+        shadow.Strength = strength;
         return shadow;
     }
 

@@ -17,63 +17,63 @@ public class Rotate : Component
     /// <summary>Seconds a released spin takes to return to the resting rate.</summary>
     private const float RecoverSeconds = 2f;
 
-    public int speed = 15;
-    public bool isDown;
-    public Vector3 mouseOrigin;
-    public Vector3 mouseOffset;
-    public Vector3 mouseOffsetLast;
-    public int direction = 1;
-    public float currentSpeed;
-    public float recoverSpeed;
-    public (Vector3 Origin, Vector3 Direction) ray;
-    public RaycastHit hit;
-    public float time;
+    public int Speed = 15;
+    public bool IsDown;
+    public Vector3 MouseOrigin;
+    public Vector3 MouseOffset;
+    public Vector3 MouseOffsetLast;
+    public int Direction = 1;
+    public float CurrentSpeed;
+    public float RecoverSpeed;
+    public (Vector3 Origin, Vector3 Direction) Ray;
+    public RaycastHit Hit;
+    public float Time;
 
     protected override void OnStart()
     {
-        direction = speed > 0 ? 1 : -1;
-        speed = Math.Abs(speed);
-        currentSpeed = speed;
+        Direction = Speed > 0 ? 1 : -1;
+        Speed = Math.Abs(Speed);
+        CurrentSpeed = Speed;
     }
 
     protected override void OnFrame()
     {
-        if (Input.PrimaryPointerDown && GameController.instance is { canRotateOnTouch: true } controller) TryGrab(controller.menuCamera);
-        if (isDown && Input.PrimaryPointerUp) Release();
+        if (Input.PrimaryPointerDown && GameController.Instance is { CanRotateOnTouch: true } controller) TryGrab(controller.MenuCamera);
+        if (IsDown && Input.PrimaryPointerUp) Release();
 
-        if (isDown)
+        if (IsDown)
         {
-            mouseOffset = mouseOrigin - Pointer();
-            var c = mouseOffset.X - mouseOffsetLast.X;
-            if (c != 0f) direction = Math.Sign(c);
-            currentSpeed = Math.Abs(c);
+            MouseOffset = MouseOrigin - Pointer();
+            var c = MouseOffset.X - MouseOffsetLast.X;
+            if (c != 0f) Direction = Math.Sign(c);
+            CurrentSpeed = Math.Abs(c);
             Turn();
-            if (time <= 0f)
+            if (Time <= 0f)
             {
-                time = SampleFrames * Time.unscaledDeltaTime;
-                mouseOffsetLast = mouseOffset;
+                Time = SampleFrames * Engine.Time.unscaledDeltaTime;
+                MouseOffsetLast = MouseOffset;
             }
-            else time -= Time.unscaledDeltaTime;
+            else Time -= Engine.Time.unscaledDeltaTime;
             return;
         }
 
         Turn();
-        currentSpeed = MathX.MoveTowards(currentSpeed, speed, recoverSpeed);
+        CurrentSpeed = MathX.MoveTowards(CurrentSpeed, Speed, RecoverSpeed);
     }
 
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && isDown) Release();
+        if (!hasFocus && IsDown) Release();
     }
 
     /// <summary>Lets go of the podium; the spin then returns to the resting rate in equal steps.</summary>
     public void Release()
     {
-        isDown = false;
+        IsDown = false;
         // While the game is paused the frame has no scaled length; the real one keeps the ease at about two seconds.
-        var frame = Time.deltaTime > 0f ? Time.deltaTime : Time.unscaledDeltaTime;
-        var gap = Math.Abs(speed - currentSpeed);
-        recoverSpeed = frame > 0f ? gap / (RecoverSeconds / frame) : gap;
+        var frame = Engine.Time.deltaTime > 0f ? Engine.Time.deltaTime : Engine.Time.unscaledDeltaTime;
+        var gap = Math.Abs(Speed - CurrentSpeed);
+        RecoverSpeed = frame > 0f ? gap / (RecoverSeconds / frame) : gap;
     }
 
     // A press on a menu control is the control's, not the podium's.
@@ -81,15 +81,15 @@ public class Rotate : Component
     {
         var pointer = Input.PrimaryPointerPosition;
         if (camera is null || !camera.IsActiveAndEnabled || EventSystem.Current.Raycast(pointer) is not null) return;
-        ray = camera.ScreenPointToRay(pointer);
-        if (!Physics.Raycast(ray.Origin, ray.Direction, out hit) || hit.Collider.Name != SpinAreaName) return;
-        mouseOrigin = Pointer();
-        mouseOffset = mouseOffsetLast = Vector3.Zero;
-        time = 0f;
-        isDown = true;
+        Ray = camera.ScreenPointToRay(pointer);
+        if (!Physics.Raycast(Ray.Origin, Ray.Direction, out Hit) || Hit.Collider.Name != SpinAreaName) return;
+        MouseOrigin = Pointer();
+        MouseOffset = MouseOffsetLast = Vector3.Zero;
+        Time = 0f;
+        IsDown = true;
     }
 
-    private void Turn() => Transform.LocalEulerAngles += new Vector3(0f, currentSpeed * direction * Time.deltaTime, 0f);
+    private void Turn() => Transform.LocalEulerAngles += new Vector3(0f, CurrentSpeed * Direction * Engine.Time.deltaTime, 0f);
 
     private static Vector3 Pointer()
     {

@@ -13,23 +13,23 @@ public class CollisionDetect : Component
     public const float CollectableBoost = 0.02f;
     public const float BoostImpulse = 15f;
 
-    public AudioClip? collectibleSnd;
-    public AudioSource? audioSource;
-    public VehicleDebug? vd;
+    public AudioClip? CollectibleSnd;
+    public AudioSource? AudioSource;
+    public VehicleDebugReset? VehicleReset;
 
     protected override void OnStart()
     {
-        audioSource = GetComponent<AudioSource>();
-        vd = GetComponentInParent<VehicleDebug>();
+        AudioSource = GetComponent<AudioSource>();
+        VehicleReset = GetComponentInParent<VehicleDebugReset>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        vd ??= GetComponentInParent<VehicleDebug>();
+        VehicleReset ??= GetComponentInParent<VehicleDebugReset>();
         var volume = other.SceneObject;
         // Points and the finish belong to the live run: a car still rolling after its finish, or under the loading
         // screen of a restart, must not change the score the results (or the new run) show.
-        var live = GameController.instance?.isGameRunning() == true;
+        var live = GameController.Instance?.IsGameRunning() == true;
         switch (volume.Tag)
         {
             case "Collectable" or "Finish" when !live:
@@ -40,31 +40,31 @@ public class CollisionDetect : Component
             case "Boost":
                 // At the centre of mass: the car's own origin lies on the road, and a push there kicked the nose up
                 // (2 rad/s) and threw the car off the pad into the air, without its steering, at every pad.
-                if (vd?.st?.vp is { } body)
+                if (VehicleReset?.StuntDetect?.Vehicle is { } body)
                     body.RigidBody.AddForceAtPosition(body.Transform.Forward * BoostImpulse, body.RigidBody.WorldCenterOfMass, ForceMode.Impulse);
                 break;
             case "Finish":
-                GameController.instance?.LevelPass(2f);
+                GameController.Instance?.LevelPass(2f);
                 break;
             case "Respawn":
-                vd?.OnTrigger(other, false);
+                VehicleReset?.OnTrigger(other, false);
                 break;
             case "Fall":
-                vd?.OnTrigger(other, true);
+                VehicleReset?.OnTrigger(other, true);
                 break;
             default:
-                vd?.st?.brakeAssist?.OnTrigger(other);
+                VehicleReset?.StuntDetect?.BrakeAssist?.OnTrigger(other);
                 break;
         }
     }
 
     private void Collect(SceneObject collectable)
     {
-        collectable.GetComponent<RotateObject>()?.particles?.SetActive(true);
+        collectable.GetComponent<RotateObject>()?.Particles?.SetActive(true);
         collectable.SetActive(false);
-        if (collectibleSnd is not null) audioSource?.PlayOneShot(collectibleSnd);
-        var screen = GameController.instance?.gameScreen;
+        if (CollectibleSnd is not null) AudioSource?.PlayOneShot(CollectibleSnd);
+        var screen = GameController.Instance?.GameScreen;
         screen?.AddScore(CollectablePoints);
-        if (screen?.engine is { } engine) engine.boost += CollectableBoost;
+        if (screen?.Engine is { } engine) engine.Boost += CollectableBoost;
     }
 }

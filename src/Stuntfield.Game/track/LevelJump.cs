@@ -5,10 +5,10 @@ namespace Stuntfield.Game;
 /// <summary>A trigger volume that takes whoever enters it to another scene.</summary>
 public class LevelJump : Component
 {
-    public string levelName = "";
+    public string LevelName = "";
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (levelName.Length > 0 && Runtime.Scenes.IsRegistered(levelName)) Runtime.Scenes.LoadAsync(levelName, LoadMode.Single);
+        if (LevelName.Length > 0 && Runtime.Scenes.IsRegistered(LevelName)) Runtime.Scenes.LoadAsync(LevelName, LoadMode.Single);
     }
 }

@@ -9,61 +9,61 @@ namespace Stuntfield.Game;
 /// </summary>
 public class Motor : Component, IVehicleEngine
 {
-    public VehicleBody? vp;
-    public bool ignition = true;
-    public float power = 1f;
-    public AnimationCurve inputCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public float actualInput;
-    public AudioSource? snd;
-    public float minPitch = 0.5f;
-    public float maxPitch = 1.6f;
-    public float targetPitch;
-    public float pitchFactor;
-    public float airPitch;
-    public bool canBoost = true;
-    public bool boosting;
-    public float boostForce = 10f;
-    public AnimationCurve boostForceCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
-    public float boost = 1f;
-    public bool boostReleased;
-    public bool boostPrev;
-    public AnimationCurve boostPowerCurve = AnimationCurve.EaseInOut(0f, 0.1f, 50f, 0.2f);
-    public float maxBoost = 1f;
-    public float boostBurnRate = 0.01f;
-    public AudioSource? boostLoopSnd;
-    public AudioSource? boostSnd;
-    public AudioClip? boostStart;
-    public AudioClip? boostEnd;
-    public List<ParticleSystem> boostParticles = new();
-    public float strength = 1f;
-    public float health = 1f;
-    public float damagePitchWiggle;
-    public ParticleSystem? smoke;
-    public float initialSmokeEmission;
+    public VehicleBody? Vehicle;
+    public bool Ignition = true;
+    public float Power = 1f;
+    public AnimationCurve InputCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public float ActualInput;
+    public AudioSource? EngineSound;
+    public float MinPitch = 0.5f;
+    public float MaxPitch = 1.6f;
+    public float TargetPitch;
+    public float PitchFactor;
+    public float AirPitch;
+    public bool CanBoost = true;
+    public bool Boosting;
+    public float BoostForce = 10f;
+    public AnimationCurve BoostForceCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
+    public float Boost = 1f;
+    public bool BoostReleased;
+    public bool BoostPrev;
+    public AnimationCurve BoostPowerCurve = AnimationCurve.EaseInOut(0f, 0.1f, 50f, 0.2f);
+    public float MaxBoost = 1f;
+    public float BoostBurnRate = 0.01f;
+    public AudioSource? BoostLoopSnd;
+    public AudioSource? BoostSnd;
+    public AudioClip? BoostStart;
+    public AudioClip? BoostEnd;
+    public List<ParticleSystem> BoostParticles = new();
+    public float Strength = 1f;
+    public float Health = 1f;
+    public float DamagePitchWiggle;
+    public ParticleSystem? Smoke;
+    public float InitialSmokeEmission;
 
     /// <summary>The chase camera, handed over when the car is created.</summary>
-    public CameraControl? cam;
+    public CameraControl? CameraControl;
 
-    bool IVehicleEngine.Ignition => ignition;
-    float IVehicleEngine.Power => power;
-    float IVehicleEngine.Health { get => health; set => health = value; }
-    float IVehicleEngine.Strength => strength;
-    bool IVehicleEngine.Boosting => boosting;
-    float IVehicleEngine.BoostForce => boostForce;
-    AnimationCurve IVehicleEngine.BoostForceCurve => boostForceCurve;
-    float IVehicleEngine.TargetPitch { get => targetPitch; set => targetPitch = value; }
+    bool IVehicleEngine.Ignition => Ignition;
+    float IVehicleEngine.Power => Power;
+    float IVehicleEngine.Health { get => Health; set => Health = value; }
+    float IVehicleEngine.Strength => Strength;
+    bool IVehicleEngine.Boosting => Boosting;
+    float IVehicleEngine.BoostForce => BoostForce;
+    AnimationCurve IVehicleEngine.BoostForceCurve => BoostForceCurve;
+    float IVehicleEngine.TargetPitch { get => TargetPitch; set => TargetPitch = value; }
 
     protected override void OnStart()
     {
         for (var t = Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<VehicleBody>() is { } found) vp = found;
-        if (vp is not null) vp.RunStatus ??= GameRunStatus.instance;
+            if (t.SceneObject.GetComponent<VehicleBody>() is { } found) Vehicle = found;
+        if (Vehicle is not null) Vehicle.RunStatus ??= GameRunStatus.Instance;
 
-        snd = GetComponent<AudioSource>();
-        if (snd is not null) snd.Pitch = minPitch;
+        EngineSound = GetComponent<AudioSource>();
+        if (EngineSound is not null) EngineSound.Pitch = MinPitch;
 
-        if (boostLoopSnd is not null) boostSnd = OneShotCopy(boostLoopSnd);
-        if (smoke is not null) initialSmokeEmission = smoke.EmissionRate.ConstantMax;
+        if (BoostLoopSnd is not null) BoostSnd = OneShotCopy(BoostLoopSnd);
+        if (Smoke is not null) InitialSmokeEmission = Smoke.EmissionRate.ConstantMax;
     }
 
     /// <summary>A second source beside the boost loop, with its sound and settings, for the start and end sounds.</summary>
@@ -85,25 +85,25 @@ public class Motor : Component, IVehicleEngine
 
     protected override void OnPhysicsStep()
     {
-        if (GameController.instance?.isGameEnded() == true) ignition = false;
-        health = Math.Clamp(health, 0f, 1f);
+        if (GameController.Instance?.IsGameEnded() == true) Ignition = false;
+        Health = Math.Clamp(Health, 0f, 1f);
 
-        if (boosting) boost -= boostBurnRate * Time.timeScale * 0.05f * VehicleSettings.StepFactor;
-        boost = Math.Clamp(boost, 0f, maxBoost);
-        boostPrev = boosting;
+        if (Boosting) Boost -= BoostBurnRate * Time.timeScale * 0.05f * VehicleSettings.StepFactor;
+        Boost = Math.Clamp(Boost, 0f, MaxBoost);
+        BoostPrev = Boosting;
 
-        var held = vp is not null && vp.BoostButton;
-        if (canBoost && ignition && health > 0f && vp is { Crashing: false } && boost > 0f && DrivenForward(vp) && held &&
-            (boostReleased || boosting))
+        var held = Vehicle is not null && Vehicle.BoostButton;
+        if (CanBoost && Ignition && Health > 0f && Vehicle is { Crashing: false } && Boost > 0f && DrivenForward(Vehicle) && held &&
+            (BoostReleased || Boosting))
         {
-            boosting = true;
-            boostReleased = false;
+            Boosting = true;
+            BoostReleased = false;
         }
         else
         {
-            boosting = false;
+            Boosting = false;
         }
-        if (!held) boostReleased = true;
+        if (!held) BoostReleased = true;
 
         PlayBoostSounds();
     }
@@ -114,47 +114,47 @@ public class Motor : Component, IVehicleEngine
 
     private void PlayBoostSounds()
     {
-        if (boostLoopSnd is null || boostSnd is null) return;
-        if (boosting && !boostLoopSnd.IsPlaying) boostLoopSnd.Play();
-        else if (!boosting && boostLoopSnd.IsPlaying) boostLoopSnd.Stop();
+        if (BoostLoopSnd is null || BoostSnd is null) return;
+        if (Boosting && !BoostLoopSnd.IsPlaying) BoostLoopSnd.Play();
+        else if (!Boosting && BoostLoopSnd.IsPlaying) BoostLoopSnd.Stop();
 
-        if (boosting && !boostPrev) PlayOnce(boostStart);
-        else if (boostPrev && !boosting) PlayOnce(boostEnd);
+        if (Boosting && !BoostPrev) PlayOnce(BoostStart);
+        else if (BoostPrev && !Boosting) PlayOnce(BoostEnd);
     }
 
     private void PlayOnce(AudioClip? clip)
     {
-        boostSnd!.Clip = clip;
-        boostSnd.Play();
+        BoostSnd!.Clip = clip;
+        BoostSnd.Play();
     }
 
     protected override void OnFrame()
     {
-        if (!ignition) targetPitch = 0f;
+        if (!Ignition) TargetPitch = 0f;
         var delta = Time.deltaTime;
-        if (snd is not null)
+        if (EngineSound is not null)
         {
-            if (ignition && health > 0f)
+            if (Ignition && Health > 0f)
             {
-                snd.Enabled = true;
-                var damage = 1f - health;
-                var wiggle = damagePitchWiggle * MathF.Sin(Time.time * 200f * damage) * damage * 0.1f;
-                snd.Pitch = MathX.Lerp(snd.Pitch, MathX.Lerp(minPitch, maxPitch, targetPitch), delta * 20f) + wiggle;
-                snd.Volume = MathX.Lerp(snd.Volume, targetPitch * 0.7f + 0.3f, delta * 20f);
+                EngineSound.Enabled = true;
+                var damage = 1f - Health;
+                var wiggle = DamagePitchWiggle * MathF.Sin(Time.time * 200f * damage) * damage * 0.1f;
+                EngineSound.Pitch = MathX.Lerp(EngineSound.Pitch, MathX.Lerp(MinPitch, MaxPitch, TargetPitch), delta * 20f) + wiggle;
+                EngineSound.Volume = MathX.Lerp(EngineSound.Volume, TargetPitch * 0.7f + 0.3f, delta * 20f);
             }
             else
             {
-                snd.Volume = MathX.Lerp(snd.Volume, 0f, delta * 5f);
-                if (snd.Volume <= 0.05f) snd.Enabled = false;
+                EngineSound.Volume = MathX.Lerp(EngineSound.Volume, 0f, delta * 5f);
+                if (EngineSound.Volume <= 0.05f) EngineSound.Enabled = false;
             }
         }
 
-        foreach (var flames in boostParticles)
+        foreach (var flames in BoostParticles)
         {
-            if (boosting && !flames.IsPlaying) flames.Play();
-            else if (!boosting && flames.IsPlaying) flames.Stop();
+            if (Boosting && !flames.IsPlaying) flames.Play();
+            else if (!Boosting && flames.IsPlaying) flames.Stop();
         }
 
-        if (smoke is not null) smoke.EmissionRate = health < 0.7f ? (1f - health) * initialSmokeEmission : 0f;
+        if (Smoke is not null) Smoke.EmissionRate = Health < 0.7f ? (1f - Health) * InitialSmokeEmission : 0f;
     }
 }

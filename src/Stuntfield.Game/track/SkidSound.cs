@@ -14,25 +14,25 @@ public class SkidSound : Component
     private const float MaxVolume = 0.75f;
     private const float VolumeFollowRate = 12f;
 
-    public VehicleBody? vp;
-    public AudioSource? snd;
+    public VehicleBody? Vehicle;
+    public AudioSource? SkidAudio;
 
     protected override void OnStart()
     {
-        vp ??= GetComponentInParent<VehicleBody>();
-        snd = GetComponent<AudioSource>();
+        Vehicle ??= GetComponentInParent<VehicleBody>();
+        SkidAudio = GetComponent<AudioSource>();
     }
 
     protected override void OnFrame()
     {
-        if (vp is null || snd is null) return;
-        var ended = GameController.instance?.isGameEnded() == true;
-        var grounded = vp.Wheels.Count == 0 ? 0f : (float)vp.GroundedWheels / vp.Wheels.Count;
-        var slide = MathX.Clamp01((MathF.Abs(vp.LocalVelocity.X) - Onset) / (Full - Onset));
+        if (Vehicle is null || SkidAudio is null) return;
+        var ended = GameController.Instance?.IsGameEnded() == true;
+        var grounded = Vehicle.Wheels.Count == 0 ? 0f : (float)Vehicle.GroundedWheels / Vehicle.Wheels.Count;
+        var slide = MathX.Clamp01((MathF.Abs(Vehicle.LocalVelocity.X) - Onset) / (Full - Onset));
         var wanted = ended ? 0f : slide * grounded * MaxVolume;
-        snd.Volume = MathX.Lerp(snd.Volume, wanted, Time.deltaTime * VolumeFollowRate);
-        snd.Pitch = 0.9f + 0.25f * slide;
+        SkidAudio.Volume = MathX.Lerp(SkidAudio.Volume, wanted, Time.deltaTime * VolumeFollowRate);
+        SkidAudio.Pitch = 0.9f + 0.25f * slide;
         // The loop runs silently while the tyres grip: starting and stopping it at every slide would make garbage.
-        if (!snd.IsPlaying) snd.Play();
+        if (!SkidAudio.IsPlaying) SkidAudio.Play();
     }
 }

@@ -7,10 +7,10 @@ namespace Stuntfield.Game;
 /// <summary>Plays the star sound when an animation of the scene asks for it.</summary>
 public class StarSoundEvent : Component
 {
-    public AudioClip? starSound;
+    public AudioClip? StarSound;
 
     public void PlaySound()
     {
-        if (starSound is not null) SoundManagerQX.instance?.PlaySound(starSound, 1f, Vector3.Zero);
+        if (StarSound is not null) SoundManagerQX.Instance?.PlaySound(StarSound, 1f, Vector3.Zero);
     }
 }

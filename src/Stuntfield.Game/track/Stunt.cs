@@ -5,19 +5,19 @@ namespace Stuntfield.Game;
 /// <summary>A rotation stunt: a definition of the level's stunt table, or a copy of one being performed in the air.</summary>
 public class Stunt
 {
-    public string name = "";
-    public Vector3 rotationAxis;
-    public float precision = 0.8f;
-    public float scoreRate;
-    public float multiplier = 1f;
+    public string Name = "";
+    public Vector3 RotationAxis;
+    public float Precision = 0.8f;
+    public float ScoreRate;
+    public float Multiplier = 1f;
 
     /// <summary>Degrees of rotation that make one completed stunt.</summary>
-    public float angleThreshold;
+    public float AngleThreshold;
 
     /// <summary>Rotation so far, radians.</summary>
-    public float progress;
+    public float Progress;
 
-    public float boostAdd;
+    public float BoostAdd;
 
     public Stunt()
     {
@@ -29,13 +29,13 @@ public class Stunt
     /// <summary>Makes this a fresh performance of <paramref name="oldStunt"/>, so a finished one can be used again.</summary>
     public void Restart(Stunt oldStunt)
     {
-        progress = 0f;
-        name = oldStunt.name;
-        rotationAxis = oldStunt.rotationAxis;
-        precision = oldStunt.precision;
-        scoreRate = oldStunt.scoreRate;
-        angleThreshold = oldStunt.angleThreshold;
-        multiplier = oldStunt.multiplier;
-        boostAdd = oldStunt.boostAdd;
+        Progress = 0f;
+        Name = oldStunt.Name;
+        RotationAxis = oldStunt.RotationAxis;
+        Precision = oldStunt.Precision;
+        ScoreRate = oldStunt.ScoreRate;
+        AngleThreshold = oldStunt.AngleThreshold;
+        Multiplier = oldStunt.Multiplier;
+        BoostAdd = oldStunt.BoostAdd;
     }
 }

@@ -15,28 +15,28 @@ public class StuntDetect : Component
     private const float Rad2Deg = 57.29578f;
     public const string WrongWayText = "Wrong\nWay";
 
-    public Transform? tr;
-    public RigidBody? rb;
-    public VehicleBody? vp;
-    public VehicleBrakeAssist? brakeAssist;
-    public List<Stunt> stunts = new();
-    public List<Stunt> doneStunts = new();
-    public bool drifting;
-    public float driftDist;
-    public float driftScore;
-    public float endDriftTime;
-    public float jumpDist;
-    public float jumpTime;
-    public Vector3 jumpStart;
-    public bool detectDrift = true;
-    public bool detectJump = true;
-    public bool detectFlips = true;
-    public string driftString = "";
-    public string jumpString = "";
-    public string flipString = "";
-    public string stuntString = "";
-    public Motor? engine;
-    public bool isFalling;
+    public Transform? CarTransform;
+    public RigidBody? CarBody;
+    public VehicleBody? Vehicle;
+    public VehicleBrakeAssist? BrakeAssist;
+    public List<Stunt> Stunts = new();
+    public List<Stunt> DoneStunts = new();
+    public bool Drifting;
+    public float DriftDist;
+    public float DriftScore;
+    public float EndDriftTime;
+    public float JumpDist;
+    public float JumpTime;
+    public Vector3 JumpStart;
+    public bool DetectsDrift = true;
+    public bool DetectsJump = true;
+    public bool DetectsFlips = true;
+    public string DriftString = "";
+    public string JumpString = "";
+    public string FlipString = "";
+    public string StuntString = "";
+    public Motor? Engine;
+    public bool IsFalling;
 
     private readonly DistanceTexts driftTexts = new("Drift\n");
     private readonly DistanceTexts jumpTexts = new("Jump\n");
@@ -52,155 +52,155 @@ public class StuntDetect : Component
 
     protected override void OnStart()
     {
-        tr = Transform;
-        rb = GetComponent<RigidBody>();
-        vp = GetComponent<VehicleBody>();
-        brakeAssist = GetComponent<VehicleBrakeAssist>();
-        engine ??= GetComponentInChildren<Motor>();
+        CarTransform = Transform;
+        CarBody = GetComponent<RigidBody>();
+        Vehicle = GetComponent<VehicleBody>();
+        BrakeAssist = GetComponent<VehicleBrakeAssist>();
+        Engine ??= GetComponentInChildren<Motor>();
         driftTexts.Prepare();
         jumpTexts.Prepare();
         while (spareStunts.Count < SparesBeforeTheRun) spareStunts.Add(new Stunt());
-        stunts.Capacity = Math.Max(stunts.Capacity, SparesBeforeTheRun);
-        doneStunts.Capacity = Math.Max(doneStunts.Capacity, SparesBeforeTheRun);
+        Stunts.Capacity = Math.Max(Stunts.Capacity, SparesBeforeTheRun);
+        DoneStunts.Capacity = Math.Max(DoneStunts.Capacity, SparesBeforeTheRun);
     }
 
     protected override void OnPhysicsStep()
     {
-        var controller = GameController.instance;
-        if (controller is null || controller.isGameEnded() || !controller.isGameRunning() || vp is null) return;
+        var controller = GameController.Instance;
+        if (controller is null || controller.IsGameEnded() || !controller.IsGameRunning() || Vehicle is null) return;
 
-        var wrongWay = brakeAssist?.wrongWay == true;
-        var g = !isFalling && !wrongWay && !vp.Crashing;
+        var wrongWay = BrakeAssist?.WrongWay == true;
+        var g = !IsFalling && !wrongWay && !Vehicle.Crashing;
 
-        if (g && detectDrift) DetectDrift();
+        if (g && DetectsDrift) DetectDrift();
         else
         {
-            drifting = false;
-            driftDist = 0f;
-            driftScore = 0f;
+            Drifting = false;
+            DriftDist = 0f;
+            DriftScore = 0f;
             SetDriftText(0f);
         }
 
-        if (g && detectJump) DetectJump();
+        if (g && DetectsJump) DetectJump();
         else
         {
-            jumpDist = 0f;
-            jumpTime = 0f;
+            JumpDist = 0f;
+            JumpTime = 0f;
             SetJumpText(0f);
         }
 
-        if (g && detectFlips) DetectFlips();
+        if (g && DetectsFlips) DetectFlips();
         else
         {
             DropStunts(withCompleted: false);
-            flipString = "";
+            FlipString = "";
             flipTextKey = -1;
         }
 
-        stuntString = wrongWay ? WrongWayText
-            : flipString.Length > 0 ? flipString
-            : driftString.Length > 0 ? driftString
-            : jumpString;
+        StuntString = wrongWay ? WrongWayText
+            : FlipString.Length > 0 ? FlipString
+            : DriftString.Length > 0 ? DriftString
+            : JumpString;
     }
 
     private static float StepFactor => Time.timeScale * VehicleSettings.StepFactor;
 
-    private static GameScreen? Screen => GameController.instance?.gameScreen;
+    private static GameScreen? Screen => GameController.Instance?.GameScreen;
 
     public void DetectDrift()
     {
-        var car = vp!;
+        var car = Vehicle!;
         if (car.GroundedWheels > 0)
         {
             var sideways = MathF.Abs(car.LocalVelocity.X);
-            endDriftTime = sideways > DriftSlide ? StuntManager.driftConnectDelayStatic : MathF.Max(0f, endDriftTime - StepFactor);
-            drifting = endDriftTime > 0f;
-            if (drifting)
+            EndDriftTime = sideways > DriftSlide ? StuntManager.DriftConnectDelayStatic : MathF.Max(0f, EndDriftTime - StepFactor);
+            Drifting = EndDriftTime > 0f;
+            if (Drifting)
             {
-                driftScore += StuntManager.driftScoreRateStatic * sideways * StepFactor;
-                driftDist += car.Speed * Time.fixedDeltaTime;
-                SetDriftText(driftDist);
-                if (engine is not null) engine.boost += StuntManager.driftBoostAddStatic * sideways * StepFactor * 0.0002f;
+                DriftScore += StuntManager.DriftScoreRateStatic * sideways * StepFactor;
+                DriftDist += car.Speed * Time.fixedDeltaTime;
+                SetDriftText(DriftDist);
+                if (Engine is not null) Engine.Boost += StuntManager.DriftBoostAddStatic * sideways * StepFactor * 0.0002f;
                 return;
             }
         }
         else
         {
-            endDriftTime = 0f;
-            drifting = false;
+            EndDriftTime = 0f;
+            Drifting = false;
         }
-        Screen?.AddScore(driftScore);
-        driftDist = 0f;
-        driftScore = 0f;
+        Screen?.AddScore(DriftScore);
+        DriftDist = 0f;
+        DriftScore = 0f;
         SetDriftText(0f);
     }
 
     public void DetectJump()
     {
-        var car = vp!;
-        var position = tr!.Position;
+        var car = Vehicle!;
+        var position = CarTransform!.Position;
         if (car.GroundedWheels == 0)
         {
-            jumpDist = Vector3.Distance(jumpStart, position);
-            jumpTime += Time.fixedDeltaTime;
-            SetJumpText(jumpDist);
-            if (engine is not null) engine.boost += StuntManager.jumpBoostAddStatic * StepFactor * 0.01f;
+            JumpDist = Vector3.Distance(JumpStart, position);
+            JumpTime += Time.fixedDeltaTime;
+            SetJumpText(JumpDist);
+            if (Engine is not null) Engine.Boost += StuntManager.JumpBoostAddStatic * StepFactor * 0.01f;
             return;
         }
-        Screen?.AddScore(StuntManager.jumpScoreRateStatic * (jumpTime + jumpDist));
-        if (engine is not null) engine.boost += (jumpDist + jumpTime) * StuntManager.jumpBoostAddStatic * StepFactor * 0.01f;
-        jumpStart = position;
-        jumpDist = 0f;
-        jumpTime = 0f;
+        Screen?.AddScore(StuntManager.JumpScoreRateStatic * (JumpTime + JumpDist));
+        if (Engine is not null) Engine.Boost += (JumpDist + JumpTime) * StuntManager.JumpBoostAddStatic * StepFactor * 0.01f;
+        JumpStart = position;
+        JumpDist = 0f;
+        JumpTime = 0f;
         SetJumpText(0f);
     }
 
     public void DetectFlips()
     {
-        if (vp!.GroundedWheels == 0)
+        if (Vehicle!.GroundedWheels == 0)
         {
-            var w = Vectors.NormalizedOrZero(vp.LocalAngularVelocity);
-            var definitions = StuntManager.stuntsStatic;
+            var w = Vectors.NormalizedOrZero(Vehicle.LocalAngularVelocity);
+            var definitions = StuntManager.StuntsStatic;
             for (var i = 0; i < definitions.Count; i++)
             {
                 var definition = definitions[i];
-                if (Vector3.Dot(w, definition.rotationAxis) >= definition.precision && !InProgress(definition.name))
-                    stunts.Add(Perform(definition));
+                if (Vector3.Dot(w, definition.RotationAxis) >= definition.Precision && !InProgress(definition.Name))
+                    Stunts.Add(Perform(definition));
             }
-            var turned = rb!.AngularVelocity.Length() * Time.fixedDeltaTime;
-            for (var i = 0; i < stunts.Count; i++)
+            var turned = CarBody!.AngularVelocity.Length() * Time.fixedDeltaTime;
+            for (var i = 0; i < Stunts.Count; i++)
             {
-                var stunt = stunts[i];
-                if (Vector3.Dot(w, stunt.rotationAxis) >= stunt.precision) stunt.progress += turned;
-                if (Degrees(stunt) >= stunt.angleThreshold && !doneStunts.Contains(stunt)) doneStunts.Add(stunt);
+                var stunt = Stunts[i];
+                if (Vector3.Dot(w, stunt.RotationAxis) >= stunt.Precision) stunt.Progress += turned;
+                if (Degrees(stunt) >= stunt.AngleThreshold && !DoneStunts.Contains(stunt)) DoneStunts.Add(stunt);
             }
             SetFlipText();
             return;
         }
 
-        for (var i = 0; i < stunts.Count; i++)
+        for (var i = 0; i < Stunts.Count; i++)
         {
-            var stunt = stunts[i];
+            var stunt = Stunts[i];
             var degrees = Degrees(stunt);
-            var turns = MathF.Floor(degrees / stunt.angleThreshold);
-            Screen?.AddScore(degrees * stunt.scoreRate * turns * stunt.multiplier);
-            if (engine is not null) engine.boost += degrees * stunt.boostAdd * stunt.multiplier * 0.01f;
+            var turns = MathF.Floor(degrees / stunt.AngleThreshold);
+            Screen?.AddScore(degrees * stunt.ScoreRate * turns * stunt.Multiplier);
+            if (Engine is not null) Engine.Boost += degrees * stunt.BoostAdd * stunt.Multiplier * 0.01f;
         }
         DropStunts(withCompleted: true);
-        flipString = "";
+        FlipString = "";
         flipTextKey = -1;
     }
 
     private bool InProgress(string name)
     {
-        for (var i = 0; i < stunts.Count; i++)
-            if (stunts[i].name == name) return true;
+        for (var i = 0; i < Stunts.Count; i++)
+            if (Stunts[i].Name == name) return true;
         return false;
     }
 
-    private static float Degrees(Stunt stunt) => stunt.progress * Rad2Deg;
+    private static float Degrees(Stunt stunt) => stunt.Progress * Rad2Deg;
 
-    private static int Turns(Stunt stunt) => (int)MathF.Floor(Degrees(stunt) / stunt.angleThreshold);
+    private static int Turns(Stunt stunt) => (int)MathF.Floor(Degrees(stunt) / stunt.AngleThreshold);
 
     private Stunt Perform(Stunt definition)
     {
@@ -214,37 +214,37 @@ public class StuntDetect : Component
     // Ends the performances under way; the completed ones stay listed, until the landing ends them too.
     private void DropStunts(bool withCompleted)
     {
-        foreach (var stunt in stunts)
-            if (withCompleted || !doneStunts.Contains(stunt)) spareStunts.Add(stunt);
-        stunts.Clear();
+        foreach (var stunt in Stunts)
+            if (withCompleted || !DoneStunts.Contains(stunt)) spareStunts.Add(stunt);
+        Stunts.Clear();
         if (!withCompleted) return;
-        foreach (var stunt in doneStunts)
+        foreach (var stunt in DoneStunts)
             if (!spareStunts.Contains(stunt)) spareStunts.Add(stunt);
-        doneStunts.Clear();
+        DoneStunts.Clear();
     }
 
     // "Flip + Roll x2": completed stunts in the order they were completed, each with its count once at least doubled.
     private void SetFlipText()
     {
-        var key = doneStunts.Count;
-        for (var i = 0; i < doneStunts.Count; i++) key = key * 31 + Turns(doneStunts[i]);
+        var key = DoneStunts.Count;
+        for (var i = 0; i < DoneStunts.Count; i++) key = key * 31 + Turns(DoneStunts[i]);
         if (key == flipTextKey) return;
         flipTextKey = key;
         var exact = FlipTextKey();
         if (exact is { } found && KnownFlipText(found) is { } known)
         {
-            flipString = known;
+            FlipString = known;
             return;
         }
 
         var text = "";
-        for (var i = 0; i < doneStunts.Count; i++)
+        for (var i = 0; i < DoneStunts.Count; i++)
         {
-            var stunt = doneStunts[i];
-            var count = Degrees(stunt) >= 2f * stunt.angleThreshold ? " x" + Turns(stunt).ToString(CultureInfo.InvariantCulture) : "";
-            text = text.Length == 0 ? stunt.name + count : text + " + " + stunt.name + count;
+            var stunt = DoneStunts[i];
+            var count = Degrees(stunt) >= 2f * stunt.AngleThreshold ? " x" + Turns(stunt).ToString(CultureInfo.InvariantCulture) : "";
+            text = text.Length == 0 ? stunt.Name + count : text + " + " + stunt.Name + count;
         }
-        flipString = text;
+        FlipString = text;
         if (exact is not { } made) return;
         lock (FlipTexts) FlipTexts[made] = text;
     }
@@ -258,17 +258,17 @@ public class StuntDetect : Component
     // when shown without one). None for texts too long to pack, which are then made each time.
     private ulong? FlipTextKey()
     {
-        if (doneStunts.Count > 7) return null;
+        if (DoneStunts.Count > 7) return null;
         var key = 0UL;
-        for (var i = 0; i < doneStunts.Count; i++)
+        for (var i = 0; i < DoneStunts.Count; i++)
         {
-            var stunt = doneStunts[i];
-            var name = NameNumber(stunt.name);
-            var count = Degrees(stunt) >= 2f * stunt.angleThreshold ? Turns(stunt) : 0;
+            var stunt = DoneStunts[i];
+            var name = NameNumber(stunt.Name);
+            var count = Degrees(stunt) >= 2f * stunt.AngleThreshold ? Turns(stunt) : 0;
             if (name < 0 || count > 15) return null;
             key = key << 8 | (uint)(name << 4 | count);
         }
-        return key << 4 | (uint)doneStunts.Count;
+        return key << 4 | (uint)DoneStunts.Count;
     }
 
     private static int NameNumber(string name)
@@ -283,9 +283,9 @@ public class StuntDetect : Component
         }
     }
 
-    private void SetDriftText(float distance) => driftString = driftTexts.For(distance);
+    private void SetDriftText(float distance) => DriftString = driftTexts.For(distance);
 
-    private void SetJumpText(float distance) => jumpString = jumpTexts.For(distance);
+    private void SetJumpText(float distance) => JumpString = jumpTexts.For(distance);
 
     /// <summary>
     /// "Drift\n12 m": whole metres with the player's group separators, nothing while it would read 0. Each text is made

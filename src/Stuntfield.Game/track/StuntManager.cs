@@ -5,39 +5,39 @@ namespace Stuntfield.Game;
 /// <summary>A level's stunt rates and rotation stunt table, copied scene-wide before the first frame for the stunt detector.</summary>
 public class StuntManager : Component
 {
-    public float driftScoreRate;
-    public float driftConnectDelay;
-    public float driftBoostAdd;
-    public float jumpScoreRate;
-    public float jumpBoostAdd;
-    public List<Stunt> stunts = new();
+    public float DriftScoreRate;
+    public float DriftConnectDelay;
+    public float DriftBoostAdd;
+    public float JumpScoreRate;
+    public float JumpBoostAdd;
+    public List<Stunt> Stunts = new();
 
-    public static float driftScoreRateStatic;
-    public static float driftConnectDelayStatic;
-    public static float driftBoostAddStatic;
-    public static float jumpScoreRateStatic;
-    public static float jumpBoostAddStatic;
-    public static List<Stunt> stuntsStatic = new();
+    public static float DriftScoreRateStatic { get; set; }
+    public static float DriftConnectDelayStatic { get; set; }
+    public static float DriftBoostAddStatic { get; set; }
+    public static float JumpScoreRateStatic { get; set; }
+    public static float JumpBoostAddStatic { get; set; }
+    public static List<Stunt> StuntsStatic { get; set; } = new();
 
     protected override void OnStart()
     {
-        driftScoreRateStatic = driftScoreRate;
-        driftConnectDelayStatic = driftConnectDelay;
-        driftBoostAddStatic = driftBoostAdd;
-        jumpScoreRateStatic = jumpScoreRate;
-        jumpBoostAddStatic = jumpBoostAdd;
-        stuntsStatic = stunts;
+        DriftScoreRateStatic = DriftScoreRate;
+        DriftConnectDelayStatic = DriftConnectDelay;
+        DriftBoostAddStatic = DriftBoostAdd;
+        JumpScoreRateStatic = JumpScoreRate;
+        JumpBoostAddStatic = JumpBoostAdd;
+        StuntsStatic = Stunts;
     }
 
     // A level without a stunt manager recognises no rotations and pays nothing for drifts and jumps, whatever came before.
     protected override void OnDestroyed()
     {
-        if (stuntsStatic != stunts) return;
-        driftScoreRateStatic = 0f;
-        driftConnectDelayStatic = 0f;
-        driftBoostAddStatic = 0f;
-        jumpScoreRateStatic = 0f;
-        jumpBoostAddStatic = 0f;
-        stuntsStatic = new List<Stunt>();
+        if (StuntsStatic != Stunts) return;
+        DriftScoreRateStatic = 0f;
+        DriftConnectDelayStatic = 0f;
+        DriftBoostAddStatic = 0f;
+        JumpScoreRateStatic = 0f;
+        JumpBoostAddStatic = 0f;
+        StuntsStatic = new List<Stunt>();
     }
 }

@@ -8,5 +8,5 @@ public class ClickButton : Component
 {
     protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(OnClickBtn);
 
-    public void OnClickBtn() => GameController.instance?.OnClickBtn(SceneObject);
+    public void OnClickBtn() => GameController.Instance?.OnClickBtn(SceneObject);
 }

@@ -18,57 +18,57 @@ public class GarageScreen : MenuScreen
     private static readonly Vector2 TowardsInstruction = new(700f, 300f);
     private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
 
-    public Transform? carsHolder;
-    public Button? prevButton;
-    public Button? nextButton;
-    public List<Text> unlock = new();
-    public Transform? podium;
-    public bool carousel;
-    public int visibleCar;
-    public float randomTime;
-    public bool nextTurn;
+    public Transform? CarsHolder;
+    public Button? PrevButton;
+    public Button? NextButton;
+    public List<Text> Unlock = new();
+    public Transform? Podium;
+    public bool Carousel;
+    public int VisibleCar;
+    public float RandomTime;
+    public bool NextTurn;
 
     /// <summary>Names the car shown and whether it is locked.</summary>
-    public Text? carTxt;
+    public Text? CarTxt;
 
     /// <summary>A padlock over a locked car, shown with the unlock notice.</summary>
-    public SceneObject? lockIcon;
+    public SceneObject? LockIcon;
 
     /// <summary>Tells the player how the other cars unlock, or which car a level is driven with while a locked one is shown.</summary>
-    public Text? hintTxt;
+    public Text? HintTxt;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        randomTime = 100f;
+        RandomTime = 100f;
     }
 
     public void OnActivateAnim(bool val)
     {
-        var controller = GameController.instance!;
-        controller.canRotateOnTouch = true;
-        if (enable)
+        var controller = GameController.Instance!;
+        controller.CanRotateOnTouch = true;
+        if (Enable)
         {
-            enable = false;
-            if (buttonGroup is not null) buttonGroup.Alpha = 0f;
-            if (holder is not null) holder.AnchoredPosition = val ? TowardsInstruction : TowardsLevelSelect;
+            Enable = false;
+            if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
+            if (Holder is not null) Holder.AnchoredPosition = val ? TowardsInstruction : TowardsLevelSelect;
         }
-        visibleCar = controller.currentCar;
+        VisibleCar = controller.CurrentCar;
         SetUnlockText("");
-        Podium.ShowOnly(carsHolder, visibleCar);
-        updateBtn();
+        Game.Podium.ShowOnly(CarsHolder, VisibleCar);
+        UpdateButtons();
         ShowCarInfo();
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, Shown, 0.5f).SetIgnoreTimeScale();
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 1f, 0.2f).SetIgnoreTimeScale();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, Shown, 0.5f).SetIgnoreTimeScale();
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f).SetIgnoreTimeScale();
     }
 
     public void OnDeactivateAnim(bool val)
     {
-        GameController.instance!.canRotateOnTouch = false;
+        GameController.Instance!.CanRotateOnTouch = false;
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, val ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 0f, 0.2f).SetIgnoreTimeScale();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f).SetIgnoreTimeScale();
         DeactivateLater().SetIgnoreTimeScale();
     }
 
@@ -77,66 +77,66 @@ public class GarageScreen : MenuScreen
     {
         switch (val?.Name)
         {
-            case PrevButtonName when CanPress(prevButton):
-                GameController.instance?.PlayClick();
-                buttonClickW(false);
+            case PrevButtonName when CanPress(PrevButton):
+                GameController.Instance?.PlayClick();
+                TurnCarousel(false);
                 break;
-            case NextButtonName when CanPress(nextButton):
-                GameController.instance?.PlayClick();
-                buttonClickW(true);
+            case NextButtonName when CanPress(NextButton):
+                GameController.Instance?.PlayClick();
+                TurnCarousel(true);
                 break;
         }
     }
 
-    public void buttonClickW(bool next)
+    public void TurnCarousel(bool next)
     {
-        var controller = GameController.instance!;
-        var total = controller.totalCars;
-        if (next) visibleCar = carousel ? (visibleCar + 1 > total ? 1 : visibleCar + 1) : (visibleCar < total ? visibleCar + 1 : visibleCar);
-        else visibleCar = carousel ? (visibleCar - 1 <= 0 ? total : visibleCar - 1) : (visibleCar >= 2 ? visibleCar - 1 : visibleCar);
-        if (visibleCar <= controller.selectableCars) controller.currentCar = visibleCar;
-        updateBtn();
+        var controller = GameController.Instance!;
+        var total = controller.TotalCars;
+        if (next) VisibleCar = Carousel ? (VisibleCar + 1 > total ? 1 : VisibleCar + 1) : (VisibleCar < total ? VisibleCar + 1 : VisibleCar);
+        else VisibleCar = Carousel ? (VisibleCar - 1 <= 0 ? total : VisibleCar - 1) : (VisibleCar >= 2 ? VisibleCar - 1 : VisibleCar);
+        if (VisibleCar <= controller.SelectableCars) controller.CurrentCar = VisibleCar;
+        UpdateButtons();
         ChangePage(next);
     }
 
     public void ChangePage(bool next)
     {
-        var controller = GameController.instance!;
-        if (carsHolder is not null && carsHolder.ChildCount > 0)
+        var controller = GameController.Instance!;
+        if (CarsHolder is not null && CarsHolder.ChildCount > 0)
         {
-            var count = carsHolder.ChildCount;
-            var before = next ? (visibleCar == 1 ? count - 1 : visibleCar - 2) : (visibleCar + 1 > count ? 0 : visibleCar);
-            if (before >= 0 && before < count) carsHolder.GetChild(before).SceneObject.SetActive(false);
+            var count = CarsHolder.ChildCount;
+            var before = next ? (VisibleCar == 1 ? count - 1 : VisibleCar - 2) : (VisibleCar + 1 > count ? 0 : VisibleCar);
+            if (before >= 0 && before < count) CarsHolder.GetChild(before).SceneObject.SetActive(false);
         }
-        var locked = visibleCar > controller.selectableCars;
-        SetUnlockText(locked && visibleCar - 1 < controller.levelUnlockCar.Length ? UnlockText + controller.levelUnlockCar[visibleCar - 1] : "");
-        if (carsHolder is not null && visibleCar >= 1 && visibleCar <= carsHolder.ChildCount)
+        var locked = VisibleCar > controller.SelectableCars;
+        SetUnlockText(locked && VisibleCar - 1 < controller.LevelUnlockCar.Length ? UnlockText + controller.LevelUnlockCar[VisibleCar - 1] : "");
+        if (CarsHolder is not null && VisibleCar >= 1 && VisibleCar <= CarsHolder.ChildCount)
         {
-            var shown = carsHolder.GetChild(visibleCar - 1).SceneObject;
+            var shown = CarsHolder.GetChild(VisibleCar - 1).SceneObject;
             shown.SetActive(true);
             shown.GetComponent<Animator>()?.SetTrigger("enter");
         }
-        nextTurn = false;
-        randomTime = Randoms.Range(5f, 20f);
+        NextTurn = false;
+        RandomTime = Randoms.Range(5f, 20f);
         ShowCarInfo();
     }
 
-    public void updateBtn()
+    public void UpdateButtons()
     {
-        var total = GameController.instance?.totalCars ?? 0;
+        var total = GameController.Instance?.TotalCars ?? 0;
         bool prev, next;
-        if (carsHolder is null || carsHolder.ChildCount == 0) prev = next = false;
-        else if (carousel) prev = next = true;
+        if (CarsHolder is null || CarsHolder.ChildCount == 0) prev = next = false;
+        else if (Carousel) prev = next = true;
         else
         {
-            prev = visibleCar != 1;
-            next = !(visibleCar == total && visibleCar != 1);
+            prev = VisibleCar != 1;
+            next = !(VisibleCar == total && VisibleCar != 1);
         }
-        SetPressable(prevButton, prev);
-        SetPressable(nextButton, next);
+        SetPressable(PrevButton, prev);
+        SetPressable(NextButton, next);
     }
 
-    protected override void OnFrame() => Podium.Idle(podium, carsHolder, visibleCar, ref nextTurn, ref randomTime);
+    protected override void OnFrame() => Game.Podium.Idle(Podium, CarsHolder, VisibleCar, ref NextTurn, ref RandomTime);
 
     /// <summary>An arrow that cannot be pressed is hidden, so the player never meets a dead control.</summary>
     private static void SetPressable(Button? button, bool pressable)
@@ -150,18 +150,18 @@ public class GarageScreen : MenuScreen
 
     private void SetUnlockText(string value)
     {
-        foreach (var text in unlock) text.Value = value;
-        lockIcon?.SetActive(value.Length > 0);
+        foreach (var text in Unlock) text.Value = value;
+        LockIcon?.SetActive(value.Length > 0);
     }
 
     private void ShowCarInfo()
     {
-        var controller = GameController.instance!;
-        var locked = visibleCar > controller.selectableCars;
-        if (carTxt is not null) carTxt.Value = $"CAR {visibleCar} OF {controller.totalCars}" + (locked ? "  ·  LOCKED" : "");
-        if (hintTxt is null) return;
-        hintTxt.Value = locked ? $"Levels are driven with car {controller.currentCar} until then."
-            : controller.selectableCars < controller.totalCars ? "Pass levels to unlock more cars."
+        var controller = GameController.Instance!;
+        var locked = VisibleCar > controller.SelectableCars;
+        if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.TotalCars}" + (locked ? "  ·  LOCKED" : "");
+        if (HintTxt is null) return;
+        HintTxt.Value = locked ? $"Levels are driven with car {controller.CurrentCar} until then."
+            : controller.SelectableCars < controller.TotalCars ? "Pass levels to unlock more cars."
             : "";
     }
 }

@@ -8,6 +8,6 @@ public class HideOnMobile : Component
 {
     protected override void OnCreate()
     {
-        if (QX_Controller.isPhoneScreen()) SceneObject.SetActive(false);
+        if (QX_Controller.IsPhoneScreen()) SceneObject.SetActive(false);
     }
 }

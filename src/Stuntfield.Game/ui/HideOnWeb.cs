@@ -8,6 +8,6 @@ public class HideOnWeb : Component
 {
     protected override void OnCreate()
     {
-        if (QX_Controller.isBrowserScreen()) SceneObject.SetActive(false);
+        if (QX_Controller.IsBrowserScreen()) SceneObject.SetActive(false);
     }
 }

@@ -11,22 +11,22 @@ public class InstructionScreen : MenuScreen
 
     public void OnActivateAnim()
     {
-        if (enable)
+        if (Enable)
         {
-            enable = false;
-            if (buttonGroup is not null) buttonGroup.Alpha = 0f;
-            if (holder is not null) holder.AnchoredPosition = OffScreen;
+            Enable = false;
+            if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
+            if (Holder is not null) Holder.AnchoredPosition = OffScreen;
         }
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, Vector2.Zero, 0.5f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 1f, 0.2f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
     }
 
     public void OnDeactivateAnim()
     {
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, OffScreen, 0.3f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 0f, 0.2f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.3f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f);
         DeactivateLater();
     }
 }

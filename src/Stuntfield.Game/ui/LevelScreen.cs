@@ -12,10 +12,10 @@ public class LevelScreen : MenuScreen
     private static readonly Vector2 Above = new(0f, 400f);
     private static readonly Vector2 Below = new(0f, -400f);
 
-    public Text? lockedTxt;
+    public Text? LockedTxt;
 
     /// <summary>Real seconds the locked-level line stays.</summary>
-    public float lockedSeconds = 3f;
+    public float LockedSeconds = 3f;
 
     private float lockedShownAt = float.NegativeInfinity;
 
@@ -26,40 +26,40 @@ public class LevelScreen : MenuScreen
 
     public void ShowLocked(int level, int open)
     {
-        if (lockedTxt is null) return;
-        lockedTxt.Value = LockedText(level, open);
+        if (LockedTxt is null) return;
+        LockedTxt.Value = LockedText(level, open);
         lockedShownAt = Time.unscaledTime;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (lockedTxt is not null) lockedTxt.Value = "";
+        if (LockedTxt is not null) LockedTxt.Value = "";
     }
 
     protected override void OnFrame()
     {
-        if (lockedTxt is not null && lockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= lockedSeconds) lockedTxt.Value = "";
+        if (LockedTxt is not null && LockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= LockedSeconds) LockedTxt.Value = "";
     }
 
     public void OnActivateAnim()
     {
-        if (enable)
+        if (Enable)
         {
-            enable = false;
-            if (buttonGroup is not null) buttonGroup.Alpha = 0f;
-            if (holder is not null) holder.AnchoredPosition = Above;
+            Enable = false;
+            if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
+            if (Holder is not null) Holder.AnchoredPosition = Above;
         }
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, Vector2.Zero, 0.5f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 1f, 0.2f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
     }
 
     public void OnDeactivateAnim(bool val)
     {
         CancelTweens();
-        if (holder is not null) Tween.AnchoredPosition(holder, val ? Above : Below, 0.5f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 0f, 0.5f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? Above : Below, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.5f);
         DeactivateLater();
     }
 }

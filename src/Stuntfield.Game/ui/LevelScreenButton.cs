@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using QX;
 using Stuntfield.Engine;
@@ -11,57 +12,57 @@ namespace Stuntfield.Game;
 /// </summary>
 public class LevelScreenButton : Component
 {
-    public SceneObject? lockTxt;
-    public Text? levelTxt;
-    public Color selected = Color.White;
-    public Color selectedShadow = new(0f, 0f, 0f, 0.5f);
-    public Color normal;
-    public Color normalShadow;
-    public RectTransform? starts;
-    public Color startColorOn = Color.Yellow;
-    public Color startColorOff = Color.Gray;
-    public int nr;
+    public SceneObject? LockTxt;
+    public Text? LevelTxt;
+    public Color Selected = Color.White;
+    public Color SelectedShadow = new(0f, 0f, 0f, 0.5f);
+    public Color Normal;
+    public Color NormalShadow;
+    public RectTransform? Stars;
+    public Color StartColorOn = Color.Yellow;
+    public Color StartColorOff = Color.Gray;
+    public int LevelNumber;
 
     protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 
     protected override void OnEnable()
     {
-        var controller = GameController.instance;
+        var controller = GameController.Instance;
         if (controller is null) return;
         var image = GetComponent<UiImage>();
         var shadow = GetComponent<Shadow>();
-        if (nr <= 0)
+        if (LevelNumber <= 0)
         {
-            nr = ParseNumber(Name);
-            normal = image?.Color ?? Color.White;
-            normalShadow = shadow?.EffectColor ?? default;
-            if (nr <= 0) return;
+            LevelNumber = ParseNumber(Name);
+            Normal = image?.Color ?? Color.White;
+            NormalShadow = shadow?.EffectColor ?? default;
+            if (LevelNumber <= 0) return;
         }
-        if (levelTxt is not null) levelTxt.Value = nr.ToString();
-        var locked = controller.selectableLevels < nr;
+        if (LevelTxt is not null) LevelTxt.Value = LevelNumber.ToString(CultureInfo.CurrentCulture);
+        var locked = controller.SelectableLevels < LevelNumber;
         // Keys and a gamepad start from the current level, which is always unlocked.
-        if (GetComponent<MouseOverHandler>() is { } manners) manners.first = !locked && nr == controller.currentLevel;
-        lockTxt?.SetActive(locked);
-        starts?.SceneObject.SetActive(!locked);
+        if (GetComponent<MouseOverHandler>() is { } manners) manners.First = !locked && LevelNumber == controller.CurrentLevel;
+        LockTxt?.SetActive(locked);
+        Stars?.SceneObject.SetActive(!locked);
         if (locked) return;
-        var current = nr == controller.currentLevel;
-        if (image is not null) image.Color = current ? selected : normal;
-        if (shadow is not null) shadow.EffectColor = current ? selectedShadow : normalShadow;
-        if (starts is null) return;
-        for (var i = 0; i < 3 && i < starts.Transform.ChildCount; i++)
+        var current = LevelNumber == controller.CurrentLevel;
+        if (image is not null) image.Color = current ? Selected : Normal;
+        if (shadow is not null) shadow.EffectColor = current ? SelectedShadow : NormalShadow;
+        if (Stars is null) return;
+        for (var i = 0; i < 3 && i < Stars.Transform.ChildCount; i++)
         {
-            var star = starts.Transform.GetChild(i).SceneObject.GetComponent<UiImage>();
-            if (star is not null) star.Color = i < controller.levelStars[nr - 1] ? startColorOn : startColorOff;
+            var star = Stars.Transform.GetChild(i).SceneObject.GetComponent<UiImage>();
+            if (star is not null) star.Color = i < controller.LevelStars[LevelNumber - 1] ? StartColorOn : StartColorOff;
         }
     }
 
     private void ShakeLock()
     {
-        if (lockTxt?.GetComponent<RectTransform>() is not { } rect) return;
-        Tween.CancelAll(lockTxt);
+        if (LockTxt?.GetComponent<RectTransform>() is not { } rect) return;
+        Tween.CancelAll(LockTxt);
         var rest = new Vector2(0f, rect.AnchoredPosition.Y);
-        Tween.Value(lockTxt, 0f, 1f, shakeSeconds, t =>
-            rect.AnchoredPosition = rest + new Vector2(MathF.Sin(t * 6f * MathF.PI) * shakeWidth * (1f - t), 0f));
+        Tween.Value(LockTxt, 0f, 1f, ShakeSeconds, t =>
+            rect.AnchoredPosition = rest + new Vector2(MathF.Sin(t * 6f * MathF.PI) * ShakeWidth * (1f - t), 0f));
     }
 
     /// <summary>The level number in a name like "Level7Button": every "Button" removed, then the first five characters.</summary>
@@ -72,20 +73,20 @@ public class LevelScreenButton : Component
     }
 
     /// <summary>Seconds the lock shakes for and how far, in canvas units, it swings at first.</summary>
-    public float shakeSeconds = 0.45f;
-    public float shakeWidth = 7f;
+    public float ShakeSeconds = 0.45f;
+    public float ShakeWidth = 7f;
 
     public void OnClick()
     {
-        var controller = GameController.instance;
-        if (controller is null || nr <= 0) return;
-        if (nr > controller.selectableLevels)
+        var controller = GameController.Instance;
+        if (controller is null || LevelNumber <= 0) return;
+        if (LevelNumber > controller.SelectableLevels)
         {
             ShakeLock();
-            GetComponentInParent<LevelScreen>()?.ShowLocked(nr, controller.selectableLevels);
+            GetComponentInParent<LevelScreen>()?.ShowLocked(LevelNumber, controller.SelectableLevels);
             return;
         }
         controller.PlayClick();
-        controller.InitiateGame(nr);
+        controller.InitiateGame(LevelNumber);
     }
 }

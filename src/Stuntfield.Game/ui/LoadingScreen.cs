@@ -28,116 +28,116 @@ public class LoadingScreen : Component
         }
     }
 
-    public RectTransform? loadingImg;
-    public float loaderDurationMax = 1.5f;
-    public bool fadeIn = true;
-    public bool fadeOut = true;
-    public RectTransform? holder;
-    public CanvasGroup? loadingScreen;
-    public float fadeDuration = 0.5f;
-    public float time;
-    public Scene? activeScene;
-    public string screen = "";
+    public RectTransform? LoadingImg;
+    public float LoaderDurationMax = 1.5f;
+    public bool FadeIn = true;
+    public bool FadeOut = true;
+    public RectTransform? Holder;
+    public CanvasGroup? LoadingScreenGroup;
+    public float FadeDuration = 0.5f;
+    public float Time;
+    public Scene? ActiveScene;
+    public string Screen = "";
 
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
-    public float loadTimeLimit = 8f;
+    public float LoadTimeLimit = 8f;
 
     /// <summary>"LOADING", or the failure's heading.</summary>
-    public Text? headingTxt;
+    public Text? HeadingTxt;
 
     /// <summary>Shows why a level could not be loaded.</summary>
-    public Text? messageTxt;
+    public Text? MessageTxt;
 
     /// <summary>Leads back to the menu after a failed load; hidden otherwise.</summary>
-    public Button? backButton;
+    public Button? BackButton;
 
-    private static GameController Controller => GameController.instance!;
+    private static GameController Controller => GameController.Instance!;
 
-    protected override void OnCreate() => backButton?.OnClick.AddListener(BackToMenu);
+    protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
     public void ShowScreen(string val)
     {
-        screen = val;
-        SoundManagerQX.instance?.StopMusic();
-        GoogleMobile_Ads.Current?.hideBanner();
+        Screen = val;
+        SoundManagerQX.Instance?.StopMusic();
+        GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
         controller.ShowScreen("LoadingScreen", true);
-        if (controller.menuScene is { ActiveInHierarchy: true })
+        if (controller.MenuScene is { ActiveInHierarchy: true })
         {
-            if (controller.menuCamera is not null) controller.MoveCamera(controller.menuCamera, MenuPoses.Loading, true);
+            if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, MenuPoses.Loading, true);
             return;
         }
-        controller.moveCamera = false;
-        if (controller.gameCamera is not { } camera) return;
+        controller.CanMoveCamera = false;
+        if (controller.GameCamera is not { } camera) return;
         var euler = camera.Transform.EulerAngles;
         controller.MoveCamera(camera, camera.Transform.Position, new Vector3(-90f, euler.Y, euler.Z), true, MenuPoses.FieldOfView);
     }
 
     protected override void OnEnable()
     {
-        holder ??= GetComponent<RectTransform>();
-        loadingScreen ??= GetComponent<CanvasGroup>();
+        Holder ??= GetComponent<RectTransform>();
+        LoadingScreenGroup ??= GetComponent<CanvasGroup>();
         ShowProblem(null);
-        if (loadingScreen is not null)
+        if (LoadingScreenGroup is not null)
         {
-            if (fadeIn)
+            if (FadeIn)
             {
-                loadingScreen.Alpha = 0f;
-                Tween.Alpha(loadingScreen, 1f, fadeDuration);
+                LoadingScreenGroup.Alpha = 0f;
+                Tween.Alpha(LoadingScreenGroup, 1f, FadeDuration);
             }
             else
             {
-                loadingScreen.Alpha = 1f;
+                LoadingScreenGroup.Alpha = 1f;
             }
         }
-        if (holder is not null)
+        if (Holder is not null)
         {
-            holder.AnchoredPosition = OffScreen;
-            Tween.AnchoredPosition(holder, Vector2.Zero, 0.5f);
+            Holder.AnchoredPosition = OffScreen;
+            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
         }
         StartSequence(ShowLoadingScene());
     }
 
-    protected override void OnFrame() => loadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Time.deltaTime));
+    protected override void OnFrame() => LoadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Engine.Time.deltaTime));
 
     public IEnumerator ShowLoadingScene()
     {
-        time = Time.time;
-        yield return Wait.Seconds(fadeDuration + 0.5f);
-        activeScene = Runtime.Scenes.ActiveScene;
+        Time = Engine.Time.time;
+        yield return Wait.Seconds(FadeDuration + 0.5f);
+        ActiveScene = Runtime.Scenes.ActiveScene;
         yield return LoadAsync(Controller.CurrentLevelScene, LoadMode.Single);
     }
 
     public IEnumerator LoadAsync(string level, LoadMode mode)
     {
         var controller = Controller;
-        var loadNew = screen == "GameScreen";
+        var loadNew = Screen == "GameScreen";
         if (loadNew)
         {
-            controller.isLoaded = false;
-            controller.loadError = null;
-            var deadline = Time.unscaledTime + loadTimeLimit;
+            controller.IsLoaded = false;
+            controller.LoadError = null;
+            var deadline = Engine.Time.unscaledTime + LoadTimeLimit;
             var load = Runtime.Scenes.LoadAsync(level, mode);
-            yield return Wait.Until(() => load.IsDone || Time.unscaledTime >= deadline);
+            yield return Wait.Until(() => load.IsDone || Engine.Time.unscaledTime >= deadline);
             if (!load.IsDone || load.Failed)
             {
                 Fail(load.Error ?? "Loading the level took too long.");
                 yield break;
             }
             yield return Wait.EndOfFrame();
-            if (activeScene is { IsLoaded: true }) Runtime.Scenes.Unload(activeScene);
-            yield return Wait.Until(() => controller.isLoaded || controller.loadError is not null || Time.unscaledTime >= deadline);
-            if (!controller.isLoaded)
+            if (ActiveScene is { IsLoaded: true }) Runtime.Scenes.Unload(ActiveScene);
+            yield return Wait.Until(() => controller.IsLoaded || controller.LoadError is not null || Engine.Time.unscaledTime >= deadline);
+            if (!controller.IsLoaded)
             {
-                Fail(controller.loadError ?? "Its cars took too long to get ready.");
+                Fail(controller.LoadError ?? "Its cars took too long to get ready.");
                 yield break;
             }
             ReleaseBuildingGarbage();
         }
 
-        var elapsed = Time.time - time;
-        yield return Wait.Seconds(elapsed < loaderDurationMax ? loaderDurationMax - elapsed + 0.5f : 0.5f);
-        yield return Reveal(loadNew, screen, MenuPoses.Garage);
+        var elapsed = Engine.Time.time - Time;
+        yield return Wait.Seconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
+        yield return Reveal(loadNew, Screen, MenuPoses.Garage);
     }
 
     // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is
@@ -153,7 +153,7 @@ public class LoadingScreen : Component
     private IEnumerator Reveal(bool level, string target, MenuPoses.Pose menuPose)
     {
         var controller = Controller;
-        controller.menuScene?.SetActive(!level);
+        controller.MenuScene?.SetActive(!level);
         if (level)
         {
             LevelFog.Apply();
@@ -161,47 +161,47 @@ public class LoadingScreen : Component
             var settings = SceneObject.FindFirst<LevelSettings>();
             if (settings is not null) settings.ApplyFog();
             else SceneObject.FindFirst<Fog>()?.Apply();
-            var tracks = SoundManagerQX.instance?.gameSound.Count ?? 0;
-            var track = settings is { music: >= 0 } && settings.music < tracks ? settings.music : Randoms.Range(0, tracks);
-            SoundManagerQX.instance?.PlayMusic(1, track);
+            var tracks = SoundManagerQX.Instance?.GameSound.Count ?? 0;
+            var track = settings is { Music: >= 0 } && settings.Music < tracks ? settings.Music : Randoms.Range(0, tracks);
+            SoundManagerQX.Instance?.PlayMusic(1, track);
         }
         else
         {
             MenuFog.Apply();
-            SoundManagerQX.instance?.PlayMusic(0, 0);
-            GoogleMobile_Ads.Current?.showBanner();
+            SoundManagerQX.Instance?.PlayMusic(0, 0);
+            GoogleMobile_Ads.Current?.ShowBanner();
             // The camera tilts down while the screen slides in, so the panel never waits over a bare sky.
-            if (controller.menuCamera is not null) controller.MoveCamera(controller.menuCamera, menuPose, true);
+            if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, menuPose, true);
         }
         controller.ShowScreen(target, true);
-        if (fadeOut && loadingScreen is not null)
+        if (FadeOut && LoadingScreenGroup is not null)
         {
-            Tween.Alpha(loadingScreen, 0f, fadeDuration);
-            yield return Wait.Seconds(fadeDuration);
+            Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration);
+            yield return Wait.Seconds(FadeDuration);
         }
-        if (holder is not null) Tween.AnchoredPosition(holder, OffScreen, 0.4f);
-        if (level) controller.moveCamera = true;
+        if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
+        if (level) controller.CanMoveCamera = true;
         yield return Wait.Seconds(0.5f);
         SceneObject.SetActive(false);
     }
 
     private void Fail(string reason)
     {
-        var message = $"Level {Controller.currentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
+        var message = $"Level {Controller.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
         Runtime.ReportError(message.Replace('\n', ' '));
         ShowProblem(message);
     }
 
     private void ShowProblem(string? message)
     {
-        if (headingTxt is not null) headingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
-        loadingImg?.SceneObject.SetActive(message is null);
-        if (messageTxt is not null)
+        if (HeadingTxt is not null) HeadingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
+        LoadingImg?.SceneObject.SetActive(message is null);
+        if (MessageTxt is not null)
         {
-            messageTxt.Value = message ?? "";
-            messageTxt.SceneObject.SetActive(message is not null);
+            MessageTxt.Value = message ?? "";
+            MessageTxt.SceneObject.SetActive(message is not null);
         }
-        backButton?.SceneObject.SetActive(message is not null);
+        BackButton?.SceneObject.SetActive(message is not null);
     }
 
     /// <summary>After a failed load: the level select screen comes back over the menu's surroundings.</summary>

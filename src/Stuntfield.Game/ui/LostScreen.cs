@@ -6,11 +6,11 @@ namespace Stuntfield.Game;
 /// <summary>The overlay after a run that did not pass its level.</summary>
 public class LostScreen : OverlayScreen
 {
-    public Text? scoreTxt;
+    public Text? ScoreTxt;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (scoreTxt is not null) scoreTxt.Value = "Score: " + Controller.score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreTxt is not null) ScoreTxt.Value = "Score: " + Controller.Score.ToString(CultureInfo.InvariantCulture);
     }
 }

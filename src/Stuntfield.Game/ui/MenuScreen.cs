@@ -3,23 +3,23 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game;
 
 /// <summary>
-/// A menu screen whose panel slides and whose buttons fade; <see cref="enable"/> marks a fresh activation, so the
+/// A menu screen whose panel slides and whose buttons fade; <see cref="Enable"/> marks a fresh activation, so the
 /// next entrance first puts the panel at its starting place.
 /// </summary>
 public abstract class MenuScreen : Component
 {
-    public RectTransform? holder;
-    public CanvasGroup? buttonGroup;
-    public bool enable;
+    public RectTransform? Holder;
+    public CanvasGroup? ButtonGroup;
+    public bool Enable;
 
-    protected override void OnEnable() => enable = true;
+    protected override void OnEnable() => Enable = true;
 
     /// <summary>Cancels the tweens of the screen (its pending deactivation too), its panel and its buttons.</summary>
     protected void CancelTweens()
     {
         Tween.CancelAll(SceneObject);
-        Tween.CancelAll(holder?.SceneObject);
-        Tween.CancelAll(buttonGroup?.SceneObject);
+        Tween.CancelAll(Holder?.SceneObject);
+        Tween.CancelAll(ButtonGroup?.SceneObject);
     }
 
     /// <summary>Deactivates the screen once its exit animation has had its 0.5 s.</summary>

@@ -13,35 +13,35 @@ namespace QX;
 /// </summary>
 public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
-    public bool first;
-    public bool firstDisable;
-    public bool useHand = true;
-    public Button? button;
-    public Toggle? toggle;
-    public Navigation navigation = Navigation.Default;
+    public bool First;
+    public bool FirstDisable;
+    public bool UseHand = true;
+    public Button? Button;
+    public Toggle? Toggle;
+    public Navigation Navigation = Navigation.Default;
     private bool mouseOver;
 
     protected override void OnEnable()
     {
-        if (!first) return;
+        if (!First) return;
         TakeControls();
         // The keys' first press and Enter go to this control while nothing else is selected.
-        if (QX_Controller.isDesktop()) EventSystem.Current.FirstSelectedObject = SceneObject;
-        if (!firstDisable && (isJoystick() || (QX_Controller.isDesktop() && EventSystem.Current.NavigatingByKeys)))
+        if (QX_Controller.IsDesktop()) EventSystem.Current.FirstSelectedObject = SceneObject;
+        if (!FirstDisable && (IsJoystick() || (QX_Controller.IsDesktop() && EventSystem.Current.NavigatingByKeys)))
             StartSequence(SelectButton());
-        firstDisable = false;
+        FirstDisable = false;
     }
 
     protected override void OnStart()
     {
         TakeControls();
         // The desktop keeps each control's own navigation (the driving buttons have it off, the menus on).
-        if (QX_Controller.isDesktop()) return;
-        navigation = Navigation.Off;
-        if (button is not null) button.Navigation = navigation;
-        if (toggle is not null) toggle.Navigation = navigation;
+        if (QX_Controller.IsDesktop()) return;
+        Navigation = Navigation.Off;
+        if (Button is not null) Button.Navigation = Navigation;
+        if (Toggle is not null) Toggle.Navigation = Navigation;
         Enabled = false;
-        useHand = false;
+        UseHand = false;
     }
 
     public IEnumerator SelectButton()
@@ -51,13 +51,13 @@ public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHan
         EventSystem.Current.SetSelected(SceneObject);
     }
 
-    public static bool isJoystick() => Input.JoystickNames.Count > 0;
+    public static bool IsJoystick() => Input.JoystickNames.Count > 0;
 
     public void OnPointerEnter(PointerEventData eventData)
     {
         if (eventData.Kind != PointerKind.Mouse) return;
         mouseOver = true;
-        if (!useHand || QX_Controller.instance?.cursorHand is not { } hand) return;
+        if (!UseHand || QX_Controller.Instance?.CursorHand is not { } hand) return;
         Cursor.SetCursor(hand, new Vector2(hand.Width / 2, 0f));
     }
 
@@ -65,25 +65,25 @@ public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHan
     {
         if (eventData.Kind != PointerKind.Mouse) return;
         mouseOver = false;
-        if (useHand) Cursor.SetCursor(null, Vector2.Zero);
+        if (UseHand) Cursor.SetCursor(null, Vector2.Zero);
     }
 
     // A key working the control as a finger is no pointer: the selection of a player on the keys stays.
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!isJoystick() && eventData.Kind != PointerKind.Binding) EventSystem.Current.ClearSelection();
+        if (!IsJoystick() && eventData.Kind != PointerKind.Binding) EventSystem.Current.ClearSelection();
     }
 
     protected override void OnDisable()
     {
         // A control that goes away under the mouse (its screen closed) must not leave the hand behind.
-        if (useHand && mouseOver) Cursor.SetCursor(null, Vector2.Zero);
+        if (UseHand && mouseOver) Cursor.SetCursor(null, Vector2.Zero);
         mouseOver = false;
     }
 
     private void TakeControls()
     {
-        button ??= GetComponent<Button>();
-        toggle ??= GetComponent<Toggle>();
+        Button ??= GetComponent<Button>();
+        Toggle ??= GetComponent<Toggle>();
     }
 }

@@ -12,26 +12,26 @@ namespace Stuntfield.Game;
 /// </summary>
 public class NoticeBanner : Component
 {
-    public RectTransform? panel;
-    public Text? messageTxt;
+    public RectTransform? Panel;
+    public Text? MessageTxt;
 
     /// <summary>Real seconds a notice stays fully in view.</summary>
-    public float showSeconds = 7f;
+    public float ShowSeconds = 7f;
 
-    public float slideSeconds = 0.35f;
+    public float SlideSeconds = 0.35f;
 
     /// <summary>
     /// Anchored y of the panel's top edge when shown: below the row of buttons along the window's top (promotion,
     /// sound, pause), so it covers none of them; hidden, it waits above the top edge.
     /// </summary>
-    public float shownY = -96f;
-    public float hiddenY = 150f;
+    public float ShownY = -96f;
+    public float HiddenY = 150f;
 
-    public RectTransform? briefPanel;
-    public Text? briefTxt;
+    public RectTransform? BriefPanel;
+    public Text? BriefTxt;
 
     /// <summary>Real seconds a brief notice stays in view.</summary>
-    public float briefSeconds = 2f;
+    public float BriefSeconds = 2f;
 
     private float shownAt = float.NegativeInfinity;
     private float briefShownAt = float.NegativeInfinity;
@@ -42,7 +42,7 @@ public class NoticeBanner : Component
     /// <summary>The brief notice in view, or null.</summary>
     public string? ShowingBrief { get; private set; }
 
-    protected override void OnCreate() => Place(hiddenY);
+    protected override void OnCreate() => Place(HiddenY);
 
     protected override void OnFrame()
     {
@@ -53,21 +53,21 @@ public class NoticeBanner : Component
             if (!Runtime.Notices.TryTake(out var next)) return;
             Showing = next;
             shownAt = now;
-            if (messageTxt is not null) messageTxt.Value = next;
-            panel?.SceneObject.SetActive(true);
+            if (MessageTxt is not null) MessageTxt.Value = next;
+            Panel?.SceneObject.SetActive(true);
         }
 
         var age = now - shownAt;
-        var total = showSeconds + 2f * slideSeconds;
+        var total = ShowSeconds + 2f * SlideSeconds;
         if (age >= total)
         {
             Showing = null;
-            Place(hiddenY);
-            panel?.SceneObject.SetActive(false);
+            Place(HiddenY);
+            Panel?.SceneObject.SetActive(false);
             return;
         }
-        var inView = Math.Min(1f, Math.Min(age, total - age) / slideSeconds);
-        Place(hiddenY + (shownY - hiddenY) * inView);
+        var inView = Math.Min(1f, Math.Min(age, total - age) / SlideSeconds);
+        Place(HiddenY + (ShownY - HiddenY) * inView);
     }
 
     private void ShowBrief(float now)
@@ -76,16 +76,16 @@ public class NoticeBanner : Component
         {
             ShowingBrief = next;
             briefShownAt = now;
-            if (briefTxt is not null) briefTxt.Value = next;
+            if (BriefTxt is not null) BriefTxt.Value = next;
         }
-        if (now - briefShownAt >= briefSeconds) ShowingBrief = null;
+        if (now - briefShownAt >= BriefSeconds) ShowingBrief = null;
         // The screenshot is taken at the end of the frame in which its key goes down.
         var inPicture = Input.GetKeyDown(InputBindings.ScreenshotKey);
-        briefPanel?.SceneObject.SetActive(ShowingBrief is not null && !inPicture);
+        BriefPanel?.SceneObject.SetActive(ShowingBrief is not null && !inPicture);
     }
 
     private void Place(float y)
     {
-        if (panel is not null) panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, y);
+        if (Panel is not null) Panel.AnchoredPosition = new Vector2(Panel.AnchoredPosition.X, y);
     }
 }

@@ -19,43 +19,43 @@ public class OptionsScreen : Component
 
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
-    public RectTransform? holder;
-    public Button? gameTab;
-    public Button? keysTab;
-    public SceneObject? gamePage;
-    public SceneObject? keysPage;
-    public Slider? musicSlider;
-    public Slider? effectsSlider;
-    public Text? fullscreenTxt;
-    public Text? windowTxt;
-    public Text? qualityTxt;
-    public Text? frameRateTxt;
-    public Text? showFrameRateTxt;
-    public Text? controlModeTxt;
-    public Text? hintTxt;
-    public Dictionary<string, Text> keyTexts = new();
-    public Dictionary<string, Text> padTexts = new();
+    public RectTransform? Holder;
+    public Button? GameTab;
+    public Button? KeysTab;
+    public SceneObject? GamePage;
+    public SceneObject? KeysPage;
+    public Slider? MusicSlider;
+    public Slider? EffectsSlider;
+    public Text? FullscreenTxt;
+    public Text? WindowTxt;
+    public Text? QualityTxt;
+    public Text? FrameRateTxt;
+    public Text? ShowFrameRateTxt;
+    public Text? ControlModeTxt;
+    public Text? HintTxt;
+    public Dictionary<string, Text> KeyTexts = new();
+    public Dictionary<string, Text> PadTexts = new();
 
     /// <summary>The screen that stepped aside for the options, shown again when they close.</summary>
-    public SceneObject? underneath;
+    public SceneObject? Underneath;
 
     /// <summary>The action whose slot waits for a new key or button, and whether it is the gamepad slot.</summary>
-    public string? rebinding;
-    public bool rebindingPad;
+    public string? Rebinding;
+    public bool RebindingPad;
     private int rebindFromFrame;
     private SceneObject? modalBefore;
     private SceneObject? firstBefore;
 
     private static DesktopSettings Desktop => DesktopSettings.Of(Runtime.Current);
 
-    public bool IsWaitingForInput => rebinding is not null;
+    public bool IsWaitingForInput => Rebinding is not null;
 
     /// <summary>Opens over the current screen, which steps aside; the title's 3D surroundings stay as they are.</summary>
     public void Open()
     {
-        var controller = GameController.instance;
-        underneath = controller?.currentScreen is { ActiveSelf: true } shown ? shown : null;
-        underneath?.SetActive(false);
+        var controller = GameController.Instance;
+        Underneath = controller?.CurrentScreen is { ActiveSelf: true } shown ? shown : null;
+        Underneath?.SetActive(false);
         SceneObject.SetActive(true);
         // Keys and the gamepad move among the options only, and the first press lands on the music volume.
         var events = EventSystem.Current;
@@ -65,9 +65,9 @@ public class OptionsScreen : Component
             firstBefore = events.FirstSelectedObject;
         }
         events.ModalRoot = SceneObject;
-        events.FirstSelectedObject = musicSlider?.SceneObject;
+        events.FirstSelectedObject = MusicSlider?.SceneObject;
         events.ClearSelection();
-        rebinding = null;
+        Rebinding = null;
         ShowKeys(false);
         Refresh();
     }
@@ -75,20 +75,20 @@ public class OptionsScreen : Component
     /// <summary>Escape: cancels a binding that waits for input, else closes the options.</summary>
     public void Back()
     {
-        if (rebinding is null)
+        if (Rebinding is null)
         {
             Close();
             return;
         }
-        rebinding = null;
+        Rebinding = null;
         Hint(KeysHint);
         Refresh();
     }
 
     public void Close()
     {
-        GameController.instance?.PlayClick();
-        rebinding = null;
+        GameController.Instance?.PlayClick();
+        Rebinding = null;
         SceneObject.SetActive(false);
         var events = EventSystem.Current;
         if (events.ModalRoot == SceneObject)
@@ -97,18 +97,18 @@ public class OptionsScreen : Component
             events.FirstSelectedObject = firstBefore;
         }
         modalBefore = firstBefore = null;
-        if (underneath is null) return;
-        underneath.SetActive(true);
-        underneath.SendMessage("OnActivateAnim", false);
-        underneath = null;
+        if (Underneath is null) return;
+        Underneath.SetActive(true);
+        Underneath.SendMessage("OnActivateAnim", false);
+        Underneath = null;
     }
 
     public void ShowKeys(bool keys)
     {
-        gamePage?.SetActive(!keys);
-        keysPage?.SetActive(keys);
-        Tint(gameTab, !keys);
-        Tint(keysTab, keys);
+        GamePage?.SetActive(!keys);
+        KeysPage?.SetActive(keys);
+        Tint(GameTab, !keys);
+        Tint(KeysTab, keys);
         Hint(keys ? KeysHint : "");
     }
 
@@ -116,7 +116,7 @@ public class OptionsScreen : Component
     {
         volume = WholePercent(volume);
         SwitchOnToHear(volume, music: true);
-        SoundManagerQX.instance?.SetMusicVolume(volume);
+        SoundManagerQX.Instance?.SetMusicVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Music, volume);
     }
@@ -125,7 +125,7 @@ public class OptionsScreen : Component
     {
         volume = WholePercent(volume);
         SwitchOnToHear(volume, music: false);
-        SoundManagerQX.instance?.SetSFXVolume(volume);
+        SoundManagerQX.Instance?.SetSFXVolume(volume);
         var volumes = VolumeSettings.Current;
         volumes.File.Set(volumes.Effects, volume);
     }
@@ -156,10 +156,10 @@ public class OptionsScreen : Component
     /// <summary>Flips the control mode and keeps it with the progress, as the pause screen's mode buttons do.</summary>
     public void ToggleControlMode()
     {
-        if (GameController.instance is not { } controller) return;
-        controller.mobileControlMode = controller.mobileControlMode == GameController.mobileControlModes.Auto
-            ? GameController.mobileControlModes.Manual
-            : GameController.mobileControlModes.Auto;
+        if (GameController.Instance is not { } controller) return;
+        controller.MobileControlMode = controller.MobileControlMode == GameController.MobileControlModes.Auto
+            ? GameController.MobileControlModes.Manual
+            : GameController.MobileControlModes.Auto;
         controller.SaveProgress();
         controller.PlayClick();
         Refresh();
@@ -167,9 +167,9 @@ public class OptionsScreen : Component
 
     public void BeginRebind(string action, bool pad)
     {
-        GameController.instance?.PlayClick();
-        rebinding = action;
-        rebindingPad = pad;
+        GameController.Instance?.PlayClick();
+        Rebinding = action;
+        RebindingPad = pad;
         // The click or Enter that chose the slot must not be taken as the new input.
         rebindFromFrame = Time.frameCount + 1;
         Refresh();
@@ -181,9 +181,9 @@ public class OptionsScreen : Component
         // The window takes a new size in the frame after the choice, and only then is it known whether it fitted;
         // F11 and Alt+Enter switch full screen with the options open.
         if (Runtime.Application.WindowShrunkTo != shownShrink || Desktop.Fullscreen.Value != shownFullscreen) Refresh();
-        if (rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
+        if (Rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
         var input = Input.Service;
-        InputSource? chosen = rebindingPad
+        InputSource? chosen = RebindingPad
             ? input.PadButtonPressedThisFrame is { } button && button != GamepadButton.Back ? InputSource.Of(button) : null
             : input.KeyPressedThisFrame is { } key && key != Key.Escape ? InputSource.Of(key) : null;
         if (chosen is not { } source) return;
@@ -192,8 +192,8 @@ public class OptionsScreen : Component
             Hint(source.Describe() + " keeps its own job; press another key.");
             return;
         }
-        rebinding = null;
-        GameController.instance?.PlayClick();
+        Rebinding = null;
+        GameController.Instance?.PlayClick();
         Hint(KeysHint);
         Refresh();
     }
@@ -201,7 +201,7 @@ public class OptionsScreen : Component
     private void Choose<T>(Setting<T> setting, T value) where T : notnull
     {
         Desktop.Set(setting, value);
-        GameController.instance?.PlayClick();
+        GameController.Instance?.PlayClick();
         Refresh();
     }
 
@@ -209,23 +209,23 @@ public class OptionsScreen : Component
     public void Refresh()
     {
         var desktop = Desktop;
-        ShowVolume(musicSlider, SoundManagerQX.instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
-        ShowVolume(effectsSlider, SoundManagerQX.instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
+        ShowVolume(MusicSlider, SoundManagerQX.Instance?.MusicVolume ?? VolumeSettings.Current.Music.Value);
+        ShowVolume(EffectsSlider, SoundManagerQX.Instance?.SfxVolume ?? VolumeSettings.Current.Effects.Value);
         shownFullscreen = desktop.Fullscreen.Value;
-        Show(fullscreenTxt, shownFullscreen ? "ON" : "OFF");
+        Show(FullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
-        Show(qualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        Show(QualityTxt, desktop.Quality.Value.ToUpperInvariant());
         var rate = desktop.FrameRate.Value;
-        Show(frameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
-        Show(showFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
-        var manual = GameController.instance?.mobileControlMode == GameController.mobileControlModes.Manual;
-        Show(controlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
+        Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
+        var manual = GameController.Instance?.MobileControlMode == GameController.MobileControlModes.Manual;
+        Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
 
         var bindings = Input.Service.Bindings;
-        foreach (var (action, text) in keyTexts)
-            text.Value = rebinding == action && !rebindingPad ? "PRESS A KEY" : Describe(InputSource.Of(bindings.KeyOf(action)));
-        foreach (var (action, text) in padTexts)
-            text.Value = rebinding == action && rebindingPad ? "PRESS A BUTTON"
+        foreach (var (action, text) in KeyTexts)
+            text.Value = Rebinding == action && !RebindingPad ? "PRESS A KEY" : Describe(InputSource.Of(bindings.KeyOf(action)));
+        foreach (var (action, text) in PadTexts)
+            text.Value = Rebinding == action && RebindingPad ? "PRESS A BUTTON"
                 : bindings.PadButtonOf(action) is { } button ? Describe(InputSource.Of(button)) : "—";
     }
 
@@ -238,16 +238,16 @@ public class OptionsScreen : Component
         var desktop = Desktop;
         shownShrink = Runtime.Application.WindowShrunkTo;
         var chosen = desktop.WindowWidth.Value + " × " + desktop.WindowHeight.Value;
-        Show(windowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
+        Show(WindowTxt, shownShrink is { } shrunk ? chosen + " → " + shrunk.Width + " × " + shrunk.Height : chosen);
     }
 
     // A volume turned up is meant to be heard: the sound switch (and for the music its own switch) of the title and
     // pause screens goes on.
     private static void SwitchOnToHear(float volume, bool music)
     {
-        if (volume <= 0f || SoundManagerQX.instance is not { } manager) return;
-        if (!manager.soundOn) manager.SoundToggle();
-        if (music && !manager.musicOn) manager.MusicToggle();
+        if (volume <= 0f || SoundManagerQX.Instance is not { } manager) return;
+        if (!manager.IsSoundOn) manager.SoundToggle();
+        if (music && !manager.IsMusicOn) manager.MusicToggle();
     }
 
     // The settings file then reads 0.8 after two steps down from 1, not 0.79999995.
@@ -274,7 +274,7 @@ public class OptionsScreen : Component
         if (text is not null) text.Value = value;
     }
 
-    private void Hint(string text) => Show(hintTxt, text);
+    private void Hint(string text) => Show(HintTxt, text);
 
     private static void Tint(Button? tab, bool selected)
     {

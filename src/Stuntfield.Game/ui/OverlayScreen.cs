@@ -12,29 +12,29 @@ public abstract class OverlayScreen : Component
     private static readonly Vector2 EntryPosition = new(0f, 60f);
     private static readonly Vector2 ExitPosition = new(0f, -600f);
 
-    public UiImage? background;
-    public RectTransform? holder;
+    public UiImage? Background;
+    public RectTransform? Holder;
 
     protected override void OnEnable()
     {
-        background?.CrossFadeAlpha(0f, 0f, true);
-        background?.CrossFadeAlpha(1f, 0.3f, true);
-        if (holder is null) return;
-        holder.AnchoredPosition = EntryPosition;
-        Tween.AnchoredPositionY(holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
+        Background?.CrossFadeAlpha(0f, 0f, true);
+        Background?.CrossFadeAlpha(1f, 0.3f, true);
+        if (Holder is null) return;
+        Holder.AnchoredPosition = EntryPosition;
+        Tween.AnchoredPositionY(Holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
     }
 
     public void OnDeactivateAnim()
     {
         Tween.CancelAll(SceneObject);
-        background?.CrossFadeAlpha(0f, 0.5f, true);
-        if (holder is not null)
+        Background?.CrossFadeAlpha(0f, 0.5f, true);
+        if (Holder is not null)
         {
-            Tween.CancelAll(holder.SceneObject);
-            Tween.AnchoredPosition(holder, ExitPosition, 0.5f).SetIgnoreTimeScale();
+            Tween.CancelAll(Holder.SceneObject);
+            Tween.AnchoredPosition(Holder, ExitPosition, 0.5f).SetIgnoreTimeScale();
         }
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
     }
 
-    protected static GameController Controller => GameController.instance!;
+    protected static GameController Controller => GameController.Instance!;
 }

@@ -9,61 +9,61 @@ public class TitleScreen : Component
     private static readonly Vector3 TitleShown = new(-9.5f, 4.3f, 10f);
     private static readonly Vector3 TitleHidden = new(-9.5f, -3.3f, 10f);
 
-    public SceneObject? title;
-    public CanvasGroup? buttonGroup;
-    public Transform? carsHolder;
-    public List<Text> unlock = new();
-    public Transform? podium;
-    public bool firstTime;
-    public bool enable;
-    public int visibleCar = 3;
-    public float randomTime;
-    public bool nextTurn;
+    public SceneObject? Title;
+    public CanvasGroup? ButtonGroup;
+    public Transform? CarsHolder;
+    public List<Text> Unlock = new();
+    public Transform? Podium;
+    public bool FirstTime;
+    public bool Enable;
+    public int VisibleCar = 3;
+    public float RandomTime;
+    public bool NextTurn;
 
-    protected override void OnCreate() => visibleCar = 3;
+    protected override void OnCreate() => VisibleCar = 3;
 
     protected override void OnEnable()
     {
         LevelWarmUp.Start();
-        enable = true;
-        if (firstTime) nextTurn = true;
+        Enable = true;
+        if (FirstTime) NextTurn = true;
     }
 
     public void OnActivateAnim()
     {
-        var controller = GameController.instance!;
-        if (enable)
+        var controller = GameController.Instance!;
+        if (Enable)
         {
-            enable = false;
-            if (buttonGroup is not null) buttonGroup.Alpha = 0f;
+            Enable = false;
+            if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
         }
-        foreach (var text in unlock) text.Value = "";
-        visibleCar = controller.notFirstTime ? controller.currentCar : 3;
-        Podium.ShowOnly(carsHolder, visibleCar);
-        if (!firstTime)
+        foreach (var text in Unlock) text.Value = "";
+        VisibleCar = controller.NotFirstTime ? controller.CurrentCar : 3;
+        Game.Podium.ShowOnly(CarsHolder, VisibleCar);
+        if (!FirstTime)
         {
-            firstTime = true;
+            FirstTime = true;
             controller.SaveFirstTime();
         }
         CancelTweens();
-        if (title is not null) Tween.MoveLocal(title, TitleShown, 0.5f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 1f, 0.2f);
+        if (Title is not null) Tween.MoveLocal(Title, TitleShown, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
     }
 
     public void OnDeactivateAnim()
     {
         CancelTweens();
-        if (title is not null) Tween.MoveLocal(title, TitleHidden, 0.5f);
-        if (buttonGroup is not null) Tween.Alpha(buttonGroup, 0f, 0.2f);
+        if (Title is not null) Tween.MoveLocal(Title, TitleHidden, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f);
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false));
     }
 
-    protected override void OnFrame() => Podium.Idle(podium, carsHolder, visibleCar, ref nextTurn, ref randomTime);
+    protected override void OnFrame() => Game.Podium.Idle(Podium, CarsHolder, VisibleCar, ref NextTurn, ref RandomTime);
 
     private void CancelTweens()
     {
         Tween.CancelAll(SceneObject);
-        Tween.CancelAll(title);
-        Tween.CancelAll(buttonGroup?.SceneObject);
+        Tween.CancelAll(Title);
+        Tween.CancelAll(ButtonGroup?.SceneObject);
     }
 }

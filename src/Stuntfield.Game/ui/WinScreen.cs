@@ -6,18 +6,18 @@ namespace Stuntfield.Game;
 /// <summary>The overlay after a passed level: the score, the best score, and the stars dropping in one by one.</summary>
 public class WinScreen : OverlayScreen
 {
-    public Text? scoreTxt;
-    public Animator? stars;
+    public Text? ScoreTxt;
+    public Animator? Stars;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         var controller = Controller;
-        if (scoreTxt is not null)
-            scoreTxt.Value = "Score: " + controller.score.ToString(CultureInfo.InvariantCulture) +
-                             "\nBestScore: " + controller.bestScore.ToString(CultureInfo.InvariantCulture);
-        if (stars is null) return;
-        var trigger = "star" + controller.currentLevelStars;
-        Tween.DelayedCall(stars.SceneObject, 0.5f, () => stars.SetTrigger(trigger)).SetIgnoreTimeScale();
+        if (ScoreTxt is not null)
+            ScoreTxt.Value = "Score: " + controller.Score.ToString(CultureInfo.InvariantCulture) +
+                             "\nBestScore: " + controller.BestScore.ToString(CultureInfo.InvariantCulture);
+        if (Stars is null) return;
+        var trigger = "star" + controller.CurrentLevelStars;
+        Tween.DelayedCall(Stars.SceneObject, 0.5f, () => Stars.SetTrigger(trigger)).SetIgnoreTimeScale();
     }
 }

@@ -9,12 +9,12 @@ public sealed class AdFlowTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private GoogleMobile_Ads Ads => QX_Controller.instance!.googleAds;
+    private GoogleMobile_Ads Ads => QX_Controller.Instance!.GoogleAds;
 
     private void FinishRun(float score)
     {
-        game.DriveLevel(game.Controller.currentLevel);
-        game.Controller.score = score;
+        game.DriveLevel(game.Controller.CurrentLevel);
+        game.Controller.Score = score;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.5f);
     }
@@ -24,7 +24,7 @@ public sealed class AdFlowTests : IDisposable
     {
         var settings = Storage.Settings;
         Assert.Equal(Ads.BannerAndroid, settings.Find("ads.bannerUnitId")!.DescribeValue().Trim('"'));
-        Assert.Equal(2, Ads.interstitialTime);
+        Assert.Equal(2, Ads.InterstitialTime);
         foreach (var key in new[] { "ads.interstitialShowFirstTime", "ads.banner", "ads.interstitial", "ads.bannerLoadSeconds",
                      "ads.interstitialLoadSeconds", "ads.bannerFails", "ads.interstitialFails" })
             Assert.NotNull(settings.Find(key));
@@ -39,13 +39,13 @@ public sealed class AdFlowTests : IDisposable
         Assert.Null(game.Ads.ShowingInterstitial);
         FinishRun(1500f);
         Assert.NotNull(game.Ads.ShowingInterstitial);
-        Assert.True(game.Controller.noFocus);
+        Assert.True(game.Controller.NoFocus);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(SoundState.IsAudible());
 
         game.Ads.CloseInterstitial();
         game.Host.Step();
-        Assert.False(game.Controller.noFocus);
+        Assert.False(game.Controller.NoFocus);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(SoundState.IsAudible());
     }
@@ -53,7 +53,7 @@ public sealed class AdFlowTests : IDisposable
     [Fact]
     public void The_interstitial_covers_the_window_with_a_house_advert_and_its_close_button_closes_it()
     {
-        Ads.interstitialTime = 0;
+        Ads.InterstitialTime = 0;
         FinishRun(1500f);
         var cover = SceneObject.Find("Interstitial")!;
         Assert.True(cover.ActiveInHierarchy);
@@ -69,13 +69,13 @@ public sealed class AdFlowTests : IDisposable
     [Fact]
     public void Escape_closes_the_interstitial_and_no_key_acts_on_the_results_beneath_it()
     {
-        Ads.interstitialTime = 0;
+        Ads.InterstitialTime = 0;
         FinishRun(1500f);
         Assert.True(game.Host.RunUntil(() => game.Ads.ShowingInterstitial is not null, 5f));
         var results = game.CurrentScreen;
         Input.Simulated.Tap(Key.Backspace);
         game.Host.Step();
-        Assert.False(game.Controller.loadingScreen!.SceneObject.ActiveSelf, "the restart key acted beneath the advert");
+        Assert.False(game.Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart key acted beneath the advert");
 
         Input.Simulated.Tap(Key.Escape);
         game.Host.Step();
@@ -83,7 +83,7 @@ public sealed class AdFlowTests : IDisposable
 
         Assert.Null(game.Ads.ShowingInterstitial);
         Assert.Equal(results, game.CurrentScreen);
-        Assert.False(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.False(game.Controller.LoadingScreen!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class AdFlowTests : IDisposable
         Assert.NotNull(game.Ads.VisibleBanner);
         Assert.Equal(45f, title.OffsetMin.Y, 0.01f);
 
-        Ads.hideBanner();
+        Ads.HideBanner();
         game.Host.Step();
         Assert.Equal(0f, title.OffsetMin.Y, 0.01f);
         var strip = SceneObject.FindAll<RectTransform>().FirstOrDefault(r => r.Name == "Banner");

@@ -19,7 +19,7 @@ public sealed class AdWrapperTests : IDisposable
 
     private GoogleMobile_Ads StartedWrapper(int interstitialTime = 0, bool showFirstTime = false)
     {
-        var ads = new GoogleMobile_Ads { interstitialTime = interstitialTime, interstitialShowFirstTime = showFirstTime };
+        var ads = new GoogleMobile_Ads { InterstitialTime = interstitialTime, InterstitialShowFirstTime = showFirstTime };
         ads.Init();
         host.RunFor(1f);
         return ads;
@@ -36,7 +36,7 @@ public sealed class AdWrapperTests : IDisposable
         var shownAt = new List<int>();
         for (var call = 1; call <= 9; call++)
         {
-            ads.showInterstitial();
+            ads.ShowInterstitial();
             var shown = network.ShowingInterstitial;
             if (shown is null) continue;
             shownAt.Add(call);
@@ -62,14 +62,14 @@ public sealed class AdWrapperTests : IDisposable
     {
         var ads = StartedWrapper();
         Assert.Null(network.VisibleBanner);
-        Assert.False(ads.isBannerViewVisible);
+        Assert.False(ads.IsBannerViewVisible);
 
-        ads.showBanner();
+        ads.ShowBanner();
         Assert.NotNull(network.VisibleBanner);
-        Assert.True(ads.isBannerViewVisible);
+        Assert.True(ads.IsBannerViewVisible);
         Assert.Single(network.Adverts.OfType<BannerView>());
 
-        ads.hideBanner();
+        ads.HideBanner();
         Assert.Null(network.VisibleBanner);
     }
 
@@ -78,10 +78,10 @@ public sealed class AdWrapperTests : IDisposable
     {
         var ads = new GoogleMobile_Ads();
         ads.Init();
-        ads.showBanner();
-        Assert.False(ads.isBannerViewVisible);
+        ads.ShowBanner();
+        Assert.False(ads.IsBannerViewVisible);
         host.RunFor(1f);
-        Assert.True(ads.isBannerViewVisible);
+        Assert.True(ads.IsBannerViewVisible);
         Assert.NotNull(network.VisibleBanner);
     }
 
@@ -89,12 +89,12 @@ public sealed class AdWrapperTests : IDisposable
     public void Without_ads_the_banner_can_be_hidden_but_not_shown_and_no_interstitial_comes()
     {
         var ads = StartedWrapper();
-        ads.showBanner();
-        ads.noAds = true;
-        ads.hideBanner();
+        ads.ShowBanner();
+        ads.NoAds = true;
+        ads.HideBanner();
         Assert.Null(network.VisibleBanner);
-        ads.showBanner();
-        ads.showInterstitial();
+        ads.ShowBanner();
+        ads.ShowInterstitial();
         host.RunFor(1f);
         Assert.Null(network.VisibleBanner);
         Assert.Null(network.ShowingInterstitial);
@@ -105,9 +105,9 @@ public sealed class AdWrapperTests : IDisposable
     {
         network.Settings = network.Settings with { BannerFails = true };
         var ads = StartedWrapper();
-        ads.showBanner();
+        ads.ShowBanner();
         host.RunFor(1f);
-        Assert.False(ads.isBannerViewVisible);
+        Assert.False(ads.IsBannerViewVisible);
         Assert.Null(network.VisibleBanner);
     }
 
@@ -125,7 +125,7 @@ public sealed class AdWrapperTests : IDisposable
         Assert.False(interstitial.IsLoading);
 
         network.Settings = network.Settings with { InterstitialFails = false };
-        ads.showInterstitial();
+        ads.ShowInterstitial();
         Assert.True(interstitial.IsLoading);
         Assert.Null(network.ShowingInterstitial);
         host.RunFor(1f);
@@ -139,7 +139,7 @@ public sealed class AdWrapperTests : IDisposable
         var ads = StartedWrapper();
         for (var i = 0; i < 3; i++)
         {
-            ads.showInterstitial();
+            ads.ShowInterstitial();
             host.RunFor(1f);
             Assert.Null(network.ShowingInterstitial);
         }
@@ -149,7 +149,7 @@ public sealed class AdWrapperTests : IDisposable
     public void Closing_an_interstitial_loads_the_next_in_advance()
     {
         var ads = StartedWrapper();
-        ads.showInterstitial();
+        ads.ShowInterstitial();
         var shown = network.ShowingInterstitial!;
         Assert.False(shown.IsLoaded());
         shown.Close();

@@ -12,8 +12,8 @@ public sealed class SoundManagerFixture : IDisposable
         DataFolder = Directory.CreateTempSubdirectory("sound-tests-").FullName;
         Host = new HeadlessHost();
         Host.Runtime.Application.DataFolder = DataFolder;
-        SoundManagerQX.instance = null;
-        GameController.instance = new GameController { notFirstTime = true };
+        SoundManagerQX.Instance = null;
+        GameController.Instance = new GameController { NotFirstTime = true };
     }
 
     public HeadlessHost Host { get; }
@@ -30,29 +30,29 @@ public sealed class SoundManagerFixture : IDisposable
     {
         var holder = new SceneObject(GameAudio.SoundManagerName);
         Manager = holder.AddComponent<SoundManagerQX>();
-        Manager.audioMixer = GameAudio.CreateMixer();
-        Manager.menuSound = new SoundItem { clip = Menu, volume = 0.8f };
+        Manager.AudioMixer = GameAudio.CreateMixer();
+        Manager.MenuSound = new SoundItem { Clip = Menu, Volume = 0.8f };
         for (var i = 0; i < trackSeconds.Length; i++)
         {
             var clip = Silence($"track {i}", trackSeconds[i]);
             Tracks.Add(clip);
-            Manager.gameSound.Add(new SoundItem { clip = clip, volume = 0.7f });
+            Manager.GameSound.Add(new SoundItem { Clip = clip, Volume = 0.7f });
         }
         Host.Step();
         return Manager;
     }
 
-    public AudioSource Current => Manager.audioSource[Manager.currentMusicAS];
-    public AudioSource Other => Manager.audioSource[1 - Manager.currentMusicAS];
+    public AudioSource Current => Manager.AudioSource[Manager.CurrentMusicAS];
+    public AudioSource Other => Manager.AudioSource[1 - Manager.CurrentMusicAS];
 
     /// <summary>The linear gain of the whole mix (the master group) now.</summary>
-    public float MasterGain => Manager.audioMixer.Master.Gain;
+    public float MasterGain => Manager.AudioMixer.Master.Gain;
 
     public void Dispose()
     {
         Host.Dispose();
-        SoundManagerQX.instance = null;
-        GameController.instance = null;
+        SoundManagerQX.Instance = null;
+        GameController.Instance = null;
         Directory.Delete(DataFolder, recursive: true);
     }
 }

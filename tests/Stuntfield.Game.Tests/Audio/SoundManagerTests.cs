@@ -15,7 +15,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(0f, -80f)]
     [InlineData(0.2f, -28f)]
     public void dBVolume_is_linear_in_decibels_from_minus_35_to_0_and_zero_is_silence(float linear, float db) =>
-        Assert.Equal(db, sound.Start().dBVolume(linear), 4);
+        Assert.Equal(db, sound.Start().DecibelVolume(linear), 4);
 
     [Fact]
     public void Setting_a_volume_writes_its_decibels_into_the_mixer_once_it_changes()
@@ -23,8 +23,8 @@ public sealed class SoundManagerTests : IDisposable
         var manager = sound.Start();
         manager.SetMusicVolume(0f);
         manager.SetSFXVolume(0.2f);
-        manager.audioMixer.GetFloat("musicVol", out var music);
-        manager.audioMixer.GetFloat("sfxVol", out var effects);
+        manager.AudioMixer.GetFloat("musicVol", out var music);
+        manager.AudioMixer.GetFloat("sfxVol", out var effects);
         Assert.Equal(-80f, music);
         Assert.Equal(-28f, effects, 4);
     }
@@ -33,17 +33,17 @@ public sealed class SoundManagerTests : IDisposable
     public void Start_up_leaves_the_music_silent_with_two_looping_sources_on_the_music_group()
     {
         var manager = sound.Start(70f);
-        Assert.Same(manager, SoundManagerQX.instance);
-        Assert.Equal((-1, 0, -1), (manager.currentMusic, manager.currentMusicAS, manager.currentMusicItem));
-        Assert.Equal(2, manager.audioSource.Count);
-        Assert.All(manager.audioSource, s =>
+        Assert.Same(manager, SoundManagerQX.Instance);
+        Assert.Equal((-1, 0, -1), (manager.CurrentMusic, manager.CurrentMusicAS, manager.CurrentMusicItem));
+        Assert.Equal(2, manager.AudioSource.Count);
+        Assert.All(manager.AudioSource, s =>
         {
             Assert.True(s.Loop);
             Assert.False(s.IsPlaying);
             Assert.Equal("Master/Music", s.OutputGroup!.Path);
         });
-        Assert.True(manager.soundOn && manager.musicOn && manager.sfxOn);
-        Assert.Equal("SoundOn", manager.audioMixer.CurrentSnapshot!.Name);
+        Assert.True(manager.IsSoundOn && manager.IsMusicOn && manager.IsSfxOn);
+        Assert.Equal("SoundOn", manager.AudioMixer.CurrentSnapshot!.Name);
     }
 
     [Fact]
@@ -52,11 +52,11 @@ public sealed class SoundManagerTests : IDisposable
         var first = sound.Start(70f);
         first.PlayMusic(0, 0);
         var copy = new SceneObject("SoundManager").AddComponent<SoundManagerQX>();
-        copy.audioMixer = GameAudio.CreateMixer();
+        copy.AudioMixer = GameAudio.CreateMixer();
         sound.Host.Step();
-        Assert.Same(first, SoundManagerQX.instance);
+        Assert.Same(first, SoundManagerQX.Instance);
         Assert.True(copy.IsDestroyed);
-        Assert.Equal(0, first.currentMusic);
+        Assert.Equal(0, first.CurrentMusic);
     }
 
     [Fact]
@@ -80,22 +80,22 @@ public sealed class SoundManagerTests : IDisposable
 
         manager.PlayMusic(1, 3);
         Assert.NotSame(track, sound.Current);
-        Assert.Equal(3, manager.currentMusicItem);
+        Assert.Equal(3, manager.CurrentMusicItem);
     }
 
     [Fact]
     public void The_first_game_music_of_the_very_first_launch_is_track_0_and_later_calls_use_their_song()
     {
-        GameController.instance!.notFirstTime = false;
+        GameController.Instance!.NotFirstTime = false;
         var manager = sound.Start(70f, 70f, 70f);
         manager.PlayMusic(1, 2);
-        Assert.Equal(0, manager.currentMusicItem);
+        Assert.Equal(0, manager.CurrentMusicItem);
         Assert.Same(sound.Tracks[0], sound.Current.Clip);
-        Assert.True(manager.firstTime);
+        Assert.True(manager.FirstTime);
 
         manager.PlayMusic(0, 0);
         manager.PlayMusic(1, 2);
-        Assert.Equal(2, manager.currentMusicItem);
+        Assert.Equal(2, manager.CurrentMusicItem);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class SoundManagerTests : IDisposable
         sound.Host.RunFor(3.1f);
         var menu = sound.Current;
         manager.StopMusic();
-        Assert.Equal((-1, -1), (manager.currentMusic, manager.currentMusicItem));
+        Assert.Equal((-1, -1), (manager.CurrentMusic, manager.CurrentMusicItem));
         sound.Host.RunFor(0.5f);
         Assert.InRange(menu.Volume, 0.3f, 0.5f);
         sound.Host.RunFor(0.6f);
@@ -142,13 +142,13 @@ public sealed class SoundManagerTests : IDisposable
     {
         var manager = sound.Start(10f, 10f, 10f);
         manager.PlayMusic(1, 0);
-        var order = new List<int> { manager.currentMusicItem };
+        var order = new List<int> { manager.CurrentMusicItem };
         var started = new List<float> { sound.Host.Clock.RealTime };
         for (var frame = 0; frame < 60 * 20 && order.Count < 4; frame++)
         {
             sound.Host.Step();
-            if (manager.currentMusicItem == order[^1]) continue;
-            order.Add(manager.currentMusicItem);
+            if (manager.CurrentMusicItem == order[^1]) continue;
+            order.Add(manager.CurrentMusicItem);
             started.Add(sound.Host.Clock.RealTime);
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, order);
@@ -161,7 +161,7 @@ public sealed class SoundManagerTests : IDisposable
         var manager = sound.Start(3f, 70f);
         manager.PlayMusic(1, 0);
         sound.Host.Step();
-        Assert.Equal(1, manager.currentMusicItem);
+        Assert.Equal(1, manager.CurrentMusicItem);
     }
 
     [Fact]
@@ -207,13 +207,13 @@ public sealed class SoundManagerTests : IDisposable
         sound.Host.RunFor(0.1f);
         Assert.Equal(0f, sound.MasterGain);
 
-        GameController.instance!.pauseOn = true;
+        GameController.Instance!.PauseOn = true;
         manager.SoundToggle();
         sound.Host.RunFor(0.5f);
-        Assert.True(manager.soundOn);
+        Assert.True(manager.IsSoundOn);
         Assert.Equal(0f, sound.MasterGain);
 
-        GameController.instance.pauseOn = false;
+        GameController.Instance.PauseOn = false;
         manager.SoundOn();
         sound.Host.RunFor(0.15f);
         Assert.Equal(1f, sound.MasterGain);
@@ -228,12 +228,12 @@ public sealed class SoundManagerTests : IDisposable
         sound.Host.Step(0.02f);
         Assert.Equal(0f, sound.MasterGain);
 
-        manager.soundOn = false;
+        manager.IsSoundOn = false;
         manager.SoundOn();
         sound.Host.RunFor(0.2f);
         Assert.Equal(0f, sound.MasterGain);
 
-        manager.soundOn = true;
+        manager.IsSoundOn = true;
         manager.SoundOn();
         sound.Host.Step(0.05f);
         Assert.InRange(sound.MasterGain, 0.001f, 0.9f);
@@ -275,7 +275,7 @@ public sealed class SoundManagerTests : IDisposable
         manager.PlaySfxSound(clip);
         manager.PlaySfxSound(null);
         Assert.Equal(2, audio.VoiceCount);
-        Assert.False(manager.gameSfxAudio!.Loop);
+        Assert.False(manager.GameSfxAudio!.Loop);
 
         manager.SfxToggle();
         manager.PlaySfxSound(clip);

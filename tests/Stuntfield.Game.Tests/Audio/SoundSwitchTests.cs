@@ -20,8 +20,8 @@ public sealed class SoundSwitchTests : IDisposable
         var manager = sound.Start(70f);
         sound.Host.RunFor(0.2f);
 
-        Assert.Equal(audible, manager.soundOn);
-        Assert.Equal(audible ? "SoundOn" : "SoundOff", manager.audioMixer.CurrentSnapshot!.Name);
+        Assert.Equal(audible, manager.IsSoundOn);
+        Assert.Equal(audible ? "SoundOn" : "SoundOff", manager.AudioMixer.CurrentSnapshot!.Name);
         Assert.Equal(audible ? 1f : 0f, sound.MasterGain);
     }
 
@@ -52,7 +52,7 @@ public sealed class SoundSwitchTests : IDisposable
         var manager = sound.Start(70f);
         manager.PlayMusic(0, 0);
         sound.Host.RunFor(0.5f);
-        Assert.False(manager.musicOn);
+        Assert.False(manager.IsMusicOn);
         Assert.False(sound.Current.IsPlaying);
     }
 

@@ -21,10 +21,10 @@ public sealed class SoundToggleTests : IDisposable
         Storage.Preferences.SetInt("soundOn", 0);
         var toggle = Place(SoundToggle.SoundButton);
         sound.Host.Run(3);
-        Assert.Same(toggle.onButton, toggle.img!.Sprite);
+        Assert.Same(toggle.OnButton, toggle.Icon!.Sprite);
 
         sound.Start(70f);
-        Assert.Same(toggle.offButton, toggle.img.Sprite);
+        Assert.Same(toggle.OffButton, toggle.Icon.Sprite);
     }
 
     [Theory]
@@ -37,19 +37,19 @@ public sealed class SoundToggleTests : IDisposable
         var toggle = Place(name);
         bool Switch() => name switch
         {
-            SoundToggle.SoundButton => manager.soundOn,
-            SoundToggle.MusicButton => manager.musicOn,
-            _ => manager.sfxOn,
+            SoundToggle.SoundButton => manager.IsSoundOn,
+            SoundToggle.MusicButton => manager.IsMusicOn,
+            _ => manager.IsSfxOn,
         };
-        Assert.Same(toggle.onButton, toggle.img!.Sprite);
+        Assert.Same(toggle.OnButton, toggle.Icon!.Sprite);
 
         toggle.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(Switch());
-        Assert.Same(toggle.offButton, toggle.img.Sprite);
+        Assert.Same(toggle.OffButton, toggle.Icon.Sprite);
 
         toggle.OnClick();
         Assert.True(Switch());
-        Assert.Same(toggle.onButton, toggle.img.Sprite);
+        Assert.Same(toggle.OnButton, toggle.Icon.Sprite);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public sealed class SoundToggleTests : IDisposable
     {
         var manager = sound.Start(70f);
         var toggle = Place("VolumeButton");
-        Assert.Same(toggle.offButton, toggle.img!.Sprite);
+        Assert.Same(toggle.OffButton, toggle.Icon!.Sprite);
         toggle.OnClick();
-        Assert.Same(toggle.onButton, toggle.img.Sprite);
-        Assert.True(manager.soundOn && manager.musicOn && manager.sfxOn);
+        Assert.Same(toggle.OnButton, toggle.Icon.Sprite);
+        Assert.True(manager.IsSoundOn && manager.IsMusicOn && manager.IsSfxOn);
     }
 
     [Fact]
@@ -71,6 +71,6 @@ public sealed class SoundToggleTests : IDisposable
         toggle.SceneObject.SetActive(false);
         manager.MusicToggle();
         toggle.SceneObject.SetActive(true);
-        Assert.Same(toggle.offButton, toggle.img!.Sprite);
+        Assert.Same(toggle.OffButton, toggle.Icon!.Sprite);
     }
 }

@@ -149,7 +149,7 @@ public sealed class CarHandlingTests : IDisposable
         {
             Run(0.1f);
             for (var i = 0; i < 3; i++)
-                if (emptied[i] == 0f && motors[i].boost <= 0f) emptied[i] = time;
+                if (emptied[i] == 0f && motors[i].Boost <= 0f) emptied[i] = time;
         }
         // Long enough to carry a car over a gap, short enough that the tank has to be earned back with coins and stunts.
         Assert.All(emptied, seconds => Assert.InRange(seconds, 3.5f, 8.5f));

@@ -24,15 +24,15 @@ public sealed class CarTemplateTests : IDisposable
         Assert.Equal("Car", root.Tag);
         Assert.NotNull(root.GetComponent<VehicleBody>());
         Assert.NotNull(root.GetComponent<GhostMovementRecordController>());
-        Assert.NotNull(root.GetComponent<BlobShadow>()?.patch);
+        Assert.NotNull(root.GetComponent<BlobShadow>()?.Patch);
         Assert.All(CarModels.WheelPlaces, wheel => Assert.NotNull(root.Transform.Find(wheel.Name + "/Visual/Tyre")));
         Assert.NotNull(root.Transform.Find("Body")?.SceneObject.GetComponent<MeshRenderer>());
 
         var motor = root.GetComponentInChildren<Motor>()!;
-        Assert.Equal(2, motor.boostParticles.Count);
-        Assert.All(motor.boostParticles, flame => Assert.False(flame.IsPlaying));
-        Assert.NotNull(motor.smoke);
-        Assert.Equal(CarCatalog.Tuning(car).MaxBoost, motor.boost);
+        Assert.Equal(2, motor.BoostParticles.Count);
+        Assert.All(motor.BoostParticles, flame => Assert.False(flame.IsPlaying));
+        Assert.NotNull(motor.Smoke);
+        Assert.Equal(CarCatalog.Tuning(car).MaxBoost, motor.Boost);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class CarTemplateTests : IDisposable
         game.Host.Step();
         Assert.Empty(root.GetComponentsInChildren<Collider>(includeInactive: true));
         Assert.Null(root.GetComponent<RigidBody>());
-        Assert.NotNull(root.GetComponent<GhostMovementReplayController>()?.scoreTxt);
+        Assert.NotNull(root.GetComponent<GhostMovementReplayController>()?.ScoreTxt);
         var parts = new List<Transform> { root.Transform };
         for (var i = 0; i < parts.Count; i++) parts.AddRange(parts[i].Children);
         Assert.All(parts, part => Assert.Equal(Layers.Ghost, part.SceneObject.Layer));
@@ -56,9 +56,9 @@ public sealed class CarTemplateTests : IDisposable
     [Fact]
     public void The_boost_lights_the_flames_and_letting_go_puts_them_out()
     {
-        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
-        var flames = game.Controller.player!.GetComponentInChildren<Motor>()!.boostParticles;
+        var flames = game.Controller.Player!.GetComponentInChildren<Motor>()!.BoostParticles;
         Input.Simulated.Press(Key.W);
         Input.Simulated.Press(Key.LeftShift);
         game.Host.RunFor(0.5f);
@@ -72,13 +72,13 @@ public sealed class CarTemplateTests : IDisposable
     [Fact]
     public void The_shadow_lies_on_the_road_straight_under_the_car_and_fades_as_the_car_rises()
     {
-        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         game.Host.RunFor(1f);
-        var car = game.Controller.player!;
+        var car = game.Controller.Player!;
         var shadow = car.GetComponent<BlobShadow>()!;
-        var patch = shadow.patch!.Transform;
-        var material = shadow.patch.GetComponent<MeshRenderer>()!.Material;
+        var patch = shadow.Patch!.Transform;
+        var material = shadow.Patch.GetComponent<MeshRenderer>()!.Material;
         var road = patch.Position.Y;
         Assert.InRange(Vector2.Distance(new(patch.Position.X, patch.Position.Z), new(car.Transform.Position.X, car.Transform.Position.Z)), 0f, 0.01f);
         Assert.InRange(car.Transform.Position.Y - road, -0.3f, 0.5f);

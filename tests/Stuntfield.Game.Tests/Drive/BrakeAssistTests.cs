@@ -12,7 +12,7 @@ public sealed class BrakeAssistTests : IDisposable
 
     public void Dispose() => run?.Dispose();
 
-    private TrackRun Start(GameController.mobileControlModes mode = GameController.mobileControlModes.Manual)
+    private TrackRun Start(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual)
     {
         run = new TrackRun(mode);
         run.Place(OpenDeck);
@@ -46,10 +46,10 @@ public sealed class BrakeAssistTests : IDisposable
     public void In_the_manual_mode_the_assist_brakes_steers_and_cuts_the_throttle_by_where_its_target_lies(Case c)
     {
         var r = Start();
-        if (c.TargetAngle is { } angle) r.Assist.target = Target(r, angle, 60f);
-        r.Assist.accelAxisInput = c.Accel;
-        r.Assist.brakeAxisInput = c.Brake;
-        r.Assist.steerAxisInput = c.Steer;
+        if (c.TargetAngle is { } angle) r.Assist.Target = Target(r, angle, 60f);
+        r.Assist.AccelAxisInput = c.Accel;
+        r.Assist.BrakeAxisInput = c.Brake;
+        r.Assist.SteerAxisInput = c.Steer;
         r.Hold(new Vector3(0f, 0f, c.ForwardSpeed), 2);
 
         Assert.Equal(c.WantAccel, r.Body.Accelerator, 0.02f);
@@ -63,9 +63,9 @@ public sealed class BrakeAssistTests : IDisposable
     [InlineData(0.3f, 0.15f)]
     public void In_the_automatic_mode_any_tilt_steering_wins_over_the_assist(float tilt, float steering)
     {
-        var r = Start(GameController.mobileControlModes.Auto);
+        var r = Start(GameController.MobileControlModes.Auto);
         TrackRun.Keys.Acceleration = new Vector3(tilt, -1f, 0f);
-        r.Assist.target = Target(r, 30f, 60f);
+        r.Assist.Target = Target(r, 30f, 60f);
         r.Hold(new Vector3(0f, 0f, 15f), 3);
 
         Assert.Equal(steering, r.Body.Steering, 0.02f);
@@ -78,15 +78,15 @@ public sealed class BrakeAssistTests : IDisposable
         var r = Start();
         // At 20 m/s a point of 46 km/h allows (46 − 10) / 3.6 = 10 m/s: half the level.
         var next = Target(r, 0f, 80f).SceneObject.GetComponent<VehicleWaypoint>()!;
-        next.speed = 46f;
+        next.Speed = 46f;
         var reached = Target(r, 0f, 0.5f).SceneObject.GetComponent<VehicleWaypoint>()!;
-        reached.radius = 3f;
-        reached.nextPoint = next;
-        r.Assist.target = reached.Transform;
-        r.Assist.accelAxisInput = 1f;
+        reached.Radius = 3f;
+        reached.NextPoint = next;
+        r.Assist.Target = reached.Transform;
+        r.Assist.AccelAxisInput = 1f;
 
         r.Hold(new Vector3(0f, 0f, 20f), 1);
-        Assert.Equal(0.5f, r.Assist.speed, 0.01f);
+        Assert.Equal(0.5f, r.Assist.Speed, 0.01f);
         Assert.Equal(0.4f, r.Body.Brake, 0.01f);
         Assert.Equal(0.5f, r.Body.Accelerator, 0.01f);
 
@@ -111,13 +111,13 @@ public sealed class BrakeAssistTests : IDisposable
     {
         var r = Start();
         r.Rigid.Velocity = r.Rigid.TransformDirection(new Vector3(0f, 0f, carSpeed));
-        Assert.Equal(level, r.Assist.getSpeed(kmh), 0.001f);
+        Assert.Equal(level, r.Assist.GetSpeed(kmh), 0.001f);
     }
 
     [Fact]
     public void In_the_automatic_mode_a_car_stuck_against_a_wall_backs_out_with_its_last_turn_and_drives_on()
     {
-        var r = Start(GameController.mobileControlModes.Auto);
+        var r = Start(GameController.MobileControlModes.Auto);
         // The last clear turn goes right; the device then comes back level slowly, so no quick turn reads as one to the left.
         for (var tilt = 0.6f; tilt > 0f; tilt -= 0.01f)
         {
@@ -129,14 +129,14 @@ public sealed class BrakeAssistTests : IDisposable
         var stuck = new Vector3(TestTrack.ApproachWallX + 2.5f, 0.05f, 140f);
         r.Place(stuck, 270f);
 
-        Assert.True(r.Game.Host.RunUntil(() => r.Assist.reverseTime > 0f, 3f, TrackRun.Step), "no reversing attempt started");
+        Assert.True(r.Game.Host.RunUntil(() => r.Assist.ReverseTime > 0f, 3f, TrackRun.Step), "no reversing attempt started");
         Assert.Equal((0f, 1f, 1f), (r.Body.Accelerator, r.Body.Brake, r.Body.Steering));
         var farthest = 0f;
         var droveOn = false;
         r.Steps(TrackRun.StepsFor(3f), () =>
         {
             farthest = MathF.Max(farthest, Vector3.Distance(r.Rigid.Position, TrackRun.At(stuck)));
-            droveOn |= r.Assist.reverseTime == 0f && r.Body.Accelerator == 1f;
+            droveOn |= r.Assist.ReverseTime == 0f && r.Body.Accelerator == 1f;
         });
 
         Assert.True(farthest > 2.5f, $"the car got only {farthest} m from where it was stuck");
@@ -150,17 +150,17 @@ public sealed class BrakeAssistTests : IDisposable
         var r = Start();
         r.Place(TestTrack.DirectionAt + new Vector3(1f, 0.05f, 6f), 90f);
         r.Steps(5);
-        Assert.NotNull(r.Assist.direction);
-        Assert.Null(r.Assist.target);
+        Assert.NotNull(r.Assist.Direction);
+        Assert.Null(r.Assist.Target);
         // Below the marker and clear of the bend's exit point.
         r.Place(TestTrack.DirectionAt + new Vector3(8f, 0.05f, -9f), 270f);
-        r.Assist.target = Target(r, 0f, 60f);
+        r.Assist.Target = Target(r, 0f, 60f);
         r.Hold(new Vector3(0f, 0f, 6f), TrackRun.StepsFor(3f));
-        Assert.False(r.Assist.wrongWay);
+        Assert.False(r.Assist.WrongWay);
 
-        r.Assist.target = null;
+        r.Assist.Target = null;
         r.Hold(new Vector3(0f, 0f, 6f), TrackRun.StepsFor(1.9f));
-        Assert.False(r.Assist.wrongWay);
+        Assert.False(r.Assist.WrongWay);
     }
 
     [Fact]
@@ -168,8 +168,8 @@ public sealed class BrakeAssistTests : IDisposable
     {
         var r = Start();
         r.Controller.LevelPass(2f);
-        r.Assist.accelAxisInput = 1f;
-        r.Assist.steerAxisInput = 1f;
+        r.Assist.AccelAxisInput = 1f;
+        r.Assist.SteerAxisInput = 1f;
         r.Steps(5);
 
         Assert.Equal((0f, 0f, 1f), (r.Body.Accelerator, r.Body.Steering, r.Body.Handbrake));
@@ -182,7 +182,7 @@ public sealed class BrakeAssistTests : IDisposable
         var point = new SceneObject("TestAssistPoint");
         point.Transform.Position = r.Rigid.Position + heading * distance;
         var waypoint = point.AddComponent<VehicleWaypoint>();
-        waypoint.radius = 1f;
+        waypoint.Radius = 1f;
         return point.Transform;
     }
 }

@@ -27,13 +27,13 @@ public sealed class CarCameraTests : IDisposable
         var view = new SceneObject("TestCarCamera");
         var lens = view.AddComponent<Camera>();
         var follow = view.AddComponent<CarCamera>();
-        follow.target = run.Car.Transform;
-        follow.ignoreLayers = Layers.GetMask("Car", "Ignore Raycast");
+        follow.Target = run.Car.Transform;
+        follow.IgnoreLayers = Layers.GetMask("Car", "Ignore Raycast");
         run.Place(new Vector3(30f, 0.05f, 100f));
         run.Steps(5);
         run.Hold(new Vector3(0f, 0f, speed), 3);
 
-        var look = run.Car.Transform.Position + new Vector3(0f, follow.height, 0f);
+        var look = run.Car.Transform.Position + new Vector3(0f, follow.Height, 0f);
         var offset = view.Transform.Position - look;
         Assert.Equal(fieldOfView, lens.FieldOfView, 0.5f);
         Assert.Equal(0f, offset.Y, 0.01f);

@@ -19,20 +19,20 @@ public sealed class ChaseCameraTests : IDisposable
     {
         run = new TrackRun(live: false);
         var host = run.Game.Host;
-        Assert.True(host.RunUntil(() => run.Controller.gameCamera?.GetComponent<CameraControl>() is { followStart: true }, 15f));
+        Assert.True(host.RunUntil(() => run.Controller.GameCamera?.GetComponent<CameraControl>() is { FollowStart: true }, 15f));
         Assert.True(View.Forward.Y > 0.99f, "the camera does not start looking straight up");
-        Assert.False(run.Camera.follow);
+        Assert.False(run.Camera.Follow);
 
         var halfway = false;
         Assert.True(host.RunUntil(() =>
         {
             halfway |= View.Forward.Y is > 0.2f and < 0.9f;
-            return run.Controller.isGameRunning();
+            return run.Controller.IsGameRunning();
         }, 15f));
         host.Step();
 
         Assert.True(halfway, "the camera jumped down instead of panning");
-        Assert.True(run.Camera.follow, "the camera is not following at GO");
+        Assert.True(run.Camera.Follow, "the camera is not following at GO");
         var toCar = Vector3.Normalize(run.Car.Transform.Position - View.Position);
         Assert.True(Vector3.Dot(toCar, View.Forward) > 0.9f, "the camera does not look toward the car");
     }
@@ -55,10 +55,10 @@ public sealed class ChaseCameraTests : IDisposable
         run.Steps(TrackRun.StepsFor(1.5f));
         run.Hold(new Vector3(0f, 0f, speed), 5);
 
-        var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
+        var offset = run.Camera.LookObj!.InverseTransformPoint(View.Position);
         Assert.Equal(0f, offset.X, 0.05f);
-        Assert.Equal(run.Camera.height, offset.Y, 0.05f);
-        Assert.Equal(-(run.Camera.distance + pullBack), offset.Z, 0.05f);
+        Assert.Equal(run.Camera.Height, offset.Y, 0.05f);
+        Assert.Equal(-(run.Camera.Distance + pullBack), offset.Z, 0.05f);
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public sealed class ChaseCameraTests : IDisposable
         var carNow = run.Car.Transform.Position;
         Assert.True(carNow.X - wallX < 2.6f, $"the car did not back up to the wall ({carNow.X - wallX} m off it)");
         var apart = Vector3.Distance(View.Position, carNow);
-        if (looksOver) Assert.True(apart > run.Camera.distance, $"the camera closed in to {apart} m over a low barrier");
+        if (looksOver) Assert.True(apart > run.Camera.Distance, $"the camera closed in to {apart} m over a low barrier");
         else Assert.True(View.Position.X > wallX, "the camera went behind the wall");
-        Assert.True(apart > 0.7f * run.Camera.distance, $"the camera sits against the car ({apart} m off it)");
+        Assert.True(apart > 0.7f * run.Camera.Distance, $"the camera sits against the car ({apart} m off it)");
         var toCar = Vector3.Normalize(carNow + new Vector3(0f, 0.6f, 0f) - View.Position);
         var offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCar, View.Forward), -1f, 1f)) * MathX.Rad2Deg;
-        Assert.True(offAxis < run.Camera.cam!.FieldOfView / 2f, $"the car is {offAxis}° off the view's axis, out of the picture");
+        Assert.True(offAxis < run.Camera.Camera!.FieldOfView / 2f, $"the car is {offAxis}° off the view's axis, out of the picture");
     }
 
     public record Effects(string Name, float Kmh, bool Boost, bool Blur, bool Streaks, float Rate)
@@ -127,17 +127,17 @@ public sealed class ChaseCameraTests : IDisposable
         run = new TrackRun();
         run.Place(OpenDeck);
         run.Steps(5);
-        var streaks = run.Camera.fastParticle!;
+        var streaks = run.Camera.FastParticle!;
         streaks.Play();
         streaks.EmissionRate = 7f;
         if (e.Boost) TrackRun.Keys.Press(Key.LeftShift);
         run.Hold(new Vector3(0f, 0f, e.Kmh / 3.6f), 4);
 
-        Assert.Equal(e.Boost, run.Motor.boosting);
-        Assert.Equal(e.Blur, run.Camera.blur!.Enabled);
+        Assert.Equal(e.Boost, run.Motor.Boosting);
+        Assert.Equal(e.Blur, run.Camera.Blur!.Enabled);
         Assert.Equal(e.Streaks, streaks.IsPlaying);
         Assert.Equal(e.Rate, streaks.EmissionRate.ConstantMax, 0.01f);
-        if (e.Kmh > 100f) Assert.Equal(e.Boost ? run.Camera.fastParticleOrigSize : 0.1f, streaks.StartSize);
+        if (e.Kmh > 100f) Assert.Equal(e.Boost ? run.Camera.FastParticleOrigSize : 0.1f, streaks.StartSize);
     }
 
     // The look key, where the camera then stands in the car's frame (x right, z forward), and where it looks.
@@ -152,15 +152,15 @@ public sealed class ChaseCameraTests : IDisposable
         TrackRun.Keys.Press(key);
         run.Steps(TrackRun.StepsFor(1.5f));
 
-        var offset = run.Camera.lookObj!.InverseTransformPoint(View.Position);
+        var offset = run.Camera.LookObj!.InverseTransformPoint(View.Position);
         var stands = Vector2.Dot(Vector2.Normalize(new Vector2(offset.X, offset.Z)), new Vector2(sideX, sideZ));
-        Assert.True(stands > 0.9f && new Vector2(offset.X, offset.Z).Length() > run.Camera.distance * 0.9f, $"the camera stands at {offset}");
+        Assert.True(stands > 0.9f && new Vector2(offset.X, offset.Z).Length() > run.Camera.Distance * 0.9f, $"the camera stands at {offset}");
         var looks = run.Car.Transform.TransformDirection(new Vector3(lookX, 0f, lookZ));
         Assert.True(Vector3.Dot(View.Forward, looks) > 0.9f, $"the camera looks along {View.Forward}");
 
         TrackRun.Keys.Release(key);
         run.Steps(TrackRun.StepsFor(1.5f));
-        Assert.True(run.Camera.lookObj!.InverseTransformPoint(View.Position).Z < -run.Camera.distance * 0.9f, "the view did not come back behind the car");
+        Assert.True(run.Camera.LookObj!.InverseTransformPoint(View.Position).Z < -run.Camera.Distance * 0.9f, "the view did not come back behind the car");
     }
 
     [Fact]
@@ -171,25 +171,25 @@ public sealed class ChaseCameraTests : IDisposable
         run.Steps(TrackRun.StepsFor(1f));
         run.Hold(new Vector3(0f, 0f, 25f), 1);
         var shook = false;
-        run.Steps(TrackRun.StepsFor(0.5f), () => shook |= run.Camera.shakeIntensity > 0f);
+        run.Steps(TrackRun.StepsFor(0.5f), () => shook |= run.Camera.ShakeIntensity > 0f);
         Assert.True(shook, "the hit did not shake the view");
 
         run.Steps(TrackRun.StepsFor(0.5f));
-        Assert.Equal(0f, run.Camera.shakeIntensity);
+        Assert.Equal(0f, run.Camera.ShakeIntensity);
     }
 
     [Fact]
     public void A_camera_trigger_on_the_slope_makes_the_view_follow_it_and_the_next_one_levels_it_again()
     {
         run = new TrackRun();
-        Assert.True(run.Camera.stayFlatGeneral);
+        Assert.True(run.Camera.StayFlatGeneral);
         run.Place(TestTrack.SlopeFoot - new Vector3(4f, -0.05f, 0f), 90f);
         run.Hold(new Vector3(0f, 0f, 12f), TrackRun.StepsFor(1.2f));
-        Assert.False(run.Camera.stayFlatGeneral);
-        Assert.False(run.Camera.stayFlat);
-        Assert.True(Vector3.Dot(run.Camera.lookObj!.Forward, Vectors.Up) > 0.05f, "the view does not tilt up the slope");
+        Assert.False(run.Camera.StayFlatGeneral);
+        Assert.False(run.Camera.StayFlat);
+        Assert.True(Vector3.Dot(run.Camera.LookObj!.Forward, Vectors.Up) > 0.05f, "the view does not tilt up the slope");
 
         run.Hold(new Vector3(0f, 0f, 12f), TrackRun.StepsFor(1.5f));
-        Assert.True(run.Camera.stayFlatGeneral);
+        Assert.True(run.Camera.StayFlatGeneral);
     }
 }

@@ -11,7 +11,7 @@ public sealed class HudTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private Text Trick => run.Screen.trickTxt!;
+    private Text Trick => run.Screen.TrickTxt!;
     private float TrickY => Trick.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.Y;
 
     [Fact]
@@ -20,27 +20,27 @@ public sealed class HudTests : IDisposable
         // The detector stands aside so the test can write its text.
         run.Stunts.Enabled = false;
         var host = run.Game.Host;
-        run.Stunts.stuntString = "Drift\n3 m";
+        run.Stunts.StuntString = "Drift\n3 m";
         host.RunFor(0.5f);
-        Assert.True(run.Screen.trickTextVisible);
+        Assert.True(run.Screen.TrickTextVisible);
         Assert.Equal("Drift\n3 m", Trick.Value);
         Assert.Equal(125f, TrickY, 3f);
 
         // A blink shorter than the hold keeps the text up and does not play the entrance again.
-        run.Stunts.stuntString = "";
+        run.Stunts.StuntString = "";
         host.RunFor(0.6f);
-        run.Stunts.stuntString = "Drift\n4 m";
+        run.Stunts.StuntString = "Drift\n4 m";
         host.Step();
-        Assert.True(run.Screen.trickTextVisible);
+        Assert.True(run.Screen.TrickTextVisible);
         Assert.Equal("Drift\n4 m", Trick.Value);
         Assert.Equal(125f, TrickY, 3f);
 
-        run.Stunts.stuntString = "";
+        run.Stunts.StuntString = "";
         host.RunFor(0.9f);
-        Assert.True(run.Screen.trickTextVisible, "the text left before its second of hold");
+        Assert.True(run.Screen.TrickTextVisible, "the text left before its second of hold");
         Assert.Equal("Drift\n4 m", Trick.Value);
         host.RunFor(0.2f);
-        Assert.False(run.Screen.trickTextVisible);
+        Assert.False(run.Screen.TrickTextVisible);
         host.RunFor(0.15f);
         Assert.Equal("", Trick.Value);
         Assert.Equal(400f, TrickY, 0.5f);
@@ -50,9 +50,9 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void The_boost_gauges_follow_the_tank_and_fill_during_a_jump()
     {
-        run.Motor.boost = 0.25f;
+        run.Motor.Boost = 0.25f;
         run.Game.Host.Step();
-        var gauges = run.Screen.nitroBar;
+        var gauges = run.Screen.NitroBar;
         Assert.Equal(4, gauges.Count);
         for (var i = 1; i <= 3; i++) Assert.Equal(0.25f, gauges[i]!.Value, 0.01f);
 

@@ -15,7 +15,7 @@ public sealed class StuntTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private float Score => run.Controller.score;
+    private float Score => run.Controller.Score;
 
     [Fact]
     public void A_drift_of_about_12_m_shows_its_distance_and_pays_only_when_it_ends_by_leaving_the_ground()
@@ -31,20 +31,20 @@ public sealed class StuntTests : IDisposable
             run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(8f, 0f, 0f));
             run.Rigid.AngularVelocity = Vector3.Zero;
         });
-        Assert.True(run.Stunts.drifting);
-        Assert.Equal("Drift\n12 m", run.Stunts.stuntString);
+        Assert.True(run.Stunts.Drifting);
+        Assert.Equal("Drift\n12 m", run.Stunts.StuntString);
         Assert.Equal(before, Score);
-        Assert.Equal(0.05f * 8f * 2f * 78f, run.Stunts.driftScore, 0.5f);
+        Assert.Equal(0.05f * 8f * 2f * 78f, run.Stunts.DriftScore, 0.5f);
 
         // The wheels find no ground in the step after the lift, and the drift ends in the one after that.
         run.Rigid.Position += new Vector3(0f, 4f, 0f);
         run.Steps(1);
-        var owed = run.Stunts.driftScore;
+        var owed = run.Stunts.DriftScore;
         run.Steps(1);
 
-        Assert.False(run.Stunts.drifting);
+        Assert.False(run.Stunts.Drifting);
         Assert.Equal(before + owed, Score, 0.01f);
-        Assert.Equal("", run.Stunts.driftString);
+        Assert.Equal("", run.Stunts.DriftString);
     }
 
     [Theory]
@@ -59,14 +59,14 @@ public sealed class StuntTests : IDisposable
             TrackRun.UseStuntRules(driftScoreRate: 0.05f, driftConnectDelay: 40f);
             run.Place(OpenDeck);
             run.Steps(20);
-            run.Stunts.driftDist = 1234f;
+            run.Stunts.DriftDist = 1234f;
             // 8 m/s sideways adds 0.16 m a step: five steps reach 1234.8 m, which reads 1235.
             run.Steps(5, () =>
             {
                 run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(8f, 0f, 0f));
                 run.Rigid.AngularVelocity = Vector3.Zero;
             });
-            Assert.Equal(text, run.Stunts.stuntString);
+            Assert.Equal(text, run.Stunts.StuntString);
         }
         finally
         {
@@ -83,13 +83,13 @@ public sealed class StuntTests : IDisposable
 
         float time = 0f, distance = 0f, before = Score;
         string? shown = null;
-        for (var i = 0; i < TrackRun.StepsFor(4f) && (time == 0f || run.Stunts.jumpTime > 0f); i++)
+        for (var i = 0; i < TrackRun.StepsFor(4f) && (time == 0f || run.Stunts.JumpTime > 0f); i++)
         {
-            if (run.Stunts.jumpTime > 0f)
+            if (run.Stunts.JumpTime > 0f)
             {
-                time = run.Stunts.jumpTime;
-                distance = run.Stunts.jumpDist;
-                shown = run.Stunts.stuntString;
+                time = run.Stunts.JumpTime;
+                distance = run.Stunts.JumpDist;
+                shown = run.Stunts.StuntString;
                 before = Score;
             }
             run.Steps(1);
@@ -98,7 +98,7 @@ public sealed class StuntTests : IDisposable
         Assert.True(time > 0.5f && distance > 10f, $"a jump of {time} s and {distance} m");
         Assert.Equal("Jump\n" + MathF.Round(distance).ToString("n0") + " m", shown);
         Assert.Equal(5f * (time + distance), Score - before, 0.01f);
-        Assert.Equal(0f, run.Stunts.jumpTime);
+        Assert.Equal(0f, run.Stunts.JumpTime);
     }
 
     public static TheoryData<float, string, float, float> Rotations => new()
@@ -115,17 +115,17 @@ public sealed class StuntTests : IDisposable
         float boost)
     {
         TrackRun.UseStuntRules(stunts: StuntRules.Definition("Flip", Vectors.Right, 360f, scoreRate: 0.1f, boostAdd: 0.5f, multiplier: 2f));
-        run.Motor.maxBoost = 10f;
-        run.Motor.boost = 0f;
+        run.Motor.MaxBoost = 10f;
+        run.Motor.Boost = 0f;
         Spin(Vectors.Right, degrees);
 
-        Assert.Equal(text, run.Stunts.flipString);
+        Assert.Equal(text, run.Stunts.FlipString);
         var before = Score;
         Land();
 
         Assert.Equal(points, Score - before, 0.05f);
-        Assert.Equal(boost, run.Motor.boost, 0.01f);
-        Assert.Equal("", run.Stunts.flipString);
+        Assert.Equal(boost, run.Motor.Boost, 0.01f);
+        Assert.Equal("", run.Stunts.FlipString);
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public sealed class StuntTests : IDisposable
             StuntRules.Definition("Barrel Roll", Vectors.Forward, 360f), StuntRules.Definition("Front Flip", Vectors.Right, 360f),
         });
         Spin(Vectors.Right, 380f);
-        Assert.Equal("Front Flip", run.Stunts.stuntString);
+        Assert.Equal("Front Flip", run.Stunts.StuntString);
         Spin(Vectors.Forward, 730f, lift: false);
 
-        Assert.Equal("Front Flip + Barrel Roll x2", run.Stunts.stuntString);
+        Assert.Equal("Front Flip + Barrel Roll x2", run.Stunts.StuntString);
     }
 
     [Fact]
@@ -148,23 +148,23 @@ public sealed class StuntTests : IDisposable
         TrackRun.UseStuntRules(driftScoreRate: 0.05f, driftConnectDelay: 40f);
         run.Place(TestTrack.DirectionAt + new Vector3(1f, 0.05f, 6f), 90f);
         run.Steps(5);
-        Assert.NotNull(run.Assist.direction);
-        Assert.Null(run.Assist.target);
+        Assert.NotNull(run.Assist.Direction);
+        Assert.Null(run.Assist.Target);
 
         // Past the marker and clear of the assist points, facing back the way the track comes.
         run.Place(TestTrack.DirectionAt + new Vector3(4f, 0.05f, -8f), 270f);
         var before = Score;
         void Slide() => run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(-6f, 0f, 3f));
         run.Steps(TrackRun.StepsFor(1.8f), Slide);
-        Assert.False(run.Assist.wrongWay);
-        Assert.StartsWith("Drift\n", run.Stunts.stuntString);
-        Assert.True(run.Stunts.driftScore > 0f);
+        Assert.False(run.Assist.WrongWay);
+        Assert.StartsWith("Drift\n", run.Stunts.StuntString);
+        Assert.True(run.Stunts.DriftScore > 0f);
 
         run.Steps(TrackRun.StepsFor(0.4f), Slide);
-        Assert.True(run.Assist.wrongWay);
-        Assert.Equal("Wrong\nWay", run.Stunts.stuntString);
-        Assert.False(run.Stunts.drifting);
-        Assert.Equal(0f, run.Stunts.driftScore);
+        Assert.True(run.Assist.WrongWay);
+        Assert.Equal("Wrong\nWay", run.Stunts.StuntString);
+        Assert.False(run.Stunts.Drifting);
+        Assert.Equal(0f, run.Stunts.DriftScore);
         Assert.Equal(before, Score);
     }
 

@@ -13,26 +13,26 @@ public sealed class TrackRun : IDisposable
     public const float Step = 0.02f;
 
     /// <param name="live">run until the countdown has ended; otherwise only start loading the track</param>
-    public TrackRun(GameController.mobileControlModes mode = GameController.mobileControlModes.Manual, bool live = true)
+    public TrackRun(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual, bool live = true)
     {
         Game = new GameFixture().AtTitle();
-        Controller.mobileControlMode = mode;
-        Controller.trackScene = TestTrack.SceneName;
+        Controller.MobileControlMode = mode;
+        Controller.TrackScene = TestTrack.SceneName;
         if (live) Game.DriveLevel(1);
         else Controller.InitiateGame(1);
     }
 
     public GameFixture Game { get; }
     public GameController Controller => Game.Controller;
-    public SceneObject Car => Controller.player!;
+    public SceneObject Car => Controller.Player!;
     public VehicleBody Body => Car.GetComponent<VehicleBody>()!;
     public RigidBody Rigid => Body.RigidBody;
     public StuntDetect Stunts => Car.GetComponent<StuntDetect>()!;
     public VehicleBrakeAssist Assist => Car.GetComponent<VehicleBrakeAssist>()!;
-    public VehicleDebug Reset => Car.GetComponent<VehicleDebug>()!;
+    public VehicleDebugReset Reset => Car.GetComponent<VehicleDebugReset>()!;
     public Motor Motor => Car.GetComponentInChildren<Motor>()!;
-    public CameraControl Camera => Controller.gameCamera!.GetComponent<CameraControl>()!;
-    public GameScreen Screen => Controller.gameScreen!;
+    public CameraControl Camera => Controller.GameCamera!.GetComponent<CameraControl>()!;
+    public GameScreen Screen => Controller.GameScreen!;
     public static SimulatedInput Keys => Input.Simulated;
 
     /// <summary>A point of the track given in the track's own coordinates.</summary>
@@ -66,12 +66,12 @@ public sealed class TrackRun : IDisposable
     public static void UseStuntRules(float driftScoreRate = 0f, float driftConnectDelay = 0f, float jumpScoreRate = 0f,
         float jumpBoostAdd = 0f, float driftBoostAdd = 0f, params Stunt[] stunts)
     {
-        StuntManager.driftScoreRateStatic = driftScoreRate;
-        StuntManager.driftConnectDelayStatic = driftConnectDelay;
-        StuntManager.driftBoostAddStatic = driftBoostAdd;
-        StuntManager.jumpScoreRateStatic = jumpScoreRate;
-        StuntManager.jumpBoostAddStatic = jumpBoostAdd;
-        StuntManager.stuntsStatic = stunts.ToList();
+        StuntManager.DriftScoreRateStatic = driftScoreRate;
+        StuntManager.DriftConnectDelayStatic = driftConnectDelay;
+        StuntManager.DriftBoostAddStatic = driftBoostAdd;
+        StuntManager.JumpScoreRateStatic = jumpScoreRate;
+        StuntManager.JumpBoostAddStatic = jumpBoostAdd;
+        StuntManager.StuntsStatic = stunts.ToList();
     }
 
     public void Dispose()

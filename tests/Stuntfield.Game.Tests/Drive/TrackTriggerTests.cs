@@ -41,29 +41,29 @@ public sealed class TrackTriggerTests : IDisposable
     {
         run.Place(TestTrack.LandingRespawn with { Y = 0.05f });
         run.Steps(3);
-        var respawn = run.Reset.spawnPoint!;
+        var respawn = run.Reset.SpawnPoint!;
         Assert.Equal("RespawnPoint", respawn.SceneObject.Name);
 
-        run.Assist.target = respawn;
-        run.Assist.initialSpeed = 0.4f;
-        run.Camera.stayFlatGeneral = false;
-        run.Motor.boost = 0f;
+        run.Assist.Target = respawn;
+        run.Assist.InitialSpeed = 0.4f;
+        run.Camera.StayFlatGeneral = false;
+        run.Motor.Boost = 0f;
         run.Place(new Vector3(20f, -6f, 120f));
         run.Rigid.Velocity = new Vector3(4f, -12f, 9f);
         run.Steps(1);
-        Assert.True(run.Reset.giveNitro, "the fall zone was not entered");
-        Assert.True(run.Game.Host.RunUntil(() => !run.Reset.wait, 1f, TrackRun.Step));
+        Assert.True(run.Reset.GiveNitro, "the fall zone was not entered");
+        Assert.True(run.Game.Host.RunUntil(() => !run.Reset.Wait, 1f, TrackRun.Step));
 
         Assert.InRange(Vector3.Distance(respawn.Position, run.Rigid.Position), 0f, 0.001f);
         Assert.Equal(Vector3.Zero, run.Rigid.Velocity);
         Assert.Equal(Vector3.Zero, run.Rigid.AngularVelocity);
         Assert.True(Rotation.Angle(respawn.Rotation, run.Rigid.Rotation) < 0.1f);
-        Assert.Null(run.Assist.target);
-        Assert.Null(run.Assist.targetWaypoint);
-        Assert.Equal(1f, run.Assist.initialSpeed);
-        Assert.True(run.Camera.stayFlat && run.Camera.stayFlatGeneral);
-        Assert.False(run.Stunts.isFalling);
-        Assert.Equal(1f, run.Motor.boost);
+        Assert.Null(run.Assist.Target);
+        Assert.Null(run.Assist.TargetWaypoint);
+        Assert.Equal(1f, run.Assist.InitialSpeed);
+        Assert.True(run.Camera.StayFlat && run.Camera.StayFlatGeneral);
+        Assert.False(run.Stunts.IsFalling);
+        Assert.Equal(1f, run.Motor.Boost);
     }
 
     [Fact]

@@ -33,8 +33,8 @@ public sealed class WallDetectorTests : IDisposable
         foreach (var other in run.Car.GetComponentsInChildren<WallDetector>()) other.Enabled = false;
         var detector = Props.Empty("TestDetector", run.Car.Transform, new Vector3(0.9f, 0.6f, 0f), new Vector3(0f, 90f, 0f))
             .AddComponent<WallDetector>();
-        detector.under = true;
-        detector.force = Force;
+        detector.Under = true;
+        detector.Force = Force;
         run.Place(new Vector3(30f, 30f, 105f));
         run.Rigid.UseGravity = false;
         var wallFace = TrackRun.At(new Vector3(30.9f + metres, 30.6f, 105f));
@@ -63,7 +63,7 @@ public sealed class WallDetectorTests : IDisposable
     public void A_side_detector_pushes_only_above_10_m_per_s_forward_and_the_sign_of_its_force_chooses_the_side()
     {
         foreach (var side in run.Car.GetComponentsInChildren<WallDetector>())
-            Assert.True(side.under || side.Transform.LocalPosition.X * side.force < 0f, $"{side.Name} pushes toward its own side");
+            Assert.True(side.Under || side.Transform.LocalPosition.X * side.Force < 0f, $"{side.Name} pushes toward its own side");
 
         // Along the wall on the left of the bend's approach, a little under a metre from it.
         var besideWall = new Vector3(TestTrack.ApproachWallX + 1.7f, 0.05f, 135f);

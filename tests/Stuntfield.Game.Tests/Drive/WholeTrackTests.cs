@@ -5,7 +5,7 @@ namespace Stuntfield.Game.Tests.Drive;
 /// <summary>The test track as a whole: a car left to the automatic mode and the assist gets from the start to the finish.</summary>
 public sealed class WholeTrackTests : IDisposable
 {
-    private readonly TrackRun run = new(GameController.mobileControlModes.Auto);
+    private readonly TrackRun run = new(GameController.MobileControlModes.Auto);
 
     public void Dispose() => run.Dispose();
 
@@ -16,13 +16,13 @@ public sealed class WholeTrackTests : IDisposable
         var jumped = false;
         Assert.True(run.Game.Host.RunUntil(() =>
         {
-            drifted |= run.Stunts.drifting;
-            jumped |= run.Stunts.jumpDist > 20f;
-            return run.Controller.levelPass;
+            drifted |= run.Stunts.Drifting;
+            jumped |= run.Stunts.JumpDist > 20f;
+            return run.Controller.IsLevelPassed;
         }, 60f, TrackRun.Step), $"the finish was not reached; the car is at {run.Rigid.Position - TestTrack.Origin}");
 
         Assert.True(jumped, "no jump over the gap");
         Assert.True(drifted, "no drift through the bend");
-        Assert.True(run.Controller.score > 300f, $"score {run.Controller.score}");
+        Assert.True(run.Controller.Score > 300f, $"score {run.Controller.Score}");
     }
 }

@@ -33,16 +33,16 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal("PauseScreen", game.CurrentScreen);
         var manual = SceneObject.Find(MobileControlsButton.ManualButtonName)!.GetComponent<MobileControlsButton>()!;
         var auto = SceneObject.Find(MobileControlsButton.AutoButtonName)!.GetComponent<MobileControlsButton>()!;
-        Assert.Equal(GameController.mobileControlModes.Auto, controller.mobileControlMode);
-        Assert.Equal(auto.selectedBg, auto.bg!.Color);
-        Assert.Equal(manual.normalBg, manual.bg!.Color);
+        Assert.Equal(GameController.MobileControlModes.Auto, controller.MobileControlMode);
+        Assert.Equal(auto.SelectedBg, auto.Bg!.Color);
+        Assert.Equal(manual.NormalBg, manual.Bg!.Color);
 
         Click(manual.SceneObject);
 
-        Assert.Equal(GameController.mobileControlModes.Manual, controller.mobileControlMode);
-        Assert.Equal(manual.selectedBg, manual.bg.Color);
-        Assert.Equal(auto.normalBg, auto.bg.Color);
-        Assert.Equal((int)GameController.mobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
+        Assert.Equal(GameController.MobileControlModes.Manual, controller.MobileControlMode);
+        Assert.Equal(manual.SelectedBg, manual.Bg.Color);
+        Assert.Equal(auto.NormalBg, auto.Bg.Color);
+        Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class ControlModeTests : IDisposable
         game.DriveLevel(1);
         Input.Simulated.Press(Key.D);
         game.Host.RunFor(1f);
-        var body = controller.player!.GetComponent<VehicleBody>()!;
+        var body = controller.Player!.GetComponent<VehicleBody>()!;
         Assert.Equal(1f, body.Accelerator);
         Assert.True(body.Steering > 0f, "the tilt did not steer");
 
@@ -65,7 +65,7 @@ public sealed class ControlModeTests : IDisposable
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.5f);
 
-        Assert.False(controller.pauseOn);
+        Assert.False(controller.PauseOn);
         Assert.Equal(0f, body.Accelerator);
         Assert.Equal(0f, body.Steering);
         Input.Simulated.Press(Key.W);

@@ -12,14 +12,14 @@ public sealed class LevelDriveTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private GameController Controller => game.Controller;
-    private SceneObject Car => Controller.player!;
+    private SceneObject Car => Controller.Player!;
     private VehicleBrakeAssist Driver => Car.GetComponent<VehicleBrakeAssist>()!;
     private VehicleBody Body => Car.GetComponent<VehicleBody>()!;
     private static SimulatedInput Keys => Input.Simulated;
 
     private void DriveManually(int level)
     {
-        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(level);
@@ -30,8 +30,8 @@ public sealed class LevelDriveTests : IDisposable
     {
         DriveManually(1);
         var start = Car.Transform.Position;
-        var camera = Controller.gameCamera!.Transform;
-        Assert.Same(camera.SceneObject.GetComponent<CameraControl>(), Car.GetComponentInChildren<Motor>()!.cam);
+        var camera = Controller.GameCamera!.Transform;
+        Assert.Same(camera.SceneObject.GetComponent<CameraControl>(), Car.GetComponentInChildren<Motor>()!.CameraControl);
 
         game.Host.RunFor(1f);
         Assert.InRange(Vector3.Distance(Car.Transform.Position, start), 0f, 0.3f);
@@ -46,10 +46,10 @@ public sealed class LevelDriveTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(toCar), camera.Forward) > 0.95f, "the camera does not look at the car");
 
         // The level's curves and coin lines ask for steering: the throttle alone misses too many coins.
-        Assert.True(game.Host.RunUntil(() => Controller.levelPass, 60f), $"the finish was not reached; the car is at {Car.Transform.Position}");
+        Assert.True(game.Host.RunUntil(() => Controller.IsLevelPassed, 60f), $"the finish was not reached; the car is at {Car.Transform.Position}");
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f), $"results showed {game.CurrentScreen}");
-        Assert.True(Controller.score < 1000f, $"score {Controller.score}: the throttle alone should not pass");
-        Assert.Equal(1, Controller.currentLevel);
+        Assert.True(Controller.Score < 1000f, $"score {Controller.Score}: the throttle alone should not pass");
+        Assert.Equal(1, Controller.CurrentLevel);
         Assert.Equal(0f, Body.Accelerator);
         Assert.Equal(1f, Body.Handbrake);
     }
@@ -57,15 +57,15 @@ public sealed class LevelDriveTests : IDisposable
     [Fact]
     public void In_the_automatic_mode_a_run_without_steering_does_not_pass_level_1()
     {
-        Controller.mobileControlMode = GameController.mobileControlModes.Auto;
+        Controller.MobileControlMode = GameController.MobileControlModes.Auto;
         Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(1);
 
-        var ended = game.Host.RunUntil(() => Controller.levelPass || Controller.gameOver, 90f);
+        var ended = game.Host.RunUntil(() => Controller.IsLevelPassed || Controller.IsGameOver, 90f);
         game.Host.RunFor(3f);
-        Assert.True(!ended || game.CurrentScreen == "LostScreen", $"score {Controller.score}, results showed {game.CurrentScreen}");
-        Assert.True(Controller.score < 1000f, $"score {Controller.score}: the automatic throttle alone should not pass");
+        Assert.True(!ended || game.CurrentScreen == "LostScreen", $"score {Controller.Score}, results showed {game.CurrentScreen}");
+        Assert.True(Controller.Score < 1000f, $"score {Controller.Score}: the automatic throttle alone should not pass");
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class LevelDriveTests : IDisposable
         var effects = GameAudio.EffectsOutput;
         Assert.NotNull(effects);
         Assert.All(Car.GetComponentsInChildren<AudioSource>(), source => Assert.Same(effects, source.OutputGroup));
-        Assert.True(motor.snd is { IsPlaying: true, Loop: true }, "the engine is not running");
+        Assert.True(motor.EngineSound is { IsPlaying: true, Loop: true }, "the engine is not running");
 
         // The coins on the line would give a little of it back.
         foreach (var coin in SceneObject.FindAllWithTag("Collectable")) coin.SetActive(false);
@@ -84,9 +84,9 @@ public sealed class LevelDriveTests : IDisposable
         Keys.Press(Key.LeftShift);
         game.Host.RunFor(1f);
 
-        Assert.True(motor.boosting);
-        Assert.True(motor.boost < motor.maxBoost);
-        Assert.True(motor.boostLoopSnd!.IsPlaying);
+        Assert.True(motor.Boosting);
+        Assert.True(motor.Boost < motor.MaxBoost);
+        Assert.True(motor.BoostLoopSnd!.IsPlaying);
     }
 
     [Fact]
@@ -99,20 +99,20 @@ public sealed class LevelDriveTests : IDisposable
         coin.Transform.Position = Car.Transform.Position + Vectors.Up;
         game.Host.RunFor(1f);
 
-        Assert.Equal(10f, Controller.score);
-        Assert.Equal("Score 10", Controller.gameScreen!.scoreTxt!.Value);
+        Assert.Equal(10f, Controller.Score);
+        Assert.Equal("Score 10", Controller.GameScreen!.ScoreTxt!.Value);
         Assert.False(coin.ActiveSelf);
-        Assert.Same(GameAudio.Collectable, pickups.collectibleSnd);
-        Assert.NotNull(pickups.audioSource);
+        Assert.Same(GameAudio.Collectable, pickups.CollectibleSnd);
+        Assert.NotNull(pickups.AudioSource);
     }
 
     [Fact]
     public void Paired_keys_slide_one_finger_between_the_buttons_and_the_first_press_hides_the_instructions()
     {
         DriveManually(1);
-        var controls = Controller.gameScreen!.mobileControls!;
-        Assert.True(controls.manualInstructions!.ActiveSelf, "the first launch shows the instructions");
-        Assert.False(controls.autoControls!.ActiveSelf);
+        var controls = Controller.GameScreen!.MobileControls!;
+        Assert.True(controls.ManualInstructions!.ActiveSelf, "the first launch shows the instructions");
+        Assert.False(controls.AutoControls!.ActiveSelf);
 
         var steps = new (Action Input, float Accel, float Brake, float Steer)[]
         {
@@ -128,9 +128,9 @@ public sealed class LevelDriveTests : IDisposable
         {
             input();
             game.Host.Run(2);
-            Assert.Equal((accel, brake, steer), (Driver.accelAxisInput, Driver.brakeAxisInput, Driver.steerAxisInput));
+            Assert.Equal((accel, brake, steer), (Driver.AccelAxisInput, Driver.BrakeAxisInput, Driver.SteerAxisInput));
         }
-        Assert.False(controls.manualInstructions.ActiveSelf);
+        Assert.False(controls.ManualInstructions.ActiveSelf);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class LevelDriveTests : IDisposable
         DriveManually(1);
         Keys.Press(Key.W);
         game.Host.Run(2);
-        Assert.Equal(1f, Driver.accelAxisInput);
+        Assert.Equal(1f, Driver.AccelAxisInput);
 
         Controller.OnClickBtnName("toPauseScreenButton");
         Keys.Release(Key.W);
@@ -147,7 +147,7 @@ public sealed class LevelDriveTests : IDisposable
         Controller.OnClickBtnName("unpauseButton");
         game.Host.RunFor(1f);
 
-        Assert.Equal(0f, Driver.accelAxisInput);
+        Assert.Equal(0f, Driver.AccelAxisInput);
         Assert.Equal(0f, Body.Accelerator);
     }
 
@@ -157,14 +157,14 @@ public sealed class LevelDriveTests : IDisposable
         game.DriveLevel(1);
         Keys.Tap(Key.P);
         game.Host.RunFor(1f);
-        Assert.True(Controller.pauseOn);
-        Assert.False(Controller.gameScreen!.mobileControls!.SceneObject.ActiveSelf);
+        Assert.True(Controller.PauseOn);
+        Assert.False(Controller.GameScreen!.MobileControls!.SceneObject.ActiveSelf);
 
         Keys.Tap(Key.P);
         game.Host.RunFor(1f);
-        Assert.False(Controller.pauseOn);
-        Assert.True(Controller.gameScreen.mobileControls.SceneObject.ActiveSelf);
-        Assert.True(Controller.isGameRunning());
+        Assert.False(Controller.PauseOn);
+        Assert.True(Controller.GameScreen.MobileControls.SceneObject.ActiveSelf);
+        Assert.True(Controller.IsGameRunning());
     }
 
     public static TheoryData<float, float> TiltCases => new()

@@ -52,13 +52,13 @@ public sealed class DesktopKeysTests : IDisposable
     public void Escape_on_the_options_closes_them_and_brings_the_title_back_without_the_exit_notice()
     {
         Go("toOptionsScreenButton");
-        Assert.True(Controller.optionsScreen!.SceneObject.ActiveSelf);
+        Assert.True(Controller.OptionsScreen!.SceneObject.ActiveSelf);
         Assert.False(game.Screen("TitleScreen").ActiveSelf);
 
         Tap(Key.Escape);
-        Assert.False(Controller.optionsScreen.SceneObject.ActiveSelf);
+        Assert.False(Controller.OptionsScreen.SceneObject.ActiveSelf);
         Assert.True(game.Screen("TitleScreen").ActiveSelf);
-        Assert.Equal(-70f, Controller.toast!.AnchoredPosition.Y, 1f);
+        Assert.Equal(-70f, Controller.Toast!.AnchoredPosition.Y, 1f);
     }
 
     [Fact]
@@ -66,17 +66,17 @@ public sealed class DesktopKeysTests : IDisposable
     {
         game.DriveLevel(1);
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.pauseOn);
+        Assert.True(Controller.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.Equal(0f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.False(Controller.pauseOn);
+        Assert.False(Controller.PauseOn);
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.pauseOn);
+        Assert.True(Controller.PauseOn);
         Assert.False(game.Runtime.Application.QuitRequested);
     }
 
@@ -87,7 +87,7 @@ public sealed class DesktopKeysTests : IDisposable
         Controller.GameOver(0.5f);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
         Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen" && !Controller.loadingScreen!.SceneObject.ActiveSelf, 10f),
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 10f),
             $"Escape on the results led to {game.CurrentScreen}");
     }
 
@@ -99,12 +99,12 @@ public sealed class DesktopKeysTests : IDisposable
         Controller.InitiateGame(11);
         game.Host.Step();
         Tap(Key.Escape, 0.1f);
-        Assert.True(Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.False(game.Runtime.Application.QuitRequested);
 
-        Assert.True(game.Host.RunUntil(() => Controller.loadingScreen.backButton!.SceneObject.ActiveInHierarchy, 12f));
+        Assert.True(game.Host.RunUntil(() => Controller.LoadingScreen.BackButton!.SceneObject.ActiveInHierarchy, 12f));
         Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => !Controller.loadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.True(game.Host.RunUntil(() => !Controller.LoadingScreen.SceneObject.ActiveSelf, 3f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
     }
 
@@ -120,13 +120,13 @@ public sealed class DesktopKeysTests : IDisposable
         if (moment == RunMoment.Countdown)
         {
             Controller.InitiateGame(1);
-            Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.loadingScreen!.SceneObject.ActiveSelf, 15f));
+            Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 15f));
         }
         else
         {
             game.DriveLevel(1);
             game.Host.RunFor(2f);
-            Controller.gameScreen!.AddScore(120f);
+            Controller.GameScreen!.AddScore(120f);
         }
         if (moment == RunMoment.Paused) Controller.PauseGame();
         if (moment == RunMoment.Results)
@@ -138,41 +138,41 @@ public sealed class DesktopKeysTests : IDisposable
         Input.Simulated.Tap(Key.Backspace);
         game.Host.Step();
 
-        Assert.True(Controller.loadingScreen!.SceneObject.ActiveSelf, "the restart did not open the loading screen");
-        Assert.False(Controller.pauseOn);
-        Assert.False(Controller.gameOver);
-        Assert.Equal(0f, Controller.score);
+        Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart did not open the loading screen");
+        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.IsGameOver);
+        Assert.Equal(0f, Controller.Score);
         // The old car rolls on under the loading screen; the coins it meets are not the new run's.
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.loadingScreen.SceneObject.ActiveSelf, 15f));
-        Assert.Equal(0f, Controller.score);
-        Assert.False(Controller.gameRunning);
-        Assert.Equal("Score 0", Controller.gameScreen!.scoreTxt!.Value);
-        Assert.True(game.Host.RunUntil(() => Controller.isGameRunning(), 10f), "the countdown did not start the run again");
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.LoadingScreen.SceneObject.ActiveSelf, 15f));
+        Assert.Equal(0f, Controller.Score);
+        Assert.False(Controller.GameRunning);
+        Assert.Equal("Score 0", Controller.GameScreen!.ScoreTxt!.Value);
+        Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 10f), "the countdown did not start the run again");
         Assert.False(game.Runtime.Application.QuitRequested);
     }
 
     [Fact]
     public void A_throttle_held_through_a_restart_or_a_pause_drives_on_when_the_run_goes_on()
     {
-        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         Input.Simulated.Press(Key.W);
         game.Host.RunFor(1f);
-        Assert.Equal(1f, Controller.player!.GetComponent<VehicleBody>()!.Accelerator);
+        Assert.Equal(1f, Controller.Player!.GetComponent<VehicleBody>()!.Accelerator);
 
         Input.Simulated.Tap(Key.Backspace);
         game.Host.Step();
-        Assert.True(game.Host.RunUntil(() => Controller.loadingScreen!.SceneObject.ActiveSelf == false && Controller.isGameRunning(), 20f));
+        Assert.True(game.Host.RunUntil(() => Controller.LoadingScreen!.SceneObject.ActiveSelf == false && Controller.IsGameRunning(), 20f));
         game.Host.RunFor(0.5f);
 
-        var body = Controller.player!.GetComponent<VehicleBody>()!;
+        var body = Controller.Player!.GetComponent<VehicleBody>()!;
         Assert.Equal(1f, body.Accelerator);
         Assert.True(body.Speed > 1f, $"the car stood at {body.Speed} m/s");
 
         Tap(Key.P, 1f);
-        Assert.True(Controller.pauseOn);
+        Assert.True(Controller.PauseOn);
         Tap(Key.P, 1f);
-        Assert.False(Controller.pauseOn);
+        Assert.False(Controller.PauseOn);
         Assert.Equal(1f, body.Accelerator);
     }
 
@@ -182,6 +182,6 @@ public sealed class DesktopKeysTests : IDisposable
         Go("toInstructionScreenButton");
         Tap(Key.Backspace);
         Assert.Equal("InstructionScreen", game.CurrentScreen);
-        Assert.False(Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.False(Controller.LoadingScreen!.SceneObject.ActiveSelf);
     }
 }

@@ -15,7 +15,7 @@ public sealed class ExitKeyTests : IDisposable
         game.Host.Step();
     }
 
-    private float ToastY => game.Controller.toast!.AnchoredPosition.Y;
+    private float ToastY => game.Controller.Toast!.AnchoredPosition.Y;
 
     [Fact]
     public void A_first_escape_slides_the_notice_in_and_out_and_a_second_within_two_seconds_quits()

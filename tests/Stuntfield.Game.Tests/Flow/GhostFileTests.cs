@@ -14,9 +14,9 @@ public sealed class GhostFileTests : IDisposable
         {
             var list = (GhostMovementList)record;
             using var writer = new BinaryWriter(output, System.Text.Encoding.UTF8, leaveOpen: true);
-            writer.Write(list.best);
+            writer.Write(list.Best);
             if (failMidway) throw new IOException("The disk is full.");
-            writer.Write(list.list.Count);
+            writer.Write(list.List.Count);
         }
 
         public object? Read(Stream input)
@@ -38,19 +38,19 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void A_better_run_is_written_to_its_level_file_and_read_at_the_next_start()
     {
-        GameController.recordFormat = new TestFormat();
+        GameController.RecordFormat = new TestFormat();
         game.DriveLevel(2);
-        game.Controller.score = 1234.4f;
+        game.Controller.Score = 1234.4f;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.2f);
 
         Assert.True(File.Exists(GhostPath(2)));
-        var best = game.Controller.bestScore;
+        var best = game.Controller.BestScore;
         Assert.Equal(MathF.Round(best), best);
         Assert.True(best > 1234f, "the time bonus is added");
         var read = game.Controller.Load<GhostMovementList>("bbache1")!;
-        Assert.Equal(best, read.best);
-        Assert.True(read.list.Count >= 2);
+        Assert.Equal(best, read.Best);
+        Assert.True(read.List.Count >= 2);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public sealed class GhostFileTests : IDisposable
     {
         var old = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
         File.WriteAllBytes(GhostPath(1), old);
-        GameController.recordFormat = new TestFormat(failMidway: true);
+        GameController.RecordFormat = new TestFormat(failMidway: true);
         var errors = new List<string>();
         game.Runtime.ReportError = errors.Add;
 
         game.DriveLevel(1);
-        game.Controller.score = 1500f;
+        game.Controller.Score = 1500f;
         game.Controller.LevelPass(0.5f);
         game.Host.RunFor(1f);
 
@@ -71,8 +71,8 @@ public sealed class GhostFileTests : IDisposable
         Assert.Equal(old, File.ReadAllBytes(GhostPath(1)));
         Assert.Single(Directory.GetFiles(game.DataFolder, "*bbache*"));
         Assert.Contains(errors, e => e.Contains("could not be saved"));
-        Assert.NotNull(game.Controller.listMovementBest[0]);
-        Assert.Equal(2, game.Controller.selectableLevels);
+        Assert.NotNull(game.Controller.ListMovementBest[0]);
+        Assert.Equal(2, game.Controller.SelectableLevels);
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class GhostFileTests : IDisposable
     [InlineData(new byte[0])]
     public void A_damaged_ghost_file_reads_as_none(byte[] content)
     {
-        GameController.recordFormat = new TestFormat();
+        GameController.RecordFormat = new TestFormat();
         File.WriteAllBytes(GhostPath(4), content);
         Assert.Null(game.Controller.Load<GhostMovementList>("bbache3"));
     }
@@ -88,7 +88,7 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void A_record_of_another_type_reads_as_none()
     {
-        GameController.recordFormat = new TestFormat();
+        GameController.RecordFormat = new TestFormat();
         game.Controller.Save("bbache3", new GhostMovementList(5f, new List<GhostMovementItem>()));
         Assert.NotNull(game.Controller.Load<GhostMovementList>("bbache3"));
         Assert.Null(game.Controller.Load<string>("bbache3"));
@@ -97,7 +97,7 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void Without_a_record_format_no_file_is_written_and_none_is_read()
     {
-        GameController.recordFormat = null;
+        GameController.RecordFormat = null;
         game.Controller.Save("bbache0", new GhostMovementList(5f, new List<GhostMovementItem>()));
         Assert.False(File.Exists(GhostPath(1)));
         Assert.Null(game.Controller.Load<GhostMovementList>("bbache0"));
@@ -116,13 +116,13 @@ public sealed class GhostFileTests : IDisposable
                 first.Host.RunFor(3f);
                 first.Controller.LevelPass(0f);
                 first.Host.RunFor(0.2f);
-                written = first.Controller.listMovementBest[0]!;
+                written = first.Controller.ListMovementBest[0]!;
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();
-            var read = second.Controller.listMovementBest[0];
+            var read = second.Controller.ListMovementBest[0];
             Assert.NotNull(read);
-            Assert.Equal(written.best, read.best);
-            Assert.Equal(written.list.Select(s => ((Vector3)s.position, s.time)), read.list.Select(s => ((Vector3)s.position, s.time)));
+            Assert.Equal(written.Best, read.Best);
+            Assert.Equal(written.List.Select(s => ((Vector3)s.Position, s.Time)), read.List.Select(s => ((Vector3)s.Position, s.Time)));
         }
         finally
         {
@@ -139,10 +139,10 @@ public sealed class GhostFileTests : IDisposable
             var damaged = new byte[] { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x0C, 0x42 };
             File.WriteAllBytes(Path.Combine(folder, "bbache3"), damaged);
             using var restarted = new GameFixture(dataFolder: folder).AtTitle();
-            Assert.Null(restarted.Controller.listMovementBest[3]);
+            Assert.Null(restarted.Controller.ListMovementBest[3]);
             Assert.False(File.Exists(Path.Combine(folder, "bbache3")));
 
-            restarted.Controller.selectableLevels = 4;
+            restarted.Controller.SelectableLevels = 4;
             restarted.DriveLevel(4);
             restarted.Controller.LevelPass(0f);
             restarted.Host.RunFor(0.2f);

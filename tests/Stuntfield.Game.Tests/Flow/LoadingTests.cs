@@ -8,7 +8,7 @@ public sealed class LoadingTests
     /// <summary>A car that never arrives: it holds the level's car count one above what is created.</summary>
     private sealed class NeverArrivingCar : Component
     {
-        protected override void OnStart() => GameController.instance!.waitCount++;
+        protected override void OnStart() => GameController.Instance!.WaitCount++;
     }
 
     public static TheoryData<string, Action<Runtime>, int, string> Failures => new()
@@ -36,23 +36,23 @@ public sealed class LoadingTests
         c.SaveProgress();
         var progressFile = Path.Combine(game.DataFolder, DataStorage.SecurePreferencesFileName);
         var progressBefore = File.ReadAllBytes(progressFile);
-        var loading = c.loadingScreen!;
+        var loading = c.LoadingScreen!;
         game.Runtime.ReportError = _ => { };
 
         c.InitiateGame(level);
-        Assert.True(game.Host.RunUntil(() => loading.backButton!.SceneObject.ActiveSelf, 12f), "no way back was offered");
-        Assert.Contains(reason, loading.messageTxt!.Value);
-        Assert.Contains($"Level {level} could not be loaded", loading.messageTxt.Value);
-        Assert.True(loading.messageTxt.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Host.RunUntil(() => loading.BackButton!.SceneObject.ActiveSelf, 12f), "no way back was offered");
+        Assert.Contains(reason, loading.MessageTxt!.Value);
+        Assert.Contains($"Level {level} could not be loaded", loading.MessageTxt.Value);
+        Assert.True(loading.MessageTxt.SceneObject.ActiveInHierarchy);
         Assert.False(game.Screen("GameScreen").ActiveSelf);
 
         loading.BackToMenu();
         Assert.True(game.Host.RunUntil(() => !loading.SceneObject.ActiveSelf, 3f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
-        Assert.True(c.menuScene!.ActiveInHierarchy);
-        Assert.Same(c.menuCamera, Camera.Main);
+        Assert.True(c.MenuScene!.ActiveInHierarchy);
+        Assert.Same(c.MenuCamera, Camera.Main);
         Assert.Equal(progressBefore, File.ReadAllBytes(progressFile));
-        Assert.Equal(1, c.selectableLevels);
+        Assert.Equal(1, c.SelectableLevels);
     }
 
     [Fact]
@@ -62,32 +62,32 @@ public sealed class LoadingTests
         var c = game.Controller;
         var openedAt = game.Host.Clock.RealTime;
         c.InitiateGame(1);
-        Assert.True(c.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(c.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.Null(game.Ads.VisibleBanner);
 
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 10f));
-        Assert.True(game.Host.Clock.RealTime - openedAt >= c.loadingScreen.loaderDurationMax + 0.5f);
-        Assert.False(c.menuScene!.ActiveInHierarchy);
-        Assert.Same(c.gameCamera, Camera.Main);
-        Assert.NotNull(c.player);
-        Assert.NotNull(c.playerGhost);
-        Assert.NotNull(c.gameCamera);
-        Assert.True(c.isLoaded);
+        Assert.True(game.Host.Clock.RealTime - openedAt >= c.LoadingScreen.LoaderDurationMax + 0.5f);
+        Assert.False(c.MenuScene!.ActiveInHierarchy);
+        Assert.Same(c.GameCamera, Camera.Main);
+        Assert.NotNull(c.Player);
+        Assert.NotNull(c.PlayerGhost);
+        Assert.NotNull(c.GameCamera);
+        Assert.True(c.IsLoaded);
         var level = SceneObject.FindFirst<LevelSettings>()!;
-        Assert.Equal(level.fogStart, RenderSettings.FogStartDistance);
-        Assert.Equal(level.fogEnd, RenderSettings.FogEndDistance);
-        Assert.False(c.isGameRunning());
+        Assert.Equal(level.FogStart, RenderSettings.FogStartDistance);
+        Assert.Equal(level.FogEnd, RenderSettings.FogEndDistance);
+        Assert.False(c.IsGameRunning());
 
-        var screen = c.gameScreen!;
-        Assert.True(game.Host.RunUntil(() => c.isGameRunning(), 3f));
-        Assert.Equal("GO", screen.countDownTxt!.Value);
-        Assert.True(screen.timerRunning);
-        Assert.True(c.moveCamera);
-        Assert.True(c.player!.GetComponent<QX.GhostMovementRecordController>()!.running);
-        Assert.Same(c.player.GetComponentInChildren<Motor>(), screen.engine);
+        var screen = c.GameScreen!;
+        Assert.True(game.Host.RunUntil(() => c.IsGameRunning(), 3f));
+        Assert.Equal("GO", screen.CountDownTxt!.Value);
+        Assert.True(screen.TimerRunning);
+        Assert.True(c.CanMoveCamera);
+        Assert.True(c.Player!.GetComponent<QX.GhostMovementRecordController>()!.Running);
+        Assert.Same(c.Player.GetComponentInChildren<Motor>(), screen.Engine);
         var start = SceneObject.Find("StartPoint")!.Transform.Position;
-        Assert.InRange(c.player.Transform.Position.Y - start.Y, -0.3f, 0.3f);
-        Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.InRange(c.Player.Transform.Position.Y - start.Y, -0.3f, 0.3f);
+        Assert.True(game.Host.RunUntil(() => !c.LoadingScreen.SceneObject.ActiveSelf, 3f));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class LoadingTests
         using var game = new GameFixture().AtTitle();
         game.Controller.InitiateGame(1);
         game.Host.RunFor(0.6f);
-        var pitch = game.Controller.menuCamera!.Transform.LocalEulerAngles.X;
+        var pitch = game.Controller.MenuCamera!.Transform.LocalEulerAngles.X;
         Assert.Equal(270f, pitch, 0.5f);
     }
 }

@@ -41,7 +41,7 @@ public sealed class PauseAndFocusTests : IDisposable
     public void Pause_resume_and_focus_in_any_order_leave_time_tweens_timer_and_sound_consistent(string steps, bool heldAfter)
     {
         game.DriveLevel(1);
-        var timer = game.Controller.gameScreen!;
+        var timer = game.Controller.GameScreen!;
         var tweened = 0f;
         Tween.Value(null, 0f, 1f, 100f, v => tweened = v);
         game.Host.Run(2);
@@ -52,7 +52,7 @@ public sealed class PauseAndFocusTests : IDisposable
 
         Assert.Equal(heldAfter ? 0f : 1f, Time.timeScale);
         Assert.Equal(heldAfter, tweened == before);
-        Assert.Equal(!heldAfter, timer.timerRunning);
+        Assert.Equal(!heldAfter, timer.TimerRunning);
         Assert.Equal(!heldAfter, SoundState.IsAudible());
     }
 
@@ -63,7 +63,7 @@ public sealed class PauseAndFocusTests : IDisposable
         Do("pause");
         Do("lose");
         Do("gain");
-        Assert.True(game.Controller.pauseOn);
+        Assert.True(game.Controller.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
     }
@@ -72,7 +72,7 @@ public sealed class PauseAndFocusTests : IDisposable
     public void Pausing_hides_the_driving_controls_and_shows_the_banner_and_resuming_undoes_both()
     {
         game.DriveLevel(1);
-        var controls = game.Controller.gameScreen!.mobileControls!.SceneObject;
+        var controls = game.Controller.GameScreen!.MobileControls!.SceneObject;
         Do("pause");
         game.Host.RunFor(2f);
         Assert.False(controls.ActiveSelf);
@@ -89,9 +89,9 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("toGarageScreenButton");
-        Assert.True(game.Controller.abandoned);
+        Assert.True(game.Controller.Abandoned);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(game.Controller.gameRunning);
+        Assert.False(game.Controller.GameRunning);
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("resetLevelButton");
-        Assert.False(game.Controller.abandoned);
-        Assert.False(game.Controller.pauseOn);
+        Assert.False(game.Controller.Abandoned);
+        Assert.False(game.Controller.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -111,7 +111,7 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         game.Controller.LevelPass(2f);
         Do("pause");
-        Assert.False(game.Controller.pauseOn);
+        Assert.False(game.Controller.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -10,10 +10,10 @@ public sealed class ProgressTests
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
-        Assert.Equal((1, 1, 1, 1, false, false), (c.currentLevel, c.selectableLevels, c.currentCar, c.selectableCars, c.done, c.notFirstTime));
-        Assert.Equal(GameController.mobileControlModes.Auto, c.mobileControlMode);
-        Assert.All(c.levelStars, stars => Assert.Equal(0, stars));
-        Assert.All(c.listMovementBest, record => Assert.Null(record));
+        Assert.Equal((1, 1, 1, 1, false, false), (c.CurrentLevel, c.SelectableLevels, c.CurrentCar, c.SelectableCars, c.AllLevelsDone, c.NotFirstTime));
+        Assert.Equal(GameController.MobileControlModes.Auto, c.MobileControlMode);
+        Assert.All(c.LevelStars, stars => Assert.Equal(0, stars));
+        Assert.All(c.ListMovementBest, record => Assert.Null(record));
     }
 
     [Fact]
@@ -25,13 +25,13 @@ public sealed class ProgressTests
             using (var first = new GameFixture(dataFolder: folder).AtTitle())
             {
                 var c = first.Controller;
-                c.currentLevel = 4;
-                c.selectableLevels = 6;
-                c.currentCar = 2;
-                c.selectableCars = 2;
-                c.done = true;
-                c.mobileControlMode = GameController.mobileControlModes.Manual;
-                c.levelStars = new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 };
+                c.CurrentLevel = 4;
+                c.SelectableLevels = 6;
+                c.CurrentCar = 2;
+                c.SelectableCars = 2;
+                c.AllLevelsDone = true;
+                c.MobileControlMode = GameController.MobileControlModes.Manual;
+                c.LevelStars = new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 };
                 c.SaveProgress();
 
                 var bytes = Storage.SecurePreferences.GetBytes("levelStars")!;
@@ -43,10 +43,10 @@ public sealed class ProgressTests
 
             using var second = new GameFixture(dataFolder: folder).AtTitle();
             var d = second.Controller;
-            Assert.Equal((4, 6, 2, 2, true), (d.currentLevel, d.selectableLevels, d.currentCar, d.selectableCars, d.done));
-            Assert.Equal(GameController.mobileControlModes.Manual, d.mobileControlMode);
-            Assert.Equal(new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 }, d.levelStars);
-            Assert.True(d.notFirstTime);
+            Assert.Equal((4, 6, 2, 2, true), (d.CurrentLevel, d.SelectableLevels, d.CurrentCar, d.SelectableCars, d.AllLevelsDone));
+            Assert.Equal(GameController.MobileControlModes.Manual, d.MobileControlMode);
+            Assert.Equal(new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 }, d.LevelStars);
+            Assert.True(d.NotFirstTime);
         }
         finally
         {
@@ -73,7 +73,7 @@ public sealed class ProgressTests
                 Storage.SecurePreferences.Save();
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();
-            Assert.Equal(expected, second.Controller.levelStars);
+            Assert.Equal(expected, second.Controller.LevelStars);
         }
         finally
         {
@@ -86,9 +86,9 @@ public sealed class ProgressTests
     {
         using var game = new GameFixture().AtTitle();
         Assert.True(Storage.SecurePreferences.GetBool("notFirstTime"));
-        Assert.False(game.Controller.notFirstTime);
+        Assert.False(game.Controller.NotFirstTime);
         var title = game.Screen("TitleScreen").GetComponent<TitleScreen>()!;
-        Assert.Equal(3, title.visibleCar);
+        Assert.Equal(3, title.VisibleCar);
     }
 
     [Fact]
@@ -99,14 +99,14 @@ public sealed class ProgressTests
         {
             using (var first = new GameFixture(dataFolder: folder).AtTitle())
             {
-                first.Controller.currentCar = 2;
+                first.Controller.CurrentCar = 2;
                 first.Controller.SaveProgress();
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();
             var title = second.Screen("TitleScreen").GetComponent<TitleScreen>()!;
-            Assert.Equal(2, title.visibleCar);
-            Assert.True(title.carsHolder!.GetChild(1).SceneObject.ActiveSelf);
-            Assert.False(title.carsHolder.GetChild(2).SceneObject.ActiveSelf);
+            Assert.Equal(2, title.VisibleCar);
+            Assert.True(title.CarsHolder!.GetChild(1).SceneObject.ActiveSelf);
+            Assert.False(title.CarsHolder.GetChild(2).SceneObject.ActiveSelf);
         }
         finally
         {

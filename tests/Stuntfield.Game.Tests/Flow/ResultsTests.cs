@@ -36,26 +36,26 @@ public sealed class ResultsTests : IDisposable
         _ = name;
         var c = game.Controller;
         c.ShowScreen("GameScreen", true);
-        c.currentLevel = before.Level;
-        c.selectableLevels = before.Selectable;
-        c.selectableCars = before.Cars;
-        c.currentCar = before.Car;
-        c.done = before.Done;
-        c.levelStars[before.Level - 1] = before.Stars;
-        c.score = score;
+        c.CurrentLevel = before.Level;
+        c.SelectableLevels = before.Selectable;
+        c.SelectableCars = before.Cars;
+        c.CurrentCar = before.Car;
+        c.AllLevelsDone = before.Done;
+        c.LevelStars[before.Level - 1] = before.Stars;
+        c.Score = score;
 
         c.ShowResults();
 
         var stored = Storage.SecurePreferences;
         Assert.Equal(expected.Screen, game.CurrentScreen);
         Assert.False(game.Screen("GameScreen").ActiveSelf);
-        Assert.Equal(expected.Level, c.currentLevel);
-        Assert.Equal(expected.Selectable, c.selectableLevels);
-        Assert.Equal(expected.Cars, c.selectableCars);
-        Assert.Equal(expected.Car, c.currentCar);
-        Assert.Equal(expected.Done, c.done);
-        Assert.Equal(expected.Stars, c.levelStars[before.Level - 1]);
-        Assert.Equal(expected.GoToGarage, c.goToGarage);
+        Assert.Equal(expected.Level, c.CurrentLevel);
+        Assert.Equal(expected.Selectable, c.SelectableLevels);
+        Assert.Equal(expected.Cars, c.SelectableCars);
+        Assert.Equal(expected.Car, c.CurrentCar);
+        Assert.Equal(expected.Done, c.AllLevelsDone);
+        Assert.Equal(expected.Stars, c.LevelStars[before.Level - 1]);
+        Assert.Equal(expected.GoToGarage, c.GoToGarage);
         Assert.Equal(expected.Screen != "LostScreen", stored.Has("selectableLevels"));
         if (stored.Has("currentLevel")) Assert.Equal(expected.Level, stored.GetInt("currentLevel"));
     }
@@ -65,12 +65,12 @@ public sealed class ResultsTests : IDisposable
     {
         game.DriveLevel(1);
         var c = game.Controller;
-        c.score = 1200f;
+        c.Score = 1200f;
         c.GameOver(0.5f);
         c.LevelPass(2f);
-        Assert.True(c.gameOver);
-        Assert.False(c.levelPass);
-        Assert.False(c.gameRunning);
+        Assert.True(c.IsGameOver);
+        Assert.False(c.IsLevelPassed);
+        Assert.False(c.GameRunning);
         game.Host.RunFor(0.4f);
         Assert.Equal("GameScreen", game.CurrentScreen);
         game.Host.RunFor(0.3f);
@@ -82,19 +82,19 @@ public sealed class ResultsTests : IDisposable
     {
         var c = game.Controller;
         game.DriveLevel(3);
-        c.selectableLevels = 3;
-        c.score = 1500f;
+        c.SelectableLevels = 3;
+        c.Score = 1500f;
         c.LevelPass(0f);
         game.Host.RunFor(0.5f);
-        Assert.True(c.goToGarage);
+        Assert.True(c.GoToGarage);
 
         c.OnClickBtnName("nextLevelButton");
-        Assert.True(c.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(c.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen", 6f));
-        Assert.True(c.menuScene!.ActiveInHierarchy);
-        Assert.Same(c.menuCamera, Camera.Main);
+        Assert.True(c.MenuScene!.ActiveInHierarchy);
+        Assert.Same(c.MenuCamera, Camera.Main);
         Assert.NotNull(game.Runtime.Scenes.GetScene("Level3"));
-        Assert.True(game.Host.RunUntil(() => !c.loadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.True(game.Host.RunUntil(() => !c.LoadingScreen.SceneObject.ActiveSelf, 3f));
     }
 
     [Fact]
@@ -102,12 +102,12 @@ public sealed class ResultsTests : IDisposable
     {
         var c = game.Controller;
         c.ShowScreen("GameScreen", true);
-        c.score = 2000f;
-        c.bestScore = 2500f;
+        c.Score = 2000f;
+        c.BestScore = 2500f;
         c.ShowResults();
         var win = game.Screen("WinScreen").GetComponent<WinScreen>()!;
-        Assert.Equal("Score: 2000\nBestScore: 2500", win.scoreTxt!.Value);
+        Assert.Equal("Score: 2000\nBestScore: 2500", win.ScoreTxt!.Value);
         game.Host.RunFor(0.6f);
-        Assert.Equal("star2", win.stars!.LastTrigger);
+        Assert.Equal("star2", win.Stars!.LastTrigger);
     }
 }

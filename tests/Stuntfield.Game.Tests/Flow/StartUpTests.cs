@@ -13,7 +13,7 @@ public sealed class StartUpTests
         using var game = new GameFixture(beforeBoot: runtime => runtime.Application.IsSplashShowing = splashSeconds > 0f);
         var titleActivations = 0;
         var host = game.Host;
-        host.RunUntil(() => GameController.instance is not null, 1f);
+        host.RunUntil(() => GameController.Instance is not null, 1f);
         game.Screen("TitleScreen").AddComponent<MessageProbe>().Received += (message, _) =>
         {
             if (message == "OnActivateAnim") titleActivations++;
@@ -38,15 +38,15 @@ public sealed class StartUpTests
     public void Start_up_hides_every_screen_and_keeps_one_controller_through_a_second_menu_load()
     {
         using var game = new GameFixture();
-        game.Host.RunUntil(() => GameController.instance is not null, 1f);
+        game.Host.RunUntil(() => GameController.Instance is not null, 1f);
         game.Host.Step();
         var first = game.Controller;
-        Assert.All(first.screens, s => Assert.False(s.ActiveSelf));
+        Assert.All(first.Screens, s => Assert.False(s.ActiveSelf));
 
         game.AtTitle();
         game.Runtime.Scenes.Load(QX_PreloadingScreen.MenuScene);
         game.Host.Run(3);
-        Assert.Same(first, GameController.instance);
+        Assert.Same(first, GameController.Instance);
         Assert.Single(SceneObject.FindAll<GameController>());
         Assert.Equal("TitleScreen", game.CurrentScreen);
     }
@@ -65,9 +65,9 @@ public sealed class StartUpTests
         using var game = new GameFixture();
         game.Host.Run(2);
         var preloader = SceneObject.FindFirst<QX_PreloadingScreen>()!;
-        Assert.Equal(game.Runtime.Application.Version, preloader.version!.Value);
+        Assert.Equal(game.Runtime.Application.Version, preloader.Version!.Value);
 
-        preloader.backgroundOverlay!.GetComponent<Button>()!.OnSubmit();
+        preloader.BackgroundOverlay!.GetComponent<Button>()!.OnSubmit();
         Assert.Empty(((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched);
     }
 }

@@ -30,12 +30,12 @@ public sealed class GhostRecordFormatTests
     private static void AssertSameRecord(GhostMovementList expected, GhostMovementList? actual)
     {
         Assert.NotNull(actual);
-        Assert.Equal(expected.best, actual.best);
-        Assert.Equal(expected.list.Count, actual.list.Count);
-        for (var i = 0; i < expected.list.Count; i++)
+        Assert.Equal(expected.Best, actual.Best);
+        Assert.Equal(expected.List.Count, actual.List.Count);
+        for (var i = 0; i < expected.List.Count; i++)
         {
-            var (e, a) = (expected.list[i], actual.list[i]);
-            Assert.Equal(((Vector3)e.position, (Vector3)e.rotation, e.time), ((Vector3)a.position, (Vector3)a.rotation, a.time));
+            var (e, a) = (expected.List[i], actual.List[i]);
+            Assert.Equal(((Vector3)e.Position, (Vector3)e.Rotation, e.Time), ((Vector3)a.Position, (Vector3)a.Rotation, a.Time));
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class GhostRecordFormatTests
     public void A_record_with_spare_capacity_reads_back_exactly(int count, int capacity)
     {
         var record = Record(count, capacity);
-        Assert.Equal(capacity, record.list.Capacity);
+        Assert.Equal(capacity, record.List.Capacity);
         AssertSameRecord(record, Read(Bytes(record)));
     }
 
@@ -90,13 +90,13 @@ public sealed class GhostRecordFormatTests
             Assert.Equal("QX.GhostMovementItem", item.TypeName.FullName);
             Assert.Equal(GhostRecordFormat.LibraryName, item.TypeName.AssemblyName!.FullName);
             Assert.Equal(["position", "rotation", "time"], item.MemberNames);
-            Assert.Equal(record.list[i].time, item.GetSingle("time"));
-            foreach (var (member, expected) in new[] { ("position", record.list[i].position), ("rotation", record.list[i].rotation) })
+            Assert.Equal(record.List[i].Time, item.GetSingle("time"));
+            foreach (var (member, expected) in new[] { ("position", record.List[i].Position), ("rotation", record.List[i].Rotation) })
             {
                 var vector = item.GetClassRecord(member)!;
                 Assert.Equal("SerializableVector3", vector.TypeName.FullName);
                 Assert.Equal(["x", "y", "z"], vector.MemberNames);
-                Assert.Equal((expected.x, expected.y, expected.z), (vector.GetSingle("x"), vector.GetSingle("y"), vector.GetSingle("z")));
+                Assert.Equal((expected.X, expected.Y, expected.Z), (vector.GetSingle("x"), vector.GetSingle("y"), vector.GetSingle("z")));
             }
         }
     }
@@ -242,7 +242,7 @@ public sealed class GhostRecordFormatTests
             var damaged = (byte[])bytes.Clone();
             damaged[at] ^= 0x5A;
             var record = Read(damaged);
-            if (record is not null) Assert.Equal(4, record.list.Count);
+            if (record is not null) Assert.Equal(4, record.List.Count);
         }
     }
 

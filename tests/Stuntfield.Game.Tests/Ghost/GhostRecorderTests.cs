@@ -16,7 +16,7 @@ public sealed class GhostRecorderTests : IDisposable
     /// <summary>A recorder on an object of its own that the test moves by hand, recording from now on.</summary>
     private GhostMovementRecordController Probe(int level = 1)
     {
-        Controller.currentLevel = level;
+        Controller.CurrentLevel = level;
         var recorder = new SceneObject("probe").AddComponent<GhostMovementRecordController>();
         game.Host.Step();
         recorder.Record();
@@ -49,15 +49,15 @@ public sealed class GhostRecorderTests : IDisposable
     {
         var recorder = Probe();
         recorder.Transform.LocalEulerAngles = new Vector3(0f, 355f, 0f);
-        recorder.list[0] = new GhostMovementItem(Vector3.Zero, new Vector3(0f, 355f, 0f), 0f);
+        recorder.List[0] = new GhostMovementItem(Vector3.Zero, new Vector3(0f, 355f, 0f), 0f);
         recorder.Transform.LocalEulerAngles = new Vector3(0f, 5f, 0f);
         game.Host.RunFor(0.5f);
-        Assert.Single(recorder.list);
+        Assert.Single(recorder.List);
 
         recorder.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         game.Host.RunFor(0.5f);
-        Assert.Equal(2, recorder.list.Count);
-        Assert.Equal(new Vector3(0f, 0f, 2f), (Vector3)recorder.list[1].position);
+        Assert.Equal(2, recorder.List.Count);
+        Assert.Equal(new Vector3(0f, 0f, 2f), (Vector3)recorder.List[1].Position);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class GhostRecorderTests : IDisposable
         Controller.LevelPass(0f);
         game.Host.Step();
 
-        var record = Controller.listMovementBest[0]!;
-        Assert.Equal(2, record.list.Count);
-        Assert.InRange(record.list[0].time, 0f, 0.001f);
+        var record = Controller.ListMovementBest[0]!;
+        Assert.Equal(2, record.List.Count);
+        Assert.InRange(record.List[0].Time, 0f, 0.001f);
     }
 
     [Fact]
@@ -78,21 +78,21 @@ public sealed class GhostRecorderTests : IDisposable
     {
         var recorder = Probe();
         game.Host.RunFor(20f);
-        Assert.Single(recorder.list);
+        Assert.Single(recorder.List);
 
         recorder.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
         game.Host.RunFor(0.25f);
-        Assert.Equal(2, recorder.list.Count);
-        Assert.InRange(recorder.list[1].time, 20f, 20.5f);
-        Assert.Equal(recorder.list[1].time, recorder.runTime, 0.001f);
+        Assert.Equal(2, recorder.List.Count);
+        Assert.InRange(recorder.List[1].Time, 20f, 20.5f);
+        Assert.Equal(recorder.List[1].Time, recorder.RunTime, 0.001f);
     }
 
     [Fact]
     public void A_five_second_pause_adds_nothing_to_the_recorded_run()
     {
-        Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
-        var recorder = Controller.player!.GetComponent<GhostMovementRecordController>()!;
+        var recorder = Controller.Player!.GetComponent<GhostMovementRecordController>()!;
         Input.Simulated.Press(Key.W);
         game.Host.RunFor(1f);
         Controller.OnClickBtnName("toPauseScreenButton");
@@ -102,9 +102,9 @@ public sealed class GhostRecorderTests : IDisposable
         Controller.LevelPass(0f);
         game.Host.Step();
 
-        Assert.InRange(recorder.runTime, 2.4f, 2.65f);
-        Assert.True(recorder.list.Count > 3, "the drive took samples");
-        Assert.All(recorder.list, sample => Assert.InRange(sample.time, 0f, 1f));
+        Assert.InRange(recorder.RunTime, 2.4f, 2.65f);
+        Assert.True(recorder.List.Count > 3, "the drive took samples");
+        Assert.All(recorder.List, sample => Assert.InRange(sample.Time, 0f, 1f));
     }
 
     public static TheoryData<float, float, float> Bonuses => new()
@@ -123,39 +123,39 @@ public sealed class GhostRecorderTests : IDisposable
     public void A_run_under_300_seconds_earns_the_seconds_left_and_the_score_is_rounded_half_to_even(float seconds, float score, float expected)
     {
         var recorder = Probe();
-        recorder.startTime -= seconds;
-        Controller.score = score;
+        recorder.StartTime -= seconds;
+        Controller.Score = score;
         recorder.Stop();
 
-        Assert.Equal(seconds, recorder.runTime, 0.01f);
-        Assert.Equal(expected, Controller.score);
+        Assert.Equal(seconds, recorder.RunTime, 0.01f);
+        Assert.Equal(expected, Controller.Score);
     }
 
     [Fact]
     public void The_first_run_of_a_level_is_written_whatever_its_score_and_an_equal_score_keeps_the_old_record_and_file()
     {
         var first = Probe(level: 3);
-        first.startTime -= 400f;
-        Controller.score = 12f;
+        first.StartTime -= 400f;
+        Controller.Score = 12f;
         first.Stop();
-        var stored = Controller.listMovementBest[2]!;
-        Assert.Equal((12f, 12f), (Controller.bestScore, stored.best));
+        var stored = Controller.ListMovementBest[2]!;
+        Assert.Equal((12f, 12f), (Controller.BestScore, stored.Best));
         var file = File.ReadAllBytes(GhostPath(3));
 
         var equal = Probe(level: 3);
-        equal.startTime -= 400f;
+        equal.StartTime -= 400f;
         equal.Transform.LocalPosition = new Vector3(50f, 0f, 0f);
-        Controller.score = 12f;
+        Controller.Score = 12f;
         equal.Stop();
-        Assert.Same(stored, Controller.listMovementBest[2]);
+        Assert.Same(stored, Controller.ListMovementBest[2]);
         Assert.Equal(file, File.ReadAllBytes(GhostPath(3)));
-        Assert.Equal(12f, Controller.bestScore);
+        Assert.Equal(12f, Controller.BestScore);
 
         var better = Probe(level: 3);
-        better.startTime -= 400f;
-        Controller.score = 13f;
+        better.StartTime -= 400f;
+        Controller.Score = 13f;
         better.Stop();
-        Assert.Equal(13f, Controller.listMovementBest[2]!.best);
-        Assert.Equal(13f, Controller.Load<GhostMovementList>("bbache2")!.best);
+        Assert.Equal(13f, Controller.ListMovementBest[2]!.Best);
+        Assert.Equal(13f, Controller.Load<GhostMovementList>("bbache2")!.Best);
     }
 }

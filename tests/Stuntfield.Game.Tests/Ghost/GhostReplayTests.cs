@@ -12,7 +12,7 @@ public sealed class GhostReplayTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private GameController Controller => game.Controller;
-    private SceneObject Ghost => Controller.playerGhost!;
+    private SceneObject Ghost => Controller.PlayerGhost!;
 
     /// <summary>A record that goes 10 m along z for each second, starting 3 m up.</summary>
     private static GhostMovementList Straight(float best, int legs)
@@ -24,13 +24,13 @@ public sealed class GhostReplayTests : IDisposable
 
     private void StartLevelWith(GhostMovementList? record)
     {
-        Controller.listMovementBest[0] = record;
+        Controller.ListMovementBest[0] = record;
         Controller.InitiateGame(1);
-        Assert.True(game.Host.RunUntil(() => Controller.playerGhost is not null && Controller.isLoaded, 15f));
+        Assert.True(game.Host.RunUntil(() => Controller.PlayerGhost is not null && Controller.IsLoaded, 15f));
         game.Host.Step();
     }
 
-    private void RunToGo() => Assert.True(game.Host.RunUntil(() => Controller.isGameRunning(), 15f));
+    private void RunToGo() => Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 15f));
 
     [Fact]
     public void The_ghost_is_hidden_until_go_and_its_label_shows_the_rounded_best_on_a_second_line()
@@ -38,8 +38,8 @@ public sealed class GhostReplayTests : IDisposable
         StartLevelWith(Straight(1233.5f, legs: 1));
         var replay = Ghost.GetComponent<GhostMovementReplayController>()!;
         Assert.False(Ghost.ActiveSelf);
-        Assert.Equal("Best Score\n1234", replay.scoreTxt!.Text);
-        Assert.Same(replay.scoreTxt.Transform.Parent, replay.scoreTransf);
+        Assert.Equal("Best Score\n1234", replay.ScoreTxt!.Text);
+        Assert.Same(replay.ScoreTxt.Transform.Parent, replay.ScoreTransf);
         Assert.Equal(Layers.Ghost, Ghost.Layer);
         Assert.Empty(Ghost.GetComponentsInChildren<Collider>());
 
@@ -55,7 +55,7 @@ public sealed class GhostReplayTests : IDisposable
         RunToGo();
         game.Host.RunFor(2f);
         Assert.False(Ghost.ActiveSelf);
-        Assert.Equal("", Ghost.GetComponent<GhostMovementReplayController>()!.scoreTxt!.Text);
+        Assert.Equal("", Ghost.GetComponent<GhostMovementReplayController>()!.ScoreTxt!.Text);
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public sealed class GhostReplayTests : IDisposable
         StartLevelWith(Straight(500f, legs: 3));
         RunToGo();
         game.Host.Run(4);
-        var label = Ghost.GetComponent<GhostMovementReplayController>()!.scoreTransf!;
-        var toCamera = Vector3.Normalize(Controller.gameCamera!.Transform.Position - label.Position);
+        var label = Ghost.GetComponent<GhostMovementReplayController>()!.ScoreTransf!;
+        var toCamera = Vector3.Normalize(Controller.GameCamera!.Transform.Position - label.Position);
         Assert.True(Vector3.Dot(label.Forward, toCamera) > 0.99f);
     }
 
@@ -95,8 +95,8 @@ public sealed class GhostReplayTests : IDisposable
         game.Host.RunFor(1f);
         var looks = Ghost.GetComponentsInChildren<Renderer>(includeInactive: true);
         Assert.NotEmpty(looks);
-        var eye = Controller.gameCamera!.Transform.Position;
-        var car = Controller.player!.Transform.Position;
+        var eye = Controller.GameCamera!.Transform.Position;
+        var car = Controller.Player!.Transform.Position;
 
         Tween.CancelAll(Ghost);
         Ghost.Transform.Position = Vector3.Lerp(eye, car, 0.4f);

@@ -15,35 +15,35 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
     {
         using var game = new GameFixture(presented: presented).AtTitle();
         var pilot = Autopilot.Engage(game.Runtime);
-        pilot.stunts = stunts;
-        pilot.byTilt = byTilt;
+        pilot.Stunts = stunts;
+        pilot.ByTilt = byTilt;
         var controller = game.Controller;
-        controller.selectableLevels = LevelFiles.Count;
-        controller.selectableCars = 3;
-        controller.currentCar = car;
+        controller.SelectableLevels = LevelFiles.Count;
+        controller.SelectableCars = 3;
+        controller.CurrentCar = car;
         game.DriveLevel(level);
         var coins = SceneObject.FindAllWithTag("Collectable");
         var resets = 0;
         var moving = false;
-        var last = controller.player!.Transform.Position;
+        var last = controller.Player!.Transform.Position;
         var finished = game.Host.RunUntil(() =>
         {
             // A reset shows the car halfway for a frame (the pose is drawn between two physics steps): one jump is two frames.
-            var now = controller.player?.Transform.Position ?? last;
+            var now = controller.Player?.Transform.Position ?? last;
             var jumped = System.Numerics.Vector3.Distance(now, last) > 12f;
             if (jumped && !moving) resets++;
             moving = jumped;
             last = now;
-            return controller.levelPass || controller.gameOver;
+            return controller.IsLevelPassed || controller.IsGameOver;
         }, Limit);
         // With a time limit the screen's clock counts down.
-        var screen = controller.gameScreen!;
-        var time = screen.levelDuration > 0f ? screen.levelDuration - screen.gameTime : screen.gameTime;
+        var screen = controller.GameScreen!;
+        var time = screen.LevelDuration > 0f ? screen.LevelDuration - screen.GameTime : screen.GameTime;
         game.Host.RunFor(0.2f);
-        return new AutopilotRun(level, car, finished && controller.levelPass, time, controller.score, resets, pilot.Progress,
+        return new AutopilotRun(level, car, finished && controller.IsLevelPassed, time, controller.Score, resets, pilot.Progress,
             coins.Count, coins.Count(c => !c.ActiveSelf))
         {
-            Ghost = SceneObject.FindFirst<QX.GhostMovementRecordController>()?.list.ToArray() ?? [],
+            Ghost = SceneObject.FindFirst<QX.GhostMovementRecordController>()?.List.ToArray() ?? [],
         };
     }
 

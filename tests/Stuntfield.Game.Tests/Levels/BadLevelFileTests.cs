@@ -43,11 +43,11 @@ public sealed class BadLevelFileTests
             using var game = new GameFixture().AtTitle();
             game.Runtime.RethrowCallbackErrors = false;
             game.Controller.InitiateGame(1);
-            var loading = game.Controller.loadingScreen!;
-            Assert.True(game.Host.RunUntil(() => loading.headingTxt?.Value == "COULD NOT LOAD", 10f));
-            Assert.Contains("Level1.yaml, line 6, piece 2 (curve): \"radius\" is 0", loading.messageTxt!.Value);
-            Assert.True(loading.backButton!.SceneObject.ActiveSelf);
-            Assert.False(game.Controller.isGameRunning());
+            var loading = game.Controller.LoadingScreen!;
+            Assert.True(game.Host.RunUntil(() => loading.HeadingTxt?.Value == "COULD NOT LOAD", 10f));
+            Assert.Contains("Level1.yaml, line 6, piece 2 (curve): \"radius\" is 0", loading.MessageTxt!.Value);
+            Assert.True(loading.BackButton!.SceneObject.ActiveSelf);
+            Assert.False(game.Controller.IsGameRunning());
         }
         finally
         {

@@ -26,7 +26,7 @@ public sealed class LevelLintTests : IDisposable
         var scene = game.Runtime.Scenes.Load(GameController.LevelSceneName(level), LoadMode.Additive);
         game.Host.Run(2);
         var objects = game.Runtime.Objects.Where(o => o.Scene == scene).ToList();
-        var track = objects.Select(o => o.GetComponent<LevelTrack>()).Single(t => t is not null)!.layout!;
+        var track = objects.Select(o => o.GetComponent<LevelTrack>()).Single(t => t is not null)!.Layout!;
 
         foreach (var o in objects)
         {
@@ -37,16 +37,16 @@ public sealed class LevelLintTests : IDisposable
 
         var points = objects.Select(o => o.GetComponent<VehicleWaypoint>()).OfType<VehicleWaypoint>().ToList();
         Assert.NotEmpty(points);
-        foreach (var first in points.Where(p => !p.exitPoint && points.All(q => q.nextPoint != p)))
+        foreach (var first in points.Where(p => !p.ExitPoint && points.All(q => q.NextPoint != p)))
         {
             var steps = 0;
             var last = first;
-            for (var p = first; p is not null; p = p.nextPoint)
+            for (var p = first; p is not null; p = p.NextPoint)
             {
                 last = p;
                 Assert.True(++steps < 100, $"level {level}: the assist chain from {first.SceneObject.Name} never ends");
             }
-            var exitNear = points.Any(p => p.exitPoint && Vector3.Distance(p.Transform.Position, last.Transform.Position) < 40f);
+            var exitNear = points.Any(p => p.ExitPoint && Vector3.Distance(p.Transform.Position, last.Transform.Position) < 40f);
             Assert.True(exitNear, $"level {level}: the assist chain ending at {last.Transform.Position} has no exit point after it");
         }
 

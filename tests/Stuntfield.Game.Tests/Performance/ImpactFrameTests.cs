@@ -37,7 +37,7 @@ public sealed class ImpactFrameTests : IDisposable
         Frames(TrackRun.StepsFor(0.5f), "boosting", () =>
         {
             run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(0f, 0f, 10f));
-            boosted |= run.Motor.boosting;
+            boosted |= run.Motor.Boosting;
         });
         TrackRun.Keys.Release(Key.LeftShift);
         run.Place(TestTrack.BoostPadAt + new Vector3(0f, 0.05f, -6f));
@@ -49,7 +49,7 @@ public sealed class ImpactFrameTests : IDisposable
         run.Place(new Vector3(TestTrack.ApproachWallX + 8f, 0.05f, 140f), 270f);
         Frames(TrackRun.StepsFor(0.5f), "at the wall");
         run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(0f, 0f, 25f));
-        Frames(TrackRun.StepsFor(1f), "hitting the wall", () => shook |= run.Camera.shakeIntensity > 0f);
+        Frames(TrackRun.StepsFor(1f), "hitting the wall", () => shook |= run.Camera.ShakeIntensity > 0f);
         return (boosted, padded, shook, allocated);
 
         void Frames(int steps, string what, Action? before = null)

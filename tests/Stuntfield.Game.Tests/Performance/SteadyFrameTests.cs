@@ -29,15 +29,15 @@ public sealed class SteadyFrameTests : IDisposable
     {
         // The autopilot drives through the on-screen buttons, as a player's fingers do.
         Autopilot.Engage(game.Runtime);
-        var screen = game.Controller.gameScreen!;
+        var screen = game.Controller.GameScreen!;
         // A first run over the same stretch makes what is made once (the pools, each stunt's text), and its
         // recording comes back as the ghost of the second.
         game.DriveLevel(1);
         game.Host.RunFor(Stretch + 2f);
-        var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.list;
-        game.Controller.listMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
+        var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.List;
+        game.Controller.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
         game.DriveLevel(1);
-        var ghost = game.Controller.playerGhost!;
+        var ghost = game.Controller.PlayerGhost!;
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.
         game.Host.RunFor(1f);
 
@@ -61,7 +61,7 @@ public sealed class SteadyFrameTests : IDisposable
             if (now.Stunt != shown.Stunt) changes["stunt"]++;
             shown = now;
         }
-        Assert.True(game.Controller.isGameRunning(), "the run ended within the stretch");
+        Assert.True(game.Controller.IsGameRunning(), "the run ended within the stretch");
         Assert.True(ghost.ActiveSelf, "the ghost did not race the stretch");
         Assert.All(changes, change => Assert.True(change.Value >= 3, $"the {change.Key} text changed only {change.Value} times"));
     }
@@ -70,7 +70,7 @@ public sealed class SteadyFrameTests : IDisposable
 
     // Read between frames: reading a text that was written as characters makes its string then.
     private static (string Time, string Score, string Stunt) Shown(GameScreen screen) =>
-        (screen.timeTxt!.Value, screen.scoreTxt!.Value, screen.trickTxt!.Value);
+        (screen.TimeTxt!.Value, screen.ScoreTxt!.Value, screen.TrickTxt!.Value);
 
     /// <summary>Where the last frame allocated, by phase, for the message of a failure.</summary>
     private string Phases() => string.Join(", ", Enum.GetValues<FramePhase>()

@@ -9,14 +9,14 @@ public sealed class AdvertContentTests
     public async Task A_picture_under_9_pixels_is_dropped_and_the_small_adverts_rotate_every_delay_over_the_loaded_ones()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 4f, "a.bmp", "thin.bmp", "least.bmp"), null));
-        promo.PumpUntil(() => QX_Controller.adsImageSmallMobile?.sprites is [not null, _, not null], "the usable pictures have loaded");
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile?.Sprites is [not null, _, not null], "the usable pictures have loaded");
         promo.PumpFor(0.3);
-        var list = QX_Controller.adsImageSmallMobile!;
-        Assert.Null(list.sprites![1]);
-        Assert.Equal(9, list.sprites[2]!.Width);
+        var list = QX_Controller.AdsImageSmallMobile!;
+        Assert.Null(list.Sprites![1]);
+        Assert.Equal(9, list.Sprites[2]!.Width);
 
         var shown = new List<(float Time, int Index)>();
-        QX_Controller.OnAdsSmallMobileChange += () => shown.Add((Time.time, list.current));
+        QX_Controller.OnAdsSmallMobileChange += () => shown.Add((Time.time, list.Current));
         promo.Host.RunFor(20f);
 
         Assert.InRange(shown.Count, 4, 6);
@@ -32,18 +32,18 @@ public sealed class AdvertContentTests
     public async Task A_big_list_without_a_delay_never_rotates_by_time_and_no_list_rotates_with_adverts_off()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 2f, "a.bmp", "b.bmp"), i => List(i, 0f, "c.bmp", "d.bmp")));
-        promo.PumpUntil(() => QX_Controller.adsImageBigMobile?.sprites is [not null, not null] &&
-                              QX_Controller.adsImageSmallMobile?.sprites is [not null, not null], "every picture has loaded");
-        var big = QX_Controller.adsImageBigMobile!;
-        var small = QX_Controller.adsImageSmallMobile!;
-        var bigAt = big.current;
+        promo.PumpUntil(() => QX_Controller.AdsImageBigMobile?.Sprites is [not null, not null] &&
+                              QX_Controller.AdsImageSmallMobile?.Sprites is [not null, not null], "every picture has loaded");
+        var big = QX_Controller.AdsImageBigMobile!;
+        var small = QX_Controller.AdsImageSmallMobile!;
+        var bigAt = big.Current;
         promo.Host.RunFor(10f);
-        Assert.Equal(bigAt, big.current);
+        Assert.Equal(bigAt, big.Current);
 
-        QX_Controller.instance!.googleAds.noAds = true;
-        var smallAt = small.current;
+        QX_Controller.Instance!.GoogleAds.NoAds = true;
+        var smallAt = small.Current;
         promo.Host.RunFor(10f);
-        Assert.Equal(smallAt, small.current);
+        Assert.Equal(smallAt, small.Current);
     }
 
     [Fact]
@@ -55,14 +55,14 @@ public sealed class AdvertContentTests
             ["two"] = new System.Text.Json.Nodes.JsonObject { ["url"] = "https://somewhere.example/", ["img"] = images + "a.bmp" },
             ["three"] = new System.Text.Json.Nodes.JsonObject { ["url"] = "https://www.facebook.example/x", ["img"] = images + "b.bmp" },
         });
-        var controller = QX_Controller.instance!;
+        var controller = QX_Controller.Instance!;
         controller.StartSequence(controller.GetLinks());
-        promo.PumpUntil(() => QX_Controller.mediaButtons?.sprites is [not null, not null, not null], "every media picture is in");
+        promo.PumpUntil(() => QX_Controller.MediaButtons?.Sprites is [not null, not null, not null], "every media picture is in");
 
         Assert.Equal(new[] { "https://play.google.example/store", "https://somewhere.example/", "https://www.facebook.example/x" },
-            QX_Controller.mediaButtons!.links);
-        Assert.Equal("mediaSprite_googleplay", QX_Controller.mediaButtons.sprites![0]!.Name);
-        Assert.Equal(64, QX_Controller.mediaButtons.sprites[1]!.Width);
-        Assert.Equal("mediaSprite_facebook", QX_Controller.mediaButtons.sprites[2]!.Name);
+            QX_Controller.MediaButtons!.Links);
+        Assert.Equal("mediaSprite_googleplay", QX_Controller.MediaButtons.Sprites![0]!.Name);
+        Assert.Equal(64, QX_Controller.MediaButtons.Sprites[1]!.Width);
+        Assert.Equal("mediaSprite_facebook", QX_Controller.MediaButtons.Sprites[2]!.Name);
     }
 }

@@ -16,14 +16,14 @@ public sealed class BrowserModeTests
         var row = game.Screen("TitleScreen").GetComponentInChildren<QX_MediaButtons>(includeInactive: true)!;
         Assert.False(row.SceneObject.ActiveSelf);
 
-        QX_Controller.mediaButtons = new ObjectsWWW
+        QX_Controller.MediaButtons = new PromotionList
         {
-            links = new[] { "https://a.example/", "https://b.example/", "https://c.example/", "https://d.example/", "https://e.example/" },
-            sprites = new[] { Picture(), null, Picture(), Picture(), Picture() },
+            Links = new[] { "https://a.example/", "https://b.example/", "https://c.example/", "https://d.example/", "https://e.example/" },
+            Sprites = new[] { Picture(), null, Picture(), Picture(), Picture() },
         };
         row.UpdateButtons();
-        var origin = row.button!.GetComponent<RectTransform>()!.AnchoredPosition;
-        var parent = row.button.Transform.Parent!;
+        var origin = row.Button!.GetComponent<RectTransform>()!.AnchoredPosition;
+        var parent = row.Button.Transform.Parent!;
         Assert.Equal(new[] { "0", "2", "3", "4" }, parent.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(origin + new Vector2(3 * QX_MediaButtons.Spacing, 0f), parent.GetChild(3).SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
 
@@ -42,12 +42,12 @@ public sealed class BrowserModeTests
     public void A_clicked_slot_opens_the_entry_its_name_tells_web_adverts_with_the_campaign_tags(string name, string? opened)
     {
         using var game = new GameFixture().AtTitle();
-        QX_Controller.adsImageWeb = new Objects2DWWW
+        QX_Controller.AdsImageWeb = new PromotionListGroups
         {
-            links = new[] { new[] { "https://g0e0.example/" }, new[] { "https://g1e0.example/", "https://g1e1.example/", "https://g1e2.example/?x=1" } },
+            Links = new[] { new[] { "https://g0e0.example/" }, new[] { "https://g1e0.example/", "https://g1e1.example/", "https://g1e2.example/?x=1" } },
         };
-        QX_Controller.adsTextWeb = new ObjectsWWW { links = new[] { "https://text0.example/", "https://text1.example/" } };
-        QX_Controller.adsImageSmallMobile = new ObjectsWWW { links = new[] { "https://small0.example/", "https://small1.example/" } };
+        QX_Controller.AdsTextWeb = new PromotionList { Links = new[] { "https://text0.example/", "https://text1.example/" } };
+        QX_Controller.AdsImageSmallMobile = new PromotionList { Links = new[] { "https://small0.example/", "https://small1.example/" } };
         var widget = game.Screen("TitleScreen").GetComponentInChildren<QX_BigAd>()!.SceneObject.AddComponent<QX_SmallAds>();
 
         widget.OnClickButton(new SceneObject(name));
@@ -80,13 +80,13 @@ public sealed class BrowserModeTests
         Assert.False(first.ActiveSelf);
 
         var picture = Picture();
-        QX_Controller.adsImageWeb = new Objects2DWWW
+        QX_Controller.AdsImageWeb = new PromotionListGroups
         {
-            current = new[] { 0, 1 },
-            sprites = new[] { new[] { Picture() }, new[] { null, picture } },
-            links = new[] { new[] { "" }, new[] { "", "" } },
+            Current = new[] { 0, 1 },
+            Sprites = new[] { new[] { Picture() }, new[] { null, picture } },
+            Links = new[] { new[] { "" }, new[] { "", "" } },
         };
-        QX_Controller.adsTextWeb = new ObjectsWWW { current = 1, texts = new[] { "one", "two" }, links = new[] { "", "" } };
+        QX_Controller.AdsTextWeb = new PromotionList { Current = 1, Texts = new[] { "one", "two" }, Links = new[] { "", "" } };
         small.UpdateAdsWeb();
 
         Assert.Equal("wa 0 0", first.Transform.GetChild(0).SceneObject.Name);
@@ -101,23 +101,23 @@ public sealed class BrowserModeTests
     public void In_browser_mode_text_adverts_rotate_every_delay_and_image_groups_only_onto_loaded_pictures()
     {
         using var game = new GameFixture().AtTitle();
-        var controller = QX_Controller.instance!;
-        controller.isOnMobile = false;
-        QX_Controller.adsTextWeb = new ObjectsWWW { delay = 2f, texts = new[] { "one", "two", "three" }, links = new[] { "", "", "" } };
-        QX_Controller.adsImageWeb = new Objects2DWWW
+        var controller = QX_Controller.Instance!;
+        controller.IsOnMobile = false;
+        QX_Controller.AdsTextWeb = new PromotionList { Delay = 2f, Texts = new[] { "one", "two", "three" }, Links = new[] { "", "", "" } };
+        QX_Controller.AdsImageWeb = new PromotionListGroups
         {
-            delay = new[] { 1f },
-            time = new[] { 0f },
-            current = new[] { 0 },
-            sprites = new[] { new[] { Picture(), null, Picture() } },
-            links = new[] { new[] { "", "", "" } },
+            Delay = new[] { 1f },
+            Time = new[] { 0f },
+            Current = new[] { 0 },
+            Sprites = new[] { new[] { Picture(), null, Picture() } },
+            Links = new[] { new[] { "", "", "" } },
         };
         var changes = 0;
         QX_Controller.OnAdsWebChange += () => changes++;
 
         game.Host.RunFor(4.05f);
-        Assert.Equal(0, QX_Controller.adsTextWeb.current);
-        Assert.NotEqual(1, QX_Controller.adsImageWeb.current![0]);
+        Assert.Equal(0, QX_Controller.AdsTextWeb.Current);
+        Assert.NotEqual(1, QX_Controller.AdsImageWeb.Current![0]);
         Assert.True(changes >= 3);
     }
 }

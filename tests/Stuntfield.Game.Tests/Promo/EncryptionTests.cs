@@ -30,15 +30,15 @@ public sealed class EncryptionTests
     [Fact]
     public void A_message_comes_back_with_its_padding_nuls_and_an_exact_block_gets_no_extra_one()
     {
-        Encryption.key = KnownKey;
-        var envelope = Encryption.encrypt("{\"a\":1}");
+        Encryption.Key = KnownKey;
+        var envelope = Encryption.EncryptText("{\"a\":1}");
         Assert.Equal(new[] { "p", "tim" }, envelope.Select(m => m.Key));
         Assert.Equal(32, Convert.FromBase64String(envelope["p"]!.GetValue<string>()).Length);
-        Assert.Equal("{\"a\":1}" + new string('\0', 25), Encryption.decrypt(envelope["tim"]!.GetValue<string>(), envelope["p"]!.GetValue<string>()));
+        Assert.Equal("{\"a\":1}" + new string('\0', 25), Encryption.DecryptText(envelope["tim"]!.GetValue<string>(), envelope["p"]!.GetValue<string>()));
 
-        var exact = Encryption.encrypt(new string('x', 32));
+        var exact = Encryption.EncryptText(new string('x', 32));
         Assert.Equal(32, Convert.FromBase64String(exact["tim"]!.GetValue<string>()).Length);
-        Assert.NotEqual(envelope["p"]!.GetValue<string>(), Encryption.encrypt("{\"a\":1}")["p"]!.GetValue<string>());
+        Assert.NotEqual(envelope["p"]!.GetValue<string>(), Encryption.EncryptText("{\"a\":1}")["p"]!.GetValue<string>());
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class EncryptionTests
     [InlineData("AAECAwQFBgcICQ==", KnownIv)]
     public void Text_that_is_no_cipher_text_is_refused_as_a_format_error(string cipher, string iv)
     {
-        Encryption.key = KnownKey;
-        Assert.Throws<FormatException>(() => Encryption.decrypt(cipher, iv));
+        Encryption.Key = KnownKey;
+        Assert.Throws<FormatException>(() => Encryption.DecryptText(cipher, iv));
     }
 }

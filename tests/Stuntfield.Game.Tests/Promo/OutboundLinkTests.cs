@@ -15,7 +15,7 @@ public sealed class OutboundLinkTests
         {
             File.WriteAllText(Path.Combine(folder, "settings.json"), settings.ToJsonString());
             using var game = new GameFixture(dataFolder: folder).AtTitle();
-            open(QX_Controller.instance!);
+            open(QX_Controller.Instance!);
             return ((RecordingUrlLauncher)UrlOpener.For(game.Runtime).Launcher).Launched.ToArray();
         }
         finally

@@ -11,48 +11,48 @@ public sealed class PromoWidgetTests
     private static QX_BigAd OpenedBigAd(PromoGame promo)
     {
         promo.Game.AtTitle();
-        promo.PumpUntil(() => TitleBigAd(promo.Game).panel!.ActiveSelf, "the big advert is ready");
+        promo.PumpUntil(() => TitleBigAd(promo.Game).Panel!.ActiveSelf, "the big advert is ready");
         var bigAd = TitleBigAd(promo.Game);
         bigAd.OnClickOpenCloseButton(true);
         promo.Host.RunFor(1.6f);
         return bigAd;
     }
 
-    private static float PanelX(QX_BigAd bigAd) => bigAd.panelRectTransform!.OffsetMin.X;
+    private static float PanelX(QX_BigAd bigAd) => bigAd.PanelRectTransform!.OffsetMin.X;
 
     [Fact]
     public async Task The_big_advert_waits_off_the_left_edge_slides_in_over_one_and_a_half_seconds_and_steps_on_close()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(null, i => List(i, 0f, "a.bmp", "thin.bmp", "b.bmp")));
         promo.Game.AtTitle();
-        promo.PumpUntil(() => QX_Controller.adsImageBigMobile?.sprites is [not null, _, not null], "the big pictures have loaded");
+        promo.PumpUntil(() => QX_Controller.AdsImageBigMobile?.Sprites is [not null, _, not null], "the big pictures have loaded");
         promo.PumpFor(0.2);
         var bigAd = TitleBigAd(promo.Game);
-        Assert.True(bigAd.panel!.ActiveSelf);
-        Assert.True(bigAd.buttonOpen!.ActiveInHierarchy);
-        Assert.Equal(bigAd.panelWidth, PanelX(bigAd));
-        Assert.True(bigAd.panelWidth < -400f);
-        var first = bigAd.image!.SceneObject.Name;
+        Assert.True(bigAd.Panel!.ActiveSelf);
+        Assert.True(bigAd.ButtonOpen!.ActiveInHierarchy);
+        Assert.Equal(bigAd.PanelWidth, PanelX(bigAd));
+        Assert.True(bigAd.PanelWidth < -400f);
+        var first = bigAd.Image!.SceneObject.Name;
 
-        bigAd.buttonOpen.GetComponent<Button>()!.OnSubmit();
-        Assert.True(bigAd.background!.ActiveSelf);
+        bigAd.ButtonOpen.GetComponent<Button>()!.OnSubmit();
+        Assert.True(bigAd.Background!.ActiveSelf);
         promo.Host.RunFor(0.1f);
-        Assert.InRange(PanelX(bigAd), bigAd.panelWidth * 0.95f, bigAd.panelWidth * 0.5f);
+        Assert.InRange(PanelX(bigAd), bigAd.PanelWidth * 0.95f, bigAd.PanelWidth * 0.5f);
         promo.Host.RunFor(1.3f);
         Assert.NotEqual(0f, PanelX(bigAd));
         promo.Host.RunFor(0.15f);
         Assert.Equal(0f, PanelX(bigAd));
-        Assert.Equal(0f, bigAd.panelRectTransform!.OffsetMax.X);
+        Assert.Equal(0f, bigAd.PanelRectTransform!.OffsetMax.X);
 
-        bigAd.image.GetComponent<Button>()!.OnSubmit();
+        bigAd.Image.GetComponent<Button>()!.OnSubmit();
         Assert.Equal("https://ads.example/" + (first == "0" ? "a.bmp" : "b.bmp"), Assert.Single(promo.Links.Launched));
 
-        bigAd.buttonClose!.GetComponent<Button>()!.OnSubmit();
+        bigAd.ButtonClose!.GetComponent<Button>()!.OnSubmit();
         promo.Host.RunFor(1.6f);
-        Assert.Equal(bigAd.panelWidth, PanelX(bigAd));
-        Assert.False(bigAd.background.ActiveSelf);
+        Assert.Equal(bigAd.PanelWidth, PanelX(bigAd));
+        Assert.False(bigAd.Background.ActiveSelf);
         bigAd.OnClickOpenCloseButton(true);
-        Assert.Equal(first == "0" ? "2" : "0", bigAd.image.SceneObject.Name);
+        Assert.Equal(first == "0" ? "2" : "0", bigAd.Image.SceneObject.Name);
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public sealed class PromoWidgetTests
         Assert.True(PanelX(bigAd) < 0f);
 
         bigAd.OnClickOpenCloseButton(true);
-        Assert.Equal(bigAd.panelWidth, PanelX(bigAd));
-        Assert.Equal("0", bigAd.image!.SceneObject.Name);
+        Assert.Equal(bigAd.PanelWidth, PanelX(bigAd));
+        Assert.Equal("0", bigAd.Image!.SceneObject.Name);
         promo.Host.RunFor(1.6f);
         Assert.Equal(0f, PanelX(bigAd));
     }
@@ -79,7 +79,7 @@ public sealed class PromoWidgetTests
 
         Input.Simulated.Tap(Key.Escape);
         promo.Host.Step();
-        Assert.False(bigAd.isOpen);
+        Assert.False(bigAd.IsOpen);
         Input.Simulated.Tap(Key.Escape);
         promo.Host.Step();
         Assert.False(promo.Game.Runtime.Application.QuitRequested);
@@ -91,22 +91,22 @@ public sealed class PromoWidgetTests
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 3f, "a.bmp", "b.bmp"), null));
         var game = promo.Game.AtTitle();
         game.Controller.OnClickBtnName("toInstructionScreenButton");
-        promo.PumpUntil(() => QX_Controller.adsImageSmallMobile?.sprites is [not null, not null], "the small pictures have loaded");
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile?.Sprites is [not null, not null], "the small pictures have loaded");
         promo.PumpFor(0.2);
 
         var widget = game.Screen("InstructionScreen").GetComponentInChildren<QX_SmallAds>()!;
-        var picture = widget.adsMobile!.Transform.GetChild(0).GetChild(0).SceneObject;
-        var list = QX_Controller.adsImageSmallMobile!;
+        var picture = widget.AdsMobile!.Transform.GetChild(0).GetChild(0).SceneObject;
+        var list = QX_Controller.AdsImageSmallMobile!;
         Assert.True(picture.ActiveInHierarchy);
-        Assert.Equal("mas " + list.current, picture.Name);
-        Assert.Same(list.sprites![list.current], picture.GetComponent<UiImage>()!.OverrideSprite);
+        Assert.Equal("mas " + list.Current, picture.Name);
+        Assert.Same(list.Sprites![list.Current], picture.GetComponent<UiImage>()!.OverrideSprite);
 
-        var before = list.current;
-        Assert.True(promo.Host.RunUntil(() => list.current != before, 3.1f));
-        Assert.Equal("mas " + list.current, picture.Name);
+        var before = list.Current;
+        Assert.True(promo.Host.RunUntil(() => list.Current != before, 3.1f));
+        Assert.Equal("mas " + list.Current, picture.Name);
 
         picture.GetComponent<Button>()!.OnSubmit();
-        Assert.Equal(list.links![list.current], Assert.Single(promo.Links.Launched));
+        Assert.Equal(list.Links![list.Current], Assert.Single(promo.Links.Launched));
     }
 
     [Fact]
@@ -116,13 +116,13 @@ public sealed class PromoWidgetTests
         var game = promo.Game.AtTitle();
         promo.PumpFor(0.3);
         var bigAd = TitleBigAd(game);
-        Assert.False(bigAd.panel!.ActiveSelf);
+        Assert.False(bigAd.Panel!.ActiveSelf);
         foreach (var (command, screen) in new[]
                  { ("toInstructionScreenButton", "InstructionScreen"), ("toGarageScreenButton", "GarageScreen"), ("toLevelScreenButton", "LevelScreen") })
         {
             game.Controller.OnClickBtnName(command);
             promo.Host.RunFor(1f);
-            Assert.False(game.Screen(screen).GetComponentInChildren<QX_SmallAds>(includeInactive: true)!.adsMobile!.Transform.GetChild(0).SceneObject.ActiveSelf);
+            Assert.False(game.Screen(screen).GetComponentInChildren<QX_SmallAds>(includeInactive: true)!.AdsMobile!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.NotEmpty(game.Screen(screen).GetComponentsInChildren<QX.ClickButton>());
         }
         game.Controller.OnClickBtnName("toTitleScreenButton");

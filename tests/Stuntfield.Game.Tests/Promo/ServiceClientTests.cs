@@ -10,19 +10,19 @@ public sealed class ServiceClientTests
     public async Task The_phone_query_arrives_enciphered_as_t_p_tim_and_fills_both_lists_past_their_delay()
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 5f, "a.bmp", "b.bmp"), i => List(i, 0f, "c.bmp")));
-        promo.PumpUntil(() => QX_Controller.adsImageBigMobile is not null, "the answer is read");
+        promo.PumpUntil(() => QX_Controller.AdsImageBigMobile is not null, "the answer is read");
 
         var query = Assert.Single(promo.Service.Queries);
         Assert.Equal(new[] { "t", "p", "tim" }, query.FieldOrder);
         Assert.Equal("{\"php\":{\"q\":\"mobile-ads\",\"gid\":\"stuntfield\",\"type\":\"android\"}}", query.Json);
 
-        var small = QX_Controller.adsImageSmallMobile!;
-        Assert.Equal(5f, small.delay);
-        Assert.Equal(new[] { "https://ads.example/a.bmp", "https://ads.example/b.bmp" }, small.links);
-        var big = QX_Controller.adsImageBigMobile!;
-        Assert.Equal(0f, big.delay);
-        Assert.Equal(new[] { "https://ads.example/c.bmp" }, big.links);
-        promo.PumpUntil(() => small.sprites!.All(s => s is not null) && big.sprites![0] is not null, "every picture has loaded");
+        var small = QX_Controller.AdsImageSmallMobile!;
+        Assert.Equal(5f, small.Delay);
+        Assert.Equal(new[] { "https://ads.example/a.bmp", "https://ads.example/b.bmp" }, small.Links);
+        var big = QX_Controller.AdsImageBigMobile!;
+        Assert.Equal(0f, big.Delay);
+        Assert.Equal(new[] { "https://ads.example/c.bmp" }, big.Links);
+        promo.PumpUntil(() => small.Sprites!.All(s => s is not null) && big.Sprites![0] is not null, "every picture has loaded");
     }
 
     [Theory]
@@ -32,11 +32,11 @@ public sealed class ServiceClientTests
     public async Task Entries_count_by_position_past_the_first_member_whatever_their_keys(string miniAds, float delay, string[] links)
     {
         await using var promo = await PromoGame.StartAsync(catalogue: (_, _) => new JsonObject { ["mini-ads"] = JsonNode.Parse(miniAds) });
-        promo.PumpUntil(() => QX_Controller.adsImageSmallMobile is not null, "the answer is read");
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile is not null, "the answer is read");
 
-        Assert.Equal(links, QX_Controller.adsImageSmallMobile!.links);
-        Assert.Equal(delay, QX_Controller.adsImageSmallMobile.delay);
-        Assert.Null(QX_Controller.adsImageBigMobile);
+        Assert.Equal(links, QX_Controller.AdsImageSmallMobile!.Links);
+        Assert.Equal(delay, QX_Controller.AdsImageSmallMobile.Delay);
+        Assert.Null(QX_Controller.AdsImageBigMobile);
     }
 
     [Theory]
@@ -53,8 +53,8 @@ public sealed class ServiceClientTests
         promo.Host.RunFor(65f);
 
         Assert.Single(promo.Service.Queries);
-        Assert.Null(QX_Controller.adsImageSmallMobile);
-        Assert.Null(QX_Controller.adsImageBigMobile);
+        Assert.Null(QX_Controller.AdsImageSmallMobile);
+        Assert.Null(QX_Controller.AdsImageBigMobile);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class ServiceClientTests
         promo.Host.RunUntil(() => promo.Host.Clock.Time >= askedAt + QX_Controller.RetrySeconds - 1f);
         Assert.Single(promo.Service.Queries);
 
-        promo.PumpUntil(() => QX_Controller.adsImageSmallMobile is not null, "the retry is answered");
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile is not null, "the retry is answered");
         Assert.Equal(2, promo.Service.Queries.Count);
 
         promo.Host.RunFor(120f);
@@ -89,6 +89,6 @@ public sealed class ServiceClientTests
 
         // Had any frame waited for the answer, the list would be filled by the time these frames have run.
         promo.Host.Run(300);
-        Assert.Null(QX_Controller.adsImageSmallMobile);
+        Assert.Null(QX_Controller.AdsImageSmallMobile);
     }
 }

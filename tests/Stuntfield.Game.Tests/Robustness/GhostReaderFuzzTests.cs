@@ -40,20 +40,20 @@ public sealed class GhostReaderFuzzTests
             var content = Written(ghost);
             var read = Read(content);
             Assert.NotNull(read);
-            Assert.Equal(ghost.best, read.best);
-            Assert.Equal(ghost.list.Count, read.list.Count);
-            for (var i = 0; i < ghost.list.Count; i++)
+            Assert.Equal(ghost.Best, read.Best);
+            Assert.Equal(ghost.List.Count, read.List.Count);
+            for (var i = 0; i < ghost.List.Count; i++)
             {
-                var (expected, actual) = (ghost.list[i], read.list[i]);
-                Assert.Equal((Vector3)expected.position, (Vector3)actual.position);
-                Assert.Equal((Vector3)expected.rotation, (Vector3)actual.rotation);
-                Assert.Equal(expected.time, actual.time);
+                var (expected, actual) = (ghost.List[i], read.List[i]);
+                Assert.Equal((Vector3)expected.Position, (Vector3)actual.Position);
+                Assert.Equal((Vector3)expected.Rotation, (Vector3)actual.Rotation);
+                Assert.Equal(expected.Time, actual.Time);
             }
 
             var clock = Stopwatch.StartNew();
             var mutated = Read(Mutation.ApplyAll(content, mutations));
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"reading took {clock.Elapsed}");
-            if (mutated is not null) Assert.All(mutated.list, sample => Assert.True(float.IsFinite(sample.time)));
+            if (mutated is not null) Assert.All(mutated.List, sample => Assert.True(float.IsFinite(sample.Time)));
         });
     }
 }

@@ -31,7 +31,7 @@ public sealed class LevelRunRaceTests
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
-        c.selectableLevels = 3;
+        c.SelectableLevels = 3;
         ReachMoment(game, moment);
         Send(game, input);
 
@@ -47,7 +47,7 @@ public sealed class LevelRunRaceTests
     private static void ReachMoment(GameFixture game, string moment)
     {
         var c = game.Controller;
-        var loading = c.loadingScreen!.SceneObject;
+        var loading = c.LoadingScreen!.SceneObject;
         switch (moment)
         {
             case "loading begins":
@@ -67,7 +67,7 @@ public sealed class LevelRunRaceTests
             case "countdown":
                 c.InitiateGame(1);
                 Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !loading.ActiveSelf, 10f));
-                Assert.False(c.gameRunning);
+                Assert.False(c.GameRunning);
                 break;
             case "live run":
                 game.DriveLevel(1);
@@ -76,17 +76,17 @@ public sealed class LevelRunRaceTests
                 game.DriveLevel(1);
                 c.OnClickBtnName("toPauseScreenButton");
                 game.Host.Step();
-                Assert.True(c.pauseOn);
+                Assert.True(c.PauseOn);
                 break;
             case "results pending":
                 game.DriveLevel(1);
-                c.score = 1500f;
+                c.Score = 1500f;
                 c.LevelPass(2f);
                 game.Host.RunFor(0.5f);
                 break;
             case "results shown":
                 game.DriveLevel(1);
-                c.score = 1500f;
+                c.Score = 1500f;
                 c.LevelPass(2f);
                 Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
                 break;
@@ -111,7 +111,7 @@ public sealed class LevelRunRaceTests
                 game.Host.RunFor(0.5f);
                 game.Runtime.NotifyFocus(true);
                 break;
-            case "second start": c.InitiateGame(c.currentLevel); break;
+            case "second start": c.InitiateGame(c.CurrentLevel); break;
             case "escape": Input.Simulated.Tap(Key.Escape); break;
             case "retry button": c.OnClickBtnName("resetLevelButton"); break;
             case "next button": c.OnClickBtnName("nextLevelButton"); break;
@@ -124,12 +124,12 @@ public sealed class LevelRunRaceTests
     private static bool Settled(GameFixture game)
     {
         var c = game.Controller;
-        if (c.loadingScreen!.SceneObject.ActiveSelf) return c.loadingScreen.backButton!.SceneObject.ActiveInHierarchy;
+        if (c.LoadingScreen!.SceneObject.ActiveSelf) return c.LoadingScreen.BackButton!.SceneObject.ActiveInHierarchy;
         // Resuming hides the pause screen over the run without naming another screen current.
-        if (c.isGameRunning() && !c.pauseOn) return game.Screen("GameScreen").ActiveInHierarchy;
-        if (c.currentScreen is not { ActiveInHierarchy: true }) return false;
+        if (c.IsGameRunning() && !c.PauseOn) return game.Screen("GameScreen").ActiveInHierarchy;
+        if (c.CurrentScreen is not { ActiveInHierarchy: true }) return false;
         if (game.CurrentScreen != "GameScreen") return true;
-        return c.pauseOn ? game.Screen("PauseScreen").ActiveInHierarchy : c.isGameRunning();
+        return c.PauseOn ? game.Screen("PauseScreen").ActiveInHierarchy : c.IsGameRunning();
     }
 
     /// <summary>
@@ -139,13 +139,13 @@ public sealed class LevelRunRaceTests
     private static Button? WorkingControl(GameFixture game)
     {
         var c = game.Controller;
-        SceneObject top = c.loadingScreen!.SceneObject.ActiveSelf ? c.loadingScreen.SceneObject
-            : c.pauseOn ? game.Screen("PauseScreen")
-            : c.isGameRunning() ? game.Screen("GameScreen")
-            : c.currentScreen!;
+        SceneObject top = c.LoadingScreen!.SceneObject.ActiveSelf ? c.LoadingScreen.SceneObject
+            : c.PauseOn ? game.Screen("PauseScreen")
+            : c.IsGameRunning() ? game.Screen("GameScreen")
+            : c.CurrentScreen!;
         return top.GetComponentsInChildren<Button>()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable())
-            .Where(b => top == c.loadingScreen.SceneObject || b.GetComponent<ClickButton>() is not null)
+            .Where(b => top == c.LoadingScreen.SceneObject || b.GetComponent<ClickButton>() is not null)
             .Where(b => !b.SceneObject.Name.Contains("Sound") && !b.SceneObject.Name.Contains("Music"))
             .FirstOrDefault();
     }
@@ -153,7 +153,7 @@ public sealed class LevelRunRaceTests
     private static string Describe(GameFixture game)
     {
         var c = game.Controller;
-        return $"screen {game.CurrentScreen}, loading {c.loadingScreen!.SceneObject.ActiveSelf}, pause screen {game.Screen("PauseScreen").ActiveSelf}, " +
-               $"paused {c.pauseOn}, running {c.gameRunning}, passed {c.levelPass}, over {c.gameOver}, time scale {Time.timeScale}, level {c.currentLevel}";
+        return $"screen {game.CurrentScreen}, loading {c.LoadingScreen!.SceneObject.ActiveSelf}, pause screen {game.Screen("PauseScreen").ActiveSelf}, " +
+               $"paused {c.PauseOn}, running {c.GameRunning}, passed {c.IsLevelPassed}, over {c.IsGameOver}, time scale {Time.timeScale}, level {c.CurrentLevel}";
     }
 }

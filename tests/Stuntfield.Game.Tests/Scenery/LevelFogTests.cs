@@ -14,11 +14,11 @@ public sealed class LevelFogTests : IDisposable
     {
         var night = Color.FromBytes(20, 24, 60);
         game.Controller.InitiateGame(1);
-        Assert.True(game.Host.RunUntil(() => game.Controller.isLoaded, 15f));
+        Assert.True(game.Host.RunUntil(() => game.Controller.IsLoaded, 15f));
         var level = SceneObject.FindFirst<LevelSettings>()!;
-        level.GetComponent<Fog>()!.fogColor = night;
+        level.GetComponent<Fog>()!.FogColor = night;
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen", 15f));
         Assert.Equal(night, RenderSettings.FogColor);
-        Assert.Equal(level.fogEnd, RenderSettings.FogEndDistance);
+        Assert.Equal(level.FogEnd, RenderSettings.FogEndDistance);
     }
 }

@@ -26,7 +26,7 @@ public sealed class SceneryAnimatorTests : IDisposable
         var sign = Prop(kind, Vector3.Zero);
         switch (kind)
         {
-            case "RotateObject": sign.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, 90f, 0f); break;
+            case "RotateObject": sign.AddComponent<RotateObject>().AxisSpeed = new Vector3(0f, 90f, 0f); break;
             case "SimpleTurn": sign.AddComponent<SimpleTurn>(); break;
             default: sign.AddComponent<NightWitch>(); break;
         }
@@ -38,10 +38,10 @@ public sealed class SceneryAnimatorTests : IDisposable
     public void A_podium_with_a_negative_speed_turns_the_negative_way_at_that_rate()
     {
         var podium = Prop("Podium", Vector3.Zero);
-        podium.AddComponent<Rotate>().speed = -20;
+        podium.AddComponent<Rotate>().Speed = -20;
         host.Run(60, 1f / 60f);
         Assert.Equal(340f, podium.Transform.LocalEulerAngles.Y, 0.5f);
-        Assert.Equal(20, podium.GetComponent<Rotate>()!.speed);
+        Assert.Equal(20, podium.GetComponent<Rotate>()!.Speed);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class SceneryAnimatorTests : IDisposable
         var board = Prop("Billboard", new Vector3(6f, 1f, depth));
         var renderer = board.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.Box(Vector3.One);
-        board.AddComponent<BillboardLaub>();
+        board.AddComponent<FoliageBillboard>();
         host.Step();
         Assert.Equal(shown, renderer.Enabled);
         if (!shown) return;
@@ -81,7 +81,7 @@ public sealed class SceneryAnimatorTests : IDisposable
         var camera = Prop("Main Camera", Vector3.Zero).AddComponent<Camera>();
         var board = Prop("Billboard", new Vector3(0f, 0f, -4f));
         var renderer = board.AddComponent<MeshRenderer>();
-        board.AddComponent<BillboardLaub>();
+        board.AddComponent<FoliageBillboard>();
         host.Step();
         Assert.False(renderer.Enabled);
         camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
@@ -95,8 +95,8 @@ public sealed class SceneryAnimatorTests : IDisposable
         var start = new Vector3(3f, 4f, 5f);
         var barrel = Prop("Barrel", new Vector3(100f, 100f, 100f));
         var spawner = barrel.AddComponent<Spawner>();
-        spawner.startPosition = start;
-        spawner.underY = -5f;
+        spawner.StartPosition = start;
+        spawner.UnderY = -5f;
         host.Step();
         Assert.Equal(start, barrel.Transform.Position);
 
@@ -116,8 +116,8 @@ public sealed class SceneryAnimatorTests : IDisposable
         barrel.AddComponent<SphereCollider>();
         barrel.AddComponent<RigidBody>();
         var spawner = barrel.AddComponent<Spawner>();
-        spawner.startPosition = start;
-        spawner.underY = -20f;
+        spawner.StartPosition = start;
+        spawner.UnderY = -20f;
         Assert.True(host.RunUntil(() => barrel.GetComponent<RigidBody>()!.Velocity.Y < -15f, 10f));
         host.RunUntil(() => barrel.Transform.Position.Y > 0f, 5f);
         Assert.True(barrel.GetComponent<RigidBody>()!.Velocity.Y > -1f);
@@ -127,11 +127,11 @@ public sealed class SceneryAnimatorTests : IDisposable
     public void Fog_colour_and_the_three_shader_values_are_set_before_the_first_frame()
     {
         var scene = Prop("Scenery", Vector3.Zero);
-        scene.AddComponent<Fog>().fogColor = Color.FromBytes(20, 30, 60);
+        scene.AddComponent<Fog>().FogColor = Color.FromBytes(20, 30, 60);
         var data = scene.AddComponent<SceneShaderData>();
-        data.shadowColor = Color.FromBytes(40, 0, 80);
-        data.lightmapOpacity = 0.4f;
-        data.shadowFalloff = 2.5f;
+        data.ShadowColor = Color.FromBytes(40, 0, 80);
+        data.LightmapOpacity = 0.4f;
+        data.ShadowFalloff = 2.5f;
         host.Step();
         Assert.Equal(Color.FromBytes(20, 30, 60), RenderSettings.FogColor);
         Assert.Equal(Color.FromBytes(40, 0, 80), ShaderGlobals.GetColor(ShaderGlobals.ShadowColor));

@@ -14,9 +14,9 @@ public sealed class GarageTests : IDisposable
 
     private void OpenGarage(bool carousel, int selectableCars = 1, int currentCar = 1)
     {
-        game.Controller.selectableCars = selectableCars;
-        game.Controller.currentCar = currentCar;
-        Garage.carousel = carousel;
+        game.Controller.SelectableCars = selectableCars;
+        game.Controller.CurrentCar = currentCar;
+        Garage.Carousel = carousel;
         game.Controller.OnClickBtnName("toGarageScreenButton");
         game.Host.RunFor(1f);
     }
@@ -24,14 +24,14 @@ public sealed class GarageTests : IDisposable
     /// <summary>Presses an arrow as a player would, through its button, and lets the click sound start.</summary>
     private void Press(string arrow)
     {
-        var button = arrow == GarageScreen.PrevButtonName ? Garage.prevButton! : Garage.nextButton!;
+        var button = arrow == GarageScreen.PrevButtonName ? Garage.PrevButton! : Garage.NextButton!;
         Garage.OnClick(button.SceneObject);
         game.Host.Step();
     }
 
     private int ShownCar()
     {
-        var holder = Garage.carsHolder!;
+        var holder = Garage.CarsHolder!;
         var shown = Enumerable.Range(0, holder.ChildCount).Where(i => holder.GetChild(i).SceneObject.ActiveSelf).ToArray();
         return Assert.Single(shown) + 1;
     }
@@ -47,11 +47,11 @@ public sealed class GarageTests : IDisposable
     {
         OpenGarage(carousel, selectableCars: 3, currentCar: from);
         Press(step == "next" ? GarageScreen.NextButtonName : GarageScreen.PrevButtonName);
-        Assert.Equal(shown, Garage.visibleCar);
+        Assert.Equal(shown, Garage.VisibleCar);
         Assert.Equal(shown, ShownCar());
-        Assert.Equal(shown, game.Controller.currentCar);
-        Assert.Equal(prevShown, Garage.prevButton!.SceneObject.ActiveSelf);
-        Assert.Equal(nextShown, Garage.nextButton!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, game.Controller.CurrentCar);
+        Assert.Equal(prevShown, Garage.PrevButton!.SceneObject.ActiveSelf);
+        Assert.Equal(nextShown, Garage.NextButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -60,21 +60,21 @@ public sealed class GarageTests : IDisposable
         OpenGarage(carousel: false);
         Press(GarageScreen.NextButtonName);
         Assert.Equal(2, ShownCar());
-        Assert.Equal("Unlock at\nLevel4", Garage.unlock[0].Value);
-        Assert.True(Garage.lockIcon!.ActiveSelf);
-        Assert.Equal(1, game.Controller.currentCar);
-        Assert.Contains("LOCKED", Garage.carTxt!.Value);
-        Assert.Equal("Levels are driven with car 1 until then.", Garage.hintTxt!.Value);
+        Assert.Equal("Unlock at\nLevel4", Garage.Unlock[0].Value);
+        Assert.True(Garage.LockIcon!.ActiveSelf);
+        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Contains("LOCKED", Garage.CarTxt!.Value);
+        Assert.Equal("Levels are driven with car 1 until then.", Garage.HintTxt!.Value);
 
         Press(GarageScreen.NextButtonName);
-        Assert.Equal("Unlock at\nLevel7", Garage.unlock[0].Value);
-        Assert.Equal(1, game.Controller.currentCar);
+        Assert.Equal("Unlock at\nLevel7", Garage.Unlock[0].Value);
+        Assert.Equal(1, game.Controller.CurrentCar);
 
         Press(GarageScreen.PrevButtonName);
         Press(GarageScreen.PrevButtonName);
-        Assert.Equal("", Garage.unlock[0].Value);
-        Assert.False(Garage.lockIcon!.ActiveSelf);
-        Assert.Equal(1, game.Controller.currentCar);
+        Assert.Equal("", Garage.Unlock[0].Value);
+        Assert.False(Garage.LockIcon!.ActiveSelf);
+        Assert.Equal(1, game.Controller.CurrentCar);
     }
 
     [Fact]
@@ -83,15 +83,15 @@ public sealed class GarageTests : IDisposable
         OpenGarage(carousel: true, selectableCars: 2);
         Press(GarageScreen.NextButtonName);
         Press(GarageScreen.NextButtonName);
-        Assert.Equal(3, Garage.visibleCar);
-        Assert.Equal(2, game.Controller.currentCar);
+        Assert.Equal(3, Garage.VisibleCar);
+        Assert.Equal(2, game.Controller.CurrentCar);
 
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.Controller.OnClickBtnName("toGarageScreenButton");
         game.Host.RunFor(1f);
         Assert.Equal(2, ShownCar());
-        Assert.Equal("", Garage.unlock[0].Value);
+        Assert.Equal("", Garage.Unlock[0].Value);
     }
 
     [Fact]
@@ -100,12 +100,12 @@ public sealed class GarageTests : IDisposable
         OpenGarage(carousel: false);
         game.Host.RunFor(1f);
         var before = Clicks;
-        Garage.OnClick(Garage.prevButton!.SceneObject);
+        Garage.OnClick(Garage.PrevButton!.SceneObject);
         game.Host.Step();
         Assert.Equal(before, Clicks);
-        Assert.Equal(1, Garage.visibleCar);
+        Assert.Equal(1, Garage.VisibleCar);
 
-        Garage.OnClick(Garage.nextButton!.SceneObject);
+        Garage.OnClick(Garage.NextButton!.SceneObject);
         game.Host.Step();
         Assert.Equal(before + 1, Clicks);
 
@@ -119,12 +119,12 @@ public sealed class GarageTests : IDisposable
     public void Without_cars_neither_arrow_can_be_pressed()
     {
         OpenGarage(carousel: true);
-        var holder = Garage.carsHolder!;
-        Garage.carsHolder = new SceneObject("NoCars").Transform;
-        Garage.updateBtn();
-        Assert.False(Garage.prevButton!.Interactable);
-        Assert.False(Garage.nextButton!.Interactable);
-        Garage.carsHolder = holder;
+        var holder = Garage.CarsHolder!;
+        Garage.CarsHolder = new SceneObject("NoCars").Transform;
+        Garage.UpdateButtons();
+        Assert.False(Garage.PrevButton!.Interactable);
+        Assert.False(Garage.NextButton!.Interactable);
+        Garage.CarsHolder = holder;
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public sealed class GarageTests : IDisposable
     public void The_unlock_hint_shows_only_while_a_car_is_still_locked(int selectableCars, string hint)
     {
         OpenGarage(carousel: true, selectableCars: selectableCars);
-        Assert.Equal(hint, Garage.hintTxt!.Value);
+        Assert.Equal(hint, Garage.HintTxt!.Value);
     }
 
     [Fact]
@@ -143,12 +143,12 @@ public sealed class GarageTests : IDisposable
         EventSystem.Current.SetSelected(game.Screen("GarageScreen").Transform.Find("Buttons/toLevelScreenButton")!.SceneObject);
         Input.Simulated.Tap(Key.Right);
         game.Host.Run(3);
-        Assert.Equal(2, Garage.visibleCar);
+        Assert.Equal(2, Garage.VisibleCar);
         Input.Simulated.Tap(Key.Left);
         game.Host.Run(3);
         Input.Simulated.Tap(Key.A);
         game.Host.Run(3);
-        Assert.Equal(3, Garage.visibleCar);
+        Assert.Equal(3, Garage.VisibleCar);
         Assert.Equal("toLevelScreenButton", EventSystem.Current.SelectedObject?.Name);
     }
 
@@ -161,7 +161,7 @@ public sealed class GarageTests : IDisposable
         game.Host.Run(3);
         Input.Simulated.SetGamepadButton(pad, GamepadButton.DpadRight, false);
         game.Host.Run(3);
-        Assert.Equal(2, Garage.visibleCar);
+        Assert.Equal(2, Garage.VisibleCar);
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public sealed class GarageTests : IDisposable
     {
         OpenGarage(carousel: true);
         Press(GarageScreen.NextButtonName);
-        Assert.False(Garage.nextTurn);
-        Assert.InRange(Garage.randomTime, 4.9f, 20f);
+        Assert.False(Garage.NextTurn);
+        Assert.InRange(Garage.RandomTime, 4.9f, 20f);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class GarageTests : IDisposable
         game.Controller.OnClickBtnName("toGarageScreenButton");
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen", 10f));
         game.Host.RunFor(0.55f);
-        var camera = game.Controller.menuCamera!.Transform;
+        var camera = game.Controller.MenuCamera!.Transform;
         Assert.Equal(MenuPoses.Garage.Position.Y, camera.LocalPosition.Y, 0.05f);
         Assert.Equal(MenuPoses.Garage.Rotation.X, camera.LocalEulerAngles.X, 0.5f);
     }

@@ -17,7 +17,7 @@ public sealed class MenuHandlerTests : IDisposable
     [Fact]
     public void The_hand_cursor_shows_over_a_button_with_its_hot_spot_at_the_top_centre_and_goes_off_it()
     {
-        var hand = QX_Controller.instance!.cursorHand!;
+        var hand = QX_Controller.Instance!.CursorHand!;
         Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/toInstructionScreenButton"));
         game.Host.Step();
         Assert.Same(hand, Cursor.Image);
@@ -37,7 +37,7 @@ public sealed class MenuHandlerTests : IDisposable
         game.Host.Step();
         game.Host.RunFor(1f);
         var underMouse = EventSystem.Current.Raycast(Input.MousePosition);
-        Assert.Equal(underMouse?.GetComponent<MouseOverHandler>() is null ? null : QX_Controller.instance!.cursorHand, Cursor.Image);
+        Assert.Equal(underMouse?.GetComponent<MouseOverHandler>() is null ? null : QX_Controller.Instance!.CursorHand, Cursor.Image);
     }
 
     [Theory]
@@ -45,33 +45,33 @@ public sealed class MenuHandlerTests : IDisposable
     [InlineData(3, 2, false)]
     public void The_current_levels_button_takes_the_selected_colours_and_the_others_keep_their_own(int current, int level, bool highlighted)
     {
-        game.Controller.selectableLevels = 5;
-        game.Controller.currentLevel = current;
+        game.Controller.SelectableLevels = 5;
+        game.Controller.CurrentLevel = current;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.Step();
         var button = game.Screen("LevelScreen").Transform.Find($"Holder/Level{level}Button")!.SceneObject;
         var levelButton = button.GetComponent<LevelScreenButton>()!;
         var shadow = button.GetComponent<Shadow>()!.EffectColor;
         var image = button.GetComponent<UiImage>()!.Color;
-        Assert.Equal(highlighted ? levelButton.selectedShadow : levelButton.normalShadow, shadow);
-        Assert.Equal(highlighted ? levelButton.selected : levelButton.normal, image);
-        Assert.NotEqual(levelButton.selectedShadow, levelButton.normalShadow);
+        Assert.Equal(highlighted ? levelButton.SelectedShadow : levelButton.NormalShadow, shadow);
+        Assert.Equal(highlighted ? levelButton.Selected : levelButton.Normal, image);
+        Assert.NotEqual(levelButton.SelectedShadow, levelButton.NormalShadow);
     }
 
     [Fact]
     public void A_level_that_stops_being_current_gets_its_own_shadow_back()
     {
-        game.Controller.selectableLevels = 5;
-        game.Controller.currentLevel = 2;
+        game.Controller.SelectableLevels = 5;
+        game.Controller.CurrentLevel = 2;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.Controller.OnClickBtnName("toGarageScreenButton");
         game.Host.RunFor(1f);
-        game.Controller.currentLevel = 3;
+        game.Controller.CurrentLevel = 3;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.Step();
         var two = game.Screen("LevelScreen").Transform.Find("Holder/Level2Button")!.SceneObject;
-        Assert.Equal(two.GetComponent<LevelScreenButton>()!.normalShadow, two.GetComponent<Shadow>()!.EffectColor);
+        Assert.Equal(two.GetComponent<LevelScreenButton>()!.NormalShadow, two.GetComponent<Shadow>()!.EffectColor);
     }
 
     [Fact]

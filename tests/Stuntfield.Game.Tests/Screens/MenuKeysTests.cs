@@ -31,7 +31,7 @@ public sealed class MenuKeysTests : IDisposable
 
     private void ClickOn(string path)
     {
-        var target = game.Controller.screens.Select(s => s.Transform.Find(path)).First(t => t is not null && t.SceneObject.ActiveInHierarchy)!;
+        var target = game.Controller.Screens.Select(s => s.Transform.Find(path)).First(t => t is not null && t.SceneObject.ActiveInHierarchy)!;
         Devices.MoveMouse(target.SceneObject.GetComponent<RectTransform>()!.ScreenCenter());
         game.Host.Step();
         Devices.ClickMouse();
@@ -56,21 +56,21 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal("toLevelScreenButton", Selected);
         Tap(Key.Right);
         game.Host.Run(3);
-        Assert.Equal(2, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.visibleCar);
+        Assert.Equal(2, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.VisibleCar);
 
         Tap(Key.Enter);
         Settle();
         Assert.Equal("LevelScreen", game.CurrentScreen);
         Assert.Equal("Level1Button", Selected);
         Tap(Key.Enter);
-        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
-        Assert.Equal(1, game.Controller.currentCar);
+        Assert.True(game.Host.RunUntil(() => game.Controller.Player is not null, 15f));
+        Assert.Equal(1, game.Controller.CurrentCar);
     }
 
     [Fact]
     public void A_gamepad_alone_goes_from_the_title_through_the_garage_to_a_level()
     {
-        game.Controller.selectableCars = 2;
+        game.Controller.SelectableCars = 2;
         var pad = Devices.ConnectGamepad();
         game.Host.Step();
         PadPress(pad, GamepadButton.DpadDown);
@@ -81,14 +81,14 @@ public sealed class MenuKeysTests : IDisposable
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
         PadPress(pad, GamepadButton.DpadRight);
-        Assert.Equal(2, game.Controller.currentCar);
+        Assert.Equal(2, game.Controller.CurrentCar);
         Assert.Equal("toLevelScreenButton", Selected);
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
         Assert.Equal("Level1Button", Selected);
         PadPress(pad, GamepadButton.FaceDown);
-        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
-        Assert.Equal("Car2", game.Controller.player!.Name);
+        Assert.True(game.Host.RunUntil(() => game.Controller.Player is not null, 15f));
+        Assert.Equal("Car2", game.Controller.Player!.Name);
     }
 
     [Fact]
@@ -100,20 +100,20 @@ public sealed class MenuKeysTests : IDisposable
         Settle();
         ClickOn("Buttons/" + GarageScreen.PrevButtonName);
         game.Host.Step();
-        Assert.Equal(3, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.visibleCar);
+        Assert.Equal(3, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.VisibleCar);
         ClickOn("Buttons/toLevelScreenButton");
         Settle();
         Assert.Null(Selected);
         ClickOn("Holder/Level1Button");
-        Assert.True(game.Host.RunUntil(() => game.Controller.player is not null, 15f));
+        Assert.True(game.Host.RunUntil(() => game.Controller.Player is not null, 15f));
     }
 
     [Fact]
     public void Over_an_advert_the_keys_reach_only_its_close_button_and_never_the_result_beneath()
     {
-        QX_Controller.instance!.googleAds.interstitialTime = 0;
+        QX_Controller.Instance!.GoogleAds.InterstitialTime = 0;
         game.DriveLevel(1);
-        game.Controller.score = 1500f;
+        game.Controller.Score = 1500f;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.5f);
         Assert.NotNull(game.Ads.ShowingInterstitial);
@@ -126,7 +126,7 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal("WinScreen", game.CurrentScreen);
 
         Tap(Key.Enter);
-        Assert.True(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(game.Controller.LoadingScreen!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class MenuKeysTests : IDisposable
             game.Controller.OnClickBtnName(command);
             Settle();
         }
-        var line = game.Screen("LevelScreen").GetComponent<LevelScreen>()!.lockedTxt!;
+        var line = game.Screen("LevelScreen").GetComponent<LevelScreen>()!.LockedTxt!;
         var lockIcon = game.Screen("LevelScreen").Transform.Find("Holder/Level2Button/Lock")!.SceneObject.GetComponent<RectTransform>()!;
         var rest = lockIcon.AnchoredPosition;
 
@@ -228,6 +228,6 @@ public sealed class MenuKeysTests : IDisposable
         game.Host.RunFor(3f);
         Assert.Equal("", line.Value);
         Assert.Equal("LevelScreen", game.CurrentScreen);
-        Assert.Null(game.Controller.player);
+        Assert.Null(game.Controller.Player);
     }
 }

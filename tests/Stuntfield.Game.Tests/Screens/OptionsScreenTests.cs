@@ -19,7 +19,7 @@ public sealed class OptionsScreenTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private OptionsScreen Options => game.Controller.optionsScreen!;
+    private OptionsScreen Options => game.Controller.OptionsScreen!;
 
     private void Open()
     {
@@ -55,14 +55,14 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         Click(SceneObject.Find("KeysTab")!);
         Click(SceneObject.Find("accelButtonKey")!);
-        Assert.Equal("PRESS A KEY", Options.keyTexts["accelButton"].Value);
+        Assert.Equal("PRESS A KEY", Options.KeyTexts["accelButton"].Value);
         Tap(Key.D);
 
         var bindings = Input.Service.Bindings;
         Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
         Assert.Equal(Key.W, bindings.KeyOf("rightButton"));
-        Assert.Equal("D", Options.keyTexts["accelButton"].Value);
-        Assert.Equal("W", Options.keyTexts["rightButton"].Value);
+        Assert.Equal("D", Options.KeyTexts["accelButton"].Value);
+        Assert.Equal("W", Options.KeyTexts["rightButton"].Value);
 
         game.Dispose();
         game = new GameFixture(dataFolder: folder).AtTitle();
@@ -73,22 +73,22 @@ public sealed class OptionsScreenTests : IDisposable
         // How To Play names the new keys too.
         game.Controller.OnClickBtnName("toInstructionScreenButton");
         game.Host.RunFor(1f);
-        var keys = game.Screen("InstructionScreen").GetComponentsInChildren<KeyHint>().Single(h => h.template.Contains("accelerate"));
-        Assert.StartsWith("D / Up  accelerate", keys.txt!.Value);
-        Assert.Contains("A W / Left Right  steer", keys.txt.Value);
+        var keys = game.Screen("InstructionScreen").GetComponentsInChildren<KeyHint>().Single(h => h.Template.Contains("accelerate"));
+        Assert.StartsWith("D / Up  accelerate", keys.Label!.Value);
+        Assert.Contains("A W / Left Right  steer", keys.Label.Value);
 
         // The driving buttons name the new keys, and D now works the accelerator.
-        game.Controller.mobileControlMode = GameController.mobileControlModes.Manual;
+        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
-        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.template == "{accelButton}");
-        Assert.Equal("D", gas.txt!.Value);
-        var help = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).First(h => h.template.Contains("GAS"));
+        var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.Template == "{accelButton}");
+        Assert.Equal("D", gas.Label!.Value);
+        var help = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).First(h => h.Template.Contains("GAS"));
         help.Show();
-        Assert.StartsWith("GAS (D) drives", help.txt!.Value);
-        Assert.Contains("(A W) steer", help.txt.Value);
+        Assert.StartsWith("GAS (D) drives", help.Label!.Value);
+        Assert.Contains("(A W) steer", help.Label.Value);
         Input.Simulated.Press(Key.D);
         game.Host.RunFor(0.3f);
-        Assert.Equal(1f, game.Controller.player!.GetComponent<VehicleBody>()!.Accelerator);
+        Assert.Equal(1f, game.Controller.Player!.GetComponent<VehicleBody>()!.Accelerator);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class OptionsScreenTests : IDisposable
         Click(SceneObject.Find("nitroButtonKey")!);
         Tap(Key.F12);
         Assert.True(Options.IsWaitingForInput);
-        Assert.Contains("keeps its own job", Options.hintTxt!.Value);
+        Assert.Contains("keeps its own job", Options.HintTxt!.Value);
 
         Tap(Key.Escape);
         Assert.False(Options.IsWaitingForInput);
@@ -122,8 +122,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
-        Assert.Equal("Y", Options.padTexts[InputBindings.Restart].Value);
-        Assert.Equal("Right stick press", Options.padTexts["yawButton"].Value);
+        Assert.Equal("Y", Options.PadTexts[InputBindings.Restart].Value);
+        Assert.Equal("Right stick press", Options.PadTexts["yawButton"].Value);
     }
 
     [Theory]
@@ -134,12 +134,12 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         Click(SceneObject.Find(slider)!, along: 0.5f);
 
-        Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(parameter, out var db));
+        Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(parameter, out var db));
         Assert.Equal(-17.5f, db, 0.5f);
         Assert.Equal(0.5f, SettingsFile()[key]!.GetValue<float>(), 0.02f);
 
         Click(SceneObject.Find(slider)!, along: 0f);
-        SoundManagerQX.instance.audioMixer.GetFloat(parameter, out db);
+        SoundManagerQX.Instance.AudioMixer.GetFloat(parameter, out db);
         Assert.Equal(AudioMixer.SilenceDb, db);
     }
 
@@ -150,13 +150,13 @@ public sealed class OptionsScreenTests : IDisposable
     public void Turning_a_volume_up_switches_its_sound_back_on(string slider, string toggle)
     {
         Click(SceneObject.Find(toggle)!);
-        var sound = SoundManagerQX.instance!;
-        Assert.False(toggle == "MusicButton" ? sound.musicOn : sound.soundOn);
+        var sound = SoundManagerQX.Instance!;
+        Assert.False(toggle == "MusicButton" ? sound.IsMusicOn : sound.IsSoundOn);
 
         Open();
         Click(SceneObject.Find(slider)!, along: 0.7f);
-        Assert.True(sound.soundOn);
-        Assert.True(sound.musicOn);
+        Assert.True(sound.IsSoundOn);
+        Assert.True(sound.IsMusicOn);
         Assert.True(SoundState.IsAudible());
     }
 
@@ -170,7 +170,7 @@ public sealed class OptionsScreenTests : IDisposable
 
         Tap(Key.Left);
         Tap(Key.Left);
-        Assert.True(SoundManagerQX.instance!.audioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
+        Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
         Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
@@ -198,30 +198,30 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         Click(SceneObject.Find("WINDOWValue")!);
-        Assert.Equal("1600 × 900", Options.windowTxt!.Value);
+        Assert.Equal("1600 × 900", Options.WindowTxt!.Value);
 
         // As the window host reports it in the next frame on a 1280 × 720 monitor.
         game.Runtime.Application.WindowShrunkTo = (1280, 720);
         game.Host.Step();
-        Assert.Equal("1600 × 900 → 1280 × 720", Options.windowTxt.Value);
+        Assert.Equal("1600 × 900 → 1280 × 720", Options.WindowTxt.Value);
 
         // Moved to a monitor that holds the next size.
         Click(SceneObject.Find("WINDOWValue")!);
         game.Runtime.Application.WindowShrunkTo = null;
         game.Host.Step();
-        Assert.Equal("1920 × 1080", Options.windowTxt.Value);
+        Assert.Equal("1920 × 1080", Options.WindowTxt.Value);
     }
 
     [Fact]
     public void Full_screen_switched_by_its_key_with_the_options_open_shows_at_once()
     {
         Open();
-        Assert.Equal("OFF", Options.fullscreenTxt!.Value);
+        Assert.Equal("OFF", Options.FullscreenTxt!.Value);
         // As the window host does on F11 or Alt+Enter.
         var desktop = DesktopSettings.Of(game.Runtime);
         desktop.Set(desktop.Fullscreen, true);
         game.Host.Step();
-        Assert.Equal("ON", Options.fullscreenTxt.Value);
+        Assert.Equal("ON", Options.FullscreenTxt.Value);
     }
 
     [Fact]
@@ -229,9 +229,9 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.mobileControlModes.Manual, game.Controller.mobileControlMode);
-        Assert.Equal("MANUAL", Options.controlModeTxt!.Value);
-        Assert.Equal((int)GameController.mobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
+        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.MobileControlMode);
+        Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
+        Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
 
     [Fact]
@@ -246,8 +246,8 @@ public sealed class OptionsScreenTests : IDisposable
         Click(SceneObject.Find("OptionsBackButton")!);
         Assert.False(Options.SceneObject.ActiveSelf);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
-        Assert.True(game.Controller.pauseOn);
-        Assert.False(game.Controller.abandoned);
+        Assert.True(game.Controller.PauseOn);
+        Assert.False(game.Controller.Abandoned);
         Assert.Equal(0f, Time.timeScale);
     }
 }

@@ -23,7 +23,7 @@ public sealed class PodiumSpinTests : IDisposable
     /// <summary>The podium's top, where a player grabs it, in screen pixels.</summary>
     private Vector2 PodiumOnScreen()
     {
-        var p = game.Controller.menuCamera!.WorldToScreenPoint(SceneObject.Find("Podium")!.Transform.Position + new Vector3(0f, 1f, 0f));
+        var p = game.Controller.MenuCamera!.WorldToScreenPoint(SceneObject.Find("Podium")!.Transform.Position + new Vector3(0f, 1f, 0f));
         return new Vector2(p.X, p.Y);
     }
 
@@ -50,21 +50,21 @@ public sealed class PodiumSpinTests : IDisposable
         OpenGarage();
         var at = PodiumOnScreen();
         Press(at);
-        Assert.True(Spinner.isDown);
+        Assert.True(Spinner.IsDown);
         game.Host.Run(10, Frame);
-        Assert.Equal(0f, Spinner.currentSpeed);
+        Assert.Equal(0f, Spinner.CurrentSpeed);
 
         Mouse.MoveMouse(at - new Vector2(300f, 0f));
         game.Host.Step(Frame);
         Mouse.SetMouseButton(MouseButton.Left, false);
         game.Host.Step(Frame);
-        Assert.False(Spinner.isDown);
-        Assert.Equal(1, Spinner.direction);
+        Assert.False(Spinner.IsDown);
+        Assert.Equal(1, Spinner.Direction);
 
         var speeds = new List<float>();
         for (var i = 0; i < 130; i++)
         {
-            speeds.Add(Spinner.currentSpeed);
+            speeds.Add(Spinner.CurrentSpeed);
             game.Host.Step(Frame);
         }
         Assert.Equal(300f - 285f / 120f, speeds[0], 1f);
@@ -81,8 +81,8 @@ public sealed class PodiumSpinTests : IDisposable
         Press(at);
         Mouse.MoveMouse(at + new Vector2(120f, 0f));
         game.Host.Step(Frame);
-        Assert.Equal(-1, Spinner.direction);
-        Assert.Equal(120f, Spinner.currentSpeed);
+        Assert.Equal(-1, Spinner.Direction);
+        Assert.Equal(120f, Spinner.CurrentSpeed);
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class PodiumSpinTests : IDisposable
             _ => PodiumOnScreen(),
         };
         Press(at);
-        Assert.False(Spinner.isDown);
+        Assert.False(Spinner.IsDown);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class PodiumSpinTests : IDisposable
         Mouse.MoveMouse(at - new Vector2(90f, 0f));
         game.Host.Step(Frame);
         game.Runtime.NotifyFocus(false);
-        Assert.False(Spinner.isDown);
-        Assert.True(Spinner.recoverSpeed > 0f);
+        Assert.False(Spinner.IsDown);
+        Assert.True(Spinner.RecoverSpeed > 0f);
     }
 }

@@ -12,7 +12,7 @@ public sealed class ScreenSwitchTests : IDisposable
 
     private void Probe()
     {
-        foreach (var screen in game.Controller.screens)
+        foreach (var screen in game.Controller.Screens)
         {
             var name = screen.Name;
             screen.AddComponent<MessageProbe>().Received += (message, val) => messages.Add($"{name}.{message}({val})");
@@ -39,7 +39,7 @@ public sealed class ScreenSwitchTests : IDisposable
         game.Controller.ShowScreen(to, true);
         Assert.Equal(new[] { exit, entry }, messages);
         Assert.Equal(to, game.CurrentScreen);
-        Assert.Equal(from, game.Controller.prevScreen!.Name);
+        Assert.Equal(from, game.Controller.PrevScreen!.Name);
     }
 
     [Fact]
@@ -63,9 +63,9 @@ public sealed class ScreenSwitchTests : IDisposable
         Probe();
         game.Controller.ShowScreen("LoadingScreen", true);
         Assert.Equal(gameScreenToo, messages.Contains("GameScreen.OnDeactivateAnim(False)"));
-        Assert.True(game.Controller.loadingScreen!.SceneObject.ActiveSelf);
+        Assert.True(game.Controller.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.Equal(from, game.CurrentScreen);
-        Assert.Equal(from, game.Controller.prevScreen!.Name);
+        Assert.Equal(from, game.Controller.PrevScreen!.Name);
     }
 
     [Fact]
@@ -96,13 +96,13 @@ public sealed class ScreenSwitchTests : IDisposable
         var pause = game.Screen("PauseScreen").GetComponent<PauseScreen>()!;
         game.Host.RunFor(1f);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(0f, pause.holder!.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(0f, pause.Holder!.AnchoredPosition.Y, 0.01f);
 
         var instruction = game.Screen("InstructionScreen").GetComponent<InstructionScreen>()!;
         game.Screen("InstructionScreen").SetActive(true);
         instruction.OnActivateAnim();
-        var before = instruction.holder!.AnchoredPosition;
+        var before = instruction.Holder!.AnchoredPosition;
         game.Host.RunFor(1f);
-        Assert.Equal(before, instruction.holder.AnchoredPosition);
+        Assert.Equal(before, instruction.Holder.AnchoredPosition);
     }
 }

@@ -34,9 +34,9 @@ public sealed class WindowSizeTests
     public void The_driving_buttons_and_the_hud_fit_the_window_without_overlapping(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
-        foreach (var mode in new[] { GameController.mobileControlModes.Auto, GameController.mobileControlModes.Manual })
+        foreach (var mode in new[] { GameController.MobileControlModes.Auto, GameController.MobileControlModes.Manual })
         {
-            game.Controller.mobileControlMode = mode;
+            game.Controller.MobileControlMode = mode;
             game.DriveLevel(1);
             game.Host.RunFor(1f);
             AssertControlsFit(game.Screen("GameScreen"), width, height);
@@ -61,9 +61,9 @@ public sealed class WindowSizeTests
         game.Host.RunFor(1f);
         AssertControlsFit(game.Screen("PauseScreen"), width, height);
         game.Controller.OnClickBtnName("toOptionsScreenButton");
-        AssertControlsFit(game.Controller.optionsScreen!.SceneObject, width, height);
-        game.Controller.optionsScreen.ShowKeys(true);
-        AssertControlsFit(game.Controller.optionsScreen.SceneObject, width, height);
+        AssertControlsFit(game.Controller.OptionsScreen!.SceneObject, width, height);
+        game.Controller.OptionsScreen.ShowKeys(true);
+        AssertControlsFit(game.Controller.OptionsScreen.SceneObject, width, height);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public sealed class WindowSizeTests
         game.Host.RunFor(2f);
         Input.Simulated.Tap(Key.Escape);
         game.Host.RunFor(1.2f);
-        var toast = ScreenBox(game.Controller.toast!);
+        var toast = ScreenBox(game.Controller.Toast!);
         Assert.True(toast.Y > 0f && toast.Bottom < height, $"the notice at {toast} is not inside the window");
         foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
             Assert.False(toast.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} at {width}×{height}");
@@ -90,7 +90,7 @@ public sealed class WindowSizeTests
         {
             Assert.True(game.Host.RunUntil(() => banner.Showing is not null, 2f));
             game.Host.RunFor(1f);
-            var notice = ScreenBox(banner.panel!);
+            var notice = ScreenBox(banner.Panel!);
             Assert.True(notice.Y > 0f && notice.Right <= width + 0.5f && notice.X >= -0.5f, $"the notice at {notice} is not inside the window");
             var controls = game.Runtime.Objects.Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<Selectable>());
             foreach (var control in controls)
@@ -111,7 +111,7 @@ public sealed class WindowSizeTests
         using var game = DrivingLevel1(width, height);
         var hud = game.Screen("GameScreen");
         var caption = ScreenBox(hud.Transform.Find("Holder/TopBar/NitroCaption")!.SceneObject.GetComponent<RectTransform>()!);
-        var gauge = ScreenBox(hud.GetComponent<GameScreen>()!.nitroBar[1]!.GetComponent<RectTransform>()!);
+        var gauge = ScreenBox(hud.GetComponent<GameScreen>()!.NitroBar[1]!.GetComponent<RectTransform>()!);
         Assert.True(caption.X >= -0.5f && caption.Right <= gauge.X + 0.5f && caption.Y < gauge.Bottom && caption.Bottom > gauge.Y,
             $"the caption at {caption} does not sit at the start of the gauge at {gauge}");
         AssertClearOfHud(caption, "the caption", hud, width, height);
@@ -124,10 +124,10 @@ public sealed class WindowSizeTests
         using var game = new GameFixture(width, height).AtTitle();
         game.Host.RunFor(1f);
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
-        var panel = banner.briefPanel!.SceneObject;
+        var panel = banner.BriefPanel!.SceneObject;
         game.Runtime.Notices.Tell("Screenshot saved\nStuntfield 2026-12-24 08-00-00.png");
         game.Host.Step();
-        var notice = ScreenBox(banner.briefPanel);
+        var notice = ScreenBox(banner.BriefPanel);
         Assert.True(notice.X >= -0.5f && notice.Y >= -0.5f && notice.Right <= width + 0.5f, $"the notice at {notice} is not inside the window");
         foreach (var control in game.Screen("TitleScreen").GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy))
             Assert.False(notice.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"the notice covers {control.Name} on the title at {width}×{height}");
@@ -178,7 +178,7 @@ public sealed class WindowSizeTests
     private static void AssertClearOfHud(ScreenRect box, string what, SceneObject hud, int width, int height)
     {
         var screen = hud.GetComponent<GameScreen>()!;
-        var covered = new Component[] { screen.levelTxt!, screen.timeTxt!, screen.scoreTxt! }
+        var covered = new Component[] { screen.LevelTxt!, screen.TimeTxt!, screen.ScoreTxt! }
             .Concat(hud.GetComponentsInChildren<Selectable>().Where(c => c.SceneObject.ActiveInHierarchy));
         foreach (var element in covered)
             Assert.False(box.Overlaps(ScreenBox(element.GetComponent<RectTransform>()!)), $"{what} covers {element.Name} at {width}×{height}");

@@ -14,17 +14,17 @@ public sealed class GlobalControlTests : IDisposable
     {
         var slick = new PhysicsMaterial { Name = "slick", Friction = 0f, FrictionCombine = MaterialCombine.Minimum };
         var control = new SceneObject("settings").AddComponent<GlobalControl>();
-        control.wheelCastMask = Engine.Layers.GetMask("Track");
-        control.damageMask = Engine.Layers.GetMask("Wall");
-        control.frictionlessMat = slick;
-        control.tireMarkLength = 1;
+        control.WheelCastMask = Engine.Layers.GetMask("Track");
+        control.DamageMask = Engine.Layers.GetMask("Wall");
+        control.FrictionlessMat = slick;
+        control.TireMarkLength = 1;
         host.Step(0.02f);
 
-        Assert.Equal(0.02f, control.initialFixedTime, 5);
-        Assert.Equal(Engine.Layers.GetMask("Track"), GlobalControl.wheelCastMaskStatic);
-        Assert.Equal(2, GlobalControl.tireMarkLengthStatic);
-        Assert.Equal(3, GlobalControl.ignoreWheelCastLayer);
-        Assert.Same(slick, GlobalControl.frictionlessMatStatic);
+        Assert.Equal(0.02f, control.InitialFixedTime, 5);
+        Assert.Equal(Engine.Layers.GetMask("Track"), GlobalControl.WheelCastMaskStatic);
+        Assert.Equal(2, GlobalControl.TireMarkLengthStatic);
+        Assert.Equal(3, GlobalControl.IgnoreWheelCastLayer);
+        Assert.Same(slick, GlobalControl.FrictionlessMatStatic);
         Assert.Equal(Engine.Layers.GetMask("Track"), VehicleSettings.Current.WheelCastMask);
         Assert.Equal(Engine.Layers.GetMask("Wall"), VehicleSettings.Current.DamageMask);
         Assert.Same(slick, VehicleSettings.Current.FrictionlessMaterial);
@@ -36,10 +36,10 @@ public sealed class GlobalControlTests : IDisposable
         new SceneObject("settings").AddComponent<GlobalControl>();
         Physics.Gravity = new Vector3(0f, 0f, -4f);
         host.Step(0.02f);
-        Assert.Equal(Vectors.Forward, GlobalControl.worldUpDir);
+        Assert.Equal(Vectors.Forward, GlobalControl.WorldUpDir);
 
         Physics.Gravity = Vector3.Zero;
         host.Step(0.02f);
-        Assert.Equal(Vectors.Up, GlobalControl.worldUpDir);
+        Assert.Equal(Vectors.Up, GlobalControl.WorldUpDir);
     }
 }

@@ -12,7 +12,7 @@ public sealed class HoverMotorTests : IDisposable
 
     public HoverMotorTests()
     {
-        GameController.instance = new GameController();
+        GameController.Instance = new GameController();
         var ground = new SceneObject("track") { Layer = Engine.Layers.Track };
         var (vertices, indices) = CollisionMeshes.Grid(3000f, 3000f, 60);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
@@ -37,7 +37,7 @@ public sealed class HoverMotorTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameController.instance = null;
+        GameController.Instance = null;
     }
 
     private void Run(float seconds)
@@ -48,11 +48,11 @@ public sealed class HoverMotorTests : IDisposable
     [Fact]
     public void Full_accelerator_at_a_standstill_asks_every_pad_for_the_curves_top_speed_with_full_force()
     {
-        Assert.Equal(pads, motor.wheels);
+        Assert.Equal(pads, motor.Wheels);
         body.Accelerator = 1f;
         host.Step(0.02f);
 
-        Assert.Equal(1f, motor.actualInput);
+        Assert.Equal(1f, motor.ActualInput);
         Assert.All(pads, pad =>
         {
             Assert.Equal(50f, pad.TargetSpeed, 3);
@@ -66,7 +66,7 @@ public sealed class HoverMotorTests : IDisposable
     {
         body.Brake = 1f;
         host.Step(0.02f);
-        Assert.Equal(-1f, motor.actualInput);
+        Assert.Equal(-1f, motor.ActualInput);
         Assert.Equal(-50f, pads[0].TargetSpeed, 3);
 
         body.Brake = 0f;
@@ -77,20 +77,20 @@ public sealed class HoverMotorTests : IDisposable
 
         body.BoostButton = true;
         host.Step(0.02f);
-        Assert.True(motor.boosting);
-        var extra = motor.boostPowerCurve.Evaluate(MathF.Abs(body.ForwardSpeed));
+        Assert.True(motor.Boosting);
+        var extra = motor.BoostPowerCurve.Evaluate(MathF.Abs(body.ForwardSpeed));
         Assert.Equal(50f * (1f + extra), pads[0].TargetSpeed, 1);
     }
 
     [Fact]
     public void Without_ignition_or_health_the_pads_stop_driving_and_stop_floating()
     {
-        motor.health = 0f;
+        motor.Health = 0f;
         host.Step(0.02f);
         Assert.All(pads, pad => Assert.False(pad.Float));
 
-        motor.health = 1f;
-        GameController.instance!.gameOver = true;
+        motor.Health = 1f;
+        GameController.Instance!.IsGameOver = true;
         body.Accelerator = 1f;
         host.Step(0.02f);
         Assert.All(pads, pad => Assert.Equal((0f, 0f, false), (pad.TargetSpeed, pad.TargetForce, pad.Float)));

@@ -13,7 +13,7 @@ public sealed class MotorCar : IDisposable
 
     public MotorCar(Func<SceneObject, Motor>? addMotor = null, Vector3? position = null)
     {
-        GameController.instance = new GameController();
+        GameController.Instance = new GameController();
         var ground = new SceneObject("track") { Layer = Engine.Layers.Track };
         var (vertices, indices) = CollisionMeshes.Grid(3000f, 3000f, 60);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, indices);
@@ -37,11 +37,11 @@ public sealed class MotorCar : IDisposable
         Smoke.EmissionRate = 40f;
 
         Motor = addMotor?.Invoke(car) ?? car.AddComponent<Motor>();
-        Motor.boostLoopSnd = BoostLoop;
-        Motor.boostStart = Clip("boost start", 1f);
-        Motor.boostEnd = Clip("boost end", 1f);
-        Motor.boostParticles.Add(Flames);
-        Motor.smoke = Smoke;
+        Motor.BoostLoopSnd = BoostLoop;
+        Motor.BoostStart = Clip("boost start", 1f);
+        Motor.BoostEnd = Clip("boost end", 1f);
+        Motor.BoostParticles.Add(Flames);
+        Motor.Smoke = Smoke;
     }
 
     public HeadlessHost Host { get; } = new();
@@ -51,7 +51,7 @@ public sealed class MotorCar : IDisposable
     public AudioSource BoostLoop { get; }
     public ParticleSystem Flames { get; }
     public ParticleSystem Smoke { get; }
-    public GameController Controller => GameController.instance!;
+    public GameController Controller => GameController.Instance!;
 
     public static AudioClip Clip(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 1000)], 1, 1000);
 
@@ -65,6 +65,6 @@ public sealed class MotorCar : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameController.instance = null;
+        GameController.Instance = null;
     }
 }

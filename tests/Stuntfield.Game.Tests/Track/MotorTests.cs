@@ -22,12 +22,12 @@ public sealed class MotorTests : IDisposable
     public void The_motor_is_the_vehicle_bodys_engine_and_answers_the_run_ended_question_through_the_game_controller()
     {
         car.Steps(1);
-        Assert.Same(car.Body, Motor.vp);
+        Assert.Same(car.Body, Motor.Vehicle);
         Assert.Same(Motor, car.Body.Engine);
         Assert.False(car.Body.RunStatus!.HasRunEnded);
-        car.Controller.levelPass = true;
+        car.Controller.IsLevelPassed = true;
         Assert.True(car.Body.RunStatus.HasRunEnded);
-        Assert.Equal(Motor.minPitch, car.EngineSound.Pitch, 3);
+        Assert.Equal(Motor.MinPitch, car.EngineSound.Pitch, 3);
     }
 
     [Fact]
@@ -35,14 +35,14 @@ public sealed class MotorTests : IDisposable
     {
         car.Body.BoostButton = true;
         Rolling();
-        Assert.False(Motor.boosting);
+        Assert.False(Motor.Boosting);
 
         car.Body.BoostButton = false;
         car.Steps(1);
         car.Body.BoostButton = true;
         car.Steps(1);
-        Assert.True(Motor.boosting);
-        Assert.False(Motor.boostReleased);
+        Assert.True(Motor.Boosting);
+        Assert.False(Motor.BoostReleased);
     }
 
     [Fact]
@@ -51,36 +51,36 @@ public sealed class MotorTests : IDisposable
         Rolling();
         car.Body.BoostButton = true;
         car.Steps(1);
-        Assert.True(Motor.boosting);
+        Assert.True(Motor.Boosting);
 
         var steps = 1;
-        while (Motor.boosting && steps < 2000)
+        while (Motor.Boosting && steps < 2000)
         {
             car.Steps(1);
             steps++;
         }
         Assert.InRange(steps * MotorCar.Step, 19.9f, 20.1f);
-        Assert.Equal(0f, Motor.boost);
+        Assert.Equal(0f, Motor.Boost);
 
-        Motor.boost += 0.5f;
+        Motor.Boost += 0.5f;
         car.Steps(5);
-        Assert.False(Motor.boosting);
+        Assert.False(Motor.Boosting);
 
         car.Body.BoostButton = false;
         car.Steps(1);
         car.Body.BoostButton = true;
         car.Steps(1);
-        Assert.True(Motor.boosting);
+        Assert.True(Motor.Boosting);
     }
 
     [Fact]
     public void Boost_added_beyond_the_tank_is_clamped_in_the_next_physics_step()
     {
         car.Steps(1);
-        Motor.boost += 0.02f;
-        Assert.True(Motor.boost > Motor.maxBoost);
+        Motor.Boost += 0.02f;
+        Assert.True(Motor.Boost > Motor.MaxBoost);
         car.Steps(1);
-        Assert.Equal(Motor.maxBoost, Motor.boost);
+        Assert.Equal(Motor.MaxBoost, Motor.Boost);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class MotorTests : IDisposable
 
         Assert.True(car.Body.ForwardSpeed > before + 4f, $"{car.Body.ForwardSpeed} m/s after boosting from {before}");
         Assert.True(car.BoostLoop.IsPlaying);
-        Assert.Same(Motor.boostStart, Motor.boostSnd!.Clip);
+        Assert.Same(Motor.BoostStart, Motor.BoostSnd!.Clip);
         Assert.True(car.Flames.IsPlaying);
     }
 
@@ -108,15 +108,15 @@ public sealed class MotorTests : IDisposable
         car.Steps(1);
         car.Body.BoostButton = true;
         car.Steps(1);
-        Assert.False(Motor.boosting);
+        Assert.False(Motor.Boosting);
 
         Rolling();
         car.Body.BoostButton = false;
-        Motor.health = 0f;
+        Motor.Health = 0f;
         car.Steps(1);
         car.Body.BoostButton = true;
         car.Steps(1);
-        Assert.False(Motor.boosting);
+        Assert.False(Motor.Boosting);
     }
 
     [Fact]
@@ -125,21 +125,21 @@ public sealed class MotorTests : IDisposable
         Rolling();
         car.Body.BoostButton = true;
         car.Steps(2);
-        Assert.True(Motor.boosting);
+        Assert.True(Motor.Boosting);
 
-        car.Controller.gameOver = true;
+        car.Controller.IsGameOver = true;
         car.Steps(1);
-        Assert.False(Motor.ignition);
-        Assert.False(Motor.boosting);
-        Assert.Same(Motor.boostEnd, Motor.boostSnd!.Clip);
-        var playedFor = Motor.boostSnd.Time;
+        Assert.False(Motor.Ignition);
+        Assert.False(Motor.Boosting);
+        Assert.Same(Motor.BoostEnd, Motor.BoostSnd!.Clip);
+        var playedFor = Motor.BoostSnd.Time;
         car.Steps(5);
-        Assert.True(Motor.boostSnd.Time > playedFor, "the end sound started over");
+        Assert.True(Motor.BoostSnd.Time > playedFor, "the end sound started over");
         Assert.False(car.BoostLoop.IsPlaying);
         Assert.False(car.Flames.IsPlaying);
 
         car.Run(2f);
-        Assert.Equal(0f, Motor.targetPitch);
+        Assert.Equal(0f, Motor.TargetPitch);
         Assert.False(car.EngineSound.Enabled);
     }
 
@@ -150,10 +150,10 @@ public sealed class MotorTests : IDisposable
     [InlineData(0.2f, 32f)]
     public void Damage_smoke_runs_at_the_missing_share_of_health_below_seven_tenths(float health, float emission)
     {
-        Motor.health = health;
+        Motor.Health = health;
         car.Steps(1);
 
-        Assert.Equal(40f, Motor.initialSmokeEmission);
+        Assert.Equal(40f, Motor.InitialSmokeEmission);
         Assert.Equal(emission, car.Smoke.EmissionRate.ConstantMax, 3);
     }
 
@@ -163,9 +163,9 @@ public sealed class MotorTests : IDisposable
         car.Body.Accelerator = 1f;
         car.Run(3f);
 
-        Assert.True(Motor.targetPitch > 0.3f);
-        var expected = MathX.Lerp(Motor.minPitch, Motor.maxPitch, Motor.targetPitch);
+        Assert.True(Motor.TargetPitch > 0.3f);
+        var expected = MathX.Lerp(Motor.MinPitch, Motor.MaxPitch, Motor.TargetPitch);
         Assert.InRange(car.EngineSound.Pitch, expected - 0.15f, expected + 0.15f);
-        Assert.InRange(car.EngineSound.Volume, 0.3f + Motor.targetPitch * 0.7f - 0.1f, 1f);
+        Assert.InRange(car.EngineSound.Volume, 0.3f + Motor.TargetPitch * 0.7f - 0.1f, 1f);
     }
 }

@@ -39,7 +39,7 @@ public static class CarEffects
             flame.SimulationSpace = ParticleSpace.Local;
             flame.MaxParticles = 40;
             flame.Additive = true;
-            motor.boostParticles.Add(flame);
+            motor.BoostParticles.Add(flame);
         }
 
         var vent = Props.Empty("DamageSmoke", engine, new Vector3(0f, 0.25f, 0f), new Vector3(-90f, 0f, 0f));
@@ -53,6 +53,6 @@ public static class CarEffects
         smoke.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 3f);
         smoke.ConeAngle = 15f;
         smoke.MaxParticles = 40;
-        motor.smoke = smoke;
+        motor.Smoke = smoke;
     }
 }

@@ -34,9 +34,9 @@ public static class CarTemplates
         root.Tag = "Car";
         var vehicle = VehicleRig.Build(root);
         root.AddComponent<BasicInput>();
-        root.AddComponent<VehicleDebug>();
+        root.AddComponent<VehicleDebugReset>();
         var pickups = root.AddComponent<CollisionDetect>();
-        pickups.collectibleSnd = GameAudio.Collectable;
+        pickups.CollectibleSnd = GameAudio.Collectable;
         EffectSource(root, GameAudio.Collectable, loop: false);
         var motor = BuildMotor(root.Transform, CarCatalog.Look(car));
         root.AddComponent<GhostMovementRecordController>();
@@ -60,7 +60,7 @@ public static class CarTemplates
         var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.5f, Color.White);
         text.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         pivot.Layer = text.Layer = Layers.Ghost;
-        root.AddComponent<GhostMovementReplayController>().scoreTxt = text.GetComponent<WorldText>();
+        root.AddComponent<GhostMovementReplayController>().ScoreTxt = text.GetComponent<WorldText>();
     }
 
     private static void Tune(VehicleBody vehicle, Motor motor, CarTuning t)
@@ -93,12 +93,12 @@ public static class CarTemplates
             wheel.SpringFrequency = t.SpringFrequency;
             wheel.DampingRatio = t.SpringDamping;
         }
-        motor.minPitch = t.EngineMinPitch;
-        motor.maxPitch = t.EngineMaxPitch;
-        motor.boostForce = t.BoostForce;
-        motor.maxBoost = t.MaxBoost;
-        motor.boost = t.MaxBoost;
-        motor.boostBurnRate = t.BoostBurnRate;
+        motor.MinPitch = t.EngineMinPitch;
+        motor.MaxPitch = t.EngineMaxPitch;
+        motor.BoostForce = t.BoostForce;
+        motor.MaxBoost = t.MaxBoost;
+        motor.Boost = t.MaxBoost;
+        motor.BoostBurnRate = t.BoostBurnRate;
     }
 
     // The motor sits on a child so that the car's root keeps its one audio source for the collectables.
@@ -107,10 +107,10 @@ public static class CarTemplates
         var engine = Props.Empty("Engine", car, new Vector3(0f, 0.6f, 1.4f));
         EffectSource(engine, GameAudio.EngineLoop, loop: true).PlayOnAwake = true;
         var motor = engine.AddComponent<Motor>();
-        motor.boostStart = GameAudio.BoostStart;
-        motor.boostEnd = GameAudio.BoostEnd;
+        motor.BoostStart = GameAudio.BoostStart;
+        motor.BoostEnd = GameAudio.BoostEnd;
         var exhaust = Props.Empty("Exhaust", car, new Vector3(0f, look.SillHeight + 0.05f, look.Rear - 0.1f));
-        motor.boostLoopSnd = EffectSource(exhaust, GameAudio.BoostLoop, loop: true);
+        motor.BoostLoopSnd = EffectSource(exhaust, GameAudio.BoostLoop, loop: true);
         CarEffects.Attach(car, engine.Transform, motor, look);
         var tyres = Props.Empty("Tyres", car, new Vector3(0f, 0.3f, 0f));
         EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;

@@ -53,7 +53,7 @@ public static class LevelBuilder
         Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
         Barriers(root.Transform, road);
         var follow = root.AddComponent<LevelTrack>();
-        follow.layout = track;
+        follow.Layout = track;
         Kickers(root.Transform, track, follow);
         Static(root.Transform, "Scenery", Scenery.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
 
@@ -83,18 +83,18 @@ public static class LevelBuilder
     {
         var a = level.Atmosphere;
         var settings = root.AddComponent<LevelSettings>();
-        settings.skyZenith = a.SkyZenith;
-        settings.skyHorizon = a.SkyHorizon;
-        settings.ambient = a.Ambient;
-        settings.fogStart = a.FogStart;
-        settings.fogEnd = a.FogEnd;
-        settings.music = level.Music;
-        settings.levelDuration = level.Duration;
-        root.AddComponent<Fog>().fogColor = a.FogColor;
+        settings.SkyZenith = a.SkyZenith;
+        settings.SkyHorizon = a.SkyHorizon;
+        settings.Ambient = a.Ambient;
+        settings.FogStart = a.FogStart;
+        settings.FogEnd = a.FogEnd;
+        settings.Music = level.Music;
+        settings.LevelDuration = level.Duration;
+        root.AddComponent<Fog>().FogColor = a.FogColor;
         var shading = root.AddComponent<SceneShaderData>();
         // The shade side of everything: the ambient light tinted a little by the land, never black.
-        shading.shadowColor = Color.Lerp(Color.White, level.Theme.Hills, 0.35f);
-        shading.shadowFalloff = 1f;
+        shading.ShadowColor = Color.Lerp(Color.White, level.Theme.Hills, 0.35f);
+        shading.ShadowFalloff = 1f;
     }
 
     private static void Sun(Transform root, LevelDefinition level)
@@ -112,10 +112,10 @@ public static class LevelBuilder
     {
         var rules = level.Vehicle;
         var control = root.AddComponent<GlobalControl>();
-        control.tireMarkLength = rules.TireMarkLength;
-        control.tireMarkGap = rules.TireMarkGap;
-        control.tireMarkHeight = rules.TireMarkHeight;
-        control.tireFadeTime = rules.TireFadeTime;
+        control.TireMarkLength = rules.TireMarkLength;
+        control.TireMarkGap = rules.TireMarkGap;
+        control.TireMarkHeight = rules.TireMarkHeight;
+        control.TireFadeTime = rules.TireFadeTime;
     }
 
     // The sea of the coast themes and the cloud floor of the sky course; other themes have only their ground.
@@ -143,7 +143,7 @@ public static class LevelBuilder
         {
             var foot = track.OnPiece(piece.Index, kicker.At);
             KickerGeometry.Add(visual, solid, foot, kicker, theme);
-            follow.kickers.Add((foot.Distance, kicker.Lane));
+            follow.Kickers.Add((foot.Distance, kicker.Lane));
         }
         if (solid.TriangleCount == 0) return;
         Static(root, "Kickers", visual.ToMesh("Kickers"));
@@ -157,9 +157,9 @@ public static class LevelBuilder
         foreach (var (distance, lane, at) in CoinPlacement.Place(track, piece, plan))
         {
             Collectable.Build(root, at);
-            follow.coinLine.Add((distance, lane));
+            follow.CoinLine.Add((distance, lane));
         }
-        follow.coinLine.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        follow.CoinLine.Sort((a, b) => a.Distance.CompareTo(b.Distance));
     }
 
     private static void BoostPads(Transform root, TrackLayout track, LevelTrack follow)
@@ -172,7 +172,7 @@ public static class LevelBuilder
             pad.Transform.LocalRotation = Pose(s);
             var gap = track.Level.Pieces.FirstOrDefault(p => p.Index > piece.Index && p.Kind is PieceKind.Gap or PieceKind.Drop);
             var to = gap is null ? s.Distance + 60f : track.Samples[track.Span(gap.Index).First].Distance;
-            follow.boostZones.Add((s.Distance - 40f, MathF.Min(to, s.Distance + 200f)));
+            follow.BoostZones.Add((s.Distance - 40f, MathF.Min(to, s.Distance + 200f)));
         }
     }
 
@@ -281,17 +281,17 @@ public static class LevelBuilder
     {
         var manager = Props.Empty("StuntManager", root, Vector3.Zero).AddComponent<StuntManager>();
         var rates = level.StuntRates;
-        manager.driftScoreRate = rates.DriftScoreRate;
-        manager.driftConnectDelay = rates.DriftConnectDelay;
-        manager.driftBoostAdd = rates.DriftBoostAdd;
-        manager.jumpScoreRate = rates.JumpScoreRate;
-        manager.jumpBoostAdd = rates.JumpBoostAdd;
+        manager.DriftScoreRate = rates.DriftScoreRate;
+        manager.DriftConnectDelay = rates.DriftConnectDelay;
+        manager.DriftBoostAdd = rates.DriftBoostAdd;
+        manager.JumpScoreRate = rates.JumpScoreRate;
+        manager.JumpBoostAdd = rates.JumpBoostAdd;
         foreach (var d in level.Stunts)
         {
             var stunt = StuntRules.Definition(d.Name, d.Axis, d.AngleThreshold, d.ScoreRate, d.BoostAdd);
-            stunt.precision = d.Precision;
-            stunt.multiplier = d.Multiplier;
-            manager.stunts.Add(stunt);
+            stunt.Precision = d.Precision;
+            stunt.Multiplier = d.Multiplier;
+            manager.Stunts.Add(stunt);
         }
     }
 

@@ -9,31 +9,31 @@ namespace Stuntfield.Game;
 /// </summary>
 public class LevelSettings : Component
 {
-    public Color skyZenith = Color.White;
-    public Color skyHorizon = Color.White;
-    public Color ambient = Color.Gray;
-    public float fogStart = 30f;
-    public float fogEnd = 300f;
+    public Color SkyZenith = Color.White;
+    public Color SkyHorizon = Color.White;
+    public Color Ambient = Color.Gray;
+    public float FogStart = 30f;
+    public float FogEnd = 300f;
 
     /// <summary>The game track to play, or −1 for a random one.</summary>
-    public int music = -1;
+    public int Music = -1;
 
     /// <summary>The time limit in seconds, 0 for none.</summary>
-    public float levelDuration;
+    public float LevelDuration;
 
     protected override void OnStart()
     {
-        RenderSettings.SkyZenithColor = skyZenith;
-        RenderSettings.SkyHorizonColor = skyHorizon;
-        RenderSettings.AmbientLight = ambient;
-        if (GameController.instance?.gameScreen is { } screen) screen.levelDuration = levelDuration;
+        RenderSettings.SkyZenithColor = SkyZenith;
+        RenderSettings.SkyHorizonColor = SkyHorizon;
+        RenderSettings.AmbientLight = Ambient;
+        if (GameController.Instance?.GameScreen is { } screen) screen.LevelDuration = LevelDuration;
     }
 
     public void ApplyFog()
     {
         RenderSettings.Fog = true;
-        RenderSettings.FogStartDistance = fogStart;
-        RenderSettings.FogEndDistance = fogEnd;
-        if (GetComponent<Fog>() is { } fog) RenderSettings.FogColor = fog.fogColor;
+        RenderSettings.FogStartDistance = FogStart;
+        RenderSettings.FogEndDistance = FogEnd;
+        if (GetComponent<Fog>() is { } fog) RenderSettings.FogColor = fog.FogColor;
     }
 }

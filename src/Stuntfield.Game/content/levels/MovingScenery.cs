@@ -30,7 +30,7 @@ internal static class MovingScenery
         // pan down from the sky passes it.
         var star = Props.Mesh("SpinningStar", root, Star(theme), start.At(0f, 14f), Color.White);
         star.GetComponent<MeshRenderer>()!.Material!.VertexColors = true;
-        star.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, 90f, 0f);
+        star.AddComponent<RotateObject>().AxisSpeed = new Vector3(0f, 90f, 0f);
 
         if (theme.Name == "night") Witch(root, track);
         else if (terrain is not null) Turners(root, track, terrain, theme);
@@ -42,7 +42,7 @@ internal static class MovingScenery
         var height = MathF.Max(top - foot.Y, 4f);
         Props.Box("BoardPole", root, foot + new Vector3(0f, height / 2f, 0f), new Vector3(0.4f, height, 0.4f), theme.PropB);
         var board = Props.Box("Billboard", root, foot + new Vector3(0f, height + 1.6f, 0f), new Vector3(7f, 3.2f, 0.3f), face);
-        board.AddComponent<BillboardLaub>();
+        board.AddComponent<FoliageBillboard>();
     }
 
     private static Mesh Star(LevelTheme theme)

@@ -21,12 +21,12 @@ public static class AssistPointChain
         for (var i = 0; i < points.Count; i++)
         {
             var point = Volume(parent, "AssistPoint" + i, points[i], radius);
-            point.speed = speeds[i];
-            point.applyEBrake = i == driftAt;
-            if (i > 0) chain[i - 1].nextPoint = point;
+            point.Speed = speeds[i];
+            point.ApplyEBrake = i == driftAt;
+            if (i > 0) chain[i - 1].NextPoint = point;
             chain.Add(point);
         }
-        if (exit is { } at) Volume(parent, "AssistExit", at, radius).exitPoint = true;
+        if (exit is { } at) Volume(parent, "AssistExit", at, radius).ExitPoint = true;
         return chain;
     }
 
@@ -39,7 +39,7 @@ public static class AssistPointChain
         reach.Radius = MathF.Min(radius, 6f);
         reach.IsTrigger = true;
         var point = volume.AddComponent<VehicleWaypoint>();
-        point.radius = radius;
+        point.Radius = radius;
         return point;
     }
 }

@@ -10,7 +10,7 @@ public static class CameraTriggerZone
     {
         var volume = TrackVolumes.Box(stayFlat ? "CameraLevelTrigger" : "CameraSlopeTrigger", "Untagged", parent,
             position + new Vector3(0f, 2f, 0f), yaw, new Vector3(width, 4f, 2f));
-        volume.AddComponent<CameraTrigger>().stayFlat = stayFlat;
+        volume.AddComponent<CameraTrigger>().StayFlat = stayFlat;
         return volume;
     }
 }

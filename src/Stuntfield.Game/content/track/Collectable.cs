@@ -24,8 +24,8 @@ public static class Collectable
         Props.Mesh("Coin", coin.Transform, CoinMesh, Vector3.Zero, Coin, new Vector3(90f, 0f, 0f))
             .GetComponent<MeshRenderer>()!.Material!.Unlit = true;
         var spin = coin.AddComponent<RotateObject>();
-        spin.axisSpeed = new Vector3(0f, 120f, 0f);
-        spin.particles = SparkleBurst(parent, position);
+        spin.AxisSpeed = new Vector3(0f, 120f, 0f);
+        spin.Particles = SparkleBurst(parent, position);
         return coin;
     }
 

@@ -3,20 +3,20 @@ using Stuntfield.Engine;
 namespace QX;
 
 /// <summary>One promotion list from the service: links, their pictures or texts, and where its rotation stands.</summary>
-public class ObjectsWWW
+public class PromotionList
 {
     /// <summary>Seconds between two automatic rotations.</summary>
-    public float delay;
+    public float Delay;
 
     /// <summary>Game time at which the next rotation is due.</summary>
-    public float time;
+    public float Time;
 
     /// <summary>The entry shown now.</summary>
-    public int current;
+    public int Current;
 
     /// <summary>One picture per entry, null until it has loaded; not used for text adverts.</summary>
-    public Sprite?[]? sprites;
+    public Sprite?[]? Sprites;
 
-    public string[]? texts;
-    public string[]? links;
+    public string[]? Texts;
+    public string[]? Links;
 }

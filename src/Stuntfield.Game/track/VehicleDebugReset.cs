@@ -8,18 +8,18 @@ namespace Stuntfield.Game;
 /// limit, or on the "Reset Position" button, with the camera level again and the brake assist's curve forgotten;
 /// "Reset Rotation" stands it upright where it is.
 /// </summary>
-public class VehicleDebug : Component
+public class VehicleDebugReset : Component
 {
-    public float fallLimit = -10f;
-    public StuntDetect? st;
-    public Transform? spawnPoint;
-    public bool giveNitro;
-    public bool wait;
+    public float FallLimit = -10f;
+    public StuntDetect? StuntDetect;
+    public Transform? SpawnPoint;
+    public bool GiveNitro;
+    public bool Wait;
 
     protected override void OnStart()
     {
-        spawnPoint = SceneObject.Find("StartPoint")?.Transform;
-        st = GetComponent<StuntDetect>();
+        SpawnPoint = SceneObject.Find("StartPoint")?.Transform;
+        StuntDetect = GetComponent<StuntDetect>();
     }
 
     /// <summary>A respawn volume (<paramref name="val"/> false) becomes the reset point; a fall volume (true) resets the car.</summary>
@@ -27,59 +27,59 @@ public class VehicleDebug : Component
     {
         if (!val)
         {
-            spawnPoint = other.Transform;
+            SpawnPoint = other.Transform;
             return;
         }
-        if (st is not null) st.isFalling = true;
-        giveNitro = true;
-        if (!wait) StartSequence(ResetPosition());
+        if (StuntDetect is not null) StuntDetect.IsFalling = true;
+        GiveNitro = true;
+        if (!Wait) StartSequence(ResetPosition());
     }
 
     protected override void OnFrame()
     {
         // The buttons wait while the game is paused: a reset then would only finish after the pause.
-        var buttons = GameController.instance?.isGamePaused() != true;
+        var buttons = GameController.Instance?.IsGamePaused() != true;
         if (buttons && Input.GetButtonDown(InputBindings.ResetRotation)) StartSequence(ResetRotation());
-        var fallen = Transform.Position.Y < fallLimit;
-        if ((fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) && !wait) StartSequence(ResetPosition());
+        var fallen = Transform.Position.Y < FallLimit;
+        if ((fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) && !Wait) StartSequence(ResetPosition());
     }
 
     public IEnumerator ResetPosition()
     {
-        wait = true;
+        Wait = true;
         GetComponent<VehicleDamage>()?.Repair();
-        var body = st?.vp?.RigidBody ?? GetComponent<RigidBody>();
-        if (body is not null && spawnPoint is not null)
+        var body = StuntDetect?.Vehicle?.RigidBody ?? GetComponent<RigidBody>();
+        if (body is not null && SpawnPoint is not null)
         {
-            body.Position = spawnPoint.Position;
-            TookOffAt(spawnPoint.Position);
+            body.Position = SpawnPoint.Position;
+            TookOffAt(SpawnPoint.Position);
         }
-        yield return Wait.PhysicsStep();
-        if (body is not null && spawnPoint is not null)
+        yield return Engine.Wait.PhysicsStep();
+        if (body is not null && SpawnPoint is not null)
         {
-            body.Rotation = spawnPoint.Rotation;
+            body.Rotation = SpawnPoint.Rotation;
             Stop(body);
         }
-        if (st?.engine?.cam is { } cam)
+        if (StuntDetect?.Engine?.CameraControl is { } cam)
         {
-            cam.stayFlat = true;
-            cam.stayFlatGeneral = true;
+            cam.StayFlat = true;
+            cam.StayFlatGeneral = true;
         }
-        if (st?.brakeAssist is { } assist)
+        if (StuntDetect?.BrakeAssist is { } assist)
         {
-            assist.target = null;
-            assist.targetWaypoint = null;
-            assist.initialSpeed = 1f;
+            assist.Target = null;
+            assist.TargetWaypoint = null;
+            assist.InitialSpeed = 1f;
         }
-        if (st is not null) st.isFalling = false;
-        if (giveNitro && st?.engine is { } motor) motor.boost += 1f;
-        wait = false;
+        if (StuntDetect is not null) StuntDetect.IsFalling = false;
+        if (GiveNitro && StuntDetect?.Engine is { } motor) motor.Boost += 1f;
+        Wait = false;
     }
 
     public IEnumerator ResetRotation()
     {
         GetComponent<VehicleDamage>()?.Repair();
-        yield return Wait.PhysicsStep();
+        yield return Engine.Wait.PhysicsStep();
         if (GetComponent<RigidBody>() is not { } body) yield break;
         body.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
         body.Position += Vectors.Up;
@@ -90,10 +90,10 @@ public class VehicleDebug : Component
     // A car put somewhere else has not jumped there: the jump it lands from starts where it was put.
     private void TookOffAt(System.Numerics.Vector3 position)
     {
-        if (st is null) return;
-        st.jumpStart = position;
-        st.jumpDist = 0f;
-        st.jumpTime = 0f;
+        if (StuntDetect is null) return;
+        StuntDetect.JumpStart = position;
+        StuntDetect.JumpDist = 0f;
+        StuntDetect.JumpTime = 0f;
     }
 
     private static void Stop(RigidBody body)
