@@ -102,7 +102,7 @@ internal static class FrameProbe
             {
                 if (warm == 0 && !driver.Settled(stage.Ready()))
                 {
-                    if (runtime.Clock.RealTime - stageStart > StageTimeout) throw new TimeoutException($"{stage.Name} did not come up; the screen is {Stuntfield.Game.GameController.Instance?.CurrentScreen?.Name ?? "none"}, preloader {SceneObject.FindFirst<Stuntfield.Game.QX_PreloadingScreen>() is not null}, frame {runtime.Clock.FrameCount}.");
+                    if (runtime.Clock.RealTime - stageStart > StageTimeout) throw new TimeoutException($"{stage.Name} did not come up; the screen is {Stuntfield.Game.Flow.GameController.Instance?.CurrentScreen?.Name ?? "none"}, preloader {SceneObject.FindFirst<Stuntfield.Game.Promo.QX_PreloadingScreen>() is not null}, frame {runtime.Clock.FrameCount}.");
                     return;
                 }
                 if (++warm < WarmUpFrames) return;

@@ -1,5 +1,8 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Bench;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using QX;
+using Stuntfield.Game.Ghost;
 
 namespace Stuntfield.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
 using static Stuntfield.Bench.FrameSamples;
 
 namespace Stuntfield.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Levels;
 using static Stuntfield.Bench.FrameSamples;
 
 namespace Stuntfield.Bench;

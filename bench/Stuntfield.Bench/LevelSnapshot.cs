@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Scenery;
 
 namespace Stuntfield.Bench;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using QX;
-using Stuntfield.Game;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Bench;
 

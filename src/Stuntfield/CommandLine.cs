@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
 
 namespace Stuntfield;
 

@@ -1,3 +1,5 @@
+using Stuntfield.Game.Car;
+
 namespace Stuntfield;
 
 /// <summary>What one run of the program was asked to do.</summary>

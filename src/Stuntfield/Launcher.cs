@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
 
 namespace Stuntfield;
 

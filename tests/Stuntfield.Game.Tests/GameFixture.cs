@@ -1,5 +1,7 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
 
 namespace Stuntfield.Game.Tests;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
 
 // Writes every sound the game synthesises to WAV files, to listen to or measure with sox.
 // Usage: dotnet run --project tools/AudioRender -- OUTPUT_FOLDER

@@ -1,4 +1,4 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Promo;
 using Stuntfield.PromoService;
 
 // The local promotion service: run it, then start the game, which asks it for adverts at its default address.

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using QX;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Promo;
 
 // Plays the real game headless for a set time with random presses, pauses, focus flips, Escape and level starts,
 // and counts exceptions, stuck screens (no working control for 10 s of game time) and progress that goes backwards.

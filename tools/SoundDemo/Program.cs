@@ -1,5 +1,5 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
 
 // Plays the game's sounds through the window host's sound device, as a car would: game music from the sound
 // manager, the engine loop revving up and down, and a boost (start, roar, end) every few seconds.

@@ -1,7 +1,7 @@
-using QX;
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 public sealed class FadingAudioSourceTests : IDisposable
 {

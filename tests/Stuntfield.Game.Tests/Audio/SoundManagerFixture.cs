@@ -1,6 +1,8 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 /// <summary>A headless host with the game's mixer and a sound manager whose tracks are short silent clips of chosen lengths.</summary>
 public sealed class SoundManagerFixture : IDisposable

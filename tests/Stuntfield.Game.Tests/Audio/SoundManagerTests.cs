@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 public sealed class SoundManagerTests : IDisposable
 {

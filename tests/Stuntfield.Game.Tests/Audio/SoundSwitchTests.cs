@@ -1,6 +1,7 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 /// <summary>The player's sound and music switches: stored as "soundOn" and "musicOn" in the plain store, 1 for on.</summary>
 public sealed class SoundSwitchTests : IDisposable

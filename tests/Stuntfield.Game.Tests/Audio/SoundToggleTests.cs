@@ -1,8 +1,8 @@
 using System.Numerics;
-using QX;
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 public sealed class SoundToggleTests : IDisposable
 {

@@ -1,6 +1,9 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Audio.Music;
+using Stuntfield.Game.Audio.Synth;
 
-namespace Stuntfield.Game.Tests;
+namespace Stuntfield.Game.Tests.Audio;
 
 /// <summary>The game's own sounds: made from nothing, of the right shape, and seamless where they loop.</summary>
 public sealed class SynthesisTests

@@ -1,4 +1,4 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
 
 namespace Stuntfield.Game.Tests.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Drive;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Drive;
 

@@ -1,4 +1,5 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Drive;
 

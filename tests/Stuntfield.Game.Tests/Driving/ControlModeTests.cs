@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Tests.Driving;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
 
 namespace Stuntfield.Game.Tests.Driving;
 

@@ -1,5 +1,4 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
 
 namespace Stuntfield.Game.Tests.Flow;
 

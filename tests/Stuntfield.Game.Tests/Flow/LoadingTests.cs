@@ -1,5 +1,8 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Flow;
 
@@ -83,7 +86,7 @@ public sealed class LoadingTests
         Assert.Equal("GO", screen.CountDownTxt!.Value);
         Assert.True(screen.TimerRunning);
         Assert.True(c.CanMoveCamera);
-        Assert.True(c.Player!.GetComponent<QX.GhostMovementRecordController>()!.Running);
+        Assert.True(c.Player!.GetComponent<GhostMovementRecordController>()!.Running);
         Assert.Same(c.Player.GetComponentInChildren<Motor>(), screen.Engine);
         var start = SceneObject.Find("StartPoint")!.Transform.Position;
         Assert.InRange(c.Player.Transform.Position.Y - start.Y, -0.3f, 0.3f);

@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Flow;
 

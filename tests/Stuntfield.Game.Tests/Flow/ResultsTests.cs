@@ -1,5 +1,5 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Flow;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Formats.Nrbf;
 using System.Numerics;
-using QX;
+using Stuntfield.Game.Ghost;
 
 namespace Stuntfield.Game.Tests.Ghost;
 

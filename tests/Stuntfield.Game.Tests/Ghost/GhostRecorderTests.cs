@@ -1,6 +1,7 @@
 using System.Numerics;
-using QX;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Ghost;
 
 namespace Stuntfield.Game.Tests.Ghost;
 

@@ -1,5 +1,7 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Levels;
 
@@ -7,7 +9,7 @@ namespace Stuntfield.Game.Tests.Levels;
 public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time, float Score, int Resets, float Progress, int Coins, int CoinsTaken)
 {
     /// <summary>The run's ghost record, as it would be kept.</summary>
-    public IReadOnlyList<QX.GhostMovementItem> Ghost { get; private init; } = [];
+    public IReadOnlyList<GhostMovementItem> Ghost { get; private init; } = [];
 
     private const float Limit = 240f;
 
@@ -43,7 +45,7 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
         return new AutopilotRun(level, car, finished && controller.IsLevelPassed, time, controller.Score, resets, pilot.Progress,
             coins.Count, coins.Count(c => !c.ActiveSelf))
         {
-            Ghost = SceneObject.FindFirst<QX.GhostMovementRecordController>()?.List.ToArray() ?? [],
+            Ghost = SceneObject.FindFirst<GhostMovementRecordController>()?.List.ToArray() ?? [],
         };
     }
 

@@ -1,4 +1,4 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Levels;
 

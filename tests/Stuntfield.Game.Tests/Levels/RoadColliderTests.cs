@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Levels;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stuntfield.Game;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Levels;
 using Stuntfield.Game.Tests.Drive;
 
 namespace Stuntfield.Game.Tests.Performance;

@@ -1,5 +1,7 @@
-using QX;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Tests.Performance;
 

@@ -1,4 +1,5 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
 using static Stuntfield.Game.Tests.Promo.TestPictures;
 
 namespace Stuntfield.Game.Tests.Promo;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using QX;
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests.Promo;
 

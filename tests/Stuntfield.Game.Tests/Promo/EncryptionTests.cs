@@ -1,5 +1,5 @@
 using System.Text;
-using QX;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests.Promo;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests.Promo;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
 using Stuntfield.PromoService;
 
 namespace Stuntfield.Game.Tests.Promo;

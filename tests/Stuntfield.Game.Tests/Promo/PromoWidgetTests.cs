@@ -1,4 +1,6 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Widgets;
 using static Stuntfield.Game.Tests.Promo.TestPictures;
 
 namespace Stuntfield.Game.Tests.Promo;
@@ -123,7 +125,7 @@ public sealed class PromoWidgetTests
             game.Controller.OnClickBtnName(command);
             promo.Host.RunFor(1f);
             Assert.False(game.Screen(screen).GetComponentInChildren<QX_SmallAds>(includeInactive: true)!.AdsMobile!.Transform.GetChild(0).SceneObject.ActiveSelf);
-            Assert.NotEmpty(game.Screen(screen).GetComponentsInChildren<QX.ClickButton>());
+            Assert.NotEmpty(game.Screen(screen).GetComponentsInChildren<ClickButton>());
         }
         game.Controller.OnClickBtnName("toTitleScreenButton");
         promo.Host.RunFor(1f);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Stuntfield.Game.Promo;
 using Stuntfield.PromoService;
 using static Stuntfield.Game.Tests.Promo.TestPictures;
 

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using QX;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Tests.Robustness;
 

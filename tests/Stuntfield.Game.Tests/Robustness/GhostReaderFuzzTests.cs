@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using CsCheck;
-using QX;
 using Stuntfield.Engine.Tests.Robustness;
+using Stuntfield.Game.Ghost;
 
 namespace Stuntfield.Game.Tests.Robustness;
 

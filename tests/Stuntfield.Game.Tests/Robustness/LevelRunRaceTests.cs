@@ -1,6 +1,6 @@
-using QX;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Screens;
+using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Tests.Robustness;
 

@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Levels;
+using Stuntfield.Game.Scenery;
 
 namespace Stuntfield.Game.Tests.Scenery;
 

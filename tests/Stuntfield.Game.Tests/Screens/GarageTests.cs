@@ -1,5 +1,7 @@
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Screens;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using QX;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
+using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Tests.Screens;
 

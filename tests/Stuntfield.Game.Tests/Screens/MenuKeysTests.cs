@@ -1,6 +1,7 @@
-using QX;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Screens;
 

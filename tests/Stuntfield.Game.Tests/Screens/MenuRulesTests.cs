@@ -1,4 +1,4 @@
-using Stuntfield.Game;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Screens;
 

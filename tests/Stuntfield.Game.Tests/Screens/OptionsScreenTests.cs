@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Screens;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Tests.Screens;
 

@@ -1,0 +1,17 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Cameras;
+
+/// <summary>A volume that makes the chase camera keep level (or follow the slope) once the car drives through it.</summary>
+public class CameraTrigger : Component
+{
+    public bool StayFlat;
+    public CameraControl? CameraControl;
+
+    protected override void OnStart() => CameraControl = SceneObject.Find("GameCamera")?.GetComponent<CameraControl>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag == "Car" && CameraControl is not null) CameraControl.StayFlatGeneral = StayFlat;
+    }
+}

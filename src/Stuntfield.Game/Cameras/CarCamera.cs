@@ -1,0 +1,58 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Cameras;
+
+/// <summary>
+/// A plain follow camera: it trails the car along its smoothed direction of travel, widens its view and closes in
+/// with speed, and stops in front of obstacles on the layers it does not ignore.
+/// </summary>
+public class CarCamera : Component
+{
+    private const float TopSpeed = 70f;
+
+    public Transform? Target;
+    public float Height = 1f;
+    public float PositionDamping = 3f;
+    public float VelocityDamping = 3f;
+    public float Distance = 4f;
+    public int IgnoreLayers = Layers.AllMask;
+    public RaycastHit Hit;
+    public Vector3 PrevVelocity;
+    public int RaycastLayers = Layers.AllMask;
+    public Vector3 CurrentVelocity;
+
+    private Camera? view;
+
+    protected override void OnStart()
+    {
+        RaycastLayers = ~IgnoreLayers;
+        view = GetComponent<Camera>();
+    }
+
+    private RigidBody? Body => Target?.Root.SceneObject.GetComponent<RigidBody>();
+
+    protected override void OnPhysicsStep()
+    {
+        if (Body is not { } body) return;
+        CurrentVelocity = Vectors.Lerp(PrevVelocity, body.Velocity, VelocityDamping * Time.fixedDeltaTime) with { Y = 0f };
+        PrevVelocity = CurrentVelocity;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (Target is null || Body is not { } body) return;
+        var t = MathX.Clamp01(body.Velocity.Length() / TopSpeed);
+        if (view is not null) view.FieldOfView = MathX.Lerp(55f, 72f, t);
+        var far = MathX.Lerp(7.5f, 6.5f, t);
+
+        CurrentVelocity = Vectors.NormalizedOrZero(CurrentVelocity);
+        var look = Target.Position + new Vector3(0f, Height, 0f);
+        var desired = (look - CurrentVelocity * far) with { Y = look.Y };
+        var towardCamera = desired - look;
+        Transform.Position = towardCamera != Vector3.Zero && Physics.Raycast(look, towardCamera, out Hit, far, RaycastLayers)
+            ? Hit.Point
+            : desired;
+        if (look != Transform.Position) Transform.LookAt(look);
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Levels;
+
+namespace Stuntfield.Game.Car;
+
+/// <summary>
+/// Drives the player's car along the level's track as a decent player would, through nothing but the inputs a
+/// player has: the driving keys (each a finger on its on-screen button) in the manual control mode, or the
+/// emulated tilt in the automatic one. It keeps to the coin lines, slows for curves, boosts into the run-ups
+/// of gaps and, when asked for stunts, turns the car over in the air. Tests, the bench and the executable's
+/// <c>--autopilot</c> share it.
+/// </summary>
+public class Autopilot : Component
+{
+    // The sideways pull a car with the standard tyres holds through a curve; grippier tyres hold more.
+    private const float LateralGrip = 4.5f;
+    private const float StandardGrip = 1.2f;
+    private const float Braking = 9f;
+    private const float TopSpeed = 60f;
+    private const float CoinLookAhead = 30f;
+    private const float SearchWindow = 40f;
+    private const float YawDamping = 0.8f;
+    private const float LaneChangeRate = 2.5f;
+    private const float FlipTime = 1f;
+    private const float GapApproach = 70f;
+    private const float GapSpeedMargin = 4f;
+    private const float LineUpDistance = 45f;
+    private const float LineUpLookAhead = 32f;
+
+    /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
+    public bool Stunts;
+
+    /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
+    public bool ByTilt;
+
+    private SceneObject? car;
+    private VehicleBody? body;
+    private TrackLayout? track;
+    private LevelTrack? levelTrack;
+    private float[] speedLimit = Array.Empty<float>();
+    private bool[] lineUp = Array.Empty<bool>();
+    private float progress;
+    private float steerDuty;
+    private float lane;
+    private float stuckTime;
+    private float reverseTime;
+    private float airTime;
+    private bool flipping;
+    private bool wentOver;
+
+    /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
+    public float Progress => progress;
+
+    /// <summary>Puts an autopilot into a runtime, kept across scene loads, that drives every run.</summary>
+    public static Autopilot Engage(Runtime runtime)
+    {
+        var holder = new SceneObject("Autopilot", runtime);
+        SceneObject.KeepAcrossLoads(holder);
+        return holder.AddComponent<Autopilot>();
+    }
+
+    protected override void OnFrame()
+    {
+        var controller = GameController.Instance;
+        var keys = Input.Simulated;
+        if (controller?.Player is not { } player || !controller.IsGameRunning())
+        {
+            if (car is not null) Release(keys);
+            car = null;
+            // The driving controls take the mode when they are shown, so it is chosen before a run starts.
+            if (controller is not null && !controller.IsGameRunning()) controller.MobileControlMode = Mode;
+            return;
+        }
+        if (player != car) Attach(player);
+        if (body is null || track is null) return;
+        Follow();
+        Drive(keys);
+    }
+
+    private GameController.MobileControlModes Mode => ByTilt ? GameController.MobileControlModes.Auto : GameController.MobileControlModes.Manual;
+
+    private void Attach(SceneObject player)
+    {
+        car = player;
+        body = player.GetComponent<VehicleBody>();
+        levelTrack = SceneObject.FindFirst<LevelTrack>();
+        track = levelTrack?.Layout;
+        progress = 0f;
+        lane = 0f;
+        var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
+        if (track is not null)
+        {
+            speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
+            lineUp = GapApproaches(track);
+        }
+    }
+
+    // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
+    private void Follow()
+    {
+        var samples = track!.Samples;
+        var position = car!.Transform.Position;
+        var from = track.IndexAt(progress - 10f);
+        var to = track.IndexAt(progress + SearchWindow);
+        var (best, bestDistance) = Nearest(samples, position, from, to);
+        if (bestDistance > 15f) (best, _) = Nearest(samples, position, 0, samples.Count - 1);
+        progress = samples[best].Distance;
+    }
+
+    private static (int, float) Nearest(IReadOnlyList<TrackSample> samples, Vector3 position, int from, int to)
+    {
+        var best = from;
+        var bestSq = float.MaxValue;
+        for (var i = from; i <= to; i++)
+        {
+            var d = Vector3.DistanceSquared(samples[i].Position, position);
+            if (d < bestSq)
+            {
+                bestSq = d;
+                best = i;
+            }
+        }
+        return (best, MathF.Sqrt(bestSq));
+    }
+
+    private void Drive(SimulatedInput keys)
+    {
+        var speed = body!.ForwardSpeed;
+        var grounded = body.GroundedWheels > 0;
+        lane = MathX.MoveTowards(lane, WantedLane(), LaneChangeRate * Time.deltaTime);
+
+        // Steering: aim at a point ahead on the chosen lane. Before a gap the car lines up on the centre line and looks
+        // far ahead, since it flies on in the direction it takes off in.
+        var index = track!.IndexAt(progress);
+        var lining = index < lineUp.Length && lineUp[index];
+        if (lining) lane = MathX.MoveTowards(lane, 0f, LaneChangeRate * Time.deltaTime);
+        var ahead = lining ? LineUpLookAhead : Math.Clamp(MathF.Abs(speed) * 0.55f, 7f, 22f);
+        var target = track.AtDistance(progress + ahead).At(lane);
+        var toTarget = target - car!.Transform.Position;
+        var forward = body.Forward;
+        var flatForward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var flatTo = new Vector3(toTarget.X, 0f, toTarget.Z);
+        var error = MathF.Atan2(Vector3.Cross(flatForward, flatTo).Y, Vector3.Dot(flatForward, flatTo));
+        var lockAngle = body.MaxSteerAngle / (1f + MathF.Abs(speed) / MathF.Max(body.SteerFalloffSpeed, 0.1f)) * MathF.PI / 180f;
+        // Pure pursuit: the wheel angle whose arc passes through the aim point, corrected by how far the car's turn
+        // rate is off the arc's, which catches a sliding tail before it swings the car round.
+        var reach = MathF.Max(flatTo.Length(), 1f);
+        var arc = 2f * MathF.Sin(error) / reach;
+        var wheel = MathF.Atan(VehicleRig.WheelBase * arc);
+        var turnRate = body.LocalAngularVelocity.Y;
+        var wantedTurn = arc * MathF.Max(speed, 1f);
+        wheel += YawDamping * (wantedTurn - turnRate) * VehicleRig.WheelBase / MathF.Max(speed, 3f);
+        var steer = Math.Clamp(wheel / MathF.Max(lockAngle, 0.05f), -1f, 1f);
+        if (Unstick(keys, speed, error)) return;
+
+        // Speed: what the curves ahead allow, braking in time.
+        var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
+        var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
+
+        if (ByTilt) Tilt(keys, steer);
+        else Steer(keys, steer);
+        Pedals(keys, speed, wanted, boost, lining);
+        Air(keys, grounded);
+    }
+
+    // Against a wall or turned across the road: back out with the wheels turned the other way, and after several
+    // tries put the car back on the track with the reset key, as a player would.
+    private bool Unstick(SimulatedInput keys, float speed, float error)
+    {
+        stuckTime = MathF.Abs(speed) < 1.5f ? stuckTime + Time.deltaTime : 0f;
+        // On its roof or its side: turn it back onto its wheels first.
+        if (stuckTime > 0.8f && Vector3.Dot(body!.Up, Vector3.UnitY) < 0.5f)
+        {
+            keys.Tap(Key.T);
+            stuckTime = 0f;
+            return true;
+        }
+        if (stuckTime > 9f)
+        {
+            keys.Tap(Key.R);
+            stuckTime = 0f;
+            reverseTime = 0f;
+            return true;
+        }
+        if (reverseTime <= 0f && stuckTime > 1.2f && stuckTime % 3f < 1.5f) reverseTime = 1.3f;
+        if (reverseTime <= 0f) return false;
+        reverseTime -= Time.deltaTime;
+        Hold(keys, Key.W, false);
+        Hold(keys, Key.S, true);
+        Hold(keys, Key.LeftShift, false);
+        Hold(keys, Key.A, error > 0f);
+        Hold(keys, Key.D, error < 0f);
+        return true;
+    }
+
+    private float WantedLane()
+    {
+        if (levelTrack is null) return 0f;
+        // The stunt pilot takes every kicker for the air it gives.
+        if (Stunts)
+            foreach (var (distance, kickerLane) in levelTrack.Kickers)
+                if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
+        foreach (var (distance, coinLane) in levelTrack.CoinLine)
+        {
+            if (distance < progress + 2f) continue;
+            if (distance >= progress + CoinLookAhead) return 0f;
+            var limit = track!.AtDistance(distance).Width / 2f - 2.2f;
+            return Math.Clamp(coinLane, -limit, limit);
+        }
+        return 0f;
+    }
+
+    private static bool InBoostZone(LevelTrack level, float at)
+    {
+        foreach (var (from, to) in level.BoostZones)
+            if (at >= from && at <= to) return true;
+        return false;
+    }
+
+    // Keys are on or off: a steering value between is made by holding the key for that share of the frames.
+    private void Steer(SimulatedInput keys, float steer)
+    {
+        steerDuty += MathF.Abs(steer);
+        var press = steerDuty >= 1f;
+        if (press) steerDuty -= 1f;
+        Hold(keys, Key.D, press && steer > 0f);
+        Hold(keys, Key.A, press && steer < 0f);
+    }
+
+    private static void Tilt(SimulatedInput keys, float steer)
+    {
+        var x = Math.Clamp(steer, -1f, 1f) * InputService.TiltLimit;
+        keys.Acceleration = new Vector3(x, -MathF.Sqrt(1f - x * x), 0f);
+    }
+
+    private void Pedals(SimulatedInput keys, float speed, float wanted, bool boost, bool lining)
+    {
+        if (ByTilt)
+        {
+            // In the automatic mode the car accelerates by itself; the handbrake button slows it.
+            Hold(keys, Key.Space, speed > wanted + 4f);
+        }
+        else
+        {
+            var brake = speed > wanted + 2f;
+            // Lined up for a jump, a car thrown past the speed it wants by a pad only lifts off: braking hard while
+            // steering onto the line swings a car with loose rear tyres round.
+            Hold(keys, Key.S, brake && !lining);
+            Hold(keys, Key.W, !brake && speed < wanted + 0.5f);
+        }
+        Hold(keys, Key.LeftShift, boost && speed < wanted);
+    }
+
+    // Over a jump the stunt pilot pitches the car round and lets go once it is upright again close to the road;
+    // a car that lands on its roof is turned back onto its wheels with the reset key.
+    private void Air(SimulatedInput keys, bool grounded)
+    {
+        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
+        if (grounded)
+        {
+            airTime = 0f;
+            flipping = false;
+            Hold(keys, Key.Q, false);
+            return;
+        }
+        if (!Stunts) return;
+        airTime += Time.deltaTime;
+        var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
+        // A turn starts only when the flight left is long enough for a whole one, and ends once the car has been over
+        // and is upright again; a long flight may take several.
+        var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
+        var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
+        if (!flipping && airTime > 0.15f && upright > 0.9f && timeLeft > FlipTime && !GapBelow())
+        {
+            flipping = true;
+            wentOver = false;
+        }
+        if (flipping && upright < 0f) wentOver = true;
+        if (flipping && wentOver && upright > 0.8f) flipping = false;
+        Hold(keys, Key.Q, flipping);
+    }
+
+    private bool GapBelow()
+    {
+        for (var d = progress - 10f; d < progress + 60f; d += 4f)
+            if (!track!.AtDistance(d).Road) return true;
+        return false;
+    }
+
+    // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
+    // can brake in time.
+    private static float[] SpeedProfile(TrackLayout track, float lateralGrip)
+    {
+        var samples = track.Samples;
+        var limit = new float[samples.Count];
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var a = samples[Math.Max(0, i - 2)];
+            var b = samples[Math.Min(samples.Count - 1, i + 2)];
+            var ds = MathF.Max(b.Distance - a.Distance, 0.1f);
+            var turn = MathF.Abs(MathX.DeltaAngle(a.Yaw, b.Yaw)) * MathF.PI / 180f;
+            var curvature = turn / ds;
+            limit[i] = curvature > 1e-4f ? MathF.Min(TopSpeed, MathF.Sqrt(lateralGrip / curvature)) : TopSpeed;
+        }
+        // Into a gap no faster than the jump needs: a car that flies much farther lands in the bend after it.
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            var enough = TrackChecks.TakeOffSpeed(track, edge) + GapSpeedMargin;
+            for (var i = track.IndexAt(edge - GapApproach); i <= track.IndexAt(edge); i++) limit[i] = MathF.Min(limit[i], enough);
+        }
+        for (var i = samples.Count - 2; i >= 0; i--)
+        {
+            var ds = samples[i + 1].Distance - samples[i].Distance;
+            limit[i] = MathF.Min(limit[i], MathF.Sqrt(limit[i + 1] * limit[i + 1] + 2f * Braking * ds));
+        }
+        return limit;
+    }
+
+    private static bool[] GapApproaches(TrackLayout track)
+    {
+        var marks = new bool[track.Samples.Count];
+        foreach (var piece in track.Level.Pieces)
+        {
+            if (piece.Kind != PieceKind.Gap) continue;
+            var edge = track.Samples[Math.Max(0, track.Span(piece.Index).First - 1)].Distance;
+            for (var i = track.IndexAt(edge - LineUpDistance); i <= track.IndexAt(edge); i++) marks[i] = true;
+        }
+        return marks;
+    }
+
+    private static void Hold(SimulatedInput keys, Key key, bool down)
+    {
+        if (down) keys.Press(key);
+        else keys.Release(key);
+    }
+
+    private static readonly Key[] DrivingKeys = { Key.W, Key.S, Key.A, Key.D, Key.LeftShift, Key.Space, Key.Q };
+
+    private static void Release(SimulatedInput keys)
+    {
+        foreach (var key in DrivingKeys)
+            keys.Release(key);
+        keys.Acceleration = null;
+    }
+}

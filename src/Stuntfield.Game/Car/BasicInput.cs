@@ -1,0 +1,112 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+
+namespace Stuntfield.Game.Car;
+
+/// <summary>
+/// The player's car's input mapping: driving buttons by name and, in the automatic mode, the device's tilt become the
+/// brake assist's four axis inputs (accelerator, brake, steering, handbrake), which it reshapes and hands on during a
+/// live run; boost, pitch, yaw and roll go to the vehicle body directly. Once the run has ended, and when the
+/// application regains focus, the car is put in neutral.
+/// </summary>
+public class BasicInput : Component
+{
+    public VehicleBody? Vehicle;
+    public VehicleBrakeAssist? BrakeAssist;
+    public Vector3 AccelerationPrev;
+    public Vector3 AccelerationDelta;
+    public float Steer;
+    public bool Brake;
+    public bool NoFocus;
+    public GameController.MobileControlModes InputMode = GameController.MobileControlModes.Auto;
+
+    protected override void OnStart()
+    {
+        Vehicle = GetComponent<VehicleBody>();
+        BrakeAssist = GetComponent<VehicleBrakeAssist>();
+        if (Vehicle is not null) Vehicle.Handbrake = 1f;
+        if (GameController.Instance is { } controller) InputMode = controller.MobileControlMode;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var controller = GameController.Instance;
+        if (Vehicle is null || controller is null) return;
+        if (controller.IsGameEnded()) Neutral(Vehicle);
+        if (BrakeAssist is not { } assist) return;
+        if (controller.MobileControlMode != InputMode) SwitchMode(assist, controller.MobileControlMode);
+
+        if (controller.MobileControlMode != GameController.MobileControlModes.Auto)
+        {
+            assist.EbrakeAxisInput = Brake ? 1f : 0f;
+            return;
+        }
+        assist.AccelAxisInput = Brake ? 0.5f : 1f;
+        assist.EbrakeAxisInput = Brake ? 1f : 0f;
+        SteerByTilt(assist, Input.Acceleration);
+    }
+
+    /// <summary>A driving button named <paramref name="name"/> was pressed (<paramref name="val"/> true) or released.</summary>
+    public void OnClick(string name, bool val)
+    {
+        var pressed = val ? 1f : 0f;
+        var assist = BrakeAssist;
+        switch (name)
+        {
+            case "accelButton": if (assist is not null) assist.AccelAxisInput = pressed; break;
+            case "brakeButton": if (assist is not null) assist.BrakeAxisInput = pressed; break;
+            case "rightButton": if (assist is not null) assist.SteerAxisInput = pressed; break;
+            case "leftButton": if (assist is not null) assist.SteerAxisInput = -pressed; break;
+            case "eBrakeButton": Brake = val; break;
+            case "nitroButton": if (Vehicle is not null) Vehicle.BoostButton = val; break;
+            case "pitchButton": if (Vehicle is not null) Vehicle.Pitch = pressed; break;
+            case "yawButton": if (Vehicle is not null) Vehicle.Yaw = pressed; break;
+            case "rollButton": if (Vehicle is not null) Vehicle.Roll = pressed; break;
+        }
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            NoFocus = true;
+            return;
+        }
+        if (!NoFocus) return;
+        NoFocus = false;
+        if (Vehicle is not null) Neutral(Vehicle);
+    }
+
+    // The automatic mode writes the throttle and the steering every step; the buttons of the manual mode start from rest.
+    private void SwitchMode(VehicleBrakeAssist assist, GameController.MobileControlModes mode)
+    {
+        InputMode = mode;
+        assist.AccelAxisInput = 0f;
+        assist.SteerAxisInput = 0f;
+        Steer = 0f;
+    }
+
+    // Three bands: a small tilt steers at half its size, a tilt (or a quick turn of the device) of 0.5 or more locks fully.
+    private void SteerByTilt(VehicleBrakeAssist assist, Vector3 a)
+    {
+        AccelerationDelta = a - AccelerationPrev;
+        AccelerationPrev = a;
+        var s = Math.Clamp(a.X + 10f * AccelerationDelta.X, -1f, 1f);
+        s = s >= 0.5f ? 1f : s <= -0.5f ? -1f : s * 0.5f;
+        Steer = s;
+        assist.SteerAxisInput = s;
+    }
+
+    private static void Neutral(VehicleBody body)
+    {
+        body.Accelerator = 0f;
+        body.Brake = 0f;
+        body.Steering = 0f;
+        body.Handbrake = 1f;
+        body.BoostButton = false;
+        body.Pitch = 0f;
+        body.Yaw = 0f;
+        body.Roll = 0f;
+    }
+}

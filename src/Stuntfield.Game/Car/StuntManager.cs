@@ -1,0 +1,43 @@
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Car;
+
+/// <summary>A level's stunt rates and rotation stunt table, copied scene-wide before the first frame for the stunt detector.</summary>
+public class StuntManager : Component
+{
+    public float DriftScoreRate;
+    public float DriftConnectDelay;
+    public float DriftBoostAdd;
+    public float JumpScoreRate;
+    public float JumpBoostAdd;
+    public List<Stunt> Stunts = new();
+
+    public static float DriftScoreRateStatic { get; set; }
+    public static float DriftConnectDelayStatic { get; set; }
+    public static float DriftBoostAddStatic { get; set; }
+    public static float JumpScoreRateStatic { get; set; }
+    public static float JumpBoostAddStatic { get; set; }
+    public static List<Stunt> StuntsStatic { get; set; } = new();
+
+    protected override void OnStart()
+    {
+        DriftScoreRateStatic = DriftScoreRate;
+        DriftConnectDelayStatic = DriftConnectDelay;
+        DriftBoostAddStatic = DriftBoostAdd;
+        JumpScoreRateStatic = JumpScoreRate;
+        JumpBoostAddStatic = JumpBoostAdd;
+        StuntsStatic = Stunts;
+    }
+
+    // A level without a stunt manager recognises no rotations and pays nothing for drifts and jumps, whatever came before.
+    protected override void OnDestroyed()
+    {
+        if (StuntsStatic != Stunts) return;
+        DriftScoreRateStatic = 0f;
+        DriftConnectDelayStatic = 0f;
+        DriftBoostAddStatic = 0f;
+        JumpScoreRateStatic = 0f;
+        JumpBoostAddStatic = 0f;
+        StuntsStatic = new List<Stunt>();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+
+namespace Stuntfield.Game.Car;
+
+/// <summary>
+/// Sits between the player's inputs and the car: near assist points it slows the car to each point's speed, brakes
+/// when the point lies off to the side, steers toward it and pulls the handbrake for drift corners; in the automatic
+/// mode it backs a stuck car out; it pushes a slow car up steep slopes and raises the wrong-way flag. It hands the
+/// reshaped inputs to the vehicle body, and only during a live run.
+/// </summary>
+public class VehicleBrakeAssist : Component
+{
+    private const float AssistSpeed = 5f;
+    private const float LookBrakeSpeed = 10f;
+    private const float HandbrakeSpeed = 20f;
+    private const float DriftPulse = 0.5f;
+
+    public Transform? Direction;
+    public Transform? CarTransform;
+    public VehicleBody? Vehicle;
+    public VehicleAssist? Assist;
+    public BasicInput? DriverInput;
+    public Transform? Target;
+    public Transform? TargetPrev;
+    public Vector3 TargetPoint;
+    public VehicleWaypoint? TargetWaypoint;
+    public float Speed = 1f;
+    public float InitialSpeed;
+    public float PrevSpeed;
+    public float BrakeTime;
+    public float EBrake;
+    public Vector3 DirToTarget;
+    public float LookDot;
+    public float SteerDot;
+    public float StoppedTime;
+    public float ReverseTime;
+    public float StopTimeReverse = 1f;
+    public float ReverseAttemptTime = 2f;
+    public float SteerInput;
+    public float AccelAxisInput;
+    public float BrakeAxisInput;
+    public float SteerAxisInput;
+    public float EbrakeAxisInput;
+    public float AccelAxis;
+    public float BrakeAxis;
+    public float SteerAxis;
+    public float EbrakeAxis;
+    public float SteerAxisLast;
+    public bool LastDirRight;
+    public int Time;
+    public float Angle;
+    public bool ShowWrongWay;
+    public bool WrongWay;
+    public float TimeShow;
+    public float TimeShowHide;
+    public VehicleWaypoint? TouchedWaypoint;
+
+    protected override void OnStart()
+    {
+        CarTransform = Transform;
+        Vehicle = GetComponent<VehicleBody>();
+        Assist = GetComponent<VehicleAssist>();
+        DriverInput = GetComponent<BasicInput>();
+        InitialSpeed = Speed;
+        PrevSpeed = 1f;
+    }
+
+    /// <summary>The accelerator level for a point of <paramref name="sp"/> km/h: the share of the car's speed that the point allows.</summary>
+    public float GetSpeed(float sp)
+    {
+        if (sp <= 10f || Vehicle is null) return 1f;
+        var s = (sp - 10f) / 3.6f;
+        var carSpeed = Vehicle.Speed;
+        return s > carSpeed ? 1f : s / carSpeed;
+    }
+
+    /// <summary>A trigger volume of no other kind: a direction marker, or an assist point to take, drop or leave by.</summary>
+    public void OnTrigger(Collider other)
+    {
+        if (other.SceneObject.Tag == "Direction")
+        {
+            Direction = other.Transform;
+            return;
+        }
+        TouchedWaypoint = other.GetComponent<VehicleWaypoint>();
+        if (TouchedWaypoint is null) return;
+        if (TouchedWaypoint.ExitPoint)
+        {
+            Target = null;
+            TargetWaypoint = null;
+            DriftSettings.Normal.ApplyTo(Assist);
+            return;
+        }
+        if (TouchedWaypoint.Visited)
+        {
+            TouchedWaypoint.Visited = false;
+            Target = null;
+            return;
+        }
+        TouchedWaypoint.Visited = true;
+        TargetWaypoint = TouchedWaypoint;
+        Target = other.Transform;
+        if (TouchedWaypoint.ApplyEBrake) DriftSettings.Drift.ApplyTo(Assist);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Vehicle is null || GameController.Instance?.IsGameRunning() != true) return;
+        var step = Engine.Time.fixedDeltaTime;
+
+        AccelAxis = AccelAxisInput;
+        BrakeAxis = BrakeAxisInput;
+        SteerAxis = SteerAxisInput;
+        EbrakeAxis = EbrakeAxisInput;
+
+        if (Target is not null) Approach(Vehicle, step);
+        if (GameController.Instance.MobileControlMode == GameController.MobileControlModes.Auto) Reverse(Vehicle, step);
+
+        Vehicle.Accelerator = AccelAxis;
+        Vehicle.Brake = BrakeAxis;
+        Vehicle.Steering = SteerAxis;
+        Vehicle.Handbrake = EbrakeAxis;
+
+        SlopePush(Vehicle);
+        if (Time == 1 && Direction is not null) CheckWrongWay();
+        Time = Time == 1 ? 0 : 1;
+        var now = Engine.Time.time;
+        if (TimeShow > 0f && now >= TimeShow) WrongWay = true;
+        if (TimeShowHide > 0f && now >= TimeShowHide) WrongWay = false;
+    }
+
+    private void Approach(VehicleBody car, float step)
+    {
+        if (Target != TargetPrev) TargetWaypoint = Target!.SceneObject.GetComponent<VehicleWaypoint>();
+        TargetPrev = Target;
+        TargetPoint = Target!.Position;
+
+        var position = car.Transform.Position;
+        if (TargetWaypoint is not null && Vector3.DistanceSquared(position, Target.Position) <= TargetWaypoint.Radius * TargetWaypoint.Radius)
+            Reach(TargetWaypoint);
+
+        EBrake = MathF.Max(0f, EBrake - step);
+        BrakeTime = MathF.Max(0f, BrakeTime - step);
+        DirToTarget = Vectors.NormalizedOrZero(TargetPoint - position);
+        LookDot = Vector3.Dot(car.Forward, DirToTarget);
+        SteerDot = Vector3.Dot(car.Right, DirToTarget);
+
+        var forwardSpeed = car.ForwardSpeed;
+        if (forwardSpeed <= AssistSpeed) return;
+        if (AccelAxis > 0.01f)
+        {
+            var manual = GameController.Instance!.MobileControlMode == GameController.MobileControlModes.Manual;
+            if (!(manual && BrakeAxisInput > 0.1f))
+                BrakeAxis = BrakeTime > 0f ? 0.2f * BrakeTime
+                    : LookDot is > 0f and < 0.5f && forwardSpeed > LookBrakeSpeed ? 0.5f - LookDot
+                    : 0f;
+            if (Target is not null)
+            {
+                var e = Vector3.DistanceSquared(position, Target.Position) > 20f ? 1f : 2f;
+                SteerInput = MathF.Sign(SteerDot) * MathF.Pow(MathF.Abs(SteerDot), e);
+                if (manual ? MathF.Abs(SteerAxis) < MathF.Abs(SteerInput) : MathF.Abs(SteerAxis) <= 0.01f) SteerAxis = SteerInput;
+            }
+            AccelAxis = LookDot > 0f && car.GroundedWheels > 0 && ReverseTime == 0f ? Speed : 0f;
+        }
+        if (EBrake > 0f || (LookDot <= 0f && car.Speed > HandbrakeSpeed)) EbrakeAxis = 1f;
+    }
+
+    // The point is reached: head for the next one at its level, braking for a while when that level is lower.
+    private void Reach(VehicleWaypoint point)
+    {
+        EBrake = point.ApplyEBrake ? DriftPulse : 0f;
+        TargetWaypoint = point.NextPoint;
+        Target = TargetWaypoint?.Transform;
+        PrevSpeed = Speed;
+        Speed = Math.Clamp((TargetWaypoint is null ? 1f : GetSpeed(TargetWaypoint.Speed)) * InitialSpeed, 0f, 1f);
+        var ratio = Speed > 0f ? PrevSpeed / Speed : float.PositiveInfinity;
+        BrakeTime = ratio > 1f ? ratio : 0f;
+    }
+
+    // A car standing on its wheels for a second gets a spell of full brake, which backs it out, steering as it last turned.
+    private void Reverse(VehicleBody car, float step)
+    {
+        if (MathF.Abs(car.ForwardSpeed) < 1f && car.GroundedWheels > 0) StoppedTime += step;
+        else StoppedTime = 0f;
+
+        if (StoppedTime > StopTimeReverse && ReverseTime == 0f)
+        {
+            ReverseTime = ReverseAttemptTime;
+            if (MathF.Abs(SteerAxis) < 0.01f) SteerAxisLast = LastDirRight ? 1f : -1f;
+        }
+        ReverseTime = MathF.Max(0f, ReverseTime - step);
+        if (ReverseTime > 0f)
+        {
+            AccelAxis = 0f;
+            BrakeAxis = 1f;
+            if (MathF.Abs(SteerAxis) < 0.01f) SteerAxis = SteerAxisLast;
+        }
+        if (SteerAxis > 0.1f) LastDirRight = true;
+        else if (SteerAxis < -0.1f) LastDirRight = false;
+    }
+
+    // Steep slopes (nose 20° to 50° up) get a strong push at low speed, any slope a small one below 10 m/s.
+    private void SlopePush(VehicleBody car)
+    {
+        if (AccelAxis <= 0.01f || car.GroundedWheels == 0) return;
+        var pitch = car.Transform.EulerAngles.X;
+        var v = car.ForwardSpeed;
+        var push = pitch is > 310f and < 340f
+            ? v < 10f ? 40f : v < 20f ? 20f : v < 30f ? 10f : 0f
+            : v < 10f ? 10f : 0f;
+        if (push > 0f) car.RigidBody.AddForceAtPosition(car.Forward * push, car.Transform.Position);
+    }
+
+    private void CheckWrongWay()
+    {
+        Angle = Vectors.Angle(Vehicle!.Forward, Direction!.Forward);
+        if (Angle > 160f && Target is null && !ShowWrongWay)
+        {
+            ShowWrongWay = true;
+            TimeShowHide = 0f;
+            TimeShow = Engine.Time.time + 2f;
+        }
+        if (Angle < 100f && ShowWrongWay)
+        {
+            ShowWrongWay = false;
+            TimeShow = 0f;
+            TimeShowHide = Engine.Time.time + 1f;
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
+
+namespace Stuntfield.Game.Flow;
+
+public partial class GameController
+{
+    public const int PassScore = 1000;
+
+    /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
+    public string? LoadError;
+
+    private TimedSequence? resultsWait;
+
+    /// <summary>
+    /// Whether the loading screen is up: a level or the garage is on its way, and the screen beneath is going. Starts,
+    /// pauses and menu commands wait until it has gone, so nothing can switch screens under it.
+    /// </summary>
+    public bool IsLoading => LoadingScreen is { SceneObject.ActiveSelf: true };
+
+    public void InitiateGame(int val)
+    {
+        if (val <= 0 || IsLoading) return;
+        SoundManagerQX.Instance?.SoundOn();
+        // A restart while the last run's results are pending must not have them shown over the new run.
+        resultsWait?.Stop();
+        resultsWait = null;
+        ResetLevel();
+        ResetRunState();
+        CurrentLevel = val;
+        LoadingScreen?.ShowScreen("GameScreen");
+    }
+
+    public void ResetLevel()
+    {
+        Time.timeScale = 1f;
+        PauseOn = false;
+        GameRunning = false;
+        GameScreen?.PauseTimer();
+    }
+
+    public static string LevelSceneName(int level) => "Level" + level;
+
+    /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
+    public string? TrackScene;
+
+    public string CurrentLevelScene => TrackScene ?? LevelSceneName(CurrentLevel);
+
+    public void LevelWasLoaded(Scene level, LoadMode mode)
+    {
+        if (level.Name != CurrentLevelScene) return;
+        GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        Player = null;
+        PlayerGhost = null;
+        WaitCount = 2;
+        var start = SceneObject.Find("StartPoint")?.Transform;
+        if (start is null)
+        {
+            LoadError = $"Level {CurrentLevel} has no start point.";
+            return;
+        }
+        // A practice start drives its own car for that one run; the player's choice of car stays as stored.
+        var car = practiceCar > 0 ? practiceCar : CurrentCar;
+        practiceCar = 0;
+        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+    }
+
+    public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
+    {
+        var request = Runtime.Resources.LoadAsync(val);
+        yield return request;
+        if (request.Asset is not Template template)
+        {
+            LoadError = $"The car \"{val}\" could not be loaded.";
+            yield break;
+        }
+
+        SceneObject car;
+        try
+        {
+            car = template.Instantiate(transf.Position, transf.Rotation);
+        }
+        catch (Exception error)
+        {
+            LoadError = $"The car \"{val}\" could not be built: {error.Message}";
+            yield break;
+        }
+
+        if (type == CarTypes.Player)
+        {
+            Player = car;
+            var chaseCamera = GameCamera?.GetComponent<CameraControl>();
+            chaseCamera?.Initialize(car.Transform);
+            var motor = car.GetComponentInChildren<Motor>();
+            if (GameScreen is not null)
+            {
+                GameScreen.Stunter = car.GetComponent<StuntDetect>();
+                GameScreen.Engine = motor;
+            }
+            if (motor is not null) motor.CameraControl = chaseCamera;
+        }
+        else if (type == CarTypes.Ghost)
+        {
+            PlayerGhost = car;
+        }
+        WaitCount--;
+        if (WaitCount <= 0) IsLoaded = true;
+    }
+
+    public void StartRecording()
+    {
+        Player?.GetComponent<GhostMovementRecordController>()?.Record();
+        PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+    }
+
+    public void LevelPass(float delay)
+    {
+        if (IsLevelPassed || IsGameOver) return;
+        IsLevelPassed = true;
+        resultsWait = StartSequence(ShowResultsWait(delay));
+    }
+
+    public void GameOver(float delay)
+    {
+        if (IsGameOver || IsLevelPassed) return;
+        IsGameOver = true;
+        resultsWait = StartSequence(ShowResultsWait(delay));
+    }
+
+    public IEnumerator ShowResultsWait(float delay)
+    {
+        StopRecorder();
+        ResetLevel();
+        yield return Wait.Seconds(delay);
+        ShowResults();
+    }
+
+    // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
+    private void StopRecorder()
+    {
+        var recorder = Player is { IsDestroyed: false } ? Player.GetComponent<GhostMovementRecordController>() : null;
+        try
+        {
+            recorder?.Stop();
+        }
+        catch (Exception error)
+        {
+            Runtime.Notices.Post($"The best run of level {CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
+        }
+    }
+
+    public void ShowResults()
+    {
+        GoogleMobile_Ads.Current?.ShowBanner();
+        var lost = Score < PassScore && SelectableLevels < CurrentLevel + 1 && !(CurrentLevel == TotalLevels && AllLevelsDone);
+        HideScreen("GameScreen");
+        if (lost)
+        {
+            ShowScreen("LostScreen", true);
+            GoogleMobile_Ads.Current?.ShowInterstitial();
+            return;
+        }
+
+        CurrentLevelStars = StarsFor(Score);
+        if (LevelStars[CurrentLevel - 1] < CurrentLevelStars) LevelStars[CurrentLevel - 1] = CurrentLevelStars;
+
+        if (CurrentLevel != TotalLevels || AllLevelsDone)
+        {
+            ShowScreen("WinScreen", true);
+            if (CurrentLevel == SelectableLevels && CurrentLevel < TotalLevels) SelectableLevels = CurrentLevel + 1;
+            if (SelectableCars < TotalCars && SelectableLevels >= LevelUnlockCar[SelectableCars])
+            {
+                SelectableCars++;
+                CurrentCar = SelectableCars;
+                GoToGarage = true;
+            }
+            CurrentLevel = CurrentLevel < SelectableLevels ? CurrentLevel + 1 : 1;
+        }
+        else
+        {
+            ShowScreen("CongratulationsScreen", true);
+            AllLevelsDone = true;
+        }
+
+        SaveProgress();
+        GoogleMobile_Ads.Current?.ShowInterstitial();
+    }
+
+    public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;
+}

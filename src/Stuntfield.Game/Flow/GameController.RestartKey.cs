@@ -1,0 +1,21 @@
+using Stuntfield.Game.Screens;
+
+namespace Stuntfield.Game.Flow;
+
+public partial class GameController
+{
+    private static readonly HashSet<string> ResultScreens = new(StringComparer.Ordinal)
+    {
+        "WinScreen", "LostScreen", "CongratulationsScreen",
+    };
+
+    // The restart key does what the pause screen's RESTART does, from the countdown to the results. Between the
+    // finish and the results the run is being closed (the ghost saved, the results due), so the key waits for them.
+    private void RestartKey()
+    {
+        if (LoadingScreen is { SceneObject.ActiveSelf: true } || OptionsScreen is { SceneObject.ActiveSelf: true }) return;
+        var shown = CurrentScreen?.Name;
+        var inRun = IsRunScreen(shown) && !IsLevelPassed && !IsGameOver;
+        if (inRun || (shown is not null && ResultScreens.Contains(shown))) OnClickBtnName("resetLevelButton");
+    }
+}

@@ -1,0 +1,118 @@
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+
+namespace Stuntfield.Game.Ghost;
+
+/// <summary>
+/// Samples the player's car while it moves, then at the end of the run adds the time bonus, rounds the score and
+/// keeps the run as the level's ghost when it beats the best one.
+/// </summary>
+public class GhostMovementRecordController : Component
+{
+    private const int StepsPerCheck = 10;
+    private const float PositionTolerance = 1.5f;
+    private const float AngleTolerance = 10f;
+    private const float TimeBonusBase = 300f;
+    private const int ExpectedSamples = 1024;
+
+    public List<GhostMovementItem> List = new();
+    public Transform? RecordedTransform;
+    public bool Running;
+    public bool Paused;
+    public float StartTime;
+    public float StartPausedTime;
+    public float PausedTime;
+    public float RunTime;
+    public int Time;
+
+    public void Record()
+    {
+        RecordedTransform = Transform;
+        PausedTime = 0f;
+        RunTime = 0f;
+        Time = 0;
+        StartTime = Stuntfield.Engine.Time.unscaledTime;
+        // Room for a few minutes of samples from the start, so the list does not grow while the car is driven.
+        List = new List<GhostMovementItem>(ExpectedSamples);
+        SavePositionRotation();
+        Running = true;
+        Paused = false;
+    }
+
+    public void SavePositionRotation()
+    {
+        var now = Stuntfield.Engine.Time.unscaledTime;
+        var interval = now - StartTime - PausedTime;
+        var t = RecordedTransform ?? Transform;
+        List.Add(new GhostMovementItem(t.LocalPosition, t.LocalEulerAngles, interval));
+        RunTime += interval;
+        PausedTime = 0f;
+        StartTime = now;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!Running) return;
+        TrackPause();
+        if (Paused) return;
+        if (Time != StepsPerCheck)
+        {
+            Time++;
+            return;
+        }
+        Time = 0;
+        var last = List[^1];
+        var t = RecordedTransform ?? Transform;
+        if (GhostMovementUtils.AlmostEqualVector3(last.Position, t.LocalPosition, PositionTolerance) &&
+            GhostMovementUtils.AlmostEqualVector3Angle(last.Rotation, t.LocalEulerAngles, AngleTolerance)) return;
+        SavePositionRotation();
+    }
+
+    // No physics step runs while the game is paused (time scale 0), so the pause is also watched every frame.
+    protected override void OnFrame()
+    {
+        if (Running) TrackPause();
+    }
+
+    private void TrackPause()
+    {
+        var gamePaused = GameController.Instance?.IsGamePaused() ?? false;
+        if (gamePaused && !Paused)
+        {
+            Paused = true;
+            StartPausedTime = Stuntfield.Engine.Time.unscaledTime;
+        }
+        else if (!gamePaused && Paused)
+        {
+            Paused = false;
+            PausedTime += Stuntfield.Engine.Time.unscaledTime - StartPausedTime;
+        }
+    }
+
+    /// <summary>Ends the recording; a failed write of a better ghost is passed on, after the record is kept in memory.</summary>
+    public void Stop()
+    {
+        if (!Running) return;
+        SavePositionRotation();
+        // The room kept for the run would otherwise be written into the ghost file as empty entries.
+        List.TrimExcess();
+        Running = false;
+        var controller = GameController.Instance;
+        if (controller is null) return;
+        if (RunTime < TimeBonusBase) controller.Score += TimeBonusBase - RunTime;
+        controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
+
+        var i = controller.CurrentLevel - 1;
+        if (i < 0 || i >= controller.ListMovementBest.Length) return;
+        var best = controller.ListMovementBest[i];
+        if (best is not null)
+        {
+            controller.BestScore = best.Best;
+            if (controller.Score <= best.Best) return;
+        }
+        controller.BestScore = controller.Score;
+        var record = new GhostMovementList(controller.BestScore, List);
+        controller.ListMovementBest[i] = record;
+        controller.Save(GameController.GhostFilePrefix + i, record);
+    }
+}

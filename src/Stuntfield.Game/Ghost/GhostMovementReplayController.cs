@@ -1,0 +1,171 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+
+namespace Stuntfield.Game.Ghost;
+
+/// <summary>
+/// Replays the level's best run on the ghost car: hidden until "GO", then moved from sample to sample in legs that
+/// last the recorded intervals and ignore the time scale, with a best-score label turned to the camera. The legs are
+/// played here rather than by tweens, which would be made anew five times a second.
+/// </summary>
+public class GhostMovementReplayController : Component
+{
+    private const int FramesPerLabelTurn = 2;
+
+    // How much nearer the camera than the player's car the ghost must be to count as in the way.
+    private const float InTheWayMargin = 1.5f;
+
+    public WorldText? ScoreTxt;
+    public Transform? ScoreTransf;
+    public GhostMovementList? Path;
+    public bool Running;
+    public bool Paused;
+    public int Step;
+    public int Time;
+
+    private bool legUnderWay;
+    private bool legBegun;
+    private float legSeconds;
+    private float legElapsed;
+    private Vector3 legFrom;
+    private Vector3 legTo;
+    private Quaternion legFromRotation;
+    private Quaternion legToRotation;
+    private float replayStart;
+    private float heldTime;
+    private float legsEnd;
+    private IReadOnlyList<Renderer> looks = Array.Empty<Renderer>();
+    private bool inTheWay;
+
+    /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
+    private float ReplayTime => Stuntfield.Engine.Time.unscaledTime - replayStart - heldTime;
+
+    protected override void OnStart()
+    {
+        var controller = GameController.Instance;
+        var level = controller?.CurrentLevel - 1 ?? -1;
+        Path = controller is not null && level >= 0 && level < controller.ListMovementBest.Length ? controller.ListMovementBest[level] : null;
+        ScoreTransf = ScoreTxt?.Transform.Parent;
+        looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        if (Path is { List.Count: > 0 })
+        {
+            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + MathF.Round(Path.Best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            Step = 0;
+            Running = false;
+            Paused = false;
+        }
+        SceneObject.SetActive(false);
+    }
+
+    public void Play()
+    {
+        if (Path is null || Path.List.Count == 0) return;
+        SceneObject.SetActive(true);
+        Step = 0;
+        Running = true;
+        Paused = false;
+        replayStart = Stuntfield.Engine.Time.unscaledTime;
+        heldTime = 0f;
+        legsEnd = 0f;
+        PlayNext();
+    }
+
+    public void PlayNext()
+    {
+        if (Paused) return;
+        if (Running && Path is not null && Step < Path.List.Count)
+        {
+            var sample = Path.List[Step];
+            Step++;
+            // A leg ends in the first frame past its end; the next leg is shorter by that overshoot, so the
+            // ghost keeps the recorded pace at any frame rate instead of falling behind by part of a frame per leg.
+            legsEnd += MathF.Max(sample.Time, 0f);
+            legSeconds = MathF.Max(0f, legsEnd - ReplayTime);
+            legTo = sample.Position;
+            legToRotation = Rotation.Euler(sample.Rotation);
+            legElapsed = 0f;
+            legBegun = false;
+            legUnderWay = true;
+            return;
+        }
+        Running = false;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Running) TrackPause();
+        if (Running) StepAsideWhileInTheWay();
+        if (Running) MoveAlongLeg();
+        if (Time == FramesPerLabelTurn)
+        {
+            Time = 0;
+            var camera = GameController.Instance?.GameCamera;
+            if (ScoreTransf is not null && camera is not null) ScoreTransf.LookAt(camera.Transform.Position);
+        }
+        else
+        {
+            Time++;
+        }
+    }
+
+    // A slower best run falls back between the camera and the player's car, where its see-through body and big
+    // label would fill the view; it is not drawn until the player has pulled away from it or it has passed.
+    private void StepAsideWhileInTheWay()
+    {
+        var camera = GameController.Instance?.GameCamera;
+        var player = GameController.Instance?.Player;
+        var inWay = false;
+        if (camera is not null && player is not null)
+        {
+            var eye = camera.Transform.Position;
+            inWay = Vector3.Distance(eye, Transform.Position) + InTheWayMargin < Vector3.Distance(eye, player.Transform.Position);
+        }
+        if (inWay == inTheWay) return;
+        inTheWay = inWay;
+        foreach (var look in looks) look.Enabled = !inWay;
+    }
+
+    // A leg starts from wherever the ghost is when it first moves, and the pause holds it where it is.
+    private void MoveAlongLeg()
+    {
+        if (!legUnderWay) return;
+        if (Paused)
+        {
+            heldTime += Stuntfield.Engine.Time.unscaledDeltaTime;
+            return;
+        }
+        var t = Transform;
+        if (!legBegun)
+        {
+            legBegun = true;
+            legFrom = t.LocalPosition;
+            legFromRotation = t.LocalRotation;
+        }
+        legElapsed += Stuntfield.Engine.Time.unscaledDeltaTime;
+        var progress = legSeconds <= 0f ? 1f : Math.Min(legElapsed / legSeconds, 1f);
+        t.LocalPosition = Vector3.Lerp(legFrom, legTo, progress);
+        t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(legFromRotation, legToRotation, progress));
+        if (progress < 1f) return;
+        legUnderWay = false;
+        PlayNext();
+    }
+
+    // The ghost is held whenever the game holds its tweens: on the pause screen and while the game has lost the
+    // focus (to another window, or to a full-window advert). Only a leg that ended while the replay saw the hold
+    // needs the next one started here, so there is never more than one chain of legs.
+    private void TrackPause()
+    {
+        var gamePaused = GameController.Instance is { } controller && (controller.IsGamePaused() || controller.NoFocus);
+        if (gamePaused && !Paused)
+        {
+            Paused = true;
+        }
+        else if (!gamePaused && Paused)
+        {
+            Paused = false;
+            if (!legUnderWay) PlayNext();
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Widgets;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>How to play: the rules and the keys on one panel, BACK and NEXT at the bottom corners.</summary>
+public static class InstructionLayout
+{
+    private const string Rules =
+        "Drive from the start to the finish gate.\n" +
+        "Coins give 10 points; drifts, jumps and flips give more.\n" +
+        "Finish fast for a time bonus.\n" +
+        "1000 points pass a level, 2000 and 3000 earn more stars.\n" +
+        "Passing levels unlocks new cars.\n" +
+        "AUTO mode: the car drives itself. MANUAL mode: you work the pedals.\n" +
+        "Switch between them on the pause screen ({toPauseScreenButton}).";
+
+    // The keys in braces are the ones bound to those actions when the screen shows, so the options' KEYS page is obeyed.
+    private const string Keys =
+        "{accelButton} / Up  accelerate (MANUAL)    {brakeButton} / Down  brake    {leftButton} {rightButton} / Left Right  steer\n" +
+        "{nitroButton}  boost    {eBrakeButton}  handbrake    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
+        "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
+        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets";
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var root = UiKit.Screen("InstructionScreen", canvas);
+        var screen = root.SceneObject.AddComponent<InstructionScreen>();
+
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
+        screen.Holder = holder;
+        UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
+        KeyHint.On(UiKit.Label(holder.Transform, "Rules", "", UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
+            alignment: TextAnchor.UpperLeft), Rules);
+        KeyHint.On(UiKit.Label(holder.Transform, "Keys", "", UiKit.Bottom, new Vector2(0f, 14f), new Vector2(680f, 92f), 17f,
+            UiKit.MutedTextColor), Keys);
+
+        var buttons = UiKit.Group("Buttons", root.Transform);
+        screen.ButtonGroup = buttons;
+        UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
+        return root.SceneObject;
+    }
+}

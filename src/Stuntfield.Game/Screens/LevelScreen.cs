@@ -1,0 +1,65 @@
+using System.Numerics;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>
+/// The level select screen: one button per level, refreshed each time the screen is shown. Pressing a locked level
+/// says for a few seconds which levels must be passed to open it.
+/// </summary>
+public class LevelScreen : MenuScreen
+{
+    private static readonly Vector2 Above = new(0f, 400f);
+    private static readonly Vector2 Below = new(0f, -400f);
+
+    public Text? LockedTxt;
+
+    /// <summary>Real seconds the locked-level line stays.</summary>
+    public float LockedSeconds = 3f;
+
+    private float lockedShownAt = float.NegativeInfinity;
+
+    /// <summary>What opens <paramref name="level"/> when the levels up to <paramref name="open"/> are open.</summary>
+    public static string LockedText(int level, int open) => level - 1 <= open
+        ? $"Pass level {level - 1} to unlock level {level}"
+        : $"Pass levels {open} to {level - 1} to unlock level {level}";
+
+    public void ShowLocked(int level, int open)
+    {
+        if (LockedTxt is null) return;
+        LockedTxt.Value = LockedText(level, open);
+        lockedShownAt = Time.unscaledTime;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (LockedTxt is not null) LockedTxt.Value = "";
+    }
+
+    protected override void OnFrame()
+    {
+        if (LockedTxt is not null && LockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= LockedSeconds) LockedTxt.Value = "";
+    }
+
+    public void OnActivateAnim()
+    {
+        if (Enable)
+        {
+            Enable = false;
+            if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
+            if (Holder is not null) Holder.AnchoredPosition = Above;
+        }
+        CancelTweens();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
+    }
+
+    public void OnDeactivateAnim(bool val)
+    {
+        CancelTweens();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? Above : Below, 0.5f);
+        if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.5f);
+        DeactivateLater();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Levels;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Widgets;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>
+/// The level select screen: ten level buttons in two rows, each with its number, lock or stars, and below them the
+/// line that says what opens a locked level.
+/// </summary>
+public static class LevelSelectLayout
+{
+    private const int Columns = 5;
+    private const float ButtonSize = 104f;
+    private const float Gap = 18f;
+
+    public static SceneObject Build(Transform canvas)
+    {
+        var root = UiKit.Screen("LevelScreen", canvas);
+        var screen = root.SceneObject.AddComponent<LevelScreen>();
+
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 380f));
+        screen.Holder = holder;
+        UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
+        for (var level = 1; level <= LevelFiles.Count; level++)
+        {
+            var column = (level - 1) % Columns;
+            var row = (level - 1) / Columns;
+            var x = (column - (Columns - 1) / 2f) * (ButtonSize + Gap);
+            var y = 26f - row * (ButtonSize + Gap);
+            LevelButton(holder.Transform, level, new Vector2(x, y));
+        }
+
+        screen.LockedTxt = UiKit.Label(holder.Transform, "LockedText", "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(620f, 28f), 20f,
+            UiKit.AccentTextColor);
+
+        var buttons = UiKit.Group("Buttons", root.Transform);
+        screen.ButtonGroup = buttons;
+        UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        PromoWidgets.SmallAds(root.Transform);
+        return root.SceneObject;
+    }
+
+    private static void LevelButton(Transform parent, int level, Vector2 at)
+    {
+        var size = new Vector2(ButtonSize, ButtonSize);
+        var button = UiKit.Button($"Level{level}Button", parent, "", UiKit.Center, at, size, UiKit.SecondaryColor, command: false,
+            manners: false);
+        var t = button.Transform;
+        var component = button.SceneObject.AddComponent<LevelScreenButton>();
+        // After the level button, which decides at each showing whether this is the control keys start from.
+        button.SceneObject.AddComponent<MouseOverHandler>();
+        component.Selected = UiKit.PrimaryColor;
+        component.SelectedShadow = Color.FromBytes(150, 70, 0, 220);
+        component.LevelTxt = UiKit.Label(t, "Number", level.ToString(CultureInfo.CurrentCulture), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
+
+        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -28f), new Vector2(28f, 28f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
+        component.LockTxt = lockIcon.SceneObject;
+
+        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -28f), new Vector2(90f, 26f));
+        for (var i = 0; i < 3; i++)
+            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-28f + 28f * i, 0f), new Vector2(24f, 24f), Color.White, Sprites.Star());
+        component.Stars = stars;
+        component.StartColorOn = UiKit.AccentTextColor;
+        component.StartColorOff = new Color(1f, 1f, 1f, 0.25f);
+    }
+}

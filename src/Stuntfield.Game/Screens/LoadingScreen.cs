@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime;
+using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Cameras;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Levels;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Scenery;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>
+/// Covers every change between the menus and a level: it loads the level's scene, waits for its cars, switches fog
+/// and music, and reveals the target screen. A level that cannot be loaded, or takes too long, ends the wait with
+/// a message and a button back to the menu; nothing of the progress changes.
+/// </summary>
+public class LoadingScreen : Component
+{
+    private static readonly Vector2 OffScreen = new(0f, 400f);
+    public static readonly FogSettings LevelFog = new(30f, 300f, Color.FromBytes(112, 252, 255));
+    public static readonly FogSettings MenuFog = new(10f, 60f, Color.FromBytes(138, 225, 255));
+
+    /// <summary>Linear fog from a start to an end distance, in one colour.</summary>
+    public readonly record struct FogSettings(float Start, float End, Color Color)
+    {
+        public void Apply()
+        {
+            RenderSettings.Fog = true;
+            RenderSettings.FogStartDistance = Start;
+            RenderSettings.FogEndDistance = End;
+            RenderSettings.FogColor = Color;
+        }
+    }
+
+    public RectTransform? LoadingImg;
+    public float LoaderDurationMax = 1.5f;
+    public bool FadeIn = true;
+    public bool FadeOut = true;
+    public RectTransform? Holder;
+    public CanvasGroup? LoadingScreenGroup;
+    public float FadeDuration = 0.5f;
+    public float Time;
+    public Scene? ActiveScene;
+    public string Screen = "";
+
+    /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
+    public float LoadTimeLimit = 8f;
+
+    /// <summary>"LOADING", or the failure's heading.</summary>
+    public Text? HeadingTxt;
+
+    /// <summary>Shows why a level could not be loaded.</summary>
+    public Text? MessageTxt;
+
+    /// <summary>Leads back to the menu after a failed load; hidden otherwise.</summary>
+    public Button? BackButton;
+
+    private static GameController Controller => GameController.Instance!;
+
+    protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
+
+    public void ShowScreen(string val)
+    {
+        Screen = val;
+        SoundManagerQX.Instance?.StopMusic();
+        GoogleMobile_Ads.Current?.HideBanner();
+        var controller = Controller;
+        controller.ShowScreen("LoadingScreen", true);
+        if (controller.MenuScene is { ActiveInHierarchy: true })
+        {
+            if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, MenuPoses.Loading, true);
+            return;
+        }
+        controller.CanMoveCamera = false;
+        if (controller.GameCamera is not { } camera) return;
+        var euler = camera.Transform.EulerAngles;
+        controller.MoveCamera(camera, camera.Transform.Position, new Vector3(-90f, euler.Y, euler.Z), true, MenuPoses.FieldOfView);
+    }
+
+    protected override void OnEnable()
+    {
+        Holder ??= GetComponent<RectTransform>();
+        LoadingScreenGroup ??= GetComponent<CanvasGroup>();
+        ShowProblem(null);
+        if (LoadingScreenGroup is not null)
+        {
+            if (FadeIn)
+            {
+                LoadingScreenGroup.Alpha = 0f;
+                Tween.Alpha(LoadingScreenGroup, 1f, FadeDuration);
+            }
+            else
+            {
+                LoadingScreenGroup.Alpha = 1f;
+            }
+        }
+        if (Holder is not null)
+        {
+            Holder.AnchoredPosition = OffScreen;
+            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+        }
+        StartSequence(ShowLoadingScene());
+    }
+
+    protected override void OnFrame() => LoadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Engine.Time.deltaTime));
+
+    public IEnumerator ShowLoadingScene()
+    {
+        Time = Engine.Time.time;
+        yield return Wait.Seconds(FadeDuration + 0.5f);
+        ActiveScene = Runtime.Scenes.ActiveScene;
+        yield return LoadAsync(Controller.CurrentLevelScene, LoadMode.Single);
+    }
+
+    public IEnumerator LoadAsync(string level, LoadMode mode)
+    {
+        var controller = Controller;
+        var loadNew = Screen == "GameScreen";
+        if (loadNew)
+        {
+            controller.IsLoaded = false;
+            controller.LoadError = null;
+            var deadline = Engine.Time.unscaledTime + LoadTimeLimit;
+            var load = Runtime.Scenes.LoadAsync(level, mode);
+            yield return Wait.Until(() => load.IsDone || Engine.Time.unscaledTime >= deadline);
+            if (!load.IsDone || load.Failed)
+            {
+                Fail(load.Error ?? "Loading the level took too long.");
+                yield break;
+            }
+            yield return Wait.EndOfFrame();
+            if (ActiveScene is { IsLoaded: true }) Runtime.Scenes.Unload(ActiveScene);
+            yield return Wait.Until(() => controller.IsLoaded || controller.LoadError is not null || Engine.Time.unscaledTime >= deadline);
+            if (!controller.IsLoaded)
+            {
+                Fail(controller.LoadError ?? "Its cars took too long to get ready.");
+                yield break;
+            }
+            ReleaseBuildingGarbage();
+        }
+
+        var elapsed = Engine.Time.time - Time;
+        yield return Wait.Seconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
+        yield return Reveal(loadNew, Screen, MenuPoses.Garage);
+    }
+
+    // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is
+    // collected here, behind the loading screen, in a few milliseconds, and the heap hands the memory back, rather
+    // than a full collection pausing the drive later and the process keeping the room.
+    private static void ReleaseBuildingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    // Shows the target screen over the level or the menu, then fades and slides the loading screen away.
+    private IEnumerator Reveal(bool level, string target, MenuPoses.Pose menuPose)
+    {
+        var controller = Controller;
+        controller.MenuScene?.SetActive(!level);
+        if (level)
+        {
+            LevelFog.Apply();
+            // A level brings its own fog (a night, a desert) over the default, and may name its own track.
+            var settings = SceneObject.FindFirst<LevelSettings>();
+            if (settings is not null) settings.ApplyFog();
+            else SceneObject.FindFirst<Fog>()?.Apply();
+            var tracks = SoundManagerQX.Instance?.GameSound.Count ?? 0;
+            var track = settings is { Music: >= 0 } && settings.Music < tracks ? settings.Music : Randoms.Range(0, tracks);
+            SoundManagerQX.Instance?.PlayMusic(1, track);
+        }
+        else
+        {
+            MenuFog.Apply();
+            SoundManagerQX.Instance?.PlayMusic(0, 0);
+            GoogleMobile_Ads.Current?.ShowBanner();
+            // The camera tilts down while the screen slides in, so the panel never waits over a bare sky.
+            if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, menuPose, true);
+        }
+        controller.ShowScreen(target, true);
+        if (FadeOut && LoadingScreenGroup is not null)
+        {
+            Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration);
+            yield return Wait.Seconds(FadeDuration);
+        }
+        if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
+        if (level) controller.CanMoveCamera = true;
+        yield return Wait.Seconds(0.5f);
+        SceneObject.SetActive(false);
+    }
+
+    private void Fail(string reason)
+    {
+        var message = $"Level {Controller.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
+        Runtime.ReportError(message.Replace('\n', ' '));
+        ShowProblem(message);
+    }
+
+    private void ShowProblem(string? message)
+    {
+        if (HeadingTxt is not null) HeadingTxt.Value = message is null ? "LOADING" : "COULD NOT LOAD";
+        LoadingImg?.SceneObject.SetActive(message is null);
+        if (MessageTxt is not null)
+        {
+            MessageTxt.Value = message ?? "";
+            MessageTxt.SceneObject.SetActive(message is not null);
+        }
+        BackButton?.SceneObject.SetActive(message is not null);
+    }
+
+    /// <summary>After a failed load: the level select screen comes back over the menu's surroundings.</summary>
+    public void BackToMenu()
+    {
+        Controller.PlayClick();
+        StopAllSequences();
+        ShowProblem(null);
+        StartSequence(Reveal(false, "LevelScreen", MenuPoses.LevelSelect));
+    }
+}

@@ -1,0 +1,16 @@
+using System.Globalization;
+using Stuntfield.Engine;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>The overlay after a run that did not pass its level.</summary>
+public class LostScreen : OverlayScreen
+{
+    public Text? ScoreTxt;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (ScoreTxt is not null) ScoreTxt.Value = "Score: " + Controller.Score.ToString(CultureInfo.InvariantCulture);
+    }
+}

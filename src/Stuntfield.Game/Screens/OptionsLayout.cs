@@ -1,0 +1,147 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Widgets;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>
+/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, frame rate,
+/// control mode) and KEYS (a key and a gamepad button for every action), and BACK.
+/// </summary>
+public static class OptionsLayout
+{
+    // Fits the smallest canvas (800×600 units) above a shown banner.
+    private static readonly Vector2 PanelSize = new(760f, 530f);
+    private static readonly Vector2 ValueSize = new(300f, 36f);
+    private const float FirstRowY = -112f;
+    private const float RowStep = 42f;
+    private const float KeyRowStep = 36f;
+    private const float KeyColumnWidth = 370f;
+
+    /// <summary>The actions of the KEYS page, in the binding table's order, as the player knows them.</summary>
+    private static readonly Dictionary<string, string> ActionNames = new(StringComparer.Ordinal)
+    {
+        ["accelButton"] = "ACCELERATE",
+        ["brakeButton"] = "BRAKE / REVERSE",
+        ["leftButton"] = "STEER LEFT",
+        ["rightButton"] = "STEER RIGHT",
+        ["nitroButton"] = "BOOST",
+        ["eBrakeButton"] = "HANDBRAKE",
+        ["pitchButton"] = "PITCH",
+        ["yawButton"] = "YAW",
+        ["rollButton"] = "ROLL",
+        ["toPauseScreenButton"] = "PAUSE",
+        [InputBindings.ResetPosition] = "BACK ON TRACK",
+        [InputBindings.ResetRotation] = "UPRIGHT",
+        [InputBindings.Restart] = "RESTART",
+    };
+
+    public static OptionsScreen Build(Transform canvas)
+    {
+        var root = UiKit.Screen("OptionsScreen", canvas);
+        var screen = root.SceneObject.AddComponent<OptionsScreen>();
+        UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
+        screen.Holder = holder;
+        UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 46f), 34f, UiKit.AccentTextColor);
+        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
+        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
+
+        screen.GamePage = UiBuilder.Stretch(holder.Transform, "GamePage").SceneObject;
+        GamePage(screen, screen.GamePage.Transform);
+        screen.KeysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
+        KeysPage(screen, screen.KeysPage.Transform);
+
+        screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
+        UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(200f, 46f),
+            UiKit.SecondaryColor, command: false).OnClick.AddListener(screen.Close);
+        root.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    private static void GamePage(OptionsScreen screen, Transform page)
+    {
+        var row = 0;
+        screen.MusicSlider = Volume(page, "MusicVolume", Row(page, row++, "MUSIC"), screen.OnMusicVolume);
+        screen.EffectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
+        screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
+        screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
+        screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
+        screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
+        screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
+        screen.ControlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
+    }
+
+    // Two columns of actions, each row its name, its key slot and its gamepad slot.
+    private static void KeysPage(OptionsScreen screen, Transform page)
+    {
+        var rows = (BindingTable.Actions.Count + 1) / 2;
+        for (var column = 0; column < 2; column++)
+        {
+            var x = 20f + KeyColumnWidth * column;
+            UiKit.Label(page, "KeyColumn" + column, "KEY", UiKit.TopLeft, new Vector2(x + 145f, FirstRowY), new Vector2(100f, 22f), 15f, UiKit.MutedTextColor);
+            UiKit.Label(page, "PadColumn" + column, "GAMEPAD", UiKit.TopLeft, new Vector2(x + 250f, FirstRowY), new Vector2(110f, 22f), 15f, UiKit.MutedTextColor);
+        }
+        for (var i = 0; i < BindingTable.Actions.Count; i++)
+        {
+            var action = BindingTable.Actions[i];
+            var x = 20f + KeyColumnWidth * (i / rows);
+            var y = FirstRowY - 26f - KeyRowStep * (i % rows);
+            UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft, new Vector2(x, y),
+                new Vector2(140f, 30f), 16f, alignment: TextAnchor.MiddleLeft);
+            screen.KeyTexts[action] = SlotButton(page, action + "Key", new Vector2(x + 145f, y), new Vector2(100f, 30f), () => screen.BeginRebind(action, pad: false));
+            screen.PadTexts[action] = SlotButton(page, action + "Pad", new Vector2(x + 250f, y), new Vector2(110f, 30f), () => screen.BeginRebind(action, pad: true));
+        }
+    }
+
+    private static Text SlotButton(Transform page, string name, Vector2 position, Vector2 size, Action click)
+    {
+        var button = UiKit.Button(name, page, "", UiKit.TopLeft, position, size, UiKit.SecondaryColor, command: false);
+        button.OnClick.AddListener(click);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 15f;
+        return caption;
+    }
+
+    private static Button Tab(Transform holder, string name, string caption, float x, Action click)
+    {
+        var tab = UiKit.Button(name, holder, caption, UiKit.Top, new Vector2(x, -62f), new Vector2(170f, 36f), UiKit.SecondaryColor, command: false);
+        tab.OnClick.AddListener(click);
+        return tab;
+    }
+
+    /// <summary>A row's label on the left; answers the row's height from the panel's top.</summary>
+    private static float Row(Transform page, int index, string label)
+    {
+        var y = FirstRowY - RowStep * index;
+        UiKit.Label(page, label + "Label", label, UiKit.TopLeft, new Vector2(80f, y), new Vector2(260f, ValueSize.Y), 22f,
+            alignment: TextAnchor.MiddleLeft);
+        return y;
+    }
+
+    // A button that shows a choice and moves to the next one when clicked.
+    private static Text Value(Transform page, int index, string label, Action click)
+    {
+        var y = Row(page, index, label);
+        var button = UiKit.Button(label + "Value", page, "", UiKit.TopRight, new Vector2(-80f, y), ValueSize, UiKit.SecondaryColor, command: false);
+        button.OnClick.AddListener(click);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 20f;
+        return caption;
+    }
+
+    // A bar the player clicks or drags along, with its level in per cent over it.
+    private static Slider Volume(Transform page, string name, float y, Action<float> changed)
+    {
+        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 4f), new Vector2(ValueSize.X, 28f),
+            new Color(0.25f, 0.3f, 0.42f, 1f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
+        slider.GetComponent<UiImage>()!.RaycastTarget = true;
+        slider.Interactable = true;
+        // Reached with up and down; left and right then turn it.
+        slider.Navigation = new Navigation(NavigationMode.Vertical);
+        var level = UiKit.Label(slider.SceneObject.Transform, "Level", "", UiKit.Center, Vector2.Zero, new Vector2(ValueSize.X, 28f), 17f);
+        slider.OnValueChanged.AddListener(changed);
+        slider.OnValueChanged.AddListener(value => level.Value = OptionsScreen.Percent(value));
+        return slider;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Hud;
+using Stuntfield.Game.Widgets;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>The screens over a level: pause, win, lost and congratulations, each a dimmed window with a centred panel.</summary>
+public static class OverlayLayouts
+{
+    private static readonly Vector2 PanelSize = new(500f, 420f);
+    private static readonly Vector2 WideButton = new(300f, 54f);
+    private static readonly Vector2 HalfButton = new(200f, 62f);
+
+    public static SceneObject Pause(Transform canvas)
+    {
+        var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
+        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
+        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
+        SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
+        SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
+        ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
+        ModeButton(holder, MobileControlsButton.ManualButtonName, "MANUAL", 165f);
+        return root;
+    }
+
+    // The control mode: the car drives itself and steers by tilt, or every pedal is a button.
+    private static void ModeButton(Transform holder, string name, string caption, float x)
+    {
+        var button = UiKit.Button(name, holder, caption, UiKit.Bottom, new Vector2(x, 21f), new Vector2(130f, 50f),
+            UiKit.SecondaryColor, command: false);
+        var mode = button.SceneObject.AddComponent<MobileControlsButton>();
+        mode.Label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    public static SceneObject Win(Transform canvas)
+    {
+        var (root, holder) = Frame<WinScreen>(canvas, "WinScreen", "LEVEL COMPLETE!");
+        var screen = root.GetComponent<WinScreen>()!;
+        screen.Stars = Stars(holder);
+        screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        return root;
+    }
+
+    public static SceneObject Lost(Transform canvas)
+    {
+        var (root, holder) = Frame<LostScreen>(canvas, "LostScreen", "NOT THIS TIME");
+        UiKit.Label(holder, "Hint", "You need 1000 points to pass this level.", UiKit.Center, new Vector2(0f, 60f), new Vector2(440f, 60f),
+            24f, UiKit.MutedTextColor);
+        root.GetComponent<LostScreen>()!.ScoreTxt =
+            UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        return root;
+    }
+
+    public static SceneObject Congratulations(Transform canvas)
+    {
+        var (root, holder) = Frame<CongratulationsScreen>(canvas, "CongratulationsScreen", "CONGRATULATIONS!");
+        UiKit.Label(holder, "Message", "You have beaten all ten levels!\nGo back for three stars on every one.", UiKit.Center,
+            new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        return root;
+    }
+
+    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, string name, string heading) where T : OverlayScreen, new()
+    {
+        var root = UiKit.Screen(name, canvas);
+        var screen = root.SceneObject.AddComponent<T>();
+        screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
+        screen.Holder = holder;
+        UiKit.Label(holder.Transform, "Heading", heading, UiKit.Top, new Vector2(0f, -22f), new Vector2(460f, 60f), 40f, UiKit.AccentTextColor);
+        return (root.SceneObject, holder.Transform);
+    }
+
+    /// <summary>Three stars that light up one after another: the trigger "star" and a count plays that many.</summary>
+    private static Animator Stars(Transform parent)
+    {
+        var row = UiBuilder.Element(parent, "Stars", new Vector2(0f, 80f), new Vector2(240f, 70f));
+        var off = new Color(1f, 1f, 1f, 0.2f);
+        for (var i = 0; i < 3; i++)
+            UiBuilder.Image(row.Transform, "Star" + i, new Vector2(-75f + 75f * i, 0f), new Vector2(64f, 64f), off, Sprites.Star());
+
+        var animator = row.SceneObject.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        for (var count = 0; count <= 3; count++)
+        {
+            var clip = new AnimationClip("star" + count);
+            for (var i = 0; i < 3; i++)
+            {
+                var star = "Star" + i;
+                if (i >= count)
+                {
+                    clip.Color(star, (0f, off));
+                    continue;
+                }
+                var at = 0.3f * i;
+                clip.Color(star, (0f, off), (at, off), (at + 0.01f, UiKit.AccentTextColor));
+                clip.LocalScale(star, (0f, Vector3.One), (at, Vector3.One), (at + 0.12f, new Vector3(1.35f)), (at + 0.3f, Vector3.One));
+            }
+            animator.AddState("star" + count, clip).AddTrigger("star" + count, "star" + count);
+        }
+        return animator;
+    }
+}

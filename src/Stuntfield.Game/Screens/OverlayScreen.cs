@@ -1,0 +1,41 @@
+using System.Numerics;
+using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+
+namespace Stuntfield.Game.Screens;
+
+/// <summary>
+/// A screen shown over the game (pause and results): its background fades in and its panel drops in with a bounce
+/// as soon as it is activated, and both run on real time so they move while the game is paused.
+/// </summary>
+public abstract class OverlayScreen : Component
+{
+    private static readonly Vector2 EntryPosition = new(0f, 60f);
+    private static readonly Vector2 ExitPosition = new(0f, -600f);
+
+    public UiImage? Background;
+    public RectTransform? Holder;
+
+    protected override void OnEnable()
+    {
+        Background?.CrossFadeAlpha(0f, 0f, true);
+        Background?.CrossFadeAlpha(1f, 0.3f, true);
+        if (Holder is null) return;
+        Holder.AnchoredPosition = EntryPosition;
+        Tween.AnchoredPositionY(Holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
+    }
+
+    public void OnDeactivateAnim()
+    {
+        Tween.CancelAll(SceneObject);
+        Background?.CrossFadeAlpha(0f, 0.5f, true);
+        if (Holder is not null)
+        {
+            Tween.CancelAll(Holder.SceneObject);
+            Tween.AnchoredPosition(Holder, ExitPosition, 0.5f).SetIgnoreTimeScale();
+        }
+        Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
+    }
+
+    protected static GameController Controller => GameController.Instance!;
+}

@@ -1,4 +1,0 @@
-namespace Stuntfield.Game;
-
-/// <summary>A boost pad at share <see cref="At"/> of its piece, <see cref="Lane"/> metres right of the centre line.</summary>
-public sealed record BoostPlan(float At, float Lane);

@@ -1,9 +1,0 @@
-namespace Stuntfield.Game;
-
-/// <summary>What stands along the road's edges: a low barrier, a tall wall (canyons, quarries) or nothing.</summary>
-public enum WallStyle
-{
-    Low,
-    High,
-    None,
-}

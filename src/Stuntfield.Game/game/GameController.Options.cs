@@ -1,7 +1,0 @@
-namespace Stuntfield.Game;
-
-public partial class GameController
-{
-    /// <summary>The options screen, opened over the title and the pause screen without switching screens, so a paused run stays paused.</summary>
-    public OptionsScreen? OptionsScreen;
-}

@@ -1,4 +1,0 @@
-namespace Stuntfield.Game;
-
-/// <summary>The overlay after the last level is won for the first time.</summary>
-public class CongratulationsScreen : OverlayScreen;

@@ -1,4 +1,0 @@
-namespace Stuntfield.Game;
-
-/// <summary>The pause overlay; the pause itself is the game controller's.</summary>
-public class PauseScreen : OverlayScreen;
