@@ -14,6 +14,16 @@ public static class AdSize
         return 90;
     }
 
+    /// <summary>Canvas units the banner's two lines and badge need: the strip is never lower, at any window size.</summary>
+    public const float ContentHeightUnits = 45f;
+
+    /// <summary>
+    /// The banner's height in canvas units: the adaptive height, but never below what its text needs, so that on a
+    /// large window (where the adaptive pixels are few canvas units) the strip grows with the interface.
+    /// </summary>
+    public static float BannerHeightUnits(int screenWidth, int screenHeight, float dpi) =>
+        MathF.Max(AdaptiveBannerHeightPixels(screenWidth, screenHeight, dpi) / Canvas.ScaleFor(screenWidth, screenHeight), ContentHeightUnits);
+
     /// <summary>The adaptive banner height in pixels.</summary>
     public static int AdaptiveBannerHeightPixels(int screenWidth, int screenHeight, float dpi)
     {
