@@ -25,6 +25,8 @@ public sealed class DesktopSettings
         Quality = file.Declare("graphics.quality", QualityPreset.High.Name,
             q => QualityPreset.Named(q) is null ? "must be " + string.Join(", ", QualityPreset.Names) : null);
         Bindings = file.Declare("controls.bindings", "");
+        OnScreenControls = file.Declare("controls.onScreen", OnScreenAutomatic,
+            v => v is OnScreenAutomatic or OnScreenAlways or OnScreenNever ? null : $"must be {OnScreenAutomatic}, {OnScreenAlways} or {OnScreenNever}");
     }
 
     /// <summary>The highest frame rate the settings and the command line accept.</summary>
@@ -51,6 +53,16 @@ public sealed class DesktopSettings
 
     /// <summary>The player's changes to the default bindings, as <see cref="BindingTable"/> writes them.</summary>
     public Setting<string> Bindings { get; }
+
+    public const string OnScreenAutomatic = "automatic";
+    public const string OnScreenAlways = "always";
+    public const string OnScreenNever = "never";
+
+    /// <summary>
+    /// When the on-screen driving buttons show: <see cref="OnScreenAutomatic"/> while the mouse or a finger is in use
+    /// (hidden from the first key or gamepad press), <see cref="OnScreenAlways"/> or <see cref="OnScreenNever"/>.
+    /// </summary>
+    public Setting<string> OnScreenControls { get; }
 
     public QualityPreset Preset => QualityPreset.Named(Quality.Value) ?? QualityPreset.High;
 

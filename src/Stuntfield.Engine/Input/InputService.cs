@@ -60,6 +60,12 @@ public sealed class InputService : EngineSystem
     /// <summary>The bindings in use.</summary>
     public BindingTable Bindings { get; private set; } = new();
 
+    /// <summary>
+    /// What the player last pressed with: a mouse button or a finger, a key, or a gamepad button or stick (pushed past
+    /// half way); <see cref="InputKind.Pointer"/> until the first press.
+    /// </summary>
+    public InputKind LastUsed { get; private set; } = InputKind.Pointer;
+
     /// <summary>A key that went down this frame (any one, when several did), for choosing a new binding.</summary>
     public Key? KeyPressedThisFrame => keysPressed.Count > 0 ? keysPressed.First() : null;
 
@@ -212,6 +218,7 @@ public sealed class InputService : EngineSystem
         foreach (var pad in previous.Gamepads)
             foreach (var button in pad.Down) padPressed.Remove(button);
 
+        UpdateLastUsed();
         UpdateJoystickNames();
         // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
         var text = Settings.Bindings.Value;
@@ -219,6 +226,21 @@ public sealed class InputService : EngineSystem
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
+    }
+
+    private void UpdateLastUsed()
+    {
+        if (keysPressed.Count > 0) LastUsed = InputKind.Keyboard;
+        else if (padPressed.Count > 0 || AnyStickPushed()) LastUsed = InputKind.Gamepad;
+        if (PrimaryPointerDown || (frame.MouseDown[1] && !previous.MouseDown[1])) LastUsed = InputKind.Pointer;
+    }
+
+    private bool AnyStickPushed()
+    {
+        foreach (var pad in frame.Gamepads)
+            for (var axis = 0; axis < (int)GamepadAxis.LeftTrigger; axis++)
+                if (Math.Abs(pad.Axes[axis]) > 0.5f) return true;
+        return false;
     }
 
     /// <summary>A new list of names only when a gamepad comes, goes or changes its name.</summary>

@@ -133,6 +133,7 @@ public static class GameScreenLayout
 
         controls.ManualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
         controls.AutoInstructions = Instructions(holder.Transform, "AutoInstructions", AutoHelp);
+        panel.SceneObject.AddComponent<OnScreenControlsFade>();
         return controls;
     }
 
