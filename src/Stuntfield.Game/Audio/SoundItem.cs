@@ -5,8 +5,8 @@ namespace Stuntfield.Game.Audio;
 /// <summary>One piece of music and the volume it plays at.</summary>
 public class SoundItem
 {
-    public AudioClip? Clip;
+    public AudioClip? Clip { get; set; }
 
     /// <summary>0 to 1.</summary>
-    public float Volume = 1f;
+    public float Volume { get; set; } = 1f;
 }

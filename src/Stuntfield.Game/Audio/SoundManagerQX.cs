@@ -28,21 +28,21 @@ public class SoundManagerQX : Component
     private static SoundManagerQX? instance;
     public static SoundManagerQX? Instance { get => instance; set => instance = value; }
 
-    public float MusicVolume = 1f;
-    public float SfxVolume = 1f;
-    public AudioMixer AudioMixer = null!;
-    public SoundItem MenuSound = new();
-    public List<SoundItem> GameSound = new();
-    public AudioSource? GameSfxAudio;
-    public bool IsSoundOn = true;
-    public bool IsMusicOn = true;
-    public bool IsSfxOn = true;
-    public readonly int DecibelRange = 35;
-    public int CurrentMusic = -1;
-    public int CurrentMusicAS;
-    public int CurrentMusicItem = -1;
-    public List<AudioSource> AudioSource = new();
-    public bool FirstTime;
+    public float MusicVolume { get; set; } = 1f;
+    public float SfxVolume { get; set; } = 1f;
+    public AudioMixer AudioMixer { get; set; } = null!;
+    public SoundItem MenuSound { get; set; } = new();
+    public List<SoundItem> GameSound { get; set; } = new();
+    public AudioSource? GameSfxAudio { get; set; }
+    public bool IsSoundOn { get; set; } = true;
+    public bool IsMusicOn { get; set; } = true;
+    public bool IsSfxOn { get; set; } = true;
+    public int DecibelRange { get; } = 35;
+    public int CurrentMusic { get; set; } = -1;
+    public int CurrentMusicAS { get; set; }
+    public int CurrentMusicItem { get; set; } = -1;
+    public List<AudioSource> AudioSource { get; set; } = new();
+    public bool FirstTime { get; set; }
 
     protected override void OnCreate()
     {

@@ -15,9 +15,9 @@ public class SoundToggle : Component
     public const string MusicButton = "MusicButton";
     public const string SfxButton = "SfxButton";
 
-    public Sprite? OnButton;
-    public Sprite? OffButton;
-    public UiImage? Icon;
+    public Sprite? OnButton { get; set; }
+    public Sprite? OffButton { get; set; }
+    public UiImage? Icon { get; set; }
 
     private TimedSequence? waitSequence;
 

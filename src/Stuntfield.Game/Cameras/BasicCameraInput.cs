@@ -6,9 +6,9 @@ namespace Stuntfield.Game.Cameras;
 [PresentationOnly]
 public class BasicCameraInput : Component
 {
-    public CameraControl? CameraControl;
-    public string XInputAxis = "Look X";
-    public string YInputAxis = "Look Y";
+    public CameraControl? CameraControl { get; set; }
+    public string XInputAxis { get; set; } = "Look X";
+    public string YInputAxis { get; set; } = "Look Y";
 
     protected override void OnStart() => CameraControl = GetComponent<CameraControl>();
 

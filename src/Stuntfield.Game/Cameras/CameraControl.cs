@@ -24,39 +24,39 @@ public class CameraControl : Component
     private const float MaxBoom = 80f;
     private const float BoomRate = 150f;
 
-    public Transform? CameraTransform;
-    public Camera? Camera;
-    public VehicleBody? Vehicle;
-    public Transform? Target;
-    public RigidBody? TargetBody;
-    public float Height = 2.2f;
-    public float Distance = 6.5f;
-    public float XInput;
-    public float YInput;
-    public Vector3 LookDir;
-    public float SmoothYRot;
-    public Transform? LookObj;
-    public Vector3 ForwardLook;
-    public Vector3 UpLook;
+    public Transform? CameraTransform { get; set; }
+    public Camera? Camera { get; set; }
+    public VehicleBody? Vehicle { get; set; }
+    public Transform? Target { get; set; }
+    public RigidBody? TargetBody { get; set; }
+    public float Height { get; set; } = 2.2f;
+    public float Distance { get; set; } = 6.5f;
+    public float XInput { get; set; }
+    public float YInput { get; set; }
+    public Vector3 LookDir { get; set; }
+    public float SmoothYRot { get; set; }
+    public Transform? LookObj { get; set; }
+    public Vector3 ForwardLook { get; set; }
+    public Vector3 UpLook { get; set; }
     public Vector3 TargetForward;
-    public Vector3 TargetUp;
-    public bool StayFlat;
-    public bool StayFlatGeneral;
-    public float ShakeIntensity;
-    public int CastMask = Layers.GetMask("Default", "Wall", "Track");
-    public Quaternion Rotation;
-    public bool Follow;
-    public bool FollowStart;
-    public float Speed;
-    public ParticleSystem? FastParticle;
+    public Vector3 TargetUp { get; set; }
+    public bool StayFlat { get; set; }
+    public bool StayFlatGeneral { get; set; }
+    public float ShakeIntensity { get; set; }
+    public int CastMask { get; set; } = Layers.GetMask("Default", "Wall", "Track");
+    public Quaternion Rotation { get; set; }
+    public bool Follow { get; set; }
+    public bool FollowStart { get; set; }
+    public float Speed { get; set; }
+    public ParticleSystem? FastParticle { get; set; }
     public ParticleCurve FastParticleOrigSize;
-    public TiltShiftBlur? Blur;
-    public float SpeedParticle;
+    public TiltShiftBlur? Blur { get; set; }
+    public float SpeedParticle { get; set; }
     private ShakeMotion shake;
     private int shakeFrame;
 
     /// <summary>Degrees the camera has swung up over the car to see it past a wall behind it.</summary>
-    public float Boom;
+    public float Boom { get; set; }
 
     private static float K => VehicleSettings.StepFactor;
 

@@ -5,8 +5,8 @@ namespace Stuntfield.Game.Cameras;
 /// <summary>A volume that makes the chase camera keep level (or follow the slope) once the car drives through it.</summary>
 public class CameraTrigger : Component
 {
-    public bool StayFlat;
-    public CameraControl? CameraControl;
+    public bool StayFlat { get; set; }
+    public CameraControl? CameraControl { get; set; }
 
     protected override void OnStart() => CameraControl = SceneObject.Find("GameCamera")?.GetComponent<CameraControl>();
 

@@ -11,16 +11,16 @@ public class CarCamera : Component
 {
     private const float TopSpeed = 70f;
 
-    public Transform? Target;
-    public float Height = 1f;
-    public float PositionDamping = 3f;
-    public float VelocityDamping = 3f;
-    public float Distance = 4f;
-    public int IgnoreLayers = Layers.AllMask;
+    public Transform? Target { get; set; }
+    public float Height { get; set; } = 1f;
+    public float PositionDamping { get; set; } = 3f;
+    public float VelocityDamping { get; set; } = 3f;
+    public float Distance { get; set; } = 4f;
+    public int IgnoreLayers { get; set; } = Layers.AllMask;
     public RaycastHit Hit;
-    public Vector3 PrevVelocity;
-    public int RaycastLayers = Layers.AllMask;
-    public Vector3 CurrentVelocity;
+    public Vector3 PrevVelocity { get; set; }
+    public int RaycastLayers { get; set; } = Layers.AllMask;
+    public Vector3 CurrentVelocity { get; set; }
 
     private Camera? view;
 

@@ -30,10 +30,10 @@ public class Autopilot : Component
     private const float LineUpLookAhead = 32f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
-    public bool Stunts;
+    public bool Stunts { get; set; }
 
     /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
-    public bool ByTilt;
+    public bool ByTilt { get; set; }
 
     private SceneObject? car;
     private VehicleBody? body;

@@ -12,14 +12,14 @@ namespace Stuntfield.Game.Car;
 /// </summary>
 public class BasicInput : Component
 {
-    public VehicleBody? Vehicle;
-    public VehicleBrakeAssist? BrakeAssist;
-    public Vector3 AccelerationPrev;
-    public Vector3 AccelerationDelta;
-    public float Steer;
-    public bool Brake;
-    public bool NoFocus;
-    public GameController.MobileControlModes InputMode = GameController.MobileControlModes.Auto;
+    public VehicleBody? Vehicle { get; set; }
+    public VehicleBrakeAssist? BrakeAssist { get; set; }
+    public Vector3 AccelerationPrev { get; set; }
+    public Vector3 AccelerationDelta { get; set; }
+    public float Steer { get; set; }
+    public bool Brake { get; set; }
+    public bool NoFocus { get; set; }
+    public GameController.MobileControlModes InputMode { get; set; } = GameController.MobileControlModes.Auto;
 
     protected override void OnStart()
     {

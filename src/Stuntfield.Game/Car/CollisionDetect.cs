@@ -15,9 +15,9 @@ public class CollisionDetect : Component
     public const float CollectableBoost = 0.02f;
     public const float BoostImpulse = 15f;
 
-    public AudioClip? CollectibleSnd;
-    public AudioSource? AudioSource;
-    public VehicleDebugReset? VehicleReset;
+    public AudioClip? CollectibleSnd { get; set; }
+    public AudioSource? AudioSource { get; set; }
+    public VehicleDebugReset? VehicleReset { get; set; }
 
     protected override void OnStart()
     {

@@ -6,15 +6,15 @@ namespace Stuntfield.Game.Car;
 /// <summary>The scene-wide settings of the vehicle package: the masks wheels, ground and damage use, the car-body material, and the world's up direction.</summary>
 public class GlobalControl : Component
 {
-    public float InitialFixedTime;
-    public int WheelCastMask = VehicleSettings.DefaultCastMask;
-    public int GroundMask = VehicleSettings.DefaultCastMask;
-    public int DamageMask = Layers.AllMask;
-    public PhysicsMaterial? FrictionlessMat;
-    public int TireMarkLength;
-    public float TireMarkGap;
-    public float TireMarkHeight;
-    public float TireFadeTime;
+    public float InitialFixedTime { get; set; }
+    public int WheelCastMask { get; set; } = VehicleSettings.DefaultCastMask;
+    public int GroundMask { get; set; } = VehicleSettings.DefaultCastMask;
+    public int DamageMask { get; set; } = Layers.AllMask;
+    public PhysicsMaterial? FrictionlessMat { get; set; }
+    public int TireMarkLength { get; set; }
+    public float TireMarkGap { get; set; }
+    public float TireMarkHeight { get; set; }
+    public float TireFadeTime { get; set; }
 
     public static int WheelCastMaskStatic { get; set; }
     public static int GroundMaskStatic { get; set; }

@@ -11,40 +11,40 @@ namespace Stuntfield.Game.Car;
 /// </summary>
 public class Motor : Component, IVehicleEngine
 {
-    public VehicleBody? Vehicle;
-    public bool Ignition = true;
-    public float Power = 1f;
-    public AnimationCurve InputCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public float ActualInput;
-    public AudioSource? EngineSound;
-    public float MinPitch = 0.5f;
-    public float MaxPitch = 1.6f;
-    public float TargetPitch;
-    public float PitchFactor;
-    public float AirPitch;
-    public bool CanBoost = true;
-    public bool Boosting;
-    public float BoostForce = 10f;
-    public AnimationCurve BoostForceCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
-    public float Boost = 1f;
-    public bool BoostReleased;
-    public bool BoostPrev;
-    public AnimationCurve BoostPowerCurve = AnimationCurve.EaseInOut(0f, 0.1f, 50f, 0.2f);
-    public float MaxBoost = 1f;
-    public float BoostBurnRate = 0.01f;
-    public AudioSource? BoostLoopSnd;
-    public AudioSource? BoostSnd;
-    public AudioClip? BoostStart;
-    public AudioClip? BoostEnd;
-    public List<ParticleSystem> BoostParticles = new();
-    public float Strength = 1f;
-    public float Health = 1f;
-    public float DamagePitchWiggle;
-    public ParticleSystem? Smoke;
-    public float InitialSmokeEmission;
+    public VehicleBody? Vehicle { get; set; }
+    public bool Ignition { get; set; } = true;
+    public float Power { get; set; } = 1f;
+    public AnimationCurve InputCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public float ActualInput { get; set; }
+    public AudioSource? EngineSound { get; set; }
+    public float MinPitch { get; set; } = 0.5f;
+    public float MaxPitch { get; set; } = 1.6f;
+    public float TargetPitch { get; set; }
+    public float PitchFactor { get; set; }
+    public float AirPitch { get; set; }
+    public bool CanBoost { get; set; } = true;
+    public bool Boosting { get; set; }
+    public float BoostForce { get; set; } = 10f;
+    public AnimationCurve BoostForceCurve { get; set; } = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
+    public float Boost { get; set; } = 1f;
+    public bool BoostReleased { get; set; }
+    public bool BoostPrev { get; set; }
+    public AnimationCurve BoostPowerCurve { get; set; } = AnimationCurve.EaseInOut(0f, 0.1f, 50f, 0.2f);
+    public float MaxBoost { get; set; } = 1f;
+    public float BoostBurnRate { get; set; } = 0.01f;
+    public AudioSource? BoostLoopSnd { get; set; }
+    public AudioSource? BoostSnd { get; set; }
+    public AudioClip? BoostStart { get; set; }
+    public AudioClip? BoostEnd { get; set; }
+    public List<ParticleSystem> BoostParticles { get; set; } = new();
+    public float Strength { get; set; } = 1f;
+    public float Health { get; set; } = 1f;
+    public float DamagePitchWiggle { get; set; }
+    public ParticleSystem? Smoke { get; set; }
+    public float InitialSmokeEmission { get; set; }
 
     /// <summary>The chase camera, handed over when the car is created.</summary>
-    public CameraControl? CameraControl;
+    public CameraControl? CameraControl { get; set; }
 
     bool IVehicleEngine.Ignition => Ignition;
     float IVehicleEngine.Power => Power;

@@ -15,8 +15,8 @@ public class SkidSound : Component
     private const float MaxVolume = 0.75f;
     private const float VolumeFollowRate = 12f;
 
-    public VehicleBody? Vehicle;
-    public AudioSource? SkidAudio;
+    public VehicleBody? Vehicle { get; set; }
+    public AudioSource? SkidAudio { get; set; }
 
     protected override void OnStart()
     {

@@ -7,7 +7,7 @@ namespace Stuntfield.Game.Car;
 /// <summary>Plays the star sound when an animation of the scene asks for it.</summary>
 public class StarSoundEvent : Component
 {
-    public AudioClip? StarSound;
+    public AudioClip? StarSound { get; set; }
 
     public void PlaySound()
     {

@@ -5,19 +5,19 @@ namespace Stuntfield.Game.Car;
 /// <summary>A rotation stunt: a definition of the level's stunt table, or a copy of one being performed in the air.</summary>
 public class Stunt
 {
-    public string Name = "";
-    public Vector3 RotationAxis;
-    public float Precision = 0.8f;
-    public float ScoreRate;
-    public float Multiplier = 1f;
+    public string Name { get; set; } = "";
+    public Vector3 RotationAxis { get; set; }
+    public float Precision { get; set; } = 0.8f;
+    public float ScoreRate { get; set; }
+    public float Multiplier { get; set; } = 1f;
 
     /// <summary>Degrees of rotation that make one completed stunt.</summary>
-    public float AngleThreshold;
+    public float AngleThreshold { get; set; }
 
     /// <summary>Rotation so far, radians.</summary>
-    public float Progress;
+    public float Progress { get; set; }
 
-    public float BoostAdd;
+    public float BoostAdd { get; set; }
 
     public Stunt()
     {

@@ -17,28 +17,28 @@ public class StuntDetect : Component
     private const float Rad2Deg = 57.29578f;
     public const string WrongWayText = "Wrong\nWay";
 
-    public Transform? CarTransform;
-    public RigidBody? CarBody;
-    public VehicleBody? Vehicle;
-    public VehicleBrakeAssist? BrakeAssist;
-    public List<Stunt> Stunts = new();
-    public List<Stunt> DoneStunts = new();
-    public bool Drifting;
-    public float DriftDist;
-    public float DriftScore;
-    public float EndDriftTime;
-    public float JumpDist;
-    public float JumpTime;
-    public Vector3 JumpStart;
-    public bool DetectsDrift = true;
-    public bool DetectsJump = true;
-    public bool DetectsFlips = true;
-    public string DriftString = "";
-    public string JumpString = "";
-    public string FlipString = "";
-    public string StuntString = "";
-    public Motor? Engine;
-    public bool IsFalling;
+    public Transform? CarTransform { get; set; }
+    public RigidBody? CarBody { get; set; }
+    public VehicleBody? Vehicle { get; set; }
+    public VehicleBrakeAssist? BrakeAssist { get; set; }
+    public List<Stunt> Stunts { get; set; } = new();
+    public List<Stunt> DoneStunts { get; set; } = new();
+    public bool Drifting { get; set; }
+    public float DriftDist { get; set; }
+    public float DriftScore { get; set; }
+    public float EndDriftTime { get; set; }
+    public float JumpDist { get; set; }
+    public float JumpTime { get; set; }
+    public Vector3 JumpStart { get; set; }
+    public bool DetectsDrift { get; set; } = true;
+    public bool DetectsJump { get; set; } = true;
+    public bool DetectsFlips { get; set; } = true;
+    public string DriftString { get; set; } = "";
+    public string JumpString { get; set; } = "";
+    public string FlipString { get; set; } = "";
+    public string StuntString { get; set; } = "";
+    public Motor? Engine { get; set; }
+    public bool IsFalling { get; set; }
 
     private readonly DistanceTexts driftTexts = new("Drift\n");
     private readonly DistanceTexts jumpTexts = new("Jump\n");

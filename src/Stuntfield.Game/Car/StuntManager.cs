@@ -5,12 +5,12 @@ namespace Stuntfield.Game.Car;
 /// <summary>A level's stunt rates and rotation stunt table, copied scene-wide before the first frame for the stunt detector.</summary>
 public class StuntManager : Component
 {
-    public float DriftScoreRate;
-    public float DriftConnectDelay;
-    public float DriftBoostAdd;
-    public float JumpScoreRate;
-    public float JumpBoostAdd;
-    public List<Stunt> Stunts = new();
+    public float DriftScoreRate { get; set; }
+    public float DriftConnectDelay { get; set; }
+    public float DriftBoostAdd { get; set; }
+    public float JumpScoreRate { get; set; }
+    public float JumpBoostAdd { get; set; }
+    public List<Stunt> Stunts { get; set; } = new();
 
     public static float DriftScoreRateStatic { get; set; }
     public static float DriftConnectDelayStatic { get; set; }

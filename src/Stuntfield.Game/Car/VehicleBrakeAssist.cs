@@ -17,45 +17,45 @@ public class VehicleBrakeAssist : Component
     private const float HandbrakeSpeed = 20f;
     private const float DriftPulse = 0.5f;
 
-    public Transform? Direction;
-    public Transform? CarTransform;
-    public VehicleBody? Vehicle;
-    public VehicleAssist? Assist;
-    public BasicInput? DriverInput;
-    public Transform? Target;
-    public Transform? TargetPrev;
-    public Vector3 TargetPoint;
-    public VehicleWaypoint? TargetWaypoint;
-    public float Speed = 1f;
-    public float InitialSpeed;
-    public float PrevSpeed;
-    public float BrakeTime;
-    public float EBrake;
-    public Vector3 DirToTarget;
-    public float LookDot;
-    public float SteerDot;
-    public float StoppedTime;
-    public float ReverseTime;
-    public float StopTimeReverse = 1f;
-    public float ReverseAttemptTime = 2f;
-    public float SteerInput;
-    public float AccelAxisInput;
-    public float BrakeAxisInput;
-    public float SteerAxisInput;
-    public float EbrakeAxisInput;
-    public float AccelAxis;
-    public float BrakeAxis;
-    public float SteerAxis;
-    public float EbrakeAxis;
-    public float SteerAxisLast;
-    public bool LastDirRight;
-    public int Time;
-    public float Angle;
-    public bool ShowWrongWay;
-    public bool WrongWay;
-    public float TimeShow;
-    public float TimeShowHide;
-    public VehicleWaypoint? TouchedWaypoint;
+    public Transform? Direction { get; set; }
+    public Transform? CarTransform { get; set; }
+    public VehicleBody? Vehicle { get; set; }
+    public VehicleAssist? Assist { get; set; }
+    public BasicInput? DriverInput { get; set; }
+    public Transform? Target { get; set; }
+    public Transform? TargetPrev { get; set; }
+    public Vector3 TargetPoint { get; set; }
+    public VehicleWaypoint? TargetWaypoint { get; set; }
+    public float Speed { get; set; } = 1f;
+    public float InitialSpeed { get; set; }
+    public float PrevSpeed { get; set; }
+    public float BrakeTime { get; set; }
+    public float EBrake { get; set; }
+    public Vector3 DirToTarget { get; set; }
+    public float LookDot { get; set; }
+    public float SteerDot { get; set; }
+    public float StoppedTime { get; set; }
+    public float ReverseTime { get; set; }
+    public float StopTimeReverse { get; set; } = 1f;
+    public float ReverseAttemptTime { get; set; } = 2f;
+    public float SteerInput { get; set; }
+    public float AccelAxisInput { get; set; }
+    public float BrakeAxisInput { get; set; }
+    public float SteerAxisInput { get; set; }
+    public float EbrakeAxisInput { get; set; }
+    public float AccelAxis { get; set; }
+    public float BrakeAxis { get; set; }
+    public float SteerAxis { get; set; }
+    public float EbrakeAxis { get; set; }
+    public float SteerAxisLast { get; set; }
+    public bool LastDirRight { get; set; }
+    public int Time { get; set; }
+    public float Angle { get; set; }
+    public bool ShowWrongWay { get; set; }
+    public bool WrongWay { get; set; }
+    public float TimeShow { get; set; }
+    public float TimeShowHide { get; set; }
+    public VehicleWaypoint? TouchedWaypoint { get; set; }
 
     protected override void OnStart()
     {

@@ -11,11 +11,11 @@ namespace Stuntfield.Game.Car;
 /// </summary>
 public class VehicleDebugReset : Component
 {
-    public float FallLimit = -10f;
-    public StuntDetect? StuntDetect;
-    public Transform? SpawnPoint;
-    public bool GiveNitro;
-    public bool Wait;
+    public float FallLimit { get; set; } = -10f;
+    public StuntDetect? StuntDetect { get; set; }
+    public Transform? SpawnPoint { get; set; }
+    public bool GiveNitro { get; set; }
+    public bool Wait { get; set; }
 
     protected override void OnStart()
     {

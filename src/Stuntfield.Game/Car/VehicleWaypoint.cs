@@ -8,13 +8,13 @@ namespace Stuntfield.Game.Car;
 /// </summary>
 public class VehicleWaypoint : Component
 {
-    public VehicleWaypoint? NextPoint;
-    public float Radius = 10f;
+    public VehicleWaypoint? NextPoint { get; set; }
+    public float Radius { get; set; } = 10f;
 
     /// <summary>Target speed in km/h for the approach to this point; 10 or less never slows the car.</summary>
-    public float Speed = -1f;
+    public float Speed { get; set; } = -1f;
 
-    public bool ApplyEBrake;
-    public bool ExitPoint;
-    public bool Visited;
+    public bool ApplyEBrake { get; set; }
+    public bool ExitPoint { get; set; }
+    public bool Visited { get; set; }
 }

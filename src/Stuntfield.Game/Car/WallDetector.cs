@@ -11,15 +11,15 @@ public class WallDetector : Component
 {
     private const float PushSpeed = 10f;
 
-    public Transform? PushPoint;
-    public float DetectDistance = 5f;
-    public float Force = 10f;
-    public bool UseInAir;
-    public bool Under;
-    public VehicleBody? Vehicle;
-    public int Mask;
+    public Transform? PushPoint { get; set; }
+    public float DetectDistance { get; set; } = 5f;
+    public float Force { get; set; } = 10f;
+    public bool UseInAir { get; set; }
+    public bool Under { get; set; }
+    public VehicleBody? Vehicle { get; set; }
+    public int Mask { get; set; }
     public RaycastHit Hit;
-    public int Time;
+    public int Time { get; set; }
 
     protected override void OnStart()
     {

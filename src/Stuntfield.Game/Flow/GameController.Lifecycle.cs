@@ -34,14 +34,12 @@ public partial class GameController
     public void InitiateOnce(bool firstTime)
     {
         MobileControlMode = MobileControlModes.Auto;
-        GameMode = GameModes.Best;
         TotalLevels = 10;
         SelectableLevels = 1;
         CurrentLevel = 1;
         TotalCars = 3;
         SelectableCars = 1;
         CurrentCar = 1;
-        TotalBots = 0;
         LevelUnlockCar = new[] { 1, 4, 7 };
         LevelStars = new int[TotalLevels];
         ListMovementBest = new GhostMovementList?[TotalLevels];
@@ -83,7 +81,6 @@ public partial class GameController
         Score = 0f;
         BestScore = 0f;
         RunTime = 0f;
-        PlayerPlace = 0;
         Abandoned = false;
         IsLevelPassed = false;
         IsGameOver = false;

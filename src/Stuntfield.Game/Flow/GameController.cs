@@ -10,7 +10,6 @@ public partial class GameController : Component
 {
     public enum MobileControlModes { Auto = 1, Manual = 2 }
 
-    public enum GameModes { Race = 1, Best = 2 }
 
     public enum CarTypes { Player = 1, Ghost = 2, Bot = 3 }
 
@@ -33,17 +32,14 @@ public partial class GameController : Component
     public int TotalLevels = 10;
     public int[] LevelStars = new int[10];
     public bool AllLevelsDone;
-    public int TotalBots;
     public int TotalCars = 3;
     public int SelectableCars = 1;
     public int CurrentCar = 1;
     public int[] LevelUnlockCar = { 1, 4, 7 };
-    public GameModes GameMode = GameModes.Best;
     public int CurrentLevelStars;
     public float Score;
     public float BestScore;
     public float RunTime;
-    public int PlayerPlace;
     public GhostMovementList?[] ListMovementBest = new GhostMovementList?[10];
     public Camera? GameCamera;
     public bool CanMoveCamera;
@@ -58,7 +54,6 @@ public partial class GameController : Component
     public float ExitButtonTime;
     public SceneObject? Player;
     public SceneObject? PlayerGhost;
-    public int BotNr;
     public int WaitCount;
     public float TimeScale = 1f;
     public bool NoFocus;

@@ -15,15 +15,15 @@ public class GhostMovementRecordController : Component
     private const float TimeBonusBase = 300f;
     private const int ExpectedSamples = 1024;
 
-    public List<GhostMovementItem> List = new();
-    public Transform? RecordedTransform;
-    public bool Running;
-    public bool Paused;
-    public float StartTime;
-    public float StartPausedTime;
-    public float PausedTime;
-    public float RunTime;
-    public int Time;
+    public List<GhostMovementItem> List { get; set; } = new();
+    public Transform? RecordedTransform { get; set; }
+    public bool Running { get; set; }
+    public bool Paused { get; set; }
+    public float StartTime { get; set; }
+    public float StartPausedTime { get; set; }
+    public float PausedTime { get; set; }
+    public float RunTime { get; set; }
+    public int Time { get; set; }
 
     public void Record()
     {

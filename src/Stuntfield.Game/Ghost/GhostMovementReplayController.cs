@@ -16,13 +16,13 @@ public class GhostMovementReplayController : Component
     // How much nearer the camera than the player's car the ghost must be to count as in the way.
     private const float InTheWayMargin = 1.5f;
 
-    public WorldText? ScoreTxt;
-    public Transform? ScoreTransf;
-    public GhostMovementList? Path;
-    public bool Running;
-    public bool Paused;
-    public int Step;
-    public int Time;
+    public WorldText? ScoreTxt { get; set; }
+    public Transform? ScoreTransf { get; set; }
+    public GhostMovementList? Path { get; set; }
+    public bool Running { get; set; }
+    public bool Paused { get; set; }
+    public int Step { get; set; }
+    public int Time { get; set; }
 
     private bool legUnderWay;
     private bool legBegun;

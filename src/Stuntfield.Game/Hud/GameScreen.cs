@@ -18,28 +18,28 @@ public class GameScreen : Component
     private const float TrickEntryY = 145f;
     private const float TrickShownY = 125f;
 
-    public RectTransform? Holder;
-    public Text? LevelTxt;
-    public Text? TimeTxt;
-    public Text? ScoreTxt;
-    public Text? TrickTxt;
+    public RectTransform? Holder { get; set; }
+    public Text? LevelTxt { get; set; }
+    public Text? TimeTxt { get; set; }
+    public Text? ScoreTxt { get; set; }
+    public Text? TrickTxt { get; set; }
     /// <summary>Boost gauges; entries 1 to 3 follow the tank, the first is left to the layout.</summary>
-    public List<Slider?> NitroBar = new();
-    public Text? CountDownTxt;
-    public int CountSeconds = 3;
-    public float LevelDuration;
-    public MobileControls? MobileControls;
-    public StuntDetect? Stunter;
-    public Motor? Engine;
-    public float StuntEndTime = -1f;
+    public List<Slider?> NitroBar { get; set; } = new();
+    public Text? CountDownTxt { get; set; }
+    public int CountSeconds { get; set; } = 3;
+    public float LevelDuration { get; set; }
+    public MobileControls? MobileControls { get; set; }
+    public StuntDetect? Stunter { get; set; }
+    public Motor? Engine { get; set; }
+    public float StuntEndTime { get; set; } = -1f;
     public TimeSpan TimeSpan;
-    public float StartTime;
-    public float GameTime;
-    public float StartPausedTime;
-    public float PausedTime;
-    public bool TimerRunning;
-    public int Count;
-    public bool TrickTextVisible;
+    public float StartTime { get; set; }
+    public float GameTime { get; set; }
+    public float StartPausedTime { get; set; }
+    public float PausedTime { get; set; }
+    public bool TimerRunning { get; set; }
+    public int Count { get; set; }
+    public bool TrickTextVisible { get; set; }
 
     private static GameController Controller => GameController.Instance!;
 

@@ -9,8 +9,8 @@ namespace Stuntfield.Game.Hud;
 /// </summary>
 public partial class KeyHint : Component
 {
-    public Text? Label;
-    public string Template = "";
+    public Text? Label { get; set; }
+    public string Template { get; set; } = "";
 
     protected override void OnEnable() => Show();
 

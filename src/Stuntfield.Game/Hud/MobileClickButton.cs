@@ -13,7 +13,7 @@ public class MobileClickButton : Component, IPointerDownHandler, IPointerUpHandl
     public UiEvent<Button> OnEnter { get; } = new();
     public UiEvent<Button> OnExit { get; } = new();
 
-    public Button? Button;
+    public Button? Button { get; set; }
 
     protected override void OnStart() => Button = GetComponent<Button>();
 

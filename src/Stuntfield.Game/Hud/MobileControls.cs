@@ -13,14 +13,14 @@ public class MobileControls : Component
 {
     private static readonly Vector2 Hidden = new(0f, -600f);
 
-    public RectTransform? Holder;
-    public SceneObject? AutoControls;
-    public SceneObject? AutoInstructions;
-    public SceneObject? ManualControls;
-    public SceneObject? ManualInstructions;
+    public RectTransform? Holder { get; set; }
+    public SceneObject? AutoControls { get; set; }
+    public SceneObject? AutoInstructions { get; set; }
+    public SceneObject? ManualControls { get; set; }
+    public SceneObject? ManualInstructions { get; set; }
     public Color Normal = Color.White;
     public Color Selected = Color.White;
-    public bool FirstTime;
+    public bool FirstTime { get; set; }
     public bool ClickAccBrk;
     public bool ClickLeftRight;
 

@@ -12,14 +12,14 @@ namespace Stuntfield.Game.Hud;
 /// </summary>
 public class MobileControlsButton : Component
 {
-    public Text? Label;
+    public Text? Label { get; set; }
     public Color SelectedBg = UiKit.PrimaryColor;
     public Color SelectedTxt = Color.White;
-    public UiImage? Bg;
+    public UiImage? Bg { get; set; }
     public Color NormalBg;
     public Color NormalTxt;
-    public GameController.MobileControlModes MobileControlMode;
-    public bool IsAuto;
+    public GameController.MobileControlModes MobileControlMode { get; set; }
+    public bool IsAuto { get; set; }
 
     public const string AutoButtonName = "autoControlButton";
     public const string ManualButtonName = "manualControlButton";

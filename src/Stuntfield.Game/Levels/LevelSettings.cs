@@ -14,14 +14,14 @@ public class LevelSettings : Component
     public Color SkyZenith = Color.White;
     public Color SkyHorizon = Color.White;
     public Color Ambient = Color.Gray;
-    public float FogStart = 30f;
-    public float FogEnd = 300f;
+    public float FogStart { get; set; } = 30f;
+    public float FogEnd { get; set; } = 300f;
 
     /// <summary>The game track to play, or −1 for a random one.</summary>
-    public int Music = -1;
+    public int Music { get; set; } = -1;
 
     /// <summary>The time limit in seconds, 0 for none.</summary>
-    public float LevelDuration;
+    public float LevelDuration { get; set; }
 
     protected override void OnStart()
     {

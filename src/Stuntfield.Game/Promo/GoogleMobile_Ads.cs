@@ -10,12 +10,12 @@ namespace Stuntfield.Game.Promo;
 /// </summary>
 public class GoogleMobile_Ads
 {
-    public string BannerAndroid = "";
-    public string InterstitialAndroid = "";
-    public string BanneriOS = "";
-    public string InterstitialiOS = "";
-    public int InterstitialTime;
-    public bool InterstitialShowFirstTime;
+    public string BannerAndroid { get; set; } = "";
+    public string InterstitialAndroid { get; set; } = "";
+    public string BanneriOS { get; set; } = "";
+    public string InterstitialiOS { get; set; } = "";
+    public int InterstitialTime { get; set; }
+    public bool InterstitialShowFirstTime { get; set; }
 
     private BannerView? bannerView;
     private bool bannerViewEventHandlersSet;
@@ -27,7 +27,7 @@ public class GoogleMobile_Ads
     private bool interstitialFailedToLoad;
     private int interstitialFailedToLoadTime;
     private int interstitialTimeCurrent;
-    public bool NoAds;
+    public bool NoAds { get; set; }
 
     /// <summary>Someone wants the banner and it has an advert.</summary>
     public bool IsBannerViewVisible => bannerViewVisible && bannerLoaded;

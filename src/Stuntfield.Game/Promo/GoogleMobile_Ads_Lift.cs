@@ -6,10 +6,10 @@ namespace Stuntfield.Game.Promo;
 /// <summary>Keeps its element clear of the banner: while a loaded banner is shown, its bottom edge sits above it.</summary>
 public class GoogleMobile_Ads_Lift : Component
 {
-    public RectTransform? RectTransform;
-    public Vector2 RectTransformDefault;
-    public int BannerViewSize;
-    public bool BannerViewVisible;
+    public RectTransform? RectTransform { get; set; }
+    public Vector2 RectTransformDefault { get; set; }
+    public int BannerViewSize { get; set; }
+    public bool BannerViewVisible { get; set; }
 
     private static GoogleMobile_Ads? Ads => GoogleMobile_Ads.Current;
 

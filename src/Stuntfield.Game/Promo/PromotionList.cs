@@ -6,17 +6,17 @@ namespace Stuntfield.Game.Promo;
 public class PromotionList
 {
     /// <summary>Seconds between two automatic rotations.</summary>
-    public float Delay;
+    public float Delay { get; set; }
 
     /// <summary>Game time at which the next rotation is due.</summary>
-    public float Time;
+    public float Time { get; set; }
 
     /// <summary>The entry shown now.</summary>
-    public int Current;
+    public int Current { get; set; }
 
     /// <summary>One picture per entry, null until it has loaded; not used for text adverts.</summary>
-    public Sprite?[]? Sprites;
+    public Sprite?[]? Sprites { get; set; }
 
-    public string[]? Texts;
-    public string[]? Links;
+    public string[]? Texts { get; set; }
+    public string[]? Links { get; set; }
 }

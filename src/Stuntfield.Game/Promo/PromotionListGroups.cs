@@ -5,10 +5,10 @@ namespace Stuntfield.Game.Promo;
 /// <summary>Promotion lists in groups: like <see cref="PromotionList"/>, with one delay, time and current per group.</summary>
 public class PromotionListGroups
 {
-    public float[]? Delay;
-    public float[]? Time;
-    public int[]? Current;
-    public Sprite?[][]? Sprites;
-    public string[][]? Texts;
-    public string[][]? Links;
+    public float[]? Delay { get; set; }
+    public float[]? Time { get; set; }
+    public int[]? Current { get; set; }
+    public Sprite?[][]? Sprites { get; set; }
+    public string[][]? Texts { get; set; }
+    public string[][]? Links { get; set; }
 }

@@ -13,18 +13,18 @@ public class QX_BigAd : Component
 {
     public const float SlideSeconds = 1.5f;
 
-    public SceneObject? Panel;
-    public SceneObject? Background;
-    public UiImage? Image;
-    public SceneObject? ButtonOpen;
-    public SceneObject? ButtonClose;
+    public SceneObject? Panel { get; set; }
+    public SceneObject? Background { get; set; }
+    public UiImage? Image { get; set; }
+    public SceneObject? ButtonOpen { get; set; }
+    public SceneObject? ButtonClose { get; set; }
 
-    public TimedSequence? AnimationOpenClose;
-    public RectTransform? PanelRectTransform;
-    public float PanelWidth;
-    public bool IsOpen;
-    public bool HasAds;
-    public bool IsOnMobile;
+    public TimedSequence? AnimationOpenClose { get; set; }
+    public RectTransform? PanelRectTransform { get; set; }
+    public float PanelWidth { get; set; }
+    public bool IsOpen { get; set; }
+    public bool HasAds { get; set; }
+    public bool IsOnMobile { get; set; }
 
     private static bool NoAds => QX_Controller.Instance?.GoogleAds.NoAds ?? false;
 

@@ -12,20 +12,20 @@ public partial class QX_Controller : Component
 {
     public enum WebSiteEnum { MarlowGames = 0, CorvidGames = 1 }
 
-    public WebSiteEnum WebSite = WebSiteEnum.CorvidGames;
-    public string GameName = "Stuntfield";
-    public string NameLink = "stuntfield";
-    public string GameID = "stuntfield";
-    public GoogleMobile_Ads GoogleAds = new();
+    public WebSiteEnum WebSite { get; set; } = WebSiteEnum.CorvidGames;
+    public string GameName { get; set; } = "Stuntfield";
+    public string NameLink { get; set; } = "stuntfield";
+    public string GameID { get; set; } = "stuntfield";
+    public GoogleMobile_Ads GoogleAds { get; set; } = new();
 
     private static QX_Controller? instance;
     public static QX_Controller? Instance { get => instance; set => instance = value; }
     public static bool IsMarlow { get; set; } = true;
-    public bool Initialized;
-    public bool IsOnMobile;
+    public bool Initialized { get; set; }
+    public bool IsOnMobile { get; set; }
 
     /// <summary>The hand that menu buttons show as the mouse cursor while the pointer is over them.</summary>
-    public Texture? CursorHand;
+    public Texture? CursorHand { get; set; }
 
     /// <summary>The promotion service's base address, ending in "/"; empty when the service is off.</summary>
     public static string CallUrl { get; set; } = "";
@@ -40,7 +40,7 @@ public partial class QX_Controller : Component
     public static PromotionListGroups? AdsImageWeb { get; set; }
     public static PromotionList? AdsImageBigMobile { get; set; }
     public static PromotionList? AdsImageSmallMobile { get; set; }
-    public bool Change;
+    public bool Change { get; set; }
 
     public static event Action? OnMediaBtnChange;
     public static event Action? OnAdsWebChange;

@@ -6,9 +6,9 @@ namespace Stuntfield.Game.Promo;
 /// <summary>The portal's logo; a click opens the store's list of the portal's games. Phones hide it unless told not to.</summary>
 public class QX_LogoButton : Component
 {
-    public SceneObject? LogoMarlow;
-    public SceneObject? LogoCorvid;
-    public bool HideOnMobile = true;
+    public SceneObject? LogoMarlow { get; set; }
+    public SceneObject? LogoCorvid { get; set; }
+    public bool HideOnMobile { get; set; } = true;
 
     protected override void OnStart()
     {

@@ -14,8 +14,8 @@ public class QX_MediaButtons : Component
     public const float Spacing = 155f;
 
     /// <summary>The first button of the row; later ones are made from <see cref="ButtonTemplate"/> beside it.</summary>
-    public SceneObject? Button;
-    public Template? ButtonTemplate;
+    public SceneObject? Button { get; set; }
+    public Template? ButtonTemplate { get; set; }
 
     protected override void OnCreate()
     {

@@ -14,20 +14,20 @@ public class QX_PreloadingScreen : Component
 {
     public const string MenuScene = "MainMenu";
 
-    public UiImage? BackgroundOverlay;
-    public UiImage? PreloaderMarlow;
-    public UiImage? PreloaderCorvid;
-    public Animator? DotsAnim;
-    public Text? Version;
+    public UiImage? BackgroundOverlay { get; set; }
+    public UiImage? PreloaderMarlow { get; set; }
+    public UiImage? PreloaderCorvid { get; set; }
+    public Animator? DotsAnim { get; set; }
+    public Text? Version { get; set; }
 
-    public float PreloaderDurationMax = 3f;
-    public float FadeDuration = 0.5f;
-    public Scene? CurrentScene;
-    public bool WasShowingSplashScreenLast;
-    public bool WasShowingSplashScreen;
-    public bool DoneShowingSplashScreen;
-    public float TimeShowingSplashScreen;
-    public float Time;
+    public float PreloaderDurationMax { get; set; } = 3f;
+    public float FadeDuration { get; set; } = 0.5f;
+    public Scene? CurrentScene { get; set; }
+    public bool WasShowingSplashScreenLast { get; set; }
+    public bool WasShowingSplashScreen { get; set; }
+    public bool DoneShowingSplashScreen { get; set; }
+    public float TimeShowingSplashScreen { get; set; }
+    public float Time { get; set; }
 
     protected override void OnStart()
     {

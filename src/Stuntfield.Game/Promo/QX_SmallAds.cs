@@ -12,8 +12,8 @@ public class QX_SmallAds : Component
     public const string WebGroup = "Web";
     public const string MobileGroup = "Mobile";
 
-    public SceneObject? AdsWeb;
-    public SceneObject? AdsMobile;
+    public SceneObject? AdsWeb { get; set; }
+    public SceneObject? AdsMobile { get; set; }
 
     private static bool NoAds => QX_Controller.Instance?.GoogleAds.NoAds ?? false;
 

@@ -11,16 +11,16 @@ namespace Stuntfield.Game.Scenery;
 public class BlobShadow : Component
 {
     /// <summary>Surfaces the shadow falls on.</summary>
-    public int GroundMask = Layers.GetMask("Default", "Track", "Wall");
+    public int GroundMask { get; set; } = Layers.GetMask("Default", "Track", "Wall");
 
     /// <summary>Height above which the shadow is not shown, metres.</summary>
-    public float MaxHeight = 25f;
+    public float MaxHeight { get; set; } = 25f;
 
     /// <summary>Darkness straight under a car on the ground, 0 to 1.</summary>
-    public float Strength = 1f;
+    public float Strength { get; set; } = 1f;
 
     /// <summary>The shadow's object; a child of the car placed in world space each frame.</summary>
-    public SceneObject? Patch;
+    public SceneObject? Patch { get; set; }
 
     private Material? material;
 

@@ -7,8 +7,8 @@ namespace Stuntfield.Game.Scenery;
 [PresentationOnly]
 public class FoliageBillboard : Component
 {
-    public Transform? MainCamTransform;
-    public Transform? CachedTransform;
+    public Transform? MainCamTransform { get; set; }
+    public Transform? CachedTransform { get; set; }
     private Renderer? cachedRenderer;
 
     protected override void OnStart()

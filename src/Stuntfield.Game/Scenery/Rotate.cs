@@ -18,17 +18,17 @@ public class Rotate : Component
     /// <summary>Seconds a released spin takes to return to the resting rate.</summary>
     private const float RecoverSeconds = 2f;
 
-    public int Speed = 15;
-    public bool IsDown;
-    public Vector3 MouseOrigin;
-    public Vector3 MouseOffset;
-    public Vector3 MouseOffsetLast;
-    public int Direction = 1;
-    public float CurrentSpeed;
-    public float RecoverSpeed;
+    public int Speed { get; set; } = 15;
+    public bool IsDown { get; set; }
+    public Vector3 MouseOrigin { get; set; }
+    public Vector3 MouseOffset { get; set; }
+    public Vector3 MouseOffsetLast { get; set; }
+    public int Direction { get; set; } = 1;
+    public float CurrentSpeed { get; set; }
+    public float RecoverSpeed { get; set; }
     public (Vector3 Origin, Vector3 Direction) Ray;
     public RaycastHit Hit;
-    public float Time;
+    public float Time { get; set; }
 
     protected override void OnStart()
     {

@@ -10,8 +10,8 @@ namespace Stuntfield.Game.Scenery;
 [PresentationOnly]
 public class RotateObject : Component
 {
-    public Vector3 AxisSpeed = new(0f, 90f, 0f);
-    public SceneObject? Particles;
+    public Vector3 AxisSpeed { get; set; } = new(0f, 90f, 0f);
+    public SceneObject? Particles { get; set; }
 
     protected override void OnFrame() => Transform.Rotate(AxisSpeed * Time.deltaTime);
 }

@@ -6,8 +6,8 @@ namespace Stuntfield.Game.Scenery;
 public class SceneShaderData : Component
 {
     public Color ShadowColor = new(0f, 0f, 0f, 0.5f);
-    public float LightmapOpacity = 1f;
-    public float ShadowFalloff = 1f;
+    public float LightmapOpacity { get; set; } = 1f;
+    public float ShadowFalloff { get; set; } = 1f;
 
     protected override void OnStart()
     {

@@ -19,24 +19,24 @@ public class GarageScreen : MenuScreen
     private static readonly Vector2 TowardsInstruction = new(700f, 300f);
     private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
 
-    public Transform? CarsHolder;
-    public Button? PrevButton;
-    public Button? NextButton;
-    public List<Text> Unlock = new();
-    public Transform? Podium;
-    public bool Carousel;
-    public int VisibleCar;
+    public Transform? CarsHolder { get; set; }
+    public Button? PrevButton { get; set; }
+    public Button? NextButton { get; set; }
+    public List<Text> Unlock { get; set; } = new();
+    public Transform? Podium { get; set; }
+    public bool Carousel { get; set; }
+    public int VisibleCar { get; set; }
     public float RandomTime;
     public bool NextTurn;
 
     /// <summary>Names the car shown and whether it is locked.</summary>
-    public Text? CarTxt;
+    public Text? CarTxt { get; set; }
 
     /// <summary>A padlock over a locked car, shown with the unlock notice.</summary>
-    public SceneObject? LockIcon;
+    public SceneObject? LockIcon { get; set; }
 
     /// <summary>Tells the player how the other cars unlock, or which car a level is driven with while a locked one is shown.</summary>
-    public Text? HintTxt;
+    public Text? HintTxt { get; set; }
 
     protected override void OnEnable()
     {

@@ -12,10 +12,10 @@ public class LevelScreen : MenuScreen
     private static readonly Vector2 Above = new(0f, 400f);
     private static readonly Vector2 Below = new(0f, -400f);
 
-    public Text? LockedTxt;
+    public Text? LockedTxt { get; set; }
 
     /// <summary>Real seconds the locked-level line stays.</summary>
-    public float LockedSeconds = 3f;
+    public float LockedSeconds { get; set; } = 3f;
 
     private float lockedShownAt = float.NegativeInfinity;
 

@@ -13,16 +13,16 @@ namespace Stuntfield.Game.Screens;
 /// </summary>
 public class LevelScreenButton : Component
 {
-    public SceneObject? LockTxt;
-    public Text? LevelTxt;
+    public SceneObject? LockTxt { get; set; }
+    public Text? LevelTxt { get; set; }
     public Color Selected = Color.White;
     public Color SelectedShadow = new(0f, 0f, 0f, 0.5f);
     public Color Normal;
     public Color NormalShadow;
-    public RectTransform? Stars;
+    public RectTransform? Stars { get; set; }
     public Color StartColorOn = Color.Yellow;
     public Color StartColorOff = Color.Gray;
-    public int LevelNumber;
+    public int LevelNumber { get; set; }
 
     protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 
@@ -74,8 +74,8 @@ public class LevelScreenButton : Component
     }
 
     /// <summary>Seconds the lock shakes for and how far, in canvas units, it swings at first.</summary>
-    public float ShakeSeconds = 0.45f;
-    public float ShakeWidth = 7f;
+    public float ShakeSeconds { get; set; } = 0.45f;
+    public float ShakeWidth { get; set; } = 7f;
 
     public void OnClick()
     {

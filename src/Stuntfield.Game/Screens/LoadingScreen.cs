@@ -34,28 +34,28 @@ public class LoadingScreen : Component
         }
     }
 
-    public RectTransform? LoadingImg;
-    public float LoaderDurationMax = 1.5f;
-    public bool FadeIn = true;
-    public bool FadeOut = true;
-    public RectTransform? Holder;
-    public CanvasGroup? LoadingScreenGroup;
-    public float FadeDuration = 0.5f;
-    public float Time;
-    public Scene? ActiveScene;
-    public string Screen = "";
+    public RectTransform? LoadingImg { get; set; }
+    public float LoaderDurationMax { get; set; } = 1.5f;
+    public bool FadeIn { get; set; } = true;
+    public bool FadeOut { get; set; } = true;
+    public RectTransform? Holder { get; set; }
+    public CanvasGroup? LoadingScreenGroup { get; set; }
+    public float FadeDuration { get; set; } = 0.5f;
+    public float Time { get; set; }
+    public Scene? ActiveScene { get; set; }
+    public string Screen { get; set; } = "";
 
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
-    public float LoadTimeLimit = 8f;
+    public float LoadTimeLimit { get; set; } = 8f;
 
     /// <summary>"LOADING", or the failure's heading.</summary>
-    public Text? HeadingTxt;
+    public Text? HeadingTxt { get; set; }
 
     /// <summary>Shows why a level could not be loaded.</summary>
-    public Text? MessageTxt;
+    public Text? MessageTxt { get; set; }
 
     /// <summary>Leads back to the menu after a failed load; hidden otherwise.</summary>
-    public Button? BackButton;
+    public Button? BackButton { get; set; }
 
     private static GameController Controller => GameController.Instance!;
 

@@ -6,7 +6,7 @@ namespace Stuntfield.Game.Screens;
 /// <summary>The overlay after a run that did not pass its level.</summary>
 public class LostScreen : OverlayScreen
 {
-    public Text? ScoreTxt;
+    public Text? ScoreTxt { get; set; }
 
     protected override void OnEnable()
     {

@@ -8,9 +8,9 @@ namespace Stuntfield.Game.Screens;
 /// </summary>
 public abstract class MenuScreen : Component
 {
-    public RectTransform? Holder;
-    public CanvasGroup? ButtonGroup;
-    public bool Enable;
+    public RectTransform? Holder { get; set; }
+    public CanvasGroup? ButtonGroup { get; set; }
+    public bool Enable { get; set; }
 
     protected override void OnEnable() => Enable = true;
 

@@ -22,29 +22,29 @@ public class OptionsScreen : Component
 
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
-    public RectTransform? Holder;
-    public Button? GameTab;
-    public Button? KeysTab;
-    public SceneObject? GamePage;
-    public SceneObject? KeysPage;
-    public Slider? MusicSlider;
-    public Slider? EffectsSlider;
-    public Text? FullscreenTxt;
-    public Text? WindowTxt;
-    public Text? QualityTxt;
-    public Text? FrameRateTxt;
-    public Text? ShowFrameRateTxt;
-    public Text? ControlModeTxt;
-    public Text? HintTxt;
-    public Dictionary<string, Text> KeyTexts = new();
-    public Dictionary<string, Text> PadTexts = new();
+    public RectTransform? Holder { get; set; }
+    public Button? GameTab { get; set; }
+    public Button? KeysTab { get; set; }
+    public SceneObject? GamePage { get; set; }
+    public SceneObject? KeysPage { get; set; }
+    public Slider? MusicSlider { get; set; }
+    public Slider? EffectsSlider { get; set; }
+    public Text? FullscreenTxt { get; set; }
+    public Text? WindowTxt { get; set; }
+    public Text? QualityTxt { get; set; }
+    public Text? FrameRateTxt { get; set; }
+    public Text? ShowFrameRateTxt { get; set; }
+    public Text? ControlModeTxt { get; set; }
+    public Text? HintTxt { get; set; }
+    public Dictionary<string, Text> KeyTexts { get; set; } = new();
+    public Dictionary<string, Text> PadTexts { get; set; } = new();
 
     /// <summary>The screen that stepped aside for the options, shown again when they close.</summary>
-    public SceneObject? Underneath;
+    public SceneObject? Underneath { get; set; }
 
     /// <summary>The action whose slot waits for a new key or button, and whether it is the gamepad slot.</summary>
-    public string? Rebinding;
-    public bool RebindingPad;
+    public string? Rebinding { get; set; }
+    public bool RebindingPad { get; set; }
     private int rebindFromFrame;
     private SceneObject? modalBefore;
     private SceneObject? firstBefore;

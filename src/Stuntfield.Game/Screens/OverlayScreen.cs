@@ -13,8 +13,8 @@ public abstract class OverlayScreen : Component
     private static readonly Vector2 EntryPosition = new(0f, 60f);
     private static readonly Vector2 ExitPosition = new(0f, -600f);
 
-    public UiImage? Background;
-    public RectTransform? Holder;
+    public UiImage? Background { get; set; }
+    public RectTransform? Holder { get; set; }
 
     protected override void OnEnable()
     {

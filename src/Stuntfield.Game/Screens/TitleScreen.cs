@@ -11,14 +11,14 @@ public class TitleScreen : Component
     private static readonly Vector3 TitleShown = new(-9.5f, 4.3f, 10f);
     private static readonly Vector3 TitleHidden = new(-9.5f, -3.3f, 10f);
 
-    public SceneObject? Title;
-    public CanvasGroup? ButtonGroup;
-    public Transform? CarsHolder;
-    public List<Text> Unlock = new();
-    public Transform? Podium;
-    public bool FirstTime;
-    public bool Enable;
-    public int VisibleCar = 3;
+    public SceneObject? Title { get; set; }
+    public CanvasGroup? ButtonGroup { get; set; }
+    public Transform? CarsHolder { get; set; }
+    public List<Text> Unlock { get; set; } = new();
+    public Transform? Podium { get; set; }
+    public bool FirstTime { get; set; }
+    public bool Enable { get; set; }
+    public int VisibleCar { get; set; } = 3;
     public float RandomTime;
     public bool NextTurn;
 

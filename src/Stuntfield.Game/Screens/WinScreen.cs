@@ -6,8 +6,8 @@ namespace Stuntfield.Game.Screens;
 /// <summary>The overlay after a passed level: the score, the best score, and the stars dropping in one by one.</summary>
 public class WinScreen : OverlayScreen
 {
-    public Text? ScoreTxt;
-    public Animator? Stars;
+    public Text? ScoreTxt { get; set; }
+    public Animator? Stars { get; set; }
 
     protected override void OnEnable()
     {

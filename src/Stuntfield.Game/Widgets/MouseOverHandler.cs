@@ -13,11 +13,11 @@ namespace Stuntfield.Game.Widgets;
 /// </summary>
 public class MouseOverHandler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
-    public bool First;
-    public bool FirstDisable;
-    public bool UseHand = true;
-    public Button? Button;
-    public Toggle? Toggle;
+    public bool First { get; set; }
+    public bool FirstDisable { get; set; }
+    public bool UseHand { get; set; } = true;
+    public Button? Button { get; set; }
+    public Toggle? Toggle { get; set; }
     public Navigation Navigation = Navigation.Default;
     private bool mouseOver;
 

@@ -12,26 +12,26 @@ namespace Stuntfield.Game.Widgets;
 /// </summary>
 public class NoticeBanner : Component
 {
-    public RectTransform? Panel;
-    public Text? MessageTxt;
+    public RectTransform? Panel { get; set; }
+    public Text? MessageTxt { get; set; }
 
     /// <summary>Real seconds a notice stays fully in view.</summary>
-    public float ShowSeconds = 7f;
+    public float ShowSeconds { get; set; } = 7f;
 
-    public float SlideSeconds = 0.35f;
+    public float SlideSeconds { get; set; } = 0.35f;
 
     /// <summary>
     /// Anchored y of the panel's top edge when shown: below the row of buttons along the window's top (promotion,
     /// sound, pause), so it covers none of them; hidden, it waits above the top edge.
     /// </summary>
-    public float ShownY = -96f;
-    public float HiddenY = 150f;
+    public float ShownY { get; set; } = -96f;
+    public float HiddenY { get; set; } = 150f;
 
-    public RectTransform? BriefPanel;
-    public Text? BriefTxt;
+    public RectTransform? BriefPanel { get; set; }
+    public Text? BriefTxt { get; set; }
 
     /// <summary>Real seconds a brief notice stays in view.</summary>
-    public float BriefSeconds = 2f;
+    public float BriefSeconds { get; set; } = 2f;
 
     private float shownAt = float.NegativeInfinity;
     private float briefShownAt = float.NegativeInfinity;

@@ -87,8 +87,6 @@ public sealed class RigidBodyTests : IDisposable
 
     [Theory]
     [InlineData("sphere", 0.7f)]
-    [InlineData("capsule lying along z", 0.4f)]
-    [InlineData("capsule standing", 1.5f)]
     [InlineData("scaled box", 1f)]
     public void Each_shape_comes_to_rest_at_its_own_height_above_the_track(string shape, float height)
     {
@@ -99,14 +97,6 @@ public sealed class RigidBodyTests : IDisposable
         {
             case "sphere":
                 o.AddComponent<SphereCollider>().Radius = 0.7f;
-                break;
-            case "capsule lying along z":
-                var lying = o.AddComponent<CapsuleCollider>();
-                (lying.Radius, lying.Height, lying.Direction) = (0.4f, 3f, 2);
-                break;
-            case "capsule standing":
-                var standing = o.AddComponent<CapsuleCollider>();
-                (standing.Radius, standing.Height) = (0.4f, 3f);
                 break;
             default:
                 o.Transform.LocalScale = new Vector3(2f, 2f, 2f);

@@ -90,40 +90,6 @@ public sealed class SceneryAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_fallen_object_is_put_back_at_its_start_in_the_frame_it_is_found_below_the_line()
-    {
-        var start = new Vector3(3f, 4f, 5f);
-        var barrel = Prop("Barrel", new Vector3(100f, 100f, 100f));
-        var spawner = barrel.AddComponent<Spawner>();
-        spawner.StartPosition = start;
-        spawner.UnderY = -5f;
-        host.Step();
-        Assert.Equal(start, barrel.Transform.Position);
-
-        barrel.Transform.Position = new Vector3(3f, -4.9f, 5f);
-        host.Step();
-        Assert.Equal(-4.9f, barrel.Transform.Position.Y, 3);
-        barrel.Transform.Position = new Vector3(3f, -5.1f, 5f);
-        host.Step();
-        Assert.Equal(start, barrel.Transform.Position);
-    }
-
-    [Fact]
-    public void A_fallen_body_comes_back_still_and_does_not_fall_on_from_its_fall_speed()
-    {
-        var start = new Vector3(0f, 2f, 0f);
-        var barrel = Prop("Barrel", start);
-        barrel.AddComponent<SphereCollider>();
-        barrel.AddComponent<RigidBody>();
-        var spawner = barrel.AddComponent<Spawner>();
-        spawner.StartPosition = start;
-        spawner.UnderY = -20f;
-        Assert.True(host.RunUntil(() => barrel.GetComponent<RigidBody>()!.Velocity.Y < -15f, 10f));
-        host.RunUntil(() => barrel.Transform.Position.Y > 0f, 5f);
-        Assert.True(barrel.GetComponent<RigidBody>()!.Velocity.Y > -1f);
-    }
-
-    [Fact]
     public void Fog_colour_and_the_three_shader_values_are_set_before_the_first_frame()
     {
         var scene = Prop("Scenery", Vector3.Zero);

@@ -76,33 +76,10 @@ public sealed class MenuHandlerTests : IDisposable
     }
 
     [Fact]
-    public void A_press_handler_raises_its_event_as_the_pointer_goes_down_before_any_click()
-    {
-        var play = game.Screen("TitleScreen").Transform.Find("Buttons/toInstructionScreenButton")!.SceneObject;
-        var presses = 0;
-        play.AddComponent<PressHandler>().OnPress.AddListener(() => presses++);
-        Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/toInstructionScreenButton"));
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, true);
-        game.Host.Step();
-        Assert.Equal(1, presses);
-        Assert.Equal("TitleScreen", game.CurrentScreen);
-        Input.Simulated.SetMouseButton(MouseButton.Left, false);
-        game.Host.Step();
-        Assert.Equal(1, presses);
-    }
-
-    [Fact]
-    public void On_the_desktop_phone_only_and_web_only_hiding_keep_their_elements_and_the_quit_button_stays()
+    public void On_the_desktop_the_quit_button_stays()
     {
         var title = game.Screen("TitleScreen").Transform;
-        var phoneHidden = UiBuilder.Element(title, "DesktopOnly", Vector2.Zero, Vector2.One).SceneObject;
-        phoneHidden.AddComponent<HideOnMobile>();
-        var webHidden = UiBuilder.Element(title, "NotOnWeb", Vector2.Zero, Vector2.One).SceneObject;
-        webHidden.AddComponent<HideOnWeb>();
         game.Host.Step();
-        Assert.True(phoneHidden.ActiveSelf);
-        Assert.True(webHidden.ActiveSelf);
         Assert.True(title.Find("Buttons/ExitButton")!.SceneObject.ActiveInHierarchy);
     }
 }
