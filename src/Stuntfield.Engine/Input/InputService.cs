@@ -74,16 +74,36 @@ public sealed class InputService : EngineSystem
 
     /// <summary>
     /// Binds <paramref name="action"/>'s key or gamepad slot to <paramref name="source"/> (swapping it away from a row
-    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key.
+    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key or
+    /// gamepad button.
     /// </summary>
-    public bool Rebind(string action, InputSource source)
+    public bool Rebind(string action, InputSource source) => Rebind(action, source, 0, out _);
+
+    /// <summary>
+    /// As <see cref="Rebind(string, InputSource)"/>, into key slot <paramref name="keySlot"/> for a key;
+    /// <paramref name="swap"/> tells what another slot gave up for it.
+    /// </summary>
+    public bool Rebind(string action, InputSource source, int keySlot, out BindingSwap? swap)
     {
-        if (source.PadButton is { } button) Bindings.SetPadButton(action, button);
-        else if (!Bindings.SetKey(action, source.Key)) return false;
-        var text = Bindings.Write();
-        Settings.Set(Settings.Bindings, text);
-        UseBindings(Bindings, Settings.Bindings.Value);
+        var taken = source.PadButton is { } button
+            ? Bindings.SetPadButton(action, button, out swap)
+            : Bindings.SetKey(action, source.Key, keySlot, out swap);
+        if (!taken) return false;
+        Keep();
         return true;
+    }
+
+    /// <summary>Every key and gamepad button back to its default, kept in the settings file.</summary>
+    public void ResetBindings()
+    {
+        Bindings.Reset();
+        Keep();
+    }
+
+    private void Keep()
+    {
+        Settings.Set(Settings.Bindings, Bindings.Write());
+        UseBindings(Bindings, Settings.Bindings.Value);
     }
 
     public bool GetKey(Key key) => frame.KeysDown.Contains(key);
