@@ -58,6 +58,8 @@ public sealed class WindowHost : IDisposable
         ResizeToFit(width, height, place: true);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
+        runtime.Application.WindowHasSamples = multisampled;
+        runtime.Application.RendererName = RendererProbe.CurrentName();
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
