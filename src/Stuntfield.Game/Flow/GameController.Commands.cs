@@ -20,8 +20,9 @@ public partial class GameController
         Cursor.SetCursor(null, Vector2.Zero);
         PlayClick();
         if (name is null) return;
-        // A control still selected on the screen going out must not act under the loading screen; quitting may.
-        if (IsLoading && name != "ExitButton") return;
+        // A control still selected on the screen going out must not act under the loading screen; quitting may, and
+        // so may pausing a run that the loading screen is fading away from.
+        if (IsLoading && name != "ExitButton" && !(name == "toPauseScreenButton" && CanPause)) return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }

@@ -81,6 +81,7 @@ public class LoadingScreen : Component
 
     protected override void OnEnable()
     {
+        IsRevealing = false;
         Holder ??= GetComponent<RectTransform>();
         LoadingScreenGroup ??= GetComponent<CanvasGroup>();
         ShowProblem(null);
@@ -180,6 +181,8 @@ public class LoadingScreen : Component
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, menuPose, true);
         }
         controller.ShowScreen(target, true);
+        IsRevealing = true;
+        revealingLevel = level;
         if (FadeOut && LoadingScreenGroup is not null)
         {
             Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration);
@@ -188,6 +191,24 @@ public class LoadingScreen : Component
         if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
         if (level) controller.CanMoveCamera = true;
         yield return Wait.Seconds(0.5f);
+        IsRevealing = false;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The screen it loaded is shown and it is fading and sliding away: what is under it may be used.</summary>
+    public bool IsRevealing { get; private set; }
+
+    private bool revealingLevel;
+
+    /// <summary>Goes at once rather than fading away, so that a pause (which stops every tween) does not hold it over the pause screen.</summary>
+    public void EndReveal()
+    {
+        if (!IsRevealing) return;
+        IsRevealing = false;
+        Tween.CancelAll(SceneObject);
+        if (LoadingScreenGroup is not null) Tween.CancelAll(LoadingScreenGroup.SceneObject);
+        if (Holder is not null) Tween.CancelAll(Holder.SceneObject);
+        if (revealingLevel) Controller.CanMoveCamera = true;
         SceneObject.SetActive(false);
     }
 
