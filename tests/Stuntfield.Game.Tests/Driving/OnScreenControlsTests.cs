@@ -66,4 +66,22 @@ public sealed class OnScreenControlsTests : IDisposable
         game.Host.RunFor(OnScreenControlsFade.FadeTime + 0.1f);
         Assert.Equal(afterKey, Fade.Shown);
     }
+
+    [Fact]
+    public void The_first_run_s_help_box_shows_whole_then_shrinks_to_its_first_line()
+    {
+        game.Controller.MobileControlMode = Stuntfield.Game.Flow.GameController.MobileControlModes.Auto;
+        game.DriveLevel(1);
+        var box = SceneObject.FindFirst<MobileControls>()!.AutoInstructions!;
+        Assert.True(box.ActiveInHierarchy);
+        var text = box.GetComponentInChildren<KeyHint>()!.Label!;
+        Assert.Contains("\n", text.Value);
+        var whole = box.GetComponent<RectTransform>()!.SizeDelta.Y;
+
+        game.Host.RunFor(HelpBoxShrink.WholeSeconds + 0.5f);
+        Assert.True(box.ActiveInHierarchy);
+        Assert.DoesNotContain("\n", text.Value);
+        Assert.StartsWith("The car drives by itself", text.Value);
+        Assert.True(box.GetComponent<RectTransform>()!.SizeDelta.Y < whole / 2f);
+    }
 }
