@@ -33,7 +33,8 @@ public partial class GameController
 
     public void InitiateOnce(bool firstTime)
     {
-        MobileControlMode = MobileControlModes.Auto;
+        // A desktop player has keys and a mouse: a new profile drives by hand; AUTO is one choice away.
+        MobileControlMode = DesktopDefaultMode;
         TotalLevels = 10;
         SelectableLevels = 1;
         CurrentLevel = 1;

@@ -21,7 +21,7 @@ public partial class GameController
         if (store.Has("selectableCars")) SelectableCars = store.GetInt("selectableCars", 1);
         if (store.Has("done")) AllLevelsDone = store.GetBool("done", false);
         if (store.Has("mobileControlMode"))
-            MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)MobileControlModes.Auto);
+            MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)DesktopDefaultMode);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();

@@ -44,7 +44,10 @@ public partial class GameController : Component
     public Camera? GameCamera;
     public bool CanMoveCamera;
     public bool CanRotateOnTouch;
-    public MobileControlModes MobileControlMode = MobileControlModes.Auto;
+    /// <summary>The control mode of a new profile.</summary>
+    public const MobileControlModes DesktopDefaultMode = MobileControlModes.Manual;
+
+    public MobileControlModes MobileControlMode = DesktopDefaultMode;
     public SceneObject? PrevScreen;
     public SceneObject? CurrentScreen;
     public bool Abandoned;

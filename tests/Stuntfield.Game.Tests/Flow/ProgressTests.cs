@@ -7,12 +7,12 @@ namespace Stuntfield.Game.Tests.Flow;
 public sealed class ProgressTests
 {
     [Fact]
-    public void A_first_launch_starts_at_level_1_with_car_1_automatic_controls_and_no_stars()
+    public void A_first_launch_starts_at_level_1_with_car_1_manual_controls_and_no_stars()
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
         Assert.Equal((1, 1, 1, 1, false, false), (c.CurrentLevel, c.SelectableLevels, c.CurrentCar, c.SelectableCars, c.AllLevelsDone, c.NotFirstTime));
-        Assert.Equal(GameController.MobileControlModes.Auto, c.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Manual, c.MobileControlMode);
         Assert.All(c.LevelStars, stars => Assert.Equal(0, stars));
         Assert.All(c.ListMovementBest, record => Assert.Null(record));
     }

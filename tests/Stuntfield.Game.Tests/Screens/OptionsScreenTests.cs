@@ -298,10 +298,11 @@ public sealed class OptionsScreenTests : IDisposable
     public void The_control_mode_choice_is_kept_with_the_progress()
     {
         Open();
-        Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.MobileControlMode);
         Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
-        Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
+        Click(SceneObject.Find("CONTROLSValue")!);
+        Assert.Equal(GameController.MobileControlModes.Auto, game.Controller.MobileControlMode);
+        Assert.Equal("AUTO", Options.ControlModeTxt!.Value);
+        Assert.Equal((int)GameController.MobileControlModes.Auto, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
 
     [Fact]
