@@ -36,14 +36,17 @@ public partial class GameController
 
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
     {
-        ["toTitleScreenButton"] = () => ShowMenuScreen("TitleScreen", MenuPoses.Title),
-        ["toInstructionScreenButton"] = () => ShowMenuScreen("InstructionScreen", MenuPoses.Instruction),
-        ["toGarageScreenButton"] = () =>
+        ["toTitleScreenButton"] = () => MenuScreen("TitleScreen", MenuPoses.Title),
+        ["toInstructionScreenButton"] = () =>
         {
-            if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen("GarageScreen", MenuPoses.Garage);
-            else GarageThroughLoadingScreen();
+            ShowMenuScreen("InstructionScreen", MenuPoses.Instruction);
+            SaveHowToPlaySeen();
         },
-        ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
+        // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
+        [PlayButton] = () => OnClickBtnName(HowToPlaySeen ? "toGarageScreenButton" : "toInstructionScreenButton"),
+        [ContinueButton] = () => MenuScreen("LevelScreen", MenuPoses.LevelSelect),
+        ["toGarageScreenButton"] = () => MenuScreen("GarageScreen", MenuPoses.Garage),
+        ["toLevelScreenButton"] = () => MenuScreen("LevelScreen", MenuPoses.LevelSelect),
         ["toPauseScreenButton"] = PauseGame,
         ["toOptionsScreenButton"] = () => OptionsScreen?.Open(),
         ["unpauseButton"] = () =>
@@ -64,16 +67,29 @@ public partial class GameController
         ["ExitButton"] = Application.Quit,
     };
 
+    /// <summary>The title's PLAY and CONTINUE.</summary>
+    public const string PlayButton = "PlayButton";
+    public const string ContinueButton = "ContinueButton";
+
     private void ShowMenuScreen(string screen, MenuPoses.Pose pose)
     {
         ShowScreen(screen, true);
         if (MenuCamera is not null) MoveCamera(MenuCamera, pose, true);
     }
 
-    // The camera waits in the sky, so it tilts down onto the garage when the loading screen finishes.
-    private void GarageThroughLoadingScreen()
+    // A menu screen from a run or its results comes through the loading screen, which brings the menu back.
+    private void MenuScreen(string screen, MenuPoses.Pose pose)
     {
-        LoadingScreen?.ShowScreen("GarageScreen");
+        if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen(screen, pose);
+        else MenuThroughLoadingScreen(screen, pose);
+    }
+
+    // The camera waits in the sky, so it tilts down onto the menu screen when the loading screen finishes.
+    private void MenuThroughLoadingScreen(string screen, MenuPoses.Pose pose)
+    {
+        LoadingScreen?.ShowScreen(screen, pose);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Loading, false);
     }
+
+    private void GarageThroughLoadingScreen() => MenuThroughLoadingScreen("GarageScreen", MenuPoses.Garage);
 }

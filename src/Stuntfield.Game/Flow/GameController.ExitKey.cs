@@ -17,9 +17,10 @@ public partial class GameController
         ["InstructionScreen"] = "toTitleScreenButton",
         ["GarageScreen"] = "toInstructionScreenButton",
         ["LevelScreen"] = "toGarageScreenButton",
-        ["WinScreen"] = "toGarageScreenButton",
-        ["LostScreen"] = "toGarageScreenButton",
-        ["CongratulationsScreen"] = "toGarageScreenButton",
+        // The results go back to the level select, to pick the next try.
+        ["WinScreen"] = "toLevelScreenButton",
+        ["LostScreen"] = "toLevelScreenButton",
+        ["CongratulationsScreen"] = "toLevelScreenButton",
     };
 
     protected override void OnFrame()

@@ -15,6 +15,8 @@ public partial class GameController
     {
         var store = Store;
         if (store.Has("notFirstTime")) NotFirstTime = store.GetBool("notFirstTime", true);
+        HowToPlaySeen = store.GetBool(HowToPlaySeenKey, false);
+        HasPlayed = store.Has("currentLevel");
         if (store.Has("currentLevel")) CurrentLevel = store.GetInt("currentLevel", 1);
         if (store.Has("selectableLevels")) SelectableLevels = store.GetInt("selectableLevels", 1);
         if (store.Has("currentCar")) CurrentCar = store.GetInt("currentCar", 1);
@@ -34,8 +36,27 @@ public partial class GameController
         }
     }
 
+    /// <summary>The key of <see cref="HowToPlaySeen"/> in the progress store.</summary>
+    public const string HowToPlaySeenKey = "howToPlaySeen";
+
+    /// <summary>How To Play has been shown once: PLAY then goes on to the garage.</summary>
+    public bool HowToPlaySeen { get; private set; }
+
+    /// <summary>A run of this profile has ended in results: the title offers CONTINUE to the level select.</summary>
+    public bool HasPlayed { get; private set; }
+
+    public void SaveHowToPlaySeen()
+    {
+        if (HowToPlaySeen) return;
+        HowToPlaySeen = true;
+        var store = Store;
+        store.SetBool(HowToPlaySeenKey, true);
+        store.Save();
+    }
+
     public void SaveProgress()
     {
+        HasPlayed = true;
         var store = Store;
         store.SetInt("currentLevel", CurrentLevel);
         store.SetInt("selectableLevels", SelectableLevels);

@@ -61,9 +61,13 @@ public class LoadingScreen : Component
 
     protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
-    public void ShowScreen(string val)
+    /// <summary>The menu camera's pose for the menu screen it brings.</summary>
+    public MenuPoses.Pose MenuPose { get; set; } = MenuPoses.Garage;
+
+    public void ShowScreen(string val, MenuPoses.Pose? menuPose = null)
     {
         Screen = val;
+        MenuPose = menuPose ?? MenuPoses.Garage;
         SoundManagerQX.Instance?.StopMusic();
         GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
@@ -144,7 +148,7 @@ public class LoadingScreen : Component
 
         var elapsed = Engine.Time.time - Time;
         yield return Wait.Seconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
-        yield return Reveal(loadNew, Screen, MenuPoses.Garage);
+        yield return Reveal(loadNew, Screen, MenuPose);
     }
 
     // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is

@@ -12,13 +12,17 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
+    private static readonly Vector2 ThirdButton = new(96f, 54f);
 
     public static SceneObject Pause(Transform canvas)
     {
         var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
         UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        // Leaving a run loses nothing earned: progress is kept only from results.
+        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(-102f, -34f), ThirdButton, UiKit.SecondaryColor);
+        UiKit.Button("toLevelScreenButton", holder, "LEVELS", UiKit.Center, new Vector2(0f, -34f), ThirdButton, UiKit.SecondaryColor);
+        UiKit.Button("toTitleScreenButton", holder, "MENU", UiKit.Center, new Vector2(102f, -34f), ThirdButton, UiKit.SecondaryColor);
         UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);

@@ -32,7 +32,7 @@ public sealed class DrawerKeysTests
         promo.Host.RunFor(1f);
 
         var shut = TabOrder(promo);
-        Assert.Contains(shut, o => o.Name == "toInstructionScreenButton");
+        Assert.Contains(shut, o => o.Name == "PlayButton");
         Assert.DoesNotContain(shut, o => o.Transform.IsChildOf(bigAd.Panel!.Transform) && o != bigAd.ButtonOpen);
 
         bigAd.OnClickOpenCloseButton(true);
