@@ -142,6 +142,23 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_two_notices_of_a_screenshot_that_failed_do_not_overlap(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        game.Runtime.Notices.Post("A screenshot could not be saved in /nowhere: the folder is read-only.");
+        game.Runtime.Notices.Tell("Screenshot not saved");
+        game.Host.RunFor(0.6f);
+        Assert.True(banner.BriefPanel!.SceneObject.ActiveInHierarchy && banner.Panel!.SceneObject.ActiveInHierarchy);
+        var notice = ScreenBox(banner.Panel);
+        var brief = ScreenBox(banner.BriefPanel);
+        Assert.False(notice.Overlaps(brief), $"the brief notice at {brief} overlaps the notice at {notice} at {width}×{height}");
+        Assert.True(brief.Bottom <= height, $"the brief notice at {brief} is not inside the window");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_boost_caption_starts_the_top_gauge_clear_of_the_bar_texts_and_every_control(int width, int height)
     {
         using var game = DrivingLevel1(width, height);
