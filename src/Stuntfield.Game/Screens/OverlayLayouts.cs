@@ -20,9 +20,12 @@ public static class OverlayLayouts
         UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
         // Leaving a run loses nothing earned: progress is kept only from results.
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(-102f, -34f), ThirdButton, UiKit.SecondaryColor);
-        UiKit.Button("toLevelScreenButton", holder, "LEVELS", UiKit.Center, new Vector2(0f, -34f), ThirdButton, UiKit.SecondaryColor);
-        UiKit.Button("toTitleScreenButton", holder, "MENU", UiKit.Center, new Vector2(102f, -34f), ThirdButton, UiKit.SecondaryColor);
+        var ways = new[] { ("toGarageScreenButton", "GARAGE"), ("toLevelScreenButton", "LEVELS"), ("toTitleScreenButton", "MENU") };
+        for (var i = 0; i < ways.Length; i++)
+        {
+            var way = UiKit.Button(ways[i].Item1, holder, ways[i].Item2, UiKit.Center, new Vector2(-102f + 102f * i, -34f), ThirdButton, UiKit.SecondaryColor);
+            way.GetComponentInChildren<Text>()!.FontSize = 20f;
+        }
         UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
