@@ -12,14 +12,19 @@ internal sealed class WindowPlacement(DesktopSettings settings)
     // A drag reports a new size every frame; it is kept once the window has held still this long.
     private static readonly long SettleTime = Stopwatch.Frequency / 2;
 
+    // A size that comes this soon after the game asked for one is the window manager's answer (a window the size of
+    // the monitor, less its title bar), not the player's drag.
+    private static readonly long AnswerTime = Stopwatch.Frequency;
+
     private (int Width, int Height) asked;
     private (int Width, int Height) seenSize;
     private (int X, int Y) seenPlace;
     private long stillSince;
+    private long askedAt;
     private bool kept = true;
 
     /// <summary>The size the game itself asked for (fitted to the monitor): seen in the window, it is no drag to keep.</summary>
-    public void Asked((int Width, int Height) size) => asked = size;
+    public void Asked((int Width, int Height) size) => (asked, askedAt) = (size, Stopwatch.GetTimestamp());
 
     /// <summary>Puts the window back where the settings say it was left, if that is still on a monitor; else centres it.</summary>
     public static void Restore(DesktopSettings settings, int width, int height)
@@ -63,7 +68,9 @@ internal sealed class WindowPlacement(DesktopSettings settings)
         var position = Raylib.GetWindowPosition();
         var place = ((int)position.X, (int)position.Y);
         if (size == seenSize && place == seenPlace) return true;
-        (seenSize, seenPlace, stillSince, kept) = (size, place, Stopwatch.GetTimestamp(), false);
+        var now = Stopwatch.GetTimestamp();
+        if (size != seenSize && now - askedAt < AnswerTime) asked = size;
+        (seenSize, seenPlace, stillSince, kept) = (size, place, now, false);
         return true;
     }
 
