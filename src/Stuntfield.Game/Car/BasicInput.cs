@@ -26,7 +26,7 @@ public class BasicInput : Component
         Vehicle = GetComponent<VehicleBody>();
         BrakeAssist = GetComponent<VehicleBrakeAssist>();
         if (Vehicle is not null) Vehicle.Handbrake = 1f;
-        if (GameController.Instance is { } controller) InputMode = controller.MobileControlMode;
+        if (GameController.Instance is { } controller) InputMode = controller.Controls.MobileControlMode;
     }
 
     protected override void OnPhysicsStep()
@@ -35,9 +35,9 @@ public class BasicInput : Component
         if (Vehicle is null || controller is null) return;
         if (controller.IsGameEnded()) Neutral(Vehicle);
         if (BrakeAssist is not { } assist) return;
-        if (controller.MobileControlMode != InputMode) SwitchMode(assist, controller.MobileControlMode);
+        if (controller.Controls.MobileControlMode != InputMode) SwitchMode(assist, controller.Controls.MobileControlMode);
 
-        if (controller.MobileControlMode != GameController.MobileControlModes.Auto)
+        if (controller.Controls.MobileControlMode != GameController.MobileControlModes.Auto)
         {
             assist.EbrakeAxisInput = Brake ? 1f : 0f;
             return;

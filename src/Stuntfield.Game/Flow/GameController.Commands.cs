@@ -22,7 +22,7 @@ public partial class GameController
         if (name is null) return;
         // A control still selected on the screen going out must not act under the loading screen; quitting may, and
         // so may pausing a run that the loading screen is fading away from.
-        if (IsLoading && name != "ExitButton" && !(name == "toPauseScreenButton" && CanPause)) return;
+        if (IsLoading && name != MenuButtons.Exit && !(name == MenuButtons.ToPauseScreen && CanPause)) return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
@@ -36,60 +36,56 @@ public partial class GameController
 
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
     {
-        ["toTitleScreenButton"] = () => MenuScreen("TitleScreen", MenuPoses.Title),
-        ["toInstructionScreenButton"] = () =>
+        [MenuButtons.ToTitleScreen] = () => MenuScreen(ScreenId.Title, MenuPoses.Title),
+        [MenuButtons.ToInstructionScreen] = () =>
         {
-            ShowMenuScreen("InstructionScreen", MenuPoses.Instruction);
+            ShowMenuScreen(ScreenId.Instruction, MenuPoses.Instruction);
             SaveHowToPlaySeen();
         },
         // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
-        [PlayButton] = () => OnClickBtnName(HowToPlaySeen ? "toGarageScreenButton" : "toInstructionScreenButton"),
-        [ContinueButton] = () => MenuScreen("LevelScreen", MenuPoses.LevelSelect),
-        ["toGarageScreenButton"] = () => MenuScreen("GarageScreen", MenuPoses.Garage),
-        ["toLevelScreenButton"] = () => MenuScreen("LevelScreen", MenuPoses.LevelSelect),
-        ["toPauseScreenButton"] = PauseGame,
-        ["toOptionsScreenButton"] = () => OptionsScreen?.Open(),
-        ["unpauseButton"] = () =>
+        [MenuButtons.Play] = () => OnClickBtnName(HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen),
+        [MenuButtons.Continue] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
+        [MenuButtons.ToGarageScreen] = () => MenuScreen(ScreenId.Garage, MenuPoses.Garage),
+        [MenuButtons.ToLevelScreen] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
+        [MenuButtons.ToPauseScreen] = PauseGame,
+        [MenuButtons.ToOptionsScreen] = () => OptionsScreen?.Open(),
+        [MenuButtons.Unpause] = () =>
         {
             UnpauseGame();
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        ["resetLevelButton"] = () => InitiateGame(CurrentLevel),
-        ["nextLevelButton"] = () =>
+        [MenuButtons.ResetLevel] = () => InitiateGame(Progress.CurrentLevel),
+        [MenuButtons.NextLevel] = () =>
         {
-            if (GoToGarage) GarageThroughLoadingScreen();
-            else InitiateGame(CurrentLevel);
+            if (Run.GoToGarage) GarageThroughLoadingScreen();
+            else InitiateGame(Progress.CurrentLevel);
         },
-        ["WalkthroughButton"] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
-        ["PlayMoreButton"] = () => QX_Controller.Instance?.OpenMoreGamesLink(),
-        ["FacebookButton"] = () => QX_Controller.Instance?.OpenFacebookLink(),
-        ["ExitButton"] = Application.Quit,
+        [MenuButtons.Walkthrough] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
+        [MenuButtons.PlayMore] = () => QX_Controller.Instance?.OpenMoreGamesLink(),
+        [MenuButtons.Facebook] = () => QX_Controller.Instance?.OpenFacebookLink(),
+        [MenuButtons.Exit] = Application.Quit,
     };
 
-    /// <summary>The title's PLAY and CONTINUE.</summary>
-    public const string PlayButton = "PlayButton";
-    public const string ContinueButton = "ContinueButton";
-
-    private void ShowMenuScreen(string screen, MenuPoses.Pose pose)
+    private void ShowMenuScreen(ScreenId screen, MenuPoses.Pose pose)
     {
         ShowScreen(screen, true);
         if (MenuCamera is not null) MoveCamera(MenuCamera, pose, true);
     }
 
     // A menu screen from a run or its results comes through the loading screen, which brings the menu back.
-    private void MenuScreen(string screen, MenuPoses.Pose pose)
+    private void MenuScreen(ScreenId screen, MenuPoses.Pose pose)
     {
         if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen(screen, pose);
         else MenuThroughLoadingScreen(screen, pose);
     }
 
     // The camera waits in the sky, so it tilts down onto the menu screen when the loading screen finishes.
-    private void MenuThroughLoadingScreen(string screen, MenuPoses.Pose pose)
+    private void MenuThroughLoadingScreen(ScreenId screen, MenuPoses.Pose pose)
     {
         LoadingScreen?.ShowScreen(screen, pose);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Loading, false);
     }
 
-    private void GarageThroughLoadingScreen() => MenuThroughLoadingScreen("GarageScreen", MenuPoses.Garage);
+    private void GarageThroughLoadingScreen() => MenuThroughLoadingScreen(ScreenId.Garage, MenuPoses.Garage);
 }

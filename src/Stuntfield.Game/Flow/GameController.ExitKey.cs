@@ -12,15 +12,15 @@ public partial class GameController
     private const float ToastHiddenY = -70f;
 
     // Escape as a desktop player expects: back one screen on the menus and the results, pause and resume in a run.
-    private static readonly Dictionary<string, string> BackCommands = new(StringComparer.Ordinal)
+    private static readonly Dictionary<ScreenId, string> BackCommands = new()
     {
-        ["InstructionScreen"] = "toTitleScreenButton",
-        ["GarageScreen"] = "toInstructionScreenButton",
-        ["LevelScreen"] = "toGarageScreenButton",
+        [ScreenId.Instruction] = MenuButtons.ToTitleScreen,
+        [ScreenId.Garage] = MenuButtons.ToInstructionScreen,
+        [ScreenId.LevelSelect] = MenuButtons.ToGarageScreen,
         // The results go back to the level select, to pick the next try.
-        ["WinScreen"] = "toLevelScreenButton",
-        ["LostScreen"] = "toLevelScreenButton",
-        ["CongratulationsScreen"] = "toLevelScreenButton",
+        [ScreenId.Win] = MenuButtons.ToLevelScreen,
+        [ScreenId.Lost] = MenuButtons.ToLevelScreen,
+        [ScreenId.Congratulations] = MenuButtons.ToLevelScreen,
     };
 
     protected override void OnFrame()
@@ -65,15 +65,15 @@ public partial class GameController
             bigAd.OnClickOpenCloseButton(false);
             return;
         }
-        var shown = CurrentScreen?.Name;
+        var shown = CurrentScreenId;
         if (IsRunScreen(shown))
         {
             // Once a run has ended its screen waits for the results; there is nothing to pause.
-            if (PauseOn) OnClickBtnName("unpauseButton");
-            else if (!IsGameEnded()) OnClickBtnName("toPauseScreenButton");
+            if (Run.PauseOn) OnClickBtnName(MenuButtons.Unpause);
+            else if (!IsGameEnded()) OnClickBtnName(MenuButtons.ToPauseScreen);
             return;
         }
-        if (shown is not null && BackCommands.TryGetValue(shown, out var command)) OnClickBtnName(command);
+        if (shown is { } screen && BackCommands.TryGetValue(screen, out var command)) OnClickBtnName(command);
         else ExitKey();
     }
 
@@ -82,7 +82,7 @@ public partial class GameController
     {
         if (Time.time < ExitButtonTime)
         {
-            OnClickBtnName("ExitButton");
+            OnClickBtnName(MenuButtons.Exit);
             return;
         }
         ExitButtonTime = Time.time + ExitWindowSeconds;
@@ -96,7 +96,7 @@ public partial class GameController
     // No loading screen is in the way: none is up, it has failed and offers its way back, or it is fading away from a run.
     private bool BackKeyReady => LoadingScreen is not { SceneObject.ActiveSelf: true } loading ||
                                  loading.BackButton is { SceneObject.ActiveInHierarchy: true } ||
-                                 (loading.IsRevealing && IsRunScreen(CurrentScreen?.Name));
+                                 (loading.IsRevealing && IsRunScreen(CurrentScreenId));
 
     /// <summary>Escape was pressed while a loading screen was up: it acts on the screen that comes, once it is there.</summary>
     public bool BackPending { get; private set; }
@@ -104,5 +104,5 @@ public partial class GameController
     private void MoveToast(float y) => Tween.AnchoredPositionY(Toast!, y, 1f).SetEase(Ease.OutElastic);
 
     // The pause screen stays the current screen after a resume, since hiding it switches no screen.
-    private static bool IsRunScreen(string? screen) => screen is "GameScreen" or "PauseScreen";
+    private static bool IsRunScreen(ScreenId? screen) => screen is ScreenId.Game or ScreenId.Pause;
 }

@@ -2,6 +2,7 @@ using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
@@ -13,10 +14,10 @@ public partial class GameController
         // the pause would hold it over the pause screen.
         if (!CanPause) return;
         LoadingScreen?.EndReveal();
-        PauseOn = true;
+        Run.PauseOn = true;
         Tween.PauseAll();
         GameScreen?.PauseTimer();
-        ShowScreen("PauseScreen", false);
+        ShowScreen(ScreenId.Pause, false);
         GameScreen?.MobileControls?.HideControls();
         SoundManagerQX.Instance?.SoundOff();
         GoogleMobile_Ads.Current?.ShowBanner();
@@ -26,16 +27,16 @@ public partial class GameController
     }
 
     /// <summary>A run is on screen, from its countdown to its end, and not paused: the pause key, or the window losing focus, pauses it.</summary>
-    public bool CanPause => !IsGameOver && !IsLevelPassed && !PauseOn && (!IsLoading || LoadingScreen!.IsRevealing) &&
+    public bool CanPause => !Run.IsGameOver && !Run.IsLevelPassed && !Run.PauseOn && (!IsLoading || LoadingScreen!.IsRevealing) &&
                             GameScreen is { SceneObject.ActiveInHierarchy: true };
 
     public void UnpauseGame()
     {
-        if (IsGameOver || IsLevelPassed || !PauseOn) return;
+        if (Run.IsGameOver || Run.IsLevelPassed || !Run.PauseOn) return;
         Time.timeScale = TimeScale;
-        PauseOn = false;
+        Run.PauseOn = false;
         Tween.ResumeAll();
-        HideScreen("PauseScreen");
+        HideScreen(ScreenId.Pause);
         SoundManagerQX.Instance?.SoundOn();
         GameScreen?.ResumeTimer();
     }
@@ -56,7 +57,7 @@ public partial class GameController
             PauseGame();
             return;
         }
-        if (PauseOn) return;
+        if (Run.PauseOn) return;
         if (hasFocus)
         {
             Time.timeScale = 1f;

@@ -99,20 +99,20 @@ public class GhostMovementRecordController : Component
         Running = false;
         var controller = GameController.Instance;
         if (controller is null) return;
-        if (RunTime < TimeBonusBase) controller.Score += TimeBonusBase - RunTime;
-        controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
+        if (RunTime < TimeBonusBase) controller.Run.Score += TimeBonusBase - RunTime;
+        controller.Run.Score = MathF.Round(controller.Run.Score, MidpointRounding.ToEven);
 
-        var i = controller.CurrentLevel - 1;
-        if (i < 0 || i >= controller.ListMovementBest.Length) return;
-        var best = controller.ListMovementBest[i];
+        var i = controller.Progress.CurrentLevel - 1;
+        if (i < 0 || i >= controller.Progress.ListMovementBest.Length) return;
+        var best = controller.Progress.ListMovementBest[i];
         if (best is not null)
         {
-            controller.BestScore = best.Best;
-            if (controller.Score <= best.Best) return;
+            controller.Run.BestScore = best.Best;
+            if (controller.Run.Score <= best.Best) return;
         }
-        controller.BestScore = controller.Score;
-        var record = new GhostMovementList(controller.BestScore, List);
-        controller.ListMovementBest[i] = record;
+        controller.Run.BestScore = controller.Run.Score;
+        var record = new GhostMovementList(controller.Run.BestScore, List);
+        controller.Progress.ListMovementBest[i] = record;
         controller.Save(GameController.GhostFilePrefix + i, record);
     }
 }

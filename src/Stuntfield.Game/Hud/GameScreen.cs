@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Hud;
 
@@ -11,7 +12,7 @@ namespace Stuntfield.Game.Hud;
 /// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
 /// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping.
 /// </summary>
-public class GameScreen : Component
+public class GameScreen : Component, IScreen
 {
     private const float TimeLimitWithoutDuration = 1800f;
     private const float TrickHiddenY = 400f;
@@ -49,7 +50,7 @@ public class GameScreen : Component
         if (CountDownTxt is not null) Tween.CancelAll(CountDownTxt.SceneObject);
         ResetTimer();
         TrickTextVisible = false;
-        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.CurrentLevel;
+        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.Progress.CurrentLevel;
         if (TimeTxt is not null) TimeTxt.Value = "Time 00:00";
         // The new run's score from its countdown on, not the last run's.
         ShowScore();
@@ -70,6 +71,11 @@ public class GameScreen : Component
     }
 
     protected override void OnDisable() => MobileControls?.SceneObject.SetActive(false);
+
+    // The driving display slides in as it is enabled, at the start of each run.
+    void IScreen.OnActivateAnim(bool fromInstruction) { }
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
 
     public void OnDeactivateAnim()
     {
@@ -101,7 +107,7 @@ public class GameScreen : Component
         else
         {
             CountDownTxt.Value = "GO";
-            Controller.GameRunning = true;
+            Controller.Run.GameRunning = true;
             Controller.StartRecording();
             StartTimer();
         }
@@ -124,14 +130,14 @@ public class GameScreen : Component
 
     public void AddScore(float val)
     {
-        Controller.Score += val;
+        Controller.Run.Score += val;
         ShowScore();
     }
 
     // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
     private void ShowScore()
     {
-        var rounded = MathF.Round(Controller.Score, MidpointRounding.ToEven);
+        var rounded = MathF.Round(Controller.Run.Score, MidpointRounding.ToEven);
         if (ScoreTxt is null || (rounded == shownScore && ScoreTxt.Length > 0)) return;
         shownScore = rounded;
         // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
@@ -245,7 +251,7 @@ public class GameScreen : Component
         if (!TimerRunning) return;
         TimerRunning = false;
         StartPausedTime = Time.unscaledTime;
-        Controller.RunTime = GameTime;
+        Controller.Run.RunTime = GameTime;
     }
 
     public void ResumeTimer()

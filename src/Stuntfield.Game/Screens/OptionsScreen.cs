@@ -20,6 +20,9 @@ public class OptionsScreen : Component
     /// <summary>The choices of the on-screen driving buttons, in the order a click steps through them.</summary>
     public static readonly string[] OnScreenChoices = { DesktopSettings.OnScreenAutomatic, DesktopSettings.OnScreenAlways, DesktopSettings.OnScreenNever };
 
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
+
     public RectTransform? Holder { get; set; }
     public Button? GameTab { get; set; }
     public Button? KeysTab { get; set; }
@@ -60,7 +63,7 @@ public class OptionsScreen : Component
     /// <summary>Opens over the current screen, which steps aside; the title's 3D surroundings stay as they are.</summary>
     public void Open()
     {
-        var controller = GameController.Instance;
+        var controller = Controller;
         Underneath = controller?.CurrentScreen is { ActiveSelf: true } shown ? shown : null;
         Underneath?.SetActive(false);
         SceneObject.SetActive(true);
@@ -94,7 +97,7 @@ public class OptionsScreen : Component
 
     public void Close()
     {
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Rebinding = null;
         SceneObject.SetActive(false);
         var events = EventSystem.Current;
@@ -106,7 +109,7 @@ public class OptionsScreen : Component
         modalBefore = firstBefore = null;
         if (Underneath is null) return;
         Underneath.SetActive(true);
-        Underneath.SendMessage("OnActivateAnim", false);
+        Underneath.Send<IScreen>(static s => s.OnActivateAnim(false));
         Underneath = null;
     }
 
@@ -167,7 +170,7 @@ public class OptionsScreen : Component
         {
             Rebinding = null;
             Input.Service.ResetBindings();
-            GameController.Instance?.PlayClick();
+            Controller?.PlayClick();
             Hint("Every key and button is back to its default.");
             Refresh();
             return;
@@ -182,7 +185,7 @@ public class OptionsScreen : Component
         desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
         OnMusicVolume(1f);
         OnEffectsVolume(1f);
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Refresh();
     }
 
@@ -202,8 +205,8 @@ public class OptionsScreen : Component
     /// <summary>Flips the control mode and keeps it with the progress, as the pause screen's mode buttons do.</summary>
     public void ToggleControlMode()
     {
-        if (GameController.Instance is not { } controller) return;
-        controller.MobileControlMode = controller.MobileControlMode == GameController.MobileControlModes.Auto
+        if (Controller is not { } controller) return;
+        controller.Controls.MobileControlMode = controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto
             ? GameController.MobileControlModes.Manual
             : GameController.MobileControlModes.Auto;
         controller.SaveProgress();
@@ -213,7 +216,7 @@ public class OptionsScreen : Component
 
     public void BeginRebind(string action, bool pad, int keySlot = 0)
     {
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Rebinding = action;
         RebindingPad = pad;
         RebindingKeySlot = keySlot;
@@ -241,7 +244,7 @@ public class OptionsScreen : Component
             return;
         }
         Rebinding = null;
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Hint(swap is { } moved ? SwapLine(action, moved) : KeysHint);
         Refresh();
     }
@@ -261,7 +264,7 @@ public class OptionsScreen : Component
     private void Choose<T>(Setting<T> setting, T value) where T : notnull
     {
         Desktop.Set(setting, value);
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Refresh();
     }
 
@@ -278,7 +281,7 @@ public class OptionsScreen : Component
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
-        var manual = GameController.Instance?.MobileControlMode == GameController.MobileControlModes.Manual;
+        var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
         if (GamePage is { ActiveSelf: true } && Rebinding is null) Hint(PresetLine(desktop.Preset));

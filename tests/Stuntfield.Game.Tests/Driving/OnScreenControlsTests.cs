@@ -21,7 +21,7 @@ public sealed class OnScreenControlsTests : IDisposable
     [Fact]
     public void The_buttons_fade_out_at_a_key_press_still_drive_the_car_and_come_back_at_a_click_that_presses_none_of_them()
     {
-        game.Controller.MobileControlMode = Stuntfield.Game.Flow.GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = Stuntfield.Game.Flow.GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         game.Host.RunFor(0.5f);
         Assert.Equal(1f, Fade.Shown);
@@ -70,7 +70,7 @@ public sealed class OnScreenControlsTests : IDisposable
     [Fact]
     public void The_first_run_s_help_box_shows_whole_then_shrinks_to_its_first_line()
     {
-        game.Controller.MobileControlMode = Stuntfield.Game.Flow.GameController.MobileControlModes.Auto;
+        game.Controller.Controls.MobileControlMode = Stuntfield.Game.Flow.GameController.MobileControlModes.Auto;
         game.DriveLevel(1);
         var box = SceneObject.FindFirst<MobileControls>()!.AutoInstructions!;
         Assert.True(box.ActiveInHierarchy);

@@ -14,8 +14,7 @@ public sealed class DesktopKeysTests : IDisposable
 
     private void Tap(Key key, float thenSeconds = 1f)
     {
-        Input.Simulated.Tap(key);
-        game.Host.Step();
+        game.Tap(key);
         game.Host.RunFor(thenSeconds);
     }
 
@@ -66,17 +65,17 @@ public sealed class DesktopKeysTests : IDisposable
     {
         game.DriveLevel(1);
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.Equal(0f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.Run.PauseOn);
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Assert.False(game.Runtime.Application.QuitRequested);
     }
 
@@ -139,13 +138,13 @@ public sealed class DesktopKeysTests : IDisposable
         game.Host.Step();
 
         Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart did not open the loading screen");
-        Assert.False(Controller.PauseOn);
-        Assert.False(Controller.IsGameOver);
-        Assert.Equal(0f, Controller.Score);
+        Assert.False(Controller.Run.PauseOn);
+        Assert.False(Controller.Run.IsGameOver);
+        Assert.Equal(0f, Controller.Run.Score);
         // The old car rolls on under the loading screen; the coins it meets are not the new run's.
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.LoadingScreen.SceneObject.ActiveSelf, 15f));
-        Assert.Equal(0f, Controller.Score);
-        Assert.False(Controller.GameRunning);
+        Assert.Equal(0f, Controller.Run.Score);
+        Assert.False(Controller.Run.GameRunning);
         Assert.Equal("Score 0", Controller.GameScreen!.ScoreTxt!.Value);
         Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 10f), "the countdown did not start the run again");
         Assert.False(game.Runtime.Application.QuitRequested);
@@ -154,7 +153,7 @@ public sealed class DesktopKeysTests : IDisposable
     [Fact]
     public void A_throttle_held_through_a_restart_or_a_pause_drives_on_when_the_run_goes_on()
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         Input.Simulated.Press(Key.W);
         game.Host.RunFor(1f);
@@ -170,9 +169,9 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.True(body.Speed > 1f, $"the car stood at {body.Speed} m/s");
 
         Tap(Key.P, 1f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Tap(Key.P, 1f);
-        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.Run.PauseOn);
         Assert.Equal(1f, body.Accelerator);
     }
 

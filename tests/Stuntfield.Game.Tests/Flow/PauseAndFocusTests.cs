@@ -66,7 +66,7 @@ public sealed class PauseAndFocusTests : IDisposable
         var car = game.Controller.Player!;
         var timer = game.Controller.GameScreen!;
         Do("lose");
-        Assert.True(game.Controller.PauseOn);
+        Assert.True(game.Controller.Run.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
         var at = car.Transform.Position;
@@ -91,7 +91,7 @@ public sealed class PauseAndFocusTests : IDisposable
         Do("lose");
         Do("gain");
         Assert.Equal("TitleScreen", game.CurrentScreen);
-        Assert.False(game.Controller.PauseOn);
+        Assert.False(game.Controller.Run.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -106,15 +106,15 @@ public sealed class PauseAndFocusTests : IDisposable
         Assert.True(game.Host.RunUntil(() => count() == number, 15f), $"the countdown never showed {number}");
         Input.Simulated.Tap(Key.P);
         game.Host.Run(2);
-        Assert.True(game.Controller.PauseOn, $"P at \"{number}\" did not pause");
+        Assert.True(game.Controller.Run.PauseOn, $"P at \"{number}\" did not pause");
         Assert.False(game.Controller.IsLoading);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
         game.Host.RunFor(3f);
         Assert.Equal(number, count());
-        Assert.False(game.Controller.GameRunning);
+        Assert.False(game.Controller.Run.GameRunning);
 
         Input.Simulated.Tap(Key.P);
-        Assert.True(game.Host.RunUntil(() => game.Controller.GameRunning, 5f), "the run did not start after the countdown resumed");
+        Assert.True(game.Host.RunUntil(() => game.Controller.Run.GameRunning, 5f), "the run did not start after the countdown resumed");
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class PauseAndFocusTests : IDisposable
         Do("pause");
         Do("lose");
         Do("gain");
-        Assert.True(game.Controller.PauseOn);
+        Assert.True(game.Controller.Run.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
     }
@@ -150,9 +150,9 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("toGarageScreenButton");
-        Assert.True(game.Controller.Abandoned);
+        Assert.True(game.Controller.Run.Abandoned);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(game.Controller.GameRunning);
+        Assert.False(game.Controller.Run.GameRunning);
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("resetLevelButton");
-        Assert.False(game.Controller.Abandoned);
-        Assert.False(game.Controller.PauseOn);
+        Assert.False(game.Controller.Run.Abandoned);
+        Assert.False(game.Controller.Run.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -172,7 +172,7 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         game.Controller.LevelPass(2f);
         Do("pause");
-        Assert.False(game.Controller.PauseOn);
+        Assert.False(game.Controller.Run.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 }

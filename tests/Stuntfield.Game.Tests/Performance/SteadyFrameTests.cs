@@ -37,7 +37,7 @@ public sealed class SteadyFrameTests : IDisposable
         game.DriveLevel(1);
         game.Host.RunFor(Stretch + 2f);
         var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.List;
-        game.Controller.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
+        game.Controller.Progress.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
         game.DriveLevel(1);
         var ghost = game.Controller.PlayerGhost!;
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.

@@ -74,7 +74,7 @@ public sealed class KeyOrderTests(ITestOutputHelper output) : IDisposable
                 break;
             case "results":
                 game.DriveLevel(1);
-                c.Score = 1500f;
+                c.Run.Score = 1500f;
                 c.LevelPass(0.1f);
                 game.Host.RunFor(2.5f);
                 break;

@@ -26,27 +26,8 @@ public sealed class OptionsScreenTests : IDisposable
 
     private void Open()
     {
-        Click(SceneObject.Find("toOptionsScreenButton")!);
+        game.Click(SceneObject.Find("toOptionsScreenButton")!);
         Assert.True(Options.SceneObject.ActiveSelf);
-    }
-
-    private void Click(SceneObject target, float along = 0.5f)
-    {
-        var rect = target.GetComponent<RectTransform>()!;
-        var local = new Vector2(rect.Rect.X + rect.Rect.Width * along, rect.Rect.Center.Y);
-        Input.Simulated.MoveMouse(Vector2.Transform(local, rect.LocalToScreen()));
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, true);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, false);
-        game.Host.Step();
-    }
-
-    private void Tap(Key key)
-    {
-        Input.Simulated.Tap(key);
-        game.Host.Step();
-        game.Host.Step();
     }
 
     private JsonObject SettingsFile() =>
@@ -56,10 +37,10 @@ public sealed class OptionsScreenTests : IDisposable
     public void A_new_key_taken_by_another_action_is_swapped_and_the_change_survives_a_restart()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("accelButtonKey")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("accelButtonKey")!);
         Assert.Equal("PRESS A KEY", Options.KeyTexts["accelButton"].Value);
-        Tap(Key.D);
+        game.Tap(Key.D);
 
         var bindings = Input.Service.Bindings;
         Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
@@ -81,7 +62,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Contains("A W / Left Right  steer", keys.Label.Value);
 
         // The driving buttons name the new keys, and D now works the accelerator.
-        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.Template == "{accelButton}");
         Assert.Equal("D", gas.Label!.Value);
@@ -98,19 +79,19 @@ public sealed class OptionsScreenTests : IDisposable
     public void Escape_cancels_a_waiting_binding_without_closing_the_options_and_a_reserved_key_is_refused()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("nitroButtonKey")!);
-        Tap(Key.J);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("nitroButtonKey")!);
+        game.Tap(Key.J);
         Assert.True(Options.IsWaitingForInput);
         Assert.Contains("keeps its own job", Options.HintTxt!.Value);
         // Full screen and the screenshot key go on doing their jobs, and the slot goes on waiting without a word.
-        Click(SceneObject.Find("nitroButtonKey")!);
-        Tap(Key.F11);
-        Tap(Key.F12);
+        game.Click(SceneObject.Find("nitroButtonKey")!);
+        game.Tap(Key.F11);
+        game.Tap(Key.F12);
         Assert.True(Options.IsWaitingForInput);
         Assert.DoesNotContain("keeps its own job", Options.HintTxt!.Value);
 
-        Tap(Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(Options.IsWaitingForInput);
         Assert.True(Options.SceneObject.ActiveSelf);
         Assert.Equal(Key.LeftShift, Input.Service.Bindings.KeyOf("nitroButton"));
@@ -118,12 +99,25 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_switch_has_its_slots_on_the_keys_page_and_takes_a_new_key()
+    {
+        Open();
+        game.Click(SceneObject.Find("KeysTab")!);
+        Assert.Equal("C", Options.KeyTexts[InputBindings.SwitchCamera].Value);
+        Assert.Equal("Left stick press", Options.PadTexts[InputBindings.SwitchCamera].Value);
+        game.Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
+        game.Tap(Key.V);
+        Assert.Equal(Key.V, Input.Service.Bindings.KeyOf(InputBindings.SwitchCamera));
+        Assert.Equal("V", Options.KeyTexts[InputBindings.SwitchCamera].Value);
+    }
+
+    [Fact]
     public void A_gamepad_slot_takes_the_next_button_pressed()
     {
         var pad = Input.Simulated.ConnectGamepad();
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("RestartPad")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("RestartPad")!);
         Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, true);
         game.Host.Step();
         Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, false);
@@ -141,13 +135,13 @@ public sealed class OptionsScreenTests : IDisposable
     public void A_volume_slider_sets_the_mixers_decibels_and_is_kept(string slider, string parameter, string key)
     {
         Open();
-        Click(SceneObject.Find(slider)!, along: 0.5f);
+        game.Click(SceneObject.Find(slider)!, along: 0.5f);
 
         Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(parameter, out var db));
         Assert.Equal(-17.5f, db, 0.5f);
         Assert.Equal(0.5f, SettingsFile()[key]!.GetValue<float>(), 0.02f);
 
-        Click(SceneObject.Find(slider)!, along: 0f);
+        game.Click(SceneObject.Find(slider)!, along: 0f);
         SoundManagerQX.Instance.AudioMixer.GetFloat(parameter, out db);
         Assert.Equal(AudioMixer.SilenceDb, db);
     }
@@ -158,12 +152,12 @@ public sealed class OptionsScreenTests : IDisposable
     [InlineData("EffectsVolume", "SoundButton")]
     public void Turning_a_volume_up_switches_its_sound_back_on(string slider, string toggle)
     {
-        Click(SceneObject.Find(toggle)!);
+        game.Click(SceneObject.Find(toggle)!);
         var sound = SoundManagerQX.Instance!;
         Assert.False(toggle == "MusicButton" ? sound.IsMusicOn : sound.IsSoundOn);
 
         Open();
-        Click(SceneObject.Find(slider)!, along: 0.7f);
+        game.Click(SceneObject.Find(slider)!, along: 0.7f);
         Assert.True(sound.IsSoundOn);
         Assert.True(sound.IsMusicOn);
         Assert.True(SoundState.IsAudible());
@@ -174,17 +168,17 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         var events = EventSystem.Current;
-        Tap(Key.Down);
+        game.Tap(Key.Down);
         Assert.Equal("MusicVolume", events.SelectedObject?.Name);
 
-        Tap(Key.Left);
-        Tap(Key.Left);
+        game.Tap(Key.Left);
+        game.Tap(Key.Left);
         Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
         Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
         {
-            Tap(Key.Down);
+            game.Tap(Key.Down);
             Assert.True(events.SelectedObject!.Transform.IsChildOf(Options.SceneObject.Transform), $"{events.SelectedObject.Name} is not an option");
         }
     }
@@ -198,7 +192,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
     {
         Open();
-        Click(SceneObject.Find(button)!);
+        game.Click(SceneObject.Find(button)!);
         Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
     }
 
@@ -210,7 +204,7 @@ public sealed class OptionsScreenTests : IDisposable
         var sizes = Options.WindowSizes();
         Assert.Contains((2560, 1440), sizes);
         Assert.DoesNotContain((3840, 2160), sizes);
-        while (Options.WindowTxt!.Value != "2560 × 1440") Click(SceneObject.Find("WINDOWValue")!);
+        while (Options.WindowTxt!.Value != "2560 × 1440") game.Click(SceneObject.Find("WINDOWValue")!);
         Assert.Equal(1440, SettingsFile()["window.height"]!.GetValue<int>());
 
         // A size set by dragging the window's edges is offered too, and shown as the window's.
@@ -232,18 +226,18 @@ public sealed class OptionsScreenTests : IDisposable
     public void The_second_key_slot_takes_a_key_and_a_swap_says_what_moved_where()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("eBrakeButtonKey2")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("eBrakeButtonKey2")!);
         Assert.Equal("PRESS A KEY", Options.SecondKeyTexts["eBrakeButton"].Value);
-        Tap(Key.S);
+        game.Tap(Key.S);
 
         Assert.Equal("S", Options.SecondKeyTexts["eBrakeButton"].Value);
         Assert.Equal("Down", Options.KeyTexts["brakeButton"].Value);
         Assert.Equal("—", Options.SecondKeyTexts["brakeButton"].Value);
         Assert.Equal("S moved here from BRAKE / REVERSE.", Options.HintTxt!.Value);
 
-        Click(SceneObject.Find("accelButtonKey")!);
-        Tap(Key.Space);
+        game.Click(SceneObject.Find("accelButtonKey")!);
+        game.Tap(Key.Space);
         Assert.Equal("Space moved here from HANDBRAKE, which now has W.", Options.HintTxt.Value);
         Assert.Equal("W", Options.KeyTexts["eBrakeButton"].Value);
     }
@@ -252,18 +246,18 @@ public sealed class OptionsScreenTests : IDisposable
     public void Reset_to_defaults_resets_the_page_shown_only()
     {
         Open();
-        Click(SceneObject.Find("SHOW FPSValue")!);
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("accelButtonKey")!);
-        Tap(Key.G);
-        Click(SceneObject.Find("ResetDefaultsButton")!);
+        game.Click(SceneObject.Find("SHOW FPSValue")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("accelButtonKey")!);
+        game.Tap(Key.G);
+        game.Click(SceneObject.Find("ResetDefaultsButton")!);
         Assert.Equal("", SettingsFile()["controls.bindings"]!.GetValue<string>());
         Assert.Equal("W", Options.KeyTexts["accelButton"].Value);
         Assert.True(SettingsFile()["showFrameRate"]!.GetValue<bool>());
 
-        Click(SceneObject.Find("GameTab")!);
-        Click(SceneObject.Find("WINDOWValue")!);
-        Click(SceneObject.Find("ResetDefaultsButton")!);
+        game.Click(SceneObject.Find("GameTab")!);
+        game.Click(SceneObject.Find("WINDOWValue")!);
+        game.Click(SceneObject.Find("ResetDefaultsButton")!);
         Assert.False(SettingsFile()["showFrameRate"]!.GetValue<bool>());
         Assert.Equal(720, SettingsFile()["window.height"]!.GetValue<int>());
     }
@@ -299,8 +293,8 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
-        Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.MobileControlModes.Auto, game.Controller.MobileControlMode);
+        game.Click(SceneObject.Find("CONTROLSValue")!);
+        Assert.Equal(GameController.MobileControlModes.Auto, game.Controller.Controls.MobileControlMode);
         Assert.Equal("AUTO", Options.ControlModeTxt!.Value);
         Assert.Equal((int)GameController.MobileControlModes.Auto, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
@@ -314,11 +308,11 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
 
-        Click(SceneObject.Find("OptionsBackButton")!);
+        game.Click(SceneObject.Find("OptionsBackButton")!);
         Assert.False(Options.SceneObject.ActiveSelf);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
-        Assert.True(game.Controller.PauseOn);
-        Assert.False(game.Controller.Abandoned);
+        Assert.True(game.Controller.Run.PauseOn);
+        Assert.False(game.Controller.Run.Abandoned);
         Assert.Equal(0f, Time.timeScale);
     }
 }
