@@ -49,11 +49,21 @@ public sealed class HelpBoxShrink : Component
     private void Show(bool shrunk)
     {
         IsShrunk = shrunk;
-        if (hint is null || panel is null || label is null) return;
-        var line = wholeTemplate.IndexOf('\n');
-        hint.Template = shrunk && line > 0 ? wholeTemplate[..line] : wholeTemplate;
+        if (hint?.Label is not { } text || panel is null || label is null) return;
+        if (!shrunk)
+        {
+            // Both texts are made now, with the keys bound now, so that shrinking mid-run makes no garbage.
+            var line = wholeTemplate.IndexOf('\n');
+            hint.Template = line > 0 ? wholeTemplate[..line] : wholeTemplate;
+            hint.Show();
+            oneLine = text.Value;
+            hint.Template = wholeTemplate;
+            hint.Show();
+        }
+        else text.Value = oneLine;
         panel.SizeDelta = shrunk ? wholePanel with { Y = LineHeight } : wholePanel;
         label.SizeDelta = shrunk ? wholeLabel with { Y = LineHeight - 4f } : wholeLabel;
-        hint.Show();
     }
+
+    private string oneLine = "";
 }

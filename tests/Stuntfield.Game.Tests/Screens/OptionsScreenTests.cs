@@ -104,7 +104,7 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         game.Click(SceneObject.Find("KeysTab")!);
         Assert.Equal("C", Options.KeyTexts[InputBindings.SwitchCamera].Value);
-        Assert.Equal("Left stick press", Options.PadTexts[InputBindings.SwitchCamera].Value);
+        Assert.Equal("Left stick", Options.PadTexts[InputBindings.SwitchCamera].Value);
         game.Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
         game.Tap(Key.V);
         Assert.Equal(Key.V, Input.Service.Bindings.KeyOf(InputBindings.SwitchCamera));
