@@ -4,7 +4,7 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Keys and the gamepad on the selected control: the submit button presses it, the arrow keys, the D-pad and the left stick move
-/// the selection to the nearest control in that direction (within 45° of it), unless either control has navigation switched off, and
+/// the selection to the nearest control in that direction (straight ahead, or within 30° of it), unless either control has navigation switched off, and
 /// Tab (Shift+Tab) moves it to the next (previous) control in reading order; left and right step a selected slider. While nothing is selected, the first
 /// of these keys selects the event system's first control, and the submit button presses it. Only a control the
 /// player can see takes the selection: one that is hidden (off the screen, faded out) or covered (by a drawer, a
@@ -12,6 +12,9 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal sealed class Navigator
 {
+    /// <summary>tan 30°: a control not straight ahead is that way only while its middle lies within 30° of the way.</summary>
+    private const float Cone = 0.577f;
+
     /// <summary>How far the left stick must lean for a step, as a D-pad press.</summary>
     private const float StickStep = 0.5f;
 
@@ -149,28 +152,42 @@ internal sealed class Navigator
     };
 
     /// <summary>
-    /// The nearest control in the direction: of those whose middle lies within 45° of it, the one with the least
-    /// distance along it plus twice the distance across, so a control straight ahead wins over a nearer one aside.
+    /// The nearest control in the direction: of those straight ahead (their sides overlapping across the way) or whose
+    /// middle lies within 30° of it, the one with the least distance along plus twice the gap across, so a control
+    /// straight ahead wins over a nearer one aside.
     /// </summary>
     private static Selectable? FindNext(Runtime runtime, EventSystem events, UiTree tree, Selectable from, Vector2 direction)
     {
-        var origin = from.GetComponent<RectTransform>()?.ScreenCenter() ?? Vector2.Zero;
+        if (from.GetComponent<RectTransform>() is not { } fromRect) return null;
+        var origin = fromRect.ScreenCenter();
+        var (fromLow, fromHigh) = Across(fromRect, direction);
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in runtime.Registry.FindComponents<Selectable>())
         {
             if (candidate == from || !Allows(candidate.Navigation.Mode, direction)) continue;
-            var place = candidate.GetComponent<RectTransform>()?.ScreenCenter();
-            if (place is null) continue;
-            var offset = place.Value - origin;
+            if (candidate.GetComponent<RectTransform>() is not { } rect) continue;
+            var offset = rect.ScreenCenter() - origin;
             var along = Vector2.Dot(offset, direction);
-            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            if (along <= 0.5f || across > along) continue;
-            var score = along + 2f * across;
+            if (along <= 0.5f) continue;
+            var (low, high) = Across(rect, direction);
+            var gap = MathF.Max(0f, MathF.Max(low - fromHigh, fromLow - high));
+            if (gap > 0f && MathF.Abs(offset.X * direction.Y - offset.Y * direction.X) > along * Cone) continue;
+            var score = along + 2f * gap;
             if (score >= bestScore || !Reachable(candidate, events, tree)) continue;
             (bestScore, best) = (score, candidate);
         }
         return best;
+    }
+
+    // The span of a control on the screen across the direction of a move: its x extent for up and down, its y for left and right.
+    private static (float Low, float High) Across(RectTransform rect, Vector2 direction)
+    {
+        var toScreen = rect.LocalToScreen();
+        var r = rect.Rect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), toScreen);
+        return direction.Y != 0f ? (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)) : (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>The reachable controls (and <paramref name="from"/>) top to bottom, left to right.</summary>

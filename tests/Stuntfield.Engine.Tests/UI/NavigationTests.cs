@@ -157,7 +157,7 @@ public class NavigationTests : IDisposable
     [InlineData(Key.Down, "below")]
     [InlineData(Key.Up, "steep")]
     [InlineData(Key.Left, null)]
-    public void An_arrow_goes_to_the_control_straight_that_way_before_a_nearer_one_aside_and_nowhere_past_45_degrees(Key key, string? expected)
+    public void An_arrow_goes_to_the_control_straight_that_way_before_a_nearer_one_aside_and_nowhere_past_30_degrees(Key key, string? expected)
     {
         var canvas = play.Transform.Parent!;
         garage.SceneObject.SetActive(false);

@@ -50,7 +50,8 @@ public sealed class KeyOrderTests(ITestOutputHelper output) : IDisposable
                 var offset = Centre(to) - Centre(control);
                 var along = Vector2.Dot(offset, direction);
                 var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-                Assert.True(along > 0f && across <= along, $"{key} from {control.Name} on {screen} went to {to.Name}, which is not that way");
+                Assert.True(along > 0f && (across <= along * 0.58f || Overlap(control, to, direction)),
+                    $"{key} from {control.Name} on {screen} went to {to.Name}, which is not that way");
             }
             table.Append('\n');
         }
@@ -109,6 +110,23 @@ public sealed class KeyOrderTests(ITestOutputHelper output) : IDisposable
     }
 
     private static Vector2 Centre(Selectable control) => control.GetComponent<RectTransform>()!.ScreenCenter();
+
+    // Whether two controls' sides overlap across the direction: one lies straight ahead of the other.
+    private static bool Overlap(Selectable a, Selectable b, Vector2 direction)
+    {
+        var (aLow, aHigh) = Span(a, direction);
+        var (bLow, bHigh) = Span(b, direction);
+        return aLow < bHigh && bLow < aHigh;
+    }
+
+    private static (float Low, float High) Span(Selectable control, Vector2 direction)
+    {
+        var rect = control.GetComponent<RectTransform>()!;
+        var r = rect.Rect;
+        var p = Vector2.Transform(new Vector2(r.X, r.Y), rect.LocalToScreen());
+        var q = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), rect.LocalToScreen());
+        return direction.Y != 0f ? (MathF.Min(p.X, q.X), MathF.Max(p.X, q.X)) : (MathF.Min(p.Y, q.Y), MathF.Max(p.Y, q.Y));
+    }
 
     // On the screen, not faded out, and what a click on its middle would hit.
     private bool Visible(Selectable control)
