@@ -142,6 +142,23 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void How_to_play_s_buttons_stay_clear_of_its_panel_with_the_banner_up(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        Assert.True(game.Host.RunUntil(() => game.Ads.VisibleBanner is not null, 5f), "the banner did not come up");
+        game.Controller.OnClickBtnName(MenuButtons.ToInstructionScreen);
+        game.Host.RunFor(1.5f);
+        var screen = game.Screen("InstructionScreen");
+        var panel = ScreenBox(screen.Transform.Find("Holder")!.SceneObject.GetComponent<RectTransform>()!);
+        foreach (var name in new[] { MenuButtons.ToTitleScreen, MenuButtons.ToGarageScreen })
+        {
+            var button = ScreenBox(screen.Transform.Find("Buttons/" + name)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(button.Overlaps(panel), $"{name} at {button} overlaps How To Play's panel at {panel}, {width}×{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_two_notices_of_a_screenshot_that_failed_do_not_overlap(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
