@@ -53,6 +53,9 @@ public partial class GameController
 
     public string CurrentLevelScene => TrackScene ?? LevelSceneName(Progress.CurrentLevel);
 
+    /// <summary>The car driven in the current run (a practice start's, or the chosen one).</summary>
+    public int RunCar { get; private set; }
+
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
@@ -69,6 +72,7 @@ public partial class GameController
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
+        RunCar = car;
         StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
         StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
     }

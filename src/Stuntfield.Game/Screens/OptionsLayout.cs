@@ -14,9 +14,9 @@ public static class OptionsLayout
 {
     // Fits the smallest canvas (800×600 units) above a shown banner.
     private static readonly Vector2 PanelSize = new(760f, 530f);
-    private static readonly Vector2 ValueSize = new(300f, 32f);
+    private static readonly Vector2 ValueSize = new(300f, 30f);
     private const float FirstRowY = -112f;
-    private const float RowStep = 36f;
+    private const float RowStep = 33f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 372f;
     private const float NameWidth = 116f;
@@ -80,7 +80,8 @@ public static class OptionsLayout
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
         screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
-        screen.OnScreenTxt = Value(page, row, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
+        screen.OnScreenTxt = Value(page, row++, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
+        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
     }
 
     // Two columns of actions, each row its name, its two key slots and its gamepad slot.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
@@ -37,6 +38,9 @@ public class OptionsScreen : Component
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
     public Text? OnScreenTxt { get; set; }
+
+    /// <summary>How much the brake assist steers in the manual mode: OFF, LIGHT or FULL.</summary>
+    public Text? SteeringHelpTxt { get; set; }
     public Text? HintTxt { get; set; }
     public Dictionary<string, Text> KeyTexts { get; set; } = new();
     public Dictionary<string, Text> SecondKeyTexts { get; set; } = new();
@@ -214,6 +218,15 @@ public class OptionsScreen : Component
         Refresh();
     }
 
+    /// <summary>Moves the manual mode's steering help on: off, light, full, off.</summary>
+    public void NextSteeringHelp()
+    {
+        var driving = DrivingSettings.Of(Runtime);
+        driving.Choose((SteeringHelp)(((int)driving.SteeringHelp + 1) % 3));
+        Controller?.PlayClick();
+        Refresh();
+    }
+
     public void BeginRebind(string action, bool pad, int keySlot = 0)
     {
         Controller?.PlayClick();
@@ -285,6 +298,7 @@ public class OptionsScreen : Component
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
         if (GamePage is { ActiveSelf: true } && Rebinding is null) Hint(PresetLine(desktop.Preset));
+        Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
         ShowKeySlot(KeyTexts, bindings, 0);
