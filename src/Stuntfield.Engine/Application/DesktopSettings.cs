@@ -24,10 +24,14 @@ public sealed class DesktopSettings
         ShowFrameRate = file.Declare("showFrameRate", false);
         Quality = file.Declare("graphics.quality", QualityPreset.High.Name,
             q => QualityPreset.Named(q) is null ? "must be " + string.Join(", ", QualityPreset.Names) : null);
+        RenderScale = file.Declare("graphics.renderScale", MaxRenderScale, s => Within(s, MinRenderScale, MaxRenderScale));
         Bindings = file.Declare("controls.bindings", "");
         OnScreenControls = file.Declare("controls.onScreen", OnScreenAutomatic,
             v => v is OnScreenAutomatic or OnScreenAlways or OnScreenNever ? null : $"must be {OnScreenAutomatic}, {OnScreenAlways} or {OnScreenNever}");
     }
+
+    /// <summary>The render scale's range, in percent of the window's pixels.</summary>
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
 
     /// <summary>The highest frame rate the settings and the command line accept.</summary>
     public const int MaxFrameRate = 1000;
@@ -63,6 +67,9 @@ public sealed class DesktopSettings
     /// (hidden from the first key or gamepad press), <see cref="OnScreenAlways"/> or <see cref="OnScreenNever"/>.
     /// </summary>
     public Setting<string> OnScreenControls { get; }
+
+    /// <summary>The share of the window's pixels, in percent, that the 3D view is drawn with before it is stretched over the window.</summary>
+    public Setting<int> RenderScale { get; }
 
     public QualityPreset Preset => QualityPreset.Named(Quality.Value) ?? QualityPreset.High;
 

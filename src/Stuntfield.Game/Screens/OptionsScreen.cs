@@ -16,6 +16,9 @@ public class OptionsScreen : Component
 {
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    /// <summary>The render scales RENDER SCALE steps through, in percent; a value set in the file steps on to the next one down.</summary>
+    public static readonly int[] RenderScales = { 100, 85, 70, 50 };
+
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
     /// <summary>The choices of the on-screen driving buttons, in the order a click steps through them.</summary>
@@ -34,6 +37,7 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+    public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
@@ -166,7 +170,8 @@ public class OptionsScreen : Component
 
     /// <summary>
     /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the window, the
-    /// frame rate and its display, the on-screen buttons and the quality this graphics driver gets at a first start.
+    /// render scale, the frame rate and its display, the on-screen buttons, the steering help and the quality this
+    /// graphics driver gets at a first start.
     /// </summary>
     public void ResetPage()
     {
@@ -186,6 +191,8 @@ public class OptionsScreen : Component
         desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
         desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
         desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
+        desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
+        DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
         desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
         OnMusicVolume(1f);
         OnEffectsVolume(1f);
@@ -200,6 +207,18 @@ public class OptionsScreen : Component
         for (var i = 0; i < names.Count; i++)
             if (names[i] == Desktop.Quality.Value) index = i;
         Choose(Desktop.Quality, names[(index + 1) % names.Count]);
+    }
+
+    public void NextRenderScale()
+    {
+        var next = RenderScales[0];
+        foreach (var scale in RenderScales)
+            if (scale < Desktop.RenderScale.Value)
+            {
+                next = scale;
+                break;
+            }
+        Choose(Desktop.RenderScale, next);
     }
 
     public void NextFrameRate() => Choose(Desktop.FrameRate, FrameRates[(Array.IndexOf(FrameRates, Desktop.FrameRate.Value) + 1) % FrameRates.Length]);
@@ -291,6 +310,7 @@ public class OptionsScreen : Component
         Show(FullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
         Show(QualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        Show(RenderScaleTxt, desktop.RenderScale.Value.ToString(CultureInfo.InvariantCulture) + " %");
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
