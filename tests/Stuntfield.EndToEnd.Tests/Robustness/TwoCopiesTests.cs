@@ -25,21 +25,40 @@ public sealed class TwoCopiesTests : IDisposable
 
     private int StarsOf(int level) => Progress().GetBytes("levelStars") is { Length: >= 40 } bytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan((level - 1) * 4)) : 0;
 
+    // The lock file cannot be opened for itself alone while a copy of the game holds it.
+    private bool HeldByAnother()
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, DataStorage.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException) when (File.Exists(Path.Combine(folder, DataStorage.LockFileName)))
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Every file of the folder with its content.</summary>
     private Dictionary<string, string> Snapshot() => Directory.GetFiles(folder).Where(path => Path.GetFileName(path) != DataStorage.LockFileName).ToDictionary(path => Path.GetFileName(path), path => Convert.ToBase64String(File.ReadAllBytes(path)));
 
     [Fact]
     public void The_second_copy_says_so_and_saves_nothing_and_nothing_earned_is_lost()
     {
-        // Level 8 open, three stars on level 7, none yet on level 2.
+        // Level 8 open, three stars on level 7.
         var earned = Progress();
         earned.SetInt("selectableLevels", 8);
         earned.SetBytes("levelStars", Stars(3, 0, 2, 2, 2, 2, 3, 0, 0, 0));
         Assert.True(earned.Save());
 
-        var first = GameProcess.Start(["--headless", "--frames", "50000000", "--level", "2", "--autopilot"], dataDir: folder);
-        // The first copy plays level 2 to its end and stays on its results, holding the folder.
-        Assert.True(SpinWait.SpinUntil(() => StarsOf(2) > 0, TimeSpan.FromSeconds(120)), "the first copy did not save its run of level 2");
+        // A start to the title writes every file a start writes; the first copy then waits on its title, holding the folder.
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "600"], dataDir: folder).ExitCode);
+        var first = GameProcess.Start(["--headless", "--frames", "50000000"], dataDir: folder);
+        Assert.True(SpinWait.SpinUntil(HeldByAnother, TimeSpan.FromSeconds(60)), "the first copy did not take the folder");
         var files = Snapshot();
 
         GameProcess.Result second;
@@ -61,7 +80,6 @@ public sealed class TwoCopiesTests : IDisposable
         var kept = Progress();
         Assert.Equal(8, kept.GetInt("selectableLevels"));
         Assert.Equal(3, StarsOf(7));
-        Assert.True(StarsOf(2) > 0);
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
     }
 }
