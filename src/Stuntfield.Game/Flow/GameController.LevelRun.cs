@@ -69,6 +69,7 @@ public partial class GameController
             LoadError = $"Level {Progress.CurrentLevel} has no start point.";
             return;
         }
+        PlayedLevel = Progress.CurrentLevel;
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;

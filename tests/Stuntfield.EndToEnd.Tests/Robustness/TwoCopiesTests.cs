@@ -25,40 +25,43 @@ public sealed class TwoCopiesTests : IDisposable
 
     private int StarsOf(int level) => Progress().GetBytes("levelStars") is { Length: >= 40 } bytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan((level - 1) * 4)) : 0;
 
-    // The lock file cannot be opened for itself alone while a copy of the game holds it.
-    private bool HeldByAnother()
+    /// <summary>Every file of the folder with its content.</summary>
+    private Dictionary<string, string> Snapshot() => Directory.GetFiles(folder).Where(path => Path.GetFileName(path) != DataStorage.LockFileName).ToDictionary(path => Path.GetFileName(path), path => Convert.ToBase64String(File.ReadAllBytes(path)));
+
+    private bool IsHeld()
     {
         try
         {
             using var probe = new FileStream(Path.Combine(folder, DataStorage.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             return false;
         }
-        catch (IOException) when (File.Exists(Path.Combine(folder, DataStorage.LockFileName)))
+        catch (IOException)
         {
             return true;
         }
-        catch (IOException)
-        {
-            return false;
-        }
     }
-
-    /// <summary>Every file of the folder with its content.</summary>
-    private Dictionary<string, string> Snapshot() => Directory.GetFiles(folder).Where(path => Path.GetFileName(path) != DataStorage.LockFileName).ToDictionary(path => Path.GetFileName(path), path => Convert.ToBase64String(File.ReadAllBytes(path)));
 
     [Fact]
     public void The_second_copy_says_so_and_saves_nothing_and_nothing_earned_is_lost()
     {
-        // Level 8 open, three stars on level 7.
+        // Level 8 open, three stars on level 7, none yet on level 2.
         var earned = Progress();
         earned.SetInt("selectableLevels", 8);
         earned.SetBytes("levelStars", Stars(3, 0, 2, 2, 2, 2, 3, 0, 0, 0));
         Assert.True(earned.Save());
 
-        // A start to the title writes every file a start writes; the first copy then waits on its title, holding the folder.
-        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "600"], dataDir: folder).ExitCode);
+        // A run of level 2 earns its stars, then a copy on the title holds the folder (a headless level run ends
+        // once its results are stored).
+        var played = GameProcess.Run(["--headless", "--frames", "50000000", "--level", "2", "--autopilot"], dataDir: folder, timeout: TimeSpan.FromSeconds(120));
+        Assert.True(played.ExitCode == 0, played.Errors);
+        Assert.True(StarsOf(2) > 0, "the run of level 2 saved no stars");
+        // The title seen once, so that the copy holding the folder has nothing of its own left to store.
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "600"], dataDir: folder, timeout: TimeSpan.FromSeconds(60)).ExitCode);
+        // The lock file comes anew with the copy that takes it; probing only then never takes the lock from it.
+        File.Delete(Path.Combine(folder, DataStorage.LockFileName));
         var first = GameProcess.Start(["--headless", "--frames", "50000000"], dataDir: folder);
-        Assert.True(SpinWait.SpinUntil(HeldByAnother, TimeSpan.FromSeconds(60)), "the first copy did not take the folder");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder, DataStorage.LockFileName)) && IsHeld(), TimeSpan.FromSeconds(60)),
+            "the first copy never took the folder");
         var files = Snapshot();
 
         GameProcess.Result second;
@@ -80,6 +83,7 @@ public sealed class TwoCopiesTests : IDisposable
         var kept = Progress();
         Assert.Equal(8, kept.GetInt("selectableLevels"));
         Assert.Equal(3, StarsOf(7));
+        Assert.True(StarsOf(2) > 0);
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
     }
 }
