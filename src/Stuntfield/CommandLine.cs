@@ -27,8 +27,12 @@ internal static class CommandLine
         var level = WholeNumber("--level", 1, 10, "Start level N (1 to 10) at once, skipping the menus (for practice and testing).");
         var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
+        var drive = Way("--drive",
+            "Drive every run one way: throttle (only the accelerator), auto (the automatic mode, no input), clean (the autopilot) or stunts (the autopilot with flips).");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot };
+        var allocations = new Option<bool>("--report-allocations") { Description = "On quitting, print the managed bytes that the frames of live runs allocated, by phase." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, allocations };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -39,7 +43,8 @@ internal static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
-            Autopilot = parsed.GetValue(autopilot),
+            Drive = parsed.GetValue(drive) ?? (parsed.GetValue(autopilot) ? DrivingWay.Clean : null),
+            ReportAllocations = parsed.GetValue(allocations),
         }));
 
         var parsedArgs = root.Parse(args);
@@ -56,6 +61,7 @@ internal static class CommandLine
                 if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
             }
             if (parsedArgs.GetValue(car) is not null && parsedArgs.GetValue(level) is null) errors.Add("--car needs --level N: it picks the car for that level.");
+            if (parsedArgs.GetValue(autopilot) && parsedArgs.GetValue(drive) is not null) errors.Add("--autopilot and --drive both choose who drives: give one.");
             if (parsedArgs.GetValue(level) is not null && parsedArgs.GetValue(scene) is not null) errors.Add("--level and --scene both choose where to start: give one.");
         }
         if (errors.Count == 0) return parsedArgs.Invoke();
@@ -71,11 +77,30 @@ internal static class CommandLine
         HelpName = "N",
         CustomParser = result =>
         {
+            if (GivenTwice(result, name)) return null;
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
                 return value;
             var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
             result.AddError($"{name} needs a whole number {range}, not \"{token}\".");
+            return null;
+        },
+    };
+
+    // In the order of DrivingWay.
+    private static readonly string[] WayNames = { "throttle", "auto", "clean", "stunts" };
+
+    /// <summary>An option that takes one way of driving by its lower-case name.</summary>
+    private static Option<DrivingWay?> Way(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "WAY",
+        CustomParser = result =>
+        {
+            var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            var index = Array.IndexOf(WayNames, token);
+            if (index >= 0) return (DrivingWay)index;
+            result.AddError($"{name} needs one of throttle, auto, clean or stunts, not \"{token}\".");
             return null;
         },
     };
@@ -87,12 +112,22 @@ internal static class CommandLine
         HelpName = helpName,
         CustomParser = result =>
         {
+            if (GivenTwice(result, name)) return null;
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (!string.IsNullOrWhiteSpace(token)) return token;
             result.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", "file" => "file name", _ => "name" }}, not an empty text.");
             return null;
         },
     };
+
+    // The parser takes "--frames 5 --frames" as one option with one value; a second mention, with or without its
+    // own value, is a mistake either way.
+    private static bool GivenTwice(ArgumentResult result, string name)
+    {
+        if (result.Parent is not OptionResult { IdentifierTokenCount: > 1 }) return false;
+        result.AddError($"{name} is given more than once: give it once, with its value.");
+        return true;
+    }
 
     private static string OneLine(string message) => string.Join(' ', message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
 }

@@ -55,8 +55,13 @@ internal static class Launcher
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
+        var allocations = options.ReportAllocations ? new DrivingAllocations(runtime) : null;
+        if (allocations is not null) host.AfterPresent = _ => allocations.Count();
+        // Level files are read and checked while the loading screen goes on turning.
+        runtime.Scenes.PrepareInBackground = true;
         runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
+        if (allocations is not null) Console.WriteLine(allocations.Report());
         return saved ? 0 : 1;
     }
 
@@ -67,9 +72,39 @@ internal static class Launcher
         Prepare(host.Runtime, options, dataFolder);
         if (!CheckScene(host.Runtime, options)) return 2;
         PlayerSettings.Load(host.Runtime, options);
+        var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
-        host.Run(options.Frames ?? 0);
+        if (!options.ReportAllocations)
+        {
+            host.Run(options.Frames ?? 0);
+        }
+        else
+        {
+            var allocations = new DrivingAllocations(host.Runtime);
+            for (var frame = 0; frame < (options.Frames ?? 0); frame++)
+            {
+                host.Step();
+                allocations.Count();
+            }
+            Console.WriteLine(allocations.Report());
+        }
+        // A run the frames ran out on (or never started) is reported as it stood.
+        if (results is { HasReported: false })
+        {
+            var now = RunResultWatch.Current();
+            Console.Out.WriteLine(now with { Level = options.Level!.Value, Car = now.Car > 0 ? now.Car : options.Car ?? 0 });
+        }
         return 0;
+    }
+
+    // A practice run prints one line on standard output saying how it went, and ends the headless program once its
+    // results (and with them the progress it earned) are stored.
+    private static RunResultWatch ResultLine(Runtime runtime)
+    {
+        var watch = RunResultWatch.Engage(runtime);
+        watch.Ended += result => Console.Out.WriteLine(result);
+        watch.ResultsShown += runtime.Application.Quit;
+        return watch;
     }
 
     private static void Prepare(Runtime runtime, LaunchOptions options, string dataFolder)
@@ -78,7 +113,7 @@ internal static class Launcher
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
         if (options.Level is { } level) GameController.PracticeStart = new PracticeStart(level, options.Car ?? 0);
-        if (options.Autopilot) Autopilot.Engage(runtime);
+        if (options.Drive is { } way) Drivers.Engage(runtime, way);
     }
 
     private static bool CheckScene(Runtime runtime, LaunchOptions options)

@@ -31,8 +31,12 @@ internal sealed class SceneRenderer : EngineSystem
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
     private ShadowMap? shadowMap;
+    private ScaledScenePass? scaledScene;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
+
+    /// <summary>The passes drawn; the frame-time probe switches some off.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
 
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
@@ -77,14 +81,19 @@ internal sealed class SceneRenderer : EngineSystem
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
-        if (blur is not null) tiltShift!.Begin(width, height);
+        // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
+        var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
+        var scaled = (viewWidth, viewHeight) != (width, height);
+        if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
+        else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
         shadowMap.BindForScene();
-        DrawScene(world, camera, width, height);
+        DrawScene(world, camera, viewWidth, viewHeight);
         shadowMap.UnbindAfterScene();
 
         if (blur is not null) tiltShift!.End(blur, width, height);
+        else if (scaled) scaledScene!.End(width, height);
     }
 
     public override void EndFrame()
@@ -110,6 +119,7 @@ internal sealed class SceneRenderer : EngineSystem
         sky?.Dispose();
         tiltShift?.Dispose();
         shadowMap?.Dispose();
+        scaledScene?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -124,6 +134,7 @@ internal sealed class SceneRenderer : EngineSystem
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
         shadowMap = new ShadowMap();
+        scaledScene = new ScaledScenePass();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }
@@ -180,9 +191,9 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
 
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
             transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
@@ -190,8 +201,8 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera, height);
-        particles!.Draw(world, camera, textures!, frame);
+        if (texts.Count > 0 && (Passes & RenderPasses.Blended) != 0) DrawTexts(world, camera, height);
+        if ((Passes & RenderPasses.Particles) != 0) particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -225,6 +236,7 @@ internal sealed class SceneRenderer : EngineSystem
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             var blend = !chunk.Opaque || tint.A < 1f;
+            if (blend && (Passes & RenderPasses.Blended) == 0) continue;
             if (blend != blending)
             {
                 blending = blend;
@@ -283,7 +295,7 @@ internal sealed class SceneRenderer : EngineSystem
             if (depth < -4f * height3D) continue;
             // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
             var pixels = height3D * pixelsPerUnitAtOne / MathF.Max(0.1f, depth);
-            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f), text.Text);
             textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
         }
         Rlgl.DrawRenderBatchActive();

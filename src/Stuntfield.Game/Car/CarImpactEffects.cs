@@ -8,8 +8,8 @@ namespace Stuntfield.Game.Car;
 
 /// <summary>
 /// What the player's car throws up as it meets the track: a puff of the ground's dust (or snow) on a hard landing, as
-/// big as the impact; sparks and a scrape of metal while it grinds along a barrier; smoke from the rear wheels while it
-/// slides. Each effect is one pooled particle system emitting in bursts, so the preset's particle share cuts them and a
+/// big as the impact; sparks while it grinds along a barrier (whose sound <see cref="ScrapeSound"/> makes); smoke from
+/// the rear wheels while it slides. Each effect is one pooled particle system emitting in bursts, so the preset's particle share cuts them and a
 /// frame allocates nothing.
 /// </summary>
 [PresentationOnly]
@@ -29,27 +29,22 @@ public class CarImpactEffects : Component
     // Touching a barrier while moving faster than this (m/s), it scrapes.
     private const float ScrapeSpeed = 4f;
     private const float SparksPerMetre = 6f;
-    private const float ScrapeVolume = 0.8f;
-    private const float VolumeFollowRate = 14f;
 
     public VehicleBody? Vehicle { get; set; }
     public ParticleSystem? Dust { get; set; }
     public ParticleSystem? Sparks { get; set; }
     public List<ParticleSystem> WheelSmoke { get; } = new();
-    public AudioSource? ScrapeAudio { get; set; }
 
     private static readonly Color SparkCore = new(1f, 0.92f, 0.6f, 1f);
     private static readonly Color SparkTip = new(1f, 0.45f, 0.1f, 0f);
     private static readonly Color TyreSmoke = new(0.9f, 0.9f, 0.92f, 0.42f);
 
-    private int wallMask;
     private float airTime;
     private float fallSpeed;
 
     protected override void OnStart()
     {
         Vehicle ??= GetComponentInParent<VehicleBody>();
-        wallMask = Layers.GetMask("Wall");
         // The level is built before its car: the dust takes its ground's colour once, here.
         if (Dust is not null && SceneObject.FindFirst<LevelSettings>() is { } level) Dust.StartColor = level.DustColor;
     }
@@ -63,17 +58,16 @@ public class CarImpactEffects : Component
         var grounded = Vehicle.GroundedWheels > 0;
         Landing(grounded, delta);
         Smoke(grounded && live, delta);
-        Scrape(live, delta);
+        // The scrape's sound is the scrape sound's; here fly its sparks.
+        if (live && Vehicle.ScrapeSpeed > ScrapeSpeed) Spark(Vehicle.ScrapePoint, Vehicle.ScrapeSpeed, delta);
     }
 
     /// <summary>
-    /// Adds the dust, the sparks and the wheel smoke to <paramref name="car"/>, with
-    /// <paramref name="scrape"/> (a silent loop of <see cref="Audio.GameAudio.ScrapeLoop"/>) for the barriers.
+    /// Adds the dust, the sparks and the wheel smoke to <paramref name="car"/>.
     /// </summary>
-    public static CarImpactEffects Attach(Transform car, AudioSource scrape)
+    public static CarImpactEffects Attach(Transform car)
     {
         var effects = car.SceneObject.AddComponent<CarImpactEffects>();
-        effects.ScrapeAudio = scrape;
         // Up from the road under the car, spreading wide and low.
         effects.Dust = Puffs(Props.Empty("LandingDust", car, new Vector3(0f, 0.1f, 0f), new Vector3(-90f, 0f, 0f)), 64);
         effects.Dust.ConeAngle = 80f;
@@ -147,23 +141,6 @@ public class CarImpactEffects : Component
         var slide = MathX.Clamp01((MathF.Abs(Vehicle!.LocalVelocity.X) - SlideOnset) / (SlideFull - SlideOnset));
         if (!sliding || slide <= 0f) return;
         foreach (var smoke in WheelSmoke) smoke.Burst(MaxSmokeRate * slide * delta);
-    }
-
-    private void Scrape(bool live, float delta)
-    {
-        var speed = Vehicle!.Speed;
-        var scraping = false;
-        if (live && speed > ScrapeSpeed && Vehicle.TryGetContact(wallMask, out var contact))
-        {
-            scraping = true;
-            Spark(contact, speed, delta);
-        }
-        if (ScrapeAudio is null) return;
-        var wanted = scraping ? ScrapeVolume * MathX.Clamp01(speed / 25f + 0.3f) : 0f;
-        ScrapeAudio.Volume = MathX.Lerp(ScrapeAudio.Volume, wanted, delta * VolumeFollowRate);
-        ScrapeAudio.Pitch = 0.85f + MathX.Clamp01(speed / 40f) * 0.4f;
-        // The loop runs silently while nothing scrapes: starting and stopping it at every touch would make garbage.
-        if (!ScrapeAudio.IsPlaying) ScrapeAudio.Play();
     }
 
     // Sparks fly back and up from where the car grinds on the barrier, more the faster it goes.

@@ -53,6 +53,9 @@ public partial class GameController
 
     public string CurrentLevelScene => TrackScene ?? LevelSceneName(Progress.CurrentLevel);
 
+    /// <summary>The car driven in the current run (a practice start's, or the chosen one).</summary>
+    public int RunCar { get; private set; }
+
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
@@ -66,9 +69,11 @@ public partial class GameController
             LoadError = $"Level {Progress.CurrentLevel} has no start point.";
             return;
         }
+        PlayedLevel = Progress.CurrentLevel;
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
+        RunCar = car;
         StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
         StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
     }
@@ -141,6 +146,9 @@ public partial class GameController
         StopRecorder();
         ResetLevel();
         yield return Wait.Seconds(delay);
+        // The options cover the screen they opened over and bring it back when they close; results shown beneath them
+        // would be hidden again by it, so they wait.
+        yield return Wait.Until(() => OptionsScreen is not { SceneObject.ActiveSelf: true });
         ShowResults();
     }
 

@@ -26,7 +26,6 @@ public static class LevelBuilder
     private const int FallChunk = 14;
     private const int FallOverlap = 4;
     private const float DirectionEvery = 60f;
-    private const float RespawnRunUp = 130f;
     private const float RespawnEvery = 150f;
     private const float StartPointAt = 8f;
 
@@ -37,21 +36,35 @@ public static class LevelBuilder
         return new TrackLayout(level, Origin + new Vector3(0f, lift, 0f));
     }
 
-    public static SceneObject Build(LevelDefinition level, int number)
+    /// <summary>
+    /// Lays the track out, checks it and makes the large meshes (ground, road, scenery): work on data alone, which
+    /// may run on a worker thread while the loading screen goes on.
+    /// </summary>
+    internal static PreparedLevel Prepare(LevelDefinition level, int number)
     {
         var track = Lay(level);
         TrackChecks.Check(track);
+        var stations = new StationIndex(track.Samples);
+        var terrain = level.Theme.HasTerrain ? new Terrain(track, stations, level.GroundDepth) : null;
+        return new PreparedLevel(track, terrain, terrain?.Build(level.Theme), new RoadGeometry(track, level.GroundDepth),
+            SceneryScatter.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
+    }
+
+    /// <summary>Builds the scene's objects from a prepared level.</summary>
+    internal static SceneObject Build(PreparedLevel prepared, int number)
+    {
+        var track = prepared.Track;
+        var level = track.Level;
         var theme = level.Theme;
         var root = Props.Empty("Level" + number, null, Vector3.Zero);
         Settings(root, level);
         Sun(root.Transform, level);
         Vehicle(root, level);
 
-        var stations = new StationIndex(track.Samples);
-        var terrain = theme.HasTerrain ? new Terrain(track, stations, level.GroundDepth) : null;
-        if (terrain is not null) Static(root.Transform, "Terrain", terrain.Build(theme));
+        var terrain = prepared.Terrain;
+        if (prepared.Ground is { } ground) Static(root.Transform, "Terrain", ground);
         Below(root.Transform, track, theme);
-        var road = new RoadGeometry(track, level.GroundDepth);
+        var road = prepared.Road;
         Static(root.Transform, "Road", road.Surface.ToMesh("Road"));
         Static(root.Transform, "RoadSides", road.Sides.ToMesh("RoadSides"));
         Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
@@ -59,7 +72,7 @@ public static class LevelBuilder
         var follow = root.AddComponent<LevelTrack>();
         follow.Layout = track;
         Kickers(root.Transform, track, follow);
-        Static(root.Transform, "Scenery", SceneryScatter.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
+        Static(root.Transform, "Scenery", prepared.Scenery);
 
         Collectables(root.Transform, track, follow);
         BoostPads(root.Transform, track, follow);
@@ -184,7 +197,7 @@ public static class LevelBuilder
 
     // The start point is where a reset first puts the car; later respawn points lie after each landing, well before
     // each gap (far enough back for a car to come up to speed again), and along every long stretch between them, so a
-    // reset never costs the player more than a short stretch of road.
+    // reset never costs the player more than a short stretch of road. None lies in or just before a bend or an edge.
     private static void Respawns(Transform root, TrackLayout track)
     {
         var samples = track.Samples;
@@ -197,10 +210,10 @@ public static class LevelBuilder
             if (piece.Kind is PieceKind.Gap)
             {
                 var edge = samples[Math.Max(0, first - 1)].Distance;
-                var at = MathF.Max(edge - RespawnRunUp, lastLanding + 15f);
+                var at = MathF.Max(edge - RespawnPlaces.RunUp, lastLanding + 15f);
                 if (at < edge - 40f) distances.Add(at);
                 lastLanding = samples[last].Distance;
-                approaches.Add((edge - RespawnRunUp, lastLanding));
+                approaches.Add((edge - RespawnPlaces.RunUp, lastLanding));
                 distances.Add(lastLanding + 20f);
             }
             else if (piece.Kind is PieceKind.Drop)
@@ -208,10 +221,12 @@ public static class LevelBuilder
                 lastLanding = samples[first].Distance;
                 distances.Add(lastLanding + 22f);
             }
-            if (piece.Respawn) distances.Add(samples[first].Distance + 2f);
+            if (piece.Respawn) distances.Add(TrackChecks.RespawnPoint(track, piece));
         }
         FillLongStretches(distances, approaches, track.Length);
-        foreach (var d in distances)
+        var placed = new SortedSet<float>();
+        foreach (var d in distances) placed.Add(RespawnPlaces.Settle(track, d));
+        foreach (var d in placed)
         {
             var s = track.AtDistance(d);
             if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);
@@ -350,7 +365,9 @@ public static class LevelBuilder
             var wall = Props.Empty("Barrier", barriers, centre);
             wall.Transform.LocalRotation = rotation;
             wall.Layer = Layers.Wall;
-            wall.AddComponent<BoxCollider>().Size = size;
+            var collider = wall.AddComponent<BoxCollider>();
+            collider.Size = size;
+            collider.Material = TrackWall.Surface;
         }
     }
 

@@ -4,7 +4,8 @@ namespace Stuntfield.Game.Levels;
 
 /// <summary>
 /// Checks a laid-out track for what would make the finish unreachable or the road unsound: gaps too long to jump,
-/// landings too high or too short, slopes too steep to climb, and road that runs into other road.
+/// landings too high or too short, slopes too steep to climb, road that runs into other road, and respawn points from
+/// which the road ahead cannot be driven.
 /// </summary>
 public static class TrackChecks
 {
@@ -29,9 +30,15 @@ public static class TrackChecks
                     CheckGap(track, piece);
                     break;
             }
+            if (piece.Respawn && RespawnPlaces.Problem(track, RespawnPoint(track, piece)) is { } problem)
+                throw Fail(level, piece, $"asks for a respawn point that {problem}, so a car put back there cannot drive on; " +
+                    $"put it on straight road at least {RespawnPlaces.ClearAhead:0} m before the next bend or edge");
         }
         CheckOverlaps(track);
     }
+
+    /// <summary>Where a piece marked <c>respawn: true</c> has its respawn point: just after its start.</summary>
+    public static float RespawnPoint(TrackLayout track, TrackPiece piece) => track.Samples[track.Span(piece.Index).First].Distance + 2f;
 
     /// <summary>The speed a car can count on when it leaves the road at distance <paramref name="distance"/>.</summary>
     public static float TakeOffSpeed(TrackLayout track, float distance)
@@ -59,7 +66,7 @@ public static class TrackChecks
         if (range is null)
             throw Fail(track.Level, gap, $"lands {gap.Rise:0.#} m higher than a car leaving at {kmh:0} km/h can fly, so the finish cannot be reached");
         if (range.Value < gap.Length + GapMargin)
-            throw Fail(track.Level, gap, $"is {gap.Length:0.#} m long, but a car leaving at {kmh:0} km/h clears only {range.Value - GapMargin:0.#} m, so the finish cannot be reached; add a ramp or a boost pad before it, or shorten it");
+            throw Fail(track.Level, gap, $"is {gap.Length:0.#} m long, but a car leaving at {kmh:0} km/h {Clears(range.Value - GapMargin)}, so the finish cannot be reached; add a ramp or a boost pad before it, or shorten it");
         // A car coming in a little fast flies farther; it must still come down on straight road.
         var fast = JumpEstimate.Range(speed + LandingSpeedMargin, slope, gap.Rise) ?? range.Value;
         var needed = fast - gap.Length + LandingRunOut;
@@ -107,6 +114,8 @@ public static class TrackChecks
             list.Add(i);
         }
     }
+
+    private static string Clears(float metres) => metres > 0.05f ? $"clears only {metres:0.#} m" : "cannot clear it at all";
 
     private static LevelFormatException Fail(LevelDefinition level, TrackPiece piece, string problem) =>
         new(level.File, piece.Line, piece.Label, problem);

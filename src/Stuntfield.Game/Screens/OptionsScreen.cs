@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
@@ -20,6 +21,9 @@ public class OptionsScreen : Component
 
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    /// <summary>The render scales RENDER SCALE steps through, in percent; a value set in the file steps on to the next one down.</summary>
+    public static readonly int[] RenderScales = { 100, 85, 70, 50 };
+
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
     /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
@@ -35,9 +39,13 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+    public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
+
+    /// <summary>How much the brake assist steers in the manual mode: OFF, LIGHT or FULL.</summary>
+    public Text? SteeringHelpTxt { get; set; }
     public Text? HintTxt { get; set; }
     public Dictionary<string, Text> KeyTexts { get; set; } = new();
     public Dictionary<string, Text> PadTexts { get; set; } = new();
@@ -155,6 +163,18 @@ public class OptionsScreen : Component
         Choose(Desktop.Quality, names[(index + 1) % names.Count]);
     }
 
+    public void NextRenderScale()
+    {
+        var next = RenderScales[0];
+        foreach (var scale in RenderScales)
+            if (scale < Desktop.RenderScale.Value)
+            {
+                next = scale;
+                break;
+            }
+        Choose(Desktop.RenderScale, next);
+    }
+
     public void NextFrameRate() => Choose(Desktop.FrameRate, FrameRates[(Array.IndexOf(FrameRates, Desktop.FrameRate.Value) + 1) % FrameRates.Length]);
 
     public void ToggleFrameRateDisplay() => Choose(Desktop.ShowFrameRate, !Desktop.ShowFrameRate.Value);
@@ -168,6 +188,15 @@ public class OptionsScreen : Component
             : GameController.MobileControlModes.Auto;
         controller.SaveProgress();
         controller.PlayClick();
+        Refresh();
+    }
+
+    /// <summary>Moves the manual mode's steering help on: off, light, full, off.</summary>
+    public void NextSteeringHelp()
+    {
+        var driving = DrivingSettings.Of(Runtime);
+        driving.Choose((SteeringHelp)(((int)driving.SteeringHelp + 1) % 3));
+        GameController.Instance?.PlayClick();
         Refresh();
     }
 
@@ -221,11 +250,13 @@ public class OptionsScreen : Component
         Show(FullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
         Show(QualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        Show(RenderScaleTxt, desktop.RenderScale.Value.ToString(CultureInfo.InvariantCulture) + " %");
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
         foreach (var (action, text) in KeyTexts)
