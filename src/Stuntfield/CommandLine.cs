@@ -30,7 +30,9 @@ internal static class CommandLine
         var drive = Way("--drive",
             "Drive every run one way: throttle (only the accelerator), auto (the automatic mode, no input), clean (the autopilot) or stunts (the autopilot with flips).");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive };
+        var allocations = new Option<bool>("--report-allocations") { Description = "On quitting, print the managed bytes that the frames of live runs allocated, by phase." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, allocations };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -42,6 +44,7 @@ internal static class CommandLine
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
             Drive = parsed.GetValue(drive) ?? (parsed.GetValue(autopilot) ? DrivingWay.Clean : null),
+            ReportAllocations = parsed.GetValue(allocations),
         }));
 
         var parsedArgs = root.Parse(args);

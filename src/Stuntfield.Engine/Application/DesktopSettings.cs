@@ -23,8 +23,12 @@ public sealed class DesktopSettings
         ShowFrameRate = file.Declare("showFrameRate", false);
         Quality = file.Declare("graphics.quality", QualityPreset.High.Name,
             q => QualityPreset.Named(q) is null ? "must be " + string.Join(", ", QualityPreset.Names) : null);
+        RenderScale = file.Declare("graphics.renderScale", MaxRenderScale, s => Within(s, MinRenderScale, MaxRenderScale));
         Bindings = file.Declare("controls.bindings", "");
     }
+
+    /// <summary>The render scale's range, in percent of the window's pixels.</summary>
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
 
     /// <summary>The highest frame rate the settings and the command line accept.</summary>
     public const int MaxFrameRate = 1000;
@@ -47,6 +51,9 @@ public sealed class DesktopSettings
 
     /// <summary>The player's changes to the default bindings, as <see cref="BindingTable"/> writes them.</summary>
     public Setting<string> Bindings { get; }
+
+    /// <summary>The share of the window's pixels, in percent, that the 3D view is drawn with before it is stretched over the window.</summary>
+    public Setting<int> RenderScale { get; }
 
     public QualityPreset Preset => QualityPreset.Named(Quality.Value) ?? QualityPreset.High;
 

@@ -162,6 +162,8 @@ public sealed class WindowHost : IDisposable
             RenderWorld.Of(Runtime).Quality = settings.Preset;
         }
 
+        RenderWorld.Of(Runtime).RenderScale = settings.RenderScale.Value / 100f;
+
         var smooth = multisampled && RenderWorld.Of(Runtime).Quality.Antialiasing;
         if (smooth != appliedAntialiasing) Multisampling.Set(appliedAntialiasing = smooth);
     }

@@ -29,6 +29,9 @@ internal sealed class RenderWorld
     public Color SkyHorizon = Color.FromBytes(170, 215, 245);
     public QualityPreset Quality = QualityPreset.High;
 
+    /// <summary>The share of the screen's pixels the 3D view is drawn with, from 0.5 to 1 (the UI always has them all).</summary>
+    public float RenderScale = 1f;
+
     /// <summary>
     /// The camera that draws the frame: the enabled camera of the highest depth, and among equals the one enabled
     /// last, so activating a camera's object makes it the main camera.

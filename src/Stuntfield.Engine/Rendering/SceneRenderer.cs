@@ -30,8 +30,12 @@ internal sealed class SceneRenderer : EngineSystem
     private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
+    private ScaledScenePass? scaledScene;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
+
+    /// <summary>The passes drawn; the frame-time probe switches some off.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
 
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
@@ -70,12 +74,17 @@ internal sealed class SceneRenderer : EngineSystem
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
-        if (blur is not null) tiltShift!.Begin(width, height);
+        // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
+        var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
+        var scaled = (viewWidth, viewHeight) != (width, height);
+        if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
+        else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        DrawScene(world, camera, width, height);
+        DrawScene(world, camera, viewWidth, viewHeight);
 
         if (blur is not null) tiltShift!.End(blur, width, height);
+        else if (scaled) scaledScene!.End(width, height);
     }
 
     public override void EndFrame()
@@ -100,6 +109,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
+        scaledScene?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -113,6 +123,7 @@ internal sealed class SceneRenderer : EngineSystem
         shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
+        scaledScene = new ScaledScenePass();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }
@@ -169,9 +180,9 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        sky!.Draw(world, camera, width, height);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height);
 
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
             transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
@@ -179,8 +190,8 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera, height);
-        particles!.Draw(world, camera, textures!, frame);
+        if (texts.Count > 0 && (Passes & RenderPasses.Blended) != 0) DrawTexts(world, camera, height);
+        if ((Passes & RenderPasses.Particles) != 0) particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -214,6 +225,7 @@ internal sealed class SceneRenderer : EngineSystem
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             var blend = !chunk.Opaque || tint.A < 1f;
+            if (blend && (Passes & RenderPasses.Blended) == 0) continue;
             if (blend != blending)
             {
                 blending = blend;
@@ -271,7 +283,7 @@ internal sealed class SceneRenderer : EngineSystem
             if (depth < -4f * height3D) continue;
             // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
             var pixels = height3D * pixelsPerUnitAtOne / MathF.Max(0.1f, depth);
-            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f), text.Text);
             textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
         }
         Rlgl.DrawRenderBatchActive();

@@ -28,6 +28,9 @@ public sealed class UiSystem : EngineSystem
     internal Texture? CursorImage { get; set; }
     internal Vector2 CursorHotspot { get; set; }
 
+    /// <summary>Whether the window's UI is painted; the frame-time probe switches it off to see what it costs.</summary>
+    internal bool Paints { get; set; } = true;
+
     public override void BeginFrame()
     {
         Router ??= new PointerRouter(Runtime);
@@ -39,7 +42,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void Draw()
     {
-        if (painter is null) return;
+        if (painter is null || !Paints) return;
         (painter as RaylibUiPainter)?.BeginFrame();
         Tree.Refresh(Runtime);
         var selected = SelectionFrame.Shown(Events.SelectedObject);

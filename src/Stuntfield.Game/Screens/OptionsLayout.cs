@@ -6,16 +6,16 @@ using Stuntfield.Game.Widgets;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>
-/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, frame rate,
-/// control mode) and KEYS (a key and a gamepad button for every action), and BACK.
+/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, render scale,
+/// frame rate, control mode) and KEYS (a key and a gamepad button for every action), and BACK.
 /// </summary>
 public static class OptionsLayout
 {
     // Fits the smallest canvas (800×600 units) above a shown banner.
     private static readonly Vector2 PanelSize = new(760f, 530f);
-    private static readonly Vector2 ValueSize = new(300f, 36f);
-    private const float FirstRowY = -112f;
-    private const float RowStep = 38f;
+    private static readonly Vector2 ValueSize = new(300f, 32f);
+    private const float FirstRowY = -106f;
+    private const float RowStep = 37f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 370f;
 
@@ -70,6 +70,7 @@ public static class OptionsLayout
         screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
         screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
+        screen.RenderScaleTxt = Value(page, row++, "RENDER SCALE", screen.NextRenderScale);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
         screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);

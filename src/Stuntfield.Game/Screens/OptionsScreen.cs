@@ -21,6 +21,9 @@ public class OptionsScreen : Component
 
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    /// <summary>The render scales RENDER SCALE steps through, in percent; a value set in the file steps on to the next one down.</summary>
+    public static readonly int[] RenderScales = { 100, 85, 70, 50 };
+
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
     /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
@@ -36,6 +39,7 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+    public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
@@ -159,6 +163,18 @@ public class OptionsScreen : Component
         Choose(Desktop.Quality, names[(index + 1) % names.Count]);
     }
 
+    public void NextRenderScale()
+    {
+        var next = RenderScales[0];
+        foreach (var scale in RenderScales)
+            if (scale < Desktop.RenderScale.Value)
+            {
+                next = scale;
+                break;
+            }
+        Choose(Desktop.RenderScale, next);
+    }
+
     public void NextFrameRate() => Choose(Desktop.FrameRate, FrameRates[(Array.IndexOf(FrameRates, Desktop.FrameRate.Value) + 1) % FrameRates.Length]);
 
     public void ToggleFrameRateDisplay() => Choose(Desktop.ShowFrameRate, !Desktop.ShowFrameRate.Value);
@@ -234,6 +250,7 @@ public class OptionsScreen : Component
         Show(FullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
         Show(QualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        Show(RenderScaleTxt, desktop.RenderScale.Value.ToString(CultureInfo.InvariantCulture) + " %");
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");

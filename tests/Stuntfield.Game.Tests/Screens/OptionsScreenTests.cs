@@ -181,6 +181,7 @@ public sealed class OptionsScreenTests : IDisposable
     [InlineData("QUALITYValue", "graphics.quality", "low")]
     [InlineData("FULL SCREENValue", "window.fullscreen", "true")]
     [InlineData("WINDOWValue", "window.height", "900")]
+    [InlineData("RENDER SCALEValue", "graphics.renderScale", "85")]
     [InlineData("FRAME RATEValue", "frameRate", "30")]
     [InlineData("SHOW FPSValue", "showFrameRate", "true")]
     public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
@@ -188,6 +189,20 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         game.Click(SceneObject.Find(button)!);
         Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
+    }
+
+    [Fact]
+    public void Render_scale_steps_down_to_half_and_back_to_full()
+    {
+        Open();
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            game.Click(SceneObject.Find("RENDER SCALEValue")!);
+            shown.Add(Options.RenderScaleTxt!.Value);
+        }
+        Assert.Equal(["85 %", "70 %", "50 %", "100 %"], shown);
+        Assert.Equal(100, SettingsFile()["graphics.renderScale"]!.GetValue<int>());
     }
 
     [Fact]
