@@ -146,6 +146,9 @@ public partial class GameController
         StopRecorder();
         ResetLevel();
         yield return Wait.Seconds(delay);
+        // The options cover the screen they opened over and bring it back when they close; results shown beneath them
+        // would be hidden again by it, so they wait.
+        yield return Wait.Until(() => OptionsScreen is not { SceneObject.ActiveSelf: true });
         ShowResults();
     }
 
