@@ -426,7 +426,6 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         {
             if (Other(physics, arbiter, body) is not { } other || (layerMask & (1 << other.SceneObject.Layer)) == 0) continue;
             ref var data = ref arbiter.Handle.Data;
-            if ((data.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll) == 0) continue;
             point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToNumerics();
             return true;
         }
