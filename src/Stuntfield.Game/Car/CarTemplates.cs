@@ -61,7 +61,7 @@ public static class CarTemplates
     {
         root.Layer = Layers.Ghost;
         CarModels.Build(root.Transform, car, GhostAlpha);
-        BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f);
+        BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f, castsShadow: false);
         // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
         var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.7f, 0f));
         // A dark copy a little behind the label on each side outlines it against a bright sky or road; unfogged, it
@@ -136,6 +136,7 @@ public static class CarTemplates
         var scrape = Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f));
         EffectSource(scrape, GameAudio.SkidLoop, loop: true).Volume = 0f;
         scrape.AddComponent<ScrapeSound>();
+        CarImpactEffects.Attach(car);
         return motor;
     }
 

@@ -13,7 +13,8 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
-    private static readonly Vector2 ThirdButton = new(160f, 58f);
+    private static readonly Vector2 ThirdButton = new(96f, 54f);
+    private static readonly Vector2 ResultsButton = new(160f, 58f);
     private static readonly Vector2 ResultsPanelSize = new(580f, 560f);
 
     public static SceneObject Pause(Transform canvas, RunState run)
@@ -21,7 +22,13 @@ public static class OverlayLayouts
         var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, run, "PAUSED");
         UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        // Leaving a run loses nothing earned: progress is kept only from results.
+        var ways = new[] { (MenuButtons.ToGarageScreen, "GARAGE"), (MenuButtons.ToLevelScreen, "LEVELS"), (MenuButtons.ToTitleScreen, "MENU") };
+        for (var i = 0; i < ways.Length; i++)
+        {
+            var way = UiKit.Button(ways[i].Item1, holder, ways[i].Item2, UiKit.Center, new Vector2(-102f + 102f * i, -34f), ThirdButton, UiKit.SecondaryColor);
+            way.GetComponentInChildren<Text>()!.FontSize = 20f;
+        }
         UiKit.Button(MenuButtons.ToOptionsScreen, holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
@@ -52,10 +59,10 @@ public static class OverlayLayouts
             alignment: TextAnchor.UpperRight);
         screen.FooterTxt = UiKit.Label(holder, "Footer", "", UiKit.Center, new Vector2(0f, -146f), new Vector2(540f, 48f), 17f,
             UiKit.AccentTextColor);
-        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-180f, 24f), ThirdButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-180f, 24f), ResultsButton, UiKit.SecondaryColor);
         // The same restart as the restart key on this screen: the level just played, from its countdown.
-        UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(0f, 24f), ThirdButton, UiKit.SecondaryColor);
-        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(180f, 24f), ThirdButton, first: true);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(0f, 24f), ResultsButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(180f, 24f), ResultsButton, first: true);
         return root;
     }
 
