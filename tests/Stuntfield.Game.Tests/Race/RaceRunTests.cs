@@ -85,6 +85,7 @@ public sealed class RaceRunTests : IDisposable
     [Fact]
     public void A_ghost_without_side_data_still_replays_and_its_gap_is_in_time_alone()
     {
+        Autopilot.Engage(game.Runtime);
         game.DriveLevel(1);
         game.Host.RunFor(4f);
         var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.List.ToList();
@@ -93,7 +94,7 @@ public sealed class RaceRunTests : IDisposable
         game.DriveLevel(1);
         game.Host.RunFor(2f);
         var replay = Controller.PlayerGhost!.GetComponent<GhostMovementReplayController>()!;
-        Assert.True(replay.Running && Controller.PlayerGhost.ActiveSelf, "the old ghost does not replay");
+        Assert.True(replay.Running && Controller.PlayerGhost.ActiveSelf, $"the old ghost does not replay (step {replay.Step} of {replay.Path?.List.Count}, {recorded.Count} recorded, {recorded.Sum(s => s.Time)} s)");
         Assert.Null(Controller.RaceGhost.Side);
         Assert.False(Tracker.Ghost!.HasScores);
         Assert.True(Tracker.HasGap, "no gap to an old ghost");
