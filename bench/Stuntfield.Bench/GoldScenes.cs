@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Bench;
@@ -56,7 +57,12 @@ internal static class GoldScenes
                     break;
                 case 1 when ++waited >= FramesAtTitle:
                     if (level == 0) saved = Capture(runtime, output);
-                    else GameDriver.Controller.InitiateGame(level);
+                    else
+                    {
+                        // The manual controls: nobody at the wheel, the car stays where it is put.
+                        GameDriver.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
+                        GameDriver.Controller.InitiateGame(level);
+                    }
                     stage = 2;
                     waited = 0;
                     break;
