@@ -37,7 +37,7 @@ public sealed class UiSystem : EngineSystem
         var input = StandardSystems.InputOf(Runtime);
         Tree.Refresh(Runtime);
         Router.Route(input.Pointers, Tree, Events);
-        navigator.Navigate(Runtime, input, Events, Router.BindingPressLanded);
+        navigator.Navigate(Runtime, input, Events, Tree, Router.BindingPressLanded);
     }
 
     public override void Draw()

@@ -17,13 +17,15 @@ public partial class GameController
         var store = Store;
         EarnedProgress.Protect(store);
         if (store.Has("notFirstTime")) Progress.NotFirstTime = store.GetBool("notFirstTime", true);
+        HowToPlaySeen = store.GetBool(HowToPlaySeenKey, false);
+        HasPlayed = store.Has("currentLevel");
         if (store.Has("currentLevel")) Progress.CurrentLevel = store.GetInt("currentLevel", 1);
         if (store.Has("selectableLevels")) Progress.SelectableLevels = store.GetInt("selectableLevels", 1);
         if (store.Has("currentCar")) Progress.CurrentCar = store.GetInt("currentCar", 1);
         if (store.Has("selectableCars")) Progress.SelectableCars = store.GetInt("selectableCars", 1);
         if (store.Has("done")) Progress.AllLevelsDone = store.GetBool("done", false);
         if (store.Has("mobileControlMode"))
-            Controls.MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)MobileControlModes.Auto);
+            Controls.MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)ControlOptions.NewProfileMode);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();
@@ -36,8 +38,27 @@ public partial class GameController
         }
     }
 
+    /// <summary>The key of <see cref="HowToPlaySeen"/> in the progress store.</summary>
+    public const string HowToPlaySeenKey = "howToPlaySeen";
+
+    /// <summary>How To Play has been shown once: PLAY then goes on to the garage.</summary>
+    public bool HowToPlaySeen { get; private set; }
+
+    /// <summary>A run of this profile has ended in results: the title offers CONTINUE to the level select.</summary>
+    public bool HasPlayed { get; private set; }
+
+    public void SaveHowToPlaySeen()
+    {
+        if (HowToPlaySeen) return;
+        HowToPlaySeen = true;
+        var store = Store;
+        store.SetBool(HowToPlaySeenKey, true);
+        store.Save();
+    }
+
     public void SaveProgress()
     {
+        HasPlayed = true;
         var store = Store;
         store.SetInt("currentLevel", Progress.CurrentLevel);
         store.SetInt("selectableLevels", Progress.SelectableLevels);

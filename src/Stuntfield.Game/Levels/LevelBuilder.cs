@@ -105,6 +105,8 @@ public static class LevelBuilder
         settings.Ambient = a.Ambient;
         settings.FogStart = a.FogStart;
         settings.FogEnd = a.FogEnd;
+        settings.CloudCover = level.Theme.CloudCover;
+        settings.DustColor = Color.Lerp(level.Theme.GroundAlt, Color.White, 0.35f).WithAlpha(0.7f);
         settings.Music = level.Music;
         settings.LevelDuration = level.Duration;
         root.AddComponent<Fog>().FogColor = a.FogColor;

@@ -61,9 +61,13 @@ public class LoadingScreen : Component
 
     protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
-    public void ShowScreen(ScreenId val)
+    /// <summary>The menu camera's pose for the menu screen it brings.</summary>
+    public MenuPoses.Pose MenuPose { get; set; } = MenuPoses.Garage;
+
+    public void ShowScreen(ScreenId val, MenuPoses.Pose? menuPose = null)
     {
         Screen = val;
+        MenuPose = menuPose ?? MenuPoses.Garage;
         SoundManagerQX.Instance?.StopMusic();
         GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
@@ -81,6 +85,7 @@ public class LoadingScreen : Component
 
     protected override void OnEnable()
     {
+        IsRevealing = false;
         Holder ??= GetComponent<RectTransform>();
         LoadingScreenGroup ??= GetComponent<CanvasGroup>();
         ShowProblem(null);
@@ -150,7 +155,7 @@ public class LoadingScreen : Component
 
         var elapsed = Engine.Time.unscaledTime - Time;
         yield return Wait.RealSeconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
-        yield return Reveal(loadNew, Screen, MenuPoses.Garage);
+        yield return Reveal(loadNew, Screen, MenuPose);
     }
 
     // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is
@@ -187,6 +192,8 @@ public class LoadingScreen : Component
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, menuPose, true);
         }
         controller.ShowScreen(target, true);
+        IsRevealing = true;
+        revealingLevel = level;
         if (FadeOut && LoadingScreenGroup is not null)
         {
             Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration).SetIgnoreTimeScale();
@@ -195,6 +202,24 @@ public class LoadingScreen : Component
         if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f).SetIgnoreTimeScale();
         if (level) controller.Run.CanMoveCamera = true;
         yield return Wait.RealSeconds(0.5f);
+        IsRevealing = false;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The screen it loaded is shown and it is fading and sliding away: what is under it may be used.</summary>
+    public bool IsRevealing { get; private set; }
+
+    private bool revealingLevel;
+
+    /// <summary>Goes at once rather than fading away, so that a pause (which stops every tween) does not hold it over the pause screen.</summary>
+    public void EndReveal()
+    {
+        if (!IsRevealing) return;
+        IsRevealing = false;
+        Tween.CancelAll(SceneObject);
+        if (LoadingScreenGroup is not null) Tween.CancelAll(LoadingScreenGroup.SceneObject);
+        if (Holder is not null) Tween.CancelAll(Holder.SceneObject);
+        if (revealingLevel) Controller.Run.CanMoveCamera = true;
         SceneObject.SetActive(false);
     }
 

@@ -80,18 +80,18 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Fact]
-    public void Escape_on_the_results_goes_back_to_the_garage()
+    public void Escape_on_the_results_goes_back_to_the_level_select()
     {
         game.DriveLevel(1);
         Controller.GameOver(0.5f);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
         Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 10f),
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LevelScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 10f),
             $"Escape on the results led to {game.CurrentScreen}");
     }
 
     [Fact]
-    public void Escape_on_a_level_that_could_not_be_loaded_takes_the_way_back_and_while_loading_does_nothing()
+    public void Escape_during_a_load_that_fails_is_kept_and_takes_the_way_back_once_it_shows()
     {
         Go("toLevelScreenButton");
         game.Runtime.ReportError = _ => { };
@@ -100,11 +100,11 @@ public sealed class DesktopKeysTests : IDisposable
         Tap(Key.Escape, 0.1f);
         Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.False(game.Runtime.Application.QuitRequested);
+        Assert.True(Controller.BackPending);
 
-        Assert.True(game.Host.RunUntil(() => Controller.LoadingScreen.BackButton!.SceneObject.ActiveInHierarchy, 12f));
-        Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => !Controller.LoadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.True(game.Host.RunUntil(() => !Controller.LoadingScreen.SceneObject.ActiveSelf, 15f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
+        Assert.False(Controller.BackPending);
     }
 
     public enum RunMoment { Countdown, MidRun, Paused, Results }

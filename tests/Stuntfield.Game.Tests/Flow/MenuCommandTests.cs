@@ -13,7 +13,7 @@ public sealed class MenuCommandTests : IDisposable
 
     private GameController Controller => game.Controller;
 
-    private static int Clicks => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Click);
+    private static int Clicks => SoundState.Playing(GameAudio.Click);
 
     public static TheoryData<string?> Commands()
     {

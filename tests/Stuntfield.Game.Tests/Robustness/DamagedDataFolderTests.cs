@@ -77,7 +77,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         using var game = Start();
 
         var c = game.Controller;
-        var play = game.Screen("TitleScreen").GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "toInstructionScreenButton");
+        var play = game.Screen("TitleScreen").GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == MenuButtons.Play);
         Assert.True(play.SceneObject.ActiveInHierarchy && play.IsInteractable());
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
         Assert.True(game.Host.RunUntil(() => banner.Showing is not null && banner.Panel!.SceneObject.ActiveInHierarchy, 5f), "no notice was shown");
