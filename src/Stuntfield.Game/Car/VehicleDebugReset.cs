@@ -28,22 +28,29 @@ public class VehicleDebugReset : Component
     {
         if (!val)
         {
+            if (SpawnPoint != other.Transform && GameController.Instance?.IsGameRunning() == true) GetComponent<BasicInput>()?.Tape.ReachedCheckpoint();
             SpawnPoint = other.Transform;
             return;
         }
         if (StuntDetect is not null) StuntDetect.IsFalling = true;
         GiveNitro = true;
+        StartResetPosition();
+    }
+
+    // In the step, not the frame: a replay must find the car fallen in the very step the run did.
+    protected override void OnPhysicsStep()
+    {
+        if (Transform.Position.Y < FallLimit) StartResetPosition();
+    }
+
+    /// <summary>The "Reset Position" button (the driver's input mapping passes it on in a live step), or a fall.</summary>
+    public void StartResetPosition()
+    {
         if (!Wait) StartSequence(ResetPosition());
     }
 
-    protected override void OnFrame()
-    {
-        // The buttons wait while the game is paused: a reset then would only finish after the pause.
-        var buttons = GameController.Instance?.IsGamePaused() != true;
-        if (buttons && Input.GetButtonDown(InputBindings.ResetRotation)) StartSequence(ResetRotation());
-        var fallen = Transform.Position.Y < FallLimit;
-        if ((fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) && !Wait) StartSequence(ResetPosition());
-    }
+    /// <summary>The "Reset Rotation" button, passed on by the driver's input mapping in a live step.</summary>
+    public void StartResetRotation() => StartSequence(ResetRotation());
 
     public IEnumerator ResetPosition()
     {

@@ -99,7 +99,9 @@ public class GhostMovementRecordController : Component
         Running = false;
         var controller = GameController.Instance;
         if (controller is null) return;
-        if (RunTime < TimeBonusBase) controller.Score += TimeBonusBase - RunTime;
+        // The bonus follows the level timer, which counts physics steps, so that a replay earns the very same score.
+        var seconds = controller.GameScreen is { RunSeconds: > 0f } screen ? screen.RunSeconds : RunTime;
+        if (seconds < TimeBonusBase) controller.Score += TimeBonusBase - seconds;
         controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
 
         var i = controller.CurrentLevel - 1;

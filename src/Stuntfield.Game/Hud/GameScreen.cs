@@ -9,7 +9,9 @@ namespace Stuntfield.Game.Hud;
 /// <summary>
 /// The screen over a level being driven: it slides in, counts down "3", "2", "1", "GO", makes the run live, and
 /// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
-/// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping.
+/// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping. The timer
+/// counts the live run's physics steps: they stop with a pause and with lost focus, and a replay, played at any
+/// speed, counts the same time as the run did.
 /// </summary>
 public class GameScreen : Component
 {
@@ -38,6 +40,9 @@ public class GameScreen : Component
     public float StartPausedTime { get; set; }
     public float PausedTime { get; set; }
     public bool TimerRunning { get; set; }
+
+    /// <summary>Seconds of the live run so far, counted by physics steps.</summary>
+    public float RunSeconds { get; private set; }
     public int Count { get; set; }
     public bool TrickTextVisible { get; set; }
 
@@ -230,6 +235,7 @@ public class GameScreen : Component
         PausedTime = 0f;
         StartTime = Time.unscaledTime;
         GameTime = 0f;
+        RunSeconds = 0f;
     }
 
     public void ResetTimer()
@@ -238,6 +244,7 @@ public class GameScreen : Component
         PausedTime = 0f;
         StartTime = Time.unscaledTime;
         GameTime = 0f;
+        RunSeconds = 0f;
     }
 
     public void PauseTimer()
@@ -260,7 +267,8 @@ public class GameScreen : Component
     public void UpdateTimer()
     {
         if (!TimerRunning) return;
-        var t = Time.unscaledTime - StartTime - PausedTime;
+        RunSeconds += Time.fixedDeltaTime;
+        var t = RunSeconds;
         GameTime = t;
         if (LevelDuration > 0f)
         {

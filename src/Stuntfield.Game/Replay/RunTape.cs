@@ -1,0 +1,65 @@
+namespace Stuntfield.Game.Replay;
+
+/// <summary>
+/// The player's car's record of its run, step by step: how many steps passed from its placing to "GO", the input
+/// of every live step, and the steps at which it reached a checkpoint. While a replay plays, the tape hands its
+/// inputs back instead, in the same place of the same step.
+/// </summary>
+public sealed class RunTape
+{
+    private const int ExpectedSteps = 4096;
+    private int cursor;
+
+    /// <summary>Physics steps since the car was placed at the start.</summary>
+    public int StepsSincePlaced { get; private set; }
+
+    /// <summary>The step of "GO", counted from the placing; -1 before it.</summary>
+    public int StepsBeforeGo { get; private set; } = -1;
+
+    public List<StepInput> Recorded { get; } = new(ExpectedSteps);
+    public List<int> Checkpoints { get; } = new();
+
+    /// <summary>The replay being played, or null while the player drives.</summary>
+    public RunReplay? Playing { get; private set; }
+
+    /// <summary>Live steps driven so far, recorded or played.</summary>
+    public int LiveSteps => Playing is null ? Recorded.Count : cursor;
+
+    /// <summary>The played replay has run out of inputs.</summary>
+    public bool PlayedOut => Playing is not null && cursor >= Playing.Inputs.Count;
+
+    /// <summary>The car stands at the start again: a new run, recorded, or played from <paramref name="replay"/>.</summary>
+    public void Restart(RunReplay? replay)
+    {
+        StepsSincePlaced = 0;
+        StepsBeforeGo = -1;
+        Recorded.Clear();
+        Checkpoints.Clear();
+        Playing = replay;
+        cursor = 0;
+    }
+
+    public void CountStep() => StepsSincePlaced++;
+
+    /// <summary>The run went live in the step about to be taken.</summary>
+    public void Go()
+    {
+        if (StepsBeforeGo < 0) StepsBeforeGo = StepsSincePlaced;
+    }
+
+    /// <summary>The input of this live step: the one played back, or <paramref name="live"/> recorded.</summary>
+    public StepInput Take(StepInput live)
+    {
+        if (Playing is null)
+        {
+            Recorded.Add(live);
+            return live;
+        }
+        return cursor < Playing.Inputs.Count ? Playing.Inputs[cursor++] : default;
+    }
+
+    public void ReachedCheckpoint()
+    {
+        if (Playing is null) Checkpoints.Add(Recorded.Count);
+    }
+}
