@@ -51,7 +51,7 @@ public partial class GameController
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        ["resetLevelButton"] = () => InitiateGame(CurrentLevel),
+        ["resetLevelButton"] = () => RestartLevel(),
         ["nextLevelButton"] = () =>
         {
             if (GoToGarage) GarageThroughLoadingScreen();

@@ -6,6 +6,7 @@ using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Replay;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
@@ -48,6 +49,9 @@ public partial class GameController
 
     public static string LevelSceneName(int level) => "Level" + level;
 
+    /// <summary>The built level is not unlocked yet: its runs are practice, and their results store nothing.</summary>
+    public bool IsPractice { get; private set; }
+
     /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
     public string? TrackScene;
 
@@ -59,7 +63,6 @@ public partial class GameController
         GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
-        WaitCount = 2;
         var start = SceneObject.Find("StartPoint")?.Transform;
         if (start is null)
         {
@@ -69,8 +72,13 @@ public partial class GameController
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : CurrentCar;
         practiceCar = 0;
-        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+        PlayedLevel = CurrentLevel;
+        // A level not unlocked yet (started from the command line) is practice: its result is shown, never stored.
+        IsPractice = CurrentLevel > SelectableLevels;
+        PlayedCar = car;
+        playedTrack = PlayedTrack.Of(level);
+        playedVersion = TrackScene is null ? PhysicsVersion.Of(CurrentLevel, car) : 0UL;
+        PlaceCars(start, car);
     }
 
     public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
@@ -97,6 +105,7 @@ public partial class GameController
         if (type == CarTypes.Player)
         {
             Player = car;
+            StartTape(car);
             var chaseCamera = GameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
             var motor = car.GetComponentInChildren<Motor>();
@@ -117,7 +126,11 @@ public partial class GameController
 
     public void StartRecording()
     {
-        Player?.GetComponent<GhostMovementRecordController>()?.Record();
+        if (Player?.GetComponent<GhostMovementRecordController>() is { } recorder)
+        {
+            recorder.KeepsBest = KeepsBest && !IsPractice;
+            recorder.Record();
+        }
         PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
     }
 
@@ -138,9 +151,11 @@ public partial class GameController
     public IEnumerator ShowResultsWait(float delay)
     {
         StopRecorder();
+        var replayed = EndTape();
         ResetLevel();
         yield return Wait.Seconds(delay);
-        ShowResults();
+        if (replayed is null) ShowResults();
+        else ShowReplayEnd(replayed);
     }
 
     // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
@@ -162,6 +177,12 @@ public partial class GameController
         GoogleMobile_Ads.Current?.ShowBanner();
         var lost = Score < PassScore && SelectableLevels < CurrentLevel + 1 && !(CurrentLevel == TotalLevels && AllLevelsDone);
         HideScreen("GameScreen");
+        if (IsPractice)
+        {
+            CurrentLevelStars = StarsFor(Score);
+            ShowScreen(lost ? "LostScreen" : "WinScreen", true);
+            return;
+        }
         if (lost)
         {
             ShowScreen("LostScreen", true);

@@ -25,6 +25,9 @@ public class GhostMovementRecordController : Component
     public float RunTime { get; set; }
     public int Time { get; set; }
 
+    /// <summary>Whether a better run becomes the level's ghost: not in a replay, nor in practice.</summary>
+    public bool KeepsBest { get; set; } = true;
+
     public void Record()
     {
         RecordedTransform = Transform;
@@ -103,6 +106,7 @@ public class GhostMovementRecordController : Component
         var seconds = controller.GameScreen is { RunSeconds: > 0f } screen ? screen.RunSeconds : RunTime;
         if (seconds < TimeBonusBase) controller.Score += TimeBonusBase - seconds;
         controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
+        if (!KeepsBest) return;
 
         var i = controller.CurrentLevel - 1;
         if (i < 0 || i >= controller.ListMovementBest.Length) return;

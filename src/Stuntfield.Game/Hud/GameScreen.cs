@@ -106,9 +106,8 @@ public class GameScreen : Component
         else
         {
             CountDownTxt.Value = "GO";
-            Controller.GameRunning = true;
-            Controller.StartRecording();
-            StartTimer();
+            // A replay goes live in the very physics step its run did, not at the countdown's frame.
+            if (!Controller.IsReplaying) Controller.GoLive();
         }
         var label = CountDownTxt.SceneObject;
         label.Transform.LocalScale = new Vector3(0.7f);

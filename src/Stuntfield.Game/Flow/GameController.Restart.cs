@@ -1,0 +1,92 @@
+using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
+using Stuntfield.Game.Car;
+using Stuntfield.Game.Promo;
+using Stuntfield.Game.Replay;
+
+namespace Stuntfield.Game.Flow;
+
+public partial class GameController
+{
+    private static readonly string[] RunOverlays = { "PauseScreen", "WinScreen", "LostScreen", "CongratulationsScreen" };
+
+    /// <summary>The level whose scene is built, 0 before the first; the run restarts it.</summary>
+    public int PlayedLevel { get; private set; }
+
+    /// <summary>The car the built level's run is driven in.</summary>
+    public int PlayedCar { get; private set; }
+
+    private PlayedTrack? playedTrack;
+
+    /// <summary>
+    /// Restarts the level just played from its countdown, the one path of the restart key, RETRY and the pause
+    /// screen's restart. While its scene is still built the scene stays: only the run is put back (the cars made
+    /// anew at the start, the coins and assist points as they were, timer, score, camera and sounds), and the
+    /// countdown starts in the same frame. Otherwise the level is loaded again. With <paramref name="replay"/> the
+    /// run that follows is that replay.
+    /// </summary>
+    public void RestartLevel(RunReplay? replay = null)
+    {
+        if (IsLoading || PlayedLevel <= 0) return;
+        pendingReplay = replay;
+        if (!CanRestartInPlace(replay))
+        {
+            if (replay is not null) practiceCar = replay.Car;
+            InitiateGame(replay?.Level ?? PlayedLevel);
+            return;
+        }
+        SoundManagerQX.Instance?.SoundOn();
+        resultsWait?.Stop();
+        resultsWait = null;
+        ResetLevel();
+        ResetRunState();
+        CurrentLevel = PlayedLevel;
+        GoogleMobile_Ads.Current?.HideBanner();
+        HideRunScreens();
+        playedTrack?.PutBack();
+        ReplaceCars();
+        // No loading screen comes to release the camera: it follows the new car at once.
+        CanMoveCamera = true;
+        ShowScreen("GameScreen", false);
+    }
+
+    private bool CanRestartInPlace(RunReplay? replay) =>
+        playedTrack is { IsBuilt: true } && Player is { IsDestroyed: false } && GameCamera is not null &&
+        (replay is null || (replay.Level == PlayedLevel && replay.Car == PlayedCar && TrackScene is null));
+
+    // Every screen of the run goes without its leaving animation; the game screen comes back with its countdown.
+    private void HideRunScreens()
+    {
+        foreach (var name in RunOverlays) HideScreen(name);
+        if (GameScreen is { } screen)
+        {
+            Tween.CancelAll(screen.SceneObject);
+            screen.SceneObject.SetActive(false);
+        }
+        CurrentScreen = null;
+        PrevScreen = null;
+    }
+
+    // The old cars leave the simulation at once (a destroy waits for the frame's end), and the new ones are made
+    // from the same templates as at a level's load, so the new run starts from the very state a fresh one does.
+    private void ReplaceCars()
+    {
+        foreach (var car in new[] { Player, PlayerGhost })
+        {
+            if (car is not { IsDestroyed: false }) continue;
+            car.SetActive(false);
+            SceneObject.Destroy(car);
+        }
+        PlaceCars(SceneObject.Find("StartPoint")!.Transform, PlayedCar);
+    }
+
+    private void PlaceCars(Transform start, int car)
+    {
+        Player = null;
+        PlayerGhost = null;
+        IsLoaded = false;
+        WaitCount = 2;
+        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
+        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+    }
+}
