@@ -25,6 +25,12 @@ public partial class GameController
     /// <summary>How the last replay played to its end, to compare with how its run ended.</summary>
     public RunResult? ReplayedResult { get; private set; }
 
+    /// <summary>A replay to play at once instead of the title (the command line's <c>--replay</c>), or none. Used once.</summary>
+    public static RunReplay? ReplayStart { get; set; }
+
+    /// <summary>Called when a replay is refused for being of another physics version.</summary>
+    public event Action<RunReplay>? ReplayRefused;
+
     /// <summary>Called when a replay has played to its end, with the replay and how it ended this time.</summary>
     public event Action<RunReplay, RunResult>? ReplayEnded;
 
@@ -45,6 +51,7 @@ public partial class GameController
         if (replay.PhysicsVersion != PhysicsVersion.Of(replay.Level, replay.Car))
         {
             Runtime.Notices.Post(ReplayNotices.OtherVersion(replay));
+            ReplayRefused?.Invoke(replay);
             return false;
         }
         modeBeforeReplay ??= MobileControlMode;
