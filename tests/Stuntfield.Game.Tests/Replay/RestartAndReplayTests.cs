@@ -40,4 +40,58 @@ public class RestartAndReplayTests
         Assert.Equal(recorded.Result, controller.ReplayedResult);
         Assert.Same(recorded, controller.LastRun);
     }
+
+    [Fact]
+    public void A_replay_drives_the_same_run_in_a_runtime_whose_objects_and_physics_ids_were_made_in_another_order()
+    {
+        var recorded = Record(level: 3, car: 1);
+        // Bodies and colliders made before the level shift every id the physics library and the trigger pairs hand
+        // out, and a shuffled count of them moves the library's tree of shapes.
+        using var game = new GameFixture(presented: false, beforeBoot: runtime =>
+        {
+            var count = new Random().Next(5, 40);
+            for (var i = 0; i < count; i++)
+            {
+                var clutter = new SceneObject("Clutter" + i, runtime);
+                clutter.Transform.Position = new System.Numerics.Vector3(i * 7f, -500f, 0f);
+                clutter.AddComponent<BoxCollider>().IsTrigger = i % 2 == 0;
+                if (i % 3 == 0) clutter.AddComponent<RigidBody>().IsKinematic = true;
+            }
+        }).AtTitle();
+        var controller = game.Controller;
+        RunResult? played = null;
+        controller.ReplayEnded += (_, result) => played = result;
+        Assert.True(controller.PlayReplay(recorded));
+        Assert.True(game.Host.RunUntil(() => played is not null, 240f), "the replay did not end");
+        Assert.Equal(recorded.Result, played);
+    }
+
+    [Fact]
+    public void A_replay_of_another_physics_version_is_refused_with_a_notice_and_not_played()
+    {
+        var recorded = Record(level: 1, car: 1);
+        var foreign = new RunReplay
+        {
+            Level = recorded.Level, Car = recorded.Car, ControlMode = recorded.ControlMode, PhysicsVersion = recorded.PhysicsVersion ^ 1UL,
+            StepsBeforeGo = recorded.StepsBeforeGo, Inputs = recorded.Inputs, Checkpoints = recorded.Checkpoints, Result = recorded.Result,
+        };
+        using var game = new GameFixture(presented: false).AtTitle();
+        Assert.False(game.Controller.PlayReplay(foreign));
+        game.Host.RunFor(1f);
+        Assert.Equal("TitleScreen", game.CurrentScreen);
+        Assert.Contains(ReplayNotices.OtherVersion(foreign), game.Runtime.Notices.Posted);
+    }
+
+    /// <summary>The autopilot's run of a level, as the game kept it.</summary>
+    private static RunReplay Record(int level, int car)
+    {
+        using var game = new GameFixture(presented: false).AtTitle();
+        Autopilot.Engage(game.Runtime);
+        var controller = game.Controller;
+        controller.SelectableLevels = LevelFiles.Count;
+        controller.CurrentCar = car;
+        game.DriveLevel(level);
+        Assert.True(game.Host.RunUntil(() => controller.LastRun is not null, 240f), "the recorded run did not end");
+        return controller.LastRun!;
+    }
 }
