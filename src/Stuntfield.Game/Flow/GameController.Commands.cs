@@ -33,6 +33,8 @@ public partial class GameController
         if (click is not null) SoundManagerQX.Instance?.PlaySound(click, 1f, Vector3.Zero);
     }
 
+    public const string ReplayButton = "replayButton";
+
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
     {
         ["toTitleScreenButton"] = () => ShowMenuScreen("TitleScreen", MenuPoses.Title),
@@ -52,6 +54,10 @@ public partial class GameController
             GoogleMobile_Ads.Current?.HideBanner();
         },
         ["resetLevelButton"] = () => RestartLevel(),
+        [ReplayButton] = () =>
+        {
+            if (ShownRun is { } run) PlayReplay(run);
+        },
         ["nextLevelButton"] = () =>
         {
             if (GoToGarage) GarageThroughLoadingScreen();

@@ -110,12 +110,25 @@ public partial class GameController
             StepsBeforeGo = tape.StepsBeforeGo, Inputs = tape.Recorded.ToArray(), Checkpoints = tape.Checkpoints.ToArray(),
             Result = result,
         };
+        ShownRun = LastRun;
         ReplayStore.Keep(LastRun, IsPractice);
         return null;
     }
 
+    /// <summary>The run the results on screen are about, for their REPLAY: the last run driven, or the replay just watched.</summary>
+    public RunReplay? ShownRun { get; private set; }
+
+    // A replay's end shows its result as a run's would, and stores nothing.
     private void ShowReplayEnd(RunReplay replay)
     {
+        playing = null;
+        ShownRun = replay;
+        if (modeBeforeReplay is { } mode) MobileControlMode = mode;
+        modeBeforeReplay = null;
+        CurrentLevelStars = StarsFor(Score);
+        BestScore = ListMovementBest[PlayedLevel - 1]?.Best ?? Score;
+        HideScreen("GameScreen");
+        ShowScreen(Score >= PassScore || PlayedLevel < SelectableLevels ? "WinScreen" : "LostScreen", true);
         if (ReplayedResult is { } result) ReplayEnded?.Invoke(replay, result);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Widgets;
@@ -12,6 +13,7 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
+    private static readonly Vector2 ReplaySize = new(180f, 46f);
 
     public static SceneObject Pause(Transform canvas)
     {
@@ -44,6 +46,7 @@ public static class OverlayLayouts
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButton(holder);
         return root;
     }
 
@@ -56,6 +59,7 @@ public static class OverlayLayouts
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButton(holder);
         return root;
     }
 
@@ -66,8 +70,13 @@ public static class OverlayLayouts
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButton(holder);
         return root;
     }
+
+    // Watches the run the results are about, from its start.
+    private static void ReplayButton(Transform holder) =>
+        UiKit.Button(GameController.ReplayButton, holder, "REPLAY", UiKit.Bottom, new Vector2(0f, 100f), ReplaySize, UiKit.SecondaryColor);
 
     private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, string name, string heading) where T : OverlayScreen, new()
     {

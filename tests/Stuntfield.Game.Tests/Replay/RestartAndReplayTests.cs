@@ -13,7 +13,7 @@ public class RestartAndReplayTests
     [InlineData(2, 3, true)]
     public void A_replay_after_an_in_place_restart_drives_the_recorded_run_to_the_same_step_time_and_score(int level, int car, bool byTilt)
     {
-        using var game = new GameFixture(presented: false).AtTitle();
+        using var game = new GameFixture().AtTitle();
         var pilot = Autopilot.Engage(game.Runtime);
         pilot.Stunts = true;
         pilot.ByTilt = byTilt;
@@ -35,10 +35,34 @@ public class RestartAndReplayTests
         Assert.True(controller.PlayReplay(recorded));
         Assert.Same(scene, game.Runtime.Scenes.ActiveScene);
         Assert.Equal(coins, SceneObject.FindAllWithTag("Collectable").Count);
+        // Faster and a seek ahead: more physics steps in each frame, the same steps.
+        game.Host.RunFor(3f);
+        Input.Simulated.Tap(Key.Equal);
+        game.Host.Step();
+        Input.Simulated.Tap(Key.Equal);
+        game.Host.Step();
+        Input.Simulated.Tap(Key.PageDown);
         Assert.True(game.Host.RunUntil(() => ended, 240f), "the replay did not end");
 
         Assert.Equal(recorded.Result, controller.ReplayedResult);
         Assert.Same(recorded, controller.LastRun);
+    }
+
+    [Theory]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.07f)]
+    public void A_replay_drives_the_same_run_at_another_frame_rate_than_its_run_was_driven_at(float frame)
+    {
+        // Drawn frames between physics steps show the car where it is going; none of that may reach the physics.
+        var recorded = Record(level: 2, car: 3, stunts: true);
+        using var game = new GameFixture().AtTitle();
+        var controller = game.Controller;
+        RunResult? played = null;
+        controller.ReplayEnded += (_, result) => played = result;
+        Assert.True(controller.PlayReplay(recorded));
+        Assert.True(game.Host.RunUntil(() => played is not null, 240f, frame), "the replay did not end");
+        Assert.Equal(recorded.Result, played);
     }
 
     [Fact]
@@ -83,10 +107,10 @@ public class RestartAndReplayTests
     }
 
     /// <summary>The autopilot's run of a level, as the game kept it.</summary>
-    private static RunReplay Record(int level, int car)
+    private static RunReplay Record(int level, int car, bool stunts = false)
     {
-        using var game = new GameFixture(presented: false).AtTitle();
-        Autopilot.Engage(game.Runtime);
+        using var game = new GameFixture().AtTitle();
+        Autopilot.Engage(game.Runtime).Stunts = stunts;
         var controller = game.Controller;
         controller.SelectableLevels = LevelFiles.Count;
         controller.CurrentCar = car;
