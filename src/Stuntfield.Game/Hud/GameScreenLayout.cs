@@ -111,7 +111,7 @@ public static class GameScreenLayout
         controls.StatusTxt = UiKit.Label(holder, "ReplayStatus", "", UiKit.Top, new Vector2(0f, -105f), new Vector2(900f, 44f), 30f, UiKit.AccentTextColor);
         controls.StatusTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -3f);
         controls.HelpTxt = UiKit.Label(holder, "ReplayHelp",
-            "Space pause   − + speed   PgUp PgDn checkpoint   V free camera (W A S D, Q E, drag the mouse)   P menu",
+            "Space pause   - + speed   PgUp PgDn checkpoint   V free camera (W A S D, Q E, drag the mouse)   P menu",
             UiKit.Bottom, new Vector2(0f, 30f), new Vector2(1100f, 40f), 22f);
         controls.HelpTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -2f);
         controls.StatusTxt.SceneObject.SetActive(false);
