@@ -86,7 +86,7 @@ internal sealed class TriggerContacts : INarrowPhaseFilter, IBroadPhaseFilter
         // The pairs come in the order the library found them, which follows ids given out in creation order; the
         // callbacks of one step (two coins, a coin and a boost pad) must run in an order that no change of the code,
         // no restart and no other process can move.
-        entered.Sort(ByPlace);
+        SortByPlace(entered);
 
         foreach (var pair in entered)
         {
@@ -97,11 +97,23 @@ internal sealed class TriggerContacts : INarrowPhaseFilter, IBroadPhaseFilter
         entered.Clear();
     }
 
-    private static readonly Comparison<Pair> ByPlace = static (x, y) =>
+    // By hand: a step enters a pair or two, and the library's sort makes a delegate of any comparer at each call.
+    private static void SortByPlace(List<Pair> pairs)
+    {
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            var j = i - 1;
+            for (; j >= 0 && Compare(pairs[j], pair) > 0; j--) pairs[j + 1] = pairs[j];
+            pairs[j + 1] = pair;
+        }
+    }
+
+    private static int Compare(Pair x, Pair y)
     {
         var order = ComparePlace(x.Trigger, y.Trigger);
         return order != 0 ? order : ComparePlace(x.Other, y.Other);
-    };
+    }
 
     private static int ComparePlace(Collider a, Collider b)
     {

@@ -49,8 +49,10 @@ public partial class GameController
 
     public static string LevelSceneName(int level) => "Level" + level;
 
-    /// <summary>The built level is not unlocked yet: its runs are practice, and their results store nothing.</summary>
+    /// <summary>The built level was started from the command line before it was unlocked: its runs are practice, and their results store nothing.</summary>
     public bool IsPractice { get; private set; }
+
+    private int lockedPracticeLevel;
 
     /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
     public string? TrackScene;
@@ -73,8 +75,8 @@ public partial class GameController
         var car = practiceCar > 0 ? practiceCar : CurrentCar;
         practiceCar = 0;
         PlayedLevel = CurrentLevel;
-        // A level not unlocked yet (started from the command line) is practice: its result is shown, never stored.
-        IsPractice = CurrentLevel > SelectableLevels;
+        // A level not unlocked yet, started from the command line, is practice: its result is shown, never stored.
+        IsPractice = CurrentLevel == lockedPracticeLevel;
         PlayedCar = car;
         playedTrack = PlayedTrack.Of(level);
         playedVersion = TrackScene is null ? PhysicsVersion.Of(CurrentLevel, car) : 0UL;

@@ -68,6 +68,7 @@ public partial class GameController
         {
             PracticeStart = null;
             practiceCar = practice.Car;
+            lockedPracticeLevel = practice.Level > SelectableLevels ? practice.Level : 0;
             InitiateGame(practice.Level);
             return;
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Car;
@@ -44,9 +45,27 @@ public partial class GameController
         GoogleMobile_Ads.Current?.HideBanner();
         HideRunScreens();
         playedTrack?.PutBack();
-        ReplaceCars();
         // No loading screen comes to release the camera: it follows the new car at once.
         CanMoveCamera = true;
+        // The run's screen comes back with the new car, a frame on: a key held through the restart then presses its
+        // button again, for the new car.
+        ReplaceCars();
+        StartSequence(ShowRunWhenPlaced());
+    }
+
+    // With the new player's car in place the countdown starts; a car that could not be made sends the level
+    // through the loading screen, which says why and offers the way back.
+    private IEnumerator ShowRunWhenPlaced()
+    {
+        // At least a frame away, so that the driving buttons are seen gone and a key held through comes back down.
+        yield return null;
+        yield return Wait.Until(() => Player is not null || LoadError is not null);
+        if (Player is null)
+        {
+            LoadError = null;
+            InitiateGame(PlayedLevel);
+            yield break;
+        }
         ShowScreen("GameScreen", false);
     }
 

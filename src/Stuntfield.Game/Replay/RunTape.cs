@@ -8,6 +8,7 @@ namespace Stuntfield.Game.Replay;
 public sealed class RunTape
 {
     private const int ExpectedSteps = 4096;
+    private const int ExpectedCheckpoints = 64;
     private int cursor;
 
     /// <summary>Physics steps since the car was placed at the start.</summary>
@@ -17,7 +18,7 @@ public sealed class RunTape
     public int StepsBeforeGo { get; private set; } = -1;
 
     public List<StepInput> Recorded { get; } = new(ExpectedSteps);
-    public List<int> Checkpoints { get; } = new();
+    public List<int> Checkpoints { get; } = new(ExpectedCheckpoints);
 
     /// <summary>The replay being played, or null while the player drives.</summary>
     public RunReplay? Playing { get; private set; }
