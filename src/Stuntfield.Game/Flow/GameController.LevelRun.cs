@@ -29,14 +29,20 @@ public partial class GameController
     public void InitiateGame(int val)
     {
         if (val <= 0 || IsLoading) return;
+        BeginRun(val);
+        LoadingScreen?.ShowScreen("GameScreen");
+    }
+
+    // A new run of a level, with the sound on and the last run's state gone.
+    private void BeginRun(int level)
+    {
         SoundManagerQX.Instance?.SoundOn();
         // A restart while the last run's results are pending must not have them shown over the new run.
         resultsWait?.Stop();
         resultsWait = null;
         ResetLevel();
         ResetRunState();
-        CurrentLevel = val;
-        LoadingScreen?.ShowScreen("GameScreen");
+        CurrentLevel = level;
     }
 
     public void ResetLevel()

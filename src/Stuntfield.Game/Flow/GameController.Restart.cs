@@ -1,6 +1,5 @@
 using System.Collections;
 using Stuntfield.Engine;
-using Stuntfield.Game.Audio;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Replay;
@@ -36,12 +35,7 @@ public partial class GameController
             InitiateGame(replay?.Level ?? PlayedLevel);
             return;
         }
-        SoundManagerQX.Instance?.SoundOn();
-        resultsWait?.Stop();
-        resultsWait = null;
-        ResetLevel();
-        ResetRunState();
-        CurrentLevel = PlayedLevel;
+        BeginRun(PlayedLevel);
         GoogleMobile_Ads.Current?.HideBanner();
         HideRunScreens();
         playedTrack?.PutBack();

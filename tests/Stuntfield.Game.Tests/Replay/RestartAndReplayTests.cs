@@ -1,6 +1,5 @@
 using Stuntfield.Engine;
-using Stuntfield.Game.Car;
-using Stuntfield.Game.Levels;
+using Stuntfield.Game.Tests.Levels;
 using Stuntfield.Game.Replay;
 
 namespace Stuntfield.Game.Tests.Replay;
@@ -14,14 +13,8 @@ public class RestartAndReplayTests
     public void A_replay_after_an_in_place_restart_drives_the_recorded_run_to_the_same_step_time_and_score(int level, int car, bool byTilt)
     {
         using var game = new GameFixture().AtTitle();
-        var pilot = Autopilot.Engage(game.Runtime);
-        pilot.Stunts = true;
-        pilot.ByTilt = byTilt;
+        var pilot = AutopilotRun.Start(game, level, car, stunts: true, byTilt);
         var controller = game.Controller;
-        controller.SelectableLevels = LevelFiles.Count;
-        controller.SelectableCars = 3;
-        controller.CurrentCar = car;
-        game.DriveLevel(level);
         var coins = SceneObject.FindAllWithTag("Collectable").Count;
         Assert.True(game.Host.RunUntil(() => controller.LastRun is not null, 240f), $"the recorded run did not end: {controller.IsLevelPassed} {controller.IsGameOver} {controller.IsGameRunning()} {controller.Score} {game.CurrentScreen}");
         var recorded = controller.LastRun!;
@@ -110,11 +103,8 @@ public class RestartAndReplayTests
     private static RunReplay Record(int level, int car, bool stunts = false)
     {
         using var game = new GameFixture().AtTitle();
-        Autopilot.Engage(game.Runtime).Stunts = stunts;
+        AutopilotRun.Start(game, level, car, stunts);
         var controller = game.Controller;
-        controller.SelectableLevels = LevelFiles.Count;
-        controller.CurrentCar = car;
-        game.DriveLevel(level);
         Assert.True(game.Host.RunUntil(() => controller.LastRun is not null, 240f), "the recorded run did not end");
         return controller.LastRun!;
     }
