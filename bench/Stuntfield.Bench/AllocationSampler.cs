@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using System.Globalization;
 
 namespace Stuntfield.Bench;
 
@@ -35,7 +36,7 @@ internal sealed class AllocationSampler : EventListener
     {
         if (!recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
         var type = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
-        var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")]);
+        var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")], CultureInfo.InvariantCulture);
         lock (bytesByType) bytesByType[type] = bytesByType.GetValueOrDefault(type) + amount;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Stuntfield.Engine;
 using static Stuntfield.Bench.FrameSamples;
 
@@ -183,13 +184,13 @@ internal static class FrameProbe
     }
 
     private static string Kb(Dictionary<string, string> status, string key) =>
-        status.TryGetValue(key, out var value) ? Invariant($"{long.Parse(value.Split(' ')[0]) / 1024.0:0}") : "?";
+        status.TryGetValue(key, out var value) ? Invariant($"{long.Parse(value.Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0:0}") : "?";
 
     private static long PeakResidentBytes()
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
         return 0;
     }
 

@@ -3,6 +3,7 @@ using Stuntfield.Game.Audio;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Bench;
 
@@ -29,10 +30,10 @@ internal sealed class GameDriver
 
     public static GameController Controller => GameController.Instance ?? throw new InvalidOperationException("The game has not booted.");
 
-    public static bool AtTitle => GameController.Instance?.CurrentScreen?.Name == "TitleScreen" &&
+    public static bool AtTitle => GameController.Instance?.CurrentScreenId == ScreenId.Title &&
         SceneObject.FindFirst<QX_PreloadingScreen>() is null;
 
-    public static bool InGarage => GameController.Instance?.CurrentScreen?.Name == "GarageScreen";
+    public static bool InGarage => GameController.Instance?.CurrentScreenId == ScreenId.Garage;
 
     public static bool Driving => GameController.Instance?.IsGameRunning() == true;
 

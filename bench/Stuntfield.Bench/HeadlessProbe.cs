@@ -91,7 +91,7 @@ internal static class HeadlessProbe
         }
         wall.Stop();
         var simulated = host.Clock.RealTime - startedAt;
-        var outcome = controller.IsLevelPassed ? "finished" : controller.IsGameOver ? "run lost" : "not finished in 300 s";
+        var outcome = controller.Run.IsLevelPassed ? "finished" : controller.Run.IsGameOver ? "run lost" : "not finished in 300 s";
         if (controller.Player is { } car) outcome += $" (the car at {car.Transform.Position})";
         output.WriteLine(Invariant(
             $"whole run of level {level} (autopilot, {how}), {outcome}: {simulated:0.0} s of game time in {wall.Elapsed.TotalMilliseconds:0} ms, real-time factor {simulated / wall.Elapsed.TotalSeconds:0}x"));

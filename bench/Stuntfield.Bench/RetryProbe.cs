@@ -28,7 +28,7 @@ internal static class RetryProbe
         var level = ProbeOptions.Int(args, "--level", 0);
         if (level == 0) level = LevelCensus.Take(host.Runtime, TextWriter.Null);
         var controller = GameDriver.Controller;
-        controller.SelectableLevels = 10;
+        controller.Progress.SelectableLevels = 10;
         driver.StartLevel(level);
 
         var inPlace = new List<double>();

@@ -55,6 +55,7 @@ internal static class Launcher
         }
         using var window = host;
         host.SetIcon(WindowIcon.Size, WindowIcon.Pixels());
+        ControlReport.AddIfAsked(runtime);
         RendererProbe.ChooseFirstStartQuality(settings, RendererProbe.CurrentName);
         var saved = true;
         if (options.Screenshot is { } file)

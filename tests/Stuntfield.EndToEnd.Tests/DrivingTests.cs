@@ -3,62 +3,58 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
-public sealed class DrivingTests(VirtualDisplay display)
+// The two drives take most of this project's test time, so each has its own class and display and they run side by side.
+public sealed class DrivingTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
-    // Places in the 1280×720 window: the title's PLAY, the bottom-right button that is NEXT on the instructions and
-    // CHOOSE LEVEL in the garage, and level 1. A click that lands on a later screen hits nothing there.
-    private const int PlayX = 640, PlayY = 572;
-    private const int OnwardX = 1126, OnwardY = 595;
-    private const int Level1X = 346, Level1Y = 300;
-
     [Fact]
     public void Level_one_chosen_with_the_mouse_and_driven_with_W_ends_in_results_that_are_stored()
     {
-        DriveLevelOne(selectableCars: 1, inGarage: null, (data, game) =>
-            Assert.True(WaitUntil(() => OpenProgress(data).GetInt("currentLevel") == 2, TimeSpan.FromSeconds(150), game),
+        new LevelOneDrive(display).Drive(selectableCars: 1, inGarage: null, (data, game) =>
+            Assert.True(LevelOneDrive.WaitUntil(data, game, () => LevelOneDrive.OpenProgress(data).GetInt("currentLevel") == 2),
                 "The run did not end in stored results: the finish was not reached."));
     }
+}
 
+public sealed class GarageChoiceTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
+{
     [Fact]
     public void The_second_car_chosen_in_the_garage_with_the_right_arrow_key_is_the_one_the_results_store()
     {
-        DriveLevelOne(selectableCars: 2, inGarage: window =>
+        new LevelOneDrive(display).Drive(selectableCars: 2, inGarage: (window, game) =>
         {
             XInput.Key(display.Name, window, "Right");
-            Thread.Sleep(1500);
+            Assert.True(game.WaitForPress("nextButton", LevelOneDrive.ScreenTimeout), "The right arrow key did not press the garage's next button.");
         }, (data, game) =>
-            Assert.True(WaitUntil(() => OpenProgress(data).GetInt("currentCar") == 2, TimeSpan.FromSeconds(150), game),
+            Assert.True(LevelOneDrive.WaitUntil(data, game, () => LevelOneDrive.OpenProgress(data).GetInt("currentCar") == 2),
                 "The results did not store the car chosen in the garage."));
     }
+}
+
+/// <summary>From the title to level 1 with the mouse, then W held until the results are stored.</summary>
+internal sealed class LevelOneDrive(VirtualDisplay display)
+{
+    public static readonly TimeSpan ScreenTimeout = TimeSpan.FromSeconds(30);
 
     // Level 1 passed before, so its finish is a win whatever the score; the manual mode makes W the accelerator.
-    private void DriveLevelOne(int selectableCars, Action<string>? inGarage,
+    // Each click goes where the game says the control is, once the game shows it, and the next waits for its press.
+    public void Drive(int selectableCars, Action<string, GameProcess.RunningGame>? inGarage,
         Action<string, GameProcess.RunningGame> untilStored)
     {
         var data = Directory.CreateTempSubdirectory("stuntfield-drive-").FullName;
         try
         {
-            var progress = Path.Combine(data, DataStorage.SecurePreferencesFileName);
             var seeded = OpenProgress(data);
             seeded.SetInt("selectableLevels", 2);
             seeded.SetInt("selectableCars", selectableCars);
             seeded.SetInt("mobileControlMode", 2);
             Assert.True(seeded.Save());
-            var seededFile = File.ReadAllBytes(progress);
 
             using var game = GameProcess.Start(["--frames", "1000000"], display.Name, data);
-            var window = XInput.WaitForWindow(display.Name, "Stuntfield", TimeSpan.FromSeconds(30));
-            // The title screen notes that it has been seen: from then on its buttons are up.
-            Assert.True(WaitUntil(() => !ReadOrEmpty(progress).SequenceEqual(seededFile), TimeSpan.FromSeconds(60), game),
-                "The title screen did not come up.");
-            Thread.Sleep(1500);
-
-            ClickRepeatedly(window, PlayX, PlayY, 2);
-            ClickRepeatedly(window, OnwardX, OnwardY, 1);
-            inGarage?.Invoke(window);
-            ClickRepeatedly(window, OnwardX, OnwardY, 2);
-            ClickRepeatedly(window, Level1X, Level1Y, 3);
+            Press(game, "toInstructionScreenButton");
+            Press(game, "toGarageScreenButton");
+            var window = Press(game, "toLevelScreenButton", before: window => inGarage?.Invoke(window, game));
+            Press(game, "Level1Button");
+            game.WaitForControl("toPauseScreenButton", ScreenTimeout);
             XInput.KeyDown(display.Name, window, "w");
             try
             {
@@ -76,38 +72,38 @@ public sealed class DrivingTests(VirtualDisplay display)
         }
     }
 
-    private void ClickRepeatedly(string window, int x, int y, int times)
+    // The window is looked up anew: a first start may open it again with smoother edges.
+    private string Press(GameProcess.RunningGame game, string control, Action<string>? before = null)
     {
-        for (var i = 0; i < times; i++)
-        {
-            XInput.Click(display.Name, window, x, y);
-            Thread.Sleep(2500);
-        }
+        var shown = game.WaitForControl(control, ScreenTimeout);
+        var window = XInput.WaitForWindow(display.Name, "Stuntfield", ScreenTimeout);
+        before?.Invoke(window);
+        XInput.Click(display.Name, window, shown[control]);
+        Assert.True(game.WaitForPress(control, ScreenTimeout), $"A click on {control} did not press it.");
+        return window;
     }
 
-    private static KeyValueStore OpenProgress(string data) => KeyValueStore.OpenSigned(
+    public static KeyValueStore OpenProgress(string data) => KeyValueStore.OpenSigned(
         Path.Combine(data, DataStorage.SecurePreferencesFileName), Path.Combine(data, DataStorage.InstallationKeyFileName), _ => { });
 
-    private static byte[] ReadOrEmpty(string path)
+    // The store is written when the results come up; each change in the data folder wakes the check, and so does
+    // the game's end.
+    public static bool WaitUntil(string folder, GameProcess.RunningGame game, Func<bool> condition)
     {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (IOException)
-        {
-            return [];
-        }
-    }
-
-    private static bool WaitUntil(Func<bool> condition, TimeSpan timeout, GameProcess.RunningGame game)
-    {
+        using var changed = new AutoResetEvent(false);
+        using var watcher = new FileSystemWatcher(folder);
+        watcher.Changed += (_, _) => changed.Set();
+        watcher.Created += (_, _) => changed.Set();
+        watcher.Renamed += (_, _) => changed.Set();
+        watcher.EnableRaisingEvents = true;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout && !game.HasExited)
+        var limit = TimeSpan.FromSeconds(150);
+        while (!condition())
         {
-            if (condition()) return true;
-            Thread.Sleep(250);
+            var left = limit - clock.Elapsed;
+            if (left <= TimeSpan.Zero || game.HasExited) return false;
+            WaitHandle.WaitAny([changed, game.Ended], left);
         }
-        return condition();
+        return true;
     }
 }

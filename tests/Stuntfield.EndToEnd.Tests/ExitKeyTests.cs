@@ -1,25 +1,18 @@
-using System.Diagnostics;
-
 namespace Stuntfield.EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
-public sealed class ExitKeyTests(VirtualDisplay display)
+public sealed class ExitKeyTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void Pressing_escape_twice_in_the_window_quits_the_game()
     {
         using var game = GameProcess.Start(["--frames", "100000", "--fps", "30"], display.Name);
+        game.WaitForControl("toInstructionScreenButton", TimeSpan.FromSeconds(30));
         var window = XInput.WaitForWindow(display.Name, "Stuntfield", TimeSpan.FromSeconds(30));
 
-        // The second press must land within the two-second window that the first one opens.
-        var deadline = Stopwatch.StartNew();
-        while (!game.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(40))
-        {
-            XInput.Key(display.Name, window, "Escape");
-            Thread.Sleep(400);
-        }
+        // The second press lands well within the two seconds that the first one opens, and frames apart.
+        XInput.Keys(display.Name, window, 300, "Escape", "Escape");
 
-        Assert.True(game.HasExited, "The game was still running after repeated Escape presses.");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game was still running after two Escape presses.");
         Assert.Equal(0, game.ExitCode);
     }
 }

@@ -1,7 +1,6 @@
 namespace Stuntfield.EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
-public sealed class RenderScreenshotTests(VirtualDisplay display)
+public sealed class RenderScreenshotTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void The_demo_scene_shows_the_left_handed_world_the_right_way_round()

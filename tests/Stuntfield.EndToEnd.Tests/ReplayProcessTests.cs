@@ -14,7 +14,7 @@ public sealed class ReplayProcessTests
         try
         {
             // The autopilot's run ends well within the frames.
-            var recorded = GameProcess.Run(["--headless", "--level", level.ToString(), "--autopilot", "--frames", "20000"], dataDir: recording);
+            var recorded = GameProcess.Run(["--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--frames", "20000"], dataDir: recording);
             Assert.True(recorded.ExitCode == 0, recorded.Errors);
             var replay = Path.Combine(recording, "replays", "last.sfreplay");
             Assert.True(File.Exists(replay), $"level {level}: the run was not kept as a replay. {recorded.Errors}");

@@ -5,7 +5,7 @@ namespace Stuntfield.EndToEnd.Tests;
 
 /// <summary>
 /// An X display for window tests: a private Xvfb server when Xvfb is installed (it is in CI), else the display the
-/// tests run on. Shared by every window test.
+/// tests run on. Each window test class has its own, so that classes run side by side.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -58,10 +58,4 @@ public sealed class VirtualDisplay : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "window";
 }

@@ -1,7 +1,6 @@
 namespace Stuntfield.EndToEnd.Tests;
 
-[Collection(WindowCollection.Name)]
-public sealed class WindowRunTests(VirtualDisplay display)
+public sealed class WindowRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void The_window_opens_runs_its_frames_and_exits_0()

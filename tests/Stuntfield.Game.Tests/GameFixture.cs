@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
@@ -13,10 +14,6 @@ public sealed class GameFixture : IDisposable
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("stuntfield-test-").FullName;
         OwnsFolder = dataFolder is null;
-        // The singletons of an earlier test belong to a runtime that has ended.
-        GameController.Instance = null;
-        QX_Controller.Instance = null;
-        SoundManagerQX.Instance = null;
         Host = new HeadlessHost(width, height, dpi, DataFolder, presented);
         GameContent.Register(Runtime);
         beforeBoot?.Invoke(Runtime);
@@ -32,7 +29,7 @@ public sealed class GameFixture : IDisposable
     public string? CurrentScreen => GameController.Instance?.CurrentScreen?.Name;
     public AdNetwork Ads => AdNetwork.For(Runtime);
 
-    public SceneObject Screen(string name) => Controller.GetScreen(name)!;
+    public SceneObject Screen(string name) => Controller.Screens.Find(s => s.Name == name)!;
 
     /// <summary>Runs the preloader through and waits until the title screen is up and the preloader gone.</summary>
     public GameFixture AtTitle()
@@ -48,13 +45,42 @@ public sealed class GameFixture : IDisposable
         Assert.True(Host.RunUntil(() => Controller.IsGameRunning(), 15f), "The run did not become live.");
     }
 
+    /// <summary>
+    /// A left click on a control where the game shows it (at <paramref name="along"/> of its width, half its height):
+    /// the mouse moves there for a frame, goes down for a frame and comes up.
+    /// </summary>
+    public void Click(SceneObject control, float along = 0.5f)
+    {
+        var rect = control.GetComponent<RectTransform>()!;
+        var local = new Vector2(rect.Rect.X + rect.Rect.Width * along, rect.Rect.Center.Y);
+        Input.Simulated.MoveMouse(Vector2.Transform(local, rect.LocalToScreen()));
+        Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        Input.Simulated.SetMouseButton(MouseButton.Left, false);
+        Host.Step();
+    }
+
+    /// <summary>One key press; the frame after it lets the key up, so the next tap is a new press.</summary>
+    public void Tap(Key key)
+    {
+        Input.Simulated.Tap(key);
+        Host.Step();
+        Host.Step();
+    }
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of game time, then lets it up.</summary>
+    public void Hold(Key key, float seconds)
+    {
+        Input.Simulated.Press(key);
+        Host.RunFor(seconds);
+        Input.Simulated.Release(key);
+        Host.Step();
+    }
+
     public void Dispose()
     {
         Host.Dispose();
-        GameController.Instance = null;
-        QX_Controller.Instance = null;
-        SoundManagerQX.Instance = null;
-        GameController.RecordFormat = null;
         if (OwnsFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }

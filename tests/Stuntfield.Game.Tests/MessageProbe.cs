@@ -1,13 +1,14 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests;
 
-/// <summary>Records the screen messages its object receives.</summary>
-public sealed class MessageProbe : Component
+/// <summary>Records the screen calls its object receives.</summary>
+public sealed class MessageProbe : Component, IScreen
 {
     public event Action<string, bool?>? Received;
 
-    public void OnActivateAnim(bool val) => Received?.Invoke("OnActivateAnim", val);
+    public void OnActivateAnim(bool fromInstruction) => Received?.Invoke("OnActivateAnim", fromInstruction);
 
-    public void OnDeactivateAnim(bool val) => Received?.Invoke("OnDeactivateAnim", val);
+    public void OnDeactivateAnim(bool betweenGarageAndLevels) => Received?.Invoke("OnDeactivateAnim", betweenGarageAndLevels);
 }

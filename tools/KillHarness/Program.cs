@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using Stuntfield.Engine;
 
@@ -8,7 +9,7 @@ using Stuntfield.Engine;
 // Usage: dotnet run --project tools/KillHarness -c Release -- [ROUNDS] [FOLDER]
 if (args.Length >= 2 && args[0] == "--writer") return Writer.Run(args[1]);
 
-var rounds = args.Length > 0 ? int.Parse(args[0]) : 200;
+var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
 var folder = args.Length > 1 ? args[1] : Directory.CreateTempSubdirectory("stuntfield-kill-").FullName;
 Directory.CreateDirectory(folder);
 var self = Environment.ProcessPath!;

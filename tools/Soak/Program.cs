@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 // Plays the real game headless for a set time with random presses, pauses, focus flips, Escape and level starts,
 // and counts exceptions, stuck screens (no working control for 10 s of game time) and progress that goes backwards.
@@ -10,7 +12,7 @@ using Stuntfield.Game.Promo;
 // progress must also come back from its files.
 // Usage: dotnet run --project tools/Soak -c Release -- [MINUTES] [SEED] [DATA_FOLDER]
 var minutes = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 20.0;
-var seed = args.Length > 1 ? int.Parse(args[1]) : Environment.TickCount;
+var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Environment.TickCount;
 var folder = args.Length > 2 ? args[2] : Directory.CreateTempSubdirectory("stuntfield-soak-").FullName;
 Console.WriteLine($"soak: {minutes} min, seed {seed}, data in {folder}");
 var soak = new Soak(new Random(seed), folder);
@@ -89,7 +91,7 @@ internal sealed class Soak : IDisposable
             Stuck++;
             Problems.Add($"stuck: screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
                          $"options {c.OptionsScreen?.SceneObject.ActiveSelf}, " +
-                         $"paused {c.PauseOn}, running {c.GameRunning}, time scale {Time.timeScale}");
+                         $"paused {c.Run.PauseOn}, running {c.Run.GameRunning}, time scale {Time.timeScale}");
             Reboot();
             return;
         }
@@ -120,7 +122,7 @@ internal sealed class Soak : IDisposable
                 PressRandomButton(c);
                 break;
             case 4:
-                c.OnClickBtnName(c.PauseOn ? "unpauseButton" : "toPauseScreenButton");
+                c.OnClickBtnName(c.Run.PauseOn ? "unpauseButton" : "toPauseScreenButton");
                 break;
             case 5:
                 host.Runtime.NotifyFocus(!host.Runtime.Application.HasFocus);
@@ -130,11 +132,11 @@ internal sealed class Soak : IDisposable
                 break;
             case 7:
                 Runs++;
-                c.InitiateGame(random.Next(1, c.SelectableLevels + 1));
+                c.InitiateGame(random.Next(1, c.Progress.SelectableLevels + 1));
                 break;
             case 8 when c.IsGameRunning():
                 Results++;
-                c.Score = random.Next(0, 4000);
+                c.Run.Score = random.Next(0, 4000);
                 if (random.Next(2) == 0) c.LevelPass(2f);
                 else c.GameOver(0.5f);
                 break;
@@ -165,9 +167,9 @@ internal sealed class Soak : IDisposable
     {
         var top = c.IsLoading ? c.LoadingScreen?.SceneObject
             : c.OptionsScreen is { SceneObject.ActiveSelf: true } options ? options.SceneObject
-            : c.GetScreen("PauseScreen") is { ActiveSelf: true } pause ? pause
+            : c.GetScreen(ScreenId.Pause) is { ActiveSelf: true } pause ? pause
             : c.CurrentScreen is { ActiveSelf: true } current ? current
-            : c.GetScreen("GameScreen");
+            : c.GetScreen(ScreenId.Game);
         if (top is null || !top.ActiveInHierarchy) return [];
         return top.GetComponentsInChildren<Button>().Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
     }
@@ -232,7 +234,7 @@ internal sealed class Progress
     public bool Done { get; private set; }
 
     public static Progress Of(GameController c) =>
-        new() { Levels = c.SelectableLevels, Cars = c.SelectableCars, Stars = c.LevelStars.Sum(), Done = c.AllLevelsDone };
+        new() { Levels = c.Progress.SelectableLevels, Cars = c.Progress.SelectableCars, Stars = c.Progress.LevelStars.Sum(), Done = c.Progress.AllLevelsDone };
 
     public bool IsBehind(Progress best, out string what)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stuntfield.Engine;
@@ -8,7 +9,7 @@ using MouseButton = Stuntfield.Engine.MouseButton;
 //   dotnet run --project tools/UiPreview [-- --frames N --screenshot FILE]
 // Keys and the mouse work on it as in the game (W, S, A, D press the driving buttons).
 
-var frames = ArgValue("--frames") is { } f ? int.Parse(f) : (int?)null;
+var frames = ArgValue("--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : (int?)null;
 var screenshot = ArgValue("--screenshot");
 
 var runtime = new Runtime();

@@ -2,11 +2,15 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// The component runtime: the scene graph, clocks, timed sequences, tweens, scenes and the plugged-in systems,
-/// advanced one frame at a time by a host. One runtime is current at a time.
+/// advanced one frame at a time by a host. One runtime is current at a time in each flow of work (the thread or task
+/// that made it or last ran its frame, and the tasks that one starts), so that tests can each run their own at once.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? current;
+    // The flow's runtime; the thread's as well, for a flow that the caller began anew on the same thread (a test
+    // runner makes the test class in one flow and runs the test in another).
+    private static readonly AsyncLocal<Runtime?> flowing = new();
+    [ThreadStatic] private static Runtime? onThread;
     private readonly List<EngineSystem> systems = new();
 
     public Runtime(Clock? clock = null)
@@ -21,13 +25,25 @@ public sealed class Runtime : IDisposable
         Application = new ApplicationState(this);
         Notices = new PlayerNotices(this);
         Storage = new DataStorage(this);
-        current = this;
+        MakeCurrent();
     }
 
     /// <summary>The runtime that is running; scene objects made without one join it.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime has been started.");
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No runtime has been started.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    internal static Runtime? CurrentOrNull => flowing.Value ?? onThread;
+
+    /// <summary>Makes this the current runtime of the calling thread and flow: for one made on another thread and handed over.</summary>
+    public void MakeCurrent()
+    {
+        flowing.Value = this;
+        onThread = this;
+    }
+
+    /// <summary>The values of the <see cref="RuntimeLocal{T}"/>s in this runtime.</summary>
+    internal RuntimeLocals Locals { get; } = new();
 
     public Clock Clock { get; }
     public SequenceScheduler Sequences { get; }
@@ -83,7 +99,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
-        current = this;
+        MakeCurrent();
         var clock = Clock;
         realDelta = Math.Clamp(realDelta, 0f, clock.MaxFrameDelta);
         clock.FrameCount++;
@@ -185,6 +201,7 @@ public sealed class Runtime : IDisposable
     {
         foreach (var system in systems) system.Shutdown();
         Storage.Flush();
-        if (current == this) current = null;
+        if (flowing.Value == this) flowing.Value = null;
+        if (onThread == this) onThread = null;
     }
 }

@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Stuntfield.Engine;
 
 /// <summary>A node of the scene graph: a name, tag, layer, active flag, transform and components.</summary>
 public sealed class SceneObject
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> messageHandlers = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private string name = "";
@@ -142,36 +140,15 @@ public sealed class SceneObject
     }
 
     /// <summary>
-    /// Calls the method named <paramref name="method"/> on every component of this object that has one, with
-    /// <paramref name="argument"/> when the method takes one parameter. No receiver is no error; an inactive
-    /// object receives nothing.
+    /// Calls <paramref name="message"/> on every component of this object that is a <typeparamref name="T"/>, each
+    /// call guarded as a lifecycle callback is. No receiver is no error; an inactive object receives nothing.
     /// </summary>
-    public void SendMessage(string method, object? argument = null)
+    public void Send<T>(Action<T> message) where T : class
     {
         if (!ActiveInHierarchy) return;
         foreach (var component in components.ToArray())
-        {
-            if (component.IsDestroyed) continue;
-            var handler = FindHandler(component.GetType(), method);
-            if (handler is null) continue;
-            var parameters = handler.GetParameters().Length == 0 ? null : new[] { argument };
-            Runtime.Lifecycle.Guard(component, () => handler.Invoke(component, parameters));
-        }
-    }
-
-    private static MethodInfo? FindHandler(Type type, string method)
-    {
-        lock (messageHandlers)
-        {
-            if (messageHandlers.TryGetValue((type, method), out var cached)) return cached;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            MethodInfo? handler = null;
-            for (var t = type; t is not null && handler is null; t = t.BaseType)
-                handler = t.GetMethods(flags | BindingFlags.DeclaredOnly)
-                    .FirstOrDefault(m => m.Name == method && m.GetParameters().Length <= 1);
-            messageHandlers[(type, method)] = handler;
-            return handler;
-        }
+            if (!component.IsDestroyed && component is T receiver)
+                Runtime.Lifecycle.Guard(component, static (c, m) => m((T)(object)c), message);
     }
 
     /// <summary>The first active object with this name, or none.</summary>

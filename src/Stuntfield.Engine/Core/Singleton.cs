@@ -6,16 +6,17 @@ public static class Singleton
     /// <summary>
     /// Makes <paramref name="self"/> the instance when there is none (or the old one belongs to a runtime that has
     /// ended or was destroyed) and keeps its object across scene loads; otherwise destroys <paramref name="self"/>'s
-    /// object and returns false.
+    /// object and returns false. The instance is the runtime's own (<see cref="RuntimeLocal{T}"/>).
     /// </summary>
-    public static bool Claim<T>(ref T? instance, T self) where T : Component
+    public static bool Claim<T>(RuntimeLocal<T?> instance, T self) where T : Component
     {
-        if (instance is not null && instance != self && !instance.IsDestroyed && instance.Runtime == self.Runtime)
+        var held = instance.Value;
+        if (held is not null && held != self && !held.IsDestroyed && held.Runtime == self.Runtime)
         {
             SceneObject.Destroy(self.SceneObject);
             return false;
         }
-        instance = self;
+        instance.Value = self;
         SceneObject.KeepAcrossLoads(self.SceneObject);
         return true;
     }

@@ -13,6 +13,7 @@ public static class InputBindings
     public const string Submit = "Submit";
     public const string Back = "Back";
     public const string Restart = "Restart";
+    public const string SwitchCamera = "Switch Camera";
 
     /// <summary>The key that saves a screenshot; the screens keep their brief notices out of the picture it takes.</summary>
     public const Key ScreenshotKey = Key.F12;
@@ -33,6 +34,7 @@ public static class InputBindings
         Named(ResetPosition, Key.R, GamepadButton.DpadUp),
         Named(ResetRotation, Key.T, GamepadButton.DpadDown),
         Named(Restart, Key.Backspace, GamepadButton.RightStick),
+        Named(SwitchCamera, Key.C, GamepadButton.LeftStick),
         Named(Submit, Key.Enter, Key.KeypadEnter, GamepadButton.FaceDown),
         Named(Back, Key.Escape, GamepadButton.Back),
     };

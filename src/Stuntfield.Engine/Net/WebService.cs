@@ -16,6 +16,9 @@ public sealed class WebService : EngineSystem
     private const string OfflineError = "offline";
     private readonly HttpClient client;
     private readonly CancellationTokenSource shutdown = new();
+    private readonly object ends = new();
+    private int sent;
+    private int ended;
 
     public WebService(bool online)
     {
@@ -28,6 +31,26 @@ public sealed class WebService : EngineSystem
     public bool Online { get; set; }
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Requests sent to the network so far.</summary>
+    public int Sent => Volatile.Read(ref sent);
+
+    /// <summary>Requests sent that have ended (answered, failed or timed out); each is done by the time it counts here.</summary>
+    public int Ended => Volatile.Read(ref ended);
+
+    /// <summary>
+    /// Blocks until one more request in flight ends, or <paramref name="timeout"/> passes; true at once when none is in
+    /// flight. For a test that must know the game's requests have been answered.
+    /// </summary>
+    public bool WaitForAnEnd(TimeSpan timeout)
+    {
+        lock (ends)
+        {
+            if (ended == sent) return true;
+            var before = ended;
+            return Monitor.Wait(ends, timeout) || ended != before;
+        }
+    }
 
     /// <summary>The service of a runtime, plugged in (offline) on first use.</summary>
     public static WebService For(Runtime runtime) => runtime.GetSystem<WebService>() ?? runtime.AddSystem(new WebService(online: false));
@@ -64,7 +87,8 @@ public sealed class WebService : EngineSystem
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return Failed(url, "not an http or https address");
         var timeout = Timeout;
-        return new WebRequest(url, Task.Run(async () =>
+        Interlocked.Increment(ref sent);
+        var running = Task.Run(async () =>
         {
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
             deadline.CancelAfter(timeout);
@@ -80,7 +104,17 @@ public sealed class WebService : EngineSystem
             {
                 return new WebRequest.Outcome(e.Message);
             }
-        }));
+        });
+        // Counted once the task has completed, so a request that counts as ended reads as done.
+        running.ContinueWith(_ =>
+        {
+            lock (ends)
+            {
+                ended++;
+                Monitor.PulseAll(ends);
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return new WebRequest(url, running);
     }
 
     private static WebRequest Failed(string url, string error) => new(url, Task.FromResult(new WebRequest.Outcome(error)));

@@ -7,13 +7,19 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
+        if (IsActiveAndEnabled && IsInteractable()) Press();
     }
 
     public void OnSubmit()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         FlashPressed();
+        Press();
+    }
+
+    private void Press()
+    {
+        StandardSystems.InterfaceOf(Runtime).Events.NotifyPressed(SceneObject);
         OnClick.Invoke();
     }
 }

@@ -31,6 +31,11 @@ public sealed class EventSystem
 
     public void ClearSelection() => SetSelected(null);
 
+    /// <summary>A button was pressed (clicked, tapped, or submitted), just before its own handlers run.</summary>
+    public event Action<SceneObject>? ButtonPressed;
+
+    internal void NotifyPressed(SceneObject button) => ButtonPressed?.Invoke(button);
+
     /// <summary>
     /// The control that keys reach first while nothing is selected: the first key press selects it, the submit key
     /// presses it. It counts only while it is shown and usable.

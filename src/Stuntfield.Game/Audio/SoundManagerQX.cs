@@ -25,8 +25,9 @@ public class SoundManagerQX : Component
     private const float UnmuteSeconds = 0.1f;
     private const float MuteSeconds = 0.01f;
 
-    private static SoundManagerQX? instance;
-    public static SoundManagerQX? Instance { get => instance; set => instance = value; }
+    // Each runtime has its own, so that runtimes side by side (parallel tests) never share one.
+    private static readonly RuntimeLocal<SoundManagerQX?> instance = new();
+    public static SoundManagerQX? Instance { get => instance.Value; set => instance.Value = value; }
 
     public float MusicVolume { get; set; } = 1f;
     public float SfxVolume { get; set; } = 1f;
@@ -47,7 +48,7 @@ public class SoundManagerQX : Component
     protected override void OnCreate()
     {
         // The stored switch is read at once too, so toggle buttons enabled in this same frame show it.
-        if (Singleton.Claim(ref instance, this)) LoadProgress();
+        if (Singleton.Claim(instance, this)) LoadProgress();
     }
 
     protected override void OnStart()
@@ -106,7 +107,7 @@ public class SoundManagerQX : Component
         var wasOn = IsSoundOn;
         IsSoundOn = !IsSoundOn;
         if (wasOn) Mute();
-        else if (GameController.Instance is not { PauseOn: true }) Unmute();
+        else if (GameController.Instance is not { Run.PauseOn: true }) Unmute();
         SaveProgress();
     }
 
@@ -140,7 +141,7 @@ public class SoundManagerQX : Component
         float goal;
         if (val == 1)
         {
-            if (GameController.Instance is not { NotFirstTime: true } && !FirstTime)
+            if (GameController.Instance is not { Progress.NotFirstTime: true } && !FirstTime)
             {
                 FirstTime = true;
                 song = 0;

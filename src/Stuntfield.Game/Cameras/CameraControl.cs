@@ -84,7 +84,7 @@ public class CameraControl : Component
     // The shake is state stepped each frame rather than a sequence, so an impact makes no garbage.
     private void Shake(VehicleImpact impact)
     {
-        if (CameraTransform is null || !Follow || ShakeIntensity > 0f) return;
+        if (CameraTransform is null || !Enabled || !Follow || ShakeIntensity > 0f) return;
         ShakeIntensity = MathF.Min(impact.Speed * ShakePerImpactSpeed, MaxShake);
         var wall = impact.Other is { } other && other.SceneObject.Layer == Layers.Wall;
         shake = wall ? ShakeMotion.Wall(ShakeIntensity) : ShakeMotion.Drop(ShakeIntensity);
@@ -178,7 +178,7 @@ public class CameraControl : Component
     {
         if (!HasTarget || !FollowStart) return;
         var look = Place(step: false);
-        if (Follow && GameController.Instance?.CanMoveCamera == true) CameraTransform!.Rotation = look;
+        if (Follow && GameController.Instance?.Run.CanMoveCamera == true) CameraTransform!.Rotation = look;
     }
 
     /// <summary>
@@ -253,7 +253,7 @@ public class CameraControl : Component
     private void Turn(Quaternion look)
     {
         var camera = CameraTransform!;
-        var moveCamera = GameController.Instance?.CanMoveCamera == true;
+        var moveCamera = GameController.Instance?.Run.CanMoveCamera == true;
         if (Follow)
         {
             if (moveCamera) camera.Rotation = look;
@@ -275,7 +275,14 @@ public class CameraControl : Component
             camera.Rotation = Engine.Rotation.RotateTowards(camera.Rotation, Rotation, Speed);
             if (AlmostEqual(camera.EulerAngles, Engine.Rotation.ToEuler(Rotation), 0.01f)) Follow = true;
         }
-        if (!Follow && GameController.Instance?.GameRunning == true) Follow = true;
+        if (!Follow && GameController.Instance?.Run.GameRunning == true) Follow = true;
+    }
+
+    /// <summary>Switches the streaks and the blur off, as when the car slows down.</summary>
+    public void StopSpeedEffects()
+    {
+        if (Blur is not null) Blur.Enabled = false;
+        FastParticle?.Stop();
     }
 
     /// <summary>Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast.</summary>

@@ -23,6 +23,7 @@ public class CarCamera : Component
     public Vector3 CurrentVelocity { get; set; }
 
     private Camera? view;
+    private Vector3 travel;
 
     protected override void OnStart()
     {
@@ -46,7 +47,12 @@ public class CarCamera : Component
         if (view is not null) view.FieldOfView = MathX.Lerp(55f, 72f, t);
         var far = MathX.Lerp(7.5f, 6.5f, t);
 
-        CurrentVelocity = Vectors.NormalizedOrZero(CurrentVelocity);
+        // A car that stands still keeps the direction it last travelled in (before it has moved, the way it faces), so
+        // the camera stays behind it rather than dropping into it once the smoothed speed has died away.
+        var direction = Vectors.NormalizedOrZero(CurrentVelocity);
+        if (direction == Vector3.Zero) direction = travel != Vector3.Zero ? travel : Vectors.NormalizedOrZero(Target.Forward with { Y = 0f });
+        travel = direction;
+        CurrentVelocity = direction;
         var look = Target.Position + new Vector3(0f, Height, 0f);
         var desired = (look - CurrentVelocity * far) with { Y = look.Y };
         var towardCamera = desired - look;

@@ -6,7 +6,7 @@ namespace Stuntfield.Game.Cameras;
 
 /// <summary>
 /// A level's "GameCamera": the chase camera with its look keys, the speed streaks that stream past the lens and the
-/// tilt-shift blur it switches on while boosting fast.
+/// tilt-shift blur it switches on while boosting fast, and the car camera the player can switch to.
 /// </summary>
 public static class GameCameraRig
 {
@@ -23,6 +23,13 @@ public static class GameCameraRig
         blur.BlurRadius = 6f;
         blur.Enabled = false;
         SpeedStreaks(camera.Transform);
+        var car = camera.AddComponent<CarCamera>();
+        // Walls and the track stop it; the car it trails does not.
+        car.IgnoreLayers = Layers.GetMask("Car", "Ignore Raycast");
+        car.Enabled = false;
+        var cameras = camera.AddComponent<CameraSwitch>();
+        cameras.Chase = chase;
+        cameras.Car = car;
         return chase;
     }
 

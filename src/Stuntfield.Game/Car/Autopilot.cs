@@ -72,7 +72,7 @@ public class Autopilot : Component
             if (car is not null) Release(keys);
             car = null;
             // The driving controls take the mode when they are shown, so it is chosen before a run starts.
-            if (controller is not null && !controller.IsGameRunning()) controller.MobileControlMode = Mode;
+            if (controller is not null && !controller.IsGameRunning()) controller.Controls.MobileControlMode = Mode;
             return;
         }
         if (player != car) Attach(player);

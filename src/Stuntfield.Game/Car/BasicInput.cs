@@ -33,7 +33,7 @@ public class BasicInput : Component
         BrakeAssist = GetComponent<VehicleBrakeAssist>();
         reset = GetComponent<VehicleDebugReset>();
         if (Vehicle is not null) Vehicle.Handbrake = 1f;
-        if (GameController.Instance is { } controller) InputMode = controller.MobileControlMode;
+        if (GameController.Instance is { } controller) InputMode = controller.Controls.MobileControlMode;
     }
 
     // The reset buttons are read each frame and acted on in the next live step, where a replay can act on them too.
@@ -51,8 +51,8 @@ public class BasicInput : Component
         if (controller.IsGameEnded()) Neutral(Vehicle);
         if (BrakeAssist is { } assist)
         {
-            if (controller.MobileControlMode != InputMode) SwitchMode(assist, controller.MobileControlMode);
-            if (controller.MobileControlMode != GameController.MobileControlModes.Auto)
+            if (controller.Controls.MobileControlMode != InputMode) SwitchMode(assist, controller.Controls.MobileControlMode);
+            if (controller.Controls.MobileControlMode != GameController.MobileControlModes.Auto)
             {
                 assist.EbrakeAxisInput = Brake ? 1f : 0f;
             }

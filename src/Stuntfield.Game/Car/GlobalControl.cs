@@ -16,16 +16,26 @@ public class GlobalControl : Component
     public float TireMarkHeight { get; set; }
     public float TireFadeTime { get; set; }
 
-    public static int WheelCastMaskStatic { get; set; }
-    public static int GroundMaskStatic { get; set; }
-    public static int DamageMaskStatic { get; set; }
-    public static int IgnoreWheelCastLayer { get; set; }
-    public static PhysicsMaterial? FrictionlessMatStatic { get; set; }
-    public static int TireMarkLengthStatic { get; set; }
-    public static float TireMarkGapStatic { get; set; }
-    public static float TireMarkHeightStatic { get; set; }
-    public static float TireFadeTimeStatic { get; set; }
-    public static Vector3 WorldUpDir { get; set; } = Vectors.Up;
+    private static readonly RuntimeLocal<int> wheelCastMaskStaticLocal = new();
+    public static int WheelCastMaskStatic { get => wheelCastMaskStaticLocal.Value; set => wheelCastMaskStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<int> groundMaskStaticLocal = new();
+    public static int GroundMaskStatic { get => groundMaskStaticLocal.Value; set => groundMaskStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<int> damageMaskStaticLocal = new();
+    public static int DamageMaskStatic { get => damageMaskStaticLocal.Value; set => damageMaskStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<int> ignoreWheelCastLayerLocal = new();
+    public static int IgnoreWheelCastLayer { get => ignoreWheelCastLayerLocal.Value; set => ignoreWheelCastLayerLocal.Value = value; }
+    private static readonly RuntimeLocal<PhysicsMaterial?> frictionlessMatStaticLocal = new();
+    public static PhysicsMaterial? FrictionlessMatStatic { get => frictionlessMatStaticLocal.Value; set => frictionlessMatStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<int> tireMarkLengthStaticLocal = new();
+    public static int TireMarkLengthStatic { get => tireMarkLengthStaticLocal.Value; set => tireMarkLengthStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> tireMarkGapStaticLocal = new();
+    public static float TireMarkGapStatic { get => tireMarkGapStaticLocal.Value; set => tireMarkGapStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> tireMarkHeightStaticLocal = new();
+    public static float TireMarkHeightStatic { get => tireMarkHeightStaticLocal.Value; set => tireMarkHeightStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> tireFadeTimeStaticLocal = new();
+    public static float TireFadeTimeStatic { get => tireFadeTimeStaticLocal.Value; set => tireFadeTimeStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<Vector3> worldUpDirLocal = new(() => Vectors.Up);
+    public static Vector3 WorldUpDir { get => worldUpDirLocal.Value; set => worldUpDirLocal.Value = value; }
 
     protected override void OnStart()
     {

@@ -12,12 +12,18 @@ public class StuntManager : Component
     public float JumpBoostAdd { get; set; }
     public List<Stunt> Stunts { get; set; } = new();
 
-    public static float DriftScoreRateStatic { get; set; }
-    public static float DriftConnectDelayStatic { get; set; }
-    public static float DriftBoostAddStatic { get; set; }
-    public static float JumpScoreRateStatic { get; set; }
-    public static float JumpBoostAddStatic { get; set; }
-    public static List<Stunt> StuntsStatic { get; set; } = new();
+    private static readonly RuntimeLocal<float> driftScoreRateStaticLocal = new();
+    public static float DriftScoreRateStatic { get => driftScoreRateStaticLocal.Value; set => driftScoreRateStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> driftConnectDelayStaticLocal = new();
+    public static float DriftConnectDelayStatic { get => driftConnectDelayStaticLocal.Value; set => driftConnectDelayStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> driftBoostAddStaticLocal = new();
+    public static float DriftBoostAddStatic { get => driftBoostAddStaticLocal.Value; set => driftBoostAddStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> jumpScoreRateStaticLocal = new();
+    public static float JumpScoreRateStatic { get => jumpScoreRateStaticLocal.Value; set => jumpScoreRateStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<float> jumpBoostAddStaticLocal = new();
+    public static float JumpBoostAddStatic { get => jumpBoostAddStaticLocal.Value; set => jumpBoostAddStaticLocal.Value = value; }
+    private static readonly RuntimeLocal<List<Stunt>> stuntsStaticLocal = new(() => new());
+    public static List<Stunt> StuntsStatic { get => stuntsStaticLocal.Value; set => stuntsStaticLocal.Value = value; }
 
     protected override void OnStart()
     {

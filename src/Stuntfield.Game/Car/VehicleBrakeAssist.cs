@@ -116,7 +116,7 @@ public class VehicleBrakeAssist : Component
         EbrakeAxis = EbrakeAxisInput;
 
         if (Target is not null) Approach(Vehicle, step);
-        if (GameController.Instance.MobileControlMode == GameController.MobileControlModes.Auto) Reverse(Vehicle, step);
+        if (GameController.Instance.Controls.MobileControlMode == GameController.MobileControlModes.Auto) Reverse(Vehicle, step);
 
         Vehicle.Accelerator = AccelAxis;
         Vehicle.Brake = BrakeAxis;
@@ -151,7 +151,7 @@ public class VehicleBrakeAssist : Component
         if (forwardSpeed <= AssistSpeed) return;
         if (AccelAxis > 0.01f)
         {
-            var manual = GameController.Instance!.MobileControlMode == GameController.MobileControlModes.Manual;
+            var manual = GameController.Instance!.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
             if (!(manual && BrakeAxisInput > 0.1f))
                 BrakeAxis = BrakeTime > 0f ? 0.2f * BrakeTime
                     : LookDot is > 0f and < 0.5f && forwardSpeed > LookBrakeSpeed ? 0.5f - LookDot

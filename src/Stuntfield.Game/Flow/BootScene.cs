@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Flow;
@@ -23,7 +24,7 @@ public static class BootScene
         root.AddComponent<QX_Controller>().CursorHand = HandCursor.Draw();
 
         var canvas = UiKit.Canvas("PreloaderCanvas", root.Transform, 100);
-        var screen = UiBuilder.Stretch(canvas, "PreloadingScreen");
+        var screen = UiBuilder.Stretch(canvas, ScreenId.Preloading.SceneObjectName());
         var preloader = screen.SceneObject.AddComponent<QX_PreloadingScreen>();
         preloader.BackgroundOverlay = UiKit.Shade(screen.Transform, "Background", Backdrop);
         var click = preloader.BackgroundOverlay.SceneObject.AddComponent<Button>();

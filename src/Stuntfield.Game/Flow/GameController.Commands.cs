@@ -21,7 +21,7 @@ public partial class GameController
         PlayClick();
         if (name is null) return;
         // A control still selected on the screen going out must not act under the loading screen; quitting may.
-        if (IsLoading && name != "ExitButton") return;
+        if (IsLoading && name != MenuButtons.Exit) return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
@@ -33,43 +33,41 @@ public partial class GameController
         if (click is not null) SoundManagerQX.Instance?.PlaySound(click, 1f, Vector3.Zero);
     }
 
-    public const string ReplayButton = "replayButton";
-
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
     {
-        ["toTitleScreenButton"] = () => ShowMenuScreen("TitleScreen", MenuPoses.Title),
-        ["toInstructionScreenButton"] = () => ShowMenuScreen("InstructionScreen", MenuPoses.Instruction),
-        ["toGarageScreenButton"] = () =>
+        [MenuButtons.ToTitleScreen] = () => ShowMenuScreen(ScreenId.Title, MenuPoses.Title),
+        [MenuButtons.ToInstructionScreen] = () => ShowMenuScreen(ScreenId.Instruction, MenuPoses.Instruction),
+        [MenuButtons.ToGarageScreen] = () =>
         {
-            if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen("GarageScreen", MenuPoses.Garage);
+            if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen(ScreenId.Garage, MenuPoses.Garage);
             else GarageThroughLoadingScreen();
         },
-        ["toLevelScreenButton"] = () => ShowMenuScreen("LevelScreen", MenuPoses.LevelSelect),
-        ["toPauseScreenButton"] = PauseGame,
-        ["toOptionsScreenButton"] = () => OptionsScreen?.Open(),
-        ["unpauseButton"] = () =>
+        [MenuButtons.ToLevelScreen] = () => ShowMenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
+        [MenuButtons.ToPauseScreen] = PauseGame,
+        [MenuButtons.ToOptionsScreen] = () => OptionsScreen?.Open(),
+        [MenuButtons.Unpause] = () =>
         {
             UnpauseGame();
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        ["resetLevelButton"] = () => RestartLevel(),
-        [ReplayButton] = () =>
+        [MenuButtons.ResetLevel] = () => RestartLevel(),
+        [MenuButtons.Replay] = () =>
         {
             if (ShownRun is { } run) PlayReplay(run);
         },
-        ["nextLevelButton"] = () =>
+        [MenuButtons.NextLevel] = () =>
         {
-            if (GoToGarage) GarageThroughLoadingScreen();
-            else InitiateGame(CurrentLevel);
+            if (Run.GoToGarage) GarageThroughLoadingScreen();
+            else InitiateGame(Progress.CurrentLevel);
         },
-        ["WalkthroughButton"] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
-        ["PlayMoreButton"] = () => QX_Controller.Instance?.OpenMoreGamesLink(),
-        ["FacebookButton"] = () => QX_Controller.Instance?.OpenFacebookLink(),
-        ["ExitButton"] = Application.Quit,
+        [MenuButtons.Walkthrough] = () => QX_Controller.Instance?.OpenWalkthroughGameLink(),
+        [MenuButtons.PlayMore] = () => QX_Controller.Instance?.OpenMoreGamesLink(),
+        [MenuButtons.Facebook] = () => QX_Controller.Instance?.OpenFacebookLink(),
+        [MenuButtons.Exit] = Application.Quit,
     };
 
-    private void ShowMenuScreen(string screen, MenuPoses.Pose pose)
+    private void ShowMenuScreen(ScreenId screen, MenuPoses.Pose pose)
     {
         ShowScreen(screen, true);
         if (MenuCamera is not null) MoveCamera(MenuCamera, pose, true);
@@ -78,7 +76,7 @@ public partial class GameController
     // The camera waits in the sky, so it tilts down onto the garage when the loading screen finishes.
     private void GarageThroughLoadingScreen()
     {
-        LoadingScreen?.ShowScreen("GarageScreen");
+        LoadingScreen?.ShowScreen(ScreenId.Garage);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Loading, false);
     }
 }

@@ -11,14 +11,14 @@ public partial class GameController
     private const float ToastHiddenY = -70f;
 
     // Escape as a desktop player expects: back one screen on the menus and the results, pause and resume in a run.
-    private static readonly Dictionary<string, string> BackCommands = new(StringComparer.Ordinal)
+    private static readonly Dictionary<ScreenId, string> BackCommands = new()
     {
-        ["InstructionScreen"] = "toTitleScreenButton",
-        ["GarageScreen"] = "toInstructionScreenButton",
-        ["LevelScreen"] = "toGarageScreenButton",
-        ["WinScreen"] = "toGarageScreenButton",
-        ["LostScreen"] = "toGarageScreenButton",
-        ["CongratulationsScreen"] = "toGarageScreenButton",
+        [ScreenId.Instruction] = MenuButtons.ToTitleScreen,
+        [ScreenId.Garage] = MenuButtons.ToInstructionScreen,
+        [ScreenId.LevelSelect] = MenuButtons.ToGarageScreen,
+        [ScreenId.Win] = MenuButtons.ToGarageScreen,
+        [ScreenId.Lost] = MenuButtons.ToGarageScreen,
+        [ScreenId.Congratulations] = MenuButtons.ToGarageScreen,
     };
 
     protected override void OnFrame()
@@ -52,15 +52,15 @@ public partial class GameController
             bigAd.OnClickOpenCloseButton(false);
             return;
         }
-        var shown = CurrentScreen?.Name;
+        var shown = CurrentScreenId;
         if (IsRunScreen(shown))
         {
             // Once a run has ended its screen waits for the results; there is nothing to pause.
-            if (PauseOn) OnClickBtnName("unpauseButton");
-            else if (!IsGameEnded()) OnClickBtnName("toPauseScreenButton");
+            if (Run.PauseOn) OnClickBtnName(MenuButtons.Unpause);
+            else if (!IsGameEnded()) OnClickBtnName(MenuButtons.ToPauseScreen);
             return;
         }
-        if (shown is not null && BackCommands.TryGetValue(shown, out var command)) OnClickBtnName(command);
+        if (shown is { } screen && BackCommands.TryGetValue(screen, out var command)) OnClickBtnName(command);
         else ExitKey();
     }
 
@@ -69,7 +69,7 @@ public partial class GameController
     {
         if (Time.time < ExitButtonTime)
         {
-            OnClickBtnName("ExitButton");
+            OnClickBtnName(MenuButtons.Exit);
             return;
         }
         ExitButtonTime = Time.time + ExitWindowSeconds;
@@ -83,5 +83,5 @@ public partial class GameController
     private void MoveToast(float y) => Tween.AnchoredPositionY(Toast!, y, 1f).SetEase(Ease.OutElastic);
 
     // The pause screen stays the current screen after a resume, since hiding it switches no screen.
-    private static bool IsRunScreen(string? screen) => screen is "GameScreen" or "PauseScreen";
+    private static bool IsRunScreen(ScreenId? screen) => screen is ScreenId.Game or ScreenId.Pause;
 }

@@ -30,7 +30,7 @@ public partial class GameController
     {
         if (val <= 0 || IsLoading) return;
         BeginRun(val);
-        LoadingScreen?.ShowScreen("GameScreen");
+        LoadingScreen?.ShowScreen(ScreenId.Game);
     }
 
     // A new run of a level, with the sound on and the last run's state gone.
@@ -41,15 +41,15 @@ public partial class GameController
         resultsWait?.Stop();
         resultsWait = null;
         ResetLevel();
-        ResetRunState();
-        CurrentLevel = level;
+        Run.Reset();
+        Progress.CurrentLevel = level;
     }
 
     public void ResetLevel()
     {
         Time.timeScale = 1f;
-        PauseOn = false;
-        GameRunning = false;
+        Run.PauseOn = false;
+        Run.GameRunning = false;
         GameScreen?.PauseTimer();
     }
 
@@ -63,29 +63,29 @@ public partial class GameController
     /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
     public string? TrackScene;
 
-    public string CurrentLevelScene => TrackScene ?? LevelSceneName(CurrentLevel);
+    public string CurrentLevelScene => TrackScene ?? LevelSceneName(Progress.CurrentLevel);
 
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
-        GameCamera = SceneObject.Find("GameCamera")?.GetComponent<Camera>();
+        GameCamera = SceneObject.Find(GameCameraRig.Name)?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
         var start = SceneObject.Find("StartPoint")?.Transform;
         if (start is null)
         {
-            LoadError = $"Level {CurrentLevel} has no start point.";
+            LoadError = $"Level {Progress.CurrentLevel} has no start point.";
             return;
         }
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
-        var car = practiceCar > 0 ? practiceCar : CurrentCar;
+        var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
-        PlayedLevel = CurrentLevel;
+        PlayedLevel = Progress.CurrentLevel;
         // A level not unlocked yet, started from the command line, is practice: its result is shown, never stored.
-        IsPractice = CurrentLevel == lockedPracticeLevel;
+        IsPractice = Progress.CurrentLevel == lockedPracticeLevel;
         PlayedCar = car;
         playedTrack = PlayedTrack.Of(level);
-        playedVersion = TrackScene is null ? PhysicsVersion.Of(CurrentLevel, car) : 0UL;
+        playedVersion = TrackScene is null ? PhysicsVersion.Of(Progress.CurrentLevel, car) : 0UL;
         PlaceCars(start, car);
     }
 
@@ -116,6 +116,7 @@ public partial class GameController
             StartTape(car);
             var chaseCamera = GameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
+            GameCamera?.GetComponent<CameraSwitch>()?.Follow(car.Transform, Controls, Run);
             var motor = car.GetComponentInChildren<Motor>();
             if (GameScreen is not null)
             {
@@ -144,15 +145,15 @@ public partial class GameController
 
     public void LevelPass(float delay)
     {
-        if (IsLevelPassed || IsGameOver) return;
-        IsLevelPassed = true;
+        if (Run.IsLevelPassed || Run.IsGameOver) return;
+        Run.IsLevelPassed = true;
         resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
     public void GameOver(float delay)
     {
-        if (IsGameOver || IsLevelPassed) return;
-        IsGameOver = true;
+        if (Run.IsGameOver || Run.IsLevelPassed) return;
+        Run.IsGameOver = true;
         resultsWait = StartSequence(ShowResultsWait(delay));
     }
 
@@ -176,47 +177,47 @@ public partial class GameController
         }
         catch (Exception error)
         {
-            Runtime.Notices.Post($"The best run of level {CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
+            Runtime.Notices.Post($"The best run of level {Progress.CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
     }
 
     public void ShowResults()
     {
         GoogleMobile_Ads.Current?.ShowBanner();
-        var lost = Score < PassScore && SelectableLevels < CurrentLevel + 1 && !(CurrentLevel == TotalLevels && AllLevelsDone);
-        HideScreen("GameScreen");
+        var lost = Run.Score < PassScore && Progress.SelectableLevels < Progress.CurrentLevel + 1 && !(Progress.CurrentLevel == Progress.TotalLevels && Progress.AllLevelsDone);
+        HideScreen(ScreenId.Game);
         if (IsPractice)
         {
-            CurrentLevelStars = StarsFor(Score);
-            ShowScreen(lost ? "LostScreen" : "WinScreen", true);
+            Run.CurrentLevelStars = StarsFor(Run.Score);
+            ShowScreen(lost ? ScreenId.Lost : ScreenId.Win, true);
             return;
         }
         if (lost)
         {
-            ShowScreen("LostScreen", true);
+            ShowScreen(ScreenId.Lost, true);
             GoogleMobile_Ads.Current?.ShowInterstitial();
             return;
         }
 
-        CurrentLevelStars = StarsFor(Score);
-        if (LevelStars[CurrentLevel - 1] < CurrentLevelStars) LevelStars[CurrentLevel - 1] = CurrentLevelStars;
+        Run.CurrentLevelStars = StarsFor(Run.Score);
+        if (Progress.LevelStars[Progress.CurrentLevel - 1] < Run.CurrentLevelStars) Progress.LevelStars[Progress.CurrentLevel - 1] = Run.CurrentLevelStars;
 
-        if (CurrentLevel != TotalLevels || AllLevelsDone)
+        if (Progress.CurrentLevel != Progress.TotalLevels || Progress.AllLevelsDone)
         {
-            ShowScreen("WinScreen", true);
-            if (CurrentLevel == SelectableLevels && CurrentLevel < TotalLevels) SelectableLevels = CurrentLevel + 1;
-            if (SelectableCars < TotalCars && SelectableLevels >= LevelUnlockCar[SelectableCars])
+            ShowScreen(ScreenId.Win, true);
+            if (Progress.CurrentLevel == Progress.SelectableLevels && Progress.CurrentLevel < Progress.TotalLevels) Progress.SelectableLevels = Progress.CurrentLevel + 1;
+            if (Progress.SelectableCars < Progress.TotalCars && Progress.SelectableLevels >= Progress.LevelUnlockCar[Progress.SelectableCars])
             {
-                SelectableCars++;
-                CurrentCar = SelectableCars;
-                GoToGarage = true;
+                Progress.SelectableCars++;
+                Progress.CurrentCar = Progress.SelectableCars;
+                Run.GoToGarage = true;
             }
-            CurrentLevel = CurrentLevel < SelectableLevels ? CurrentLevel + 1 : 1;
+            Progress.CurrentLevel = Progress.CurrentLevel < Progress.SelectableLevels ? Progress.CurrentLevel + 1 : 1;
         }
         else
         {
-            ShowScreen("CongratulationsScreen", true);
-            AllLevelsDone = true;
+            ShowScreen(ScreenId.Congratulations, true);
+            Progress.AllLevelsDone = true;
         }
 
         SaveProgress();

@@ -3,6 +3,7 @@ using Stuntfield.Game.Audio;
 using Stuntfield.Game.Cameras;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
@@ -10,7 +11,7 @@ public partial class GameController
 {
     private bool IsInstance => Instance == this;
 
-    protected override void OnCreate() => Singleton.Claim(ref instance, this);
+    protected override void OnCreate() => Singleton.Claim(instance, this);
 
     protected override void OnEnable()
     {
@@ -33,26 +34,19 @@ public partial class GameController
 
     public void InitiateOnce(bool firstTime)
     {
-        MobileControlMode = MobileControlModes.Auto;
-        TotalLevels = 10;
-        SelectableLevels = 1;
-        CurrentLevel = 1;
-        TotalCars = 3;
-        SelectableCars = 1;
-        CurrentCar = 1;
-        LevelUnlockCar = new[] { 1, 4, 7 };
-        LevelStars = new int[TotalLevels];
-        ListMovementBest = new GhostMovementList?[TotalLevels];
+        Controls.MobileControlMode = MobileControlModes.Auto;
+        Progress.Reset();
         if (firstTime) LoadProgress();
-        GameScreen = GetScreen("GameScreen")?.GetComponent<GameScreen>();
-        ResetRunState();
+        GameScreen = GetScreen(ScreenId.Game)?.GetComponent<GameScreen>();
+        Run.Reset();
     }
 
     /// <summary>
     /// A level and car to start at once instead of the title (the command line's practice start), or none. Used once:
     /// the run after it returns to the menus as usual. The car is chosen for that run only, never stored.
     /// </summary>
-    public static PracticeStart? PracticeStart { get; set; }
+    private static readonly RuntimeLocal<PracticeStart?> practiceStartLocal = new();
+    public static PracticeStart? PracticeStart { get => practiceStartLocal.Value; set => practiceStartLocal.Value = value; }
 
     private int practiceCar;
 
@@ -68,28 +62,14 @@ public partial class GameController
         {
             PracticeStart = null;
             practiceCar = practice.Car;
-            lockedPracticeLevel = practice.Level > SelectableLevels ? practice.Level : 0;
+            lockedPracticeLevel = practice.Level > Progress.SelectableLevels ? practice.Level : 0;
             InitiateGame(practice.Level);
             return;
         }
         SoundManagerQX.Instance?.PlayMusic(0, 0);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Title, true);
-        ShowScreen("TitleScreen", true);
+        ShowScreen(ScreenId.Title, true);
     }
 
-    public void InitiateEveryTime() => ResetRunState();
-
-    private void ResetRunState()
-    {
-        PauseOn = false;
-        CanMoveCamera = false;
-        CurrentLevelStars = 0;
-        Score = 0f;
-        BestScore = 0f;
-        RunTime = 0f;
-        Abandoned = false;
-        IsLevelPassed = false;
-        IsGameOver = false;
-        GoToGarage = false;
-    }
+    public void InitiateEveryTime() => Run.Reset();
 }

@@ -2,6 +2,7 @@ using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
@@ -10,11 +11,11 @@ public partial class GameController
     public void PauseGame()
     {
         // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
-        if (IsGameOver || IsLevelPassed || PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
-        PauseOn = true;
+        if (Run.IsGameOver || Run.IsLevelPassed || Run.PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
+        Run.PauseOn = true;
         Tween.PauseAll();
         GameScreen?.PauseTimer();
-        ShowScreen("PauseScreen", false);
+        ShowScreen(ScreenId.Pause, false);
         GameScreen?.MobileControls?.HideControls();
         SoundManagerQX.Instance?.SoundOff();
         GoogleMobile_Ads.Current?.ShowBanner();
@@ -25,11 +26,11 @@ public partial class GameController
 
     public void UnpauseGame()
     {
-        if (IsGameOver || IsLevelPassed || !PauseOn) return;
+        if (Run.IsGameOver || Run.IsLevelPassed || !Run.PauseOn) return;
         Time.timeScale = TimeScale;
-        PauseOn = false;
+        Run.PauseOn = false;
         Tween.ResumeAll();
-        HideScreen("PauseScreen");
+        HideScreen(ScreenId.Pause);
         SoundManagerQX.Instance?.SoundOn();
         GameScreen?.ResumeTimer();
     }
@@ -44,7 +45,7 @@ public partial class GameController
     {
         if (NoFocus != hasFocus) return;
         NoFocus = !hasFocus;
-        if (PauseOn) return;
+        if (Run.PauseOn) return;
         if (hasFocus)
         {
             Time.timeScale = 1f;

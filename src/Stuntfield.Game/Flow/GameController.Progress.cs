@@ -7,50 +7,51 @@ namespace Stuntfield.Game.Flow;
 public partial class GameController
 {
     /// <summary>The format of the record files; until one is set, no record is written and none is read.</summary>
-    public static IRecordFormat? RecordFormat { get; set; }
+    private static readonly RuntimeLocal<IRecordFormat?> recordFormatLocal = new();
+    public static IRecordFormat? RecordFormat { get => recordFormatLocal.Value; set => recordFormatLocal.Value = value; }
 
     public const string GhostFilePrefix = "bbache";
 
     public void LoadProgress()
     {
         var store = Store;
-        if (store.Has("notFirstTime")) NotFirstTime = store.GetBool("notFirstTime", true);
-        if (store.Has("currentLevel")) CurrentLevel = store.GetInt("currentLevel", 1);
-        if (store.Has("selectableLevels")) SelectableLevels = store.GetInt("selectableLevels", 1);
-        if (store.Has("currentCar")) CurrentCar = store.GetInt("currentCar", 1);
-        if (store.Has("selectableCars")) SelectableCars = store.GetInt("selectableCars", 1);
-        if (store.Has("done")) AllLevelsDone = store.GetBool("done", false);
+        if (store.Has("notFirstTime")) Progress.NotFirstTime = store.GetBool("notFirstTime", true);
+        if (store.Has("currentLevel")) Progress.CurrentLevel = store.GetInt("currentLevel", 1);
+        if (store.Has("selectableLevels")) Progress.SelectableLevels = store.GetInt("selectableLevels", 1);
+        if (store.Has("currentCar")) Progress.CurrentCar = store.GetInt("currentCar", 1);
+        if (store.Has("selectableCars")) Progress.SelectableCars = store.GetInt("selectableCars", 1);
+        if (store.Has("done")) Progress.AllLevelsDone = store.GetBool("done", false);
         if (store.Has("mobileControlMode"))
-            MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)MobileControlModes.Auto);
+            Controls.MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)MobileControlModes.Auto);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();
-            for (var i = 0; i < LevelStars.Length; i++) LevelStars[i] = i < stored.Length ? stored[i] : 0;
+            for (var i = 0; i < Progress.LevelStars.Length; i++) Progress.LevelStars[i] = i < stored.Length ? stored[i] : 0;
         }
-        for (var i = 0; i < TotalLevels; i++)
+        for (var i = 0; i < Progress.TotalLevels; i++)
         {
             var record = Load<GhostMovementList>(GhostFilePrefix + i);
-            if (record is not null) ListMovementBest[i] = record;
+            if (record is not null) Progress.ListMovementBest[i] = record;
         }
     }
 
     public void SaveProgress()
     {
         var store = Store;
-        store.SetInt("currentLevel", CurrentLevel);
-        store.SetInt("selectableLevels", SelectableLevels);
-        store.SetInt("currentCar", CurrentCar);
-        store.SetInt("selectableCars", SelectableCars);
-        store.SetBool("done", AllLevelsDone);
-        store.SetBytes("levelStars", QX_Controller.ConvertToByteArray(LevelStars)!);
-        store.SetInt("mobileControlMode", (int)MobileControlMode);
+        store.SetInt("currentLevel", Progress.CurrentLevel);
+        store.SetInt("selectableLevels", Progress.SelectableLevels);
+        store.SetInt("currentCar", Progress.CurrentCar);
+        store.SetInt("selectableCars", Progress.SelectableCars);
+        store.SetBool("done", Progress.AllLevelsDone);
+        store.SetBytes("levelStars", QX_Controller.ConvertToByteArray(Progress.LevelStars)!);
+        store.SetInt("mobileControlMode", (int)Controls.MobileControlMode);
         store.Save();
     }
 
     /// <summary>Stores that the title screen has been seen; the field itself stays as it was for this launch.</summary>
     public void SaveFirstTime()
     {
-        if (NotFirstTime) return;
+        if (Progress.NotFirstTime) return;
         var store = Store;
         store.SetBool("notFirstTime", true);
         store.Save();

@@ -3,6 +3,7 @@ using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Replay;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
@@ -26,7 +27,9 @@ public partial class GameController
     public RunResult? ReplayedResult { get; private set; }
 
     /// <summary>A replay to play at once instead of the title (the command line's <c>--replay</c>), or none. Used once.</summary>
-    public static RunReplay? ReplayStart { get; set; }
+    public static RunReplay? ReplayStart { get => replayStartLocal.Value; set => replayStartLocal.Value = value; }
+
+    private static readonly RuntimeLocal<RunReplay?> replayStartLocal = new();
 
     /// <summary>Called when a replay is refused for being of another physics version.</summary>
     public event Action<RunReplay>? ReplayRefused;
@@ -37,7 +40,7 @@ public partial class GameController
     /// <summary>"GO": the run is live, the ghost recorder and the ghost start, the timer runs.</summary>
     public void GoLive()
     {
-        GameRunning = true;
+        Run.GameRunning = true;
         StartRecording();
         GameScreen?.StartTimer();
     }
@@ -54,8 +57,8 @@ public partial class GameController
             ReplayRefused?.Invoke(replay);
             return false;
         }
-        modeBeforeReplay ??= MobileControlMode;
-        MobileControlMode = (MobileControlModes)replay.ControlMode;
+        modeBeforeReplay ??= Controls.MobileControlMode;
+        Controls.MobileControlMode = (MobileControlModes)replay.ControlMode;
         ReplayedResult = null;
         if (PlayedCar == replay.Car) RestartLevel(replay);
         else
@@ -75,7 +78,7 @@ public partial class GameController
         pendingReplay = null;
         if (playing is null && modeBeforeReplay is { } mode)
         {
-            MobileControlMode = mode;
+            Controls.MobileControlMode = mode;
             modeBeforeReplay = null;
         }
         if (car.GetComponent<BasicInput>()?.Tape is not { } tape) return;
@@ -97,7 +100,7 @@ public partial class GameController
     private RunReplay? EndTape()
     {
         var tape = Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
-        var result = new RunResult(IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Score);
+        var result = new RunResult(Run.IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Run.Score);
         if (playing is { } replay)
         {
             ReplayedResult = result;
@@ -106,7 +109,7 @@ public partial class GameController
         if (tape is not { StepsBeforeGo: >= 0 } || TrackScene is not null) return null;
         LastRun = new RunReplay
         {
-            Level = PlayedLevel, Car = PlayedCar, ControlMode = (int)MobileControlMode, PhysicsVersion = playedVersion,
+            Level = PlayedLevel, Car = PlayedCar, ControlMode = (int)Controls.MobileControlMode, PhysicsVersion = playedVersion,
             StepsBeforeGo = tape.StepsBeforeGo, Inputs = tape.Recorded.ToArray(), Checkpoints = tape.Checkpoints.ToArray(),
             Result = result,
         };
@@ -123,12 +126,12 @@ public partial class GameController
     {
         playing = null;
         ShownRun = replay;
-        if (modeBeforeReplay is { } mode) MobileControlMode = mode;
+        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
         modeBeforeReplay = null;
-        CurrentLevelStars = StarsFor(Score);
-        BestScore = ListMovementBest[PlayedLevel - 1]?.Best ?? Score;
-        HideScreen("GameScreen");
-        ShowScreen(Score >= PassScore || PlayedLevel < SelectableLevels ? "WinScreen" : "LostScreen", true);
+        Run.CurrentLevelStars = StarsFor(Run.Score);
+        Run.BestScore = Progress.ListMovementBest[PlayedLevel - 1]?.Best ?? Run.Score;
+        HideScreen(ScreenId.Game);
+        ShowScreen(Run.Score >= PassScore || PlayedLevel < Progress.SelectableLevels ? ScreenId.Win : ScreenId.Lost, true);
         if (ReplayedResult is { } result) ReplayEnded?.Invoke(replay, result);
     }
 }

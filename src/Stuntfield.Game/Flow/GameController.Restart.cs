@@ -3,12 +3,13 @@ using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Replay;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    private static readonly string[] RunOverlays = { "PauseScreen", "WinScreen", "LostScreen", "CongratulationsScreen" };
+    private static readonly ScreenId[] RunOverlays = { ScreenId.Pause, ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations };
 
     /// <summary>The level whose scene is built, 0 before the first; the run restarts it.</summary>
     public int PlayedLevel { get; private set; }
@@ -40,7 +41,7 @@ public partial class GameController
         HideRunScreens();
         playedTrack?.PutBack();
         // No loading screen comes to release the camera: it follows the new car at once.
-        CanMoveCamera = true;
+        Run.CanMoveCamera = true;
         // The run's screen comes back with the new car, a frame on: a key held through the restart then presses its
         // button again, for the new car.
         ReplaceCars();
@@ -60,7 +61,7 @@ public partial class GameController
             InitiateGame(PlayedLevel);
             yield break;
         }
-        ShowScreen("GameScreen", false);
+        ShowScreen(ScreenId.Game, false);
     }
 
     private bool CanRestartInPlace(RunReplay? replay) =>
@@ -70,7 +71,7 @@ public partial class GameController
     // Every screen of the run goes without its leaving animation; the game screen comes back with its countdown.
     private void HideRunScreens()
     {
-        foreach (var name in RunOverlays) HideScreen(name);
+        foreach (var id in RunOverlays) HideScreen(id);
         if (GameScreen is { } screen)
         {
             Tween.CancelAll(screen.SceneObject);

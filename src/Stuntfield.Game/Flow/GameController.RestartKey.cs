@@ -4,9 +4,9 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    private static readonly HashSet<string> ResultScreens = new(StringComparer.Ordinal)
+    private static readonly HashSet<ScreenId> ResultScreens = new()
     {
-        "WinScreen", "LostScreen", "CongratulationsScreen",
+        ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations,
     };
 
     // The restart key does what the pause screen's RESTART does, from the countdown to the results. Between the
@@ -14,8 +14,8 @@ public partial class GameController
     private void RestartKey()
     {
         if (LoadingScreen is { SceneObject.ActiveSelf: true } || OptionsScreen is { SceneObject.ActiveSelf: true }) return;
-        var shown = CurrentScreen?.Name;
-        var inRun = IsRunScreen(shown) && !IsLevelPassed && !IsGameOver;
-        if (inRun || (shown is not null && ResultScreens.Contains(shown))) OnClickBtnName("resetLevelButton");
+        var shown = CurrentScreenId;
+        var inRun = IsRunScreen(shown) && !Run.IsLevelPassed && !Run.IsGameOver;
+        if (inRun || (shown is { } screen && ResultScreens.Contains(screen))) OnClickBtnName(MenuButtons.ResetLevel);
     }
 }

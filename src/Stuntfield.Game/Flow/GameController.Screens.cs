@@ -6,38 +6,45 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    private static readonly HashSet<string> AnimatedScreens = new()
+    private static readonly HashSet<ScreenId> AnimatedScreens = new()
     {
-        "TitleScreen", "InstructionScreen", "LevelScreen", "GarageScreen",
-        "PauseScreen", "WinScreen", "LostScreen", "CongratulationsScreen",
+        ScreenId.Title, ScreenId.Instruction, ScreenId.LevelSelect, ScreenId.Garage,
+        ScreenId.Pause, ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations,
     };
 
-    private static readonly HashSet<string> OverlayScreens = new()
+    private static readonly HashSet<ScreenId> OverlayScreens = new()
     {
-        "PauseScreen", "WinScreen", "LostScreen", "CongratulationsScreen",
+        ScreenId.Pause, ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations,
     };
+
+    /// <summary>The screen last activated by <see cref="ShowScreen"/>, or none before the first.</summary>
+    public ScreenId? CurrentScreenId => ScreenNames.Of(CurrentScreen);
 
     public void HideScreens()
     {
         foreach (var screen in Screens) screen.SetActive(false);
     }
 
-    public SceneObject? GetScreen(string val) => Screens.FirstOrDefault(s => s.Name == val);
+    public SceneObject? GetScreen(ScreenId val)
+    {
+        var name = val.SceneObjectName();
+        return Screens.FirstOrDefault(s => s.Name == name);
+    }
 
-    public void HideScreen(string val) => GetScreen(val)?.SetActive(false);
+    public void HideScreen(ScreenId val) => GetScreen(val)?.SetActive(false);
 
-    public void ShowScreen(string val, bool hide)
+    public void ShowScreen(ScreenId val, bool hide)
     {
         if (CurrentScreen is not null)
         {
-            if (PrevScreen is not null && val == "LoadingScreen" && OverlayScreens.Contains(CurrentScreen.Name))
-                GameScreen?.SceneObject.SendMessage("OnDeactivateAnim", false);
+            if (PrevScreen is not null && val == ScreenId.Loading && ScreenNames.Of(CurrentScreen) is { } shown && OverlayScreens.Contains(shown))
+                GameScreen?.SceneObject.Send<IScreen>(static s => s.OnDeactivateAnim(false));
             PrevScreen = CurrentScreen;
         }
 
         if (hide && PrevScreen is not null) HidePrevious(PrevScreen, val);
 
-        if (val == "LoadingScreen")
+        if (val == ScreenId.Loading)
         {
             LoadingScreen?.SceneObject.SetActive(true);
         }
@@ -47,25 +54,26 @@ public partial class GameController
             if (screen is not null)
             {
                 screen.SetActive(true);
-                screen.SendMessage("OnActivateAnim", PrevScreen?.Name == "InstructionScreen" && val == "GarageScreen");
+                var fromInstruction = ScreenNames.Of(PrevScreen) == ScreenId.Instruction && val == ScreenId.Garage;
+                screen.Send<IScreen>(fromInstruction ? static s => s.OnActivateAnim(true) : static s => s.OnActivateAnim(false));
                 CurrentScreen = screen;
             }
         }
 
-        if (val == "PauseScreen") return;
-        if (PauseOn) Abandoned = true;
+        if (val == ScreenId.Pause) return;
+        if (Run.PauseOn) Run.Abandoned = true;
         UnpauseGame();
-        GameRunning = false;
+        Run.GameRunning = false;
         GameScreen?.PauseTimer();
     }
 
-    private static void HidePrevious(SceneObject previous, string next)
+    private static void HidePrevious(SceneObject previous, ScreenId next)
     {
-        var name = previous.Name;
-        if ((name == "GarageScreen" && next == "LevelScreen") || (name == "LevelScreen" && next == "GarageScreen"))
-            previous.SendMessage("OnDeactivateAnim", true);
-        else if (AnimatedScreens.Contains(name))
-            previous.SendMessage("OnDeactivateAnim", false);
+        var shown = ScreenNames.Of(previous);
+        if ((shown == ScreenId.Garage && next == ScreenId.LevelSelect) || (shown == ScreenId.LevelSelect && next == ScreenId.Garage))
+            previous.Send<IScreen>(static s => s.OnDeactivateAnim(true));
+        else if (shown is { } screen && AnimatedScreens.Contains(screen))
+            previous.Send<IScreen>(static s => s.OnDeactivateAnim(false));
         else
             previous.SetActive(false);
     }

@@ -5,7 +5,10 @@ using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
-/// <summary>The one long-lived owner of the game's state: progress, the current run, the shown screen and the menu camera.</summary>
+/// <summary>
+/// The one long-lived owner of the game's state: the stored <see cref="Progress"/>, the current <see cref="Run"/>, the
+/// <see cref="Controls"/> chosen, the shown screen and the menu camera.
+/// </summary>
 public partial class GameController : Component
 {
     public enum MobileControlModes { Auto = 1, Manual = 2 }
@@ -13,8 +16,18 @@ public partial class GameController : Component
 
     public enum CarTypes { Player = 1, Ghost = 2, Bot = 3 }
 
-    private static GameController? instance;
-    public static GameController? Instance { get => instance; set => instance = value; }
+    // Each runtime has its own, so that runtimes side by side (parallel tests) never share one.
+    private static readonly RuntimeLocal<GameController?> instance = new();
+    public static GameController? Instance { get => instance.Value; set => instance.Value = value; }
+
+    /// <summary>The player's stored progress.</summary>
+    public Progress Progress { get; } = new();
+
+    /// <summary>The run being driven, or the last one.</summary>
+    public RunState Run { get; } = new();
+
+    /// <summary>How the player chose to drive.</summary>
+    public ControlOptions Controls { get; } = new();
 
     public bool IsLoaded;
     public List<SceneObject> Screens = new();
@@ -23,34 +36,11 @@ public partial class GameController : Component
     public Camera? MenuCamera;
     public SceneObject? MenuScene;
     public List<AudioClip?> Sounds = new();
-    public bool NotFirstTime;
     public GameScreen? GameScreen;
-    public bool PauseOn;
-    public bool GameRunning;
-    public int CurrentLevel = 1;
-    public int SelectableLevels = 1;
-    public int TotalLevels = 10;
-    public int[] LevelStars = new int[10];
-    public bool AllLevelsDone;
-    public int TotalCars = 3;
-    public int SelectableCars = 1;
-    public int CurrentCar = 1;
-    public int[] LevelUnlockCar = { 1, 4, 7 };
-    public int CurrentLevelStars;
-    public float Score;
-    public float BestScore;
-    public float RunTime;
-    public GhostMovementList?[] ListMovementBest = new GhostMovementList?[10];
     public Camera? GameCamera;
-    public bool CanMoveCamera;
     public bool CanRotateOnTouch;
-    public MobileControlModes MobileControlMode = MobileControlModes.Auto;
     public SceneObject? PrevScreen;
     public SceneObject? CurrentScreen;
-    public bool Abandoned;
-    public bool IsLevelPassed;
-    public bool IsGameOver;
-    public bool GoToGarage;
     public float ExitButtonTime;
     public SceneObject? Player;
     public SceneObject? PlayerGhost;
@@ -58,11 +48,11 @@ public partial class GameController : Component
     public float TimeScale = 1f;
     public bool NoFocus;
 
-    public bool IsGamePaused() => PauseOn;
+    public bool IsGamePaused() => Run.PauseOn;
 
-    public bool IsGameRunning() => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;
+    public bool IsGameRunning() => Run.IsGameRunning;
 
-    public bool IsGameEnded() => IsGameOver || IsLevelPassed || Abandoned;
+    public bool IsGameEnded() => Run.IsGameEnded;
 
-    public void SetGameRunning(bool val) => GameRunning = val;
+    public void SetGameRunning(bool val) => Run.GameRunning = val;
 }

@@ -1,6 +1,7 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
 
@@ -10,7 +11,7 @@ public class TestTrackStarter : Component
     protected override void OnFrame()
     {
         var controller = GameController.Instance;
-        if (controller?.CurrentScreen?.Name != "TitleScreen" || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
+        if (controller?.CurrentScreenId != ScreenId.Title || SceneObject.FindFirst<QX_PreloadingScreen>() is not null) return;
         controller.TrackScene = TestTrack.SceneName;
         controller.InitiateGame(1);
         SceneObject.Destroy(SceneObject);

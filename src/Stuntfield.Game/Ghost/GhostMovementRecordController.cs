@@ -104,21 +104,21 @@ public class GhostMovementRecordController : Component
         if (controller is null) return;
         // The bonus follows the level timer, which counts physics steps, so that a replay earns the very same score.
         var seconds = controller.GameScreen is { RunSeconds: > 0f } screen ? screen.RunSeconds : RunTime;
-        if (seconds < TimeBonusBase) controller.Score += TimeBonusBase - seconds;
-        controller.Score = MathF.Round(controller.Score, MidpointRounding.ToEven);
+        if (seconds < TimeBonusBase) controller.Run.Score += TimeBonusBase - seconds;
+        controller.Run.Score = MathF.Round(controller.Run.Score, MidpointRounding.ToEven);
         if (!KeepsBest) return;
 
-        var i = controller.CurrentLevel - 1;
-        if (i < 0 || i >= controller.ListMovementBest.Length) return;
-        var best = controller.ListMovementBest[i];
+        var i = controller.Progress.CurrentLevel - 1;
+        if (i < 0 || i >= controller.Progress.ListMovementBest.Length) return;
+        var best = controller.Progress.ListMovementBest[i];
         if (best is not null)
         {
-            controller.BestScore = best.Best;
-            if (controller.Score <= best.Best) return;
+            controller.Run.BestScore = best.Best;
+            if (controller.Run.Score <= best.Best) return;
         }
-        controller.BestScore = controller.Score;
-        var record = new GhostMovementList(controller.BestScore, List);
-        controller.ListMovementBest[i] = record;
+        controller.Run.BestScore = controller.Run.Score;
+        var record = new GhostMovementList(controller.Run.BestScore, List);
+        controller.Progress.ListMovementBest[i] = record;
         controller.Save(GameController.GhostFilePrefix + i, record);
     }
 }

@@ -44,8 +44,8 @@ public class GhostMovementReplayController : Component
     protected override void OnStart()
     {
         var controller = GameController.Instance;
-        var level = controller?.CurrentLevel - 1 ?? -1;
-        Path = controller is not null && level >= 0 && level < controller.ListMovementBest.Length ? controller.ListMovementBest[level] : null;
+        var level = controller?.Progress.CurrentLevel - 1 ?? -1;
+        Path = controller is not null && level >= 0 && level < controller.Progress.ListMovementBest.Length ? controller.Progress.ListMovementBest[level] : null;
         ScoreTransf = ScoreTxt?.Transform.Parent;
         looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (Path is { List.Count: > 0 })

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Hud;
 
@@ -13,7 +14,7 @@ namespace Stuntfield.Game.Hud;
 /// counts the live run's physics steps: they stop with a pause and with lost focus, and a replay, played at any
 /// speed, counts the same time as the run did.
 /// </summary>
-public class GameScreen : Component
+public class GameScreen : Component, IScreen
 {
     private const float TimeLimitWithoutDuration = 1800f;
     private const float TrickHiddenY = 400f;
@@ -54,7 +55,7 @@ public class GameScreen : Component
         if (CountDownTxt is not null) Tween.CancelAll(CountDownTxt.SceneObject);
         ResetTimer();
         TrickTextVisible = false;
-        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.CurrentLevel;
+        if (LevelTxt is not null) LevelTxt.Value = "Level " + Controller.Progress.CurrentLevel;
         if (TimeTxt is not null) TimeTxt.Value = "Time 00:00";
         // The new run's score from its countdown on, not the last run's.
         ShowScore();
@@ -75,6 +76,11 @@ public class GameScreen : Component
     }
 
     protected override void OnDisable() => MobileControls?.SceneObject.SetActive(false);
+
+    // The driving display slides in as it is enabled, at the start of each run.
+    void IScreen.OnActivateAnim(bool fromInstruction) { }
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
 
     public void OnDeactivateAnim()
     {
@@ -128,14 +134,14 @@ public class GameScreen : Component
 
     public void AddScore(float val)
     {
-        Controller.Score += val;
+        Controller.Run.Score += val;
         ShowScore();
     }
 
     // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
     private void ShowScore()
     {
-        var rounded = MathF.Round(Controller.Score, MidpointRounding.ToEven);
+        var rounded = MathF.Round(Controller.Run.Score, MidpointRounding.ToEven);
         if (ScoreTxt is null || (rounded == shownScore && ScoreTxt.Length > 0)) return;
         shownScore = rounded;
         // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
@@ -251,7 +257,7 @@ public class GameScreen : Component
         if (!TimerRunning) return;
         TimerRunning = false;
         StartPausedTime = Time.unscaledTime;
-        Controller.RunTime = GameTime;
+        Controller.Run.RunTime = GameTime;
     }
 
     public void ResumeTimer()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
+using Stuntfield.Game.Screens;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Hud;
@@ -39,7 +41,7 @@ public static class GameScreenLayout
 
     public static SceneObject Build(Transform canvas)
     {
-        var root = UiBuilder.Stretch(canvas, "GameScreen");
+        var root = UiBuilder.Stretch(canvas, ScreenId.Game.SceneObjectName());
         var screen = root.SceneObject.AddComponent<GameScreen>();
         var holder = UiBuilder.Stretch(root.Transform, "Holder");
         screen.Holder = holder;
@@ -68,8 +70,8 @@ public static class GameScreenLayout
 
         screen.MobileControls = Controls(holder.Transform, screen);
         BoostGauges(screen, barRect.Transform);
-        // On the controls' panel, which is away while the game is paused, so that the pause key then finds "unpauseButton".
-        UiKit.Button("toPauseScreenButton", screen.MobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
+        // On the controls' panel, which is away while the game is paused, so that the pause key then finds MenuButtons.Unpause.
+        UiKit.Button(MenuButtons.ToPauseScreen, screen.MobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
             new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);

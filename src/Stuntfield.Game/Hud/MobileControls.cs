@@ -26,7 +26,7 @@ public class MobileControls : Component
 
     private static GameScreen? Screen => GameController.Instance?.GameScreen;
 
-    private static bool IsAuto => GameController.Instance?.MobileControlMode != GameController.MobileControlModes.Manual;
+    private static bool IsAuto => GameController.Instance?.Controls.MobileControlMode != GameController.MobileControlModes.Manual;
 
     protected override void OnEnable()
     {
@@ -72,7 +72,7 @@ public class MobileControls : Component
 
     public void ShowInstructions()
     {
-        if (GameController.Instance?.NotFirstTime != false || FirstTime)
+        if (GameController.Instance?.Progress.NotFirstTime != false || FirstTime)
         {
             HideInstructions();
             return;

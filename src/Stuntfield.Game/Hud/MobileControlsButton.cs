@@ -35,14 +35,14 @@ public class MobileControlsButton : Component
             NormalTxt = Label?.Color ?? Color.White;
             IsAuto = Name == AutoButtonName;
         }
-        if (GameController.Instance is { } controller) MobileControlMode = controller.MobileControlMode;
+        if (GameController.Instance is { } controller) MobileControlMode = controller.Controls.MobileControlMode;
         UpdateButton();
     }
 
     protected override void OnFrame()
     {
-        if (GameController.Instance is not { } controller || controller.MobileControlMode == MobileControlMode) return;
-        MobileControlMode = controller.MobileControlMode;
+        if (GameController.Instance is not { } controller || controller.Controls.MobileControlMode == MobileControlMode) return;
+        MobileControlMode = controller.Controls.MobileControlMode;
         UpdateButton();
     }
 
@@ -60,7 +60,7 @@ public class MobileControlsButton : Component
         else if (Name == ManualButtonName) mode = GameController.MobileControlModes.Manual;
         else return;
         if (GameController.Instance is not { } controller) return;
-        controller.MobileControlMode = mode;
+        controller.Controls.MobileControlMode = mode;
         // Kept at once, as the options screen keeps it, so a game quit from the pause screen starts in this mode.
         controller.SaveProgress();
         var click = controller.Sounds.Count > 0 ? controller.Sounds[0] : null;

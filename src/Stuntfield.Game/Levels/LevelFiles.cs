@@ -11,8 +11,10 @@ public static class LevelFiles
 {
     public const int Count = 10;
 
-    /// <summary>The folder the shipped level files are read from; tests may point it elsewhere.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
+    private static readonly RuntimeLocal<string> folder = new(static () => Path.Combine(AppContext.BaseDirectory, "levels"));
+
+    /// <summary>The folder the shipped level files are read from; tests may point a runtime's elsewhere.</summary>
+    public static string Folder { get => folder.Value; set => folder.Value = value; }
 
     public static string FileOf(int level) => Path.Combine(Folder, "Level" + level + ".yaml");
 

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Org.BouncyCastle.Crypto.Engines;
 using Org.BouncyCastle.Crypto.Modes;
 using Org.BouncyCastle.Crypto.Parameters;
+using Stuntfield.Engine;
 
 namespace Stuntfield.Game.Promo;
 
@@ -16,7 +17,8 @@ public static class Encryption
     public const int BlockBytes = 32;
 
     /// <summary>The 32 printable characters shared with the service, one byte each. A secret: never logged or shown.</summary>
-    public static string Key { get; set; } = "";
+    private static readonly RuntimeLocal<string> key = new(() => "");
+    public static string Key { get => key.Value; set => key.Value = value; }
 
     /// <summary>The text enciphered under a fresh IV: {"p": IV, "tim": cipher text}, both Base64, "p" first.</summary>
     public static JsonObject EncryptText(string text)

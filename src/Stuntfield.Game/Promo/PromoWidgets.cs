@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Promo;
@@ -85,9 +86,9 @@ public static class PromoWidgets
         logoButton.HideOnMobile = false;
         Clickable(logo.SceneObject).OnClick.AddListener(logoButton.OnClickButton);
 
-        UiKit.Button("PlayMoreButton", screen, "MORE GAMES", UiKit.TopLeft, new Vector2(96f, -28f), new Vector2(190f, 52f), UiKit.SecondaryColor);
-        UiKit.Button("WalkthroughButton", screen, "WALKTHROUGH", UiKit.TopLeft, new Vector2(298f, -28f), new Vector2(200f, 52f), UiKit.SecondaryColor);
-        var social = UiKit.Button("FacebookButton", screen, "f", UiKit.TopLeft, new Vector2(510f, -28f), new Vector2(52f, 52f), SocialColor);
+        UiKit.Button(MenuButtons.PlayMore, screen, "MORE GAMES", UiKit.TopLeft, new Vector2(96f, -28f), new Vector2(190f, 52f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Walkthrough, screen, "WALKTHROUGH", UiKit.TopLeft, new Vector2(298f, -28f), new Vector2(200f, 52f), UiKit.SecondaryColor);
+        var social = UiKit.Button(MenuButtons.Facebook, screen, "f", UiKit.TopLeft, new Vector2(510f, -28f), new Vector2(52f, 52f), SocialColor);
         social.GetComponentInChildren<Text>()!.FontSize = 34f;
 
         MediaRow(screen);

@@ -92,10 +92,10 @@ public partial class QX_Controller
     {
         switch (type)
         {
-            case 0: OnMediaBtnChange?.Invoke(); break;
-            case 1: OnAdsWebChange?.Invoke(); break;
-            case 2: OnAdsBigMobileChange?.Invoke(); break;
-            case 3: OnAdsSmallMobileChange?.Invoke(); break;
+            case 0: mediaBtnChange.Value?.Invoke(); break;
+            case 1: adsWebChange.Value?.Invoke(); break;
+            case 2: adsBigMobileChange.Value?.Invoke(); break;
+            case 3: adsSmallMobileChange.Value?.Invoke(); break;
         }
     }
 
@@ -106,8 +106,8 @@ public partial class QX_Controller
         if (IsOnMobile)
         {
             if (GoogleAds.NoAds) return;
-            if (AdsImageBigMobile is { Sprites: not null, Delay: > 0f } big && Rotate(big, now)) OnAdsBigMobileChange?.Invoke();
-            if (AdsImageSmallMobile is { Sprites: not null } small && Rotate(small, now)) OnAdsSmallMobileChange?.Invoke();
+            if (AdsImageBigMobile is { Sprites: not null, Delay: > 0f } big && Rotate(big, now)) adsBigMobileChange.Value?.Invoke();
+            if (AdsImageSmallMobile is { Sprites: not null } small && Rotate(small, now)) adsSmallMobileChange.Value?.Invoke();
             return;
         }
 
@@ -127,7 +127,7 @@ public partial class QX_Controller
                 times[g] = now + delays[g];
                 Change = true;
             }
-        if (Change) OnAdsWebChange?.Invoke();
+        if (Change) adsWebChange.Value?.Invoke();
     }
 
     /// <summary>Moves a due list one entry on; true when it landed on a loaded picture (which is then shown for its delay).</summary>

@@ -18,9 +18,11 @@ public partial class QX_Controller : Component
     public string GameID { get; set; } = "stuntfield";
     public GoogleMobile_Ads GoogleAds { get; set; } = new();
 
-    private static QX_Controller? instance;
-    public static QX_Controller? Instance { get => instance; set => instance = value; }
-    public static bool IsMarlow { get; set; } = true;
+    // Each runtime has its own, so that runtimes side by side (parallel tests) never share one.
+    private static readonly RuntimeLocal<QX_Controller?> instance = new();
+    public static QX_Controller? Instance { get => instance.Value; set => instance.Value = value; }
+    private static readonly RuntimeLocal<bool> isMarlowLocal = new(() => true);
+    public static bool IsMarlow { get => isMarlowLocal.Value; set => isMarlowLocal.Value = value; }
     public bool Initialized { get; set; }
     public bool IsOnMobile { get; set; }
 
@@ -28,30 +30,40 @@ public partial class QX_Controller : Component
     public Texture? CursorHand { get; set; }
 
     /// <summary>The promotion service's base address, ending in "/"; empty when the service is off.</summary>
-    public static string CallUrl { get; set; } = "";
+    private static readonly RuntimeLocal<string> callUrlLocal = new(() => "");
+    public static string CallUrl { get => callUrlLocal.Value; set => callUrlLocal.Value = value; }
     public static string CallUrlPhp => CallUrl + "get.php";
 
     /// <summary>Each portal's web address (no trailing slash) and social page id, by <see cref="WebSiteEnum"/>.</summary>
     public static readonly string[] PortalUrl = { "", "" };
     public static readonly string[] SocialPageId = { "", "" };
 
-    public static PromotionList? MediaButtons { get; set; }
-    public static PromotionList? AdsTextWeb { get; set; }
-    public static PromotionListGroups? AdsImageWeb { get; set; }
-    public static PromotionList? AdsImageBigMobile { get; set; }
-    public static PromotionList? AdsImageSmallMobile { get; set; }
+    private static readonly RuntimeLocal<PromotionList?> mediaButtonsLocal = new();
+    public static PromotionList? MediaButtons { get => mediaButtonsLocal.Value; set => mediaButtonsLocal.Value = value; }
+    private static readonly RuntimeLocal<PromotionList?> adsTextWebLocal = new();
+    public static PromotionList? AdsTextWeb { get => adsTextWebLocal.Value; set => adsTextWebLocal.Value = value; }
+    private static readonly RuntimeLocal<PromotionListGroups?> adsImageWebLocal = new();
+    public static PromotionListGroups? AdsImageWeb { get => adsImageWebLocal.Value; set => adsImageWebLocal.Value = value; }
+    private static readonly RuntimeLocal<PromotionList?> adsImageBigMobileLocal = new();
+    public static PromotionList? AdsImageBigMobile { get => adsImageBigMobileLocal.Value; set => adsImageBigMobileLocal.Value = value; }
+    private static readonly RuntimeLocal<PromotionList?> adsImageSmallMobileLocal = new();
+    public static PromotionList? AdsImageSmallMobile { get => adsImageSmallMobileLocal.Value; set => adsImageSmallMobileLocal.Value = value; }
     public bool Change { get; set; }
 
-    public static event Action? OnMediaBtnChange;
-    public static event Action? OnAdsWebChange;
-    public static event Action? OnAdsBigMobileChange;
-    public static event Action? OnAdsSmallMobileChange;
+    private static readonly RuntimeLocal<Action?> mediaBtnChange = new();
+    public static event Action? OnMediaBtnChange { add => mediaBtnChange.Value += value; remove => mediaBtnChange.Value -= value; }
+    private static readonly RuntimeLocal<Action?> adsWebChange = new();
+    public static event Action? OnAdsWebChange { add => adsWebChange.Value += value; remove => adsWebChange.Value -= value; }
+    private static readonly RuntimeLocal<Action?> adsBigMobileChange = new();
+    public static event Action? OnAdsBigMobileChange { add => adsBigMobileChange.Value += value; remove => adsBigMobileChange.Value -= value; }
+    private static readonly RuntimeLocal<Action?> adsSmallMobileChange = new();
+    public static event Action? OnAdsSmallMobileChange { add => adsSmallMobileChange.Value += value; remove => adsSmallMobileChange.Value -= value; }
 
     private const int FramesPerSecond = 30;
 
     protected override void OnCreate()
     {
-        if (!Singleton.Claim(ref instance, this)) return;
+        if (!Singleton.Claim(instance, this)) return;
         StartAfresh();
         IsOnMobile = true;
         Application.targetFrameRate = FramesPerSecond;
@@ -67,7 +79,7 @@ public partial class QX_Controller : Component
     {
         MediaButtons = AdsTextWeb = AdsImageBigMobile = AdsImageSmallMobile = null;
         AdsImageWeb = null;
-        OnMediaBtnChange = OnAdsWebChange = OnAdsBigMobileChange = OnAdsSmallMobileChange = null;
+        mediaBtnChange.Value = adsWebChange.Value = adsBigMobileChange.Value = adsSmallMobileChange.Value = null;
     }
 
     protected override void OnStart()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Scenery;
 using Stuntfield.Game.Widgets;
@@ -14,10 +15,11 @@ public static class GarageLayout
 {
     private static readonly Vector2 ArrowSize = new(88f, 88f);
 
-    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
+    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world, GameController controller)
     {
-        var root = UiKit.Screen("GarageScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Garage.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<GarageScreen>();
+        screen.Controller = controller;
         screen.CarsHolder = world.CarsHolder;
         screen.Podium = world.Podium;
         screen.Carousel = true;
@@ -46,8 +48,8 @@ public static class GarageLayout
         // Two short lines, so that the hint fits between BACK and CHOOSE LEVEL on the narrowest window.
         UiKit.Label(buttons.Transform, "Keys", "\u2190 / \u2192  browse cars\nEnter  choose level", UiKit.Bottom, new Vector2(0f, 32f),
             new Vector2(220f, 52f), 18f, UiKit.MutedTextColor);
-        UiKit.Button("toInstructionScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
-        UiKit.Button("toLevelScreenButton", buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
+        UiKit.Button(MenuButtons.ToInstructionScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToLevelScreen, buttons.Transform, "CHOOSE LEVEL", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(260f, 60f),
             first: true);
         PromoWidgets.SmallAds(root.Transform, UiKit.TopRight, new Vector2(-24f, -24f));
         return root.SceneObject;

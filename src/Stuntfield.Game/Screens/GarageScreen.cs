@@ -8,7 +8,7 @@ namespace Stuntfield.Game.Screens;
 /// The garage: the cars one at a time on the turning podium, browsed with the arrows. An unlocked car shown becomes
 /// the chosen one; a locked car can be looked at and shows the level that unlocks it. All tweens run on real time.
 /// </summary>
-public class GarageScreen : MenuScreen
+public class GarageScreen : MenuScreen, IScreen
 {
     public const string PrevButtonName = "prevButton";
     public const string NextButtonName = "nextButton";
@@ -18,6 +18,9 @@ public class GarageScreen : MenuScreen
     private static readonly Vector2 Shown = new(28f, -28f);
     private static readonly Vector2 TowardsInstruction = new(700f, 300f);
     private static readonly Vector2 TowardsLevelSelect = new(28f, -700f);
+
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
 
     public Transform? CarsHolder { get; set; }
     public Button? PrevButton { get; set; }
@@ -44,17 +47,17 @@ public class GarageScreen : MenuScreen
         RandomTime = 100f;
     }
 
-    public void OnActivateAnim(bool val)
+    public void OnActivateAnim(bool fromInstruction)
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         controller.CanRotateOnTouch = true;
         if (Enable)
         {
             Enable = false;
             if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
-            if (Holder is not null) Holder.AnchoredPosition = val ? TowardsInstruction : TowardsLevelSelect;
+            if (Holder is not null) Holder.AnchoredPosition = fromInstruction ? TowardsInstruction : TowardsLevelSelect;
         }
-        VisibleCar = controller.CurrentCar;
+        VisibleCar = controller.Progress.CurrentCar;
         SetUnlockText("");
         Screens.Podium.ShowOnly(CarsHolder, VisibleCar);
         UpdateButtons();
@@ -64,11 +67,11 @@ public class GarageScreen : MenuScreen
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f).SetIgnoreTimeScale();
     }
 
-    public void OnDeactivateAnim(bool val)
+    public void OnDeactivateAnim(bool betweenGarageAndLevels)
     {
-        GameController.Instance!.CanRotateOnTouch = false;
+        Controller!.CanRotateOnTouch = false;
         CancelTweens();
-        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
+        if (Holder is not null) Tween.AnchoredPosition(Holder, betweenGarageAndLevels ? TowardsLevelSelect : TowardsInstruction, 0.5f).SetIgnoreTimeScale();
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.2f).SetIgnoreTimeScale();
         DeactivateLater().SetIgnoreTimeScale();
     }
@@ -79,11 +82,11 @@ public class GarageScreen : MenuScreen
         switch (val?.Name)
         {
             case PrevButtonName when CanPress(PrevButton):
-                GameController.Instance?.PlayClick();
+                Controller?.PlayClick();
                 TurnCarousel(false);
                 break;
             case NextButtonName when CanPress(NextButton):
-                GameController.Instance?.PlayClick();
+                Controller?.PlayClick();
                 TurnCarousel(true);
                 break;
         }
@@ -91,26 +94,26 @@ public class GarageScreen : MenuScreen
 
     public void TurnCarousel(bool next)
     {
-        var controller = GameController.Instance!;
-        var total = controller.TotalCars;
+        var controller = Controller!;
+        var total = controller.Progress.TotalCars;
         if (next) VisibleCar = Carousel ? (VisibleCar + 1 > total ? 1 : VisibleCar + 1) : (VisibleCar < total ? VisibleCar + 1 : VisibleCar);
         else VisibleCar = Carousel ? (VisibleCar - 1 <= 0 ? total : VisibleCar - 1) : (VisibleCar >= 2 ? VisibleCar - 1 : VisibleCar);
-        if (VisibleCar <= controller.SelectableCars) controller.CurrentCar = VisibleCar;
+        if (VisibleCar <= controller.Progress.SelectableCars) controller.Progress.CurrentCar = VisibleCar;
         UpdateButtons();
         ChangePage(next);
     }
 
     public void ChangePage(bool next)
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         if (CarsHolder is not null && CarsHolder.ChildCount > 0)
         {
             var count = CarsHolder.ChildCount;
             var before = next ? (VisibleCar == 1 ? count - 1 : VisibleCar - 2) : (VisibleCar + 1 > count ? 0 : VisibleCar);
             if (before >= 0 && before < count) CarsHolder.GetChild(before).SceneObject.SetActive(false);
         }
-        var locked = VisibleCar > controller.SelectableCars;
-        SetUnlockText(locked && VisibleCar - 1 < controller.LevelUnlockCar.Length ? UnlockText + controller.LevelUnlockCar[VisibleCar - 1] : "");
+        var locked = VisibleCar > controller.Progress.SelectableCars;
+        SetUnlockText(locked && VisibleCar - 1 < controller.Progress.LevelUnlockCar.Length ? UnlockText + controller.Progress.LevelUnlockCar[VisibleCar - 1] : "");
         if (CarsHolder is not null && VisibleCar >= 1 && VisibleCar <= CarsHolder.ChildCount)
         {
             var shown = CarsHolder.GetChild(VisibleCar - 1).SceneObject;
@@ -124,7 +127,7 @@ public class GarageScreen : MenuScreen
 
     public void UpdateButtons()
     {
-        var total = GameController.Instance?.TotalCars ?? 0;
+        var total = Controller?.Progress.TotalCars ?? 0;
         bool prev, next;
         if (CarsHolder is null || CarsHolder.ChildCount == 0) prev = next = false;
         else if (Carousel) prev = next = true;
@@ -157,12 +160,12 @@ public class GarageScreen : MenuScreen
 
     private void ShowCarInfo()
     {
-        var controller = GameController.Instance!;
-        var locked = VisibleCar > controller.SelectableCars;
-        if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.TotalCars}" + (locked ? "  ·  LOCKED" : "");
+        var controller = Controller!;
+        var locked = VisibleCar > controller.Progress.SelectableCars;
+        if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.Progress.TotalCars}" + (locked ? "  ·  LOCKED" : "");
         if (HintTxt is null) return;
-        HintTxt.Value = locked ? $"Levels are driven with car {controller.CurrentCar} until then."
-            : controller.SelectableCars < controller.TotalCars ? "Pass levels to unlock more cars."
+        HintTxt.Value = locked ? $"Levels are driven with car {controller.Progress.CurrentCar} until then."
+            : controller.Progress.SelectableCars < controller.Progress.TotalCars ? "Pass levels to unlock more cars."
             : "";
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Widgets;
@@ -21,13 +22,13 @@ public static class InstructionLayout
     // The keys in braces are the ones bound to those actions when the screen shows, so the options' KEYS page is obeyed.
     private const string Keys =
         "{accelButton} / Up  accelerate (MANUAL)    {brakeButton} / Down  brake    {leftButton} {rightButton} / Left Right  steer\n" +
-        "{nitroButton}  boost    {eBrakeButton}  handbrake    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
+        "{nitroButton}  boost    {eBrakeButton}  handbrake    {Switch Camera}  camera    In the air:  {pitchButton} pitch   {yawButton} yaw   {rollButton} roll\n" +
         "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
-        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets";
+        "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets, L3 camera";
 
     public static SceneObject Build(Transform canvas)
     {
-        var root = UiKit.Screen("InstructionScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Instruction.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
@@ -40,8 +41,8 @@ public static class InstructionLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        UiKit.Button("toTitleScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
+        UiKit.Button(MenuButtons.ToTitleScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, buttons.Transform, "NEXT", UiKit.BottomRight, new Vector2(-28f, 28f), new Vector2(200f, 60f), first: true);
         PromoWidgets.SmallAds(root.Transform, UiKit.Bottom, new Vector2(0f, 4f));
         return root.SceneObject;
     }

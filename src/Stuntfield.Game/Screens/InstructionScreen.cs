@@ -4,10 +4,14 @@ using Stuntfield.Engine;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>How to play: the panel slides in from the lower left and the buttons fade in.</summary>
-public class InstructionScreen : MenuScreen
+public class InstructionScreen : MenuScreen, IScreen
 {
     private static readonly Vector2 OffScreen = new(-500f, -600f);
 
+
+    void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
 
     public void OnActivateAnim()
     {

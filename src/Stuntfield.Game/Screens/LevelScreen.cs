@@ -7,7 +7,7 @@ namespace Stuntfield.Game.Screens;
 /// The level select screen: one button per level, refreshed each time the screen is shown. Pressing a locked level
 /// says for a few seconds which levels must be passed to open it.
 /// </summary>
-public class LevelScreen : MenuScreen
+public class LevelScreen : MenuScreen, IScreen
 {
     private static readonly Vector2 Above = new(0f, 400f);
     private static readonly Vector2 Below = new(0f, -400f);
@@ -42,6 +42,8 @@ public class LevelScreen : MenuScreen
         if (LockedTxt is not null && LockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= LockedSeconds) LockedTxt.Value = "";
     }
 
+    void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();
+
     public void OnActivateAnim()
     {
         if (Enable)
@@ -55,10 +57,10 @@ public class LevelScreen : MenuScreen
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
     }
 
-    public void OnDeactivateAnim(bool val)
+    public void OnDeactivateAnim(bool betweenGarageAndLevels)
     {
         CancelTweens();
-        if (Holder is not null) Tween.AnchoredPosition(Holder, val ? Above : Below, 0.5f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, betweenGarageAndLevels ? Above : Below, 0.5f);
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 0f, 0.5f);
         DeactivateLater();
     }

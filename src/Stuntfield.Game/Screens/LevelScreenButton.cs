@@ -40,20 +40,20 @@ public class LevelScreenButton : Component
             if (LevelNumber <= 0) return;
         }
         if (LevelTxt is not null) LevelTxt.Value = LevelNumber.ToString(CultureInfo.CurrentCulture);
-        var locked = controller.SelectableLevels < LevelNumber;
+        var locked = controller.Progress.SelectableLevels < LevelNumber;
         // Keys and a gamepad start from the current level, which is always unlocked.
-        if (GetComponent<MouseOverHandler>() is { } manners) manners.First = !locked && LevelNumber == controller.CurrentLevel;
+        if (GetComponent<MouseOverHandler>() is { } manners) manners.First = !locked && LevelNumber == controller.Progress.CurrentLevel;
         LockTxt?.SetActive(locked);
         Stars?.SceneObject.SetActive(!locked);
         if (locked) return;
-        var current = LevelNumber == controller.CurrentLevel;
+        var current = LevelNumber == controller.Progress.CurrentLevel;
         if (image is not null) image.Color = current ? Selected : Normal;
         if (shadow is not null) shadow.EffectColor = current ? SelectedShadow : NormalShadow;
         if (Stars is null) return;
         for (var i = 0; i < 3 && i < Stars.Transform.ChildCount; i++)
         {
             var star = Stars.Transform.GetChild(i).SceneObject.GetComponent<UiImage>();
-            if (star is not null) star.Color = i < controller.LevelStars[LevelNumber - 1] ? StartColorOn : StartColorOff;
+            if (star is not null) star.Color = i < controller.Progress.LevelStars[LevelNumber - 1] ? StartColorOn : StartColorOff;
         }
     }
 
@@ -81,10 +81,10 @@ public class LevelScreenButton : Component
     {
         var controller = GameController.Instance;
         if (controller is null || LevelNumber <= 0) return;
-        if (LevelNumber > controller.SelectableLevels)
+        if (LevelNumber > controller.Progress.SelectableLevels)
         {
             ShakeLock();
-            GetComponentInParent<LevelScreen>()?.ShowLocked(LevelNumber, controller.SelectableLevels);
+            GetComponentInParent<LevelScreen>()?.ShowLocked(LevelNumber, controller.Progress.SelectableLevels);
             return;
         }
         controller.PlayClick();

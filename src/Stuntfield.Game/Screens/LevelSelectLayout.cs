@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Widgets;
@@ -19,7 +20,7 @@ public static class LevelSelectLayout
 
     public static SceneObject Build(Transform canvas)
     {
-        var root = UiKit.Screen("LevelScreen", canvas);
+        var root = UiKit.Screen(ScreenId.LevelSelect.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 380f));
@@ -39,7 +40,7 @@ public static class LevelSelectLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        UiKit.Button("toGarageScreenButton", buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }

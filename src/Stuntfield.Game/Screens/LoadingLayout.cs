@@ -9,7 +9,7 @@ public static class LoadingLayout
 {
     public static LoadingScreen Build(Transform canvas)
     {
-        var root = UiBuilder.Stretch(canvas, "LoadingScreen");
+        var root = UiBuilder.Stretch(canvas, ScreenId.Loading.SceneObjectName());
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         UiKit.Shade(root.Transform, "Shade", new Color(0.02f, 0.04f, 0.1f, 0.45f));
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(460f, 280f));

@@ -43,7 +43,7 @@ public class LoadingScreen : Component
     public float FadeDuration { get; set; } = 0.5f;
     public float Time { get; set; }
     public Scene? ActiveScene { get; set; }
-    public string Screen { get; set; } = "";
+    public ScreenId Screen { get; set; } = ScreenId.Game;
 
     /// <summary>The longest wait, in real seconds, for a level's scene and its cars.</summary>
     public float LoadTimeLimit { get; set; } = 8f;
@@ -61,19 +61,19 @@ public class LoadingScreen : Component
 
     protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
-    public void ShowScreen(string val)
+    public void ShowScreen(ScreenId val)
     {
         Screen = val;
         SoundManagerQX.Instance?.StopMusic();
         GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
-        controller.ShowScreen("LoadingScreen", true);
+        controller.ShowScreen(ScreenId.Loading, true);
         if (controller.MenuScene is { ActiveInHierarchy: true })
         {
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, MenuPoses.Loading, true);
             return;
         }
-        controller.CanMoveCamera = false;
+        controller.Run.CanMoveCamera = false;
         if (controller.GameCamera is not { } camera) return;
         var euler = camera.Transform.EulerAngles;
         controller.MoveCamera(camera, camera.Transform.Position, new Vector3(-90f, euler.Y, euler.Z), true, MenuPoses.FieldOfView);
@@ -117,7 +117,7 @@ public class LoadingScreen : Component
     public IEnumerator LoadAsync(string level, LoadMode mode)
     {
         var controller = Controller;
-        var loadNew = Screen == "GameScreen";
+        var loadNew = Screen == ScreenId.Game;
         if (loadNew)
         {
             controller.IsLoaded = false;
@@ -156,7 +156,7 @@ public class LoadingScreen : Component
     }
 
     // Shows the target screen over the level or the menu, then fades and slides the loading screen away.
-    private IEnumerator Reveal(bool level, string target, MenuPoses.Pose menuPose)
+    private IEnumerator Reveal(bool level, ScreenId target, MenuPoses.Pose menuPose)
     {
         var controller = Controller;
         controller.MenuScene?.SetActive(!level);
@@ -186,14 +186,14 @@ public class LoadingScreen : Component
             yield return Wait.Seconds(FadeDuration);
         }
         if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
-        if (level) controller.CanMoveCamera = true;
+        if (level) controller.Run.CanMoveCamera = true;
         yield return Wait.Seconds(0.5f);
         SceneObject.SetActive(false);
     }
 
     private void Fail(string reason)
     {
-        var message = $"Level {Controller.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
+        var message = $"Level {Controller.Progress.CurrentLevel} could not be loaded.\n{reason}\nYour progress is safe.";
         Runtime.ReportError(message.Replace('\n', ' '));
         ShowProblem(message);
     }
@@ -216,6 +216,6 @@ public class LoadingScreen : Component
         Controller.PlayClick();
         StopAllSequences();
         ShowProblem(null);
-        StartSequence(Reveal(false, "LevelScreen", MenuPoses.LevelSelect));
+        StartSequence(Reveal(false, ScreenId.LevelSelect, MenuPoses.LevelSelect));
     }
 }

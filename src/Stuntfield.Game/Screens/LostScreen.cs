@@ -11,6 +11,6 @@ public class LostScreen : OverlayScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (ScoreTxt is not null) ScoreTxt.Value = "Score: " + Controller.Score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreTxt is not null && Run is { } run) ScoreTxt.Value = "Score: " + run.Score.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -30,17 +30,17 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("MenuCanvas", root.Transform, 0);
         controller.Screens = new List<SceneObject>
         {
-            TitleLayout.Build(canvas, world),
+            TitleLayout.Build(canvas, world, controller),
             InstructionLayout.Build(canvas),
-            GarageLayout.Build(canvas, world),
+            GarageLayout.Build(canvas, world, controller),
             LevelSelectLayout.Build(canvas),
             GameScreenLayout.Build(canvas),
-            OverlayLayouts.Pause(canvas),
-            OverlayLayouts.Win(canvas),
-            OverlayLayouts.Lost(canvas),
-            OverlayLayouts.Congratulations(canvas),
+            OverlayLayouts.Pause(canvas, controller.Run),
+            OverlayLayouts.Win(canvas, controller.Run),
+            OverlayLayouts.Lost(canvas, controller.Run),
+            OverlayLayouts.Congratulations(canvas, controller.Run),
         };
-        controller.OptionsScreen = OptionsLayout.Build(canvas);
+        controller.OptionsScreen = OptionsLayout.Build(canvas, controller);
         controller.Toast = Toast(canvas);
         controller.LoadingScreen = LoadingLayout.Build(UiKit.Canvas("LoadingCanvas", root.Transform, 10));
         NoticeLayout(UiKit.Canvas("NoticeCanvas", root.Transform, 20));

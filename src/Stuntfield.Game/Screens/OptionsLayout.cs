@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Screens;
@@ -30,16 +31,18 @@ public static class OptionsLayout
         ["pitchButton"] = "PITCH",
         ["yawButton"] = "YAW",
         ["rollButton"] = "ROLL",
-        ["toPauseScreenButton"] = "PAUSE",
+        [MenuButtons.ToPauseScreen] = "PAUSE",
         [InputBindings.ResetPosition] = "BACK ON TRACK",
         [InputBindings.ResetRotation] = "UPRIGHT",
         [InputBindings.Restart] = "RESTART",
+        [InputBindings.SwitchCamera] = "CAMERA",
     };
 
-    public static OptionsScreen Build(Transform canvas)
+    public static OptionsScreen Build(Transform canvas, GameController controller)
     {
-        var root = UiKit.Screen("OptionsScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Options.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<OptionsScreen>();
+        screen.Controller = controller;
         UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;

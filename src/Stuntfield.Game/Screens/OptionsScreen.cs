@@ -22,6 +22,9 @@ public class OptionsScreen : Component
 
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
 
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
+
     public RectTransform? Holder { get; set; }
     public Button? GameTab { get; set; }
     public Button? KeysTab { get; set; }
@@ -56,7 +59,7 @@ public class OptionsScreen : Component
     /// <summary>Opens over the current screen, which steps aside; the title's 3D surroundings stay as they are.</summary>
     public void Open()
     {
-        var controller = GameController.Instance;
+        var controller = Controller;
         Underneath = controller?.CurrentScreen is { ActiveSelf: true } shown ? shown : null;
         Underneath?.SetActive(false);
         SceneObject.SetActive(true);
@@ -90,7 +93,7 @@ public class OptionsScreen : Component
 
     public void Close()
     {
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Rebinding = null;
         SceneObject.SetActive(false);
         var events = EventSystem.Current;
@@ -102,7 +105,7 @@ public class OptionsScreen : Component
         modalBefore = firstBefore = null;
         if (Underneath is null) return;
         Underneath.SetActive(true);
-        Underneath.SendMessage("OnActivateAnim", false);
+        Underneath.Send<IScreen>(static s => s.OnActivateAnim(false));
         Underneath = null;
     }
 
@@ -159,8 +162,8 @@ public class OptionsScreen : Component
     /// <summary>Flips the control mode and keeps it with the progress, as the pause screen's mode buttons do.</summary>
     public void ToggleControlMode()
     {
-        if (GameController.Instance is not { } controller) return;
-        controller.MobileControlMode = controller.MobileControlMode == GameController.MobileControlModes.Auto
+        if (Controller is not { } controller) return;
+        controller.Controls.MobileControlMode = controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto
             ? GameController.MobileControlModes.Manual
             : GameController.MobileControlModes.Auto;
         controller.SaveProgress();
@@ -170,7 +173,7 @@ public class OptionsScreen : Component
 
     public void BeginRebind(string action, bool pad)
     {
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Rebinding = action;
         RebindingPad = pad;
         // The click or Enter that chose the slot must not be taken as the new input.
@@ -196,7 +199,7 @@ public class OptionsScreen : Component
             return;
         }
         Rebinding = null;
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Hint(KeysHint);
         Refresh();
     }
@@ -204,7 +207,7 @@ public class OptionsScreen : Component
     private void Choose<T>(Setting<T> setting, T value) where T : notnull
     {
         Desktop.Set(setting, value);
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Refresh();
     }
 
@@ -221,7 +224,7 @@ public class OptionsScreen : Component
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
-        var manual = GameController.Instance?.MobileControlMode == GameController.MobileControlModes.Manual;
+        var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
 
         var bindings = Input.Service.Bindings;

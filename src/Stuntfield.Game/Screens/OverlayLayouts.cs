@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
-using Stuntfield.Game.Flow;
 using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Widgets;
 
@@ -15,13 +15,13 @@ public static class OverlayLayouts
     private static readonly Vector2 HalfButton = new(200f, 62f);
     private static readonly Vector2 ReplaySize = new(180f, 46f);
 
-    public static SceneObject Pause(Transform canvas)
+    public static SceneObject Pause(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<PauseScreen>(canvas, "PauseScreen", "PAUSED");
-        UiKit.Button("unpauseButton", holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
-        UiKit.Button("resetLevelButton", holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button("toOptionsScreenButton", holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
+        var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, run, "PAUSED");
+        UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ToOptionsScreen, holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         ModeButton(holder, MobileControlsButton.AutoButtonName, "AUTO", -165f);
@@ -38,50 +38,51 @@ public static class OverlayLayouts
         mode.Label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    public static SceneObject Win(Transform canvas)
+    public static SceneObject Win(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<WinScreen>(canvas, "WinScreen", "LEVEL COMPLETE!");
+        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, run, "LEVEL COMPLETE!");
         var screen = root.GetComponent<WinScreen>()!;
         screen.Stars = Stars(holder);
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("nextLevelButton", holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         ReplayButton(holder);
         return root;
     }
 
-    public static SceneObject Lost(Transform canvas)
+    public static SceneObject Lost(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<LostScreen>(canvas, "LostScreen", "NOT THIS TIME");
+        var (root, holder) = Frame<LostScreen>(canvas, ScreenId.Lost, run, "NOT THIS TIME");
         UiKit.Label(holder, "Hint", "You need 1000 points to pass this level.", UiKit.Center, new Vector2(0f, 60f), new Vector2(440f, 60f),
             24f, UiKit.MutedTextColor);
         root.GetComponent<LostScreen>()!.ScoreTxt =
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         ReplayButton(holder);
         return root;
     }
 
-    public static SceneObject Congratulations(Transform canvas)
+    public static SceneObject Congratulations(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<CongratulationsScreen>(canvas, "CongratulationsScreen", "CONGRATULATIONS!");
+        var (root, holder) = Frame<CongratulationsScreen>(canvas, ScreenId.Congratulations, run, "CONGRATULATIONS!");
         UiKit.Label(holder, "Message", "You have beaten all ten levels!\nGo back for three stars on every one.", UiKit.Center,
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
-        UiKit.Button("toGarageScreenButton", holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button("resetLevelButton", holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.ResetLevel, holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
         ReplayButton(holder);
         return root;
     }
 
     // Watches the run the results are about, from its start.
     private static void ReplayButton(Transform holder) =>
-        UiKit.Button(GameController.ReplayButton, holder, "REPLAY", UiKit.Bottom, new Vector2(0f, 100f), ReplaySize, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Replay, holder, "REPLAY", UiKit.Bottom, new Vector2(0f, 100f), ReplaySize, UiKit.SecondaryColor);
 
-    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, string name, string heading) where T : OverlayScreen, new()
+    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading) where T : OverlayScreen, new()
     {
-        var root = UiKit.Screen(name, canvas);
+        var root = UiKit.Screen(id.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<T>();
+        screen.Run = run;
         screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;
@@ -99,6 +100,8 @@ public static class OverlayLayouts
 
         var animator = row.SceneObject.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
+        var sound = row.SceneObject.AddComponent<StarSoundEvent>();
+        sound.StarSound = GameAudio.Star;
         for (var count = 0; count <= 3; count++)
         {
             var clip = new AnimationClip("star" + count);
@@ -111,6 +114,7 @@ public static class OverlayLayouts
                     continue;
                 }
                 var at = 0.3f * i;
+                clip.Event(at + 0.01f, sound.PlaySound);
                 clip.Color(star, (0f, off), (at, off), (at + 0.01f, UiKit.AccentTextColor));
                 clip.LocalScale(star, (0f, Vector3.One), (at, Vector3.One), (at + 0.12f, new Vector3(1.35f)), (at + 0.3f, Vector3.One));
             }

@@ -8,7 +8,7 @@ namespace Stuntfield.Game.Screens;
 /// A screen shown over the game (pause and results): its background fades in and its panel drops in with a bounce
 /// as soon as it is activated, and both run on real time so they move while the game is paused.
 /// </summary>
-public abstract class OverlayScreen : Component
+public abstract class OverlayScreen : Component, IScreen
 {
     private static readonly Vector2 EntryPosition = new(0f, 60f);
     private static readonly Vector2 ExitPosition = new(0f, -600f);
@@ -25,6 +25,11 @@ public abstract class OverlayScreen : Component
         Tween.AnchoredPositionY(Holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
     }
 
+    // An overlay animates in as it is enabled, so it comes in over a paused game too.
+    void IScreen.OnActivateAnim(bool fromInstruction) { }
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
+
     public void OnDeactivateAnim()
     {
         Tween.CancelAll(SceneObject);
@@ -37,5 +42,6 @@ public abstract class OverlayScreen : Component
         Tween.DelayedCall(SceneObject, 0.5f, () => SceneObject.SetActive(false)).SetIgnoreTimeScale();
     }
 
-    protected static GameController Controller => GameController.Instance!;
+    /// <summary>The run whose results the screen shows, given by the menu's layout.</summary>
+    public RunState? Run { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Scenery;
 using Stuntfield.Game.Widgets;
@@ -10,10 +11,11 @@ namespace Stuntfield.Game.Screens;
 /// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, OPTIONS and QUIT in the corners.</summary>
 public static class TitleLayout
 {
-    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world)
+    public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world, GameController controller)
     {
-        var root = UiKit.Screen("TitleScreen", canvas);
+        var root = UiKit.Screen(ScreenId.Title.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<TitleScreen>();
+        screen.Controller = controller;
         screen.Title = world.Title;
         screen.CarsHolder = world.CarsHolder;
         screen.Podium = world.Podium;
@@ -22,11 +24,11 @@ public static class TitleLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        var play = UiKit.Button("toInstructionScreenButton", buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
+        var play = UiKit.Button(MenuButtons.ToInstructionScreen, buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
             first: true);
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
-        UiKit.Button("toOptionsScreenButton", buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
-        UiKit.Button("ExitButton", buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
+        UiKit.Button(MenuButtons.ToOptionsScreen, buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Exit, buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
             .SceneObject.AddComponent<QX_ExitButton>();
         SoundToggle.Place(buttons.Transform, SoundToggle.SoundButton, new Vector2(-24f, -24f), new Vector2(64f, 64f), UiKit.TopRight);
         SoundToggle.Place(buttons.Transform, SoundToggle.MusicButton, new Vector2(-100f, -24f), new Vector2(64f, 64f), UiKit.TopRight);

@@ -6,10 +6,13 @@ using Stuntfield.Game.Levels;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>The title: the 3D title rises, the buttons fade in, and the chosen car idles on its turning podium.</summary>
-public class TitleScreen : Component
+public class TitleScreen : Component, IScreen
 {
     private static readonly Vector3 TitleShown = new(-9.5f, 4.3f, 10f);
     private static readonly Vector3 TitleHidden = new(-9.5f, -3.3f, 10f);
+
+    /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
+    public GameController? Controller { get; set; }
 
     public SceneObject? Title { get; set; }
     public CanvasGroup? ButtonGroup { get; set; }
@@ -31,16 +34,20 @@ public class TitleScreen : Component
         if (FirstTime) NextTurn = true;
     }
 
+    void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();
+
+    void IScreen.OnDeactivateAnim(bool betweenGarageAndLevels) => OnDeactivateAnim();
+
     public void OnActivateAnim()
     {
-        var controller = GameController.Instance!;
+        var controller = Controller!;
         if (Enable)
         {
             Enable = false;
             if (ButtonGroup is not null) ButtonGroup.Alpha = 0f;
         }
         foreach (var text in Unlock) text.Value = "";
-        VisibleCar = controller.NotFirstTime ? controller.CurrentCar : 3;
+        VisibleCar = controller.Progress.NotFirstTime ? controller.Progress.CurrentCar : 3;
         Screens.Podium.ShowOnly(CarsHolder, VisibleCar);
         if (!FirstTime)
         {

@@ -12,12 +12,12 @@ public class WinScreen : OverlayScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        var controller = Controller;
+        if (Run is not { } run) return;
         if (ScoreTxt is not null)
-            ScoreTxt.Value = "Score: " + controller.Score.ToString(CultureInfo.InvariantCulture) +
-                             "\nBestScore: " + controller.BestScore.ToString(CultureInfo.InvariantCulture);
+            ScoreTxt.Value = "Score: " + run.Score.ToString(CultureInfo.InvariantCulture) +
+                             "\nBestScore: " + run.BestScore.ToString(CultureInfo.InvariantCulture);
         if (Stars is null) return;
-        var trigger = "star" + controller.CurrentLevelStars;
+        var trigger = "star" + run.CurrentLevelStars;
         Tween.DelayedCall(Stars.SceneObject, 0.5f, () => Stars.SetTrigger(trigger)).SetIgnoreTimeScale();
     }
 }

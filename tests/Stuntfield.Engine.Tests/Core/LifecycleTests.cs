@@ -153,7 +153,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Equal(["p.disable", "c.disable", "c.destroyed", "p.destroyed"],
-            log.Where(e => e.EndsWith("disable") || e.EndsWith("destroyed")));
+            log.Where(e => e.EndsWith("disable", StringComparison.Ordinal) || e.EndsWith("destroyed", StringComparison.Ordinal)));
         Assert.Null(SceneObject.Find("parent"));
     }
 
@@ -171,15 +171,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_named_message_reaches_every_handler_and_needs_no_receiver()
+    public void A_typed_message_reaches_every_receiver_of_an_active_object_and_needs_none()
     {
         var o = new SceneObject("screen");
         Attach(o, "a");
+        o.AddComponent<Camera>();
         Attach(o, "b");
+        var hidden = new SceneObject("hidden");
+        Attach(hidden, "h");
+        hidden.SetActive(false);
         log.Clear();
 
-        o.SendMessage("Ping", "hello");
-        o.SendMessage("NoSuchHandler", true);
+        o.Send<IPinged>(p => p.Ping("hello"));
+        hidden.Send<IPinged>(p => p.Ping("unheard"));
+        new SceneObject("empty").Send<IPinged>(p => p.Ping("nobody"));
 
         Assert.Equal(["a.ping:hello", "b.ping:hello"], log);
     }
@@ -202,16 +207,16 @@ public sealed class LifecycleTests : IDisposable
         var second = new SceneObject("second").AddComponent<Lonely>();
         host.Step();
 
-        Assert.Same(first, Lonely.instance);
+        Assert.Same(first, Lonely.Instance.Value);
         Assert.True(second.SceneObject.IsDestroyed);
-        Assert.Equal(7, Lonely.instance!.State);
+        Assert.Equal(7, Lonely.Instance.Value!.State);
         Assert.Same(host.Runtime.Scenes.KeptScene, first.SceneObject.Scene);
     }
 
     private sealed class Lonely : Component
     {
-        public static Lonely? instance;
+        public static readonly RuntimeLocal<Lonely?> Instance = new();
         public int State { get; set; }
-        protected internal override void OnCreate() => Singleton.Claim(ref instance, this);
+        protected internal override void OnCreate() => Singleton.Claim(Instance, this);
     }
 }

@@ -3,7 +3,7 @@ using Stuntfield.Engine;
 namespace Stuntfield.Engine.Tests;
 
 /// <summary>A component that writes each callback it receives into a shared log.</summary>
-internal sealed class Probe : Component
+internal sealed class Probe : Component, IPinged
 {
     public List<string> Log { get; set; } = new();
     public string Label { get; set; } = "probe";
@@ -21,4 +21,10 @@ internal sealed class Probe : Component
     protected internal override void OnDestroyed() => Write("destroyed");
 
     public void Ping(string text) => Write($"ping:{text}");
+}
+
+/// <summary>A typed message for <see cref="SceneObject.Send{T}"/>.</summary>
+internal interface IPinged
+{
+    void Ping(string text);
 }

@@ -26,6 +26,7 @@ public sealed class WebServiceTests
         web.Online = true;
         foreach (var address in new[] { "file:///etc/hostname", "ftp://127.0.0.1/x.png", "not an address" })
             Assert.True(Finish(web.GetImage(address)).IsNetworkError, address);
+        Assert.Equal(0, web.Sent);
     }
 
     [Fact]
@@ -52,7 +53,12 @@ public sealed class WebServiceTests
 
         var slow = web.PostForm($"http://127.0.0.1:{silentPort}/get.php", new KeyValuePair<string, string>[] { new("t", "2") });
         Assert.False(slow.IsDone);
+        Assert.Equal((1, 0), (web.Sent, web.Ended));
         Assert.Throws<InvalidOperationException>(() => slow.Text);
+        // A test can wait for the end, and a request that counts as ended is done.
+        Assert.True(web.WaitForAnEnd(TimeSpan.FromSeconds(10)));
+        Assert.True(slow.IsDone);
+        Assert.Equal(1, web.Ended);
         Assert.True(Finish(slow).IsNetworkError);
         Assert.Contains("0.3 s", slow.Error);
 

@@ -22,7 +22,7 @@ public class SurfaceVariantTests
     {
         var variant = SurfaceVariant.For(material, VertexSpace.Model, vertexColors: false, tinted: false, fog, falloff, flat);
 
-        var defined = variant.Defines().Split('\n').Where(l => l.StartsWith("#define ")).Select(l => l[8..]).ToArray();
+        var defined = variant.Defines().Split('\n').Where(l => l.StartsWith("#define ", StringComparison.Ordinal)).Select(l => l[8..]).ToArray();
         Assert.True(defines.SequenceEqual(defined), $"{look}: {string.Join(' ', defined)}");
     }
 

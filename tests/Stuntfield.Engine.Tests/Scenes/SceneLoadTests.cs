@@ -11,7 +11,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void A_single_mode_load_destroys_all_but_the_kept_objects_and_notifies_after_it_is_done()
     {
-        host.Runtime.Scenes.Register("Level1", _ => new SceneObject("StartPoint"));
+        host.Runtime.Scenes.Register("Level1", scene => _ = new SceneObject("StartPoint"));
         var kept = new SceneObject("GameController");
         SceneObject.KeepAcrossLoads(kept);
         var menuOnly = new SceneObject("TitleScreen");
@@ -43,8 +43,8 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void An_additive_load_keeps_the_open_scenes_and_unload_removes_only_its_own()
     {
-        host.Runtime.Scenes.Register("Menu", _ => new SceneObject("MenuCamera"));
-        host.Runtime.Scenes.Register("Extra", _ => new SceneObject("Billboard"));
+        host.Runtime.Scenes.Register("Menu", scene => _ = new SceneObject("MenuCamera"));
+        host.Runtime.Scenes.Register("Extra", scene => _ = new SceneObject("Billboard"));
         host.Runtime.Scenes.Load("Menu");
         var load = host.Runtime.Scenes.LoadAsync("Extra", LoadMode.Additive);
         host.RunUntil(() => load.IsDone, 1f);

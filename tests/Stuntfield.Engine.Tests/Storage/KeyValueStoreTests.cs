@@ -156,7 +156,7 @@ public class KeyValueStoreTests : IDisposable
 
         Assert.True(store.Save());
         Assert.Equal(3, Open(signed: true).GetInt("currentLevel"));
-        Assert.Contains(temp.Names(), name => name.StartsWith("installation.key.damaged-"));
+        Assert.Contains(temp.Names(), name => name.StartsWith("installation.key.damaged-", StringComparison.Ordinal));
         Assert.Contains(reports, r => r.Contains(KeyPath));
     }
 
@@ -227,7 +227,7 @@ public class KeyValueStoreTests : IDisposable
 
         Assert.False(store.Has("soundOn"));
         Assert.Equal(1, store.GetInt("soundOn", 1));
-        var aside = Assert.Single(temp.Names(), name => name.StartsWith("store.json.damaged-"));
+        var aside = Assert.Single(temp.Names(), name => name.StartsWith("store.json.damaged-", StringComparison.Ordinal));
         Assert.Contains(reports, r => r.Contains("could not be read") && r.Contains(aside));
         Assert.Equal(content, File.ReadAllText(temp.File(aside)));
 

@@ -15,7 +15,7 @@ public sealed class SoundManagerFixture : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.Application.DataFolder = DataFolder;
         SoundManagerQX.Instance = null;
-        GameController.Instance = new GameController { NotFirstTime = true };
+        GameController.Instance = new GameController { Progress = { NotFirstTime = true } };
     }
 
     public HeadlessHost Host { get; }

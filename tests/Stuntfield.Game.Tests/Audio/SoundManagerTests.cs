@@ -88,7 +88,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void The_first_game_music_of_the_very_first_launch_is_track_0_and_later_calls_use_their_song()
     {
-        GameController.Instance!.NotFirstTime = false;
+        GameController.Instance!.Progress.NotFirstTime = false;
         var manager = sound.Start(70f, 70f, 70f);
         manager.PlayMusic(1, 2);
         Assert.Equal(0, manager.CurrentMusicItem);
@@ -209,13 +209,13 @@ public sealed class SoundManagerTests : IDisposable
         sound.Host.RunFor(0.1f);
         Assert.Equal(0f, sound.MasterGain);
 
-        GameController.Instance!.PauseOn = true;
+        GameController.Instance!.Run.PauseOn = true;
         manager.SoundToggle();
         sound.Host.RunFor(0.5f);
         Assert.True(manager.IsSoundOn);
         Assert.Equal(0f, sound.MasterGain);
 
-        GameController.Instance.PauseOn = false;
+        GameController.Instance.Run.PauseOn = false;
         manager.SoundOn();
         sound.Host.RunFor(0.15f);
         Assert.Equal(1f, sound.MasterGain);

@@ -93,9 +93,7 @@ public sealed class ChaseCameraTests : IDisposable
         var wall = Props.Box("TestWall", null, new Vector3(wallX - 0.25f, wallHeight / 2f, car.Z), new Vector3(0.5f, wallHeight, 12f), Color.White);
         wall.Layer = Layers.Wall;
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, wallHeight, 12f);
-        TrackRun.Keys.Press(Key.S);
-        run.Steps(TrackRun.StepsFor(3f));
-        TrackRun.Keys.Release(Key.S);
+        run.Hold(Key.S, 3f);
         run.Steps(5);
 
         var carNow = run.Car.Transform.Position;

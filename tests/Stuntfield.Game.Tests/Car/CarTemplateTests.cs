@@ -59,7 +59,7 @@ public sealed class CarTemplateTests : IDisposable
     [Fact]
     public void The_boost_lights_the_flames_and_letting_go_puts_them_out()
     {
-        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var flames = game.Controller.Player!.GetComponentInChildren<Motor>()!.BoostParticles;
         Input.Simulated.Press(Key.W);
@@ -75,7 +75,7 @@ public sealed class CarTemplateTests : IDisposable
     [Fact]
     public void The_shadow_lies_on_the_road_straight_under_the_car_and_fades_as_the_car_rises()
     {
-        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         game.Host.RunFor(1f);
         var car = game.Controller.Player!;

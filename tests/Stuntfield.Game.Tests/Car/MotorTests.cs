@@ -19,6 +19,15 @@ public sealed class MotorTests : IDisposable
         car.Run(1f);
     }
 
+    /// <summary>Lets the boost button go for a step and presses it again: a fresh press.</summary>
+    private void PressBoostAgain()
+    {
+        car.Body.BoostButton = false;
+        car.Steps(1);
+        car.Body.BoostButton = true;
+        car.Steps(1);
+    }
+
     [Fact]
     public void The_motor_is_the_vehicle_bodys_engine_and_answers_the_run_ended_question_through_the_game_controller()
     {
@@ -26,7 +35,7 @@ public sealed class MotorTests : IDisposable
         Assert.Same(car.Body, Motor.Vehicle);
         Assert.Same(Motor, car.Body.Engine);
         Assert.False(car.Body.RunStatus!.HasRunEnded);
-        car.Controller.IsLevelPassed = true;
+        car.Controller.Run.IsLevelPassed = true;
         Assert.True(car.Body.RunStatus.HasRunEnded);
         Assert.Equal(Motor.MinPitch, car.EngineSound.Pitch, 3);
     }
@@ -38,10 +47,7 @@ public sealed class MotorTests : IDisposable
         Rolling();
         Assert.False(Motor.Boosting);
 
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.True(Motor.Boosting);
         Assert.False(Motor.BoostReleased);
     }
@@ -67,10 +73,7 @@ public sealed class MotorTests : IDisposable
         car.Steps(5);
         Assert.False(Motor.Boosting);
 
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.True(Motor.Boosting);
     }
 
@@ -105,10 +108,7 @@ public sealed class MotorTests : IDisposable
     {
         car.Body.BoostButton = true;
         car.Steps(1);
-        car.Body.BoostButton = false;
-        car.Steps(1);
-        car.Body.BoostButton = true;
-        car.Steps(1);
+        PressBoostAgain();
         Assert.False(Motor.Boosting);
 
         Rolling();
@@ -128,7 +128,7 @@ public sealed class MotorTests : IDisposable
         car.Steps(2);
         Assert.True(Motor.Boosting);
 
-        car.Controller.IsGameOver = true;
+        car.Controller.Run.IsGameOver = true;
         car.Steps(1);
         Assert.False(Motor.Ignition);
         Assert.False(Motor.Boosting);

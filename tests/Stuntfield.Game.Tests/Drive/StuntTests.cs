@@ -16,7 +16,7 @@ public sealed class StuntTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    private float Score => run.Controller.Score;
+    private float Score => run.Controller.Run.Score;
 
     [Fact]
     public void A_drift_of_about_12_m_shows_its_distance_and_pays_only_when_it_ends_by_leaving_the_ground()
@@ -97,7 +97,7 @@ public sealed class StuntTests : IDisposable
         }
 
         Assert.True(time > 0.5f && distance > 10f, $"a jump of {time} s and {distance} m");
-        Assert.Equal("Jump\n" + MathF.Round(distance).ToString("n0") + " m", shown);
+        Assert.Equal("Jump\n" + MathF.Round(distance).ToString("n0", CultureInfo.InvariantCulture) + " m", shown);
         Assert.Equal(5f * (time + distance), Score - before, 0.01f);
         Assert.Equal(0f, run.Stunts.JumpTime);
     }

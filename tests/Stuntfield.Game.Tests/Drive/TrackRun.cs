@@ -20,7 +20,7 @@ public sealed class TrackRun : IDisposable
     public TrackRun(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual, bool live = true)
     {
         Game = new GameFixture().AtTitle();
-        Controller.MobileControlMode = mode;
+        Controller.Controls.MobileControlMode = mode;
         Controller.TrackScene = TestTrack.SceneName;
         if (live) Game.DriveLevel(1);
         else Controller.InitiateGame(1);
@@ -38,6 +38,14 @@ public sealed class TrackRun : IDisposable
     public CameraControl Camera => Controller.GameCamera!.GetComponent<CameraControl>()!;
     public GameScreen Screen => Controller.GameScreen!;
     public static SimulatedInput Keys => Input.Simulated;
+
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="seconds"/> of steps, then lets it up.</summary>
+    public void Hold(Key key, float seconds)
+    {
+        Keys.Press(key);
+        Steps(StepsFor(seconds));
+        Keys.Release(key);
+    }
 
     /// <summary>A point of the track given in the track's own coordinates.</summary>
     public static Vector3 At(Vector3 local) => TestTrack.Origin + local;

@@ -19,11 +19,11 @@ public sealed class WholeTrackTests : IDisposable
         {
             drifted |= run.Stunts.Drifting;
             jumped |= run.Stunts.JumpDist > 20f;
-            return run.Controller.IsLevelPassed;
+            return run.Controller.Run.IsLevelPassed;
         }, 60f, TrackRun.Step), $"the finish was not reached; the car is at {run.Rigid.Position - TestTrack.Origin}");
 
         Assert.True(jumped, "no jump over the gap");
         Assert.True(drifted, "no drift through the bend");
-        Assert.True(run.Controller.Score > 300f, $"score {run.Controller.Score}");
+        Assert.True(run.Controller.Run.Score > 300f, $"score {run.Controller.Run.Score}");
     }
 }

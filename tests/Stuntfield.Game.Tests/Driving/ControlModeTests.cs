@@ -11,17 +11,6 @@ public sealed class ControlModeTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private void Click(SceneObject target)
-    {
-        var at = target.GetComponent<RectTransform>()!.ScreenCenter();
-        Input.Simulated.MoveMouse(at);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, true);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, false);
-        game.Host.Step();
-    }
-
     [Fact]
     public void A_click_on_a_mode_button_switches_the_mode_keeps_it_and_marks_that_button_selected()
     {
@@ -34,13 +23,13 @@ public sealed class ControlModeTests : IDisposable
         Assert.Equal("PauseScreen", game.CurrentScreen);
         var manual = SceneObject.Find(MobileControlsButton.ManualButtonName)!.GetComponent<MobileControlsButton>()!;
         var auto = SceneObject.Find(MobileControlsButton.AutoButtonName)!.GetComponent<MobileControlsButton>()!;
-        Assert.Equal(GameController.MobileControlModes.Auto, controller.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Auto, controller.Controls.MobileControlMode);
         Assert.Equal(auto.SelectedBg, auto.Bg!.Color);
         Assert.Equal(manual.NormalBg, manual.Bg!.Color);
 
-        Click(manual.SceneObject);
+        game.Click(manual.SceneObject);
 
-        Assert.Equal(GameController.MobileControlModes.Manual, controller.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Manual, controller.Controls.MobileControlMode);
         Assert.Equal(manual.SelectedBg, manual.Bg.Color);
         Assert.Equal(auto.NormalBg, auto.Bg.Color);
         Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
@@ -62,11 +51,11 @@ public sealed class ControlModeTests : IDisposable
         Input.Simulated.Release(Key.D);
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.6f);
-        Click(SceneObject.Find(MobileControlsButton.ManualButtonName)!);
+        game.Click(SceneObject.Find(MobileControlsButton.ManualButtonName)!);
         Input.Simulated.Tap(Key.P);
         game.Host.RunFor(0.5f);
 
-        Assert.False(controller.PauseOn);
+        Assert.False(controller.Run.PauseOn);
         Assert.Equal(0f, body.Accelerator);
         Assert.Equal(0f, body.Steering);
         Input.Simulated.Press(Key.W);

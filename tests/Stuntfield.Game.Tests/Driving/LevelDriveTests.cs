@@ -22,7 +22,7 @@ public sealed class LevelDriveTests : IDisposable
 
     private void DriveManually(int level)
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(level);
@@ -49,10 +49,10 @@ public sealed class LevelDriveTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(toCar), camera.Forward) > 0.95f, "the camera does not look at the car");
 
         // The level's curves and coin lines ask for steering: the throttle alone misses too many coins.
-        Assert.True(game.Host.RunUntil(() => Controller.IsLevelPassed, 60f), $"the finish was not reached; the car is at {Car.Transform.Position}");
+        Assert.True(game.Host.RunUntil(() => Controller.Run.IsLevelPassed, 60f), $"the finish was not reached; the car is at {Car.Transform.Position}");
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f), $"results showed {game.CurrentScreen}");
-        Assert.True(Controller.Score < 1000f, $"score {Controller.Score}: the throttle alone should not pass");
-        Assert.Equal(1, Controller.CurrentLevel);
+        Assert.True(Controller.Run.Score < 1000f, $"score {Controller.Run.Score}: the throttle alone should not pass");
+        Assert.Equal(1, Controller.Progress.CurrentLevel);
         Assert.Equal(0f, Body.Accelerator);
         Assert.Equal(1f, Body.Handbrake);
     }
@@ -60,15 +60,15 @@ public sealed class LevelDriveTests : IDisposable
     [Fact]
     public void In_the_automatic_mode_a_run_without_steering_does_not_pass_level_1()
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Auto;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(1);
 
-        var ended = game.Host.RunUntil(() => Controller.IsLevelPassed || Controller.IsGameOver, 90f);
+        var ended = game.Host.RunUntil(() => Controller.Run.IsLevelPassed || Controller.Run.IsGameOver, 90f);
         game.Host.RunFor(3f);
-        Assert.True(!ended || game.CurrentScreen == "LostScreen", $"score {Controller.Score}, results showed {game.CurrentScreen}");
-        Assert.True(Controller.Score < 1000f, $"score {Controller.Score}: the automatic throttle alone should not pass");
+        Assert.True(!ended || game.CurrentScreen == "LostScreen", $"score {Controller.Run.Score}, results showed {game.CurrentScreen}");
+        Assert.True(Controller.Run.Score < 1000f, $"score {Controller.Run.Score}: the automatic throttle alone should not pass");
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class LevelDriveTests : IDisposable
         coin.Transform.Position = Car.Transform.Position + Vectors.Up;
         game.Host.RunFor(1f);
 
-        Assert.Equal(10f, Controller.Score);
+        Assert.Equal(10f, Controller.Run.Score);
         Assert.Equal("Score 10", Controller.GameScreen!.ScoreTxt!.Value);
         Assert.False(coin.ActiveSelf);
         Assert.Same(GameAudio.Collectable, pickups.CollectibleSnd);
@@ -160,12 +160,12 @@ public sealed class LevelDriveTests : IDisposable
         game.DriveLevel(1);
         Keys.Tap(Key.P);
         game.Host.RunFor(1f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Assert.False(Controller.GameScreen!.MobileControls!.SceneObject.ActiveSelf);
 
         Keys.Tap(Key.P);
         game.Host.RunFor(1f);
-        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.Run.PauseOn);
         Assert.True(Controller.GameScreen.MobileControls.SceneObject.ActiveSelf);
         Assert.True(Controller.IsGameRunning());
     }

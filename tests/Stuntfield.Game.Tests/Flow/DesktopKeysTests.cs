@@ -14,8 +14,7 @@ public sealed class DesktopKeysTests : IDisposable
 
     private void Tap(Key key, float thenSeconds = 1f)
     {
-        Input.Simulated.Tap(key);
-        game.Host.Step();
+        game.Tap(key);
         game.Host.RunFor(thenSeconds);
     }
 
@@ -66,17 +65,17 @@ public sealed class DesktopKeysTests : IDisposable
     {
         game.DriveLevel(1);
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.Equal(0f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.Run.PauseOn);
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
         Assert.Equal(1f, Time.timeScale);
 
         Tap(Key.Escape, 0.3f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Assert.False(game.Runtime.Application.QuitRequested);
     }
 
@@ -146,10 +145,10 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal("GameScreen", game.CurrentScreen);
         Assert.False(Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart went through the loading screen");
         Assert.Same(scene, game.Runtime.Scenes.ActiveScene);
-        Assert.False(Controller.PauseOn);
-        Assert.False(Controller.IsGameOver);
-        Assert.False(Controller.GameRunning);
-        Assert.Equal(0f, Controller.Score);
+        Assert.False(Controller.Run.PauseOn);
+        Assert.False(Controller.Run.IsGameOver);
+        Assert.False(Controller.Run.GameRunning);
+        Assert.Equal(0f, Controller.Run.Score);
         Assert.Equal(0f, Controller.GameScreen!.RunSeconds);
         Assert.Equal("Score 0", Controller.GameScreen.ScoreTxt!.Value);
         Assert.True(oldCar!.IsDestroyed);
@@ -164,7 +163,7 @@ public sealed class DesktopKeysTests : IDisposable
     [Fact]
     public void A_throttle_held_through_a_restart_or_a_pause_drives_on_when_the_run_goes_on()
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         Input.Simulated.Press(Key.W);
         game.Host.RunFor(1f);
@@ -180,9 +179,9 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.True(body.Speed > 1f, $"the car stood at {body.Speed} m/s");
 
         Tap(Key.P, 1f);
-        Assert.True(Controller.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
         Tap(Key.P, 1f);
-        Assert.False(Controller.PauseOn);
+        Assert.False(Controller.Run.PauseOn);
         Assert.Equal(1f, body.Accelerator);
     }
 

@@ -40,12 +40,12 @@ public sealed class GhostFileTests : IDisposable
     {
         GameController.RecordFormat = new TestFormat();
         game.DriveLevel(2);
-        game.Controller.Score = 1234.4f;
+        game.Controller.Run.Score = 1234.4f;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.2f);
 
         Assert.True(File.Exists(GhostPath(2)));
-        var best = game.Controller.BestScore;
+        var best = game.Controller.Run.BestScore;
         Assert.Equal(MathF.Round(best), best);
         Assert.True(best > 1234f, "the time bonus is added");
         var read = game.Controller.Load<GhostMovementList>("bbache1")!;
@@ -63,7 +63,7 @@ public sealed class GhostFileTests : IDisposable
         game.Runtime.ReportError = errors.Add;
 
         game.DriveLevel(1);
-        game.Controller.Score = 1500f;
+        game.Controller.Run.Score = 1500f;
         game.Controller.LevelPass(0.5f);
         game.Host.RunFor(1f);
 
@@ -71,8 +71,8 @@ public sealed class GhostFileTests : IDisposable
         Assert.Equal(old, File.ReadAllBytes(GhostPath(1)));
         Assert.Single(Directory.GetFiles(game.DataFolder, "*bbache*"));
         Assert.Contains(errors, e => e.Contains("could not be saved"));
-        Assert.NotNull(game.Controller.ListMovementBest[0]);
-        Assert.Equal(2, game.Controller.SelectableLevels);
+        Assert.NotNull(game.Controller.Progress.ListMovementBest[0]);
+        Assert.Equal(2, game.Controller.Progress.SelectableLevels);
     }
 
     [Theory]
@@ -116,10 +116,10 @@ public sealed class GhostFileTests : IDisposable
                 first.Host.RunFor(3f);
                 first.Controller.LevelPass(0f);
                 first.Host.RunFor(0.2f);
-                written = first.Controller.ListMovementBest[0]!;
+                written = first.Controller.Progress.ListMovementBest[0]!;
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();
-            var read = second.Controller.ListMovementBest[0];
+            var read = second.Controller.Progress.ListMovementBest[0];
             Assert.NotNull(read);
             Assert.Equal(written.Best, read.Best);
             Assert.Equal(written.List.Select(s => ((Vector3)s.Position, s.Time)), read.List.Select(s => ((Vector3)s.Position, s.Time)));
@@ -139,10 +139,10 @@ public sealed class GhostFileTests : IDisposable
             var damaged = new byte[] { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x0C, 0x42 };
             File.WriteAllBytes(Path.Combine(folder, "bbache3"), damaged);
             using var restarted = new GameFixture(dataFolder: folder).AtTitle();
-            Assert.Null(restarted.Controller.ListMovementBest[3]);
+            Assert.Null(restarted.Controller.Progress.ListMovementBest[3]);
             Assert.False(File.Exists(Path.Combine(folder, "bbache3")));
 
-            restarted.Controller.SelectableLevels = 4;
+            restarted.Controller.Progress.SelectableLevels = 4;
             restarted.DriveLevel(4);
             restarted.Controller.LevelPass(0f);
             restarted.Host.RunFor(0.2f);

@@ -55,7 +55,7 @@ public sealed class LoadingTests
         Assert.True(c.MenuScene!.ActiveInHierarchy);
         Assert.Same(c.MenuCamera, Camera.Main);
         Assert.Equal(progressBefore, File.ReadAllBytes(progressFile));
-        Assert.Equal(1, c.SelectableLevels);
+        Assert.Equal(1, c.Progress.SelectableLevels);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class LoadingTests
         Assert.True(game.Host.RunUntil(() => c.IsGameRunning(), 3f));
         Assert.Equal("GO", screen.CountDownTxt!.Value);
         Assert.True(screen.TimerRunning);
-        Assert.True(c.CanMoveCamera);
+        Assert.True(c.Run.CanMoveCamera);
         Assert.True(c.Player!.GetComponent<GhostMovementRecordController>()!.Running);
         Assert.Same(c.Player.GetComponentInChildren<Motor>(), screen.Engine);
         var start = SceneObject.Find("StartPoint")!.Transform.Position;

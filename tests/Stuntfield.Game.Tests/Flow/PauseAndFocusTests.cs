@@ -62,7 +62,7 @@ public sealed class PauseAndFocusTests : IDisposable
         Do("pause");
         Do("lose");
         Do("gain");
-        Assert.True(game.Controller.PauseOn);
+        Assert.True(game.Controller.Run.PauseOn);
         Assert.Equal("PauseScreen", game.CurrentScreen);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
     }
@@ -88,9 +88,9 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("toGarageScreenButton");
-        Assert.True(game.Controller.Abandoned);
+        Assert.True(game.Controller.Run.Abandoned);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(game.Controller.GameRunning);
+        Assert.False(game.Controller.Run.GameRunning);
     }
 
     [Fact]
@@ -99,8 +99,8 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         Do("pause");
         game.Controller.OnClickBtnName("resetLevelButton");
-        Assert.False(game.Controller.Abandoned);
-        Assert.False(game.Controller.PauseOn);
+        Assert.False(game.Controller.Run.Abandoned);
+        Assert.False(game.Controller.Run.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -110,7 +110,7 @@ public sealed class PauseAndFocusTests : IDisposable
         game.DriveLevel(1);
         game.Controller.LevelPass(2f);
         Do("pause");
-        Assert.False(game.Controller.PauseOn);
+        Assert.False(game.Controller.Run.PauseOn);
         Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -11,10 +11,10 @@ public sealed class ProgressTests
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
-        Assert.Equal((1, 1, 1, 1, false, false), (c.CurrentLevel, c.SelectableLevels, c.CurrentCar, c.SelectableCars, c.AllLevelsDone, c.NotFirstTime));
-        Assert.Equal(GameController.MobileControlModes.Auto, c.MobileControlMode);
-        Assert.All(c.LevelStars, stars => Assert.Equal(0, stars));
-        Assert.All(c.ListMovementBest, record => Assert.Null(record));
+        Assert.Equal((1, 1, 1, 1, false, false), (c.Progress.CurrentLevel, c.Progress.SelectableLevels, c.Progress.CurrentCar, c.Progress.SelectableCars, c.Progress.AllLevelsDone, c.Progress.NotFirstTime));
+        Assert.Equal(GameController.MobileControlModes.Auto, c.Controls.MobileControlMode);
+        Assert.All(c.Progress.LevelStars, stars => Assert.Equal(0, stars));
+        Assert.All(c.Progress.ListMovementBest, record => Assert.Null(record));
     }
 
     [Fact]
@@ -26,13 +26,13 @@ public sealed class ProgressTests
             using (var first = new GameFixture(dataFolder: folder).AtTitle())
             {
                 var c = first.Controller;
-                c.CurrentLevel = 4;
-                c.SelectableLevels = 6;
-                c.CurrentCar = 2;
-                c.SelectableCars = 2;
-                c.AllLevelsDone = true;
-                c.MobileControlMode = GameController.MobileControlModes.Manual;
-                c.LevelStars = new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 };
+                c.Progress.CurrentLevel = 4;
+                c.Progress.SelectableLevels = 6;
+                c.Progress.CurrentCar = 2;
+                c.Progress.SelectableCars = 2;
+                c.Progress.AllLevelsDone = true;
+                c.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
+                c.Progress.LevelStars = new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 };
                 c.SaveProgress();
 
                 var bytes = Storage.SecurePreferences.GetBytes("levelStars")!;
@@ -44,10 +44,10 @@ public sealed class ProgressTests
 
             using var second = new GameFixture(dataFolder: folder).AtTitle();
             var d = second.Controller;
-            Assert.Equal((4, 6, 2, 2, true), (d.CurrentLevel, d.SelectableLevels, d.CurrentCar, d.SelectableCars, d.AllLevelsDone));
-            Assert.Equal(GameController.MobileControlModes.Manual, d.MobileControlMode);
-            Assert.Equal(new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 }, d.LevelStars);
-            Assert.True(d.NotFirstTime);
+            Assert.Equal((4, 6, 2, 2, true), (d.Progress.CurrentLevel, d.Progress.SelectableLevels, d.Progress.CurrentCar, d.Progress.SelectableCars, d.Progress.AllLevelsDone));
+            Assert.Equal(GameController.MobileControlModes.Manual, d.Controls.MobileControlMode);
+            Assert.Equal(new[] { 3, 2, 1, 0, 0, 0, 0, 0, 0, 2 }, d.Progress.LevelStars);
+            Assert.True(d.Progress.NotFirstTime);
         }
         finally
         {
@@ -74,7 +74,7 @@ public sealed class ProgressTests
                 Storage.SecurePreferences.Save();
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();
-            Assert.Equal(expected, second.Controller.LevelStars);
+            Assert.Equal(expected, second.Controller.Progress.LevelStars);
         }
         finally
         {
@@ -87,7 +87,7 @@ public sealed class ProgressTests
     {
         using var game = new GameFixture().AtTitle();
         Assert.True(Storage.SecurePreferences.GetBool("notFirstTime"));
-        Assert.False(game.Controller.NotFirstTime);
+        Assert.False(game.Controller.Progress.NotFirstTime);
         var title = game.Screen("TitleScreen").GetComponent<TitleScreen>()!;
         Assert.Equal(3, title.VisibleCar);
     }
@@ -100,7 +100,7 @@ public sealed class ProgressTests
         {
             using (var first = new GameFixture(dataFolder: folder).AtTitle())
             {
-                first.Controller.CurrentCar = 2;
+                first.Controller.Progress.CurrentCar = 2;
                 first.Controller.SaveProgress();
             }
             using var second = new GameFixture(dataFolder: folder).AtTitle();

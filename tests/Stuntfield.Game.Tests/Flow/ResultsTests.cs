@@ -1,4 +1,5 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Audio;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Flow;
@@ -35,27 +36,27 @@ public sealed class ResultsTests : IDisposable
     {
         _ = name;
         var c = game.Controller;
-        c.ShowScreen("GameScreen", true);
-        c.CurrentLevel = before.Level;
-        c.SelectableLevels = before.Selectable;
-        c.SelectableCars = before.Cars;
-        c.CurrentCar = before.Car;
-        c.AllLevelsDone = before.Done;
-        c.LevelStars[before.Level - 1] = before.Stars;
-        c.Score = score;
+        c.ShowScreen(ScreenId.Game, true);
+        c.Progress.CurrentLevel = before.Level;
+        c.Progress.SelectableLevels = before.Selectable;
+        c.Progress.SelectableCars = before.Cars;
+        c.Progress.CurrentCar = before.Car;
+        c.Progress.AllLevelsDone = before.Done;
+        c.Progress.LevelStars[before.Level - 1] = before.Stars;
+        c.Run.Score = score;
 
         c.ShowResults();
 
         var stored = Storage.SecurePreferences;
         Assert.Equal(expected.Screen, game.CurrentScreen);
         Assert.False(game.Screen("GameScreen").ActiveSelf);
-        Assert.Equal(expected.Level, c.CurrentLevel);
-        Assert.Equal(expected.Selectable, c.SelectableLevels);
-        Assert.Equal(expected.Cars, c.SelectableCars);
-        Assert.Equal(expected.Car, c.CurrentCar);
-        Assert.Equal(expected.Done, c.AllLevelsDone);
-        Assert.Equal(expected.Stars, c.LevelStars[before.Level - 1]);
-        Assert.Equal(expected.GoToGarage, c.GoToGarage);
+        Assert.Equal(expected.Level, c.Progress.CurrentLevel);
+        Assert.Equal(expected.Selectable, c.Progress.SelectableLevels);
+        Assert.Equal(expected.Cars, c.Progress.SelectableCars);
+        Assert.Equal(expected.Car, c.Progress.CurrentCar);
+        Assert.Equal(expected.Done, c.Progress.AllLevelsDone);
+        Assert.Equal(expected.Stars, c.Progress.LevelStars[before.Level - 1]);
+        Assert.Equal(expected.GoToGarage, c.Run.GoToGarage);
         Assert.Equal(expected.Screen != "LostScreen", stored.Has("selectableLevels"));
         if (stored.Has("currentLevel")) Assert.Equal(expected.Level, stored.GetInt("currentLevel"));
     }
@@ -65,12 +66,12 @@ public sealed class ResultsTests : IDisposable
     {
         game.DriveLevel(1);
         var c = game.Controller;
-        c.Score = 1200f;
+        c.Run.Score = 1200f;
         c.GameOver(0.5f);
         c.LevelPass(2f);
-        Assert.True(c.IsGameOver);
-        Assert.False(c.IsLevelPassed);
-        Assert.False(c.GameRunning);
+        Assert.True(c.Run.IsGameOver);
+        Assert.False(c.Run.IsLevelPassed);
+        Assert.False(c.Run.GameRunning);
         game.Host.RunFor(0.4f);
         Assert.Equal("GameScreen", game.CurrentScreen);
         game.Host.RunFor(0.3f);
@@ -82,11 +83,11 @@ public sealed class ResultsTests : IDisposable
     {
         var c = game.Controller;
         game.DriveLevel(3);
-        c.SelectableLevels = 3;
-        c.Score = 1500f;
+        c.Progress.SelectableLevels = 3;
+        c.Run.Score = 1500f;
         c.LevelPass(0f);
         game.Host.RunFor(0.5f);
-        Assert.True(c.GoToGarage);
+        Assert.True(c.Run.GoToGarage);
 
         c.OnClickBtnName("nextLevelButton");
         Assert.True(c.LoadingScreen!.SceneObject.ActiveSelf);
@@ -101,13 +102,34 @@ public sealed class ResultsTests : IDisposable
     public void The_win_screen_shows_the_score_and_fires_the_star_trigger()
     {
         var c = game.Controller;
-        c.ShowScreen("GameScreen", true);
-        c.Score = 2000f;
-        c.BestScore = 2500f;
+        c.ShowScreen(ScreenId.Game, true);
+        c.Run.Score = 2000f;
+        c.Run.BestScore = 2500f;
         c.ShowResults();
         var win = game.Screen("WinScreen").GetComponent<WinScreen>()!;
         Assert.Equal("Score: 2000\nBestScore: 2500", win.ScoreTxt!.Value);
         game.Host.RunFor(0.6f);
         Assert.Equal("star2", win.Stars!.LastTrigger);
     }
+
+    [Theory]
+    [InlineData(400f, 0)]
+    [InlineData(1000f, 1)]
+    [InlineData(2000f, 2)]
+    [InlineData(3000f, 3)]
+    public void Each_star_won_sounds_as_it_lights_up(float score, int stars)
+    {
+        var c = game.Controller;
+        // A passed level played again: a low score is still a win, with no star.
+        c.Progress.SelectableLevels = 3;
+        c.ShowScreen(ScreenId.Game, true);
+        c.Run.Score = score;
+        c.ShowResults();
+        game.Host.RunFor(0.45f);
+        Assert.Equal(0, StarSounds());
+        game.Host.RunFor(1.2f);
+        Assert.Equal(stars, StarSounds());
+    }
+
+    private static int StarSounds() => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Star);
 }

@@ -13,7 +13,7 @@ public sealed class RunEndedTests
         var body = car.Body.RigidBody;
         body.Velocity = new Vector3(12f, 0f, 16f);
         car.Steps(1);
-        car.Controller.IsLevelPassed = true;
+        car.Controller.Run.IsLevelPassed = true;
 
         var previous = body.Velocity;
         for (var i = 0; i < 20; i++)
@@ -34,7 +34,7 @@ public sealed class RunEndedTests
         using var car = new MotorCar();
         car.Body.Accelerator = 1f;
         car.Run(3f);
-        car.Controller.Abandoned = true;
+        car.Controller.Run.Abandoned = true;
 
         car.Run(2f);
 

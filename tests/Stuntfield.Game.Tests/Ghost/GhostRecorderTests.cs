@@ -17,7 +17,7 @@ public sealed class GhostRecorderTests : IDisposable
     /// <summary>A recorder on an object of its own that the test moves by hand, recording from now on.</summary>
     private GhostMovementRecordController Probe(int level = 1)
     {
-        Controller.CurrentLevel = level;
+        Controller.Progress.CurrentLevel = level;
         var recorder = new SceneObject("probe").AddComponent<GhostMovementRecordController>();
         game.Host.Step();
         recorder.Record();
@@ -69,7 +69,7 @@ public sealed class GhostRecorderTests : IDisposable
         Controller.LevelPass(0f);
         game.Host.Step();
 
-        var record = Controller.ListMovementBest[0]!;
+        var record = Controller.Progress.ListMovementBest[0]!;
         Assert.Equal(2, record.List.Count);
         Assert.InRange(record.List[0].Time, 0f, 0.001f);
     }
@@ -91,7 +91,7 @@ public sealed class GhostRecorderTests : IDisposable
     [Fact]
     public void A_five_second_pause_adds_nothing_to_the_recorded_run()
     {
-        Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var recorder = Controller.Player!.GetComponent<GhostMovementRecordController>()!;
         Input.Simulated.Press(Key.W);
@@ -125,11 +125,11 @@ public sealed class GhostRecorderTests : IDisposable
     {
         var recorder = Probe();
         recorder.StartTime -= seconds;
-        Controller.Score = score;
+        Controller.Run.Score = score;
         recorder.Stop();
 
         Assert.Equal(seconds, recorder.RunTime, 0.01f);
-        Assert.Equal(expected, Controller.Score);
+        Assert.Equal(expected, Controller.Run.Score);
     }
 
     [Fact]
@@ -137,26 +137,26 @@ public sealed class GhostRecorderTests : IDisposable
     {
         var first = Probe(level: 3);
         first.StartTime -= 400f;
-        Controller.Score = 12f;
+        Controller.Run.Score = 12f;
         first.Stop();
-        var stored = Controller.ListMovementBest[2]!;
-        Assert.Equal((12f, 12f), (Controller.BestScore, stored.Best));
+        var stored = Controller.Progress.ListMovementBest[2]!;
+        Assert.Equal((12f, 12f), (Controller.Run.BestScore, stored.Best));
         var file = File.ReadAllBytes(GhostPath(3));
 
         var equal = Probe(level: 3);
         equal.StartTime -= 400f;
         equal.Transform.LocalPosition = new Vector3(50f, 0f, 0f);
-        Controller.Score = 12f;
+        Controller.Run.Score = 12f;
         equal.Stop();
-        Assert.Same(stored, Controller.ListMovementBest[2]);
+        Assert.Same(stored, Controller.Progress.ListMovementBest[2]);
         Assert.Equal(file, File.ReadAllBytes(GhostPath(3)));
-        Assert.Equal(12f, Controller.BestScore);
+        Assert.Equal(12f, Controller.Run.BestScore);
 
         var better = Probe(level: 3);
         better.StartTime -= 400f;
-        Controller.Score = 13f;
+        Controller.Run.Score = 13f;
         better.Stop();
-        Assert.Equal(13f, Controller.ListMovementBest[2]!.Best);
+        Assert.Equal(13f, Controller.Progress.ListMovementBest[2]!.Best);
         Assert.Equal(13f, Controller.Load<GhostMovementList>("bbache2")!.Best);
     }
 }

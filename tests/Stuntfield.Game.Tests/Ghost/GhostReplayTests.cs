@@ -25,7 +25,7 @@ public sealed class GhostReplayTests : IDisposable
 
     private void StartLevelWith(GhostMovementList? record)
     {
-        Controller.ListMovementBest[0] = record;
+        Controller.Progress.ListMovementBest[0] = record;
         Controller.InitiateGame(1);
         Assert.True(game.Host.RunUntil(() => Controller.PlayerGhost is not null && Controller.IsLoaded, 15f));
         game.Host.Step();

@@ -30,13 +30,13 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
             if (jumped && !moving) resets++;
             moving = jumped;
             last = now;
-            return controller.IsLevelPassed || controller.IsGameOver;
+            return controller.Run.IsLevelPassed || controller.Run.IsGameOver;
         }, Limit);
         // With a time limit the screen's clock counts down.
         var screen = controller.GameScreen!;
         var time = screen.LevelDuration > 0f ? screen.LevelDuration - screen.GameTime : screen.GameTime;
         game.Host.RunFor(0.2f);
-        return new AutopilotRun(level, car, finished && controller.IsLevelPassed, time, controller.Score, resets, pilot.Progress,
+        return new AutopilotRun(level, car, finished && controller.Run.IsLevelPassed, time, controller.Run.Score, resets, pilot.Progress,
             coins.Count, coins.Count(c => !c.ActiveSelf))
         {
             Ghost = SceneObject.FindFirst<GhostMovementRecordController>()?.List.ToArray() ?? [],
@@ -50,9 +50,9 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
         pilot.Stunts = stunts;
         pilot.ByTilt = byTilt;
         var controller = game.Controller;
-        controller.SelectableLevels = LevelFiles.Count;
-        controller.SelectableCars = 3;
-        controller.CurrentCar = car;
+        controller.Progress.SelectableLevels = LevelFiles.Count;
+        controller.Progress.SelectableCars = 3;
+        controller.Progress.CurrentCar = car;
         game.DriveLevel(level);
         return pilot;
     }

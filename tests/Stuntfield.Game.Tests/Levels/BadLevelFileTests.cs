@@ -35,12 +35,12 @@ public sealed class BadLevelFileTests
     public void A_broken_level_shows_could_not_load_with_its_message_and_leaves_a_way_back()
     {
         var folder = Directory.CreateTempSubdirectory("stuntfield-levels-").FullName;
-        var shipped = LevelFiles.Folder;
         try
         {
             File.WriteAllText(Path.Combine(folder, "Level1.yaml"), Header + "  - curve: { turn: right, angle: 45, radius: 0 }\n  - finish: { length: 30 }\n");
-            LevelFiles.Folder = folder;
             using var game = new GameFixture().AtTitle();
+            // The folder is this game's alone: the tests beside it keep reading the shipped levels.
+            LevelFiles.Folder = folder;
             game.Runtime.RethrowCallbackErrors = false;
             game.Controller.InitiateGame(1);
             var loading = game.Controller.LoadingScreen!;
@@ -51,7 +51,6 @@ public sealed class BadLevelFileTests
         }
         finally
         {
-            LevelFiles.Folder = shipped;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -39,7 +39,7 @@ public sealed class SteadyFrameTests : IDisposable
         RestartAndGo();
         game.Host.RunFor(Stretch + 2f);
         var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.List;
-        game.Controller.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
+        game.Controller.Progress.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
         RestartAndGo();
         var ghost = game.Controller.PlayerGhost!;
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.

@@ -13,8 +13,8 @@ public sealed class AdFlowTests : IDisposable
 
     private void FinishRun(float score)
     {
-        game.DriveLevel(game.Controller.CurrentLevel);
-        game.Controller.Score = score;
+        game.DriveLevel(game.Controller.Progress.CurrentLevel);
+        game.Controller.Run.Score = score;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.5f);
     }

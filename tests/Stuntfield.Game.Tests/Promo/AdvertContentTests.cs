@@ -11,7 +11,7 @@ public sealed class AdvertContentTests
     {
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 4f, "a.bmp", "thin.bmp", "least.bmp"), null));
         promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile?.Sprites is [not null, _, not null], "the usable pictures have loaded");
-        promo.PumpFor(0.3);
+        promo.PumpUntilAnswered();
         var list = QX_Controller.AdsImageSmallMobile!;
         Assert.Null(list.Sprites![1]);
         Assert.Equal(9, list.Sprites[2]!.Width);

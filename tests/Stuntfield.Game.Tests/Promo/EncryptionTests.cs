@@ -1,4 +1,5 @@
 using System.Text;
+using Stuntfield.Engine;
 using Stuntfield.Game.Promo;
 
 namespace Stuntfield.Game.Tests.Promo;
@@ -30,6 +31,8 @@ public sealed class EncryptionTests
     [Fact]
     public void A_message_comes_back_with_its_padding_nuls_and_an_exact_block_gets_no_extra_one()
     {
+        // The key is the runtime's, as the promotion settings set it.
+        using var host = new HeadlessHost();
         Encryption.Key = KnownKey;
         var envelope = Encryption.EncryptText("{\"a\":1}");
         Assert.Equal(new[] { "p", "tim" }, envelope.Select(m => m.Key));
@@ -47,6 +50,8 @@ public sealed class EncryptionTests
     [InlineData("AAECAwQFBgcICQ==", KnownIv)]
     public void Text_that_is_no_cipher_text_is_refused_as_a_format_error(string cipher, string iv)
     {
+        // The key is the runtime's, as the promotion settings set it.
+        using var host = new HeadlessHost();
         Encryption.Key = KnownKey;
         Assert.Throws<FormatException>(() => Encryption.DecryptText(cipher, iv));
     }

@@ -42,7 +42,9 @@ public sealed class PromoGame : IAsyncDisposable
         return new PromoGame(service, game);
     }
 
-    /// <summary>Runs frames, giving the network real time between them, until the condition holds or 20 s pass.</summary>
+    private WebService Web => WebService.For(Game.Runtime);
+
+    /// <summary>Runs frames until the condition holds or 20 s pass; between frames it waits for a request in flight to end.</summary>
     public void PumpUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -50,18 +52,29 @@ public sealed class PromoGame : IAsyncDisposable
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "Timed out waiting until " + what);
             Host.Step();
-            Thread.Sleep(2);
+            Web.WaitForAnEnd(TimeSpan.FromMilliseconds(50));
         }
     }
 
-    /// <summary>Runs frames for <paramref name="seconds"/> of real time, so late answers would have arrived.</summary>
-    public void PumpFor(double seconds)
+    /// <summary>
+    /// Runs frames until every request the game has sent has ended and the game has had frames to read the answers
+    /// (a few frames in a row with nothing in flight and nothing new sent), so an answer that would change something
+    /// has done so.
+    /// </summary>
+    public void PumpUntilAnswered()
     {
+        const int QuietFrames = 3;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
+        var quiet = 0;
+        var sent = Web.Sent;
+        while (quiet < QuietFrames)
         {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "Timed out waiting for the game's requests to be answered");
             Host.Step();
-            Thread.Sleep(2);
+            var settled = Web.Ended == Web.Sent && Web.Sent == sent;
+            quiet = settled ? quiet + 1 : 0;
+            sent = Web.Sent;
+            if (!settled) Web.WaitForAnEnd(TimeSpan.FromSeconds(1));
         }
     }
 

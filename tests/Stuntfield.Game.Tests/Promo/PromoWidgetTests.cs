@@ -28,7 +28,7 @@ public sealed class PromoWidgetTests
         await using var promo = await PromoGame.StartAsync(catalogue: Mobile(null, i => List(i, 0f, "a.bmp", "thin.bmp", "b.bmp")));
         promo.Game.AtTitle();
         promo.PumpUntil(() => QX_Controller.AdsImageBigMobile?.Sprites is [not null, _, not null], "the big pictures have loaded");
-        promo.PumpFor(0.2);
+        promo.PumpUntilAnswered();
         var bigAd = TitleBigAd(promo.Game);
         Assert.True(bigAd.Panel!.ActiveSelf);
         Assert.True(bigAd.ButtonOpen!.ActiveInHierarchy);
@@ -94,7 +94,7 @@ public sealed class PromoWidgetTests
         var game = promo.Game.AtTitle();
         game.Controller.OnClickBtnName("toInstructionScreenButton");
         promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile?.Sprites is [not null, not null], "the small pictures have loaded");
-        promo.PumpFor(0.2);
+        promo.PumpUntilAnswered();
 
         var widget = game.Screen("InstructionScreen").GetComponentInChildren<QX_SmallAds>()!;
         var picture = widget.AdsMobile!.Transform.GetChild(0).GetChild(0).SceneObject;
@@ -116,7 +116,7 @@ public sealed class PromoWidgetTests
     {
         await using var promo = await PromoGame.StartAsync(Stuntfield.PromoService.FaultMode.Garbage);
         var game = promo.Game.AtTitle();
-        promo.PumpFor(0.3);
+        promo.PumpUntilAnswered();
         var bigAd = TitleBigAd(game);
         Assert.False(bigAd.Panel!.ActiveSelf);
         foreach (var (command, screen) in new[]

@@ -50,7 +50,7 @@ public sealed class ServiceClientTests
     {
         await using var promo = await PromoGame.StartAsync(fault);
         promo.PumpUntil(() => promo.Service.Queries.Count == 1, "the query arrives");
-        promo.PumpFor(0.3);
+        promo.PumpUntilAnswered();
         promo.Host.RunFor(65f);
 
         Assert.Single(promo.Service.Queries);
@@ -66,7 +66,7 @@ public sealed class ServiceClientTests
         await using var promo = await PromoGame.StartAsync(fault, Mobile(i => List(i, 3f, "a.bmp"), null), timeoutSeconds: 0.3f);
         promo.PumpUntil(() => promo.Service.Queries.Count == 1, "the first query arrives");
         var askedAt = promo.Host.Clock.Time;
-        promo.PumpFor(0.6);
+        promo.PumpUntilAnswered();
         promo.Service.Fault = FaultMode.None;
 
         // The error came after the query arrived, so no second query can come before 30 s from then.
@@ -77,7 +77,7 @@ public sealed class ServiceClientTests
         Assert.Equal(2, promo.Service.Queries.Count);
 
         promo.Host.RunFor(120f);
-        promo.PumpFor(0.3);
+        promo.PumpUntilAnswered();
         Assert.Equal(2, promo.Service.Queries.Count);
     }
 

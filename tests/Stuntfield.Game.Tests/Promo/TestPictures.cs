@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Text.Json.Nodes;
+using Stuntfield.Engine.Tests;
 
 namespace Stuntfield.Game.Tests.Promo;
 
@@ -9,12 +9,12 @@ public static class TestPictures
     /// <summary>Pictures "a.bmp" to "d.bmp" (64×32) and "thin.bmp" (8×200) and "least.bmp" (9×9).</summary>
     public static readonly IReadOnlyDictionary<string, byte[]> Catalogue = new Dictionary<string, byte[]>
     {
-        ["a.bmp"] = Bmp(64, 32),
-        ["b.bmp"] = Bmp(64, 32),
-        ["c.bmp"] = Bmp(64, 32),
-        ["d.bmp"] = Bmp(64, 32),
-        ["thin.bmp"] = Bmp(8, 200),
-        ["least.bmp"] = Bmp(9, 9),
+        ["a.bmp"] = TestBitmaps.Bmp(64, 32),
+        ["b.bmp"] = TestBitmaps.Bmp(64, 32),
+        ["c.bmp"] = TestBitmaps.Bmp(64, 32),
+        ["d.bmp"] = TestBitmaps.Bmp(64, 32),
+        ["thin.bmp"] = TestBitmaps.Bmp(8, 200),
+        ["least.bmp"] = TestBitmaps.Bmp(9, 9),
     };
 
     /// <summary>An advert list: "delay" first (when given), then one entry per picture with the link "https://ads.example/NAME".</summary>
@@ -35,21 +35,4 @@ public static class TestPictures
         if (big is not null) answer["big-ads"] = big(images);
         return answer;
     };
-
-    private static byte[] Bmp(int width, int height)
-    {
-        var stride = (width * 3 + 3) / 4 * 4;
-        var bytes = new byte[54 + stride * height];
-        bytes[0] = (byte)'B';
-        bytes[1] = (byte)'M';
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(2), bytes.Length);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), 54);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(14), 40);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(18), width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(22), height);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(26), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(28), 24);
-        for (var i = 54; i < bytes.Length; i++) bytes[i] = (byte)(i * 7);
-        return bytes;
-    }
 }

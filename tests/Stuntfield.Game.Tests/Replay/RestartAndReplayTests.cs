@@ -16,7 +16,7 @@ public class RestartAndReplayTests
         var pilot = AutopilotRun.Start(game, level, car, stunts: true, byTilt);
         var controller = game.Controller;
         var coins = SceneObject.FindAllWithTag("Collectable").Count;
-        Assert.True(game.Host.RunUntil(() => controller.LastRun is not null, 240f), $"the recorded run did not end: {controller.IsLevelPassed} {controller.IsGameOver} {controller.IsGameRunning()} {controller.Score} {game.CurrentScreen}");
+        Assert.True(game.Host.RunUntil(() => controller.LastRun is not null, 240f), $"the recorded run did not end: {controller.Run.IsLevelPassed} {controller.Run.IsGameOver} {controller.IsGameRunning()} {controller.Run.Score} {game.CurrentScreen}");
         var recorded = controller.LastRun!;
         Assert.True(recorded.Result is { Finished: true, Steps: > 500 }, recorded.Result.ToString());
         SceneObject.Destroy(pilot.SceneObject);

@@ -26,9 +26,9 @@ public sealed class DamagedDataFolderTests : IDisposable
     {
         using var game = new GameFixture(dataFolder: folder).AtTitle();
         var c = game.Controller;
-        c.SelectableLevels = 3;
-        c.LevelStars[0] = 3;
-        c.LevelStars[1] = 2;
+        c.Progress.SelectableLevels = 3;
+        c.Progress.LevelStars[0] = 3;
+        c.Progress.LevelStars[1] = 2;
         c.SaveProgress();
         File.WriteAllBytes(PathOf("bbache0"), [1, 2, 3]);
     }
@@ -90,7 +90,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder, setAside + ".damaged-*"));
         Assert.Contains(game.Runtime.Notices.Posted, n => n.Contains(Path.GetFileName(aside)));
         if (damaged is not null) Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Equal(levelsKept ? 3 : 1, c.SelectableLevels);
+        Assert.Equal(levelsKept ? 3 : 1, c.Progress.SelectableLevels);
 
         play.OnSubmit();
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "InstructionScreen", 3f));
@@ -112,19 +112,19 @@ public sealed class DamagedDataFolderTests : IDisposable
         for (var run = 1; run <= 2; run++)
         {
             game.DriveLevel(run);
-            c.Score = 1500f;
+            c.Run.Score = 1500f;
             c.LevelPass(0.5f);
             Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
         }
 
-        Assert.Equal(3, c.SelectableLevels);
+        Assert.Equal(3, c.Progress.SelectableLevels);
         var notice = Assert.Single(game.Runtime.Notices.Posted, n => n.Contains("could not be saved"));
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
         Assert.True(game.Host.RunUntil(() => banner.Showing == notice, 10f));
 
         Directory.Delete(progress);
         game.DriveLevel(3);
-        c.Score = 1500f;
+        c.Run.Score = 1500f;
         c.LevelPass(0.5f);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
         Assert.Equal(4, KeyValueStore.OpenSigned(progress, PathOf(DataStorage.InstallationKeyFileName)).GetInt("selectableLevels"));
@@ -135,6 +135,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         var started = Task.Factory.StartNew(() => new GameFixture(dataFolder: folder,
             beforeBoot: _ => GameController.RecordFormat = new RejectingFormat()).AtTitle(), TaskCreationOptions.LongRunning);
         Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the start hangs");
+        started.Result.Runtime.MakeCurrent();
         return started.Result;
     }
 

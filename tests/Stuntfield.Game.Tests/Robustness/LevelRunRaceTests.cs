@@ -31,7 +31,7 @@ public sealed class LevelRunRaceTests
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
-        c.SelectableLevels = 3;
+        c.Progress.SelectableLevels = 3;
         ReachMoment(game, moment);
         Send(game, input);
 
@@ -67,7 +67,7 @@ public sealed class LevelRunRaceTests
             case "countdown":
                 c.InitiateGame(1);
                 Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !loading.ActiveSelf, 10f));
-                Assert.False(c.GameRunning);
+                Assert.False(c.Run.GameRunning);
                 break;
             case "live run":
                 game.DriveLevel(1);
@@ -76,17 +76,17 @@ public sealed class LevelRunRaceTests
                 game.DriveLevel(1);
                 c.OnClickBtnName("toPauseScreenButton");
                 game.Host.Step();
-                Assert.True(c.PauseOn);
+                Assert.True(c.Run.PauseOn);
                 break;
             case "results pending":
                 game.DriveLevel(1);
-                c.Score = 1500f;
+                c.Run.Score = 1500f;
                 c.LevelPass(2f);
                 game.Host.RunFor(0.5f);
                 break;
             case "results shown":
                 game.DriveLevel(1);
-                c.Score = 1500f;
+                c.Run.Score = 1500f;
                 c.LevelPass(2f);
                 Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
                 break;
@@ -111,7 +111,7 @@ public sealed class LevelRunRaceTests
                 game.Host.RunFor(0.5f);
                 game.Runtime.NotifyFocus(true);
                 break;
-            case "second start": c.InitiateGame(c.CurrentLevel); break;
+            case "second start": c.InitiateGame(c.Progress.CurrentLevel); break;
             case "escape": Input.Simulated.Tap(Key.Escape); break;
             case "retry button": c.OnClickBtnName("resetLevelButton"); break;
             case "next button": c.OnClickBtnName("nextLevelButton"); break;
@@ -126,10 +126,10 @@ public sealed class LevelRunRaceTests
         var c = game.Controller;
         if (c.LoadingScreen!.SceneObject.ActiveSelf) return c.LoadingScreen.BackButton!.SceneObject.ActiveInHierarchy;
         // Resuming hides the pause screen over the run without naming another screen current.
-        if (c.IsGameRunning() && !c.PauseOn) return game.Screen("GameScreen").ActiveInHierarchy;
+        if (c.IsGameRunning() && !c.Run.PauseOn) return game.Screen("GameScreen").ActiveInHierarchy;
         if (c.CurrentScreen is not { ActiveInHierarchy: true }) return false;
         if (game.CurrentScreen != "GameScreen") return true;
-        return c.PauseOn ? game.Screen("PauseScreen").ActiveInHierarchy : c.IsGameRunning();
+        return c.Run.PauseOn ? game.Screen("PauseScreen").ActiveInHierarchy : c.IsGameRunning();
     }
 
     /// <summary>
@@ -140,7 +140,7 @@ public sealed class LevelRunRaceTests
     {
         var c = game.Controller;
         SceneObject top = c.LoadingScreen!.SceneObject.ActiveSelf ? c.LoadingScreen.SceneObject
-            : c.PauseOn ? game.Screen("PauseScreen")
+            : c.Run.PauseOn ? game.Screen("PauseScreen")
             : c.IsGameRunning() ? game.Screen("GameScreen")
             : c.CurrentScreen!;
         return top.GetComponentsInChildren<Button>()
@@ -154,6 +154,6 @@ public sealed class LevelRunRaceTests
     {
         var c = game.Controller;
         return $"screen {game.CurrentScreen}, loading {c.LoadingScreen!.SceneObject.ActiveSelf}, pause screen {game.Screen("PauseScreen").ActiveSelf}, " +
-               $"paused {c.PauseOn}, running {c.GameRunning}, passed {c.IsLevelPassed}, over {c.IsGameOver}, time scale {Time.timeScale}, level {c.CurrentLevel}";
+               $"paused {c.Run.PauseOn}, running {c.Run.GameRunning}, passed {c.Run.IsLevelPassed}, over {c.Run.IsGameOver}, time scale {Time.timeScale}, level {c.Progress.CurrentLevel}";
     }
 }

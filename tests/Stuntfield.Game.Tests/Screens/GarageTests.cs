@@ -16,8 +16,8 @@ public sealed class GarageTests : IDisposable
 
     private void OpenGarage(bool carousel, int selectableCars = 1, int currentCar = 1)
     {
-        game.Controller.SelectableCars = selectableCars;
-        game.Controller.CurrentCar = currentCar;
+        game.Controller.Progress.SelectableCars = selectableCars;
+        game.Controller.Progress.CurrentCar = currentCar;
         Garage.Carousel = carousel;
         game.Controller.OnClickBtnName("toGarageScreenButton");
         game.Host.RunFor(1f);
@@ -51,7 +51,7 @@ public sealed class GarageTests : IDisposable
         Press(step == "next" ? GarageScreen.NextButtonName : GarageScreen.PrevButtonName);
         Assert.Equal(shown, Garage.VisibleCar);
         Assert.Equal(shown, ShownCar());
-        Assert.Equal(shown, game.Controller.CurrentCar);
+        Assert.Equal(shown, game.Controller.Progress.CurrentCar);
         Assert.Equal(prevShown, Garage.PrevButton!.SceneObject.ActiveSelf);
         Assert.Equal(nextShown, Garage.NextButton!.SceneObject.ActiveSelf);
     }
@@ -64,19 +64,19 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(2, ShownCar());
         Assert.Equal("Unlock at\nLevel4", Garage.Unlock[0].Value);
         Assert.True(Garage.LockIcon!.ActiveSelf);
-        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Equal(1, game.Controller.Progress.CurrentCar);
         Assert.Contains("LOCKED", Garage.CarTxt!.Value);
         Assert.Equal("Levels are driven with car 1 until then.", Garage.HintTxt!.Value);
 
         Press(GarageScreen.NextButtonName);
         Assert.Equal("Unlock at\nLevel7", Garage.Unlock[0].Value);
-        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Equal(1, game.Controller.Progress.CurrentCar);
 
         Press(GarageScreen.PrevButtonName);
         Press(GarageScreen.PrevButtonName);
         Assert.Equal("", Garage.Unlock[0].Value);
         Assert.False(Garage.LockIcon!.ActiveSelf);
-        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Equal(1, game.Controller.Progress.CurrentCar);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class GarageTests : IDisposable
         Press(GarageScreen.NextButtonName);
         Press(GarageScreen.NextButtonName);
         Assert.Equal(3, Garage.VisibleCar);
-        Assert.Equal(2, game.Controller.CurrentCar);
+        Assert.Equal(2, game.Controller.Progress.CurrentCar);
 
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);

@@ -46,8 +46,8 @@ public sealed class MenuHandlerTests : IDisposable
     [InlineData(3, 2, false)]
     public void The_current_levels_button_takes_the_selected_colours_and_the_others_keep_their_own(int current, int level, bool highlighted)
     {
-        game.Controller.SelectableLevels = 5;
-        game.Controller.CurrentLevel = current;
+        game.Controller.Progress.SelectableLevels = 5;
+        game.Controller.Progress.CurrentLevel = current;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.Step();
         var button = game.Screen("LevelScreen").Transform.Find($"Holder/Level{level}Button")!.SceneObject;
@@ -62,13 +62,13 @@ public sealed class MenuHandlerTests : IDisposable
     [Fact]
     public void A_level_that_stops_being_current_gets_its_own_shadow_back()
     {
-        game.Controller.SelectableLevels = 5;
-        game.Controller.CurrentLevel = 2;
+        game.Controller.Progress.SelectableLevels = 5;
+        game.Controller.Progress.CurrentLevel = 2;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.Controller.OnClickBtnName("toGarageScreenButton");
         game.Host.RunFor(1f);
-        game.Controller.CurrentLevel = 3;
+        game.Controller.Progress.CurrentLevel = 3;
         game.Controller.OnClickBtnName("toLevelScreenButton");
         game.Host.Step();
         var two = game.Screen("LevelScreen").Transform.Find("Holder/Level2Button")!.SceneObject;

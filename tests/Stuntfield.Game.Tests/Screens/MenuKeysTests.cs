@@ -15,13 +15,6 @@ public sealed class MenuKeysTests : IDisposable
     private static SimulatedInput Devices => Input.Simulated;
     private static string? Selected => EventSystem.Current.SelectedObject?.Name;
 
-    /// <summary>One key press; the frame after it lets the key up, so the next tap is a new press.</summary>
-    private void Tap(Key key)
-    {
-        Devices.Tap(key);
-        game.Host.Run(2);
-    }
-
     private void PadPress(int pad, GamepadButton button)
     {
         Devices.SetGamepadButton(pad, button, true);
@@ -33,10 +26,7 @@ public sealed class MenuKeysTests : IDisposable
     private void ClickOn(string path)
     {
         var target = game.Controller.Screens.Select(s => s.Transform.Find(path)).First(t => t is not null && t.SceneObject.ActiveInHierarchy)!;
-        Devices.MoveMouse(target.SceneObject.GetComponent<RectTransform>()!.ScreenCenter());
-        game.Host.Step();
-        Devices.ClickMouse();
-        game.Host.Step();
+        game.Click(target.SceneObject);
     }
 
     private void Settle() => game.Host.RunFor(1.2f);
@@ -46,32 +36,32 @@ public sealed class MenuKeysTests : IDisposable
     {
         game.Host.Run(30);
         Assert.Null(Selected);
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Settle();
         Assert.Equal("InstructionScreen", game.CurrentScreen);
         Assert.Equal("toGarageScreenButton", Selected);
 
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Settle();
         Assert.Equal("GarageScreen", game.CurrentScreen);
         Assert.Equal("toLevelScreenButton", Selected);
-        Tap(Key.Right);
+        game.Tap(Key.Right);
         game.Host.Run(3);
         Assert.Equal(2, game.Screen("GarageScreen").GetComponent<GarageScreen>()!.VisibleCar);
 
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Settle();
         Assert.Equal("LevelScreen", game.CurrentScreen);
         Assert.Equal("Level1Button", Selected);
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Assert.True(game.Host.RunUntil(() => game.Controller.Player is not null, 15f));
-        Assert.Equal(1, game.Controller.CurrentCar);
+        Assert.Equal(1, game.Controller.Progress.CurrentCar);
     }
 
     [Fact]
     public void A_gamepad_alone_goes_from_the_title_through_the_garage_to_a_level()
     {
-        game.Controller.SelectableCars = 2;
+        game.Controller.Progress.SelectableCars = 2;
         var pad = Devices.ConnectGamepad();
         game.Host.Step();
         PadPress(pad, GamepadButton.DpadDown);
@@ -82,7 +72,7 @@ public sealed class MenuKeysTests : IDisposable
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
         PadPress(pad, GamepadButton.DpadRight);
-        Assert.Equal(2, game.Controller.CurrentCar);
+        Assert.Equal(2, game.Controller.Progress.CurrentCar);
         Assert.Equal("toLevelScreenButton", Selected);
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
@@ -114,31 +104,31 @@ public sealed class MenuKeysTests : IDisposable
     {
         QX_Controller.Instance!.GoogleAds.InterstitialTime = 0;
         game.DriveLevel(1);
-        game.Controller.Score = 1500f;
+        game.Controller.Run.Score = 1500f;
         game.Controller.LevelPass(0f);
         game.Host.RunFor(0.5f);
         Assert.NotNull(game.Ads.ShowingInterstitial);
         EventSystem.Current.SetSelected(game.Screen("WinScreen").Transform.Find("Holder/nextLevelButton")!.SceneObject);
 
-        Tap(Key.Left);
+        game.Tap(Key.Left);
         Assert.Equal("Close", Selected);
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Null(game.Ads.ShowingInterstitial);
         Assert.Equal("WinScreen", game.CurrentScreen);
 
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Assert.True(game.Controller.LoadingScreen!.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void Tab_and_shift_tab_walk_the_controls_in_reading_order_and_wrap()
     {
-        Tap(Key.Tab);
+        game.Tap(Key.Tab);
         Assert.Equal("toInstructionScreenButton", Selected);
         var seen = new List<string?>();
         do
         {
-            Tap(Key.Tab);
+            game.Tap(Key.Tab);
             seen.Add(Selected);
         } while (Selected != "toInstructionScreenButton" && seen.Count < 10);
         // Below PLAY the two bottom corners, left to right, then round to the top row and back to PLAY.
@@ -149,7 +139,7 @@ public sealed class MenuKeysTests : IDisposable
             },
             seen);
         Devices.Press(Key.LeftShift);
-        Tap(Key.Tab);
+        game.Tap(Key.Tab);
         Devices.Release(Key.LeftShift);
         Assert.Equal(SoundToggle.SoundButton, Selected);
     }
@@ -157,11 +147,11 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void The_arrow_keys_move_to_the_nearest_control_that_way()
     {
-        Tap(Key.Down);
+        game.Tap(Key.Down);
         Assert.Equal("toInstructionScreenButton", Selected);
-        Tap(Key.Right);
+        game.Tap(Key.Right);
         Assert.Equal("ExitButton", Selected);
-        Tap(Key.Up);
+        game.Tap(Key.Up);
         Assert.Contains(Selected, new[] { SoundToggle.SoundButton, SoundToggle.MusicButton });
     }
 
@@ -214,10 +204,10 @@ public sealed class MenuKeysTests : IDisposable
         var lockIcon = game.Screen("LevelScreen").Transform.Find("Holder/Level2Button/Lock")!.SceneObject.GetComponent<RectTransform>()!;
         var rest = lockIcon.AnchoredPosition;
 
-        Tap(Key.Right);
-        Tap(Key.Right);
+        game.Tap(Key.Right);
+        game.Tap(Key.Right);
         Assert.Equal("Level2Button", Selected);
-        Tap(Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal("Pass level 1 to unlock level 2", line.Value);
         Assert.NotEqual(rest.X, lockIcon.AnchoredPosition.X);
         game.Host.RunFor(0.5f);

@@ -26,27 +26,8 @@ public sealed class OptionsScreenTests : IDisposable
 
     private void Open()
     {
-        Click(SceneObject.Find("toOptionsScreenButton")!);
+        game.Click(SceneObject.Find("toOptionsScreenButton")!);
         Assert.True(Options.SceneObject.ActiveSelf);
-    }
-
-    private void Click(SceneObject target, float along = 0.5f)
-    {
-        var rect = target.GetComponent<RectTransform>()!;
-        var local = new Vector2(rect.Rect.X + rect.Rect.Width * along, rect.Rect.Center.Y);
-        Input.Simulated.MoveMouse(Vector2.Transform(local, rect.LocalToScreen()));
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, true);
-        game.Host.Step();
-        Input.Simulated.SetMouseButton(MouseButton.Left, false);
-        game.Host.Step();
-    }
-
-    private void Tap(Key key)
-    {
-        Input.Simulated.Tap(key);
-        game.Host.Step();
-        game.Host.Step();
     }
 
     private JsonObject SettingsFile() =>
@@ -56,10 +37,10 @@ public sealed class OptionsScreenTests : IDisposable
     public void A_new_key_taken_by_another_action_is_swapped_and_the_change_survives_a_restart()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("accelButtonKey")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("accelButtonKey")!);
         Assert.Equal("PRESS A KEY", Options.KeyTexts["accelButton"].Value);
-        Tap(Key.D);
+        game.Tap(Key.D);
 
         var bindings = Input.Service.Bindings;
         Assert.Equal(Key.D, bindings.KeyOf("accelButton"));
@@ -81,7 +62,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Contains("A W / Left Right  steer", keys.Label.Value);
 
         // The driving buttons name the new keys, and D now works the accelerator.
-        game.Controller.MobileControlMode = GameController.MobileControlModes.Manual;
+        game.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var gas = game.Screen("GameScreen").GetComponentsInChildren<KeyHint>(includeInactive: true).Single(h => h.Template == "{accelButton}");
         Assert.Equal("D", gas.Label!.Value);
@@ -98,13 +79,13 @@ public sealed class OptionsScreenTests : IDisposable
     public void Escape_cancels_a_waiting_binding_without_closing_the_options_and_a_reserved_key_is_refused()
     {
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("nitroButtonKey")!);
-        Tap(Key.F12);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("nitroButtonKey")!);
+        game.Tap(Key.F12);
         Assert.True(Options.IsWaitingForInput);
         Assert.Contains("keeps its own job", Options.HintTxt!.Value);
 
-        Tap(Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(Options.IsWaitingForInput);
         Assert.True(Options.SceneObject.ActiveSelf);
         Assert.Equal(Key.LeftShift, Input.Service.Bindings.KeyOf("nitroButton"));
@@ -112,12 +93,25 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_switch_has_its_slots_on_the_keys_page_and_takes_a_new_key()
+    {
+        Open();
+        game.Click(SceneObject.Find("KeysTab")!);
+        Assert.Equal("C", Options.KeyTexts[InputBindings.SwitchCamera].Value);
+        Assert.Equal("Left stick press", Options.PadTexts[InputBindings.SwitchCamera].Value);
+        game.Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
+        game.Tap(Key.V);
+        Assert.Equal(Key.V, Input.Service.Bindings.KeyOf(InputBindings.SwitchCamera));
+        Assert.Equal("V", Options.KeyTexts[InputBindings.SwitchCamera].Value);
+    }
+
+    [Fact]
     public void A_gamepad_slot_takes_the_next_button_pressed()
     {
         var pad = Input.Simulated.ConnectGamepad();
         Open();
-        Click(SceneObject.Find("KeysTab")!);
-        Click(SceneObject.Find("RestartPad")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("RestartPad")!);
         Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, true);
         game.Host.Step();
         Input.Simulated.SetGamepadButton(pad, GamepadButton.FaceUp, false);
@@ -135,13 +129,13 @@ public sealed class OptionsScreenTests : IDisposable
     public void A_volume_slider_sets_the_mixers_decibels_and_is_kept(string slider, string parameter, string key)
     {
         Open();
-        Click(SceneObject.Find(slider)!, along: 0.5f);
+        game.Click(SceneObject.Find(slider)!, along: 0.5f);
 
         Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(parameter, out var db));
         Assert.Equal(-17.5f, db, 0.5f);
         Assert.Equal(0.5f, SettingsFile()[key]!.GetValue<float>(), 0.02f);
 
-        Click(SceneObject.Find(slider)!, along: 0f);
+        game.Click(SceneObject.Find(slider)!, along: 0f);
         SoundManagerQX.Instance.AudioMixer.GetFloat(parameter, out db);
         Assert.Equal(AudioMixer.SilenceDb, db);
     }
@@ -152,12 +146,12 @@ public sealed class OptionsScreenTests : IDisposable
     [InlineData("EffectsVolume", "SoundButton")]
     public void Turning_a_volume_up_switches_its_sound_back_on(string slider, string toggle)
     {
-        Click(SceneObject.Find(toggle)!);
+        game.Click(SceneObject.Find(toggle)!);
         var sound = SoundManagerQX.Instance!;
         Assert.False(toggle == "MusicButton" ? sound.IsMusicOn : sound.IsSoundOn);
 
         Open();
-        Click(SceneObject.Find(slider)!, along: 0.7f);
+        game.Click(SceneObject.Find(slider)!, along: 0.7f);
         Assert.True(sound.IsSoundOn);
         Assert.True(sound.IsMusicOn);
         Assert.True(SoundState.IsAudible());
@@ -168,17 +162,17 @@ public sealed class OptionsScreenTests : IDisposable
     {
         Open();
         var events = EventSystem.Current;
-        Tap(Key.Down);
+        game.Tap(Key.Down);
         Assert.Equal("MusicVolume", events.SelectedObject?.Name);
 
-        Tap(Key.Left);
-        Tap(Key.Left);
+        game.Tap(Key.Left);
+        game.Tap(Key.Left);
         Assert.True(SoundManagerQX.Instance!.AudioMixer.GetFloat(SoundManagerQX.MusicVolumeParameter, out var db));
         Assert.Equal(-7f, db, 0.01f);
         Assert.Equal("0.8", SettingsFile()["audio.musicVolume"]!.ToJsonString());
         for (var i = 0; i < 20; i++)
         {
-            Tap(Key.Down);
+            game.Tap(Key.Down);
             Assert.True(events.SelectedObject!.Transform.IsChildOf(Options.SceneObject.Transform), $"{events.SelectedObject.Name} is not an option");
         }
     }
@@ -192,7 +186,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
     {
         Open();
-        Click(SceneObject.Find(button)!);
+        game.Click(SceneObject.Find(button)!);
         Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
     }
 
@@ -200,7 +194,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void A_window_size_the_monitor_cannot_hold_shows_the_size_the_window_was_shrunk_to()
     {
         Open();
-        Click(SceneObject.Find("WINDOWValue")!);
+        game.Click(SceneObject.Find("WINDOWValue")!);
         Assert.Equal("1600 × 900", Options.WindowTxt!.Value);
 
         // As the window host reports it in the next frame on a 1280 × 720 monitor.
@@ -209,7 +203,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal("1600 × 900 → 1280 × 720", Options.WindowTxt.Value);
 
         // Moved to a monitor that holds the next size.
-        Click(SceneObject.Find("WINDOWValue")!);
+        game.Click(SceneObject.Find("WINDOWValue")!);
         game.Runtime.Application.WindowShrunkTo = null;
         game.Host.Step();
         Assert.Equal("1920 × 1080", Options.WindowTxt.Value);
@@ -231,8 +225,8 @@ public sealed class OptionsScreenTests : IDisposable
     public void The_control_mode_choice_is_kept_with_the_progress()
     {
         Open();
-        Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.MobileControlMode);
+        game.Click(SceneObject.Find("CONTROLSValue")!);
+        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.Controls.MobileControlMode);
         Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
         Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
@@ -246,11 +240,11 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         Assert.False(game.Screen("PauseScreen").ActiveSelf);
 
-        Click(SceneObject.Find("OptionsBackButton")!);
+        game.Click(SceneObject.Find("OptionsBackButton")!);
         Assert.False(Options.SceneObject.ActiveSelf);
         Assert.True(game.Screen("PauseScreen").ActiveSelf);
-        Assert.True(game.Controller.PauseOn);
-        Assert.False(game.Controller.Abandoned);
+        Assert.True(game.Controller.Run.PauseOn);
+        Assert.False(game.Controller.Run.Abandoned);
         Assert.Equal(0f, Time.timeScale);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Scenery;
+using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Tests.Screens;
 
@@ -95,7 +96,7 @@ public sealed class PodiumSpinTests : IDisposable
         var at = where switch
         {
             "sky beside the podium" => new Vector2(1200f, 40f),
-            "garage buttons" => game.Controller.GetScreen("GarageScreen")!.Transform.Find("Buttons/toLevelScreenButton")!
+            "garage buttons" => game.Controller.GetScreen(ScreenId.Garage)!.Transform.Find("Buttons/toLevelScreenButton")!
                 .SceneObject.GetComponent<RectTransform>()!.ScreenCenter(),
             _ => PodiumOnScreen(),
         };

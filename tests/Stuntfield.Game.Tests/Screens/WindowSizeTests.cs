@@ -38,7 +38,7 @@ public sealed class WindowSizeTests
         using var game = new GameFixture(width, height).AtTitle();
         foreach (var mode in new[] { GameController.MobileControlModes.Auto, GameController.MobileControlModes.Manual })
         {
-            game.Controller.MobileControlMode = mode;
+            game.Controller.Controls.MobileControlMode = mode;
             game.DriveLevel(1);
             game.Host.RunFor(1f);
             AssertControlsFit(game.Screen("GameScreen"), width, height);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 
-namespace Stuntfield.Game.Car;
+namespace Stuntfield.Game.Screens;
 
-/// <summary>Plays the star sound when an animation of the scene asks for it.</summary>
+/// <summary>Plays the star sound when an animation asks for it: the win screen's, as each star is won.</summary>
 public class StarSoundEvent : Component
 {
     public AudioClip? StarSound { get; set; }

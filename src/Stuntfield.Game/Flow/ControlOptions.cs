@@ -1,0 +1,13 @@
+namespace Stuntfield.Game.Flow;
+
+/// <summary>
+/// The player's choices of how to drive that the game controller holds: the on-screen control mode, stored with the
+/// progress, and the camera of the runs, kept for this launch.
+/// </summary>
+public sealed class ControlOptions
+{
+    public GameController.MobileControlModes MobileControlMode { get; set; } = GameController.MobileControlModes.Auto;
+
+    /// <summary>Runs are driven with the car camera rather than the chase camera.</summary>
+    public bool UseCarCamera { get; set; }
+}

@@ -1,0 +1,25 @@
+namespace Stuntfield.Game.Flow;
+
+/// <summary>
+/// The names of the menu buttons' scene objects: a click runs the command its button's name selects
+/// (<see cref="GameController.OnClickBtnName"/>), so the layouts name their buttons with these and nothing else.
+/// </summary>
+public static class MenuButtons
+{
+    public const string ToTitleScreen = "toTitleScreenButton";
+    public const string ToInstructionScreen = "toInstructionScreenButton";
+    public const string ToGarageScreen = "toGarageScreenButton";
+    public const string ToLevelScreen = "toLevelScreenButton";
+    public const string ToPauseScreen = "toPauseScreenButton";
+    public const string ToOptionsScreen = "toOptionsScreenButton";
+    public const string Unpause = "unpauseButton";
+    public const string ResetLevel = "resetLevelButton";
+    public const string NextLevel = "nextLevelButton";
+    public const string Walkthrough = "WalkthroughButton";
+    public const string PlayMore = "PlayMoreButton";
+    public const string Facebook = "FacebookButton";
+    public const string Exit = "ExitButton";
+
+    /// <summary>On the results: watch the run they are about.</summary>
+    public const string Replay = "replayButton";
+}
