@@ -6,7 +6,7 @@ namespace Stuntfield.Game.Cameras;
 /// <summary>
 /// A camera flown by hand while a replay plays: W A S D (or the arrows) move, Q and E sink and rise, Shift goes
 /// faster, and the mouse held down turns it. It runs on real time, so it flies while the replay is paused. While
-/// it is on the chase camera lets go of the camera, and takes it back when it is off.
+/// it is on the chase camera and the car camera let go of the camera, and whichever had it takes it back when it is off.
 /// </summary>
 public class FreeCamera : Component
 {
@@ -15,6 +15,9 @@ public class FreeCamera : Component
     private const float TurnPerPixel = 0.2f;
 
     private CameraControl? chase;
+    private CarCamera? carCamera;
+    private bool chaseHad;
+    private bool carCameraHad;
     private Vector2 lastMouse;
     private bool dragging;
     private float yaw;
@@ -23,7 +26,11 @@ public class FreeCamera : Component
     protected override void OnEnable()
     {
         chase = GetComponent<CameraControl>();
+        carCamera = GetComponent<CarCamera>();
+        chaseHad = chase is { Enabled: true };
+        carCameraHad = carCamera is { Enabled: true };
         if (chase is not null) chase.Enabled = false;
+        if (carCamera is not null) carCamera.Enabled = false;
         var euler = Transform.EulerAngles;
         yaw = euler.Y;
         pitch = euler.X > 180f ? euler.X - 360f : euler.X;
@@ -32,7 +39,8 @@ public class FreeCamera : Component
 
     protected override void OnDisable()
     {
-        if (chase is { IsDestroyed: false }) chase.Enabled = true;
+        if (chaseHad && chase is { IsDestroyed: false }) chase.Enabled = true;
+        if (carCameraHad && carCamera is { IsDestroyed: false }) carCamera.Enabled = true;
     }
 
     protected override void OnFrame()
