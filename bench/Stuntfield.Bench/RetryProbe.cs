@@ -33,23 +33,25 @@ internal static class RetryProbe
 
         var inPlace = new List<double>();
         var reload = new List<double>();
+        var inPlaceFrames = new List<double>();
         // The first of each warms the JIT up and is left out.
         for (var i = 0; i <= tries; i++)
         {
             if (!Live(host)) return Fail($"level {level} did not go live");
-            var ms = Measure(host, () => Input.Simulated.Tap(Key.Backspace));
+            var (ms, frames) = Measure(host, () => Input.Simulated.Tap(Key.Backspace));
             if (i > 0) inPlace.Add(ms);
+            if (i > 0) inPlaceFrames.Add(frames);
         }
         for (var i = 0; i <= Math.Min(tries, 5); i++)
         {
             if (!Live(host)) return Fail($"level {level} did not go live");
-            var ms = Measure(host, () => controller.InitiateGame(level));
+            var (ms, _) = Measure(host, () => controller.InitiateGame(level));
             if (i > 0) reload.Add(ms);
         }
         var place = Median(inPlace);
         var load = Median(reload);
         Console.WriteLine(Invariant($"level {level}, restart key to the countdown's first frame:"));
-        Console.WriteLine(Invariant($"  in place:                   median {place,7:0.0} ms, worst {inPlace.Max(),7:0.0} ms over {inPlace.Count} restarts"));
+        Console.WriteLine(Invariant($"  in place:                   median {place,7:0.0} ms, worst {inPlace.Max(),7:0.0} ms over {inPlace.Count} restarts, {Median(inPlaceFrames):0} frames from the key's to the countdown's"));
         Console.WriteLine(Invariant($"  through the loading screen: median {load,7:0.0} ms, worst {reload.Max(),7:0.0} ms over {reload.Count} loads"));
         Console.WriteLine(Invariant($"  ratio: {load / place:0}x"));
         return 0;
@@ -65,19 +67,21 @@ internal static class RetryProbe
 
     // Each frame lasts as long as it took, and at least a millisecond (a window capped at 1000 fps), so the loading
     // screen's waits take their real time.
-    private static double Measure(HeadlessHost host, Action restart)
+    private static (double Milliseconds, int Frames) Measure(HeadlessHost host, Action restart)
     {
         var wall = Stopwatch.StartNew();
         restart();
         var last = 0.0;
+        var frames = 0;
         while (!CountdownShown && wall.Elapsed.TotalSeconds < 30)
         {
             while (wall.Elapsed.TotalSeconds - last < MinFrame) Thread.SpinWait(50);
             var now = wall.Elapsed.TotalSeconds;
             host.Step((float)(now - last));
+            frames++;
             last = now;
         }
-        return wall.Elapsed.TotalMilliseconds;
+        return (wall.Elapsed.TotalMilliseconds, frames);
     }
 
     private static bool CountdownShown =>
