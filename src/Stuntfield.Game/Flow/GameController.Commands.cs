@@ -56,6 +56,7 @@ public partial class GameController
         {
             if (ShownRun is { } run) PlayReplay(run);
         },
+        [MenuButtons.Practise] = () => Practise(),
         [MenuButtons.NextLevel] = () =>
         {
             if (Run.GoToGarage) GarageThroughLoadingScreen();

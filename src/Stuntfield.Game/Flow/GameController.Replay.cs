@@ -81,8 +81,11 @@ public partial class GameController
             Controls.MobileControlMode = mode;
             modeBeforeReplay = null;
         }
+        if (playing is null) Practice = null;
         if (car.GetComponent<BasicInput>()?.Tape is not { } tape) return;
         tape.Restart(playing);
+        tape.TakeOverStep = pendingTakeOver;
+        pendingTakeOver = -1;
         if (playing is not null) StartSequence(GoLiveWithReplay(tape, playing));
     }
 
@@ -90,8 +93,14 @@ public partial class GameController
     private IEnumerator GoLiveWithReplay(RunTape tape, RunReplay replay)
     {
         while (tape.StepsSincePlaced < replay.StepsBeforeGo) yield return Wait.PhysicsStep();
-        if (playing == replay && Player?.GetComponent<BasicInput>()?.Tape == tape && !IsGameEnded()) GoLive();
+        if (!IsCurrent(tape, replay) || IsGameEnded()) yield break;
+        GoLive();
+        if (tape.TakeOverStep < 0) yield break;
+        while (!tape.TookOver && IsCurrent(tape, replay)) yield return Wait.PhysicsStep();
+        if (tape.TookOver && IsCurrent(tape, replay)) TookOver();
     }
+
+    private bool IsCurrent(RunTape tape, RunReplay replay) => playing == replay && Player?.GetComponent<BasicInput>()?.Tape == tape;
 
     /// <summary>The ghost recorder keeps a better run as the level's ghost only in a run the player drives.</summary>
     private bool KeepsBest => playing is null;

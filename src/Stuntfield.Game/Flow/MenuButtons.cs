@@ -22,4 +22,7 @@ public static class MenuButtons
 
     /// <summary>On the results: watch the run they are about.</summary>
     public const string Replay = "replayButton";
+
+    /// <summary>On the results: practise the stretch where the run lost the most time.</summary>
+    public const string Practise = "practiseButton";
 }

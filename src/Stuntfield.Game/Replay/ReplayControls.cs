@@ -32,14 +32,23 @@ public class ReplayControls : Component
     {
         var controller = Controller;
         var replay = controller?.Playing;
-        var visible = replay is not null;
+        var practice = controller?.Practice;
+        var visible = replay is not null || practice is not null;
         if (StatusTxt is not null && StatusTxt.SceneObject.ActiveSelf != visible)
         {
             StatusTxt.SceneObject.SetActive(visible);
             // The driving buttons would only light up under keys that drive nothing.
             if (visible) controller?.GameScreen?.MobileControls?.HideControls();
         }
-        if (HelpTxt is not null && HelpTxt.SceneObject.ActiveSelf != visible) HelpTxt.SceneObject.SetActive(visible);
+        var helped = replay is not null && practice is null;
+        if (HelpTxt is not null && HelpTxt.SceneObject.ActiveSelf != helped) HelpTxt.SceneObject.SetActive(helped);
+        if (controller is not null && replay is null && practice is not null)
+        {
+            if (speed != NormalSpeed || paused || seekTo >= 0) Reset();
+            PractiseKeys(controller, practice);
+            ShowPractice(practice);
+            return;
+        }
         if (controller is null || replay is null)
         {
             if (speed != NormalSpeed || paused || seekTo >= 0) Reset();
@@ -69,6 +78,25 @@ public class ReplayControls : Component
         var previous = Input.GetKeyDown(Key.PageUp) || Input.GetKeyDown(Key.Comma);
         if (next) SeekNext(replay, tape);
         else if (previous) SeekPrevious(controller, replay, tape);
+    }
+
+    /// <summary>Runs the replay ahead at seeking speed up to <paramref name="step"/>.</summary>
+    public void SeekTo(int step) => seekTo = step > 0 ? step : -1;
+
+    // In a practice run, the previous or next checkpoint starts the practice again from there.
+    private static void PractiseKeys(GameController controller, PracticeStretch practice)
+    {
+        if (Input.GetKeyDown(Key.PageUp) || Input.GetKeyDown(Key.Comma)) controller.Practise(Math.Max(0, practice.Checkpoint - 1));
+        else if (Input.GetKeyDown(Key.PageDown) || Input.GetKeyDown(Key.Period))
+            controller.Practise(Math.Min(practice.From.Checkpoints.Count, practice.Checkpoint + 1));
+    }
+
+    private void ShowPractice(PracticeStretch practice)
+    {
+        var text = $"PRACTICE   from checkpoint {practice.Checkpoint}/{practice.From.Checkpoints.Count}   PgUp PgDn: the previous, next one";
+        if (text == shown || StatusTxt is null) return;
+        shown = text;
+        StatusTxt.Value = text;
     }
 
     private void SeekNext(RunReplay replay, RunTape tape)
@@ -116,7 +144,8 @@ public class ReplayControls : Component
     {
         var state = seekTo >= 0 ? "SEEKING" : paused ? "PAUSED" : Speeds[speed].ToString("0.##", CultureInfo.InvariantCulture) + "\u00d7";
         var free = Controller?.GameCamera?.GetComponent<FreeCamera>() is { Enabled: true } ? "   FREE CAMERA" : "";
-        var text = $"REPLAY   {state}   checkpoint {Reached(replay, tape.LiveSteps)}/{replay.Checkpoints.Count}{free}";
+        var heading = Controller?.Practice is not null ? "PRACTICE" : "REPLAY";
+        var text = $"{heading}   {state}   checkpoint {Reached(replay, tape.LiveSteps)}/{replay.Checkpoints.Count}{free}";
         if (text == shown || StatusTxt is null) return;
         shown = text;
         StatusTxt.Value = text;

@@ -38,6 +38,8 @@ public sealed class RunTape
         Checkpoints.Clear();
         Playing = replay;
         cursor = 0;
+        TakeOverStep = -1;
+        TookOver = false;
     }
 
     public void CountStep() => StepsSincePlaced++;
@@ -48,15 +50,32 @@ public sealed class RunTape
         if (StepsBeforeGo < 0) StepsBeforeGo = StepsSincePlaced;
     }
 
+    /// <summary>The step at which the player takes the car over from the played replay, or -1.</summary>
+    public int TakeOverStep { get; set; } = -1;
+
+    /// <summary>The player took over from the replay: the run so far is the replay's, the rest the player's.</summary>
+    public bool TookOver { get; private set; }
+
     /// <summary>The input of this live step: the one played back, or <paramref name="live"/> recorded.</summary>
     public StepInput Take(StepInput live)
     {
+        if (Playing is not null && cursor == TakeOverStep) TakeOver(Playing);
         if (Playing is null)
         {
             Recorded.Add(live);
             return live;
         }
         return cursor < Playing.Inputs.Count ? Playing.Inputs[cursor++] : default;
+    }
+
+    // The recording goes on from the replay's steps, so that the practice run is a whole run of its own.
+    private void TakeOver(RunReplay replay)
+    {
+        for (var i = 0; i < cursor; i++) Recorded.Add(replay.Inputs[i]);
+        foreach (var step in replay.Checkpoints)
+            if (step <= cursor) Checkpoints.Add(step);
+        Playing = null;
+        TookOver = true;
     }
 
     public void ReachedCheckpoint()

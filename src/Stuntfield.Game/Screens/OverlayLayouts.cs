@@ -46,7 +46,7 @@ public static class OverlayLayouts
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
-        ReplayButton(holder);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -59,7 +59,7 @@ public static class OverlayLayouts
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
-        ReplayButton(holder);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -70,13 +70,16 @@ public static class OverlayLayouts
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
-        ReplayButton(holder);
+        ReplayButtons(holder);
         return root;
     }
 
-    // Watches the run the results are about, from its start.
-    private static void ReplayButton(Transform holder) =>
-        UiKit.Button(MenuButtons.Replay, holder, "REPLAY", UiKit.Bottom, new Vector2(0f, 100f), ReplaySize, UiKit.SecondaryColor);
+    // Watches the run the results are about from its start, or practises the stretch where it lost the most time.
+    private static void ReplayButtons(Transform holder)
+    {
+        UiKit.Button(MenuButtons.Replay, holder, "REPLAY", UiKit.Bottom, new Vector2(-100f, 100f), ReplaySize, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Practise, holder, "PRACTISE", UiKit.Bottom, new Vector2(100f, 100f), ReplaySize, UiKit.SecondaryColor);
+    }
 
     private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading) where T : OverlayScreen, new()
     {
