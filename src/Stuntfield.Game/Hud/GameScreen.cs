@@ -9,7 +9,7 @@ namespace Stuntfield.Game.Hud;
 
 /// <summary>
 /// The screen over a level being driven: it slides in, counts down "3", "2", "1", "GO", makes the run live, and
-/// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
+/// keeps the level timer. It shows the car's stunt text, bouncing in and held
 /// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping. The timer
 /// counts the live run's physics steps: they stop with a pause and with lost focus, and a replay, played at any
 /// speed, counts the same time as the run did.
@@ -36,10 +36,7 @@ public class GameScreen : Component, IScreen
     public Motor? Engine { get; set; }
     public float StuntEndTime { get; set; } = -1f;
     public TimeSpan TimeSpan;
-    public float StartTime { get; set; }
     public float GameTime { get; set; }
-    public float StartPausedTime { get; set; }
-    public float PausedTime { get; set; }
     public bool TimerRunning { get; set; }
 
     /// <summary>Seconds of the live run so far, counted by physics steps.</summary>
@@ -237,8 +234,6 @@ public class GameScreen : Component, IScreen
     public void StartTimer()
     {
         TimerRunning = true;
-        PausedTime = 0f;
-        StartTime = Time.unscaledTime;
         GameTime = 0f;
         RunSeconds = 0f;
     }
@@ -246,8 +241,6 @@ public class GameScreen : Component, IScreen
     public void ResetTimer()
     {
         TimerRunning = false;
-        PausedTime = 0f;
-        StartTime = Time.unscaledTime;
         GameTime = 0f;
         RunSeconds = 0f;
     }
@@ -256,15 +249,12 @@ public class GameScreen : Component, IScreen
     {
         if (!TimerRunning) return;
         TimerRunning = false;
-        StartPausedTime = Time.unscaledTime;
         Controller.Run.RunTime = GameTime;
     }
 
     public void ResumeTimer()
     {
-        if (TimerRunning) return;
         TimerRunning = true;
-        PausedTime += Time.unscaledTime - StartPausedTime;
     }
 
     private int shownSeconds = -1;
