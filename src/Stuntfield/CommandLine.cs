@@ -28,8 +28,10 @@ internal static class CommandLine
         var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
         var replay = Text("--replay", "FILE", "Play the replay in FILE; with --headless, check that it drives to its recorded result and print its result line.");
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
+        var drive = Way("--drive",
+            "Drive every run one way: throttle (only the accelerator), auto (the automatic mode, no input), clean (the autopilot) or stunts (the autopilot with flips).");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, replay };
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, replay };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -40,7 +42,7 @@ internal static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
-            Autopilot = parsed.GetValue(autopilot),
+            Drive = parsed.GetValue(drive) ?? (parsed.GetValue(autopilot) ? DrivingWay.Clean : null),
             Replay = parsed.GetValue(replay),
         }));
 
@@ -60,6 +62,7 @@ internal static class CommandLine
                 if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) errors.Add("--screenshot writes PNG files: give a name ending in .png.");
             }
             if (parsedArgs.GetValue(car) is not null && parsedArgs.GetValue(level) is null) errors.Add("--car needs --level N: it picks the car for that level.");
+            if (parsedArgs.GetValue(autopilot) && parsedArgs.GetValue(drive) is not null) errors.Add("--autopilot and --drive both choose who drives: give one.");
             if (parsedArgs.GetValue(level) is not null && parsedArgs.GetValue(scene) is not null) errors.Add("--level and --scene both choose where to start: give one.");
         }
         if (errors.Count == 0) return parsedArgs.Invoke();
@@ -80,6 +83,24 @@ internal static class CommandLine
                 return value;
             var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
             result.AddError($"{name} needs a whole number {range}, not \"{token}\".");
+            return null;
+        },
+    };
+
+    // In the order of DrivingWay.
+    private static readonly string[] WayNames = { "throttle", "auto", "clean", "stunts" };
+
+    /// <summary>An option that takes one way of driving by its lower-case name.</summary>
+    private static Option<DrivingWay?> Way(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "WAY",
+        CustomParser = result =>
+        {
+            var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            var index = Array.IndexOf(WayNames, token);
+            if (index >= 0) return (DrivingWay)index;
+            result.AddError($"{name} needs one of throttle, auto, clean or stunts, not \"{token}\".");
             return null;
         },
     };

@@ -13,6 +13,6 @@ internal sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Level { get; init; }
     public int? Car { get; init; }
-    public bool Autopilot { get; init; }
+    public DrivingWay? Drive { get; init; }
     public string? Replay { get; init; }
 }

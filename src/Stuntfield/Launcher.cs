@@ -73,9 +73,26 @@ internal static class Launcher
         if (!CheckScene(host.Runtime, options)) return 2;
         PlayerSettings.Load(host.Runtime, options);
         if (options.Replay is { } replay) return ReplayCheck.Run(host, replay);
+        var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames ?? 0);
+        // A run the frames ran out on (or never started) is reported as it stood.
+        if (results is { HasReported: false })
+        {
+            var now = RunResultWatch.Current();
+            Console.Out.WriteLine(now with { Level = options.Level!.Value, Car = now.Car > 0 ? now.Car : options.Car ?? 0 });
+        }
         return 0;
+    }
+
+    // A practice run prints one line on standard output saying how it went, and ends the headless program once its
+    // results (and with them the progress it earned) are stored.
+    private static RunResultWatch ResultLine(Runtime runtime)
+    {
+        var watch = RunResultWatch.Engage(runtime);
+        watch.Ended += result => Console.Out.WriteLine(result);
+        watch.ResultsShown += runtime.Application.Quit;
+        return watch;
     }
 
     private static void Prepare(Runtime runtime, LaunchOptions options, string dataFolder)
@@ -84,7 +101,7 @@ internal static class Launcher
         GameContent.Register(runtime);
         DemoScenes.Register(runtime);
         if (options.Level is { } level) GameController.PracticeStart = new PracticeStart(level, options.Car ?? 0);
-        if (options.Autopilot) Autopilot.Engage(runtime);
+        if (options.Drive is { } way) Drivers.Engage(runtime, way);
     }
 
     private static bool CheckScene(Runtime runtime, LaunchOptions options)

@@ -31,7 +31,7 @@ internal static class ReplayCheck
     {
         if (Read(path) is not { } replay) return CommandLine.UsageError;
         GameController.ReplayStart = replay;
-        RunResult? result = null;
+        ReplayResult? result = null;
         var refused = false;
         host.Runtime.Scenes.Load(GameContent.BootScene);
         var hooked = false;

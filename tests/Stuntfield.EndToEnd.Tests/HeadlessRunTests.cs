@@ -43,6 +43,30 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_practice_run_prints_its_result_on_one_line_and_ends_with_it()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("stuntfield-result-").FullName;
+        try
+        {
+            var finished = GameProcess.Run(["--headless", "--level", "1", "--car", "3", "--drive", "clean", "--frames", "12000"],
+                timeout: TimeSpan.FromSeconds(120), dataDir: dataDir);
+            Assert.True(finished.ExitCode == 0, finished.Errors);
+            var line = Assert.Single(finished.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.Matches(@"^result level=1 car=3 finished=true time=\d+\.\d\d score=\d+ stars=[0-3]$", line);
+            // The run's progress was stored before the program ended: level 2 comes next.
+            Assert.Matches("\"currentLevel\": \\{[^}]*\"value\": 2,", File.ReadAllText(Path.Combine(dataDir, "progress.json")));
+
+            var cut = GameProcess.Run(["--headless", "--level", "2", "--drive", "throttle", "--frames", "600"], dataDir: dataDir);
+            Assert.True(cut.ExitCode == 0, cut.Errors);
+            Assert.Matches(@"^result level=2 car=1 finished=false time=\d+\.\d\d score=\d+ stars=0$", cut.Output.Trim());
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_practice_start_of_a_locked_level_drives_it_and_keeps_its_run_apart_from_the_progress_and_the_ghosts()
     {
         var dataDir = Directory.CreateTempSubdirectory("stuntfield-practice-").FullName;
@@ -68,6 +92,8 @@ public sealed class HeadlessRunTests
     [InlineData("--level 2 --car 4", "--car")]
     [InlineData("--car 2", "--car needs --level")]
     [InlineData("--level 2 --scene ui-demo", "--level and --scene")]
+    [InlineData("--level 2 --drive sideways", "--drive needs one of throttle, auto, clean or stunts")]
+    [InlineData("--level 2 --autopilot --drive auto", "--autopilot and --drive")]
     public void A_bad_practice_start_is_refused_with_a_message(string arguments, string message)
     {
         var result = GameProcess.Run(arguments.Split(' '));

@@ -101,6 +101,12 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     /// <summary>How strongly a car in the air without pitch or roll input turns its wheels back down, rad/s².</summary>
     public float AirStabilization { get; set; } = 4f;
 
+    /// <summary>
+    /// How hard a car lying on its side or roof, nearly at rest, rolls itself back onto its wheels, rad/s²; 0 leaves
+    /// it lying.
+    /// </summary>
+    public float SelfRighting { get; set; }
+
     /// <summary>Forward speed in m/s over which the engine's boost force curve runs from its start to its end.</summary>
     public float BoostSpeedRange { get; set; } = 80f;
 
@@ -151,6 +157,12 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
 
     /// <summary>The car drives backward on the brake.</summary>
     public bool Reversing => reversing;
+
+    /// <summary>
+    /// How fast the car's body moves while it touches a collider of the scrape layers (<see cref="VehicleSettings.ScrapeMask"/>,
+    /// the barriers), m/s, as of the last physics step; 0 while it touches none. A scrape sound follows it.
+    /// </summary>
+    public float ScrapeSpeed { get; private set; }
 
     /// <summary>Raised after the physics step in which the car's body took a hard hit.</summary>
     public event Action<VehicleImpact>? Impacted;
@@ -252,7 +264,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     void IPhysicsStepHook.AfterSimulation(float step)
     {
         var body = RigidBody;
+        ScrapeSpeed = 0f;
         if (body.Body is null || body.IsSleeping) return;
+        if (TouchesScrapeLayer(body)) ScrapeSpeed = body.Velocity.Length();
         var gravity = body.UseGravity ? PhysicsWorld.Of(Runtime).Gravity : Vector3.Zero;
         var impact = (body.Velocity - body.VelocityBeforeStep - gravity * step).Length();
         if (impact > CrashImpactSpeed)
@@ -265,6 +279,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
             crashTimer = MathF.Max(0f, crashTimer - step);
         }
     }
+
+    private const float RightingTilt = 0.5f;
+    private const float RightingSpeed = 2f;
 
     private int WheelStep(RigidBody body, Vector3 up, float step)
     {
@@ -347,10 +364,20 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         wanted.Z = input.Z != 0f ? MathX.MoveTowards(spin.Z, input.Z * AirSpinRate, reach) : spin.Z * fade;
         if (wanted != spin) body.AddTorque(body.TransformDirection(wanted - spin), ForceMode.VelocityChange);
 
-        if (pitch != 0f || roll != 0f || AirStabilization <= 0f) return;
         var worldUp = -Vectors.NormalizedOrZero(PhysicsWorld.Of(Runtime).Gravity);
         if (worldUp == Vector3.Zero) return;
+        RollUpright(body, up, worldUp);
+        if (pitch != 0f || roll != 0f || AirStabilization <= 0f) return;
         body.AddTorque(Vector3.Cross(up, worldUp) * AirStabilization, ForceMode.Acceleration);
+    }
+
+    // A car left on its side or roof rolls about its length toward its wheels; flat on its roof it starts either way.
+    private void RollUpright(RigidBody body, Vector3 up, Vector3 worldUp)
+    {
+        if (SelfRighting <= 0f || Vector3.Dot(up, worldUp) > RightingTilt || body.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
+        var forward = body.TransformDirection(Vectors.Forward);
+        var side = Vector3.Dot(Vector3.Cross(up, worldUp), forward);
+        body.AddTorque(forward * (side < 0f ? -SelfRighting : SelfRighting), ForceMode.Acceleration);
     }
 
     private void BoostStep(RigidBody body, Vector3 forward)
@@ -367,6 +394,20 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         var forwardSpeed = Vector3.Dot(velocity, forward);
         var down = GroundedWheels > 0 && !Hover ? -up * (forwardSpeed * forwardSpeed * Downforce) : Vector3.Zero;
         body.AddForce((drag + down) * MassScale(body));
+    }
+
+    private bool TouchesScrapeLayer(RigidBody body)
+    {
+        var mask = VehicleSettings.Current.ScrapeMask;
+        if (mask == 0) return false;
+        var physics = PhysicsWorld.Of(Runtime);
+        foreach (var arbiter in body.Body!.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body && (mask & (1 << a.SceneObject.Layer)) != 0) return true;
+            if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body && (mask & (1 << b.SceneObject.Layer)) != 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>

@@ -21,6 +21,9 @@ public sealed class VehicleSettings
     /// <summary>Layers whose hard hits damage a car.</summary>
     public int DamageMask { get; set; } = Layers.AllMask;
 
+    /// <summary>Layers whose colliders a car's body scrapes along (barriers); see <see cref="VehicleBody.ScrapeSpeed"/>.</summary>
+    public int ScrapeMask { get; set; } = 1 << Layers.Wall;
+
     /// <summary>Given to cars' body colliders so that they slide along walls instead of catching on them; none leaves them as they are.</summary>
     public PhysicsMaterial? FrictionlessMaterial { get; set; }
 }

@@ -10,7 +10,7 @@ namespace Stuntfield.Game.Cameras;
 /// heading and up direction (level, or following the slope), and switches the speed streaks and the tilt-shift blur;
 /// every frame it stands behind and above the pivot as the car is drawn, swung by the car's turn rate, pulled back
 /// with speed and kept in front of walls that would hide the car, swinging up over the car when one stands right
-/// behind it. At a level's start it looks up and pans down. A hard hit shakes it for a moment, stepped once a frame
+/// behind it; its view widens a little with speed and boost, and a slow reverse does not turn it round. At a level's start it looks up and pans down. A hard hit shakes it for a moment, stepped once a frame
 /// after every component's frame.
 /// </summary>
 [PresentationOnly]
@@ -23,6 +23,11 @@ public class CameraControl : Component
     private const float BoomStep = 10f;
     private const float MaxBoom = 80f;
     private const float BoomRate = 150f;
+    private const float SlowReverse = 10f;
+    private const float WidestAtSpeed = 55f;
+    private const float SpeedWidening = 8f;
+    private const float BoostWidening = 5f;
+    private const float WideningRate = 3f;
 
     public Transform? CameraTransform { get; set; }
     public Camera? Camera { get; set; }
@@ -53,6 +58,7 @@ public class CameraControl : Component
     public TiltShiftBlur? Blur { get; set; }
     public float SpeedParticle { get; set; }
     private ShakeMotion shake;
+    private float baseFieldOfView;
     private int shakeFrame;
 
     /// <summary>Degrees the camera has swung up over the car to see it past a wall behind it.</summary>
@@ -67,6 +73,7 @@ public class CameraControl : Component
         FastParticle = GetComponentInChildren<ParticleSystem>();
         if (FastParticle is not null) FastParticleOrigSize = FastParticle.StartSize;
         Blur = GetComponent<TiltShiftBlur>();
+        baseFieldOfView = Camera?.FieldOfView ?? 60f;
         StayFlat = true;
         StayFlatGeneral = true;
         var euler = CameraTransform.EulerAngles;
@@ -150,7 +157,10 @@ public class CameraControl : Component
         var grounded = Vehicle.GroundedWheels > 0;
 
         StayFlat = !grounded || StayFlatGeneral;
-        if (grounded)
+        // Backing slowly out of a wall or a spin, the view keeps looking the way the car last drove: a short reverse
+        // with the wheels turned must not swing it round to the car's nose.
+        var reversingSlowly = Vehicle.ForwardSpeed < -0.5f && Vehicle.ForwardSpeed > -SlowReverse;
+        if (grounded && !reversingSlowly)
         {
             TargetForward = Vehicle.Norm.Up;
             if (StayFlat) TargetForward.Y = 0f;
@@ -159,7 +169,7 @@ public class CameraControl : Component
 
         var goal = XInput != 0f || YInput != 0f ? Vector3.Normalize(new Vector3(XInput, 0f, YInput)) : Vectors.Forward;
         LookDir = Slerp(LookDir, goal, 0.1f * k);
-        SmoothYRot = MathX.Lerp(SmoothYRot, TargetBody!.AngularVelocity.Y, 0.02f * k);
+        SmoothYRot = MathX.Lerp(SmoothYRot, reversingSlowly ? 0f : TargetBody!.AngularVelocity.Y, 0.02f * k);
 
         var upGoal = TargetUp;
         if (!StayFlat && Physics.Raycast(Target!.Position, -TargetUp, out var ground, 1f, CastMask) &&
@@ -285,11 +295,15 @@ public class CameraControl : Component
         FastParticle?.Stop();
     }
 
-    /// <summary>Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast.</summary>
+    /// <summary>
+    /// Streaks above 100 km/h, thicker while boosting, with the tilt-shift blur only while boosting fast; the view
+    /// widens a little with speed, and a little more while boosting.
+    /// </summary>
     private void SpeedEffects()
     {
         SpeedParticle = Vehicle!.Speed * 3.6f;
         var boosting = Vehicle.Engine?.Boosting == true;
+        Widen(Vehicle.Speed, boosting);
         if (SpeedParticle > 55f)
         {
             if (boosting)
@@ -322,6 +336,13 @@ public class CameraControl : Component
             if (Blur is not null) Blur.Enabled = false;
             FastParticle.Stop();
         }
+    }
+
+    private void Widen(float speed, bool boosting)
+    {
+        if (Camera is null) return;
+        var wanted = baseFieldOfView + SpeedWidening * MathX.Clamp01(speed / WidestAtSpeed) + (boosting ? BoostWidening : 0f);
+        Camera.FieldOfView = MathX.MoveTowards(Camera.FieldOfView, wanted, WideningRate * SpeedWidening * Time.fixedDeltaTime);
     }
 
     /// <summary>Turns a direction toward another and moves its length linearly; from zero it takes the goal's direction.</summary>

@@ -20,7 +20,9 @@ public class Autopilot : Component
     private const float Braking = 9f;
     private const float TopSpeed = 60f;
     private const float CoinLookAhead = 30f;
-    private const float SearchWindow = 40f;
+    private const float KickerLineUp = 18f;
+    private const float KickerLength = 8f;
+    private const float KickerRunUp = 45f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
     private const float FlipTime = 1f;
@@ -54,12 +56,7 @@ public class Autopilot : Component
     public float Progress => progress;
 
     /// <summary>Puts an autopilot into a runtime, kept across scene loads, that drives every run.</summary>
-    public static Autopilot Engage(Runtime runtime)
-    {
-        var holder = new SceneObject("Autopilot", runtime);
-        SceneObject.KeepAcrossLoads(holder);
-        return holder.AddComponent<Autopilot>();
-    }
+    public static Autopilot Engage(Runtime runtime) => KeptComponent.Add<Autopilot>(runtime, "Autopilot");
 
     protected override void OnFrame()
     {
@@ -100,32 +97,7 @@ public class Autopilot : Component
     }
 
     // Finds how far along the track the car is, near where it was (or anywhere after a reset put it back).
-    private void Follow()
-    {
-        var samples = track!.Samples;
-        var position = car!.Transform.Position;
-        var from = track.IndexAt(progress - 10f);
-        var to = track.IndexAt(progress + SearchWindow);
-        var (best, bestDistance) = Nearest(samples, position, from, to);
-        if (bestDistance > 15f) (best, _) = Nearest(samples, position, 0, samples.Count - 1);
-        progress = samples[best].Distance;
-    }
-
-    private static (int, float) Nearest(IReadOnlyList<TrackSample> samples, Vector3 position, int from, int to)
-    {
-        var best = from;
-        var bestSq = float.MaxValue;
-        for (var i = from; i <= to; i++)
-        {
-            var d = Vector3.DistanceSquared(samples[i].Position, position);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = i;
-            }
-        }
-        return (best, MathF.Sqrt(bestSq));
-    }
+    private void Follow() => progress = track!.Follow(car!.Transform.Position, progress);
 
     private void Drive(SimulatedInput keys)
     {
@@ -159,7 +131,8 @@ public class Autopilot : Component
 
         // Speed: what the curves ahead allow, braking in time.
         var wanted = speedLimit.Length > 0 ? speedLimit[Math.Min(index, speedLimit.Length - 1)] : TopSpeed;
-        var boost = levelTrack is not null && InBoostZone(levelTrack, progress);
+        // The stunt pilot also boosts into each kicker, for the air time a flip needs.
+        var boost = levelTrack is not null && (InBoostZone(levelTrack, progress) || Stunts && KickerAhead(levelTrack, progress));
 
         if (ByTilt) Tilt(keys, steer);
         else Steer(keys, steer);
@@ -200,10 +173,11 @@ public class Autopilot : Component
     private float WantedLane()
     {
         if (levelTrack is null) return 0f;
-        // The stunt pilot takes every kicker for the air it gives.
-        if (Stunts)
-            foreach (var (distance, kickerLane) in levelTrack.Kickers)
-                if (distance > progress - 2f && distance < progress + CoinLookAhead + 10f) return kickerLane;
+        // Every kicker is taken square on its lane, for the air it gives: a car that meets one with a single side of
+        // its wheels rolls over it. The clean pilot lines up only shortly before, the stunt pilot from far off.
+        var kickerReach = Stunts ? CoinLookAhead + 10f : KickerLineUp;
+        foreach (var (distance, kickerLane) in levelTrack.Kickers)
+            if (distance > progress - KickerLength && distance < progress + kickerReach) return kickerLane;
         foreach (var (distance, coinLane) in levelTrack.CoinLine)
         {
             if (distance < progress + 2f) continue;
@@ -212,6 +186,13 @@ public class Autopilot : Component
             return Math.Clamp(coinLane, -limit, limit);
         }
         return 0f;
+    }
+
+    private static bool KickerAhead(LevelTrack level, float at)
+    {
+        foreach (var (distance, _) in level.Kickers)
+            if (distance > at && distance < at + KickerRunUp) return true;
+        return false;
     }
 
     private static bool InBoostZone(LevelTrack level, float at)

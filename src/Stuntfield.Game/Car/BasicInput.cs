@@ -88,7 +88,7 @@ public class BasicInput : Component
         }
         if (reset is null) return;
         if (input.ResetRotation) reset.StartResetRotation();
-        if (input.ResetPosition) reset.StartResetPosition();
+        if (input.ResetPosition) reset.PutBack();
     }
 
     /// <summary>A driving button named <paramref name="name"/> was pressed (<paramref name="val"/> true) or released.</summary>

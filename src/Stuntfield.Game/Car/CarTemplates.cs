@@ -37,6 +37,7 @@ public static class CarTemplates
         var vehicle = VehicleRig.Build(root);
         root.AddComponent<BasicInput>();
         root.AddComponent<VehicleDebugReset>();
+        root.AddComponent<CarRecovery>();
         var pickups = root.AddComponent<CollisionDetect>();
         pickups.CollectibleSnd = GameAudio.Collectable;
         EffectSource(root, GameAudio.Collectable, loop: false);
@@ -76,6 +77,7 @@ public static class CarTemplates
         vehicle.AirSpinRate = t.AirSpinRate;
         vehicle.AirDamping = t.AirDamping;
         vehicle.AirStabilization = t.AirStabilization;
+        vehicle.SelfRighting = t.SelfRighting;
         vehicle.CameraDistanceChange = t.CameraDistanceChange;
         vehicle.CameraHeightChange = t.CameraHeightChange;
         vehicle.Drivetrain.TorqueCurve = new AnimationCurve(new Keyframe(1000f, t.PeakTorque * 0.79f),
@@ -117,6 +119,9 @@ public static class CarTemplates
         var tyres = Props.Empty("Tyres", car, new Vector3(0f, 0.3f, 0f));
         EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;
         tyres.AddComponent<SkidSound>();
+        var scrape = Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f));
+        EffectSource(scrape, GameAudio.SkidLoop, loop: true).Volume = 0f;
+        scrape.AddComponent<ScrapeSound>();
         return motor;
     }
 

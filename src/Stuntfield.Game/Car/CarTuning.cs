@@ -46,6 +46,9 @@ public sealed record CarTuning
     public float AirDamping { get; init; } = 1.2f;
     public float AirStabilization { get; init; } = 4f;
 
+    /// <summary>How hard the car, left on its side or roof and nearly at rest, rolls back onto its wheels, rad/s².</summary>
+    public float SelfRighting { get; init; } = 40f;
+
     /// <summary>Steering angle in degrees that the drift assist adds while the car slides.</summary>
     public float MaxDriftAngle { get; init; } = 10f;
 

@@ -65,7 +65,10 @@ public class VehicleBrakeAssist : Component
         DriverInput = GetComponent<BasicInput>();
         InitialSpeed = Speed;
         PrevSpeed = 1f;
+        driving = DrivingSettings.Of(Runtime);
     }
+
+    private DrivingSettings? driving;
 
     /// <summary>The accelerator level for a point of <paramref name="sp"/> km/h: the share of the car's speed that the point allows.</summary>
     public float GetSpeed(float sp)
@@ -160,11 +163,22 @@ public class VehicleBrakeAssist : Component
             {
                 var e = Vector3.DistanceSquared(position, Target.Position) > 20f ? 1f : 2f;
                 SteerInput = MathF.Sign(SteerDot) * MathF.Pow(MathF.Abs(SteerDot), e);
-                if (manual ? MathF.Abs(SteerAxis) < MathF.Abs(SteerInput) : MathF.Abs(SteerAxis) <= 0.01f) SteerAxis = SteerInput;
+                if (manual) SteerWithHelp();
+                else if (MathF.Abs(SteerAxis) <= 0.01f) SteerAxis = SteerInput;
             }
             AccelAxis = LookDot > 0f && car.GroundedWheels > 0 && ReverseTime == 0f ? Speed : 0f;
         }
         if (EBrake > 0f || (LookDot <= 0f && car.Speed > HandbrakeSpeed)) EbrakeAxis = 1f;
+    }
+
+    // In the manual mode the player's "Steering help" decides how much of its own steering the assist adds: none, half,
+    // or all of it (where the player steers less than the assist would).
+    private void SteerWithHelp()
+    {
+        var help = driving?.SteeringHelp ?? SteeringHelp.Off;
+        if (help == SteeringHelp.Off) return;
+        var own = help == SteeringHelp.Full ? SteerInput : 0.5f * SteerInput;
+        if (MathF.Abs(SteerAxis) < MathF.Abs(own)) SteerAxis = own;
     }
 
     // The point is reached: head for the next one at its level, braking for a while when that level is lower.

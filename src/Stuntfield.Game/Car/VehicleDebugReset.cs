@@ -5,8 +5,9 @@ using Stuntfield.Game.Flow;
 namespace Stuntfield.Game.Car;
 
 /// <summary>
-/// Puts the car back on the track: at the last respawn point after a fall volume, when it drops below the height
-/// limit, or on the "Reset Position" button, with the camera level again and the brake assist's curve forgotten;
+/// Puts the car back on the track: after a fall volume, when it drops below the height limit, on the "Reset Position"
+/// button or when it is stuck (see <see cref="CarRecovery"/>), at the last place it drove properly or the last
+/// respawn point, whichever lies further on, with the camera level again and the brake assist's curve forgotten;
 /// "Reset Rotation" stands it upright where it is.
 /// </summary>
 public class VehicleDebugReset : Component
@@ -34,17 +35,20 @@ public class VehicleDebugReset : Component
         }
         if (StuntDetect is not null) StuntDetect.IsFalling = true;
         GiveNitro = true;
-        StartResetPosition();
+        PutBack();
     }
 
     // In the step, not the frame: a replay must find the car fallen in the very step the run did.
     protected override void OnPhysicsStep()
     {
-        if (Transform.Position.Y < FallLimit) StartResetPosition();
+        if (Transform.Position.Y < FallLimit) PutBack();
     }
 
-    /// <summary>The "Reset Position" button (the driver's input mapping passes it on in a live step), or a fall.</summary>
-    public void StartResetPosition()
+    /// <summary>
+    /// Puts the car back on the track unless a reset is already under way: a fall, a stuck car, or the "Reset
+    /// Position" button (which the driver's input mapping passes on in a live step).
+    /// </summary>
+    public void PutBack()
     {
         if (!Wait) StartSequence(ResetPosition());
     }
@@ -57,16 +61,21 @@ public class VehicleDebugReset : Component
         Wait = true;
         GetComponent<VehicleDamage>()?.Repair();
         var body = StuntDetect?.Vehicle?.RigidBody ?? GetComponent<RigidBody>();
+        // The last place the car drove properly, or the last respawn point passed when that lies further on.
+        var recovery = GetComponent<CarRecovery>();
+        var place = SpawnPoint is null ? default : recovery?.PlaceFor(SpawnPoint) ?? (SpawnPoint.Position, SpawnPoint.Rotation);
         if (body is not null && SpawnPoint is not null)
         {
-            body.Position = SpawnPoint.Position;
-            TookOffAt(SpawnPoint.Position);
+            body.Position = place.Position;
+            TookOffAt(place.Position);
         }
         yield return Engine.Wait.PhysicsStep();
         if (body is not null && SpawnPoint is not null)
         {
-            body.Rotation = SpawnPoint.Rotation;
+            body.Position = place.Position;
+            body.Rotation = place.Rotation;
             Stop(body);
+            recovery?.PutAt(place.Position);
         }
         if (StuntDetect?.Engine?.CameraControl is { } cam)
         {
@@ -78,6 +87,12 @@ public class VehicleDebugReset : Component
             assist.Target = null;
             assist.TargetWaypoint = null;
             assist.InitialSpeed = 1f;
+            // Backing out of where it was stuck is over: the car drives off at once.
+            assist.ReverseTime = 0f;
+            assist.StoppedTime = 0f;
+            // The points behind the car count as passed; passed again they would drop the assist's target, so the
+            // bend after a reset would get no steering or braking at all.
+            foreach (var point in SceneObject.FindAll<VehicleWaypoint>()) point.Visited = false;
         }
         if (StuntDetect is not null) StuntDetect.IsFalling = false;
         if (GiveNitro && StuntDetect?.Engine is { } motor) motor.Boost += 1f;
@@ -93,6 +108,7 @@ public class VehicleDebugReset : Component
         body.Position += Vectors.Up;
         TookOffAt(body.Position);
         Stop(body);
+        GetComponent<CarRecovery>()?.PutAt(body.Position);
     }
 
     // A car put somewhere else has not jumped there: the jump it lands from starts where it was put.

@@ -65,6 +65,9 @@ public partial class GameController
 
     public string CurrentLevelScene => TrackScene ?? LevelSceneName(Progress.CurrentLevel);
 
+    /// <summary>The car driven in the current run (a practice start's, or the chosen one).</summary>
+    public int RunCar { get; private set; }
+
     public void LevelWasLoaded(Scene level, LoadMode mode)
     {
         if (level.Name != CurrentLevelScene) return;
@@ -80,10 +83,10 @@ public partial class GameController
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
+        RunCar = car;
         PlayedLevel = Progress.CurrentLevel;
         // A level not unlocked yet, started from the command line, is practice: its result is shown, never stored.
         IsPractice = Progress.CurrentLevel == lockedPracticeLevel;
-        PlayedCar = car;
         playedTrack = PlayedTrack.Of(level);
         playedVersion = TrackScene is null ? PhysicsVersion.Of(Progress.CurrentLevel, car) : 0UL;
         PlaceCars(start, car);

@@ -18,7 +18,7 @@ public partial class GameController
     public bool Practise(int? checkpoint = null)
     {
         if (PlayedLevel <= 0) return false;
-        var best = ReplayStore.Load(ReplayStore.BestPath(PlayedLevel, IsPractice)) is { } kept && kept.Car == PlayedCar ? kept : null;
+        var best = ReplayStore.Load(ReplayStore.BestPath(PlayedLevel, IsPractice)) is { } kept && kept.Car == RunCar ? kept : null;
         var source = best ?? LastRun;
         if (source is null || source.Level != PlayedLevel) return false;
         var from = Math.Clamp(checkpoint ?? PracticeStretch.WhereMostWasLost(LastRun, source), 0, source.Checkpoints.Count);

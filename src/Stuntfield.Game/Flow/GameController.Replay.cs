@@ -24,7 +24,7 @@ public partial class GameController
     public RunReplay? LastRun { get; private set; }
 
     /// <summary>How the last replay played to its end, to compare with how its run ended.</summary>
-    public RunResult? ReplayedResult { get; private set; }
+    public ReplayResult? ReplayedResult { get; private set; }
 
     /// <summary>A replay to play at once instead of the title (the command line's <c>--replay</c>), or none. Used once.</summary>
     public static RunReplay? ReplayStart { get => replayStartLocal.Value; set => replayStartLocal.Value = value; }
@@ -35,7 +35,7 @@ public partial class GameController
     public event Action<RunReplay>? ReplayRefused;
 
     /// <summary>Called when a replay has played to its end, with the replay and how it ended this time.</summary>
-    public event Action<RunReplay, RunResult>? ReplayEnded;
+    public event Action<RunReplay, ReplayResult>? ReplayEnded;
 
     /// <summary>"GO": the run is live, the ghost recorder and the ghost start, the timer runs.</summary>
     public void GoLive()
@@ -60,7 +60,7 @@ public partial class GameController
         modeBeforeReplay ??= Controls.MobileControlMode;
         Controls.MobileControlMode = (MobileControlModes)replay.ControlMode;
         ReplayedResult = null;
-        if (PlayedCar == replay.Car) RestartLevel(replay);
+        if (RunCar == replay.Car) RestartLevel(replay);
         else
         {
             pendingReplay = replay;
@@ -109,7 +109,7 @@ public partial class GameController
     private RunReplay? EndTape()
     {
         var tape = Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
-        var result = new RunResult(Run.IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Run.Score);
+        var result = new ReplayResult(Run.IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Run.Score);
         if (playing is { } replay)
         {
             ReplayedResult = result;
@@ -118,7 +118,7 @@ public partial class GameController
         if (tape is not { StepsBeforeGo: >= 0 } || TrackScene is not null) return null;
         LastRun = new RunReplay
         {
-            Level = PlayedLevel, Car = PlayedCar, ControlMode = (int)Controls.MobileControlMode, PhysicsVersion = playedVersion,
+            Level = PlayedLevel, Car = RunCar, ControlMode = (int)Controls.MobileControlMode, PhysicsVersion = playedVersion,
             StepsBeforeGo = tape.StepsBeforeGo, Inputs = tape.Recorded.ToArray(), Checkpoints = tape.Checkpoints.ToArray(),
             Result = result,
         };

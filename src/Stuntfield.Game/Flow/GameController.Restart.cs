@@ -14,8 +14,6 @@ public partial class GameController
     /// <summary>The level whose scene is built, 0 before the first; the run restarts it.</summary>
     public int PlayedLevel { get; private set; }
 
-    /// <summary>The car the built level's run is driven in.</summary>
-    public int PlayedCar { get; private set; }
 
     private PlayedTrack? playedTrack;
 
@@ -66,7 +64,7 @@ public partial class GameController
 
     private bool CanRestartInPlace(RunReplay? replay) =>
         playedTrack is { IsBuilt: true } && Player is { IsDestroyed: false } && GameCamera is not null &&
-        (replay is null || (replay.Level == PlayedLevel && replay.Car == PlayedCar && TrackScene is null));
+        (replay is null || (replay.Level == PlayedLevel && replay.Car == RunCar && TrackScene is null));
 
     // Every screen of the run goes without its leaving animation; the game screen comes back with its countdown.
     private void HideRunScreens()
@@ -91,7 +89,7 @@ public partial class GameController
             car.SetActive(false);
             SceneObject.Destroy(car);
         }
-        PlaceCars(SceneObject.Find("StartPoint")!.Transform, PlayedCar);
+        PlaceCars(SceneObject.Find("StartPoint")!.Transform, RunCar);
     }
 
     private void PlaceCars(Transform start, int car)

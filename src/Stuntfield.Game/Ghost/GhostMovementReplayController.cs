@@ -129,7 +129,8 @@ public class GhostMovementReplayController : Component
         }
         if (inWay == inTheWay) return;
         inTheWay = inWay;
-        foreach (var look in looks) look.Enabled = !inWay;
+        // By index: a foreach over the list's interface boxes its enumerator.
+        for (var i = 0; i < looks.Count; i++) looks[i].Enabled = !inWay;
     }
 
     // A leg starts from wherever the ghost is when it first moves, and the pause holds it where it is.

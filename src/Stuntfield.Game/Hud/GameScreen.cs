@@ -26,6 +26,9 @@ public class GameScreen : Component, IScreen
     public Text? TimeTxt { get; set; }
     public Text? ScoreTxt { get; set; }
     public Text? TrickTxt { get; set; }
+
+    /// <summary>The speedometer's number: the car's speed in whole km/h.</summary>
+    public Text? SpeedTxt { get; set; }
     /// <summary>Boost gauges; entries 1 to 3 follow the tank, the first is left to the layout.</summary>
     public List<Slider?> NitroBar { get; set; } = new();
     public Text? CountDownTxt { get; set; }
@@ -57,6 +60,8 @@ public class GameScreen : Component, IScreen
         // The new run's score from its countdown on, not the last run's.
         ShowScore();
         shownSeconds = 0;
+        shownSpeed = -1;
+        if (SpeedTxt is not null) SpeedTxt.Value = "0";
         if (TrickTxt is not null)
         {
             TrickTxt.Value = "";
@@ -207,12 +212,14 @@ public class GameScreen : Component, IScreen
             label.LocalScale = Vector3.Lerp(trickFromScale, TrickPulseScale, phase <= 1f ? phase : 2f - phase);
             return;
         }
+        // It shrinks away where it stands: flying off upwards it would cross the top bar's texts.
         var exit = Math.Min(trickMotionTime / TrickExitSeconds, 1f);
-        label.LocalScale = Vector3.Lerp(trickFromScale, TrickRestScale, exit);
-        rect.AnchoredPosition = rect.AnchoredPosition with { Y = MathX.LerpUnclamped(trickFromY, TrickHiddenY, exit) };
+        label.LocalScale = Vector3.Lerp(trickFromScale, Vector3.Zero, exit);
         if (exit < 1f) return;
         trickMotion = TrickMotion.None;
         TrickTxt.Value = "";
+        label.LocalScale = TrickRestScale;
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = TrickHiddenY };
     }
 
     protected override void OnFrame()
@@ -225,10 +232,24 @@ public class GameScreen : Component, IScreen
                 if (NitroBar[i] is { } gauge) gauge.Value = level;
         }
         if (Stunter is null) return;
+        ShowSpeed(Stunter.Vehicle);
         var text = Stunter.StuntString;
         StuntEndTime = text.Length == 0 ? MathF.Max(0f, StuntEndTime - Time.deltaTime) : 1f;
         if (StuntEndTime == 0f) HideTrickText();
         else if (text.Length > 0) ShowTrickText(text);
+    }
+
+    private int shownSpeed = -1;
+
+    // Whole km/h, written into the text's own buffer only when the number changes.
+    private void ShowSpeed(VehicleBody? car)
+    {
+        if (SpeedTxt is null || car is null || car.IsDestroyed) return;
+        var kmh = (int)MathF.Round(MathF.Abs(car.ForwardSpeed) * 3.6f);
+        if (kmh == shownSpeed) return;
+        shownSpeed = kmh;
+        Span<char> text = stackalloc char[12];
+        if (kmh.TryFormat(text, out var written, default, CultureInfo.InvariantCulture)) SpeedTxt.SetValue(text[..written]);
     }
 
     public void StartTimer()

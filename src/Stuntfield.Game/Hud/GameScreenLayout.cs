@@ -7,8 +7,8 @@ using Stuntfield.Game.Widgets;
 namespace Stuntfield.Game.Hud;
 
 /// <summary>
-/// The driving display: level, time and score along the top, the pause button, the countdown in the middle, and
-/// the on-screen driving buttons of both control modes with their first-launch instructions.
+/// The driving display: level, time and score along the top, the pause button, the countdown in the middle, the
+/// speedometer at the bottom, and the on-screen driving buttons of both control modes with their first-launch instructions.
 /// </summary>
 public static class GameScreenLayout
 {
@@ -57,6 +57,9 @@ public static class GameScreenLayout
         screen.TimeTxt = UiKit.Label(bar.Transform, "Time", "Time 00:00", UiKit.Center, Vector2.Zero, new Vector2(260f, 48f), 30f, UiKit.AccentTextColor);
         screen.ScoreTxt = UiKit.Label(bar.Transform, "Score", "Score 0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(240f, 48f), 28f,
             alignment: TextAnchor.MiddleRight);
+        // Room for a score of seven digits from the start: a score growing past 999 mid-run makes no garbage.
+        screen.ScoreTxt.SetValue("Score 0000000");
+        screen.ScoreTxt.Value = "Score 0";
 
         // Anchored below the middle, so that at its height of 125 the text sits between the instructions and the car.
         screen.TrickTxt = UiKit.Label(holder.Transform, "TrickText", "", TrickAnchor, new Vector2(0f, 400f), new Vector2(560f, 130f), 46f,
@@ -69,6 +72,7 @@ public static class GameScreenLayout
         screen.CountDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
         screen.MobileControls = Controls(holder.Transform, screen);
+        Speedometer(screen, holder.Transform);
         BoostGauges(screen, barRect.Transform);
         // On the controls' panel, which is away while the game is paused, so that the pause key then finds MenuButtons.Unpause.
         UiKit.Button(MenuButtons.ToPauseScreen, screen.MobileControls.Transform, "II", UiKit.TopRight, new Vector2(-18f, -12f),
@@ -77,6 +81,23 @@ public static class GameScreenLayout
         root.SceneObject.SetActive(false);
         ReplayBar(holder.Transform, root.SceneObject);
         return root.SceneObject;
+    }
+
+    // Bottom centre, between the steering buttons and the pedals of either control mode: the speed in the top bar's
+    // shade and the time's colour, big enough to read at a glance.
+    private static void Speedometer(GameScreen screen, Transform holder)
+    {
+        var panel = UiBuilder.Panel(holder, "Speedometer", new Vector2(0f, 24f), new Vector2(170f, 78f), BarColor, 16, UiKit.Bottom);
+        panel.RaycastTarget = false;
+        screen.SpeedTxt = UiKit.Label(panel.Transform, "Speed", "0", UiKit.Center, new Vector2(-18f, 2f), new Vector2(110f, 64f), 50f,
+            UiKit.AccentTextColor, TextAnchor.MiddleRight);
+        screen.SpeedTxt.Wrap = false;
+        // Room for four digits from the start, so that the number growing past 99 makes no garbage mid-run.
+        screen.SpeedTxt.SetValue("0000");
+        screen.SpeedTxt.Value = "0";
+        var unit = UiKit.Label(panel.Transform, "SpeedUnit", "km/h", UiKit.Center, new Vector2(58f, -10f), new Vector2(50f, 24f), 17f,
+            UiKit.MutedTextColor, TextAnchor.MiddleLeft);
+        unit.Wrap = false;
     }
 
     // One gauge under the top bar and one along each BOOST button, all in the same colour; the first place of the list is

@@ -26,7 +26,6 @@ public static class LevelBuilder
     private const int FallChunk = 14;
     private const int FallOverlap = 4;
     private const float DirectionEvery = 60f;
-    private const float RespawnRunUp = 130f;
     private const float RespawnEvery = 150f;
     private const float StartPointAt = 8f;
 
@@ -182,7 +181,7 @@ public static class LevelBuilder
 
     // The start point is where a reset first puts the car; later respawn points lie after each landing, well before
     // each gap (far enough back for a car to come up to speed again), and along every long stretch between them, so a
-    // reset never costs the player more than a short stretch of road.
+    // reset never costs the player more than a short stretch of road. None lies in or just before a bend or an edge.
     private static void Respawns(Transform root, TrackLayout track)
     {
         var samples = track.Samples;
@@ -195,10 +194,10 @@ public static class LevelBuilder
             if (piece.Kind is PieceKind.Gap)
             {
                 var edge = samples[Math.Max(0, first - 1)].Distance;
-                var at = MathF.Max(edge - RespawnRunUp, lastLanding + 15f);
+                var at = MathF.Max(edge - RespawnPlaces.RunUp, lastLanding + 15f);
                 if (at < edge - 40f) distances.Add(at);
                 lastLanding = samples[last].Distance;
-                approaches.Add((edge - RespawnRunUp, lastLanding));
+                approaches.Add((edge - RespawnPlaces.RunUp, lastLanding));
                 distances.Add(lastLanding + 20f);
             }
             else if (piece.Kind is PieceKind.Drop)
@@ -206,10 +205,12 @@ public static class LevelBuilder
                 lastLanding = samples[first].Distance;
                 distances.Add(lastLanding + 22f);
             }
-            if (piece.Respawn) distances.Add(samples[first].Distance + 2f);
+            if (piece.Respawn) distances.Add(TrackChecks.RespawnPoint(track, piece));
         }
         FillLongStretches(distances, approaches, track.Length);
-        foreach (var d in distances)
+        var placed = new SortedSet<float>();
+        foreach (var d in distances) placed.Add(RespawnPlaces.Settle(track, d));
+        foreach (var d in placed)
         {
             var s = track.AtDistance(d);
             if (s.Road && d < track.Length - 10f) RespawnVolume.Build(root, s.At(0f), s.Yaw, s.Width);
@@ -348,7 +349,9 @@ public static class LevelBuilder
             var wall = Props.Empty("Barrier", barriers, centre);
             wall.Transform.LocalRotation = rotation;
             wall.Layer = Layers.Wall;
-            wall.AddComponent<BoxCollider>().Size = size;
+            var collider = wall.AddComponent<BoxCollider>();
+            collider.Size = size;
+            collider.Material = TrackWall.Surface;
         }
     }
 

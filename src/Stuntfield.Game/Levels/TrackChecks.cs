@@ -4,7 +4,8 @@ namespace Stuntfield.Game.Levels;
 
 /// <summary>
 /// Checks a laid-out track for what would make the finish unreachable or the road unsound: gaps too long to jump,
-/// landings too high or too short, slopes too steep to climb, and road that runs into other road.
+/// landings too high or too short, slopes too steep to climb, road that runs into other road, and respawn points from
+/// which the road ahead cannot be driven.
 /// </summary>
 public static class TrackChecks
 {
@@ -29,9 +30,15 @@ public static class TrackChecks
                     CheckGap(track, piece);
                     break;
             }
+            if (piece.Respawn && RespawnPlaces.Problem(track, RespawnPoint(track, piece)) is { } problem)
+                throw Fail(level, piece, $"asks for a respawn point that {problem}, so a car put back there cannot drive on; " +
+                    $"put it on straight road at least {RespawnPlaces.ClearAhead:0} m before the next bend or edge");
         }
         CheckOverlaps(track);
     }
+
+    /// <summary>Where a piece marked <c>respawn: true</c> has its respawn point: just after its start.</summary>
+    public static float RespawnPoint(TrackLayout track, TrackPiece piece) => track.Samples[track.Span(piece.Index).First].Distance + 2f;
 
     /// <summary>The speed a car can count on when it leaves the road at distance <paramref name="distance"/>.</summary>
     public static float TakeOffSpeed(TrackLayout track, float distance)

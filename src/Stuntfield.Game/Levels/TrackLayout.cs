@@ -90,6 +90,33 @@ public sealed class TrackLayout
         };
     }
 
+    /// <summary>
+    /// The station nearest to <paramref name="position"/> among those from <paramref name="from"/> metres to
+    /// <paramref name="to"/> metres along the track, and how far from it the position is.
+    /// </summary>
+    public (int Index, float Distance) Nearest(Vector3 position, float from, float to)
+    {
+        var best = IndexAt(from);
+        var last = IndexAt(to);
+        var bestSq = float.MaxValue;
+        for (var i = best; i <= last; i++)
+        {
+            var d = Vector3.DistanceSquared(samples[i].Position, position);
+            if (d >= bestSq) continue;
+            bestSq = d;
+            best = i;
+        }
+        return (best, MathF.Sqrt(bestSq));
+    }
+
+    /// <summary>How far along the track a car at <paramref name="position"/> is, searched near <paramref name="around"/> metres first.</summary>
+    public float Follow(Vector3 position, float around)
+    {
+        var (best, distance) = Nearest(position, around - 10f, around + 40f);
+        if (distance > 15f) (best, _) = Nearest(position, 0f, Length);
+        return samples[best].Distance;
+    }
+
     /// <summary>The last station at or before <paramref name="distance"/>.</summary>
     public int IndexAt(float distance)
     {

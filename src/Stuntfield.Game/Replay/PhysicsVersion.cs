@@ -15,7 +15,7 @@ namespace Stuntfield.Game.Replay;
 public static class PhysicsVersion
 {
     /// <summary>Raise with every change to the game's code that moves a car: the input mapping, the assist, the motor, stunts, triggers, resets.</summary>
-    public const int RulesVersion = 1;
+    public const int RulesVersion = 2;
 
     /// <summary>The stamp of <paramref name="car"/> on <paramref name="level"/>, or 0 when the level file cannot be read.</summary>
     public static ulong Of(int level, int car)

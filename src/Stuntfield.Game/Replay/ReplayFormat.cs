@@ -115,7 +115,7 @@ public static class ReplayFormat
         if (car is < 1 or > Car.CarCatalog.Count) throw new InvalidDataException($"it names car {car}");
         if (mode is not (1 or 2)) throw new InvalidDataException($"it names control mode {mode}");
         var beforeGo = Bounded(input.ReadInt32(), "steps before the start");
-        var result = new RunResult(input.ReadBoolean(), Bounded(input.ReadInt32(), "steps"), input.ReadSingle(), input.ReadSingle());
+        var result = new ReplayResult(input.ReadBoolean(), Bounded(input.ReadInt32(), "steps"), input.ReadSingle(), input.ReadSingle());
         if (!float.IsFinite(result.Time) || !float.IsFinite(result.Score)) throw new InvalidDataException("its result is not a number");
 
         var checkpoints = new List<int>();

@@ -14,17 +14,17 @@ public sealed class RunReplay
     public required int StepsBeforeGo { get; init; }
     public required IReadOnlyList<StepInput> Inputs { get; init; }
     public required IReadOnlyList<int> Checkpoints { get; init; }
-    public required RunResult Result { get; init; }
+    public required ReplayResult Result { get; init; }
 
     /// <summary>The line a headless check prints and a test compares.</summary>
-    public static string ResultLine(int level, int car, RunResult result) =>
+    public static string ResultLine(int level, int car, ReplayResult result) =>
         $"level {level} car {car}: {(result.Finished ? "finished" : "not finished")} after {result.Steps} steps, " +
         $"time {result.Time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s, " +
         $"score {result.Score.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}";
 }
 
 /// <summary>How a run ended: finished or not, after how many live steps, its time on the level timer and its score.</summary>
-public readonly record struct RunResult(bool Finished, int Steps, float Time, float Score)
+public readonly record struct ReplayResult(bool Finished, int Steps, float Time, float Score)
 {
     public int Stars => Flow.GameController.StarsFor(Score);
 }

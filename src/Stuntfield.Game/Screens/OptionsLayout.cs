@@ -15,7 +15,7 @@ public static class OptionsLayout
     private static readonly Vector2 PanelSize = new(760f, 530f);
     private static readonly Vector2 ValueSize = new(300f, 36f);
     private const float FirstRowY = -112f;
-    private const float RowStep = 42f;
+    private const float RowStep = 38f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 370f;
 
@@ -72,7 +72,8 @@ public static class OptionsLayout
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
-        screen.ControlModeTxt = Value(page, row, "CONTROLS", screen.ToggleControlMode);
+        screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
+        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
     }
 
     // Two columns of actions, each row its name, its key slot and its gamepad slot.

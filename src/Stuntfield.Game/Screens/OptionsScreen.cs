@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Car;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Widgets;
@@ -38,6 +39,9 @@ public class OptionsScreen : Component
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
+
+    /// <summary>How much the brake assist steers in the manual mode: OFF, LIGHT or FULL.</summary>
+    public Text? SteeringHelpTxt { get; set; }
     public Text? HintTxt { get; set; }
     public Dictionary<string, Text> KeyTexts { get; set; } = new();
     public Dictionary<string, Text> PadTexts { get; set; } = new();
@@ -171,6 +175,15 @@ public class OptionsScreen : Component
         Refresh();
     }
 
+    /// <summary>Moves the manual mode's steering help on: off, light, full, off.</summary>
+    public void NextSteeringHelp()
+    {
+        var driving = DrivingSettings.Of(Runtime);
+        driving.Choose((SteeringHelp)(((int)driving.SteeringHelp + 1) % 3));
+        GameController.Instance?.PlayClick();
+        Refresh();
+    }
+
     public void BeginRebind(string action, bool pad)
     {
         Controller?.PlayClick();
@@ -226,6 +239,7 @@ public class OptionsScreen : Component
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
         foreach (var (action, text) in KeyTexts)

@@ -101,7 +101,8 @@ public sealed class CarCameraTests : IDisposable
         Assert.False(cameras.CarCameraShown);
         Assert.True(run.Camera.Enabled);
         Assert.False(car.Enabled);
-        Assert.Equal(chaseView, view.FieldOfView);
+        // The chase view comes back as it was and widens from there with the car's speed.
+        Assert.InRange(view.FieldOfView, chaseView, chaseView + 1f);
 
         // Back to the car camera, then a restart: the countdown pans with the chase camera and "GO" brings the car camera.
         TrackRun.Keys.Tap(Key.C);

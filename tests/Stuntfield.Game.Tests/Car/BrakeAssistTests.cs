@@ -49,6 +49,8 @@ public sealed class BrakeAssistTests : IDisposable
     public void In_the_manual_mode_the_assist_brakes_steers_and_cuts_the_throttle_by_where_its_target_lies(Case c)
     {
         var r = Start();
+        // With its full steering help the assist steers as it always has; the other choices are tested below.
+        DrivingSettings.Of(r.Game.Runtime).Choose(SteeringHelp.Full);
         if (c.TargetAngle is { } angle) r.Assist.Target = Target(r, angle, 60f);
         r.Assist.AccelAxisInput = c.Accel;
         r.Assist.BrakeAxisInput = c.Brake;
@@ -59,6 +61,26 @@ public sealed class BrakeAssistTests : IDisposable
         Assert.Equal(c.WantBrake, r.Body.Brake, 0.02f);
         Assert.Equal(c.WantSteer, r.Body.Steering, 0.02f);
         Assert.Equal(c.WantHandbrake, r.Body.Handbrake, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(SteeringHelp.Off, 0f, 0f)]
+    [InlineData(SteeringHelp.Light, 0f, 0.25f)]
+    [InlineData(SteeringHelp.Full, 0f, 0.5f)]
+    [InlineData(SteeringHelp.Light, 0.4f, 0.4f)]
+    [InlineData(SteeringHelp.Off, -0.2f, -0.2f)]
+    public void In_the_manual_mode_the_steering_help_decides_how_much_the_assist_steers(SteeringHelp help, float driver, float steering)
+    {
+        var r = Start();
+        DrivingSettings.Of(r.Game.Runtime).Choose(help);
+        r.Assist.Target = Target(r, 30f, 60f);
+        r.Assist.AccelAxisInput = 1f;
+        r.Assist.SteerAxisInput = driver;
+        r.Hold(new Vector3(0f, 0f, 15f), 2);
+
+        Assert.Equal(steering, r.Body.Steering, 0.02f);
+        // The help steers only: the assist's braking for a target aside is the same with every choice.
+        Assert.Equal(0f, r.Body.Brake, 0.02f);
     }
 
     [Theory]

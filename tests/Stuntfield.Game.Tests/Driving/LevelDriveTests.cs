@@ -202,19 +202,28 @@ public sealed class LevelDriveTests : IDisposable
     }
 
     [Fact]
-    public void A_car_that_falls_below_the_height_limit_or_is_reset_by_key_goes_back_to_the_start()
+    public void A_car_that_falls_below_the_height_limit_or_is_reset_by_key_goes_back_to_where_it_last_drove_properly()
     {
         game.DriveLevel(1);
         var start = SceneObject.Find("StartPoint")!.Transform;
-        game.Host.RunFor(2f);
-        Assert.True(Car.Transform.Position.Z > start.Position.Z + 5f);
-
         Keys.Tap(Key.R);
         game.Host.Run(3);
         Assert.InRange(Vector3.Distance(Car.Transform.Position, start.Position), 0f, 0.5f);
 
-        Body.RigidBody.Position = new Vector3(0f, -30f, 0f);
-        game.Host.Run(3);
-        Assert.InRange(Vector3.Distance(Car.Transform.Position, start.Position), 0f, 0.5f);
+        game.Host.RunFor(3f);
+        var reached = Car.Transform.Position;
+        Assert.True(reached.Z > start.Position.Z + 10f);
+        foreach (var reset in new Action[] { () => Keys.Tap(Key.R), () => Body.RigidBody.Position = new Vector3(0f, -30f, 0f) })
+        {
+            reset();
+            game.Host.Run(3);
+            // On the centre line of the straight start, where the car had come to (it drove properly up to there),
+            // facing on.
+            var at = Car.Transform.Position;
+            Assert.InRange(at.X - start.Position.X, -0.5f, 0.5f);
+            Assert.InRange(at.Z, start.Position.Z + 5f, reached.Z + 1f);
+            Assert.True(Vector3.Dot(Body.Forward, start.Forward) > 0.99f);
+            Assert.True(Body.Speed < 2f, $"the car was put down moving at {Body.Speed:0.0} m/s");
+        }
     }
 }

@@ -37,7 +37,9 @@ public sealed class AutopilotRunTests
         var run = AutopilotRun.Drive(level, 3, stunts: true);
         output.WriteLine(run.ToString());
         Assert.True(run.Finished, $"level {level}: the stunt run did not reach the finish ({run})");
-        Assert.True(run.Score >= 1000f, $"level {level}: the stunt run should pass ({run})");
+        // What is neither coins nor the time bonus came from the air: jumps and the flips over them.
+        var fromTheAir = run.Score - 10f * run.CoinsTaken - (300f - run.Time);
+        Assert.True(fromTheAir > 50f, $"level {level}: the stunt run scored only {fromTheAir:0} in the air ({run})");
     }
 
     [Theory]

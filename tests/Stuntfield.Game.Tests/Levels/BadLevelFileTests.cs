@@ -19,6 +19,8 @@ public sealed class BadLevelFileTests
         { "no finish", Header + "  - straight: { length: 40 }\n", 6, "track", "has no \"finish\" piece" },
         { "misspelt key", Header + "  - straight: { length: 40, widht: 10 }\n  - finish: { length: 30 }\n", 6, "piece 2 (straight)", "unknown key \"widht\"" },
         { "road into itself", Header + "  - curve: { turn: right, angle: 180, radius: 12 }\n  - curve: { turn: right, angle: 180, radius: 12 }\n  - straight: { length: 60 }\n  - finish: { length: 30 }\n", 7, "piece 3 (curve)", "runs into the road of piece 1" },
+        { "respawn point in a bend", Header + "  - straight: { length: 40 }\n  - curve: { turn: left, angle: 60, radius: 40, respawn: true }\n  - finish: { length: 30 }\n", 7, "piece 3 (curve)", "asks for a respawn point that lies on a bend" },
+        { "respawn point just before a gap", Header + "  - straight: { length: 40 }\n  - ramp: { height: 2, length: 12, respawn: true }\n  - gap: { length: 12 }\n  - straight: { length: 60 }\n  - finish: { length: 30 }\n", 7, "piece 3 (ramp)", "lies just before a gap's edge" },
         { "not YAML", "level: [\n", 2, "file", "is not valid YAML" },
     };
 

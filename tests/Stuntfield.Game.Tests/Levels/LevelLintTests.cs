@@ -70,6 +70,9 @@ public sealed class LevelLintTests : IDisposable
             .Append(0f).Append(track.Length).Order().ToList();
         for (var i = 1; i < resets.Count; i++)
             Assert.True(resets[i] - resets[i - 1] <= 330f, $"level {level}: no respawn point between {resets[i - 1]:0} m and {resets[i]:0} m");
+        // From every respawn point the road ahead can be driven from rest: none lies in or just before a bend or an edge.
+        foreach (var at in resets.Skip(1).SkipLast(1))
+            Assert.True(RespawnPlaces.Problem(track, at) is null, $"level {level}: the respawn point at {at:0} m {RespawnPlaces.Problem(track, at)}");
 
         var falls = objects.Where(o => o.Tag == "Fall").Select(o => (o.Transform, Box: o.GetComponent<BoxCollider>()!)).ToList();
         foreach (var s in track.Samples.Where(s => s.Road))

@@ -56,6 +56,6 @@ public class PracticeTests
     private static RunReplay Run(int[] checkpoints, int steps) => new()
     {
         Level = 1, Car = 1, ControlMode = 1, PhysicsVersion = 0, StepsBeforeGo = 0, Inputs = new StepInput[steps],
-        Checkpoints = checkpoints, Result = new RunResult(true, steps, steps * 0.02f, 1000f),
+        Checkpoints = checkpoints, Result = new ReplayResult(true, steps, steps * 0.02f, 1000f),
     };
 }

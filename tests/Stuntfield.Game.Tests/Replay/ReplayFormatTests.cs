@@ -20,7 +20,7 @@ public class ReplayFormatTests
         return new RunReplay
         {
             Level = 7, Car = 3, ControlMode = 2, PhysicsVersion = 0x0123456789ABCDEFUL, StepsBeforeGo = 143, Inputs = inputs,
-            Checkpoints = new[] { 410, 977, 2500 }, Result = new RunResult(true, inputs.Count, 60.02f, 2431f),
+            Checkpoints = new[] { 410, 977, 2500 }, Result = new ReplayResult(true, inputs.Count, 60.02f, 2431f),
         };
     }
 

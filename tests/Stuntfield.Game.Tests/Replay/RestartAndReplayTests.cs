@@ -51,7 +51,7 @@ public class RestartAndReplayTests
         var recorded = Record(level: 2, car: 3, stunts: true);
         using var game = new GameFixture().AtTitle();
         var controller = game.Controller;
-        RunResult? played = null;
+        ReplayResult? played = null;
         controller.ReplayEnded += (_, result) => played = result;
         Assert.True(controller.PlayReplay(recorded));
         Assert.True(game.Host.RunUntil(() => played is not null, 240f, frame), "the replay did not end");
@@ -76,7 +76,7 @@ public class RestartAndReplayTests
             }
         }).AtTitle();
         var controller = game.Controller;
-        RunResult? played = null;
+        ReplayResult? played = null;
         controller.ReplayEnded += (_, result) => played = result;
         Assert.True(controller.PlayReplay(recorded));
         Assert.True(game.Host.RunUntil(() => played is not null, 240f), "the replay did not end");

@@ -24,7 +24,7 @@ public class TargetRunTests
             $"level {level}: its target run was driven under another version of the physics, the level file or car {target.Car}'s tuning; {MakeAgain}");
 
         using var game = new GameFixture(presented: false).AtTitle();
-        RunResult? played = null;
+        ReplayResult? played = null;
         game.Controller.ReplayEnded += (_, result) => played = result;
         Assert.True(game.Controller.PlayReplay(target));
         Assert.True(game.Host.RunUntil(() => played is not null, target.Result.Steps * 0.02f + 60f), $"level {level}: the target run did not reach its end");

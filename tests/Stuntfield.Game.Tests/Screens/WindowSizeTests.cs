@@ -168,6 +168,23 @@ public sealed class WindowSizeTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stunt_text_and_the_speedometer_stay_clear_of_the_top_bar_and_the_controls(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var hud = game.Screen("GameScreen");
+        var screen = hud.GetComponent<GameScreen>()!;
+        AssertClearOfHud(ScreenBox(screen.SpeedTxt!.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!), "the speedometer", hud, width, height);
+        // Through its bounce in and its pulse, a two-line text as long as the longest stunt texts.
+        screen.ShowTrickText("Jump\n1,234 m");
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Host.Step();
+            AssertClearOfHud(ScreenBox(screen.TrickTxt!.GetComponent<RectTransform>()!), "the stunt text", hud, width, height);
+        }
+    }
+
     private static GameFixture DrivingLevel1(int width, int height)
     {
         var game = new GameFixture(width, height).AtTitle();
