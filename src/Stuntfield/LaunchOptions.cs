@@ -15,4 +15,5 @@ internal sealed record LaunchOptions
     public int? Car { get; init; }
     public DrivingWay? Drive { get; init; }
     public string? Replay { get; init; }
+    public bool ReportAllocations { get; init; }
 }

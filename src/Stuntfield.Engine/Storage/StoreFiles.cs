@@ -19,6 +19,8 @@ public static class StoreFiles
     /// <summary>Moves an unreadable saved <paramref name="what"/> aside and tells the player where it went, or reports that it could not be moved.</summary>
     public static void SetAsideUnreadable(Runtime runtime, string path, string what, string reason)
     {
+        // A copy of the game that may not write this folder leaves its files where they are.
+        if (runtime.Storage.ReadOnlyReason is not null) return;
         try
         {
             var aside = Path.GetFileName(SetAside(path));

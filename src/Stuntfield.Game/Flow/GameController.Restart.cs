@@ -11,7 +11,7 @@ public partial class GameController
 {
     private static readonly ScreenId[] RunOverlays = { ScreenId.Pause, ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations };
 
-    /// <summary>The level whose scene is built, 0 before the first; the run restarts it.</summary>
+    /// <summary>The level whose scene was built last, 0 before the first; a restart drives it again.</summary>
     public int PlayedLevel { get; private set; }
 
 
@@ -19,7 +19,8 @@ public partial class GameController
 
     /// <summary>
     /// Restarts the level just played from its countdown, the one path of the restart key, RETRY and the pause
-    /// screen's restart. While its scene is still built the scene stays: only the run is put back (the cars made
+    /// screen's restart. A win has already moved <see cref="Progress.CurrentLevel"/> on, so the played level is kept
+    /// apart; a garage visit that a car unlock left pending stays pending for the next-level button. While its scene is still built the scene stays: only the run is put back (the cars made
     /// anew at the start, the coins and assist points as they were, timer, score, camera and sounds), and the
     /// countdown starts in the same frame. Otherwise the level is loaded again. With <paramref name="replay"/> the
     /// run that follows is that replay.
@@ -31,10 +32,15 @@ public partial class GameController
         if (!CanRestartInPlace(replay))
         {
             if (replay is not null) practiceCar = replay.Car;
+            var pending = Run.GoToGarage && replay is null;
             InitiateGame(replay?.Level ?? PlayedLevel);
+            Run.GoToGarage = pending;
             return;
         }
+        // A garage visit that a car unlock left pending stays pending for the next-level button.
+        var goToGarage = Run.GoToGarage;
         BeginRun(PlayedLevel);
+        Run.GoToGarage = goToGarage;
         GoogleMobile_Ads.Current?.HideBanner();
         HideRunScreens();
         playedTrack?.PutBack();
