@@ -38,7 +38,7 @@ public class GhostMovementReplayController : Component
     private Vector3 legTo;
     private Quaternion legFromRotation;
     private Quaternion legToRotation;
-    private float replayStart;
+    private float replayClock;
     private float heldTime;
     private float legsEnd;
     private Renderer[] body = Array.Empty<Renderer>();
@@ -62,7 +62,11 @@ public class GhostMovementReplayController : Component
     }
 
     /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
-    private float ReplayTime => Stuntfield.Engine.Time.unscaledTime - replayStart - heldTime;
+    private float ReplayTime => replayClock - heldTime;
+
+    // Real time at the game's playback speed: beside a replay watched slower or faster, or seeking, the ghost keeps
+    // the pace of the run it races.
+    private static float Delta => Stuntfield.Engine.Time.unscaledDeltaTime * Runtime.Current.Clock.PlaybackSpeed;
 
     protected override void OnStart()
     {
@@ -90,7 +94,7 @@ public class GhostMovementReplayController : Component
         Step = 0;
         Running = true;
         Paused = false;
-        replayStart = Stuntfield.Engine.Time.unscaledTime;
+        replayClock = 0f;
         heldTime = 0f;
         legsEnd = 0f;
         PlayNext();
@@ -126,6 +130,7 @@ public class GhostMovementReplayController : Component
             visibility = wanted;
             ShowLooks();
         }
+        if (Running) replayClock += Delta;
         if (Running) TrackPause();
         if (Running) StepAsideWhileInTheWay();
         if (Running) MoveAlongLeg();
@@ -170,7 +175,7 @@ public class GhostMovementReplayController : Component
         if (!legUnderWay) return;
         if (Paused)
         {
-            heldTime += Stuntfield.Engine.Time.unscaledDeltaTime;
+            heldTime += Delta;
             return;
         }
         var t = Transform;
@@ -180,7 +185,7 @@ public class GhostMovementReplayController : Component
             legFrom = t.LocalPosition;
             legFromRotation = t.LocalRotation;
         }
-        legElapsed += Stuntfield.Engine.Time.unscaledDeltaTime;
+        legElapsed += Delta;
         var progress = legSeconds <= 0f ? 1f : Math.Min(legElapsed / legSeconds, 1f);
         t.LocalPosition = Vector3.Lerp(legFrom, legTo, progress);
         t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(legFromRotation, legToRotation, progress));

@@ -13,6 +13,7 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
+    private static readonly Vector2 ReplaySize = new(180f, 46f);
     private static readonly Vector2 ThirdButton = new(96f, 54f);
     private static readonly Vector2 ResultsButton = new(160f, 58f);
     private static readonly Vector2 ResultsPanelSize = new(580f, 560f);
@@ -57,12 +58,13 @@ public static class OverlayLayouts
             UiKit.MutedTextColor, TextAnchor.UpperLeft);
         screen.BreakdownValuesTxt = UiKit.Label(holder, "BreakdownValues", "", UiKit.Center, new Vector2(150f, 6f), new Vector2(140f, 236f), 19f,
             alignment: TextAnchor.UpperRight);
-        screen.FooterTxt = UiKit.Label(holder, "Footer", "", UiKit.Center, new Vector2(0f, -146f), new Vector2(540f, 48f), 17f,
+        screen.FooterTxt = UiKit.Label(holder, "Footer", "", UiKit.Center, new Vector2(0f, -112f), new Vector2(540f, 44f), 17f,
             UiKit.AccentTextColor);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-180f, 24f), ResultsButton, UiKit.SecondaryColor);
         // The same restart as the restart key on this screen: the level just played, from its countdown.
         UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(0f, 24f), ResultsButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(180f, 24f), ResultsButton, first: true);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -75,6 +77,7 @@ public static class OverlayLayouts
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -85,7 +88,15 @@ public static class OverlayLayouts
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButtons(holder);
         return root;
+    }
+
+    // Watches the run the results are about from its start, or practises the stretch where it lost the most time.
+    private static void ReplayButtons(Transform holder)
+    {
+        UiKit.Button(MenuButtons.Replay, holder, "REPLAY", UiKit.Bottom, new Vector2(-100f, 100f), ReplaySize, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Practise, holder, "PRACTISE", UiKit.Bottom, new Vector2(100f, 100f), ReplaySize, UiKit.SecondaryColor);
     }
 
     private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading, Vector2? size = null) where T : OverlayScreen, new()
