@@ -39,10 +39,13 @@ public partial class GameController
     public void UnpauseGame()
     {
         if (Run.IsGameOver || Run.IsLevelPassed || !Run.PauseOn) return;
-        Time.timeScale = TimeScale;
         Run.PauseOn = false;
-        Tween.ResumeAll();
         HideScreen(ScreenId.Pause);
+        // A resume while the focus is away (a pad's button, an advert still up) closes the pause screen, but the
+        // focus holds the run until it comes back.
+        if (NoFocus) return;
+        Time.timeScale = TimeScale;
+        Tween.ResumeAll();
         SoundManagerQX.Instance?.SoundOn();
         GameScreen?.ResumeTimer();
     }

@@ -48,7 +48,8 @@ public sealed class MenuCommandTests : IDisposable
         Assert.Equal("GameScreen", game.CurrentScreen);
         Assert.True(Controller.GameScreen!.TimerRunning);
 
-        // Focus lost holds the run; the resume button does not undo that hold.
+        // Focus lost pauses the run; the resume button pressed while the focus is still away closes the pause
+        // screen, but does not undo the focus's hold.
         game.Runtime.NotifyFocus(false);
         game.Host.Step();
         Controller.OnClickBtnName(MenuButtons.Unpause);

@@ -110,10 +110,11 @@ public sealed class GhostRecorderTests : IDisposable
         game.Host.RunFor(5f);
         switch (hold)
         {
-            case Hold.PauseScreen: Controller.OnClickBtnName("unpauseButton"); break;
             case Hold.LostFocus: game.Runtime.NotifyFocus(true); break;
             case Hold.FullWindowAdvert: Controller.ApplicationFocus("1"); break;
         }
+        // A lost focus pauses the run as well, so every hold ends with the pause screen's resume.
+        Controller.OnClickBtnName("unpauseButton");
         game.Host.RunFor(1.5f);
         var hudTime = Controller.GameScreen!.GameTime;
         Controller.Run.Score = 0f;
