@@ -5,7 +5,7 @@ using Stuntfield.Game.Hud;
 namespace Stuntfield.Bench;
 
 /// <summary>
-/// Renders one of the fixed scenes the gold-image test compares with its stored pictures, at 640 × 360 with a fixed
+/// Renders one of the fixed scenes the gold-image test compares with its stored pictures, at 854 × 480 with a fixed
 /// frame time and seeded random numbers, so that a build draws it the same each time:
 /// <c>gold --scene title|level1-start|level9-mid --out FILE.png</c>. The title is shown on the low preset; level 1
 /// at its countdown's "2", the car on the start, on medium; level 9 from the respawn point halfway along its track,
@@ -14,7 +14,8 @@ namespace Stuntfield.Bench;
 /// </summary>
 internal static class GoldScenes
 {
-    public const int Width = 640, Height = 360;
+    // 16:9 at the smallest window's height: a window is never made smaller.
+    public const int Width = 854, Height = WindowSize.MinHeight;
     private const float FrameTime = 1f / 60f;
     private const int FramesAtTitle = 90, FramesIntoCountdown = 20, FramesAfterRespawn = 150;
 
