@@ -23,11 +23,6 @@ public partial class GameController
         // A control still selected on the screen going out must not act under the loading screen; quitting may, and
         // so may pausing a run that the loading screen is fading away from.
         if (IsLoading && name != MenuButtons.Exit && !(name == MenuButtons.ToPauseScreen && CanPause)) return;
-        RunCommand(name);
-    }
-
-    private void RunCommand(string name)
-    {
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
@@ -47,9 +42,9 @@ public partial class GameController
             ShowMenuScreen(ScreenId.Instruction, MenuPoses.Instruction);
             SaveHowToPlaySeen();
         },
-        // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away. The
-        // click has been played already.
-        [MenuButtons.Play] = () => RunCommand(HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen),
+        // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
+        // The press has clicked already: the command it stands for runs without a second click.
+        [MenuButtons.Play] = () => commands![HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen](),
         [MenuButtons.Continue] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
         [MenuButtons.ToGarageScreen] = () => MenuScreen(ScreenId.Garage, MenuPoses.Garage),
         [MenuButtons.ToLevelScreen] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),

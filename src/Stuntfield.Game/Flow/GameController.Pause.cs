@@ -39,13 +39,10 @@ public partial class GameController
     public void UnpauseGame()
     {
         if (Run.IsGameOver || Run.IsLevelPassed || !Run.PauseOn) return;
-        Run.PauseOn = false;
-        HideScreen(ScreenId.Pause);
-        // A resume while the focus is away (a pad's button, an advert still up) closes the pause screen, but the
-        // focus holds the run until it comes back.
-        if (NoFocus) return;
         Time.timeScale = TimeScale;
+        Run.PauseOn = false;
         Tween.ResumeAll();
+        HideScreen(ScreenId.Pause);
         SoundManagerQX.Instance?.SoundOn();
         GameScreen?.ResumeTimer();
     }

@@ -160,7 +160,7 @@ public static class OptionsLayout
     // A bar the player clicks or drags along, with its level in per cent over it.
     private static Slider Volume(Transform page, string name, float y, Action<float> changed)
     {
-        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 4f), new Vector2(ValueSize.X, 28f),
+        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 2f), new Vector2(ValueSize.X, ValueSize.Y - 4f),
             new Color(0.25f, 0.3f, 0.42f, 1f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
         slider.GetComponent<UiImage>()!.RaycastTarget = true;
         slider.Interactable = true;

@@ -110,11 +110,12 @@ public sealed class GhostRecorderTests : IDisposable
         game.Host.RunFor(5f);
         switch (hold)
         {
+            case Hold.PauseScreen: Controller.OnClickBtnName("unpauseButton"); break;
             case Hold.LostFocus: game.Runtime.NotifyFocus(true); break;
             case Hold.FullWindowAdvert: Controller.ApplicationFocus("1"); break;
         }
-        // A lost focus pauses the run as well, so every hold ends with the pause screen's resume.
-        Controller.OnClickBtnName("unpauseButton");
+        // A run that loses the focus waits on the pause screen for the player to resume it.
+        if (Controller.Run.PauseOn) Controller.OnClickBtnName("unpauseButton");
         game.Host.RunFor(1.5f);
         var hudTime = Controller.GameScreen!.GameTime;
         Controller.Run.Score = 0f;
