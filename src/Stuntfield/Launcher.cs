@@ -57,6 +57,8 @@ internal static class Launcher
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
         var allocations = options.ReportAllocations ? new DrivingAllocations(runtime) : null;
         if (allocations is not null) host.AfterPresent = _ => allocations.Count();
+        // Level files are read and checked while the loading screen goes on turning.
+        runtime.Scenes.PrepareInBackground = true;
         runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
         if (allocations is not null) Console.WriteLine(allocations.Report());

@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : EngineSystem
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
     private ScaledScenePass? scaledScene;
+    private ShadowMap? shadowMap;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
@@ -39,6 +40,9 @@ internal sealed class SceneRenderer : EngineSystem
 
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh parts drawn into the last frame's shadow map, for the frame-time probe.</summary>
+    public int LastShadowDrawCalls { get; private set; }
 
     /// <summary>Chunks of merged static geometry, drawn or not, for the frame-time probe.</summary>
     public int StaticChunks => scenery?.Chunks.Count ?? 0;
@@ -71,6 +75,9 @@ internal sealed class SceneRenderer : EngineSystem
         }
         EnsureLoaded();
 
+        LastShadowDrawCalls = shadowMap!.Render(world, camera, scenery!, meshes!, Runtime.Clock.FrameCount, width, height);
+        world.Shadows = shadowMap.Box;
+
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
@@ -81,7 +88,9 @@ internal sealed class SceneRenderer : EngineSystem
         else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
+        shadowMap!.BindForScene();
         DrawScene(world, camera, viewWidth, viewHeight);
+        shadowMap.UnbindAfterScene();
 
         if (blur is not null) tiltShift!.End(blur, width, height);
         else if (scaled) scaledScene!.End(width, height);
@@ -110,6 +119,7 @@ internal sealed class SceneRenderer : EngineSystem
         sky?.Dispose();
         tiltShift?.Dispose();
         scaledScene?.Dispose();
+        shadowMap?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -124,6 +134,7 @@ internal sealed class SceneRenderer : EngineSystem
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
         scaledScene = new ScaledScenePass();
+        shadowMap = new ShadowMap();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }
@@ -148,7 +159,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shaders!.BeginFrame(world, eye, frame);
+        shaders!.BeginFrame(world, eye, frame, shadowMap!);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -180,7 +191,7 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
 
         if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
@@ -235,7 +246,8 @@ internal sealed class SceneRenderer : EngineSystem
             // Far enough, an opaque chunk shows only the fog's colour: its pixels need no light, and its vertices no more than a place.
             var lit = !blend && look.Fogged && fog.Covers(chunk.Min, chunk.Max, eye)
                 ? shaders!.InFullFog()
-                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
+                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit,
+                    world.Shadows.Covers(RaylibSpace.Point(chunk.Center), chunk.Radius));
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);

@@ -415,11 +415,36 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     {
         var physics = PhysicsWorld.Of(Runtime);
         foreach (var arbiter in body.Body!.Contacts)
+            if (Other(physics, arbiter, body) is { } other) return other;
+        return null;
+    }
+
+    /// <summary>
+    /// Where the car's body touches a collider on a layer of <paramref name="layerMask"/> (a barrier it grinds along),
+    /// in the world, if it touches one.
+    /// </summary>
+    public bool TryGetContact(int layerMask, out Vector3 point)
+    {
+        point = default;
+        var body = RigidBody;
+        if (body.Body is null) return false;
+        var physics = PhysicsWorld.Of(Runtime);
+        foreach (var arbiter in body.Body.Contacts)
         {
-            var key = arbiter.Handle.Data.Key;
-            if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body) return a;
-            if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body) return b;
+            if (Other(physics, arbiter, body) is not { } other || (layerMask & (1 << other.SceneObject.Layer)) == 0) continue;
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll) == 0) continue;
+            point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToNumerics();
+            return true;
         }
+        return false;
+    }
+
+    private static Collider? Other(PhysicsWorld physics, Jitter2.Dynamics.Arbiter arbiter, RigidBody body)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body) return a;
+        if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body) return b;
         return null;
     }
 }

@@ -55,7 +55,7 @@ public partial class GameController
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        [MenuButtons.ResetLevel] = () => InitiateGame(Progress.CurrentLevel),
+        [MenuButtons.ResetLevel] = RestartLevel,
         [MenuButtons.NextLevel] = () =>
         {
             if (Run.GoToGarage) GarageThroughLoadingScreen();

@@ -8,6 +8,12 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
+    /// <summary>
+    /// The run's clock is held: by the pause screen, or while the game has lost the focus (to another window, or to a
+    /// full-window advert). The ghost's recording and its replay hold with it, so that neither counts that time.
+    /// </summary>
+    public bool IsRunHeld => Run.PauseOn || NoFocus;
+
     public void PauseGame()
     {
         // Only a run on screen can pause, its countdown included; a loading screen still fading away goes at once, as

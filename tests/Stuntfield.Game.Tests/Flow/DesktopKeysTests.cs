@@ -151,6 +151,33 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Fact]
+    public void Backspace_on_level_complete_drives_the_level_just_won_again_and_keeps_the_garage_visit_of_a_car_unlock()
+    {
+        game.DriveLevel(3);
+        Controller.Progress.SelectableLevels = 3;
+        Controller.Run.Score = 1500f;
+        Controller.LevelPass(0f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        Assert.Equal(4, Controller.Progress.CurrentLevel);
+        Assert.True(Controller.Run.GoToGarage);
+
+        Input.Simulated.Tap(Key.Backspace);
+        game.Host.Step();
+        Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 20f), "the restart did not reach a live run");
+        Assert.Equal(3, Controller.Progress.CurrentLevel);
+        Assert.Equal(3, Controller.PlayedLevel);
+        Assert.NotNull(game.Runtime.Scenes.GetScene("Level3"));
+        Assert.Null(game.Runtime.Scenes.GetScene("Level4"));
+
+        // The car unlocked by the first win is still to be shown: the next level button of the second leads to the garage.
+        Controller.Run.Score = 1200f;
+        Controller.LevelPass(0f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        Controller.OnClickBtnName(MenuButtons.NextLevel);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen", 10f), $"NEXT led to {game.CurrentScreen}");
+    }
+
+    [Fact]
     public void A_throttle_held_through_a_restart_or_a_pause_drives_on_when_the_run_goes_on()
     {
         Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
