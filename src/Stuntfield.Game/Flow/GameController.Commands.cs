@@ -43,7 +43,7 @@ public partial class GameController
             SaveHowToPlaySeen();
         },
         // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
-        [MenuButtons.Play] = () => OnClickBtnName(HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen),
+        [MenuButtons.Play] = () => commands![HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen](),
         [MenuButtons.Continue] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
         [MenuButtons.ToGarageScreen] = () => MenuScreen(ScreenId.Garage, MenuPoses.Garage),
         [MenuButtons.ToLevelScreen] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),

@@ -38,7 +38,7 @@ public sealed class MenuCommandTests : IDisposable
     }
 
     [Fact]
-    public void Resume_while_nothing_is_paused_leaves_the_run_and_a_lost_focus_as_they_are()
+    public void Resume_while_nothing_is_paused_leaves_the_run_as_it_is_and_a_lost_focus_pauses_it_until_resume()
     {
         game.DriveLevel(1);
         Controller.OnClickBtnName(MenuButtons.Unpause);
@@ -48,16 +48,17 @@ public sealed class MenuCommandTests : IDisposable
         Assert.Equal("GameScreen", game.CurrentScreen);
         Assert.True(Controller.GameScreen!.TimerRunning);
 
-        // Focus lost holds the run; the resume button does not undo that hold.
+        // Focus lost pauses the run, and coming back leaves it paused until the player resumes it.
         game.Runtime.NotifyFocus(false);
         game.Host.Step();
-        Controller.OnClickBtnName(MenuButtons.Unpause);
+        Assert.True(Controller.Run.PauseOn);
+        game.Runtime.NotifyFocus(true);
         game.Host.RunFor(0.5f);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(Controller.GameScreen.TimerRunning);
-        Assert.False(Controller.Run.PauseOn);
+        Assert.True(Controller.Run.PauseOn);
 
-        game.Runtime.NotifyFocus(true);
+        Controller.OnClickBtnName(MenuButtons.Unpause);
         game.Host.Step();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Controller.GameScreen.TimerRunning);
