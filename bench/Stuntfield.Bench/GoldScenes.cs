@@ -1,4 +1,5 @@
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Hud;
 
@@ -56,7 +57,13 @@ internal static class GoldScenes
                     break;
                 case 1 when ++waited >= FramesAtTitle:
                     if (level == 0) saved = Capture(runtime, output);
-                    else GameDriver.Controller.InitiateGame(level);
+                    else
+                    {
+                        // The pictures show the automatic mode, in which the car drives on by itself; a new desktop
+                        // profile starts in the manual one.
+                        GameDriver.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
+                        GameDriver.Controller.InitiateGame(level);
+                    }
                     stage = 2;
                     waited = 0;
                     break;
