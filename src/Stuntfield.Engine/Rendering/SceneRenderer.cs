@@ -30,8 +30,8 @@ internal sealed class SceneRenderer : EngineSystem
     private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
-    private ScaledScenePass? scaledScene;
     private ShadowMap? shadowMap;
+    private ScaledScenePass? scaledScene;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : EngineSystem
         else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        shadowMap!.BindForScene();
+        shadowMap.BindForScene();
         DrawScene(world, camera, viewWidth, viewHeight);
         shadowMap.UnbindAfterScene();
 
@@ -118,8 +118,8 @@ internal sealed class SceneRenderer : EngineSystem
         shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
-        scaledScene?.Dispose();
         shadowMap?.Dispose();
+        scaledScene?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -133,8 +133,8 @@ internal sealed class SceneRenderer : EngineSystem
         shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
-        scaledScene = new ScaledScenePass();
         shadowMap = new ShadowMap();
+        scaledScene = new ScaledScenePass();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }

@@ -14,7 +14,7 @@ internal readonly struct ShadowBox
     /// Metres along the sun's rays on either side of the centre that casters and receivers may stand in: room for the
     /// tallest props and the ground below the road, and no more, since every caster in the slanted column costs.
     /// </summary>
-    public const float DepthReach = 60f;
+    public const float DepthReach = 32f;
 
     /// <summary>Share of the half-width, from the rim inwards, over which the shadows fade out into the blob.</summary>
     public const float FadeShare = 0.2f;

@@ -21,7 +21,6 @@ public static class GameAudio
     private static readonly Lazy<AudioClip> boostStart = new(EffectSounds.BoostStart);
     private static readonly Lazy<AudioClip> boostEnd = new(EffectSounds.BoostEnd);
     private static readonly Lazy<AudioClip> skidLoop = new(EffectSounds.SkidLoop);
-    private static readonly Lazy<AudioClip> scrapeLoop = new(EffectSounds.ScrapeLoop);
     private static readonly Lazy<AudioClip> menuMusic = new(() => Song(MusicLibrary.Menu()));
     private static readonly Lazy<AudioClip[]> gameMusic = new(() => new[]
     {
@@ -48,9 +47,6 @@ public static class GameAudio
     /// <summary>Tyres sliding, looping; the car's skid sound sets its volume by how fast it slides.</summary>
     public static AudioClip SkidLoop => skidLoop.Value;
 
-    /// <summary>Metal along a barrier, looping; the car's effects set its volume by how fast it scrapes.</summary>
-    public static AudioClip ScrapeLoop => scrapeLoop.Value;
-
     public static AudioClip BoostStart => boostStart.Value;
     public static AudioClip BoostEnd => boostEnd.Value;
 
@@ -60,7 +56,7 @@ public static class GameAudio
     public static IReadOnlyList<AudioClip> GameMusic => gameMusic.Value;
 
     /// <summary>Every effect, shortest first: what the device should have ready before it is asked for.</summary>
-    public static IEnumerable<AudioClip> Effects => new[] { Click, Collectable, Star, BoostStart, BoostEnd, EngineLoop, BoostLoop, SkidLoop, ScrapeLoop };
+    public static IEnumerable<AudioClip> Effects => new[] { Click, Collectable, Star, BoostStart, BoostEnd, EngineLoop, BoostLoop, SkidLoop };
 
     /// <summary>
     /// The effects group ("SF") of the live sound manager's mixer, for the sources of cars and track objects, so that

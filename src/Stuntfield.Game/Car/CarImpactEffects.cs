@@ -8,8 +8,8 @@ namespace Stuntfield.Game.Car;
 
 /// <summary>
 /// What the player's car throws up as it meets the track: a puff of the ground's dust (or snow) on a hard landing, as
-/// big as the impact; sparks and a scrape of metal while it grinds along a barrier; smoke from the rear wheels while it
-/// slides (the scrape's sound is <see cref="ScrapeSound"/>'s). Each effect is one pooled particle system emitting in bursts, so the preset's particle share cuts them and a
+/// big as the impact; sparks while it grinds along a barrier (whose sound <see cref="ScrapeSound"/> makes); smoke from
+/// the rear wheels while it slides. Each effect is one pooled particle system emitting in bursts, so the preset's particle share cuts them and a
 /// frame allocates nothing.
 /// </summary>
 [PresentationOnly]
@@ -39,14 +39,12 @@ public class CarImpactEffects : Component
     private static readonly Color SparkTip = new(1f, 0.45f, 0.1f, 0f);
     private static readonly Color TyreSmoke = new(0.9f, 0.9f, 0.92f, 0.42f);
 
-    private int wallMask;
     private float airTime;
     private float fallSpeed;
 
     protected override void OnStart()
     {
         Vehicle ??= GetComponentInParent<VehicleBody>();
-        wallMask = Layers.GetMask("Wall");
         // The level is built before its car: the dust takes its ground's colour once, here.
         if (Dust is not null && SceneObject.FindFirst<LevelSettings>() is { } level) Dust.StartColor = level.DustColor;
     }
@@ -60,10 +58,13 @@ public class CarImpactEffects : Component
         var grounded = Vehicle.GroundedWheels > 0;
         Landing(grounded, delta);
         Smoke(grounded && live, delta);
-        Sparkle(live, delta);
+        // The scrape's sound is the scrape sound's; here fly its sparks.
+        if (live && Vehicle.ScrapeSpeed > ScrapeSpeed) Spark(Vehicle.ScrapePoint, Vehicle.ScrapeSpeed, delta);
     }
 
-    /// <summary>Adds the dust, the sparks and the wheel smoke to <paramref name="car"/>.</summary>
+    /// <summary>
+    /// Adds the dust, the sparks and the wheel smoke to <paramref name="car"/>.
+    /// </summary>
     public static CarImpactEffects Attach(Transform car)
     {
         var effects = car.SceneObject.AddComponent<CarImpactEffects>();
@@ -140,12 +141,6 @@ public class CarImpactEffects : Component
         var slide = MathX.Clamp01((MathF.Abs(Vehicle!.LocalVelocity.X) - SlideOnset) / (SlideFull - SlideOnset));
         if (!sliding || slide <= 0f) return;
         foreach (var smoke in WheelSmoke) smoke.Burst(MaxSmokeRate * slide * delta);
-    }
-
-    private void Sparkle(bool live, float delta)
-    {
-        var speed = Vehicle!.Speed;
-        if (live && speed > ScrapeSpeed && Vehicle.TryGetContact(wallMask, out var contact)) Spark(contact, speed, delta);
     }
 
     // Sparks fly back and up from where the car grinds on the barrier, more the faster it goes.

@@ -120,7 +120,7 @@ public static class CarTemplates
         EffectSource(tyres, GameAudio.SkidLoop, loop: true).Volume = 0f;
         tyres.AddComponent<SkidSound>();
         var scrape = Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f));
-        EffectSource(scrape, GameAudio.ScrapeLoop, loop: true).Volume = 0f;
+        EffectSource(scrape, GameAudio.SkidLoop, loop: true).Volume = 0f;
         scrape.AddComponent<ScrapeSound>();
         CarImpactEffects.Attach(car);
         return motor;

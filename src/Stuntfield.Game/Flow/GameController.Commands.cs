@@ -43,6 +43,7 @@ public partial class GameController
             SaveHowToPlaySeen();
         },
         // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
+        // The press has clicked already: the command it stands for runs without a second click.
         [MenuButtons.Play] = () => commands![HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen](),
         [MenuButtons.Continue] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
         [MenuButtons.ToGarageScreen] = () => MenuScreen(ScreenId.Garage, MenuPoses.Garage),

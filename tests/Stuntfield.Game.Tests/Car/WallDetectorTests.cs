@@ -45,21 +45,7 @@ public sealed class WallDetectorTests : IDisposable
         wall.Layer = Layers.Wall;
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
 
-        // Held in place and still before each step, the car's velocity after a step is that step's push alone; the detector
-        // works on every second step.
-        var place = run.Rigid.Position;
-        var strongest = 0f;
-        for (var i = 0; i < 4; i++)
-        {
-            run.Steps(1, () =>
-            {
-                run.Rigid.Position = place;
-                run.Rigid.Velocity = Vector3.Zero;
-            });
-            if (i > 0) strongest = MathF.Max(strongest, run.Rigid.Velocity.Y);
-        }
-
-        Assert.Equal(push * TrackRun.Step, strongest, 0.005f);
+        Assert.Equal(push * TrackRun.Step, StrongestPush(() => run.Rigid.Velocity.Y), 0.005f);
     }
 
     [Theory]
@@ -80,19 +66,7 @@ public sealed class WallDetectorTests : IDisposable
         wall.Layer = Layers.Wall;
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
 
-        var place = run.Rigid.Position;
-        var strongest = 0f;
-        for (var i = 0; i < 4; i++)
-        {
-            run.Steps(1, () =>
-            {
-                run.Rigid.Position = place;
-                run.Rigid.Velocity = Vector3.Zero;
-                run.Rigid.AngularVelocity = Vector3.Zero;
-            });
-            if (i > 0) strongest = MathF.Max(strongest, run.Body.LocalVelocity.X);
-        }
-
+        var strongest = StrongestPush(() => run.Body.LocalVelocity.X);
         Assert.Equal(0, run.Body.GroundedWheels);
         Assert.Equal(push * TrackRun.Step, strongest, 0.005f);
     }
@@ -112,5 +86,24 @@ public sealed class WallDetectorTests : IDisposable
         run.Place(besideWall);
         run.Steps(TrackRun.StepsFor(0.3f), () => run.Rigid.Velocity = run.Rigid.Velocity with { Z = 20f });
         Assert.True(run.Body.LocalVelocity.X > 0.3f, $"the wall on the left did not push the car right ({run.Body.LocalVelocity.X} m/s)");
+    }
+
+    // Held in place and still before each step, the car's velocity after a step is that step's push alone; the detector
+    // works on every second step, so the strongest of three steps is its push.
+    private float StrongestPush(Func<float> velocity)
+    {
+        var place = run.Rigid.Position;
+        var strongest = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            run.Steps(1, () =>
+            {
+                run.Rigid.Position = place;
+                run.Rigid.Velocity = Vector3.Zero;
+                run.Rigid.AngularVelocity = Vector3.Zero;
+            });
+            if (i > 0) strongest = MathF.Max(strongest, velocity());
+        }
+        return strongest;
     }
 }

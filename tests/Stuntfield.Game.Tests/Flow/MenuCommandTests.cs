@@ -13,7 +13,7 @@ public sealed class MenuCommandTests : IDisposable
 
     private GameController Controller => game.Controller;
 
-    private static int Clicks => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Click);
+    private static int Clicks => SoundState.Playing(GameAudio.Click);
 
     public static TheoryData<string?> Commands()
     {
@@ -38,8 +38,20 @@ public sealed class MenuCommandTests : IDisposable
     }
 
     [Fact]
-    public void Resume_while_nothing_is_paused_leaves_the_run_as_it_is_and_a_lost_focus_pauses_it_until_resume()
+    public void Resume_while_nothing_is_paused_leaves_a_lost_focus_the_run_and_the_results_as_they_are()
     {
+        // On the title with the focus gone the game is held and silent; resume does not wake it.
+        game.Runtime.NotifyFocus(false);
+        game.Host.Step();
+        Controller.OnClickBtnName(MenuButtons.Unpause);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(SoundState.IsAudible());
+        game.Runtime.NotifyFocus(true);
+        game.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(SoundState.IsAudible());
+
         game.DriveLevel(1);
         Controller.OnClickBtnName(MenuButtons.Unpause);
         game.Host.RunFor(0.5f);
@@ -48,19 +60,14 @@ public sealed class MenuCommandTests : IDisposable
         Assert.Equal("GameScreen", game.CurrentScreen);
         Assert.True(Controller.GameScreen!.TimerRunning);
 
-        // Focus lost pauses the run, and coming back leaves it paused until the player resumes it.
-        game.Runtime.NotifyFocus(false);
-        game.Host.Step();
-        Assert.True(Controller.Run.PauseOn);
-        game.Runtime.NotifyFocus(true);
-        game.Host.RunFor(0.5f);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.False(Controller.GameScreen.TimerRunning);
-        Assert.True(Controller.Run.PauseOn);
-
+        Controller.GameOver(0.2f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 3f));
         Controller.OnClickBtnName(MenuButtons.Unpause);
-        game.Host.Step();
+        game.Host.RunFor(0.5f);
+        Assert.Equal("LostScreen", game.CurrentScreen);
+        Assert.True(Controller.Run.IsGameOver);
+        Assert.False(Controller.Run.GameRunning);
+        Assert.False(Controller.GameScreen.TimerRunning);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(Controller.GameScreen.TimerRunning);
     }
 }

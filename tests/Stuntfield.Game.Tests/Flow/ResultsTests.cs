@@ -162,5 +162,5 @@ public sealed class ResultsTests : IDisposable
         Assert.Equal(stars, StarSounds());
     }
 
-    private static int StarSounds() => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Star);
+    private static int StarSounds() => SoundState.Playing(GameAudio.Star);
 }

@@ -114,8 +114,8 @@ public sealed class GhostRecorderTests : IDisposable
             case Hold.LostFocus: game.Runtime.NotifyFocus(true); break;
             case Hold.FullWindowAdvert: Controller.ApplicationFocus("1"); break;
         }
-        // A run that lost the focus waits on the pause screen until the player resumes it.
-        if (hold != Hold.PauseScreen) Controller.OnClickBtnName("unpauseButton");
+        // A run that loses the focus waits on the pause screen for the player to resume it.
+        if (Controller.Run.PauseOn) Controller.OnClickBtnName("unpauseButton");
         game.Host.RunFor(1.5f);
         var hudTime = Controller.GameScreen!.GameTime;
         Controller.Run.Score = 0f;

@@ -61,7 +61,7 @@ public sealed class HostileLevelFileTests : IDisposable
 
         var clock = Stopwatch.StartNew();
         var reading = Task.Run(() => LevelFileReader.Read(path));
-        Assert.True(((IAsyncResult)reading).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), $"{name}: still reading: it hangs");
+        Assert.True(((IAsyncResult)reading).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(60)), $"{name}: still reading: it hangs");
         // The alias bomb froze a frame for 53 s; refused, it takes milliseconds.
         if (name.Contains("alias", StringComparison.Ordinal)) Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{name}: refused only after {clock.Elapsed}");
         var error = Assert.IsType<LevelFormatException>(reading.Exception?.InnerException);

@@ -12,7 +12,7 @@ public sealed class GarageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private GarageScreen Garage => game.Screen("GarageScreen").GetComponent<GarageScreen>()!;
-    private static int Clicks => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Click);
+    private static int Clicks => SoundState.Playing(GameAudio.Click);
 
     private void OpenGarage(bool carousel, int selectableCars = 1, int currentCar = 1)
     {

@@ -11,7 +11,7 @@ public sealed class LevelButtonTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static int Clicks => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Click);
+    private static int Clicks => SoundState.Playing(GameAudio.Click);
 
     private SceneObject LevelButton(int level) => game.Screen("LevelScreen").Transform.Find($"Holder/Level{level}Button")!.SceneObject;
 

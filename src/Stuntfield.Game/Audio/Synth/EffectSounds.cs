@@ -14,7 +14,6 @@ internal static class EffectSounds
     public const float BoostLoopSeconds = 1.0f;
 
     public const float SkidLoopSeconds = 1.0f;
-    public const float ScrapeLoopSeconds = 1.0f;
 
     /// <summary>A short, soft tick for buttons.</summary>
     public static AudioClip Click() => OneOff("Click", 0.09f, 0.9f, mix =>
@@ -120,25 +119,6 @@ internal static class EffectSounds
             var rough = scrub.BandPass(n, 450f, 0.4f, Rate) * 0.35f;
             voice[i] = MathF.Tanh((tone + rough + Waveforms.Sine(whine) * 0.12f) * 0.7f);
             whine += 1500.0 * waver / Rate;
-        }
-    });
-
-    /// <summary>
-    /// Metal dragged along a barrier: a bright, gritty hiss that stutters as the panel catches, over a low grind, looping
-    /// without a seam (the stutter runs whole cycles in the loop).
-    /// </summary>
-    public static AudioClip ScrapeLoop() => Loop("ScrapeLoop", ScrapeLoopSeconds, 0.3f, (voice, periodic) =>
-    {
-        var hiss = new Svf();
-        var grind = new Svf();
-        for (var i = 0; i < voice.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var catchy = 0.55f + 0.45f * MathF.Abs(MathF.Sin(t * 2f * MathF.PI * 13f)) * (0.7f + 0.3f * MathF.Sin(t * 2f * MathF.PI * 3f));
-            var n = periodic(i);
-            var bright = hiss.BandPass(n, 3200f, 0.55f, Rate) * 1.6f;
-            var low = grind.BandPass(n, 320f, 0.7f, Rate) * 0.9f;
-            voice[i] = MathF.Tanh((bright * catchy + low) * 0.9f);
         }
     });
 
