@@ -9,10 +9,7 @@ public static class WindowSize
     /// <summary>No side of a window may be longer; frame buffers beyond this fail on common drivers.</summary>
     public const int MaxSide = 16384;
 
-    /// <summary>
-    /// The smallest window a player can drag or choose: every screen's smallest text is still 11 pixels high. A smaller
-    /// size written in the settings (the tests' small windows) is used as it is, where the window manager allows it.
-    /// </summary>
+    /// <summary>The smallest window: every screen's smallest text is still 12 pixels high, and a portrait window fits as well.</summary>
     public const int MinWidth = 640;
     public const int MinHeight = 480;
 
@@ -43,11 +40,11 @@ public static class WindowSize
         return sizes;
     }
 
-    /// <summary>The largest size within <paramref name="monitorWidth"/> by <paramref name="monitorHeight"/> with the requested shape.</summary>
+    /// <summary>The largest size, at least the smallest window, within <paramref name="monitorWidth"/> by <paramref name="monitorHeight"/> with the requested shape.</summary>
     public static (int Width, int Height) Fit(int width, int height, int monitorWidth, int monitorHeight)
     {
-        width = Math.Clamp(width, 1, MaxSide);
-        height = Math.Clamp(height, 1, MaxSide);
+        width = Math.Clamp(width, MinWidth, MaxSide);
+        height = Math.Clamp(height, MinHeight, MaxSide);
         if (monitorWidth <= 0 || monitorHeight <= 0) (monitorWidth, monitorHeight) = (MaxSide, MaxSide);
         var scale = Math.Min(1.0, Math.Min((double)monitorWidth / width, (double)monitorHeight / height));
         return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));

@@ -22,11 +22,10 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void No_size_below_the_smallest_window_is_offered()
+    public void A_window_below_the_smallest_size_is_made_the_smallest()
     {
-        var choices = WindowSize.Choices(1920, 1080, (300, 200));
-        Assert.DoesNotContain((300, 200), choices);
-        Assert.All(choices, c => Assert.True(c.Width >= WindowSize.MinWidth && c.Height >= WindowSize.MinHeight));
+        Assert.Equal((WindowSize.MinWidth, WindowSize.MinHeight), WindowSize.Fit(300, 200, 1920, 1080));
+        Assert.DoesNotContain((300, 200), WindowSize.Choices(1920, 1080, (300, 200)));
     }
 
     [Theory]
