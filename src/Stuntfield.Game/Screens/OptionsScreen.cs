@@ -30,21 +30,24 @@ public class OptionsScreen : Component
 
     public RectTransform? Holder { get; set; }
     public Button? GameTab { get; set; }
+    public Button? DisplayTab { get; set; }
     public Button? KeysTab { get; set; }
     public SceneObject? GamePage { get; set; }
+    public SceneObject? DisplayPage { get; set; }
     public SceneObject? KeysPage { get; set; }
-    public Button? GhostTab { get; set; }
-    public SceneObject? GhostPage { get; set; }
+
+    /// <summary>The page shown; the options open on GAME.</summary>
+    public OptionsPage Page { get; private set; }
     public Slider? MusicSlider { get; set; }
     public Slider? EffectsSlider { get; set; }
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
-    public Text? RenderScaleTxt { get; set; }
 
     /// <summary>The ghost's look (shown, label only, hidden) and the kept run it drives (best score, best time).</summary>
     public Text? GhostShownTxt { get; set; }
     public Text? GhostRaceTxt { get; set; }
+    public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
@@ -93,7 +96,7 @@ public class OptionsScreen : Component
         events.FirstSelectedObject = MusicSlider?.SceneObject;
         events.ClearSelection();
         Rebinding = null;
-        ShowKeys(false);
+        ShowPage(OptionsPage.Game);
         Refresh();
     }
 
@@ -128,27 +131,25 @@ public class OptionsScreen : Component
         Underneath = null;
     }
 
-    public void ShowKeys(bool keys)
+    public void ShowPage(OptionsPage page)
     {
-        GamePage?.SetActive(!keys);
-        KeysPage?.SetActive(keys);
-        GhostPage?.SetActive(false);
-        Tint(GameTab, !keys);
-        Tint(KeysTab, keys);
-        Tint(GhostTab, false);
-        Hint(keys ? KeysHint : PresetLine(Desktop.Preset));
+        Page = page;
+        GamePage?.SetActive(page == OptionsPage.Game);
+        DisplayPage?.SetActive(page == OptionsPage.Display);
+        KeysPage?.SetActive(page == OptionsPage.Keys);
+        Tint(GameTab, page == OptionsPage.Game);
+        Tint(DisplayTab, page == OptionsPage.Display);
+        Tint(KeysTab, page == OptionsPage.Keys);
+        Hint(PageHint());
     }
 
-    public void ShowGhost()
+    // Under KEYS how a slot takes its input, under DISPLAY what the quality preset does.
+    private string PageHint() => Page switch
     {
-        GamePage?.SetActive(false);
-        KeysPage?.SetActive(false);
-        GhostPage?.SetActive(true);
-        Tint(GameTab, false);
-        Tint(KeysTab, false);
-        Tint(GhostTab, true);
-        Hint("");
-    }
+        OptionsPage.Keys => KeysHint,
+        OptionsPage.Display => PresetLine(Desktop.Preset),
+        _ => "",
+    };
 
     public void OnMusicVolume(float volume)
     {
@@ -189,33 +190,38 @@ public class OptionsScreen : Component
         Choose(Desktop.OnScreenControls, OnScreenChoices[(Array.IndexOf(OnScreenChoices, Desktop.OnScreenControls.Value) + 1) % OnScreenChoices.Length]);
 
     /// <summary>
-    /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the window, the
-    /// render scale, the frame rate and its display, the on-screen buttons, the steering help and the quality this
-    /// graphics driver gets at a first start.
+    /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the on-screen buttons
+    /// and the steering help; on DISPLAY the window, the render scale, the frame rate and its display and the quality
+    /// this graphics driver gets at a first start.
     /// </summary>
     public void ResetPage()
     {
-        if (KeysPage is { ActiveSelf: true })
-        {
-            Rebinding = null;
-            Input.Service.ResetBindings();
-            Controller?.PlayClick();
-            Hint("Every key and button is back to its default.");
-            Refresh();
-            return;
-        }
         var desktop = Desktop;
-        desktop.Set(desktop.Fullscreen, desktop.Fullscreen.Default);
-        desktop.Set(desktop.WindowWidth, desktop.WindowWidth.Default);
-        desktop.Set(desktop.WindowHeight, desktop.WindowHeight.Default);
-        desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
-        desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
-        desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
-        desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
-        DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
-        desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
-        OnMusicVolume(1f);
-        OnEffectsVolume(1f);
+        switch (Page)
+        {
+            case OptionsPage.Keys:
+                Rebinding = null;
+                Input.Service.ResetBindings();
+                Controller?.PlayClick();
+                Hint("Every key and button is back to its default.");
+                Refresh();
+                return;
+            case OptionsPage.Display:
+                desktop.Set(desktop.Fullscreen, desktop.Fullscreen.Default);
+                desktop.Set(desktop.WindowWidth, desktop.WindowWidth.Default);
+                desktop.Set(desktop.WindowHeight, desktop.WindowHeight.Default);
+                desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
+                desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
+                desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
+                desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
+                break;
+            default:
+                desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
+                DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
+                OnMusicVolume(1f);
+                OnEffectsVolume(1f);
+                break;
+        }
         Controller?.PlayClick();
         Refresh();
     }
@@ -360,7 +366,7 @@ public class OptionsScreen : Component
         Show(GhostShownTxt, Controller?.Controls.GhostShown switch { GhostVisibility.LabelOnly => "LABEL ONLY", GhostVisibility.Hidden => "HIDDEN", _ => "SHOWN" });
         Show(GhostRaceTxt, Controller?.Controls.GhostRace == RaceKind.BestTime ? "BEST TIME" : "BEST SCORE");
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
-        if (GamePage is { ActiveSelf: true } && Rebinding is null) Hint(PresetLine(desktop.Preset));
+        if (Page == OptionsPage.Display) Hint(PresetLine(desktop.Preset));
         Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
