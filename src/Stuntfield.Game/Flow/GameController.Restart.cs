@@ -1,6 +1,7 @@
 using System.Collections;
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
+using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Replay;
 using Stuntfield.Game.Screens;
@@ -94,7 +95,7 @@ public partial class GameController
             car.SetActive(false);
             SceneObject.Destroy(car);
         }
-        PlaceCars(SceneObject.Find("StartPoint")!.Transform, RunCar);
+        PlaceCars(SceneObject.Find(LevelBuilder.StartPointName)!.Transform, RunCar);
     }
 
     private void PlaceCars(Transform start, int car)
