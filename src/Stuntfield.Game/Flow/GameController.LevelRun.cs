@@ -5,6 +5,7 @@ using Stuntfield.Game.Cameras;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
+using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Race;
 using Stuntfield.Game.Replay;
@@ -75,7 +76,7 @@ public partial class GameController
         GameCamera = SceneObject.Find(GameCameraRig.Name)?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
-        var start = SceneObject.Find("StartPoint")?.Transform;
+        var start = SceneObject.Find(LevelBuilder.StartPointName)?.Transform;
         if (start is null)
         {
             LoadError = $"Level {Progress.CurrentLevel} has no start point.";
