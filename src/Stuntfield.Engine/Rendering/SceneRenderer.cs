@@ -98,6 +98,8 @@ internal sealed class SceneRenderer : EngineSystem
         var scaled = holding || (viewWidth, viewHeight) != (width, height);
         if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
         else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
+        // Drawn straight to the screen (a level after the menus), the view needs no off-screen image: its memory goes.
+        if (!scaled) scaledScene!.Dispose();
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
         shadowMap.BindForScene();
