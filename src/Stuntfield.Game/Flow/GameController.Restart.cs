@@ -105,6 +105,6 @@ public partial class GameController
         IsLoaded = false;
         WaitCount = 2;
         StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+        StartSequence(LoadCar("Car" + ChooseGhost(car) + "Ghost", start, 0, CarTypes.Ghost));
     }
 }
