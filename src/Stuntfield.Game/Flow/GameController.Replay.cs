@@ -76,12 +76,11 @@ public partial class GameController
     {
         playing = pendingReplay;
         pendingReplay = null;
-        if (playing is null && modeBeforeReplay is { } mode)
+        if (playing is null)
         {
-            Controls.MobileControlMode = mode;
-            modeBeforeReplay = null;
+            GiveBackControlMode();
+            Practice = null;
         }
-        if (playing is null) Practice = null;
         if (car.GetComponent<BasicInput>()?.Tape is not { } tape) return;
         tape.Restart(playing);
         tape.TakeOverStep = pendingTakeOver;
@@ -135,12 +134,18 @@ public partial class GameController
     {
         playing = null;
         ShownRun = replay;
-        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
-        modeBeforeReplay = null;
+        GiveBackControlMode();
         Run.CurrentLevelStars = StarsFor(Run.Score);
         Run.BestScore = Progress.ListMovementBest[PlayedLevel - 1]?.Best ?? Run.Score;
         HideScreen(ScreenId.Game);
         ShowScreen(Run.Score >= PassScore || PlayedLevel < Progress.SelectableLevels ? ScreenId.Win : ScreenId.Lost, true);
         if (ReplayedResult is { } result) ReplayEnded?.Invoke(replay, result);
+    }
+
+    // The player's own control mode comes back from a replay that borrowed its run's.
+    private void GiveBackControlMode()
+    {
+        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
+        modeBeforeReplay = null;
     }
 }
