@@ -101,13 +101,16 @@ public partial class GameController
 
     private bool IsCurrent(RunTape tape, RunReplay replay) => playing == replay && Player?.GetComponent<BasicInput>()?.Tape == tape;
 
+    /// <summary>The tape of the player's car while it stands in the level, or null.</summary>
+    public RunTape? PlayerTape => Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
+
     /// <summary>The ghost recorder keeps a better run as the level's ghost only in a run the player drives.</summary>
     private bool KeepsBest => playing is null;
 
     // The run has ended: a driven run is kept as a replay; a replay's own ending is returned for its end screen.
     private RunReplay? EndTape()
     {
-        var tape = Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
+        var tape = PlayerTape;
         var result = new ReplayResult(Run.IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Run.Score);
         if (playing is { } replay)
         {
