@@ -192,6 +192,22 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_pause_panel_leaves_the_boost_gauge_and_its_caption_whole(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var bar = game.Screen("GameScreen").Transform.Find("Holder/TopBar")!;
+        game.Controller.PauseGame();
+        game.Host.RunFor(1f);
+        var panel = ScreenBox(game.Screen("PauseScreen").Transform.Find("Holder")!.SceneObject.GetComponent<RectTransform>()!);
+        foreach (var part in new[] { "NitroTab", "NitroCaption" })
+        {
+            var box = ScreenBox(bar.Find(part)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(panel.Overlaps(box), $"the pause panel at {panel} covers the {part} at {box} at {width}×{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void A_brief_notice_shows_for_two_seconds_clear_of_the_title_and_the_hud_and_stays_out_of_the_screenshot(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
