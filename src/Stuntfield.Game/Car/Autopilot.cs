@@ -25,7 +25,6 @@ public class Autopilot : Component
     private const float KickerRunUp = 45f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
-    private const float FlipTime = 1f;
     private const float GapApproach = 70f;
     private const float GapSpeedMargin = 4f;
     private const float LineUpDistance = 45f;
@@ -33,6 +32,10 @@ public class Autopilot : Component
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool Stunts { get; set; }
+
+    /// <summary>The share of a flip's full duration a flight must last for the stunt pilot to start one: below 1 it
+    /// counts on the turn the car keeps after the key is let go.</summary>
+    public float FlipMargin { get; set; } = 0.85f;
 
     /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
     public bool ByTilt { get; set; }
@@ -50,7 +53,8 @@ public class Autopilot : Component
     private float reverseTime;
     private float airTime;
     private bool flipping;
-    private bool wentOver;
+    private float turned;
+    private int turnsWanted;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -234,40 +238,53 @@ public class Autopilot : Component
         Hold(keys, Key.LeftShift, boost && speed < wanted);
     }
 
-    // Over a jump the stunt pilot pitches the car round and lets go once it is upright again close to the road;
-    // a car that lands on its roof is turned back onto its wheels with the reset key.
+    // Over a jump the stunt pilot pitches the car round from the moment it leaves the road, once or twice as the
+    // flight allows, and lets go early enough that the turn it keeps in the air ends upright as it lands.
     private void Air(SimulatedInput keys, bool grounded)
     {
-        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
         if (grounded)
         {
             airTime = 0f;
             flipping = false;
+            turnsWanted = 0;
             Hold(keys, Key.Q, false);
             return;
         }
         if (!Stunts) return;
         airTime += Time.deltaTime;
-        var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
-        // A turn starts only when the flight left is long enough for a whole one, and ends once the car has been over
-        // and is upright again; a long flight may take several.
-        var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
-        var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
-        if (!flipping && airTime > 0.15f && upright > 0.9f && timeLeft > FlipTime && !GapBelow())
+        var timeLeft = FlightLeft();
+        if (!flipping && turnsWanted == 0 && airTime > 0.05f && Vector3.Dot(body!.Up, Vector3.UnitY) > 0.7f)
         {
-            flipping = true;
-            wentOver = false;
+            turnsWanted = timeLeft >= FlipDuration(2) * FlipMargin ? 2 : timeLeft >= FlipDuration(1) * FlipMargin ? 1 : 0;
+            flipping = turnsWanted > 0;
+            turned = 0f;
         }
-        if (flipping && upright < 0f) wentOver = true;
-        if (flipping && wentOver && upright > 0.8f) flipping = false;
+        if (flipping)
+        {
+            var spin = body!.LocalAngularVelocity.Length();
+            turned += spin * Time.deltaTime;
+            var damping = MathF.Max(body.AirDamping, 0.1f);
+            var coast = spin * (1f - MathF.Exp(-damping * timeLeft)) / damping;
+            if (turned + coast >= 2f * MathF.PI * turnsWanted) flipping = false;
+        }
         Hold(keys, Key.Q, flipping);
     }
 
-    private bool GapBelow()
+    // Seconds until the car meets the road again, from its height over the road ahead and how fast it rises.
+    private float FlightLeft()
     {
-        for (var d = progress - 10f; d < progress + 60f; d += 4f)
-            if (!track!.AtDistance(d).Road) return true;
-        return false;
+        var rise = car!.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
+        var ahead = MathF.Max(body!.ForwardSpeed, 0f) * 0.5f;
+        var height = MathF.Max(car.Transform.Position.Y - track!.AtDistance(progress + ahead).Position.Y, 0f);
+        return (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * height))) / JumpEstimate.Gravity;
+    }
+
+    // How long full pitch input takes to turn the car over that many times: it first winds up to its top turn rate.
+    private float FlipDuration(int turns)
+    {
+        var rate = MathF.Max(body!.AirSpinRate, 0.1f);
+        var windUp = rate / MathF.Max(body.AirControl, 0.1f);
+        return windUp + (2f * MathF.PI * turns - 0.5f * rate * windUp) / rate;
     }
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
