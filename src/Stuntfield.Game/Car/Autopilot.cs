@@ -26,6 +26,9 @@ public class Autopilot : Component
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
     private const float GapApproach = 70f;
+    private const float DriftSpeed = 14f;
+    private const float DriftSlide = 3f;
+    private const float BendRadius = 90f;
     private const float GapSpeedMargin = 4f;
     private const float LineUpDistance = 45f;
     private const float LineUpLookAhead = 32f;
@@ -37,6 +40,20 @@ public class Autopilot : Component
     /// counts on the turn the car keeps after the key is let go.</summary>
     public float FlipMargin { get; set; } = 0.85f;
 
+    /// <summary>How far past its whole turns, radians, the stunt pilot aims a flip: one that lands a few degrees short
+    /// pays for one turn fewer.</summary>
+    public float FlipOvershoot { get; set; } = 0.15f;
+
+    /// <summary>Flights long enough for a flip that the stunt pilot lets pass without one: bit k for the k-th such
+    /// flight of the run (from 0), so a search can leave out the flips that end in a crash.</summary>
+    public long SkippedFlips { get; set; }
+
+    /// <summary>Flights (numbered as for <see cref="SkippedFlips"/>) on which the stunt pilot turns over once at most.</summary>
+    public long SingleFlips { get; set; }
+
+    /// <summary>Pull the handbrake on entering the bends until the tail slides, for the drift score.</summary>
+    public bool Drifts { get; set; }
+
     /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
     public bool ByTilt { get; set; }
 
@@ -46,6 +63,7 @@ public class Autopilot : Component
     private LevelTrack? levelTrack;
     private float[] speedLimit = Array.Empty<float>();
     private bool[] lineUp = Array.Empty<bool>();
+    private bool[] bends = Array.Empty<bool>();
     private float progress;
     private float steerDuty;
     private float lane;
@@ -55,6 +73,7 @@ public class Autopilot : Component
     private bool flipping;
     private float turned;
     private int turnsWanted;
+    private int flipChances;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -90,11 +109,13 @@ public class Autopilot : Component
         track = levelTrack?.Layout;
         progress = 0f;
         lane = 0f;
+        flipChances = 0;
         var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
         if (track is not null)
         {
             speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
             lineUp = GapApproaches(track);
+            bends = Bends(track);
         }
     }
 
@@ -139,6 +160,8 @@ public class Autopilot : Component
         if (ByTilt) Tilt(keys, steer);
         else Steer(keys, steer);
         Pedals(keys, speed, wanted, boost, lining);
+        if (Drifts && !ByTilt)
+            Hold(keys, Key.Space, grounded && index < bends.Length && bends[index] && speed > DriftSpeed && MathF.Abs(body.LocalVelocity.X) < DriftSlide);
         Air(keys, grounded);
     }
 
@@ -256,6 +279,12 @@ public class Autopilot : Component
         if (!flipping && turnsWanted == 0 && airTime > 0.05f && Vector3.Dot(body!.Up, Vector3.UnitY) > 0.7f)
         {
             turnsWanted = timeLeft >= FlipDuration(2) * FlipMargin ? 2 : timeLeft >= FlipDuration(1) * FlipMargin ? 1 : 0;
+            if (turnsWanted > 0)
+            {
+                var chance = Math.Min(flipChances++, 63);
+                if ((SingleFlips >> chance & 1) != 0) turnsWanted = 1;
+                if ((SkippedFlips >> chance & 1) != 0) turnsWanted = -1;
+            }
             flipping = turnsWanted > 0;
             turned = 0f;
         }
@@ -265,7 +294,7 @@ public class Autopilot : Component
             turned += spin * Time.deltaTime;
             var damping = MathF.Max(body.AirDamping, 0.1f);
             var coast = spin * (1f - MathF.Exp(-damping * timeLeft)) / damping;
-            if (turned + coast >= 2f * MathF.PI * turnsWanted) flipping = false;
+            if (turned + coast >= 2f * MathF.PI * turnsWanted + FlipOvershoot) flipping = false;
         }
         Hold(keys, Key.Q, flipping);
     }
@@ -316,6 +345,21 @@ public class Autopilot : Component
             limit[i] = MathF.Min(limit[i], MathF.Sqrt(limit[i + 1] * limit[i + 1] + 2f * Braking * ds));
         }
         return limit;
+    }
+
+    // The stations in curves tighter than a gentle sweep.
+    private static bool[] Bends(TrackLayout track)
+    {
+        var samples = track.Samples;
+        var marks = new bool[samples.Count];
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var a = samples[Math.Max(0, i - 2)];
+            var b = samples[Math.Min(samples.Count - 1, i + 2)];
+            var turn = MathF.Abs(MathX.DeltaAngle(a.Yaw, b.Yaw)) * MathF.PI / 180f;
+            marks[i] = turn / MathF.Max(b.Distance - a.Distance, 0.1f) > 1f / BendRadius;
+        }
+        return marks;
     }
 
     private static bool[] GapApproaches(TrackLayout track)
