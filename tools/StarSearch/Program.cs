@@ -10,7 +10,8 @@ using Stuntfield.Game.Flow;
 // none; the best run of each level and car is printed as the game's own result line with the plan that drove it.
 //
 //   dotnet run -c Release --project tools/StarSearch -- [--levels "1 2 3"] [--cars "1 2 3"] [--margins "0.7 0.85 1"]
-//                                                      [--overshoots "0 0.3"] [--flights N] [--jobs N]
+//                                                      [--overshoots "0 0.3"] [--drifts "false true"] [--flights N]
+//                                                      [--skipped MASK] [--single MASK] [--jobs N]
 var levels = List(Option("--levels") ?? "1 2 3 4 5 6 7 8 9 10", int.Parse);
 var cars = List(Option("--cars") ?? "1 2 3", int.Parse);
 var margins = List(Option("--margins") ?? "0.6 0.7 0.75 0.8 0.85 0.9 1 1.1", s => float.Parse(s, CultureInfo.InvariantCulture));
@@ -19,11 +20,18 @@ var overshoots = List(Option("--overshoots") ?? "0 0.15 0.3", s => float.Parse(s
 var jobs = int.Parse(Option("--jobs") ?? "4", CultureInfo.InvariantCulture);
 // The first flights of a run whose flips are searched: each is flipped as the flight allows, flipped once, or left.
 var flights = int.Parse(Option("--flights") ?? "0", CultureInfo.InvariantCulture);
+// A plan printed by an earlier search drives again with its masks given (and --flights 0).
+var skippedFlights = long.Parse(Option("--skipped") ?? "0", CultureInfo.InvariantCulture);
+var singleFlights = long.Parse(Option("--single") ?? "0", CultureInfo.InvariantCulture);
 
 var tries = new List<Plan>();
 var choices = (int)Math.Pow(3, flights);
 foreach (var level in levels) foreach (var car in cars) foreach (var margin in margins) foreach (var overshoot in overshoots) foreach (var drift in drifts)
-    for (var choice = 0; choice < choices; choice++) tries.Add(Plan.Of(level, car, margin, overshoot, drift, choice, flights));
+    for (var choice = 0; choice < choices; choice++)
+    {
+        var plan = Plan.Of(level, car, margin, overshoot, drift, choice, flights);
+        tries.Add(plan with { Skipped = plan.Skipped | skippedFlights, Single = plan.Single | singleFlights });
+    }
 var best = new ConcurrentDictionary<(int, int), (RunResult Result, Plan Plan)>();
 var done = 0;
 Parallel.ForEach(tries, new ParallelOptions { MaxDegreeOfParallelism = jobs }, t =>
