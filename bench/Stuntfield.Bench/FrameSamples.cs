@@ -3,15 +3,21 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Bench;
 
-/// <summary>Per-frame times and allocations of one scenario, by phase, summarised as median and 95th percentile.</summary>
+/// <summary>
+/// Per-frame times and allocations of one scenario, by phase: wall-clock time as median and 95th percentile, and the
+/// process's processor time (all threads, the software renderer's included) as a mean; frames may come in rounds.
+/// </summary>
 internal sealed class FrameSamples
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
 
     private readonly double[][] phaseMs;
+    private readonly double[] phaseProcessorMs = new double[Phases.Length];
     private readonly double[] frameMs;
     private readonly long[] frameBytes;
     private readonly long[] phaseBytes = new long[Phases.Length];
+    private double processorMs;
+    private int processorFrames;
 
     public FrameSamples(string name, int frames)
     {
@@ -29,33 +35,34 @@ internal sealed class FrameSamples
     public int Capacity => frameMs.Length;
     public bool IsFull => Count == frameMs.Length;
 
-    /// <summary>Records one frame: its whole time (from the end of the frame before) and the runtime's phase timings.</summary>
-    public void Add(double wholeFrameMs, long wholeFrameBytes, FrameTimings timings)
+    /// <summary>
+    /// Records one frame: its whole time (from the end of the frame before), the process's processor time over it
+    /// (negative when not measured), and the runtime's phase timings.
+    /// </summary>
+    public void Add(double wholeFrameMs, long wholeFrameBytes, FrameTimings timings, double wholeProcessorMs = -1)
     {
         if (IsFull) return;
         for (var p = 0; p < Phases.Length; p++)
         {
             phaseMs[p][Count] = timings.Time(Phases[p]).TotalMilliseconds;
+            phaseProcessorMs[p] += timings.ProcessorTime(Phases[p]).TotalMilliseconds;
             phaseBytes[p] += timings.AllocatedBytes(Phases[p]);
         }
         frameMs[Count] = wholeFrameMs;
         frameBytes[Count] = wholeFrameBytes;
+        if (wholeProcessorMs >= 0)
+        {
+            processorMs += wholeProcessorMs;
+            processorFrames++;
+        }
         Count++;
-        // The process's processor time over the frames, every thread's (the software renderer's too): on a shared
-        // machine it moves far less with the load than the wall-clock times do.
-        if (Count == 1) cpuAtFirst = ProcessorTime();
-        if (IsFull) cpuAtLast = ProcessorTime();
     }
 
-    private TimeSpan cpuAtFirst, cpuAtLast;
+    /// <summary>Processor time per frame, all threads, on average.</summary>
+    public double CpuMsPerFrame => processorFrames == 0 ? 0 : processorMs / processorFrames;
 
-    public double CpuMsPerFrame => Count < 2 ? 0 : (cpuAtLast - cpuAtFirst).TotalMilliseconds / (Count - 1);
-
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
+    /// <summary>Processor time per frame of one phase, on average.</summary>
+    public double PhaseCpuMs(FramePhase phase) => Count == 0 ? 0 : phaseProcessorMs[(int)phase] / Count;
 
     public double MedianFrameMs => Percentile(frameMs, 0.5);
     public double P95FrameMs => Percentile(frameMs, 0.95);
@@ -65,12 +72,15 @@ internal sealed class FrameSamples
     {
         output.WriteLine(Invariant($"{Name}: {Count} frames"));
         output.WriteLine(Invariant($"  frame      median {MedianFrameMs,7:0.000} ms  p95 {P95FrameMs,7:0.000} ms  ({1000.0 / MedianFrameMs:0} fps at the median)  {BytesPerFrame:0} B allocated per frame"));
-        output.WriteLine(Invariant($"  processor  {CpuMsPerFrame,7:0.000} ms per frame, all threads"));
-        for (var p = 0; p < Phases.Length; p++)
+        if (processorFrames > 0) output.WriteLine(Invariant($"  processor  {CpuMsPerFrame,7:0.000} ms per frame, all threads"));
+        var anyPhase = false;
+        for (var p = 0; p < Phases.Length; p++) anyPhase |= phaseMs[p].Take(Count).Any(v => v > 0);
+        for (var p = 0; p < Phases.Length && anyPhase; p++)
         {
             if (Phases[p] == FramePhase.Present && !withPresent) continue;
+            var cpu = processorFrames > 0 ? Invariant($"  processor {PhaseCpuMs(Phases[p]),7:0.000} ms") : "";
             output.WriteLine(Invariant(
-                $"  {Phases[p],-10} median {Percentile(phaseMs[p], 0.5),7:0.000} ms  p95 {Percentile(phaseMs[p], 0.95),7:0.000} ms  {phaseBytes[p] / (double)Math.Max(1, Count),8:0} B per frame"));
+                $"  {Phases[p],-10} median {Percentile(phaseMs[p], 0.5),7:0.000} ms  p95 {Percentile(phaseMs[p], 0.95),7:0.000} ms{cpu}  {phaseBytes[p] / (double)Math.Max(1, Count),8:0} B per frame"));
         }
         if (Note is not null) output.WriteLine("  " + Note);
     }

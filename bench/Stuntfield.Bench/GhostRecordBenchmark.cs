@@ -24,7 +24,8 @@ public class GhostRecordBenchmark
         for (var i = 0; i < count; i++)
         {
             var t = i * SampleInterval;
-            samples.Add(new GhostMovementItem(new Vector3(MathF.Sin(t * 0.1f) * 40f, 2f + MathF.Sin(t), t * 25f),
+            // Laps of a level of about 5 km, as a long run drives them.
+            samples.Add(new GhostMovementItem(new Vector3(3000f + MathF.Sin(t * 0.03f) * 800f, 2f + MathF.Sin(t), MathF.Cos(t * 0.03f) * 800f),
                 new Vector3(MathF.Sin(t) * 5f, t * 3f % 360f, 0f), SampleInterval));
         }
         record = new GhostMovementList(2345f, samples);
@@ -44,4 +45,8 @@ public class GhostRecordBenchmark
 
     [Benchmark]
     public int Read() => GhostRecordFormat.Read(new MemoryStream(file, writable: false), file.Length)!.List.Count;
+
+    /// <summary>The reader before its own parser: System.Formats.Nrbf's decoder for every file.</summary>
+    [Benchmark(Baseline = true)]
+    public int ReadThroughDecoder() => GhostRecordFormat.ReadThroughDecoder(new MemoryStream(file, writable: false), file.Length)!.List.Count;
 }

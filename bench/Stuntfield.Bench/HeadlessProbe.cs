@@ -62,9 +62,11 @@ internal static class HeadlessProbe
         while (!samples.IsFull)
         {
             var mark = FrameTimings.Now();
+            var processor = FrameTimings.ProcessNanoseconds();
             host.Step(Delta);
             var end = FrameTimings.Now();
-            samples.Add(Stopwatch.GetElapsedTime(mark.Ticks, end.Ticks).TotalMilliseconds, end.Bytes - mark.Bytes, host.Runtime.Timings);
+            samples.Add(Stopwatch.GetElapsedTime(mark.Ticks, end.Ticks).TotalMilliseconds, end.Bytes - mark.Bytes, host.Runtime.Timings,
+                (FrameTimings.ProcessNanoseconds() - processor) / 1e6);
             library += physics.LibraryAllocatedBytes;
         }
         samples.Note = Invariant($"of the physics phase's bytes, the physics library's own steps: {library / (double)frames:0} B per frame");

@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stuntfield.Engine;
-using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 using Color = Stuntfield.Engine.Color;
 using Mesh = Stuntfield.Engine.Mesh;
@@ -10,11 +8,11 @@ using Mesh = Stuntfield.Engine.Mesh;
 namespace Stuntfield.Bench;
 
 /// <summary>
-/// The yardstick for the scene renderer: the level's meshes drawn by a minimal raylib program, each distinct mesh
-/// uploaded once and drawn with instancing (one call per mesh and colour), lit by one light and fogged like the
-/// game, seen from the camera poses the game had. No game, no UI, no sky.
+/// The level's meshes drawn by a minimal raylib program, each distinct mesh uploaded once and drawn with instancing
+/// (one call per mesh and colour), lit by one light and fogged like the game, seen from the camera poses the game
+/// had. No game, no UI, no sky, and no culling: every triangle every frame.
 /// </summary>
-internal static class InstancedBaseline
+internal sealed class InstancedBaseline : IBaseline
 {
     private const string Vertex = """
         #version 330
@@ -33,66 +31,29 @@ internal static class InstancedBaseline
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
-        uniform vec4 fogParams;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        void main()
-        {
-            float diffuse = max(dot(normalize(fragNormal), normalize(vec3(-0.35, 1.0, 0.55))), 0.0);
-            vec3 color = colDiffuse.rgb * (0.45 + 0.55 * diffuse);
-            float distance = length(viewPosition - fragPosition);
-            float visible = clamp((fogParams.z - distance) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fogParams.x * (1.0 - visible)), 1.0);
-        }
-        """;
+    private readonly BaselineScene scene;
+    private readonly List<InstanceGroup> groups;
 
-    public static unsafe FrameSamples Run(LevelSnapshot level, int frames)
+    public unsafe InstancedBaseline(LevelSnapshot level)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        var viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        var fogParams = Raylib.GetShaderLocation(shader, "fogParams");
-        var fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Raylib.SetShaderValue(shader, fogParams, new Vector4(level.Fog ? 1f : 0f, level.FogStart, level.FogEnd, 0f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, fogColor, new Vector3(level.FogColor.R, level.FogColor.G, level.FogColor.B), ShaderUniformDataType.Vec3);
+        scene = new BaselineScene(level, Vertex);
+        scene.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(scene.Shader, "instanceTransform");
+        groups = Group(level);
+        Note = $"{level.Pieces.Count} meshes in {groups.Count} instanced calls, all drawn";
+    }
 
-        var groups = Group(level);
-        var (r, g, b, _) = level.FogColor.ToBytes();
-        var background = new RlColor(r, g, b, (byte)255);
-        var samples = new FrameSamples("raw raylib, instanced", frames);
-        var timings = new FrameTimings();
-        var clock = Stopwatch.StartNew();
-        for (var frame = 0; frame < frames + 30 && !Raylib.WindowShouldClose(); frame++)
+    public string Name => "raw raylib, instanced, unculled";
+    public string? Note { get; }
+
+    public void Draw(LevelSnapshot.View view)
+    {
+        scene.BeginView(view);
+        foreach (var group in groups)
         {
-            var view = level.Views[frame % level.Views.Count];
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
-            BeginView(view);
-            Raylib.SetShaderValue(shader, viewPosition, new Vector3(view.Position.X, view.Position.Y, -view.Position.Z), ShaderUniformDataType.Vec3);
-            foreach (var group in groups)
-            {
-                var (cr, cg, cb, ca) = group.Color.ToBytes();
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
-                Raylib.DrawMeshInstanced(group.Mesh, material, group.Transforms, group.Transforms.Length);
-            }
-            EndView();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            Raylib.EndDrawing();
-            if (frame >= 30) samples.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, timings);
-            clock.Restart();
+            scene.SetColor(group.Color);
+            Raylib.DrawMeshInstanced(group.Mesh, scene.Material, group.Transforms, group.Transforms.Length);
         }
-        // Groups of one mesh in several colours share its buffers.
-        foreach (var mesh in groups.Select(g => g.Mesh).DistinctBy(m => m.VaoId)) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadShader(shader);
-        return samples;
+        BaselineScene.EndView();
     }
 
     private sealed record InstanceGroup(RlMesh Mesh, Color Color, Matrix4x4[] Transforms);
@@ -123,44 +84,20 @@ internal static class InstancedBaseline
     private static RlMesh Upload(Mesh mesh)
     {
         var expanded = new ExpandedMesh(mesh);
-        var gpu = new RlMesh(expanded.VertexCount, expanded.VertexCount / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        var positions = gpu.VerticesAs<Vector3>();
-        var normals = gpu.NormalsAs<Vector3>();
+        var positions = new Vector3[expanded.VertexCount];
+        var normals = new Vector3[expanded.VertexCount];
         for (var i = 0; i < expanded.VertexCount; i++)
         {
             positions[i] = RaylibSpace.Point(expanded.Positions[i]);
             normals[i] = RaylibSpace.Direction(expanded.Normals[i]);
         }
-        Raylib.UploadMesh(ref gpu, false);
-        return gpu;
+        return BaselineMeshes.Upload(positions, normals);
     }
 
-    private static void BeginView(LevelSnapshot.View view)
+    // Groups of one mesh in several colours share its buffers.
+    public void Dispose()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        var near = MathF.Max(0.001f, view.Near);
-        var far = MathF.Max(near + 0.01f, view.Far);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibSpace.ForRaylib(RaylibSpace.Perspective(view.FieldOfView, (float)width / Math.Max(1, height), near, far)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibSpace.ForRaylib(RaylibSpace.View(view.Position, view.Rotation)));
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void EndView()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        foreach (var mesh in groups.Select(g => g.Mesh).DistinctBy(m => m.VaoId)) Raylib.UnloadMesh(mesh);
+        scene.Dispose();
     }
 }

@@ -42,6 +42,6 @@ internal sealed class LevelSnapshot
     {
         if (Camera.Main is not { } camera) return;
         var t = camera.Transform;
-        Views.Add(new View(t.Position, t.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane));
+        Views.Add(new View(t.Position, t.Rotation, camera.DrawnFieldOfView, camera.NearClipPlane, camera.FarClipPlane));
     }
 }

@@ -29,12 +29,10 @@ internal static class StillFrames
         var started = false;
         var drivingFrames = 0;
         var saved = 0;
-        var seeded = new HashSet<ParticleSystem>();
+        var seeds = new ParticleSeeds();
         host.AfterFrame = frame =>
         {
-            // Particles draw their own random numbers: a fixed seed per system makes their frames repeat too.
-            foreach (var system in SceneObject.FindAll<ParticleSystem>())
-                if (seeded.Add(system)) system.RandomSeed = seeded.Count;
+            seeds.SeedNew();
             if (frame > 60 * 60) throw new TimeoutException($"Level {level} did not come up in a minute of frames.");
             if (!started)
             {

@@ -2,10 +2,10 @@ using Stuntfield.Engine;
 
 namespace Stuntfield.Bench;
 
-/// <summary>The runtime the window probes run the game in: a data folder of its own, no frame cap, one preset.</summary>
+/// <summary>The runtime the window probes run the game in: a data folder of its own, no frame cap, one preset and render scale.</summary>
 internal static class WindowedRuntime
 {
-    public static Runtime Create(string dataFolder, QualityPreset preset)
+    public static Runtime Create(string dataFolder, QualityPreset preset, int renderScale = DesktopSettings.MaxRenderScale)
     {
         var runtime = new Runtime();
         runtime.Application.DataFolder = dataFolder;
@@ -14,6 +14,7 @@ internal static class WindowedRuntime
         var settings = DesktopSettings.Of(runtime);
         runtime.Storage.Settings.Load();
         settings.Quality.Override(preset.Name);
+        settings.RenderScale.Override(renderScale);
         return runtime;
     }
 }

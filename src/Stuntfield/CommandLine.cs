@@ -30,7 +30,9 @@ internal static class CommandLine
         var drive = Way("--drive",
             "Drive every run one way: throttle (only the accelerator), auto (the automatic mode, no input), clean (the autopilot) or stunts (the autopilot with flips).");
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive };
+        var allocations = new Option<bool>("--report-allocations") { Description = "On quitting, print the managed bytes that the frames of live runs allocated, by phase." };
+
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, allocations };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -42,6 +44,7 @@ internal static class CommandLine
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
             Drive = parsed.GetValue(drive) ?? (parsed.GetValue(autopilot) ? DrivingWay.Clean : null),
+            ReportAllocations = parsed.GetValue(allocations),
         }));
 
         var parsedArgs = root.Parse(args);
@@ -74,6 +77,7 @@ internal static class CommandLine
         HelpName = "N",
         CustomParser = result =>
         {
+            if (GivenTwice(result, name)) return null;
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
                 return value;
@@ -108,12 +112,22 @@ internal static class CommandLine
         HelpName = helpName,
         CustomParser = result =>
         {
+            if (GivenTwice(result, name)) return null;
             var token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
             if (!string.IsNullOrWhiteSpace(token)) return token;
             result.AddError($"{name} needs a {helpName.ToLowerInvariant() switch { "dir" => "folder", "file" => "file name", _ => "name" }}, not an empty text.");
             return null;
         },
     };
+
+    // The parser takes "--frames 5 --frames" as one option with one value; a second mention, with or without its
+    // own value, is a mistake either way.
+    private static bool GivenTwice(ArgumentResult result, string name)
+    {
+        if (result.Parent is not OptionResult { IdentifierTokenCount: > 1 }) return false;
+        result.AddError($"{name} is given more than once: give it once, with its value.");
+        return true;
+    }
 
     private static string OneLine(string message) => string.Join(' ', message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
 }

@@ -14,4 +14,5 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public DrivingWay? Drive { get; init; }
+    public bool ReportAllocations { get; init; }
 }

@@ -55,8 +55,13 @@ internal static class Launcher
         var saved = true;
         if (options.Screenshot is { } file)
             host.AfterFrame = frame => { if (frame == options.Frames) saved = Screenshots.Save(file); };
+        var allocations = options.ReportAllocations ? new DrivingAllocations(runtime) : null;
+        if (allocations is not null) host.AfterPresent = _ => allocations.Count();
+        // Level files are read and checked while the loading screen goes on turning.
+        runtime.Scenes.PrepareInBackground = true;
         runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         host.Run(options.Frames);
+        if (allocations is not null) Console.WriteLine(allocations.Report());
         return saved ? 0 : 1;
     }
 
@@ -69,7 +74,20 @@ internal static class Launcher
         PlayerSettings.Load(host.Runtime, options);
         var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
-        host.Run(options.Frames ?? 0);
+        if (!options.ReportAllocations)
+        {
+            host.Run(options.Frames ?? 0);
+        }
+        else
+        {
+            var allocations = new DrivingAllocations(host.Runtime);
+            for (var frame = 0; frame < (options.Frames ?? 0); frame++)
+            {
+                host.Step();
+                allocations.Count();
+            }
+            Console.WriteLine(allocations.Report());
+        }
         // A run the frames ran out on (or never started) is reported as it stood.
         if (results is { HasReported: false })
         {

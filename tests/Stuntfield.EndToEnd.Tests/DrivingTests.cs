@@ -50,7 +50,7 @@ internal sealed class LevelOneDrive(VirtualDisplay display)
             Assert.True(seeded.Save());
 
             using var game = GameProcess.Start(["--frames", "1000000"], display.Name, data);
-            Press(game, "toInstructionScreenButton");
+            Press(game, "PlayButton");
             Press(game, "toGarageScreenButton");
             var window = Press(game, "toLevelScreenButton", before: window => inGarage?.Invoke(window, game));
             Press(game, "Level1Button");

@@ -11,16 +11,18 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>The executable's build output for the configuration these tests were built in.</summary>
-    public static string ExecutablePath
+    public static string ExecutablePath => BuildOutput("src", "Stuntfield");
+
+    /// <summary>The benchmarks' program (it renders the gold-image scenes), built beside the tests.</summary>
+    public static string BenchPath => BuildOutput("bench", "Stuntfield.Bench");
+
+    private static string BuildOutput(string folder, string project)
     {
-        get
-        {
-            var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-            return Path.Combine(RepositoryRoot, "src", "Stuntfield", "bin", configuration, "net10.0", "Stuntfield.dll");
-        }
+        var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        return Path.Combine(RepositoryRoot, folder, project, "bin", configuration, "net10.0", project + ".dll");
     }
 
-    private static string RepositoryRoot
+    public static string RepositoryRoot
     {
         get
         {
@@ -30,9 +32,10 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> arguments, string? display = null, TimeSpan? timeout = null, string? dataDir = null)
+    public static Result Run(IEnumerable<string> arguments, string? display = null, TimeSpan? timeout = null, string? dataDir = null,
+        string? program = null)
     {
-        using var process = Start(arguments, display, dataDir, redirect: true);
+        using var process = Start(arguments, display, dataDir, redirect: true, program: program);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
@@ -59,7 +62,7 @@ internal static class GameProcess
         new(Start(arguments, display, dataDir, redirect: true, reportControls: true));
 
     private static Process Start(IEnumerable<string> arguments, string? display, string? dataDir, bool redirect,
-        bool reportControls = false)
+        bool reportControls = false, string? program = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -68,7 +71,7 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         if (reportControls) info.Environment[ControlReport.EnvironmentVariable] = "1";
-        info.ArgumentList.Add(ExecutablePath);
+        info.ArgumentList.Add(program ?? ExecutablePath);
         foreach (var argument in arguments) info.ArgumentList.Add(argument);
         if (display is not null) info.Environment["DISPLAY"] = display;
         // An empty display stands for a machine without one.

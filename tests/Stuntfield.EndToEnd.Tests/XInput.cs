@@ -27,14 +27,24 @@ internal static class XInput
     public static void KeyUp(string display, string window, string key) => Run(display, "keyup", "--window", window, key);
 
     /// <summary>
-    /// A left click at the centre of a control; the button stays down for a few frames (xdotool's pacing), since
-    /// raylib drops a click shorter than one.
+    /// A left click at the centre of a control, held long enough for any frame rate the tests use.
     /// </summary>
     public static void Click(string display, string window, GameProcess.Rectangle control)
     {
         var (x, y) = control.Centre;
         Run(display, "mousemove", "--window", window, "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+    }
+
+    /// <summary>
+    /// A left click at the centre of a control held <paramref name="heldMilliseconds"/>, sent by one xdotool run so that
+    /// no process start stretches the hold.
+    /// </summary>
+    public static void QuickClick(string display, string window, GameProcess.Rectangle control, int heldMilliseconds)
+    {
+        var (x, y) = control.Centre;
+        Run(display, "mousemove", "--window", window, "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", (heldMilliseconds / 1000.0).ToString(CultureInfo.InvariantCulture), "mouseup", "1");
     }
 
     private static (int Code, string Output) Run(string display, params string[] arguments) =>

@@ -1,3 +1,4 @@
+using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 
 namespace Stuntfield.Game.Tests;
@@ -11,4 +12,7 @@ public static class SoundState
         var manager = SoundManagerQX.Instance ?? throw new InvalidOperationException("No sound manager.");
         return manager.AudioMixer.CurrentSnapshot?.Name == SoundManagerQX.SoundOnSnapshot;
     }
+
+    /// <summary>How many sounds of <paramref name="clip"/> are playing or were started this frame (each one has its own source).</summary>
+    public static int Playing(AudioClip clip) => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == clip);
 }

@@ -46,7 +46,7 @@ Console.WriteLine($"{rounds} kills in {watch.Elapsed.TotalSeconds:0} s: {failure
                   $"the next start removed; {leftovers} left now.");
 return failures == 0 && leftovers == 0 ? 0 : 1;
 
-/// <summary>The process that is killed: saves the signed store, the plain store and a record file, over and over.</summary>
+/// <summary>The process that is killed: saves the signed store, the plain store and a record file with its checksum, over and over.</summary>
 internal static class Writer
 {
     public static int Run(string folder)
@@ -68,7 +68,7 @@ internal static class Writer
             if (!progress.Save()) return 3;
             preferences.SetInt("generation", generation);
             if (!preferences.Save()) return 3;
-            AtomicFile.WriteAllBytes(Path.Combine(folder, "bbache0"), Checks.Record(generation, blob));
+            ChecksummedFile.Write(Path.Combine(folder, "bbache0"), Checks.Record(generation, blob));
         }
     }
 }
@@ -111,6 +111,8 @@ internal static class Checks
             var record = File.ReadAllBytes(recordPath);
             if (record.Length < 4 + 32 || !SHA256.HashData(record.AsSpan(0, record.Length - 32)).AsSpan().SequenceEqual(record.AsSpan(record.Length - 32)))
                 problems.Add($"record: torn ({record.Length} bytes)");
+            else if (ChecksummedFile.Check(recordPath, record) == ChecksummedFile.Verdict.Differs)
+                problems.Add("record: does not match its checksum file");
             else
                 recorded = BitConverter.ToInt32(record, 0);
         }

@@ -19,4 +19,10 @@ public enum FaultMode
     Slow,
     /// <summary>The connection is dropped without an answer.</summary>
     NetworkError,
+    /// <summary>An answer with the status 404 Not Found.</summary>
+    NotFound,
+    /// <summary>An answer with the status 503 Service Unavailable.</summary>
+    ServerError,
+    /// <summary>A redirect to a "file:" address.</summary>
+    RedirectToFile,
 }

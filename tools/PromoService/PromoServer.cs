@@ -106,6 +106,15 @@ public sealed class PromoServer : IAsyncDisposable
                 return;
             case FaultMode.Empty:
                 return;
+            case FaultMode.NotFound:
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return;
+            case FaultMode.ServerError:
+                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                return;
+            case FaultMode.RedirectToFile:
+                context.Response.Redirect("file:///etc/passwd");
+                return;
             case FaultMode.Garbage:
                 await context.Response.WriteAsync("<html>this is not the answer</html>", context.RequestAborted);
                 return;

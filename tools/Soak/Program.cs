@@ -7,7 +7,8 @@ using Stuntfield.Game.Promo;
 using Stuntfield.Game.Screens;
 
 // Plays the real game headless for a set time with random presses, pauses, focus flips, Escape and level starts,
-// and counts exceptions, stuck screens (no working control for 10 s of game time) and progress that goes backwards.
+// and counts exceptions, stuck screens (no working control for 10 s of game time, or results that never show) by
+// kind, and progress that goes backwards.
 // A double Escape quits the game, as it should; the soak then starts it again over the same data folder, so the
 // progress must also come back from its files.
 // Usage: dotnet run --project tools/Soak -c Release -- [MINUTES] [SEED] [DATA_FOLDER]
@@ -28,7 +29,7 @@ while (watch.Elapsed < TimeSpan.FromMinutes(minutes))
 soak.Dispose();
 Console.WriteLine($"done after {watch.Elapsed:mm\\:ss} of wall time: {soak.Summary()}");
 foreach (var problem in soak.Problems.Take(40)) Console.WriteLine("  " + problem);
-return soak.Exceptions + soak.Stuck + soak.Backwards == 0 ? 0 : 1;
+return soak.Exceptions + soak.Stuck.Total + soak.Backwards == 0 ? 0 : 1;
 
 /// <summary>One game after another over one data folder, driven at random, with the counters of what went wrong.</summary>
 internal sealed class Soak : IDisposable
@@ -41,6 +42,11 @@ internal sealed class Soak : IDisposable
     private float withoutControl;
     private float nextAction;
 
+    private readonly Queue<string> recent = new();
+
+    // Game seconds since a run ended with no results screen up, counted while nothing covers one (the options).
+    private float resultsDue = -1f;
+
     public Soak(Random random, string folder)
     {
         this.random = random;
@@ -50,7 +56,7 @@ internal sealed class Soak : IDisposable
 
     public List<string> Problems { get; } = new();
     public int Exceptions { get; private set; }
-    public int Stuck { get; private set; }
+    public StuckScreens Stuck { get; } = new();
     public int Backwards { get; private set; }
     public int Boots { get; private set; }
     public int Actions { get; private set; }
@@ -60,7 +66,7 @@ internal sealed class Soak : IDisposable
 
     public string Summary() =>
         $"{GameSeconds / 3600:0.0} h of game time, {Boots} starts, {Actions} inputs, {Runs} level starts, {Results} results; " +
-        $"{Exceptions} exceptions, {Stuck} stuck screens, {Backwards} times progress went back";
+        $"{Exceptions} exceptions, {Stuck}, {Backwards} times progress went back";
 
     private static GameController? Controller => GameController.Instance;
 
@@ -86,12 +92,18 @@ internal sealed class Soak : IDisposable
         if (c is null || c.CurrentScreen is null) return;
         CheckProgress(c);
         withoutControl = HasWorkingControl(c) ? 0f : withoutControl + 1f / 30f;
-        if (withoutControl > StuckSeconds)
+        // A frozen game (no focus) and the options rightly hold the results back.
+        if (resultsDue >= 0f && host.Runtime.Application.HasFocus && !(c.OptionsScreen?.SceneObject.ActiveSelf ?? false)) resultsDue += 1f / 30f;
+        if (ShowsResults(c) || c.IsLoading) resultsDue = -1f;
+        if (withoutControl > StuckSeconds || resultsDue > StuckSeconds)
         {
-            Stuck++;
-            Problems.Add($"stuck: screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
+            var kind = resultsDue > StuckSeconds ? StuckScreens.ResultsNeverShown : StuckScreens.KindOf(c, host.Runtime.Application.HasFocus);
+            Stuck.Count(kind);
+            Problems.Add($"stuck ({kind}): screen {c.CurrentScreen.Name}, loading {c.IsLoading} ({c.LoadingScreen?.HeadingTxt?.Value}), " +
                          $"options {c.OptionsScreen?.SceneObject.ActiveSelf}, " +
-                         $"paused {c.Run.PauseOn}, running {c.Run.GameRunning}, time scale {Time.timeScale}");
+                         $"paused {c.Run.PauseOn}, running {c.Run.GameRunning}, focus {host.Runtime.Application.HasFocus}, time scale {Time.timeScale}, " +
+                         $"game screen shown {c.GetScreen(ScreenId.Game)?.ActiveSelf}, passed {c.Run.IsLevelPassed}, over {c.Run.IsGameOver}, level {c.Progress.CurrentLevel}, " +
+                         $"last inputs {string.Join(" ", recent)}");
             Reboot();
             return;
         }
@@ -110,6 +122,8 @@ internal sealed class Soak : IDisposable
     private void Act(GameController c)
     {
         Actions++;
+        if (recent.Count == 12) recent.Dequeue();
+        recent.Enqueue($"{GameSeconds:0.0}:{c.CurrentScreen?.Name}{(c.IsLoading ? "+L" : "")}{(host.Runtime.Application.HasFocus ? "" : "-F")}");
         // A full-window advert takes the input until its close button is pressed.
         if (AdNetwork.For(host.Runtime).ShowingInterstitial is not null && random.Next(3) > 0)
         {
@@ -139,6 +153,7 @@ internal sealed class Soak : IDisposable
                 c.Run.Score = random.Next(0, 4000);
                 if (random.Next(2) == 0) c.LevelPass(2f);
                 else c.GameOver(0.5f);
+                resultsDue = 0f;
                 break;
             case 9:
                 var key = new[] { Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.R, Key.T, Key.Enter, Key.Down }[random.Next(10)];
@@ -178,6 +193,8 @@ internal sealed class Soak : IDisposable
     private bool HasWorkingControl(GameController c) =>
         !host.Runtime.Application.HasFocus || AdNetwork.For(host.Runtime).ShowingInterstitial is not null || TopButtons(c).Count > 0;
 
+    private static bool ShowsResults(GameController c) => c.CurrentScreen?.Name is "WinScreen" or "LostScreen" or "CongratulationsScreen";
+
     private void CheckProgress(GameController c)
     {
         var now = Progress.Of(c);
@@ -204,6 +221,7 @@ internal sealed class Soak : IDisposable
         GameContent.Register(host.Runtime);
         host.Runtime.Scenes.Load(GameContent.BootScene);
         withoutControl = 0f;
+        resultsDue = -1f;
     }
 
     private void Reboot()
@@ -223,6 +241,30 @@ internal sealed class Soak : IDisposable
             Failed($"shutdown: {error}");
         }
     }
+}
+
+/// <summary>Stuck screens counted by what held the player.</summary>
+internal sealed class StuckScreens
+{
+    public const string LoadingUnfocused = "loading screen that waits for the focus";
+    public const string Loading = "loading screen that never ends";
+    public const string LoadingOverRun = "loading screen left over the game screen";
+    public const string ResultsNeverShown = "results that never show";
+    public const string NoControl = "no working control";
+
+    private readonly Dictionary<string, int> counts = new();
+
+    public int Total => counts.Values.Sum();
+
+    public void Count(string kind) => counts[kind] = counts.GetValueOrDefault(kind) + 1;
+
+    public static string KindOf(GameController c, bool focused) =>
+        c.IsLoading && c.CurrentScreen?.Name == "GameScreen" ? LoadingOverRun
+        : c.IsLoading ? (focused ? Loading : LoadingUnfocused)
+        : $"{NoControl} on {c.CurrentScreen?.Name}";
+
+    public override string ToString() =>
+        $"{Total} stuck screens" + (Total == 0 ? "" : " (" + string.Join(", ", counts.Select(pair => $"{pair.Value} {pair.Key}")) + ")");
 }
 
 /// <summary>What the player has earned: none of it may ever go down.</summary>

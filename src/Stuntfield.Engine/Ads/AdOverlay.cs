@@ -47,8 +47,7 @@ internal sealed class AdOverlay : Component
         banner.SceneObject.SetActive(shown is not null);
         if (shown is not null)
         {
-            var height = shown.HeightPixels / canvas.ScaleFactor;
-            banner.OffsetMax = banner.OffsetMax with { Y = height };
+            banner.OffsetMax = banner.OffsetMax with { Y = shown.HeightUnits };
             Show(shown.Content, bannerHeadline, bannerDetail);
         }
 
@@ -85,7 +84,7 @@ internal sealed class AdOverlay : Component
         banner = UiBuilder.Stretch(Transform, "Banner");
         banner.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         banner.OffsetMin = Vector2.Zero;
-        banner.OffsetMax = new Vector2(0f, 45f);
+        banner.OffsetMax = new Vector2(0f, AdSize.ContentHeightUnits);
         var back = banner.SceneObject.AddComponent<UiImage>();
         back.Color = BannerColor;
         back.Sprite = Sprites.White();

@@ -14,6 +14,21 @@ public static class AdSize
         return 90;
     }
 
+    /// <summary>Canvas units the banner's two lines and badge need: the strip is never lower, at any window size.</summary>
+    public const float ContentHeightUnits = 45f;
+
+    /// <summary>The most canvas units the strip takes from the screens above it, on a small window or a dense screen.</summary>
+    public const float MaxHeightUnits = 54f;
+
+    /// <summary>
+    /// The banner's height in canvas units: the adaptive height, kept between what its text needs and
+    /// <see cref="MaxHeightUnits"/>, so that the strip grows and shrinks with the interface like everything else: on
+    /// a large window the adaptive pixels are few canvas units, on a small one many.
+    /// </summary>
+    public static float BannerHeightUnits(int screenWidth, int screenHeight, float dpi) =>
+        Math.Clamp(AdaptiveBannerHeightPixels(screenWidth, screenHeight, dpi) / Canvas.ScaleFor(screenWidth, screenHeight),
+            ContentHeightUnits, MaxHeightUnits);
+
     /// <summary>The adaptive banner height in pixels.</summary>
     public static int AdaptiveBannerHeightPixels(int screenWidth, int screenHeight, float dpi)
     {

@@ -18,13 +18,13 @@ public sealed class BannerView : NetworkAdvert
     /// <summary>On screen now: loaded, shown and not destroyed.</summary>
     public bool IsVisible => IsLoaded && IsShowing && !IsDestroyed;
 
-    /// <summary>Height of the strip in pixels for the current screen.</summary>
-    public int HeightPixels
+    /// <summary>Height of the strip in canvas units for the current screen.</summary>
+    public float HeightUnits
     {
         get
         {
             var app = Network.Runtime.Application;
-            return AdSize.AdaptiveBannerHeightPixels(app.ScreenWidth, app.ScreenHeight, app.ScreenDpi);
+            return AdSize.BannerHeightUnits(app.ScreenWidth, app.ScreenHeight, app.ScreenDpi);
         }
     }
 

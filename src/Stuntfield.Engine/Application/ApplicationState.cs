@@ -56,6 +56,15 @@ public sealed class ApplicationState
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The graphics driver's renderer, as the window names it; null without a window.</summary>
+    public string? RendererName { get; set; }
+
+    /// <summary>Whether the window was opened with samples for smooth edges; only then can the high preset smooth them.</summary>
+    public bool WindowHasSamples { get; set; }
+
+    /// <summary>The size of the monitor the window is on, in pixels; (0, 0) when the host has none.</summary>
+    public (int Width, int Height) MonitorSize { get; set; }
+
     /// <summary>The smaller size the host gave the window because the chosen one did not fit the monitor; null when it fitted.</summary>
     public (int Width, int Height)? WindowShrunkTo { get; set; }
 

@@ -199,7 +199,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         foreach (var system in systems) system.Shutdown();
-        Storage.Flush();
+        Storage.Close();
         if (flowing.Value == this) flowing.Value = null;
         if (onThread == this) onThread = null;
     }

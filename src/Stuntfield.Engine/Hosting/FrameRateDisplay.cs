@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -20,27 +21,45 @@ internal sealed class FrameRateDisplay : EngineSystem
 
     public override FramePhase Phase => FramePhase.Interface;
 
+    // The rate is the frames counted over the last half second: raylib's own figure samples single frame times,
+    // which the frame pacer's polling makes uneven.
+    private static readonly long CountOver = Stopwatch.Frequency / 2;
+    private long countStart = Stopwatch.GetTimestamp();
+    private int counted;
+    private int framesPerSecond;
     private int shownRate = -1;
+    private float shownScale;
     private string text = "";
     private Vector2 size;
 
     public override void Draw()
     {
+        CountFrame();
         if (!DesktopSettings.Of(Runtime).ShowFrameRate.Value) return;
-        var framesPerSecond = Raylib.GetFPS();
         var screenWidth = Raylib.GetScreenWidth();
         var scale = Canvas.ScaleFor(screenWidth, Raylib.GetScreenHeight());
         // The text changes only when the rate does, so a steady frame makes no garbage.
-        if (framesPerSecond != shownRate)
+        // It grows with the interface, as the corner buttons above it do.
+        if (framesPerSecond != shownRate || scale != shownScale)
         {
-            shownRate = framesPerSecond;
+            (shownRate, shownScale) = (framesPerSecond, scale);
             text = framesPerSecond + " FPS";
-            size = FontLibrary.Shared.Measure(text, FontSize);
+            size = FontLibrary.Shared.Measure(text, FontSize * scale);
         }
         var fonts = FontLibrary.Shared;
-        var width = size.X + 2f * Padding;
-        var box = new Rectangle(screenWidth - Right * scale - width, Top * scale, width, size.Y + Padding);
+        var padding = Padding * scale;
+        var width = size.X + 2f * padding;
+        var box = new Rectangle(screenWidth - Right * scale - width, Top * scale, width, size.Y + padding);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, Backdrop);
-        fonts.Draw(text, new Vector2(box.X + Padding, box.Y + Padding / 2f), FontSize, 0f, Ink);
+        fonts.Draw(text, new Vector2(box.X + padding, box.Y + padding / 2f), FontSize * scale, 0f, Ink);
+    }
+
+    private void CountFrame()
+    {
+        counted++;
+        var now = Stopwatch.GetTimestamp();
+        if (now - countStart < CountOver) return;
+        framesPerSecond = (int)Math.Round(counted * (double)Stopwatch.Frequency / (now - countStart));
+        (counted, countStart) = (0, now);
     }
 }

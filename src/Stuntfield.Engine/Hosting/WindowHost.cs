@@ -14,6 +14,10 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopSettings settings;
     private readonly bool multisampled;
     private int appliedRate = -1;
+    private int framesPerSecond;
+    private readonly RaylibInputDevice? input;
+    private readonly FramePacer pacer;
+    private readonly WindowPlacement placement;
     private bool appliedFullscreen;
     private (int Width, int Height) appliedSize;
     private string appliedQuality = "";
@@ -29,6 +33,7 @@ public sealed class WindowHost : IDisposable
     {
         Runtime = runtime;
         settings = DesktopSettings.Of(runtime);
+        placement = new WindowPlacement(settings);
         // 4x multisampling is cheap on a graphics card but costs software renderers a lot, so only a preset that wants
         // smooth edges at start asks for it; later presets switch the samples on and off.
         if (samplesFor is not null) antialiasing = false;
@@ -49,9 +54,12 @@ public sealed class WindowHost : IDisposable
             OpenWindow(title);
             antialiasing = true;
         }
-        ResizeToFit(width, height, centre: true);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        ResizeToFit(width, height, place: true);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         multisampled = appliedAntialiasing = antialiasing;
+        runtime.Application.WindowHasSamples = multisampled;
+        runtime.Application.RendererName = RendererProbe.CurrentName();
         appliedSize = (settings.WindowWidth.Value, settings.WindowHeight.Value);
         // Escape belongs to the game (back key), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -62,6 +70,9 @@ public sealed class WindowHost : IDisposable
         UpdateScreen();
         StandardSystems.Install(runtime, HostKind.Window);
         runtime.AddSystem(new FrameRateDisplay());
+        input = StandardSystems.InputOf(runtime).RaylibDevice;
+        GamepadMappings.Load(runtime);
+        pacer = new FramePacer(input is null ? Raylib.PollInputEvents : input.Poll);
     }
 
     public Runtime Runtime { get; }
@@ -98,16 +109,18 @@ public sealed class WindowHost : IDisposable
     public void Run(int? maxFrames = null)
     {
         var frames = 0;
+        pacer.WaitForNextFrame(0);
         bool focused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !Runtime.Application.QuitRequested)
         {
             ApplySettings();
+            placement.Track(appliedFullscreen);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) Runtime.NotifyFocus(focused = nowFocused);
             UpdateScreen();
 
             Raylib.BeginDrawing();
-            Runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime());
+            Runtime.Frame(FixedFrameTime ?? pacer.FrameSeconds);
             frames++;
             AfterFrame?.Invoke(frames);
             var presenting = FrameTimings.Now();
@@ -115,10 +128,12 @@ public sealed class WindowHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            input?.CatchEdges();
             Runtime.Timings.Add(FramePhase.Present, presenting);
             ToggleFullscreenOnKey();
             AfterPresent?.Invoke(frames);
             if (frames >= maxFrames) break;
+            pacer.WaitForNextFrame(framesPerSecond);
         }
     }
 
@@ -139,7 +154,9 @@ public sealed class WindowHost : IDisposable
             // 0 follows the display: vsync paces the frames, and the refresh rate caps them where vsync has no effect.
             if (rate > 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             else Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(rate > 0 ? rate : DisplayRefreshRate());
+            // The pacer caps the frames, not raylib, whose wait would leave the input unread until it ends.
+            Raylib.SetTargetFPS(0);
+            framesPerSecond = rate > 0 ? rate : DisplayRefreshRate();
         }
 
         if (settings.Fullscreen.Value != appliedFullscreen)
@@ -153,7 +170,7 @@ public sealed class WindowHost : IDisposable
         if (size != appliedSize && !appliedFullscreen)
         {
             appliedSize = size;
-            ResizeToFit(size.Item1, size.Item2, centre: false);
+            ResizeToFit(size.Item1, size.Item2, place: false);
         }
 
         if (settings.Quality.Value != appliedQuality)
@@ -161,6 +178,8 @@ public sealed class WindowHost : IDisposable
             appliedQuality = settings.Quality.Value;
             RenderWorld.Of(Runtime).Quality = settings.Preset;
         }
+
+        RenderWorld.Of(Runtime).RenderScale = settings.RenderScale.Value / 100f;
 
         var smooth = multisampled && RenderWorld.Of(Runtime).Quality.Antialiasing;
         if (smooth != appliedAntialiasing) Multisampling.Set(appliedAntialiasing = smooth);
@@ -172,14 +191,15 @@ public sealed class WindowHost : IDisposable
         return rate > 0 ? rate : FallbackRefreshRate;
     }
 
-    private void ResizeToFit(int width, int height, bool centre)
+    private void ResizeToFit(int width, int height, bool place)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var (w, h) = WindowSize.Fit(width, height, monitorWidth, monitorHeight);
         Runtime.Application.WindowShrunkTo = (w, h) == (width, height) ? null : (w, h);
         Raylib.SetWindowSize(w, h);
-        if (centre && monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition((monitorWidth - w) / 2, (monitorHeight - h) / 2);
+        placement.Asked((w, h));
+        if (place) WindowPlacement.Restore(settings, w, h);
     }
 
     private void UpdateScreen()
@@ -188,10 +208,13 @@ public sealed class WindowHost : IDisposable
         app.ScreenWidth = Raylib.GetScreenWidth();
         app.ScreenHeight = Raylib.GetScreenHeight();
         app.ScreenDpi = 96f * Raylib.GetWindowScaleDPI().X;
+        var monitor = Raylib.GetCurrentMonitor();
+        app.MonitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
     public void Dispose()
     {
+        placement.KeepNow(appliedFullscreen);
         Runtime.Dispose();
         Raylib.CloseWindow();
     }

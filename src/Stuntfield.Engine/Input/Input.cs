@@ -33,6 +33,9 @@ public static class Input
     /// <summary>The mouse in screen pixels from the top left, y down.</summary>
     public static Vector2 MousePosition => Service.MousePosition;
 
+    /// <summary>What the player last pressed with: a pointer, the keyboard or a gamepad.</summary>
+    public static InputKind LastUsed => Service.LastUsed;
+
     public static IReadOnlyList<string> JoystickNames => Service.JoystickNames;
 
     /// <summary>The device acceleration in g; emulated on the desktop.</summary>

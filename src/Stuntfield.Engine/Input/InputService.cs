@@ -51,11 +51,20 @@ public sealed class InputService : EngineSystem
 
     internal InputService(IInputDevice? device) => this.device = device;
 
+    /// <summary>The window's devices, which the window host polls between frames; null in the headless host.</summary>
+    internal RaylibInputDevice? RaylibDevice => device as RaylibInputDevice;
+
     /// <summary>Input made by code, merged with the devices'.</summary>
     public SimulatedInput Simulated { get; } = new();
 
     /// <summary>The bindings in use.</summary>
     public BindingTable Bindings { get; private set; } = new();
+
+    /// <summary>
+    /// What the player last pressed with: a mouse button or a finger, a key, or a gamepad button or stick (pushed past
+    /// half way); <see cref="InputKind.Pointer"/> until the first press.
+    /// </summary>
+    public InputKind LastUsed { get; private set; } = InputKind.Pointer;
 
     /// <summary>A key that went down this frame (any one, when several did), for choosing a new binding.</summary>
     public Key? KeyPressedThisFrame => keysPressed.Count > 0 ? keysPressed.First() : null;
@@ -65,16 +74,36 @@ public sealed class InputService : EngineSystem
 
     /// <summary>
     /// Binds <paramref name="action"/>'s key or gamepad slot to <paramref name="source"/> (swapping it away from a row
-    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key.
+    /// that had it) and keeps the change in the settings file; false, with nothing changed, for a reserved key or
+    /// gamepad button.
     /// </summary>
-    public bool Rebind(string action, InputSource source)
+    public bool Rebind(string action, InputSource source) => Rebind(action, source, 0, out _);
+
+    /// <summary>
+    /// As <see cref="Rebind(string, InputSource)"/>, into key slot <paramref name="keySlot"/> for a key;
+    /// <paramref name="swap"/> tells what another slot gave up for it.
+    /// </summary>
+    public bool Rebind(string action, InputSource source, int keySlot, out BindingSwap? swap)
     {
-        if (source.PadButton is { } button) Bindings.SetPadButton(action, button);
-        else if (!Bindings.SetKey(action, source.Key)) return false;
-        var text = Bindings.Write();
-        Settings.Set(Settings.Bindings, text);
-        UseBindings(Bindings, Settings.Bindings.Value);
+        var taken = source.PadButton is { } button
+            ? Bindings.SetPadButton(action, button, out swap)
+            : Bindings.SetKey(action, source.Key, keySlot, out swap);
+        if (!taken) return false;
+        Keep();
         return true;
+    }
+
+    /// <summary>Every key and gamepad button back to its default, kept in the settings file.</summary>
+    public void ResetBindings()
+    {
+        Bindings.Reset();
+        Keep();
+    }
+
+    private void Keep()
+    {
+        Settings.Set(Settings.Bindings, Bindings.Write());
+        UseBindings(Bindings, Settings.Bindings.Value);
     }
 
     public bool GetKey(Key key) => frame.KeysDown.Contains(key);
@@ -209,6 +238,7 @@ public sealed class InputService : EngineSystem
         foreach (var pad in previous.Gamepads)
             foreach (var button in pad.Down) padPressed.Remove(button);
 
+        UpdateLastUsed();
         UpdateJoystickNames();
         // The settings hold the player's bindings; a new text (a new profile, an edit) is read once.
         var text = Settings.Bindings.Value;
@@ -216,6 +246,21 @@ public sealed class InputService : EngineSystem
         UpdateBindings();
         UpdateTilt(Runtime.Clock.RealDelta);
         UpdatePointers();
+    }
+
+    private void UpdateLastUsed()
+    {
+        if (keysPressed.Count > 0) LastUsed = InputKind.Keyboard;
+        else if (padPressed.Count > 0 || AnyStickPushed()) LastUsed = InputKind.Gamepad;
+        if (PrimaryPointerDown || (frame.MouseDown[1] && !previous.MouseDown[1])) LastUsed = InputKind.Pointer;
+    }
+
+    private bool AnyStickPushed()
+    {
+        foreach (var pad in frame.Gamepads)
+            for (var axis = 0; axis < (int)GamepadAxis.LeftTrigger; axis++)
+                if (Math.Abs(pad.Axes[axis]) > 0.5f) return true;
+        return false;
     }
 
     /// <summary>A new list of names only when a gamepad comes, goes or changes its name.</summary>

@@ -1,9 +1,14 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Reads the window's keyboard, mouse and gamepads through raylib.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse and gamepads through raylib. The window host polls raylib many times between
+/// two frames (<see cref="Poll"/>); each poll forgets the edges the one before saw, so the presses, releases and
+/// wheel turns of every poll are kept here until the next frame reads them.
+/// </summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
     private const int MaxGamepads = 4;
@@ -15,24 +20,57 @@ internal sealed class RaylibInputDevice : IInputDevice
     private static readonly IKeyboard Keyboard = new RaylibKeyboard();
     private static readonly GamepadNames PadNames = new(MaxGamepads);
 
+    // What the polls since the last frame saw; the frame takes it and it starts again.
+    private readonly DeviceFrame caught = new();
+    private readonly HashSet<GamepadButton>[] caughtPadPresses = CreatePadSets();
+    private Vector2 lastMousePosition;
+    private bool hadMouse;
+
+    /// <summary>Lets raylib read the window's events once more, and keeps what it saw for the next frame.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        CatchEdges();
+    }
+
+    /// <summary>Keeps what the poll just made (raylib's own at the end of a frame, or <see cref="Poll"/>'s) saw; once after each poll.</summary>
+    public void CatchEdges()
+    {
+        CatchKeys(Keyboard, caught);
+        for (var i = 0; i < MouseButtons.Length; i++)
+            if (Raylib.IsMouseButtonPressed(MouseButtons[i])) caught.MousePressed[i] = true;
+        caught.MouseScroll += Raylib.GetMouseWheelMove();
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var button in PadButtons)
+                if (Raylib.IsGamepadButtonPressed(pad, RaylibButton(button))) caughtPadPresses[pad].Add(button);
+        }
+    }
+
     public void Read(DeviceFrame frame)
     {
         ReadKeys(Keyboard, frame);
+        TakeCaughtKeys(caught, frame);
 
         // Touch on the desktop is raylib's copy of the mouse, so the mouse alone is read.
         frame.HasMouse = Raylib.IsCursorOnScreen();
         frame.MousePosition = Raylib.GetMousePosition();
-        frame.MouseDelta = Raylib.GetMouseDelta();
-        frame.MouseScroll = Raylib.GetMouseWheelMove();
-        // raylib keeps no queue of mouse buttons and hides its GLFW callbacks, so a click pressed and let go between
-        // two polls is not seen here; a player's click lasts longer than a frame, only synthetic ones do not.
+        // raylib's own delta spans the last poll only; the frame's spans every poll since the frame before.
+        frame.MouseDelta = hadMouse ? frame.MousePosition - lastMousePosition : Vector2.Zero;
+        (lastMousePosition, hadMouse) = (frame.MousePosition, true);
+        frame.MouseScroll = caught.MouseScroll;
+        // raylib keeps no queue of mouse buttons, so a press is known only from the poll that saw it: polled about
+        // every millisecond between frames, a click of a few milliseconds counts; one pressed and let go within a
+        // single batch of events is never seen.
         for (var i = 0; i < MouseButtons.Length; i++)
         {
             frame.MouseDown[i] = Raylib.IsMouseButtonDown(MouseButtons[i]);
-            frame.MousePressed[i] = Raylib.IsMouseButtonPressed(MouseButtons[i]);
+            frame.MousePressed[i] = caught.MousePressed[i] || Raylib.IsMouseButtonPressed(MouseButtons[i]);
         }
 
         ReadGamepads(frame);
+        caught.Clear();
     }
 
     /// <summary>
@@ -51,17 +89,41 @@ internal sealed class RaylibInputDevice : IInputDevice
             if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
     }
 
-    private static unsafe void ReadGamepads(DeviceFrame frame)
+    /// <summary>The edges of one poll between frames: the queued presses (which the next poll empties) and the releases.</summary>
+    internal static void CatchKeys(IKeyboard keyboard, DeviceFrame caught)
+    {
+        foreach (var key in Keys)
+            if (keyboard.IsReleased(key)) caught.KeysReleased.Add(key);
+        for (var key = keyboard.NextQueuedPress(); key != Key.None; key = keyboard.NextQueuedPress())
+            if (Enum.IsDefined(key)) caught.KeysPressed.Add(key);
+    }
+
+    /// <summary>Adds the key edges caught between frames to the frame's own.</summary>
+    internal static void TakeCaughtKeys(DeviceFrame caught, DeviceFrame frame)
+    {
+        foreach (var key in caught.KeysPressed) frame.KeysPressed.Add(key);
+        foreach (var key in caught.KeysReleased) frame.KeysReleased.Add(key);
+    }
+
+    private unsafe void ReadGamepads(DeviceFrame frame)
     {
         for (var i = 0; i < MaxGamepads; i++)
         {
-            if (!Raylib.IsGamepadAvailable(i)) continue;
+            var pressed = caughtPadPresses[i];
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                pressed.Clear();
+                continue;
+            }
             var text = Raylib.GetGamepadName(i);
             var pad = frame.AddGamepad(PadNames.Name(i, text is null
                 ? ReadOnlySpan<byte>.Empty
                 : MemoryMarshal.CreateReadOnlySpanFromNullTerminated((byte*)text)));
             foreach (var button in PadButtons)
-                if (Raylib.IsGamepadButtonDown(i, (Raylib_cs.GamepadButton)((int)button + 1))) pad.Down.Add(button);
+                if (Raylib.IsGamepadButtonDown(i, RaylibButton(button))) pad.Down.Add(button);
+            // A button pressed and let go between two frames counts as held for this one, so the press is not lost.
+            foreach (var button in pressed) pad.Down.Add(button);
+            pressed.Clear();
             for (var axis = 0; axis < 6; axis++)
             {
                 var value = Raylib.GetGamepadAxisMovement(i, (Raylib_cs.GamepadAxis)axis);
@@ -69,6 +131,15 @@ internal sealed class RaylibInputDevice : IInputDevice
                 pad.Axes[axis] = axis >= (int)GamepadAxis.LeftTrigger ? (value + 1f) / 2f : value;
             }
         }
+    }
+
+    private static Raylib_cs.GamepadButton RaylibButton(GamepadButton button) => (Raylib_cs.GamepadButton)((int)button + 1);
+
+    private static HashSet<GamepadButton>[] CreatePadSets()
+    {
+        var sets = new HashSet<GamepadButton>[MaxGamepads];
+        for (var i = 0; i < sets.Length; i++) sets[i] = new HashSet<GamepadButton>(PadButtons.Length);
+        return sets;
     }
 
     private sealed class RaylibKeyboard : IKeyboard

@@ -2,8 +2,9 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// One HTTP request running off the main thread. A timed sequence yields it and goes on in the first frame in which
-/// it is done; only then are its results read. A failed connection, a timeout, an HTTP error status or an address
-/// that is not http or https is a network error.
+/// it is done; only then are its results read. It fails as a network error when no answer arrived (a failed
+/// connection, a timeout, an address that is not http or https), and with its <see cref="StatusCode"/> when the
+/// answer was unusable (an error status, a bad redirect, a body or picture too large).
 /// </summary>
 public sealed class WebRequest : IAsyncOperation
 {
@@ -18,10 +19,16 @@ public sealed class WebRequest : IAsyncOperation
     public string Url { get; }
     public bool IsDone => running.IsCompleted;
 
-    /// <summary>True when no usable answer arrived (see the class summary).</summary>
-    public bool IsNetworkError => Result.Error is not null;
+    /// <summary>True when the request gave no usable answer, for any reason (see <see cref="Error"/>).</summary>
+    public bool Failed => Result.Error is not null;
 
-    /// <summary>What went wrong, for a network error; null otherwise.</summary>
+    /// <summary>True when no answer arrived at all.</summary>
+    public bool IsNetworkError => Result.Error is not null && Result.Status == 0;
+
+    /// <summary>The answer's HTTP status (of the last redirect followed), or 0 when no answer arrived.</summary>
+    public int StatusCode => Result.Status;
+
+    /// <summary>What went wrong, for a failed request; null otherwise.</summary>
     public string? Error => Result.Error;
 
     /// <summary>The answer's body as UTF-8 text (empty for an image request or an error).</summary>
@@ -34,5 +41,5 @@ public sealed class WebRequest : IAsyncOperation
         ? running.Result
         : throw new InvalidOperationException("The request is still running; wait for it first.");
 
-    internal sealed record Outcome(string? Error, string Text = "", Sprite? Sprite = null);
+    internal sealed record Outcome(string? Error, string Text = "", Sprite? Sprite = null, int Status = 0);
 }

@@ -1,13 +1,18 @@
+using System.Globalization;
+
 namespace Stuntfield.Engine;
 
 /// <summary>
 /// Opens outbound links: web pages in the browser, "market:" and "fb:" addresses in the store and social apps. Only
-/// absolute addresses with one of those four schemes are passed on, and none that holds a blank, a control character
-/// or a character that has no place in an address (quotes, backticks, pipes, angle brackets, braces, backslashes,
-/// carets); anything else is refused and nothing happens.
+/// absolute addresses of at most <see cref="MaxLength"/> characters with one of those four schemes (in any case) are
+/// passed on, and none that holds a user name or password, a blank, a control or bidirectional character (written
+/// out or percent-encoded) or a character that has no place in an address (quotes, backticks, pipes, angle brackets,
+/// braces, backslashes, carets); anything else is refused and nothing happens. An opener that fails is told in the
+/// window, with the address, so the player can open it by hand.
 /// </summary>
 public sealed class UrlOpener : EngineSystem
 {
+    public const int MaxLength = 2048;
     private static readonly string[] Schemes = { "http", "https", "market", "fb" };
     private const string Unsafe = "\"`'<>\\^{}|";
 
@@ -27,14 +32,30 @@ public sealed class UrlOpener : EngineSystem
         return true;
     }
 
+    public override void EndFrame()
+    {
+        if (Launcher is not DesktopUrlLauncher desktop) return;
+        while (desktop.TryTakeFailure(out var message)) Runtime.Notices.Post(message);
+    }
+
     public static bool IsAllowed(string? address)
     {
-        if (string.IsNullOrEmpty(address)) return false;
-        foreach (var c in address)
-            if (char.IsWhiteSpace(c) || char.IsControl(c) || Unsafe.Contains(c)) return false;
+        if (string.IsNullOrEmpty(address) || address.Length > MaxLength || HasForbidden(address, written: true)) return false;
         var colon = address.IndexOf(':');
         if (colon <= 0) return false;
         var scheme = address[..colon];
-        return Array.Exists(Schemes, s => s == scheme) && Uri.TryCreate(address, UriKind.Absolute, out _);
+        if (!Array.Exists(Schemes, s => string.Equals(s, scheme, StringComparison.OrdinalIgnoreCase))) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0) return false;
+        // Percent-encoded, a blank is fine (%20); a line break or a direction override is not.
+        return !HasForbidden(Uri.UnescapeDataString(address), written: false);
+    }
+
+    private static bool HasForbidden(string text, bool written)
+    {
+        foreach (var c in text)
+            if (char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format ||
+                (written && (char.IsWhiteSpace(c) || Unsafe.Contains(c))))
+                return true;
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Stuntfield.Engine;
@@ -42,17 +43,33 @@ internal sealed class DynamicBatcher : IDisposable
             var lit = shaders.For(batch.Look, VertexSpace.World, batch.Look.VertexColors, tinted: true);
             lit.SetSurface(Color.White, textures.OfSurface(batch.Look.Texture, frame));
             if (batch.Look.DoubleSided) Rlgl.DisableBackfaceCulling();
-            foreach (var part in batch.Parts)
-            {
-                if (part.Count == 0) break;
-                drawCalls++;
-                Raylib.DrawMesh(part.Upload(), lit.Material, Matrix4x4.Identity);
-                part.Count = 0;
-            }
+            drawCalls += Draw(batch, lit.Material);
             if (batch.Look.DoubleSided) Rlgl.EnableBackfaceCulling();
-            batch.Filled = 0;
         }
         used = 0;
+        return drawCalls;
+    }
+
+    /// <summary>Draws every batch gathered since the last call with one material (the shadow map's depths) and empties them.</summary>
+    public int FlushWith(RlMaterial material)
+    {
+        var drawCalls = 0;
+        for (var b = 0; b < used; b++) drawCalls += Draw(batches[b], material);
+        used = 0;
+        return drawCalls;
+    }
+
+    private static int Draw(Batch batch, RlMaterial material)
+    {
+        var drawCalls = 0;
+        foreach (var part in batch.Parts)
+        {
+            if (part.Count == 0) break;
+            drawCalls++;
+            Raylib.DrawMesh(part.Upload(), material, Matrix4x4.Identity);
+            part.Count = 0;
+        }
+        batch.Filled = 0;
         return drawCalls;
     }
 

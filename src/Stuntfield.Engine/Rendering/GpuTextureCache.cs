@@ -8,7 +8,6 @@ internal sealed class GpuTextureCache : IDisposable
     private const int FramesBeforeEviction = 600;
 
     private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> evicted = new();
 
     /// <summary>The GPU texture of a surface, mipmapped, or raylib's white texel for none.</summary>
     public Texture2D OfSurface(Texture? texture, int frame) => texture is null
@@ -57,14 +56,13 @@ internal sealed class GpuTextureCache : IDisposable
 
     public void Evict(int frame)
     {
+        // A dictionary may lose entries while it is walked, so no list of them is made.
         foreach (var (texture, entry) in entries)
-            if (frame - entry.LastUsed > FramesBeforeEviction) evicted.Add(texture);
-        foreach (var texture in evicted)
         {
-            if (entries[texture].Loaded) Raylib.UnloadTexture(entries[texture].Gpu);
+            if (frame - entry.LastUsed <= FramesBeforeEviction) continue;
+            if (entry.Loaded) Raylib.UnloadTexture(entry.Gpu);
             entries.Remove(texture);
         }
-        evicted.Clear();
     }
 
     public void Dispose()

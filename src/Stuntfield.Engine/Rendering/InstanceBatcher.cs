@@ -13,7 +13,6 @@ internal sealed class InstanceBatcher
     private readonly Dictionary<Key, Group> groups = new();
     private readonly List<Group> used = new();
 
-    private readonly List<Key> evicted = new();
 
     public void Add(Mesh mesh, Material material, Color color, Matrix4x4 localToWorld, int frame)
     {
@@ -55,10 +54,9 @@ internal sealed class InstanceBatcher
     /// <summary>Forgets the groups of meshes no frame has drawn for a while (their level has gone).</summary>
     public void Evict(int frame)
     {
+        // A dictionary may lose entries while it is walked, so no list of them is made.
         foreach (var (key, group) in groups)
-            if (frame - group.LastUsed > 600) evicted.Add(key);
-        foreach (var key in evicted) groups.Remove(key);
-        evicted.Clear();
+            if (frame - group.LastUsed > 600) groups.Remove(key);
     }
 
     private readonly record struct Key(Mesh Mesh, SurfaceLook Look, Color Color, bool Mirrored);

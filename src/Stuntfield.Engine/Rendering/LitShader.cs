@@ -10,6 +10,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int lightDirection, lightColor, ambientColor, shadowColor, shadowFalloff, lightmapOpacity;
     private readonly int mirrored, viewPosition, fogParams, fogColor;
+    private readonly int shadowMatrix, shadowOffset, shadowParams, shadedLight;
     private float lastMirrored = -1f;
 
     public LitShader(SurfaceVariant variant)
@@ -34,6 +35,13 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        shadowMatrix = Raylib.GetShaderLocation(shader, "shadowMatrix");
+        shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
+        shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
+        shadedLight = Raylib.GetShaderLocation(shader, "shadedLight");
+        // The shadow map stays bound to its own texture unit for the whole scene (ShadowMap.BindForScene).
+        var shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        if (shadowMap >= 0) Raylib.SetShaderValue(shader, shadowMap, ShadowMap.TextureUnit, ShaderUniformDataType.Int);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
     }
@@ -46,8 +54,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The material every mesh is drawn with; its colour and texture are set per draw.</summary>
     public RlMaterial Material;
 
-    /// <summary>The values shared by the whole frame: light, ambient, fog, the eye and the scene's shader globals.</summary>
-    public void SetFrame(RenderWorld world, Vector3 eye)
+    /// <summary>The values shared by the whole frame: light, ambient, fog, the eye, the shadow map and the scene's shader globals.</summary>
+    public void SetFrame(RenderWorld world, Vector3 eye, ShadowMap shadows)
     {
         var light = world.Light;
         var direction = light is null
@@ -63,7 +71,23 @@ internal sealed unsafe class LitShader : IDisposable
         Set(viewPosition, RaylibSpace.Point(eye));
         Set(fogParams, new Vector4(world.Fog ? 1f : 0f, world.FogStart, world.FogEnd, 0f));
         Set(fogColor, Rgb(world.FogColor));
+        if (Variant.Shadows != ShadowLook.None) SetShadows(shadows, Rgb(world.Ambient) * Rgb(Global(world, ShaderGlobals.ShadowColor, Color.White)));
     }
+
+    // Bias and offset scale with the map's texel: coarser texels cover a steeper spread of depths. A map's first frame
+    // reads a texture cleared to the far depth, which shades nothing, over this frame's square.
+    private void SetShadows(ShadowMap shadows, Vector3 shaded)
+    {
+        var box = shadows.ReadBox.Size == 0 ? shadows.Box : shadows.ReadBox;
+        if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(shader, shadowMatrix, RaylibSpace.ForRaylib(box.WorldToMap));
+        Set(shadowOffset, box.Texel * 1.5f);
+        Set(shadowParams, new Vector4(0.75f / box.Size, box.Texel * 0.6f / (2f * ShadowBox.DepthReach), ShadowDarkness, ShadowBox.FadeShare));
+        Set(shadedLight, shaded);
+    }
+
+
+    /// <summary>How much of the sun a full shadow takes away (1 leaves a shadowed face as dark as one turned away).</summary>
+    private const float ShadowDarkness = 0.85f;
 
     /// <summary>Prepares the material for one surface; <paramref name="mirroredModel"/> when its model matrix mirrors.</summary>
     public void SetSurface(Color color, Texture2D texture, bool mirroredModel = false)

@@ -17,7 +17,6 @@ internal sealed class MeshCache : IDisposable
     private const int FramesBeforeEviction = 600;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> evicted = new();
 
     public ExpandedMesh Expanded(Mesh mesh, int frame) => Find(mesh, frame).Expanded;
 
@@ -31,14 +30,13 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Frees meshes that no frame has drawn for a while (their objects are gone or hidden).</summary>
     public void Evict(int frame)
     {
+        // A dictionary may lose entries while it is walked, so no list of them is made.
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsed > FramesBeforeEviction) evicted.Add(mesh);
-        foreach (var mesh in evicted)
         {
-            Free(entries[mesh]);
+            if (frame - entry.LastUsed <= FramesBeforeEviction) continue;
+            Free(entry);
             entries.Remove(mesh);
         }
-        evicted.Clear();
     }
 
     public void Dispose()
@@ -83,6 +81,7 @@ internal sealed class MeshCache : IDisposable
             expanded.Uvs.AsSpan(start, count).CopyTo(part.TexCoordsAs<Vector2>());
             expanded.Colors.AsSpan(start, count).CopyTo(colors);
             Raylib.UploadMesh(ref part, false);
+            UploadedMesh.DropCpuArrays(ref part);
             parts.Add(part);
         }
     }

@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Component
     private Particle[] particles = new Particle[64];
     private Random random = new();
     private float emitDebt;
+    private float burstDebt;
     private bool playedOnce;
 
     /// <summary>Length of one cycle in seconds.</summary>
@@ -117,6 +118,20 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         for (var i = 0; i < count; i++) Spawn();
+    }
+
+    /// <summary>
+    /// Emits the quality preset's share of <paramref name="count"/> particles at once, playing or not (an effect's
+    /// burst: dust on a landing, sparks along a wall); what the share leaves of a particle carries over to the next call.
+    /// </summary>
+    public void Burst(float count)
+    {
+        burstDebt += MathF.Max(0f, count) * RenderWorld.Of(Runtime).Quality.ParticleShare;
+        while (burstDebt >= 1f)
+        {
+            burstDebt -= 1f;
+            Spawn();
+        }
     }
 
     /// <summary>Advances the particles by <paramref name="delta"/> seconds (the frame does this by itself).</summary>

@@ -26,6 +26,16 @@ public static class RenderSettings
     /// <summary>The sky at the horizon while there is no fog.</summary>
     public static Color SkyHorizonColor { get => World.SkyHorizon; set => World.SkyHorizon = value; }
 
+    /// <summary>
+    /// How fully the sun's shadow map showed at a point in the last frame: 1 where it draws the shadows of everything
+    /// opaque, falling to 0 towards its rim and beyond it (and while the preset casts no shadows), so a soft blob under
+    /// a car can fade in where the map leaves off.
+    /// </summary>
+    public static float ShadowCoverage(System.Numerics.Vector3 point) => World.Shadows.Coverage(RaylibSpace.Point(point));
+
+    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1 (overcast); 0.4 by default.</summary>
+    public static float CloudCover { get => World.CloudCover; set => World.CloudCover = value; }
+
     /// <summary>The graphics quality preset in use; a change applies from the next frame.</summary>
     public static QualityPreset Quality { get => World.Quality; set => World.Quality = value; }
 }

@@ -27,7 +27,14 @@ internal sealed class RenderWorld
     public Color Ambient = new(0.42f, 0.45f, 0.5f);
     public Color SkyZenith = Color.FromBytes(60, 140, 230);
     public Color SkyHorizon = Color.FromBytes(170, 215, 245);
+    public float CloudCover = 0.4f;
     public QualityPreset Quality = QualityPreset.High;
+
+    /// <summary>The square the last frame's shadow map covered (none while the preset casts no shadows, and headless).</summary>
+    public ShadowBox Shadows;
+
+    /// <summary>The share of the screen's pixels the 3D view is drawn with, from 0.5 to 1 (the UI always has them all).</summary>
+    public float RenderScale = 1f;
 
     /// <summary>
     /// The camera that draws the frame: the enabled camera of the highest depth, and among equals the one enabled

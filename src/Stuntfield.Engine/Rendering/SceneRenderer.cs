@@ -30,11 +30,19 @@ internal sealed class SceneRenderer : EngineSystem
     private LitShaders? shaders;
     private SkyPass? sky;
     private TiltShiftPass? tiltShift;
+    private ShadowMap? shadowMap;
+    private ScaledScenePass? scaledScene;
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
+    /// <summary>The passes drawn; the frame-time probe switches some off.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>Mesh parts drawn in the last frame, for the frame-time probe.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh parts drawn into the last frame's shadow map, for the frame-time probe.</summary>
+    public int LastShadowDrawCalls { get; private set; }
 
     /// <summary>Chunks of merged static geometry, drawn or not, for the frame-time probe.</summary>
     public int StaticChunks => scenery?.Chunks.Count ?? 0;
@@ -67,15 +75,25 @@ internal sealed class SceneRenderer : EngineSystem
         }
         EnsureLoaded();
 
+        LastShadowDrawCalls = shadowMap!.Render(world, camera, scenery!, meshes!, Runtime.Clock.FrameCount, width, height);
+        world.Shadows = shadowMap.Box;
+
         TiltShiftBlur? blur = null;
         var candidate = camera.GetComponent<TiltShiftBlur>();
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
-        if (blur is not null) tiltShift!.Begin(width, height);
+        // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
+        var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
+        var scaled = (viewWidth, viewHeight) != (width, height);
+        if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
+        else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
-        DrawScene(world, camera, width, height);
+        shadowMap.BindForScene();
+        DrawScene(world, camera, viewWidth, viewHeight);
+        shadowMap.UnbindAfterScene();
 
         if (blur is not null) tiltShift!.End(blur, width, height);
+        else if (scaled) scaledScene!.End(width, height);
     }
 
     public override void EndFrame()
@@ -100,6 +118,8 @@ internal sealed class SceneRenderer : EngineSystem
         shaders?.Dispose();
         sky?.Dispose();
         tiltShift?.Dispose();
+        shadowMap?.Dispose();
+        scaledScene?.Dispose();
     }
 
     private void EnsureLoaded()
@@ -113,6 +133,8 @@ internal sealed class SceneRenderer : EngineSystem
         shaders = new LitShaders();
         sky = new SkyPass();
         tiltShift = new TiltShiftPass();
+        shadowMap = new ShadowMap();
+        scaledScene = new ScaledScenePass();
         particles = new ParticlePainter();
         textPainter = new TextPainter();
     }
@@ -137,7 +159,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.MultMatrixf(RaylibSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
 
-        shaders!.BeginFrame(world, eye, frame);
+        shaders!.BeginFrame(world, eye, frame, shadowMap!);
         scenery!.MergeWaiting(meshes!, frame);
         transparent.Clear();
         texts.Clear();
@@ -169,9 +191,9 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        sky!.Draw(world, camera, width, height);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
 
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
             transparent.Sort(FarToNear);
             Rlgl.DisableDepthMask();
@@ -179,8 +201,8 @@ internal sealed class SceneRenderer : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
-        if (texts.Count > 0) DrawTexts(world, camera, height);
-        particles!.Draw(world, camera, textures!, frame);
+        if (texts.Count > 0 && (Passes & RenderPasses.Blended) != 0) DrawTexts(world, camera, height);
+        if ((Passes & RenderPasses.Particles) != 0) particles!.Draw(world, camera, textures!, frame);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -214,6 +236,7 @@ internal sealed class SceneRenderer : EngineSystem
             var look = chunk.Look;
             var tint = look.GlobalTint is { } name && world.GlobalColors.TryGetValue(name, out var value) ? value : Color.White;
             var blend = !chunk.Opaque || tint.A < 1f;
+            if (blend && (Passes & RenderPasses.Blended) == 0) continue;
             if (blend != blending)
             {
                 blending = blend;
@@ -223,7 +246,8 @@ internal sealed class SceneRenderer : EngineSystem
             // Far enough, an opaque chunk shows only the fog's colour: its pixels need no light, and its vertices no more than a place.
             var lit = !blend && look.Fogged && fog.Covers(chunk.Min, chunk.Max, eye)
                 ? shaders!.InFullFog()
-                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit);
+                : shaders!.For(chunk.Surface, VertexSpace.World, chunk.VertexColors, chunk.Tinted, chunk.FlatLit,
+                    world.Shadows.Covers(RaylibSpace.Point(chunk.Center), chunk.Radius));
             lit.SetSurface(tint, textures!.OfSurface(look.Texture, frame));
             if (look.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(chunk.Gpu, lit.Material, Matrix4x4.Identity);
@@ -271,7 +295,7 @@ internal sealed class SceneRenderer : EngineSystem
             if (depth < -4f * height3D) continue;
             // Pick the atlas size nearest to the label's height on screen, so it is neither blurred nor jagged.
             var pixels = height3D * pixelsPerUnitAtOne / MathF.Max(0.1f, depth);
-            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f));
+            var font = fonts.Get(Math.Clamp(pixels, 12f, 128f), text.Text);
             textPainter!.Draw(text, font, fonts.Spacing(font.BaseSize), camera, world);
         }
         Rlgl.DrawRenderBatchActive();

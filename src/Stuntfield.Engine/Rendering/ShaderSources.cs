@@ -53,6 +53,13 @@ internal static class ShaderSources
         #ifdef FOG
         out vec3 fragPosition;
         #endif
+        #ifdef SHADOWED
+        // World to the shadow map (x, y across it, z its depth), and how far a point is moved out along its normal
+        // first, so that a surface does not shade itself where the map's texels are coarser than its slope.
+        uniform mat4 shadowMatrix;
+        uniform float shadowOffset;
+        out vec3 fragShadow;
+        #endif
         uniform mat4 mvp;
         #if defined(LIT) && defined(VERTEX_LIGHT)
         """ + LightOn + """
@@ -94,6 +101,16 @@ internal static class ShaderSources
             fragLight = lightOn(normal);
         #else
             fragNormal = normal;
+        #endif
+        #ifdef SHADOWED
+        #if defined(INSTANCED)
+            vec3 place = world.xyz;
+        #elif defined(WORLD_SPACE)
+            vec3 place = vertexPosition;
+        #else
+            vec3 place = vec3(matModel * vec4(vertexPosition, 1.0));
+        #endif
+            fragShadow = (shadowMatrix * vec4(place + normal * shadowOffset, 1.0)).xyz;
         #endif
         #endif
         #ifdef TEXTURED
@@ -141,6 +158,9 @@ internal static class ShaderSources
         #ifdef TINT
         in vec4 fragTint;
         #endif
+        #ifdef SHADOWED
+        """ + Sunlight + """
+        #endif
         #ifdef FOG
         in vec3 fragPosition;
         uniform vec3 viewPosition;
@@ -175,6 +195,10 @@ internal static class ShaderSources
             if (gl_FrontFacing == (mirrored > 0.5)) normal = -normal;
             vec3 light = lightOn(normal);
         #endif
+        #ifdef SHADOWED
+            // Where the sun does not reach, a face looks as one turned away from it.
+            light = mix(shadedLight, light, sunlight());
+        #endif
             vec3 color = albedo.rgb * light;
         #else
             vec3 color = albedo.rgb * vertex.rgb;
@@ -187,6 +211,63 @@ internal static class ShaderSources
             finalColor = vec4(color, albedo.a);
         }
         #endif
+        """;
+
+    /// <summary>
+    /// How much sun reaches a pixel, from the shadow map: the driver's filtered comparison (one look, or four around
+    /// the point for soft edges) or, without it, one texel compared here; fading to full sun towards the map's rim,
+    /// where the blob shadows take over.
+    /// </summary>
+    private const string Sunlight = """
+
+        in vec3 fragShadow;
+        #ifdef DRIVER_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
+        uniform sampler2D shadowMap;
+        #endif
+        uniform vec3 shadedLight;
+        // x: a texel across the map, y: depth bias, z: darkness of a full shadow, w: share of the rim that fades.
+        uniform vec4 shadowParams;
+        float sunlight()
+        {
+            vec3 p = vec3(fragShadow.xy, fragShadow.z - shadowParams.y);
+            vec2 edge = abs(p.xy - 0.5) * 2.0;
+            float inside = clamp((1.0 - max(edge.x, edge.y)) / shadowParams.w, 0.0, 1.0) * step(p.z, 1.0);
+            // Outside the map nothing is read: a software renderer skips the look-ups for blocks of pixels wholly there.
+            if (inside <= 0.0) return 1.0;
+        #if defined(DRIVER_COMPARE) && defined(SOFT_SHADOW)
+            float t = shadowParams.x;
+            float lit = 0.25 * (texture(shadowMap, p + vec3(-t, -t, 0.0)) + texture(shadowMap, p + vec3(t, -t, 0.0))
+                + texture(shadowMap, p + vec3(-t, t, 0.0)) + texture(shadowMap, p + vec3(t, t, 0.0)));
+        #elif defined(DRIVER_COMPARE)
+            float lit = texture(shadowMap, p);
+        #else
+            float lit = p.z <= texture(shadowMap, p.xy).r ? 1.0 : 0.0;
+        #endif
+            return 1.0 - (1.0 - lit) * inside * shadowParams.z;
+        }
+
+        """;
+
+    /// <summary>The sun's view for the shadow map: depths only, from the same mvp raylib fills for every draw.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
         """;
 
     /// <summary>A pass-through vertex stage for the full-screen blur, drawn with raylib's 2D calls.</summary>
@@ -222,7 +303,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// The view direction of each pixel (from the camera's axes, scaled by the view's half extents) picks a colour
-    /// between the horizon and the zenith; below the horizon it keeps the horizon colour.
+    /// between the horizon and the zenith, brightened by the sun's disc and glow; over it lie two layers of cloud from
+    /// one tiling texture, read on a flat sheet overhead (so they shrink and thin towards the horizon, where they fade
+    /// out), lit on their thin edges and towards the sun.
     /// </summary>
     public const string SkyFragment = """
         #version 330
@@ -232,13 +315,29 @@ internal static class ShaderSources
         uniform vec3 cameraForward;
         uniform vec3 horizonColor;
         uniform vec3 zenithColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 cloudLit;
+        uniform vec3 cloudShade;
+        uniform float cloudCover;
+        uniform vec2 cloudOffset;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
             vec3 direction = normalize(cameraForward + ndc.x * cameraRight + ndc.y * cameraUp);
             float height = clamp(direction.y, 0.0, 1.0);
-            finalColor = vec4(mix(horizonColor, zenithColor, pow(height, 0.55)), 1.0);
+            vec3 color = mix(horizonColor, zenithColor, pow(height, 0.55));
+            float toSun = max(dot(direction, sunDirection), 0.0);
+            color += sunColor * (smoothstep(0.9989, 0.9993, toSun) * 0.8 + pow(toSun, 24.0) * 0.22);
+            vec2 sheet = direction.xz / (height + 0.05) * 0.2;
+            float broad = texture(texture0, sheet + cloudOffset).r;
+            float fine = texture(texture0, sheet * 2.7 - cloudOffset * 1.6 + 0.31).r;
+            float shape = broad * 0.72 + fine * 0.28;
+            float density = smoothstep(1.0 - cloudCover, 1.1 - cloudCover, shape) * smoothstep(0.04, 0.3, height);
+            vec3 cloud = mix(cloudShade, cloudLit, clamp(fine * 1.2 - 0.05 + pow(toSun, 6.0) * 0.4, 0.0, 1.0));
+            finalColor = vec4(mix(color, cloud, density * 0.85), 1.0);
         }
         """;
 

@@ -3,14 +3,26 @@ using Raylib_cs;
 
 namespace Stuntfield.Engine;
 
-/// <summary>Paints the sky gradient behind everything, seen through the main camera, where no opaque surface is.</summary>
+/// <summary>
+/// Paints the sky behind everything, seen through the main camera, where no opaque surface is: the gradient from the
+/// horizon to the zenith, the sun where the level's light comes from, and two drifting layers of soft cloud in the
+/// sky's own colours, from one small texture.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
+    /// <summary>The sun is drawn no higher than this above the horizon, so a high noon sun is still seen.</summary>
+    public const float HighestSunDegrees = 24f;
+
+    /// <summary>How fast the clouds drift, in texture widths a second.</summary>
+    private static readonly Vector2 Wind = new(0.0016f, 0.0007f);
+
     private readonly Shader shader;
     private readonly int screenSize, cameraRight, cameraUp, cameraForward, horizonColor, zenithColor;
+    private readonly int sunDirection, sunColor, cloudLit, cloudShade, cloudCover, cloudOffset;
+    private readonly Texture2D clouds;
     private readonly Vector2[] polygon = new Vector2[5];
 
-    public SkyPass()
+    public unsafe SkyPass()
     {
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         screenSize = Raylib.GetShaderLocation(shader, "screenSize");
@@ -19,12 +31,43 @@ internal sealed class SkyPass : IDisposable
         cameraForward = Raylib.GetShaderLocation(shader, "cameraForward");
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         zenithColor = Raylib.GetShaderLocation(shader, "zenithColor");
+        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        cloudLit = Raylib.GetShaderLocation(shader, "cloudLit");
+        cloudShade = Raylib.GetShaderLocation(shader, "cloudShade");
+        cloudCover = Raylib.GetShaderLocation(shader, "cloudCover");
+        cloudOffset = Raylib.GetShaderLocation(shader, "cloudOffset");
+        fixed (byte* pixels = CloudTexture.Make())
+        {
+            var image = new Image
+            {
+                Data = pixels, Width = CloudTexture.Size, Height = CloudTexture.Size, Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayscale,
+            };
+            clouds = Raylib.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep the far clouds near the horizon from sparkling.
+        Raylib.GenTextureMipmaps(ref clouds);
+        Raylib.SetTextureFilter(clouds, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(clouds, TextureWrap.Repeat);
     }
 
     /// <summary>The colour where sky meets ground: the fog's while there is fog, so far surfaces melt into it.</summary>
     public static Color Horizon(RenderWorld world) => world.Fog ? world.FogColor : world.SkyHorizon;
 
-    public void Draw(RenderWorld world, Camera camera, int width, int height)
+    /// <summary>Where the sun is drawn: towards the light, raised or lowered to at most <see cref="HighestSunDegrees"/> over the horizon.</summary>
+    public static Vector3 SunDirection(DirectionalLight? light)
+    {
+        var toSun = light is null ? Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f)) : -light.Transform.Forward;
+        var flat = new Vector2(toSun.X, toSun.Z);
+        if (flat.LengthSquared() < 1e-8f) flat = new Vector2(0f, 1f);
+        flat = Vector2.Normalize(flat);
+        var elevation = Math.Clamp(MathF.Asin(Math.Clamp(toSun.Y, -1f, 1f)), 4f * MathX.Deg2Rad, HighestSunDegrees * MathX.Deg2Rad);
+        var across = MathF.Cos(elevation);
+        return new Vector3(flat.X * across, MathF.Sin(elevation), flat.Y * across);
+    }
+
+    public void Draw(RenderWorld world, Camera camera, int width, int height, float time)
     {
         var tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
         var tanX = tanY * width / MathF.Max(1, height);
@@ -34,8 +77,9 @@ internal sealed class SkyPass : IDisposable
         Raylib.SetShaderValue(shader, cameraRight, t.Right * tanX, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, cameraUp, t.Up * tanY, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, cameraForward, t.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, horizonColor, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, zenithColor, new Vector3(world.SkyZenith.R, world.SkyZenith.G, world.SkyZenith.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, horizonColor, Rgb(horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, zenithColor, Rgb(world.SkyZenith), ShaderUniformDataType.Vec3);
+        SetSunAndClouds(world, horizon, time);
         // Below the horizon the sky has the horizon's colour, which the frame was cleared with: only the part of the
         // screen above it is drawn, a polygon on the far plane, after the opaque surfaces and with the depth test on.
         var corners = AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
@@ -45,6 +89,8 @@ internal sealed class SkyPass : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Triangles);
+        // After Begin: starting a batch of another mode takes raylib's white texture again.
+        Rlgl.SetTexture(clouds.Id);
         for (var i = 1; i < corners - 1; i++)
         {
             Corner(polygon[0]);
@@ -52,10 +98,34 @@ internal sealed class SkyPass : IDisposable
             Corner(polygon[i + 1]);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    // The clouds take the sky's colours: lit towards white in a bright sky, staying near the horizon's colour in a dark
+    // one (never darker than the sky behind them), shaded towards the zenith.
+    private void SetSunAndClouds(RenderWorld world, Color horizon, float time)
+    {
+        var light = world.Light;
+        var sun = light is null ? new Color(1f, 0.97f, 0.9f) : light.Color * MathF.Min(1f, light.Intensity);
+        var zenith = world.SkyZenith;
+        var brightness = Math.Clamp(Luminance(zenith) * 2.6f, 0.14f, 1f);
+        var lit = Color.Lerp(horizon, Color.White, 0.7f * brightness);
+        var shade = Color.Lerp(zenith, horizon, 0.75f);
+        var drift = Wind * time;
+        Raylib.SetShaderValue(shader, sunDirection, SunDirection(light), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, Rgb(sun), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, cloudLit, Rgb(lit), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, cloudShade, Rgb(shade), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, cloudCover, MathX.Clamp01(world.CloudCover), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, cloudOffset, new Vector2(drift.X % 1f, drift.Y % 1f), ShaderUniformDataType.Vec2);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     /// <summary>
     /// The part of the screen, in normalised device coordinates, where the view looks up: the square clipped by the
@@ -84,5 +154,9 @@ internal sealed class SkyPass : IDisposable
         Rlgl.Vertex3f(0f, 0f, 0f);
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(clouds);
+        Raylib.UnloadShader(shader);
+    }
 }

@@ -7,10 +7,14 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// Pieces of static renderers of one area and one look, merged into one indexed vertex buffer that is uploaded once
 /// and then stays on the GPU. A piece whose renderer is hidden (switched off, destroyed) has its triangles collapsed to a
-/// point, and gets them back when it shows again, by rewriting its own range only; a renderer that moves leaves for good.
+/// point, and gets them back when it shows again, by rewriting its own range of positions only; a renderer that moves
+/// leaves for good. Once uploaded, the vertices live on the GPU alone.
 /// </summary>
 internal sealed class StaticChunk : IDisposable
 {
+    // One piece's positions on their way to the GPU, shared by the chunks of the thread that draws them.
+    [ThreadStatic] private static Vector3[]? positions;
+
     private readonly List<StaticPiece> pieces;
     private RlMesh gpu;
     private int seenThisFrame;
@@ -45,11 +49,12 @@ internal sealed class StaticChunk : IDisposable
             triangles: corners / 3);
         foreach (var piece in pieces)
         {
-            Write(piece);
+            Write(piece, gpu.VerticesAs<Vector3>().Slice(piece.Start, piece.VertexCount), withAttributes: true);
             WorldVertices.WriteCorners(piece.Corners, piece.Start, piece.Member.Renderer.Transform.LocalToWorld,
                 gpu.IndicesAs<ushort>().Slice(piece.FirstCorner, piece.Corners.Length));
         }
         Raylib.UploadMesh(ref gpu, true);
+        UploadedMesh.DropCpuArrays(ref gpu);
         (Min, Max) = Enclose(pieces, whole: false);
         (var reachMin, var reachMax) = Enclose(pieces, whole: true);
         ReachCenter = (reachMin + reachMax) * 0.5f;
@@ -105,8 +110,9 @@ internal sealed class StaticChunk : IDisposable
         if (piece.Shown) return;
         piece.Shown = true;
         shown++;
-        Write(piece);
-        UploadRange(piece);
+        var range = Positions(piece);
+        Write(piece, range, withAttributes: false);
+        UploadRange(piece, range);
     }
 
     /// <summary>Takes a piece out for good (its renderer moved or changed); its range stays collapsed.</summary>
@@ -146,28 +152,35 @@ internal sealed class StaticChunk : IDisposable
     {
         piece.Shown = false;
         shown--;
-        gpu.VerticesAs<Vector3>().Slice(piece.Start, piece.VertexCount).Clear();
-        UploadRange(piece);
+        var range = Positions(piece);
+        range.Clear();
+        UploadRange(piece, range);
     }
 
-    private void Write(StaticPiece piece)
+    private static Span<Vector3> Positions(StaticPiece piece)
+    {
+        if (positions is null || positions.Length < piece.VertexCount) positions = new Vector3[Math.Max(piece.VertexCount, 2 * (positions?.Length ?? 128))];
+        return positions.AsSpan(0, piece.VertexCount);
+    }
+
+    /// <summary>Writes a piece's positions in the world, and with <paramref name="withAttributes"/> the rest of its vertices into the chunk's arrays.</summary>
+    private void Write(StaticPiece piece, Span<Vector3> into, bool withAttributes)
     {
         var renderer = piece.Member.Renderer;
         int start = piece.Start, count = piece.VertexCount;
-        WorldVertices.Write(piece.Member.Mesh!, piece.Vertices, renderer.Transform.LocalToWorld, renderer.Material.Color,
-            gpu.VerticesAs<Vector3>().Slice(start, count),
-            Look.Unlit ? default : gpu.NormalsAs<Vector3>().Slice(start, count),
-            Look.Texture is null ? default : gpu.TexCoordsAs<Vector2>().Slice(start, count),
-            VertexColors ? gpu.ColorsAs<uint>().Slice(start, count) : default,
-            Tinted ? gpu.TangentsAs<Vector4>().Slice(start, count) : default,
+        WorldVertices.Write(piece.Member.Mesh!, piece.Vertices, renderer.Transform.LocalToWorld, renderer.Material.Color, into,
+            Look.Unlit || !withAttributes ? default : gpu.NormalsAs<Vector3>().Slice(start, count),
+            Look.Texture is null || !withAttributes ? default : gpu.TexCoordsAs<Vector2>().Slice(start, count),
+            VertexColors && withAttributes ? gpu.ColorsAs<uint>().Slice(start, count) : default,
+            Tinted && withAttributes ? gpu.TangentsAs<Vector4>().Slice(start, count) : default,
             colorsIntoTints: Look.VertexColors && !VertexColors);
     }
 
-    /// <summary>Sends a piece's whole range again (its pose is the one it was merged with, so positions suffice).</summary>
-    private unsafe void UploadRange(StaticPiece piece)
+    /// <summary>Sends a piece's positions again (its pose is the one it was merged with, so positions suffice).</summary>
+    private unsafe void UploadRange(StaticPiece piece, Span<Vector3> range)
     {
         var size = sizeof(Vector3);
-        Raylib.UpdateMeshBuffer(gpu, 0, (byte*)gpu.Vertices + piece.Start * size, piece.VertexCount * size, piece.Start * size);
+        fixed (Vector3* data = range) Raylib.UpdateMeshBuffer(gpu, 0, data, piece.VertexCount * size, piece.Start * size);
     }
 
     private static bool AllFlat(List<StaticPiece> pieces)

@@ -75,6 +75,7 @@ internal sealed class StaticScenery : IDisposable
         foreach (var part in FillBuffers(list))
             chunks.Add(new StaticChunk(key.Look, part));
         areas.Clear();
+        UploadedMesh.ReturnFreedMemory();
     }
 
     /// <summary>Pieces in order, in as few runs as hold at most <see cref="MeshCache.MaxVerticesPerBuffer"/> vertices each.</summary>

@@ -18,10 +18,11 @@ internal enum VertexSpace
 /// <summary>
 /// The compile-time switches of one surface shader. A software renderer runs both sides of a branch on a uniform, so
 /// each look gets a program with only the work it needs: no texture fetch when there is no texture, no light or fog
-/// when the surface takes none, no power when the shadow falloff is 1, and only the vertex attributes its meshes carry.
+/// when the surface takes none, no power when the shadow falloff is 1, no shadow map while the preset casts none, and
+/// only the vertex attributes its meshes carry.
 /// </summary>
 internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured, bool Lit, bool Fogged, bool Falloff,
-    bool VertexColors, bool Tinted, bool LightPerVertex = false, bool FogColorOnly = false)
+    bool VertexColors, bool Tinted, bool LightPerVertex = false, bool FogColorOnly = false, ShadowLook Shadows = ShadowLook.None)
 {
     /// <summary>
     /// The variant for a surface of <paramref name="material"/>'s switches: <paramref name="tinted"/> when its meshes
@@ -51,6 +52,25 @@ internal readonly record struct SurfaceVariant(VertexSpace Space, bool Textured,
         if (Tinted) text.Append("#define TINT\n");
         if (LightPerVertex) text.Append("#define VERTEX_LIGHT\n");
         if (FogColorOnly) text.Append("#define FOG_COLOR_ONLY\n");
+        if (Lit && Shadows != ShadowLook.None) text.Append("#define SHADOWED\n");
+        if (Lit && Shadows is ShadowLook.Compared or ShadowLook.ComparedSoft) text.Append("#define DRIVER_COMPARE\n");
+        if (Lit && Shadows == ShadowLook.ComparedSoft) text.Append("#define SOFT_SHADOW\n");
         return text.ToString();
     }
+}
+
+/// <summary>How a lit surface reads the frame's shadow map.</summary>
+internal enum ShadowLook
+{
+    /// <summary>No map this frame.</summary>
+    None,
+
+    /// <summary>One texel, compared in the shader (the driver's comparison was not found).</summary>
+    Texel,
+
+    /// <summary>The driver's filtered comparison, one look.</summary>
+    Compared,
+
+    /// <summary>The driver's filtered comparison, four looks around the point for softer edges.</summary>
+    ComparedSoft,
 }

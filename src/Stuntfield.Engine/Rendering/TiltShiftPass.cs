@@ -8,8 +8,7 @@ internal sealed class TiltShiftPass : IDisposable
 {
     private readonly Shader shader;
     private readonly int texelSize, focusCenter, focusHalfWidth, blurRadius;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private readonly OffscreenTarget target = new();
 
     public TiltShiftPass()
     {
@@ -20,39 +19,26 @@ internal sealed class TiltShiftPass : IDisposable
         blurRadius = Raylib.GetShaderLocation(shader, "blurRadius");
     }
 
-    /// <summary>Sends the following drawing into the off-screen image, sized to the screen.</summary>
-    public void Begin(int width, int height)
-    {
-        if (!hasTarget || target.Texture.Width != width || target.Texture.Height != height)
-        {
-            if (hasTarget) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            // Samples past the edge must not wrap round to the opposite side of the screen.
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            hasTarget = true;
-        }
-        Raylib.BeginTextureMode(target);
-    }
+    /// <summary>Sends the following drawing into the off-screen image, of the 3D view's size (the screen's at full render scale).</summary>
+    public void Begin(int width, int height) => target.Begin(width, height);
 
-    /// <summary>Ends the off-screen drawing and draws the image, blurred away from the focus band, onto the screen.</summary>
-    public void End(TiltShiftBlur blur, int width, int height)
+    /// <summary>Ends the off-screen drawing and draws the image, blurred away from the focus band, over the whole screen.</summary>
+    public void End(TiltShiftBlur blur, int screenWidth, int screenHeight)
     {
-        Raylib.EndTextureMode();
+        OffscreenTarget.End();
+        int width = target.Texture.Width, height = target.Texture.Height;
         Raylib.SetShaderValue(shader, texelSize, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, focusCenter, MathX.Clamp01(blur.FocusCenter), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, focusHalfWidth, MathX.Clamp01(blur.FocusWidth) * 0.5f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, blurRadius, MathF.Max(0f, blur.BlurRadius) * height / 720f, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
-        // Off-screen images are stored bottom row first: draw it flipped.
-        var source = new Rectangle(0, 0, width, -height);
-        Raylib.DrawTextureRec(target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        target.DrawToScreen(screenWidth, screenHeight);
         Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target.Dispose();
         Raylib.UnloadShader(shader);
     }
 }

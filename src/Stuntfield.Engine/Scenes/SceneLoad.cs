@@ -24,4 +24,7 @@ public sealed class SceneLoad : IAsyncOperation
 
     /// <summary>Frames still to pass before the scene is built.</summary>
     internal int FramesLeft { get; set; }
+
+    /// <summary>The preparation running on a worker thread, if any; the scene is built once it is done.</summary>
+    internal Task<object>? Preparing { get; set; }
 }

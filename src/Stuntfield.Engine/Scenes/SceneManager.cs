@@ -2,12 +2,14 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// The registry of scene descriptions and the open scenes. A description is code that builds a scene's objects;
-/// loads run asynchronously and are advanced at the start of each frame.
+/// loads run asynchronously and are advanced at the start of each frame. A description may come with a preparation
+/// (reading and checking files, pure work on data) that runs on a worker thread while frames go on, so that a long
+/// or refused preparation never holds up a frame; only the building of the scene's objects runs on the main thread.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly Runtime runtime;
-    private readonly Dictionary<string, Action<Scene>> descriptions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Description> descriptions = new(StringComparer.Ordinal);
     private readonly List<Scene> open = new();
     private readonly List<SceneLoad> loads = new();
     private Scene? building;
@@ -23,6 +25,12 @@ public sealed class SceneManager
     /// <summary>Frames a load takes before its scene is built; at least 1.</summary>
     public int LoadFrames { get; set; } = 2;
 
+    /// <summary>
+    /// Whether preparations run on a worker thread (the window host) or in the frame that builds the scene (headless
+    /// hosts, whose clock is not the wall clock, so that a run does not depend on the machine's speed).
+    /// </summary>
+    public bool PrepareInBackground { get; set; }
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The scene that holds objects kept across loads.</summary>
@@ -35,7 +43,15 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => building ?? ActiveScene;
 
-    public void Register(string name, Action<Scene> build) => descriptions[name] = build;
+    public void Register(string name, Action<Scene> build) => descriptions[name] = new Description(null, (scene, _) => build(scene));
+
+    /// <summary>
+    /// Registers a scene whose <paramref name="prepare"/> step touches no scene object and no runtime state, so it may
+    /// run on a worker thread; <paramref name="build"/> then makes the objects from what it prepared. An exception
+    /// from either fails the load with its message.
+    /// </summary>
+    public void Register<T>(string name, Func<T> prepare, Action<Scene, T> build) where T : class =>
+        descriptions[name] = new Description(() => prepare(), (scene, prepared) => build(scene, (T)prepared!));
 
     public bool IsRegistered(string name) => descriptions.ContainsKey(name);
 
@@ -44,14 +60,23 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(string name, LoadMode mode = LoadMode.Single)
     {
         var load = new SceneLoad(name, mode) { FramesLeft = Math.Max(1, LoadFrames) };
-        if (!descriptions.ContainsKey(name))
+        if (!descriptions.TryGetValue(name, out var description))
         {
             load.Error = $"There is no scene named \"{name}\".";
             load.IsDone = true;
             return load;
         }
+        if (PrepareInBackground && description.Prepare is { } prepare) load.Preparing = Task.Run(prepare);
         loads.Add(load);
         return load;
+    }
+
+    /// <summary>Gives up a load that is not done: its scene is never built, and a preparation still running is ignored.</summary>
+    public void Cancel(SceneLoad load)
+    {
+        if (load.IsDone || !loads.Remove(load)) return;
+        load.Error = $"The scene \"{load.SceneName}\" was not loaded: the load was given up.";
+        load.IsDone = true;
     }
 
     /// <summary>Builds a scene now, without waiting frames (for hosts and tests).</summary>
@@ -69,9 +94,9 @@ public sealed class SceneManager
         foreach (var load in loads.ToArray())
         {
             load.FramesLeft--;
-            if (load.FramesLeft > 0)
+            if (load.FramesLeft > 0 || load.Preparing is { IsCompleted: false })
             {
-                load.Progress = 0.9f * (1f - (float)load.FramesLeft / Math.Max(1, LoadFrames));
+                load.Progress = 0.9f * (1f - (float)Math.Max(0, load.FramesLeft) / Math.Max(1, LoadFrames));
                 continue;
             }
             loads.Remove(load);
@@ -92,9 +117,11 @@ public sealed class SceneManager
 
         var previous = building;
         building = scene;
+        var description = descriptions[load.SceneName];
         try
         {
-            using (runtime.BeginConstruction()) descriptions[load.SceneName](scene);
+            var prepared = load.Preparing is { } preparing ? preparing.GetAwaiter().GetResult() : description.Prepare?.Invoke();
+            using (runtime.BeginConstruction()) description.Build(scene, prepared);
         }
         catch (Exception error)
         {
@@ -139,4 +166,6 @@ public sealed class SceneManager
     {
         foreach (var node in root.Descendants(includeSelf: true)) node.Scene = KeptScene;
     }
+
+    private sealed record Description(Func<object>? Prepare, Action<Scene, object?> Build);
 }

@@ -11,4 +11,7 @@ public static class FileSizeLimits
     public const long Settings = 1024 * 1024;
     public const long InstallationKey = 4 * 1024;
     public const long Record = 32 * 1024 * 1024;
+
+    /// <summary>The community's whole gamepad database is about half a megabyte.</summary>
+    public const long GamepadMappings = 4 * 1024 * 1024;
 }

@@ -4,7 +4,8 @@ namespace Stuntfield.Engine;
 /// A typed key-value store kept in memory and written to one JSON file by <see cref="Save"/>, atomically.
 /// Each key holds a bool, int, float, string or byte array; reading it as another type gives the default.
 /// A signed store signs every value with the installation's key, so a value changed by hand reads as missing.
-/// Nothing the file held is ever lost: a file that cannot be understood is moved aside and the store starts empty;
+/// Nothing the file held is ever lost: a damaged file is moved aside and every entry that can still be read (and
+/// checked) is kept, since each entry stands and is signed on its own;
 /// values that fail their check (a damaged entry, a broken signature, another installation's key) are left out, a
 /// copy of the whole file is kept aside first, and the file is rewritten with what passed. A file that cannot be
 /// read at all is never written over. The player is told of each of these once, through the notice; details go to
@@ -14,6 +15,7 @@ namespace Stuntfield.Engine;
 public sealed class KeyValueStore
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<StoredValue, StoredValue, StoredValue>> neverLower = new(StringComparer.Ordinal);
     private readonly ValueSigner? signer;
     private readonly Action<string> report;
     private readonly Action<string> notify;
@@ -29,24 +31,30 @@ public sealed class KeyValueStore
         report = messages.Report;
         notify = messages.Notify;
         label = messages.Label;
-        if (cannotSave is null) Load();
+        // A signed store without its key could not check what it reads.
+        if (!signed || signer is not null) Load();
     }
 
-    /// <summary>Opens a plain store on <paramref name="path"/> and reads what the file holds.</summary>
-    public static KeyValueStore OpenPlain(string path, Action<string>? report = null, Action<string>? notify = null, string label = "Stored values") =>
-        new(path, signed: false, signer: null, cannotSave: null, new StoreMessages(report, notify, label));
+    /// <summary>
+    /// Opens a plain store on <paramref name="path"/> and reads what the file holds. With a
+    /// <paramref name="readOnly"/> reason the file is read but never written, moved or copied.
+    /// </summary>
+    public static KeyValueStore OpenPlain(string path, Action<string>? report = null, Action<string>? notify = null, string label = "Stored values",
+        string? readOnly = null) =>
+        new(path, signed: false, signer: null, cannotSave: readOnly, new StoreMessages(report, notify, label));
 
     /// <summary>
     /// Opens a signed store on <paramref name="path"/>, with the installation key kept at <paramref name="keyPath"/>
-    /// (made at first use). If the key can be neither read nor made, the store starts empty and cannot save.
+    /// (made at first use). If the key can be neither read nor made, the store starts empty and cannot save. With a
+    /// <paramref name="readOnly"/> reason the file is read but never written, moved or copied.
     /// </summary>
     public static KeyValueStore OpenSigned(string path, string keyPath, Action<string>? report = null, Action<string>? notify = null,
-        string label = "Stored values")
+        string label = "Stored values", string? readOnly = null)
     {
         var messages = new StoreMessages(report, notify, label);
         try
         {
-            return new(path, signed: true, new ValueSigner(InstallationKey.LoadOrCreate(keyPath, messages.Report)), null, messages);
+            return new(path, signed: true, new ValueSigner(InstallationKey.LoadOrCreate(keyPath, messages.Report)), readOnly, messages);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,6 +95,19 @@ public sealed class KeyValueStore
     /// <summary>Stores a copy of <paramref name="value"/>.</summary>
     public void SetBytes(string key, ReadOnlySpan<byte> value) => Set(key, new StoredValue(StoredType.Bytes, value.ToArray()));
 
+    /// <summary>
+    /// Marks <paramref name="key"/> (an int, float or bool) as one that only goes up: each save first reads the file
+    /// and keeps the higher of its value and this store's, so a second writer of the same file (another copy of the
+    /// game) never lowers what was earned. A bool goes up from false to true.
+    /// </summary>
+    public void NeverLower(string key) => neverLower[key] = Highest;
+
+    /// <summary>As <see cref="NeverLower(string)"/> for a byte array, with <paramref name="merge"/> combining this store's bytes and the file's.</summary>
+    public void NeverLower(string key, Func<byte[], byte[], byte[]> merge) => neverLower[key] = (mine, theirs) =>
+        mine.Type == StoredType.Bytes && theirs.Type == StoredType.Bytes
+            ? new StoredValue(StoredType.Bytes, merge((byte[])mine.Value, (byte[])theirs.Value))
+            : mine;
+
     /// <summary>Removes <paramref name="key"/>; answers whether it held a value.</summary>
     public bool Delete(string key)
     {
@@ -109,6 +130,7 @@ public sealed class KeyValueStore
         }
         try
         {
+            KeepWhatTheFileRaised();
             AtomicFile.WriteAllBytes(FilePath, StoreFileFormat.Write(values, signer));
             HasUnsavedChanges = false;
             return true;
@@ -119,6 +141,51 @@ public sealed class KeyValueStore
                    "The game goes on and tries again at the next save.");
             report(e.Message);
             return false;
+        }
+    }
+
+    private static StoredValue Highest(StoredValue mine, StoredValue theirs) => (mine.Value, theirs.Value) switch
+    {
+        (int a, int b) => a >= b ? mine : theirs,
+        (float a, float b) => a >= b || float.IsNaN(b) ? mine : theirs,
+        (bool a, bool b) => a || !b ? mine : theirs,
+        _ => mine,
+    };
+
+    // Another writer may have saved since this store read the file: what it raised stays raised.
+    private void KeepWhatTheFileRaised()
+    {
+        if (neverLower.Count == 0) return;
+        StoreFileContent? file;
+        try
+        {
+            file = ReadFile(BoundedFile.ReadAllBytes(FilePath, FileSizeLimits.Store), out _);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        if (file is null) return;
+        foreach (var (key, theirs, signature) in file.Entries)
+        {
+            if (!neverLower.TryGetValue(key, out var merge) || (signer is not null && !signer.Verify(key, theirs, signature))) continue;
+            values[key] = values.TryGetValue(key, out var mine) && mine.Type == theirs.Type ? merge(mine, theirs) : theirs;
+        }
+    }
+
+    /// <summary>The file's entries, read whole or, from a damaged file, salvaged (<paramref name="damage"/> then says why).</summary>
+    private static StoreFileContent? ReadFile(byte[]? content, out string? damage)
+    {
+        damage = null;
+        if (content is null) return null;
+        try
+        {
+            return StoreFileFormat.Read(content);
+        }
+        catch (StoreFileException e)
+        {
+            damage = e.Message;
+            return StoreFileSalvage.Read(content);
         }
     }
 
@@ -152,24 +219,20 @@ public sealed class KeyValueStore
             SetAsideWholeFile(e.Message);
             return;
         }
-        if (content is null) return;
-
-        StoreFileContent file;
-        try
-        {
-            file = StoreFileFormat.Read(content);
-        }
-        catch (StoreFileException e)
-        {
-            SetAsideWholeFile(e.Message);
-            return;
-        }
+        var file = ReadFile(content, out var damage);
+        if (file is null) return;
 
         var rejected = new List<string>(file.Unreadable);
         foreach (var (key, value, signature) in file.Entries)
         {
             if (signer is not null && !signer.Verify(key, value, signature)) rejected.Add(key);
-            else values[key] = value;
+            else values.TryAdd(key, value);
+        }
+        if (damage is not null)
+        {
+            if (values.Count == 0) SetAsideWholeFile(damage);
+            else KeepSalvaged(damage);
+            return;
         }
         if (rejected.Count == 0) return;
         // Files from before the key was named: when no value at all passes, the key is what changed.
@@ -177,8 +240,33 @@ public sealed class KeyValueStore
         KeepCopyAndRewrite(rejected, otherKey);
     }
 
+    // Every entry that could still be read (and checked) is kept; the damaged file goes aside and a whole one replaces it.
+    private void KeepSalvaged(string damage)
+    {
+        report($"{FilePath}: damaged ({damage}); kept the {values.Count} entries that could still be read and checked.");
+        if (cannotSave is not null) return;
+        try
+        {
+            var aside = Path.GetFileName(StoreFiles.SetAside(FilePath));
+            notify($"{label} was damaged ({damage}). Everything that could still be read and checked is kept; the damaged file is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cannotSave = $"the damaged file could not be kept aside ({e.Message})";
+            notify($"{label} was damaged ({damage}) and could not be moved aside ({e.Message}). What could be read is used, and the game does not save over it.");
+            return;
+        }
+        HasUnsavedChanges = true;
+        Save();
+    }
+
     private void SetAsideWholeFile(string reason)
     {
+        if (cannotSave is not null)
+        {
+            report($"{FilePath}: could not be read ({reason}); left as it is, since this run does not save.");
+            return;
+        }
         try
         {
             var aside = StoreFiles.SetAside(FilePath);
@@ -196,6 +284,7 @@ public sealed class KeyValueStore
     {
         var names = string.Join(", ", rejected.Select(name => $"\"{name}\""));
         report($"{FilePath}: left out {names} ({(otherKey ? "signed with another installation key" : "not passing the check")}).");
+        if (cannotSave is not null) return;
         string aside;
         try
         {

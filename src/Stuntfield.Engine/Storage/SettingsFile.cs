@@ -8,8 +8,11 @@ namespace Stuntfield.Engine;
 /// One JSON object of typed settings, keyed by name. Callers declare each key with its type and default; <see cref="Load"/>
 /// reads the file, writes it with the defaults on the first start, and adds keys that are new in this version without
 /// touching the player's other values. A value of the wrong type or out of bounds is reported with the file, the key
-/// and the problem, and its default is used (the file keeps the player's text so it can be mended); a file that is
-/// not valid JSON is reported, left as it is, and every default is used. Overrides (from the command line) win for one
+/// and the problem, and its default is used (the file keeps the player's text so it can be mended). A damaged file
+/// (not valid JSON, not UTF-8, not a regular file or too large) is read key by key: every value that can still be
+/// read is kept, the file is set aside as the stores' are and a whole one written in its place; a file that may not
+/// be read at all is left as it is and every default used. A player's choice that cannot be written is told once in
+/// the window. Overrides (from the command line) win for one
 /// run and are never written. Keys declared after <see cref="Load"/> are read at once; those missing from the file
 /// are written together by <see cref="WritePending"/> (the runtime calls it after each frame), not once per key.
 /// Only a regular file of at most <see cref="FileSizeLimits.Settings"/> bytes is read, and a read-only file is
@@ -32,6 +35,8 @@ public sealed class SettingsFile
     private readonly Action<string>? notify;
     private JsonObject? document;
     private bool keysToWrite;
+    private bool choiceToWrite;
+    private bool toldNotWritten;
 
     /// <summary>
     /// A settings file at <paramref name="path"/>; problems with single keys go to <paramref name="report"/>, a file
@@ -46,6 +51,9 @@ public sealed class SettingsFile
 
     public string FilePath { get; }
     public bool IsLoaded { get; private set; }
+
+    /// <summary>When set, the file is read but never written or moved (another copy of the game owns it); says why.</summary>
+    public string? ReadOnlyReason { get; set; }
     public IReadOnlyList<Setting> Declared => declared;
 
     /// <summary>
@@ -80,6 +88,7 @@ public sealed class SettingsFile
         if (document is null) return;
         document[setting.Key] = SettingCodec.ToNode(value);
         keysToWrite = true;
+        choiceToWrite = true;
     }
 
     /// <summary>Overrides a declared key from text for this run; false with the problem when the key or value is wrong.</summary>
@@ -113,7 +122,7 @@ public sealed class SettingsFile
         Write();
     }
 
-    /// <summary>The file as a JSON object: empty when missing, null when it cannot be used (and must not be written).</summary>
+    /// <summary>The file as a JSON object: empty when missing, null when it may not be read (and must not be written).</summary>
     private JsonObject? Read()
     {
         byte[]? content;
@@ -121,27 +130,32 @@ public sealed class SettingsFile
         {
             content = BoundedFile.ReadAllBytes(FilePath, FileSizeLimits.Settings);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
             return Unusable($"could not be read ({e.Message})");
+        }
+        catch (IOException e)
+        {
+            return Damaged($"it could not be read: {e.Message}", []);
         }
         if (content is null) return new JsonObject();
         var text = content.AsSpan();
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
-        if (!Utf8.IsValid(text)) return Unusable("it is not UTF-8 text");
+        if (!Utf8.IsValid(text)) return Damaged("it is not UTF-8 text", content);
 
         try
         {
             if (JsonNode.Parse(text, documentOptions: Lenient) is JsonObject settings) return settings;
-            return Unusable("it is not a JSON object of settings");
+            return Damaged("it is not a JSON object of settings", content);
         }
         catch (JsonException e)
         {
-            return Unusable($"it is not valid JSON ({e.Message})");
+            // The parser's message quotes the file, and a secret (the service key) may stand there.
+            return Damaged($"it is not valid JSON from line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}", content);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            return Unusable($"its text is damaged ({e.Message})");
+            return Damaged($"its text is damaged ({e.Message})", content);
         }
     }
 
@@ -149,8 +163,35 @@ public sealed class SettingsFile
     {
         var message = $"{FilePath}: {reason}; every setting has its default for this run, and the file is left as it is.";
         report(message);
-        notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) could not be read, so the game uses its defaults; the file is left as it is for you to mend.");
+        notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) could not be read, so the game uses its defaults; the file is left as it is.");
         return null;
+    }
+
+    // Every value that can still be read is kept; the damaged file goes aside and a whole one is written at once.
+    private JsonObject Damaged(string reason, byte[] content)
+    {
+        var salvaged = SettingsSalvage.Read(content);
+        var kept = salvaged.Count == 1 ? "the one value that could still be read is kept" : $"the {salvaged.Count} values that could still be read are kept";
+        if (ReadOnlyReason is not null)
+        {
+            report($"{FilePath}: damaged ({reason}); {kept} for this run, and the file is left as it is.");
+            return salvaged;
+        }
+        try
+        {
+            var aside = Path.GetFileName(StoreFiles.SetAside(FilePath));
+            report($"{FilePath}: damaged ({reason}); {kept}, the rest have their defaults; the file is kept as {aside}.");
+            notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) were damaged: {kept}, the others are back to their defaults. The damaged file is kept as {aside}.");
+            keysToWrite = true;
+            return salvaged;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadOnlyReason = $"the damaged file could not be moved aside ({e.Message})";
+            report($"{FilePath}: damaged ({reason}) and could not be moved aside ({e.Message}); {kept} for this run.");
+            notify?.Invoke($"Your settings ({Path.GetFileName(FilePath)}) were damaged and could not be moved aside: {kept} for this run, and nothing is written over the file.");
+            return salvaged;
+        }
     }
 
     /// <summary>Takes the setting's value from the document; answers whether its key had to be added.</summary>
@@ -170,13 +211,21 @@ public sealed class SettingsFile
 
     private void Write()
     {
+        var chosen = choiceToWrite;
+        choiceToWrite = false;
+        if (ReadOnlyReason is not null) return;
         try
         {
             AtomicFile.WriteAllText(FilePath, document!.ToJsonString(Indented) + "\n");
+            toldNotWritten = false;
         }
         catch (AtomicWriteException e)
         {
             report($"{e.Message}; the settings hold for this run only.");
+            if (!chosen || toldNotWritten) return;
+            toldNotWritten = true;
+            var cause = e.InnerException?.Message ?? e.Message;
+            notify?.Invoke($"Your settings could not be saved ({cause}); the changes hold until the game is closed.");
         }
     }
 }

@@ -14,6 +14,9 @@ public static class Storage
     /// <summary>The settings file.</summary>
     public static SettingsFile Settings => Current.Settings;
 
+    /// <inheritdoc cref="DataStorage.ReadOnlyReason"/>
+    public static string? ReadOnlyReason => Current.ReadOnlyReason;
+
     /// <inheritdoc cref="DataStorage.Flush"/>
     public static bool Flush() => Current.Flush();
 }

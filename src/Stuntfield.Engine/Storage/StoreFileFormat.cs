@@ -128,6 +128,22 @@ internal static class StoreFileFormat
         }
     }
 
+    /// <summary>Reads one entry written as its own JSON object; false when it is not one.</summary>
+    public static bool TryReadEntry(string json, out StoredValue value, out string? signature)
+    {
+        value = default;
+        signature = null;
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return TryReadEntry(document.RootElement, out value, out signature);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static bool TryReadEntry(JsonElement entry, out StoredValue value, out string? signature)
     {
         value = default;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stuntfield.Engine;
 
 /// <summary>
@@ -58,10 +60,13 @@ public abstract class Graphic : Component
             if (components[i] is not Shadow { IsActiveAndEnabled: true } shadow) continue;
             var shadowColor = shadow.EffectColor;
             shadowColor = shadowColor with { A = shadowColor.A * color.A };
-            if (shadowColor.A > 0f) Paint(context.Offset(shadow.EffectDistance), shadowColor);
+            if (shadowColor.A > 0f) PaintShadow(context.Offset(shadow.EffectDistance), shadow.EffectDistance, shadowColor, color);
         }
         if (color.A > 0f) Paint(context, color);
     }
+
+    /// <summary>Draws the element's shadow: itself in <paramref name="shadowColor"/>, <paramref name="shifted"/> by <paramref name="offset"/>, before it is drawn in <paramref name="ownColor"/>.</summary>
+    internal virtual void PaintShadow(UiPaintContext shifted, Vector2 offset, Color shadowColor, Color ownColor) => Paint(shifted, shadowColor);
 
     /// <summary>Draws the element in <paramref name="color"/>; <paramref name="context"/> maps its rectangle to the screen.</summary>
     internal abstract void Paint(UiPaintContext context, Color color);

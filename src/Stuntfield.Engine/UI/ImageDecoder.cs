@@ -33,19 +33,22 @@ internal static class ImageDecoder
     /// <summary>False when the header of a PNG, GIF, BMP or JPEG file names a side above <see cref="MaxSide"/>.</summary>
     internal static bool SizeIsSane(ReadOnlySpan<byte> data)
     {
-        var (width, height) = data switch
-        {
-            [0x89, 0x50, 0x4E, 0x47, ..] when data.Length >= 24 =>
-                (BinaryPrimitives.ReadInt32BigEndian(data[16..]), BinaryPrimitives.ReadInt32BigEndian(data[20..])),
-            [0x47, 0x49, 0x46, ..] when data.Length >= 10 =>
-                (BinaryPrimitives.ReadUInt16LittleEndian(data[6..]), BinaryPrimitives.ReadUInt16LittleEndian(data[8..])),
-            [0x42, 0x4D, ..] when data.Length >= 26 =>
-                (BinaryPrimitives.ReadInt32LittleEndian(data[18..]), Math.Abs(BinaryPrimitives.ReadInt32LittleEndian(data[22..]))),
-            [0xFF, 0xD8, ..] => JpegSize(data),
-            _ => (0, 0),
-        };
+        var (width, height) = Size(data);
         return width is >= 0 and <= MaxSide && height is >= 0 and <= MaxSide;
     }
+
+    /// <summary>The width and height that the header of a PNG, GIF, BMP or JPEG file names; (0, 0) for anything else.</summary>
+    internal static (int Width, int Height) Size(ReadOnlySpan<byte> data) => data switch
+    {
+        [0x89, 0x50, 0x4E, 0x47, ..] when data.Length >= 24 =>
+            (BinaryPrimitives.ReadInt32BigEndian(data[16..]), BinaryPrimitives.ReadInt32BigEndian(data[20..])),
+        [0x47, 0x49, 0x46, ..] when data.Length >= 10 =>
+            (BinaryPrimitives.ReadUInt16LittleEndian(data[6..]), BinaryPrimitives.ReadUInt16LittleEndian(data[8..])),
+        [0x42, 0x4D, ..] when data.Length >= 26 =>
+            (BinaryPrimitives.ReadInt32LittleEndian(data[18..]), Math.Abs(BinaryPrimitives.ReadInt32LittleEndian(data[22..]))),
+        [0xFF, 0xD8, ..] => JpegSize(data),
+        _ => (0, 0),
+    };
 
     // The first start-of-frame segment holds the height and width.
     private static (int Width, int Height) JpegSize(ReadOnlySpan<byte> data)

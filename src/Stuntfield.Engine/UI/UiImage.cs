@@ -41,12 +41,61 @@ public sealed class UiImage : Graphic
                 break;
             case ImageType.Filled:
                 var (part, uv) = FilledPart(rect);
-                if (part.Width > 0f && part.Height > 0f) context.Painter.Quad(context.Quad(part), color, sprite, uv);
+                if (part.Width > 0f && part.Height > 0f) context.Quad(part, color, sprite, uv);
                 break;
             default:
-                context.Painter.Quad(context.Quad(rect), color, sprite, new UiRect(0f, 0f, 1f, 1f));
+                context.Quad(rect, color, sprite, new UiRect(0f, 0f, 1f, 1f));
                 break;
         }
+    }
+
+    /// <summary>
+    /// The shadow goes only where the image will not cover it: an opaque image paints over its opaque middle bands,
+    /// so under them (a button's face) the shadow is left out, which spares the renderer most of its pixels.
+    /// </summary>
+    internal override void PaintShadow(UiPaintContext shifted, Vector2 offset, Color shadowColor, Color ownColor)
+    {
+        if (ownColor.A >= 1f && OpaqueBands(shifted.Rect) is var (column, row))
+            shifted = shifted with { FirstHole = column with { X = column.X - offset.X, Y = column.Y - offset.Y }, SecondHole = row with { X = row.X - offset.X, Y = row.Y - offset.Y } };
+        Paint(shifted, shadowColor);
+    }
+
+    // The image's opaque middle column and row in its own space (the bands a sliced sprite stretches), or none.
+    private (UiRect Column, UiRect Row)? OpaqueBands(UiRect rect)
+    {
+        var sprite = ActiveSprite;
+        if (sprite is null) return (rect, default);
+        if (Type == ImageType.Filled) return null;
+        if (PreserveAspect) rect = Fit(rect, sprite);
+        var core = OpaqueCore.Of(sprite);
+        if (core.RowInset < 0 || core.ColumnInset < 0) return null;
+        Vector4 border;
+        Vector2 unitsPerPixel;
+        if (Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            border = sprite.Border / sprite.PixelsPerUnit * SliceShrink(sprite, rect);
+            unitsPerPixel = new Vector2(SliceShrink(sprite, rect) / sprite.PixelsPerUnit);
+        }
+        else
+        {
+            border = Vector4.Zero;
+            unitsPerPixel = new Vector2(rect.Width / sprite.Width, rect.Height / sprite.Height);
+        }
+        // One pixel more than measured: smooth sampling blends the last clear pixel into the first opaque one.
+        var rows = (core.RowInset + 1) * unitsPerPixel.Y;
+        var columns = (core.ColumnInset + 1) * unitsPerPixel.X;
+        var column = new UiRect(rect.X + border.X, rect.Y + rows, rect.Width - border.X - border.Z, rect.Height - 2f * rows);
+        var row = new UiRect(rect.X + columns, rect.Y + border.Y, rect.Width - 2f * columns, rect.Height - border.Y - border.W);
+        return (column, row);
+    }
+
+    private static float SliceShrink(Sprite sprite, UiRect rect)
+    {
+        var border = sprite.Border / sprite.PixelsPerUnit;
+        // Borders wider than the rectangle shrink together, keeping the corners round.
+        return Math.Min(1f, Math.Min(
+            rect.Width / Math.Max(1e-5f, border.X + border.Z),
+            rect.Height / Math.Max(1e-5f, border.Y + border.W)));
     }
 
     private (UiRect Part, UiRect Uv) FilledPart(UiRect rect)
@@ -77,12 +126,7 @@ public sealed class UiImage : Graphic
     /// <summary>Nine pieces: the corners keep their size, the edges stretch one way, the middle both.</summary>
     internal static void PaintSliced(UiPaintContext context, Sprite sprite, UiRect rect, Color color)
     {
-        var border = sprite.Border / sprite.PixelsPerUnit;
-        // Borders wider than the rectangle shrink together, keeping the corners round.
-        var shrink = Math.Min(1f, Math.Min(
-            rect.Width / Math.Max(1e-5f, border.X + border.Z),
-            rect.Height / Math.Max(1e-5f, border.Y + border.W)));
-        border *= shrink;
+        var border = sprite.Border / sprite.PixelsPerUnit * SliceShrink(sprite, rect);
         ReadOnlySpan<float> xs = stackalloc float[] { rect.X, rect.X + border.X, rect.X + rect.Width - border.Z, rect.X + rect.Width };
         ReadOnlySpan<float> ys = stackalloc float[] { rect.Y, rect.Y + border.Y, rect.Y + rect.Height - border.W, rect.Y + rect.Height };
         var b = sprite.Border;
@@ -94,7 +138,7 @@ public sealed class UiImage : Graphic
             var piece = new UiRect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
             if (piece.Width <= 0f || piece.Height <= 0f) continue;
             var uv = new UiRect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-            context.Painter.Quad(context.Quad(piece), color, sprite, uv);
+            context.Quad(piece, color, sprite, uv);
         }
     }
 }

@@ -28,18 +28,21 @@ public sealed class UiSystem : EngineSystem
     internal Texture? CursorImage { get; set; }
     internal Vector2 CursorHotspot { get; set; }
 
+    /// <summary>Whether the window's UI is painted; the frame-time probe switches it off to see what it costs.</summary>
+    internal bool Paints { get; set; } = true;
+
     public override void BeginFrame()
     {
         Router ??= new PointerRouter(Runtime);
         var input = StandardSystems.InputOf(Runtime);
         Tree.Refresh(Runtime);
         Router.Route(input.Pointers, Tree, Events);
-        navigator.Navigate(Runtime, input, Events, Router.BindingPressLanded);
+        navigator.Navigate(Runtime, input, Events, Tree, Router.BindingPressLanded);
     }
 
     public override void Draw()
     {
-        if (painter is null) return;
+        if (painter is null || !Paints) return;
         (painter as RaylibUiPainter)?.BeginFrame();
         Tree.Refresh(Runtime);
         var selected = SelectionFrame.Shown(Events.SelectedObject);

@@ -164,6 +164,9 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
     /// </summary>
     public float ScrapeSpeed { get; private set; }
 
+    /// <summary>Where, in the world, the body touched a scrape layer in the last physics step (while <see cref="ScrapeSpeed"/> is above 0).</summary>
+    public Vector3 ScrapePoint { get; private set; }
+
     /// <summary>Raised after the physics step in which the car's body took a hard hit.</summary>
     public event Action<VehicleImpact>? Impacted;
 
@@ -266,7 +269,11 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         var body = RigidBody;
         ScrapeSpeed = 0f;
         if (body.Body is null || body.IsSleeping) return;
-        if (TouchesScrapeLayer(body)) ScrapeSpeed = body.Velocity.Length();
+        if (TryGetContact(VehicleSettings.Current.ScrapeMask, out var point))
+        {
+            ScrapeSpeed = body.Velocity.Length();
+            ScrapePoint = point;
+        }
         var gravity = body.UseGravity ? PhysicsWorld.Of(Runtime).Gravity : Vector3.Zero;
         var impact = (body.Velocity - body.VelocityBeforeStep - gravity * step).Length();
         if (impact > CrashImpactSpeed)
@@ -396,30 +403,40 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         body.AddForce((drag + down) * MassScale(body));
     }
 
-    private bool TouchesScrapeLayer(RigidBody body)
-    {
-        var mask = VehicleSettings.Current.ScrapeMask;
-        if (mask == 0) return false;
-        var physics = PhysicsWorld.Of(Runtime);
-        foreach (var arbiter in body.Body!.Contacts)
-        {
-            var key = arbiter.Handle.Data.Key;
-            if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body && (mask & (1 << a.SceneObject.Layer)) != 0) return true;
-            if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body && (mask & (1 << b.SceneObject.Layer)) != 0) return true;
-        }
-        return false;
-    }
-
     /// <summary>Something other than the car that its body touches, for telling what a hard hit was against.</summary>
     private Collider? TouchedCollider(RigidBody body)
     {
         var physics = PhysicsWorld.Of(Runtime);
         foreach (var arbiter in body.Body!.Contacts)
+            if (Other(physics, arbiter, body) is { } other) return other;
+        return null;
+    }
+
+    /// <summary>
+    /// Where the car's body touches a collider on a layer of <paramref name="layerMask"/> (a barrier it grinds along),
+    /// in the world, if it touches one.
+    /// </summary>
+    public bool TryGetContact(int layerMask, out Vector3 point)
+    {
+        point = default;
+        var body = RigidBody;
+        if (body.Body is null || layerMask == 0) return false;
+        var physics = PhysicsWorld.Of(Runtime);
+        foreach (var arbiter in body.Body.Contacts)
         {
-            var key = arbiter.Handle.Data.Key;
-            if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body) return a;
-            if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body) return b;
+            if (Other(physics, arbiter, body) is not { } other || (layerMask & (1 << other.SceneObject.Layer)) == 0) continue;
+            ref var data = ref arbiter.Handle.Data;
+            point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToNumerics();
+            return true;
         }
+        return false;
+    }
+
+    private static Collider? Other(PhysicsWorld physics, Jitter2.Dynamics.Arbiter arbiter, RigidBody body)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (physics.TryGetOwner(key.Key1, out var a) && a.AttachedRigidBody != body) return a;
+        if (physics.TryGetOwner(key.Key2, out var b) && b.AttachedRigidBody != body) return b;
         return null;
     }
 }

@@ -18,6 +18,7 @@ public class CameraControl : Component
 {
     private const float PanSeconds = 0.4f;
     private const float StreakBoostRate = 60f;
+    private const float StreakFlash = 30f;
     private const float ShakePerImpactSpeed = 0.01f;
     private const float MaxShake = 0.15f;
     private const float BoomStep = 10f;
@@ -315,6 +316,8 @@ public class CameraControl : Component
                     {
                         FastParticle.StartSize = FastParticleOrigSize;
                         FastParticle.EmissionRate = StreakBoostRate;
+                        // The boost's first moment flashes a burst of streaks past the camera.
+                        FastParticle.Burst(StreakFlash);
                     }
                 }
             }

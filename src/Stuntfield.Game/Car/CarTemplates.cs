@@ -57,7 +57,7 @@ public static class CarTemplates
     {
         root.Layer = Layers.Ghost;
         CarModels.Build(root.Transform, car, GhostAlpha);
-        BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f);
+        BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f, castsShadow: false);
         // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
         var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.7f, 0f));
         var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.5f, Color.White);
@@ -122,6 +122,7 @@ public static class CarTemplates
         var scrape = Props.Empty("Scrape", car, new Vector3(0f, 0.5f, 0f));
         EffectSource(scrape, GameAudio.SkidLoop, loop: true).Volume = 0f;
         scrape.AddComponent<ScrapeSound>();
+        CarImpactEffects.Attach(car);
         return motor;
     }
 

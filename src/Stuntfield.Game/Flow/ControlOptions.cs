@@ -6,7 +6,10 @@ namespace Stuntfield.Game.Flow;
 /// </summary>
 public sealed class ControlOptions
 {
-    public GameController.MobileControlModes MobileControlMode { get; set; } = GameController.MobileControlModes.Auto;
+    /// <summary>A desktop player has keys and a mouse: a new profile drives by hand; AUTO is one choice away.</summary>
+    public const GameController.MobileControlModes NewProfileMode = GameController.MobileControlModes.Manual;
+
+    public GameController.MobileControlModes MobileControlMode { get; set; } = NewProfileMode;
 
     /// <summary>Runs are driven with the car camera rather than the chase camera.</summary>
     public bool UseCarCamera { get; set; }

@@ -20,8 +20,9 @@ public partial class GameController
         Cursor.SetCursor(null, Vector2.Zero);
         PlayClick();
         if (name is null) return;
-        // A control still selected on the screen going out must not act under the loading screen; quitting may.
-        if (IsLoading && name != MenuButtons.Exit) return;
+        // A control still selected on the screen going out must not act under the loading screen; quitting may, and
+        // so may pausing a run that the loading screen is fading away from.
+        if (IsLoading && name != MenuButtons.Exit && !(name == MenuButtons.ToPauseScreen && CanPause)) return;
         commands ??= BuildCommands();
         if (commands.TryGetValue(name, out var command)) command();
     }
@@ -35,14 +36,18 @@ public partial class GameController
 
     private Dictionary<string, Action> BuildCommands() => new(StringComparer.Ordinal)
     {
-        [MenuButtons.ToTitleScreen] = () => ShowMenuScreen(ScreenId.Title, MenuPoses.Title),
-        [MenuButtons.ToInstructionScreen] = () => ShowMenuScreen(ScreenId.Instruction, MenuPoses.Instruction),
-        [MenuButtons.ToGarageScreen] = () =>
+        [MenuButtons.ToTitleScreen] = () => MenuScreen(ScreenId.Title, MenuPoses.Title),
+        [MenuButtons.ToInstructionScreen] = () =>
         {
-            if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen(ScreenId.Garage, MenuPoses.Garage);
-            else GarageThroughLoadingScreen();
+            ShowMenuScreen(ScreenId.Instruction, MenuPoses.Instruction);
+            SaveHowToPlaySeen();
         },
-        [MenuButtons.ToLevelScreen] = () => ShowMenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
+        // How To Play comes on the way once; after that PLAY goes to the garage, and How To Play is its BACK away.
+        // The press has clicked already: the command it stands for runs without a second click.
+        [MenuButtons.Play] = () => commands![HowToPlaySeen ? MenuButtons.ToGarageScreen : MenuButtons.ToInstructionScreen](),
+        [MenuButtons.Continue] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
+        [MenuButtons.ToGarageScreen] = () => MenuScreen(ScreenId.Garage, MenuPoses.Garage),
+        [MenuButtons.ToLevelScreen] = () => MenuScreen(ScreenId.LevelSelect, MenuPoses.LevelSelect),
         [MenuButtons.ToPauseScreen] = PauseGame,
         [MenuButtons.ToOptionsScreen] = () => OptionsScreen?.Open(),
         [MenuButtons.Unpause] = () =>
@@ -51,7 +56,7 @@ public partial class GameController
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        [MenuButtons.ResetLevel] = () => InitiateGame(Progress.CurrentLevel),
+        [MenuButtons.ResetLevel] = RestartLevel,
         [MenuButtons.NextLevel] = () =>
         {
             if (Run.GoToGarage) GarageThroughLoadingScreen();
@@ -69,10 +74,19 @@ public partial class GameController
         if (MenuCamera is not null) MoveCamera(MenuCamera, pose, true);
     }
 
-    // The camera waits in the sky, so it tilts down onto the garage when the loading screen finishes.
-    private void GarageThroughLoadingScreen()
+    // A menu screen from a run or its results comes through the loading screen, which brings the menu back.
+    private void MenuScreen(ScreenId screen, MenuPoses.Pose pose)
     {
-        LoadingScreen?.ShowScreen(ScreenId.Garage);
+        if (MenuScene is { ActiveInHierarchy: true }) ShowMenuScreen(screen, pose);
+        else MenuThroughLoadingScreen(screen, pose);
+    }
+
+    // The camera waits in the sky, so it tilts down onto the menu screen when the loading screen finishes.
+    private void MenuThroughLoadingScreen(ScreenId screen, MenuPoses.Pose pose)
+    {
+        LoadingScreen?.ShowScreen(screen, pose);
         if (MenuCamera is not null) MoveCamera(MenuCamera, MenuPoses.Loading, false);
     }
+
+    private void GarageThroughLoadingScreen() => MenuThroughLoadingScreen(ScreenId.Garage, MenuPoses.Garage);
 }

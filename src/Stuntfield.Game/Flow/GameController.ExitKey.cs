@@ -7,7 +7,8 @@ namespace Stuntfield.Game.Flow;
 public partial class GameController
 {
     private const float ExitWindowSeconds = 2f;
-    private const float ToastShownY = 230f;
+    // Above the bottom of the screens, which the banner lifts when it is up.
+    private const float ToastShownY = 150f;
     private const float ToastHiddenY = -70f;
 
     // Escape as a desktop player expects: back one screen on the menus and the results, pause and resume in a run.
@@ -16,9 +17,10 @@ public partial class GameController
         [ScreenId.Instruction] = MenuButtons.ToTitleScreen,
         [ScreenId.Garage] = MenuButtons.ToInstructionScreen,
         [ScreenId.LevelSelect] = MenuButtons.ToGarageScreen,
-        [ScreenId.Win] = MenuButtons.ToGarageScreen,
-        [ScreenId.Lost] = MenuButtons.ToGarageScreen,
-        [ScreenId.Congratulations] = MenuButtons.ToGarageScreen,
+        // The results go back to the level select, to pick the next try.
+        [ScreenId.Win] = MenuButtons.ToLevelScreen,
+        [ScreenId.Lost] = MenuButtons.ToLevelScreen,
+        [ScreenId.Congratulations] = MenuButtons.ToLevelScreen,
     };
 
     protected override void OnFrame()
@@ -31,6 +33,11 @@ public partial class GameController
             return;
         }
         if (Input.BackKeyPressed) BackKey();
+        else if (BackPending && BackKeyReady)
+        {
+            BackPending = false;
+            BackKey();
+        }
         if (Input.GetButtonDown(InputBindings.Restart)) RestartKey();
     }
 
@@ -41,10 +48,16 @@ public partial class GameController
             options.Back();
             return;
         }
-        if (LoadingScreen is { SceneObject.ActiveSelf: true } loading)
+        if (!BackKeyReady)
         {
-            // A load that failed offers its way back; one that is going on is left to finish.
-            if (loading.BackButton is { SceneObject.ActiveInHierarchy: true } back) back.OnSubmit();
+            // A load that is going on keeps the key for the screen it brings.
+            BackPending = true;
+            return;
+        }
+        if (LoadingScreen is { SceneObject.ActiveSelf: true, BackButton: { SceneObject.ActiveInHierarchy: true } back })
+        {
+            // A load that failed offers its way back.
+            back.OnSubmit();
             return;
         }
         if (CurrentScreen?.GetComponentInChildren<QX_BigAd>() is { IsOpen: true } bigAd)
@@ -76,9 +89,17 @@ public partial class GameController
         if (Toast is null) return;
         var toastObject = Toast.SceneObject;
         Tween.CancelAll(toastObject);
-        MoveToast(ToastShownY);
+        MoveToast(ToastShownY + (GoogleMobile_Ads.Current is { IsBannerViewVisible: true } ads ? ads.GetSmartBannerHeight() : 0));
         Tween.DelayedCall(toastObject, 1.5f, () => MoveToast(ToastHiddenY));
     }
+
+    // No loading screen is in the way: none is up, it has failed and offers its way back, or it is fading away from a run.
+    private bool BackKeyReady => LoadingScreen is not { SceneObject.ActiveSelf: true } loading ||
+                                 loading.BackButton is { SceneObject.ActiveInHierarchy: true } ||
+                                 (loading.IsRevealing && IsRunScreen(CurrentScreenId));
+
+    /// <summary>Escape was pressed while a loading screen was up: it acts on the screen that comes, once it is there.</summary>
+    public bool BackPending { get; private set; }
 
     private void MoveToast(float y) => Tween.AnchoredPositionY(Toast!, y, 1f).SetEase(Ease.OutElastic);
 

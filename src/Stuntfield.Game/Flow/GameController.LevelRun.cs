@@ -69,6 +69,7 @@ public partial class GameController
             LoadError = $"Level {Progress.CurrentLevel} has no start point.";
             return;
         }
+        PlayedLevel = Progress.CurrentLevel;
         // A practice start drives its own car for that one run; the player's choice of car stays as stored.
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
@@ -145,6 +146,9 @@ public partial class GameController
         StopRecorder();
         ResetLevel();
         yield return Wait.Seconds(delay);
+        // The options cover the screen they opened over and bring it back when they close; results shown beneath them
+        // would be hidden again by it, so they wait.
+        yield return Wait.Until(() => OptionsScreen is not { SceneObject.ActiveSelf: true });
         ShowResults();
     }
 

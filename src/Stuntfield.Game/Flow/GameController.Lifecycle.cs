@@ -34,7 +34,7 @@ public partial class GameController
 
     public void InitiateOnce(bool firstTime)
     {
-        Controls.MobileControlMode = MobileControlModes.Auto;
+        Controls.MobileControlMode = ControlOptions.NewProfileMode;
         Progress.Reset();
         if (firstTime) LoadProgress();
         GameScreen = GetScreen(ScreenId.Game)?.GetComponent<GameScreen>();

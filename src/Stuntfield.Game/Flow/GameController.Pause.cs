@@ -8,10 +8,18 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
+    /// <summary>
+    /// The run's clock is held: by the pause screen, or while the game has lost the focus (to another window, or to a
+    /// full-window advert). The ghost's recording and its replay hold with it, so that neither counts that time.
+    /// </summary>
+    public bool IsRunHeld => Run.PauseOn || NoFocus;
+
     public void PauseGame()
     {
-        // Only a run on screen can pause: a pause under the loading screen would stop its clock with it on top.
-        if (Run.IsGameOver || Run.IsLevelPassed || Run.PauseOn || IsLoading || GameScreen is not { SceneObject.ActiveInHierarchy: true }) return;
+        // Only a run on screen can pause, its countdown included; a loading screen still fading away goes at once, as
+        // the pause would hold it over the pause screen.
+        if (!CanPause) return;
+        LoadingScreen?.EndReveal();
         Run.PauseOn = true;
         Tween.PauseAll();
         GameScreen?.PauseTimer();
@@ -23,6 +31,10 @@ public partial class GameController
         TimeScale = NoFocus ? 1f : Time.timeScale;
         Time.timeScale = 0f;
     }
+
+    /// <summary>A run is on screen, from its countdown to its end, and not paused: the pause key, or the window losing focus, pauses it.</summary>
+    public bool CanPause => !Run.IsGameOver && !Run.IsLevelPassed && !Run.PauseOn && (!IsLoading || LoadingScreen!.IsRevealing) &&
+                            GameScreen is { SceneObject.ActiveInHierarchy: true };
 
     public void UnpauseGame()
     {
@@ -45,6 +57,12 @@ public partial class GameController
     {
         if (NoFocus != hasFocus) return;
         NoFocus = !hasFocus;
+        // A run that loses the focus pauses, and waits on the pause screen for the player to come back and resume.
+        if (!hasFocus && CanPause)
+        {
+            PauseGame();
+            return;
+        }
         if (Run.PauseOn) return;
         if (hasFocus)
         {

@@ -35,6 +35,7 @@ public partial class GameController
 
     public void ShowScreen(ScreenId val, bool hide)
     {
+        var shownBefore = CurrentScreen;
         if (CurrentScreen is not null)
         {
             if (PrevScreen is not null && val == ScreenId.Loading && ScreenNames.Of(CurrentScreen) is { } shown && OverlayScreens.Contains(shown))
@@ -53,6 +54,10 @@ public partial class GameController
             var screen = GetScreen(val);
             if (screen is not null)
             {
+                // A screen still on its way out (its hide waits on a tween, which a lost focus pauses) comes back
+                // whole: the pending hide is dropped, and its enabling (the game screen's countdown) runs again.
+                Tween.CancelAll(screen);
+                if (screen.ActiveSelf && screen != shownBefore) screen.SetActive(false);
                 screen.SetActive(true);
                 var fromInstruction = ScreenNames.Of(PrevScreen) == ScreenId.Instruction && val == ScreenId.Garage;
                 screen.Send<IScreen>(fromInstruction ? static s => s.OnActivateAnim(true) : static s => s.OnActivateAnim(false));

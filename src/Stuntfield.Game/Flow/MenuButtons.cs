@@ -6,6 +6,12 @@ namespace Stuntfield.Game.Flow;
 /// </summary>
 public static class MenuButtons
 {
+    /// <summary>The title's PLAY: How To Play the first time, the garage after that.</summary>
+    public const string Play = "PlayButton";
+
+    /// <summary>The title's CONTINUE: the level select, with the car last driven.</summary>
+    public const string Continue = "ContinueButton";
+
     public const string ToTitleScreen = "toTitleScreenButton";
     public const string ToInstructionScreen = "toInstructionScreenButton";
     public const string ToGarageScreen = "toGarageScreenButton";

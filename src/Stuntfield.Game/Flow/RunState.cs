@@ -35,7 +35,7 @@ public sealed class RunState
     /// <summary>The run failed; its results are pending or shown.</summary>
     public bool IsGameOver { get; set; }
 
-    /// <summary>The result unlocked a car, so the next-level button leads to the garage.</summary>
+    /// <summary>The result unlocked a car, so the next-level button leads to the garage; a restart keeps it (<see cref="GameController.RestartLevel"/>).</summary>
     public bool GoToGarage { get; set; }
 
     public bool IsGameRunning => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;

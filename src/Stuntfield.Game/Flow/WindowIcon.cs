@@ -9,7 +9,14 @@ namespace Stuntfield.Game.Flow;
 /// </summary>
 public static class WindowIcon
 {
+    /// <summary>The size of the window's icon, and of the grid the picture is drawn on.</summary>
     public const int Size = 64;
+
+    /// <summary>The sizes a desktop's icon theme looks for.</summary>
+    public static readonly int[] ThemeSizes = { 16, 24, 32, 48, 64, 128, 256, 512 };
+
+    // Each pixel of another size averages this many samples across and down, so small icons keep soft edges.
+    private const int Samples = 4;
 
     private static readonly Color Tile = UiKit.SecondaryColor;
     private static readonly Color Body = Color.FromBytes(214, 52, 44);
@@ -26,10 +33,39 @@ public static class WindowIcon
         for (var y = 0; y < Size; y++)
         for (var x = 0; x < Size; x++)
         {
-            if (Colour(x + 0.5f, y + 0.5f) is { } colour) Put(pixels, x, y, colour);
+            if (Colour(x + 0.5f, y + 0.5f) is { } colour) Put(pixels, Size, x, y, colour.ToBytes());
         }
         return pixels;
     }
+
+    /// <summary>The same picture <paramref name="size"/> pixels square, each pixel the average of the picture under it.</summary>
+    public static byte[] Pixels(int size)
+    {
+        if (size == Size) return Pixels();
+        var pixels = new byte[size * size * 4];
+        var step = Size / (float)(size * Samples);
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            // Colours are summed weighted by their cover, so a transparent edge does not darken the picture.
+            float r = 0f, g = 0f, b = 0f, cover = 0f;
+            for (var sy = 0; sy < Samples; sy++)
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                if (Colour(((x * Samples) + sx + 0.5f) * step, ((y * Samples) + sy + 0.5f) * step) is not { } colour) continue;
+                r += colour.R * colour.A;
+                g += colour.G * colour.A;
+                b += colour.B * colour.A;
+                cover += colour.A;
+            }
+            if (cover <= 0f) continue;
+            var alpha = cover / (Samples * Samples);
+            Put(pixels, size, x, y, (Byte(r / cover), Byte(g / cover), Byte(b / cover), Byte(alpha)));
+        }
+        return pixels;
+    }
+
+    private static byte Byte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);
 
     // Back to front: the tile, the body, the cabin and its window, the stripe, then the wheels over the body's sill.
     private static Color? Colour(float x, float y)
@@ -59,10 +95,10 @@ public static class WindowIcon
         return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= radius * radius;
     }
 
-    private static void Put(byte[] pixels, int x, int y, Color colour)
+    private static void Put(byte[] pixels, int size, int x, int y, (byte R, byte G, byte B, byte A) colour)
     {
-        var (r, g, b, a) = colour.ToBytes();
-        var i = (y * Size + x) * 4;
+        var (r, g, b, a) = colour;
+        var i = (y * size + x) * 4;
         pixels[i] = r;
         pixels[i + 1] = g;
         pixels[i + 2] = b;

@@ -68,7 +68,7 @@ public class GhostMovementRecordController : Component
         SavePositionRotation();
     }
 
-    // No physics step runs while the game is paused (time scale 0), so the pause is also watched every frame.
+    // No physics step runs while the run is held (time scale 0), so the hold is also watched every frame.
     protected override void OnFrame()
     {
         if (Running) TrackPause();
@@ -76,13 +76,13 @@ public class GhostMovementRecordController : Component
 
     private void TrackPause()
     {
-        var gamePaused = GameController.Instance?.IsGamePaused() ?? false;
-        if (gamePaused && !Paused)
+        var held = GameController.Instance?.IsRunHeld ?? false;
+        if (held && !Paused)
         {
             Paused = true;
             StartPausedTime = Stuntfield.Engine.Time.unscaledTime;
         }
-        else if (!gamePaused && Paused)
+        else if (!held && Paused)
         {
             Paused = false;
             PausedTime += Stuntfield.Engine.Time.unscaledTime - StartPausedTime;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Ghost;
 
@@ -50,7 +51,7 @@ public class GhostMovementReplayController : Component
         looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         if (Path is { List.Count: > 0 })
         {
-            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + MathF.Round(Path.Best, MidpointRounding.ToEven).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + ScoreFormat.ToText(Path.Best);
             Step = 0;
             Running = false;
             Paused = false;
@@ -152,17 +153,16 @@ public class GhostMovementReplayController : Component
         PlayNext();
     }
 
-    // The ghost is held whenever the game holds its tweens: on the pause screen and while the game has lost the
-    // focus (to another window, or to a full-window advert). Only a leg that ended while the replay saw the hold
+    // The ghost is held whenever the game holds its run (GameController.IsRunHeld). Only a leg that ended while the replay saw the hold
     // needs the next one started here, so there is never more than one chain of legs.
     private void TrackPause()
     {
-        var gamePaused = GameController.Instance is { } controller && (controller.IsGamePaused() || controller.NoFocus);
-        if (gamePaused && !Paused)
+        var held = GameController.Instance?.IsRunHeld ?? false;
+        if (held && !Paused)
         {
             Paused = true;
         }
-        else if (!gamePaused && Paused)
+        else if (!held && Paused)
         {
             Paused = false;
             if (!legUnderWay) PlayNext();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using Stuntfield.Engine;
@@ -22,6 +23,9 @@ public sealed class GhostRecordFormat : IRecordFormat
     /// <summary>Files above this size are not read: a run of hours takes a few megabytes.</summary>
     public const long MaxFileBytes = FileSizeLimits.Record;
 
+    /// <summary>The most entries the general decoder's array may have beyond the file's length in bytes.</summary>
+    private const int MaxDecodedCapacity = 1 << 20;
+
     private const int RootId = 1;
     private const int LibraryId = 2;
     private const int ListId = 3;
@@ -29,6 +33,9 @@ public sealed class GhostRecordFormat : IRecordFormat
     private const int FirstSampleId = 5;
 
     public static string ListTypeName(string library) => $"{ListType}[[{SampleType}, {library}]]";
+
+    // Made once: a write makes no garbage.
+    private static readonly string OwnListTypeName = ListTypeName(LibraryName);
 
     void IRecordFormat.Write(Stream output, object record) =>
         Write(output, record as GhostMovementList ?? throw new ArgumentException($"Not a ghost record: {record.GetType().Name}.", nameof(record)));
@@ -44,7 +51,7 @@ public sealed class GhostRecordFormat : IRecordFormat
         nrbf.Header(RootId);
         nrbf.Library(LibraryId, LibraryName);
 
-        var listType = ListTypeName(LibraryName);
+        var listType = OwnListTypeName;
         nrbf.Class(RootId, RecordType,
             [NrbfWriter.Member.OfPrimitive("best", NrbfWriter.Single), NrbfWriter.Member.OfSystemClass("list", listType)], LibraryId);
         nrbf.Value(record.Best);
@@ -90,11 +97,34 @@ public sealed class GhostRecordFormat : IRecordFormat
     public static GhostMovementList? Read(Stream input, long length)
     {
         if (length <= 0 || length > MaxFileBytes) return null;
+        var bytes = ArrayPool<byte>.Shared.Rent((int)length);
         try
         {
-            var bytes = ReadAtMost(input, (int)length);
-            var root = NrbfDecoder.Decode(new MemoryStream(bytes, writable: false), out _, leaveOpen: false);
-            return ToRecord(root as ClassRecord, bytes.Length);
+            var read = ReadAtMost(input, bytes, (int)length);
+            var record = GhostStreamReader.TryRead(bytes.AsSpan(0, read)) ?? Decode(bytes, read);
+            return record is not null && GhostSampleChecks.Problem(record) is null ? record : null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The record through the general decoder alone, as the reader did before its own parser (for the benchmark's baseline and tests).</summary>
+    internal static GhostMovementList? ReadThroughDecoder(Stream input, long length)
+    {
+        if (length <= 0 || length > MaxFileBytes) return null;
+        var bytes = new byte[length];
+        return Decode(bytes, ReadAtMost(input, bytes, (int)length));
+    }
+
+    // Any other layout of the record: the general decoder, which reads every valid stream.
+    private static GhostMovementList? Decode(byte[] bytes, int length)
+    {
+        try
+        {
+            var root = NrbfDecoder.Decode(new MemoryStream(bytes, 0, length, writable: false), out _, leaveOpen: false);
+            return ToRecord(root as ClassRecord, length);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -120,9 +150,8 @@ public sealed class GhostRecordFormat : IRecordFormat
         nrbf.Value(v.Z);
     }
 
-    private static byte[] ReadAtMost(Stream input, int length)
+    private static int ReadAtMost(Stream input, byte[] bytes, int length)
     {
-        var bytes = new byte[length];
         var read = 0;
         while (read < length)
         {
@@ -130,7 +159,7 @@ public sealed class GhostRecordFormat : IRecordFormat
             if (n == 0) break;
             read += n;
         }
-        return read == length ? bytes : bytes[..read];
+        return read;
     }
 
     private static GhostMovementList? ToRecord(ClassRecord? root, int length)
@@ -143,9 +172,10 @@ public sealed class GhostRecordFormat : IRecordFormat
         var size = list!.GetInt32("_size");
         list.GetInt32("_version");
         if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items) return null;
-        // A null run claims many entries in a few bytes: no real file has more entries than bytes.
+        // A null run claims many entries in a few bytes, and a list's spare capacity is such a run, so the entries
+        // may outnumber the bytes; the array of them is made only up to a cap far above any real list.
         var capacity = items.Length;
-        if (size < 0 || size > capacity || capacity > length || !IsArrayOf(items.TypeName, SampleType)) return null;
+        if (size < 0 || size > capacity || capacity > Math.Max(length, MaxDecodedCapacity) || !IsArrayOf(items.TypeName, SampleType)) return null;
 
         var entries = items.GetArray();
         var samples = new List<GhostMovementItem>(size);

@@ -142,15 +142,15 @@ public class GameScreen : Component, IScreen
     // Called every physics step by the stunt detector: the text is formatted only when the number shown changes.
     private void ShowScore()
     {
-        var rounded = MathF.Round(Controller.Run.Score, MidpointRounding.ToEven);
+        var rounded = ScoreFormat.Rounded(Controller.Run.Score);
         if (ScoreTxt is null || (rounded == shownScore && ScoreTxt.Length > 0)) return;
         shownScore = rounded;
         // Formatted straight into a span: an interpolated span (its generic parts) boxes until the JIT has optimised it.
         Span<char> text = stackalloc char[64];
         const string label = "Score ";
         label.CopyTo(text);
-        if (rounded.TryFormat(text[label.Length..], out var written, default, CultureInfo.CurrentCulture)) ScoreTxt.SetValue(text[..(label.Length + written)]);
-        else ScoreTxt.Value = label + rounded;
+        if (ScoreFormat.TryFormat(rounded, text[label.Length..], out var written)) ScoreTxt.SetValue(text[..(label.Length + written)]);
+        else ScoreTxt.Value = label + ScoreFormat.ToText(rounded);
     }
 
     private RectTransform? TrickRect => TrickTxt?.SceneObject.GetComponent<RectTransform>();

@@ -156,6 +156,7 @@ public static class GameScreenLayout
 
         controls.ManualInstructions = Instructions(holder.Transform, "ManualInstructions", ManualHelp);
         controls.AutoInstructions = Instructions(holder.Transform, "AutoInstructions", AutoHelp);
+        panel.SceneObject.AddComponent<OnScreenControlsFade>();
         return controls;
     }
 
@@ -221,6 +222,7 @@ public static class GameScreenLayout
         var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -80f), new Vector2(560f, 92f), UiKit.PanelColor, 16, UiKit.Top);
         panel.RaycastTarget = false;
         KeyHint.On(UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor), text);
+        panel.SceneObject.AddComponent<HelpBoxShrink>();
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

@@ -36,21 +36,35 @@ public static class LevelBuilder
         return new TrackLayout(level, Origin + new Vector3(0f, lift, 0f));
     }
 
-    public static SceneObject Build(LevelDefinition level, int number)
+    /// <summary>
+    /// Lays the track out, checks it and makes the large meshes (ground, road, scenery): work on data alone, which
+    /// may run on a worker thread while the loading screen goes on.
+    /// </summary>
+    internal static PreparedLevel Prepare(LevelDefinition level, int number)
     {
         var track = Lay(level);
         TrackChecks.Check(track);
+        var stations = new StationIndex(track.Samples);
+        var terrain = level.Theme.HasTerrain ? new Terrain(track, stations, level.GroundDepth) : null;
+        return new PreparedLevel(track, terrain, terrain?.Build(level.Theme), new RoadGeometry(track, level.GroundDepth),
+            SceneryScatter.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
+    }
+
+    /// <summary>Builds the scene's objects from a prepared level.</summary>
+    internal static SceneObject Build(PreparedLevel prepared, int number)
+    {
+        var track = prepared.Track;
+        var level = track.Level;
         var theme = level.Theme;
         var root = Props.Empty("Level" + number, null, Vector3.Zero);
         Settings(root, level);
         Sun(root.Transform, level);
         Vehicle(root, level);
 
-        var stations = new StationIndex(track.Samples);
-        var terrain = theme.HasTerrain ? new Terrain(track, stations, level.GroundDepth) : null;
-        if (terrain is not null) Static(root.Transform, "Terrain", terrain.Build(theme));
+        var terrain = prepared.Terrain;
+        if (prepared.Ground is { } ground) Static(root.Transform, "Terrain", ground);
         Below(root.Transform, track, theme);
-        var road = new RoadGeometry(track, level.GroundDepth);
+        var road = prepared.Road;
         Static(root.Transform, "Road", road.Surface.ToMesh("Road"));
         Static(root.Transform, "RoadSides", road.Sides.ToMesh("RoadSides"));
         Solid(root.Transform, "RoadSurface", Layers.Track, road.SurfaceCollision);
@@ -58,7 +72,7 @@ public static class LevelBuilder
         var follow = root.AddComponent<LevelTrack>();
         follow.Layout = track;
         Kickers(root.Transform, track, follow);
-        Static(root.Transform, "Scenery", SceneryScatter.Build(track, stations, terrain, SceneryNumber(level.File) ^ number));
+        Static(root.Transform, "Scenery", prepared.Scenery);
 
         Collectables(root.Transform, track, follow);
         BoostPads(root.Transform, track, follow);
@@ -91,6 +105,8 @@ public static class LevelBuilder
         settings.Ambient = a.Ambient;
         settings.FogStart = a.FogStart;
         settings.FogEnd = a.FogEnd;
+        settings.CloudCover = level.Theme.CloudCover;
+        settings.DustColor = Color.Lerp(level.Theme.GroundAlt, Color.White, 0.35f).WithAlpha(0.7f);
         settings.Music = level.Music;
         settings.LevelDuration = level.Duration;
         root.AddComponent<Fog>().FogColor = a.FogColor;

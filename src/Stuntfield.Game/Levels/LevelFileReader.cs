@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Stuntfield.Engine;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -14,13 +16,22 @@ public static class LevelFileReader
 {
     private static readonly string[] PieceNames = Enum.GetValues<PieceKind>().Select(TrackPiece.KindName).ToArray();
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads the file at <paramref name="path"/>: only a regular file within <see cref="LevelFileLimits.MaxFileBytes"/>.</summary>
     public static LevelDefinition Read(string path)
     {
         var file = Path.GetFileName(path);
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            var bytes = BoundedFile.ReadAllBytes(path, LevelFileLimits.MaxFileBytes)
+                ?? throw new LevelFormatException(file, 0, "file", $"is missing from {Path.GetDirectoryName(path)}");
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new LevelFormatException(file, 0, "file", "is not UTF-8 text");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -31,6 +42,7 @@ public static class LevelFileReader
 
     public static LevelDefinition Parse(string file, string text)
     {
+        LevelFileLimits.Check(file, text);
         var stream = new YamlStream();
         try
         {
@@ -38,7 +50,7 @@ public static class LevelFileReader
         }
         catch (YamlException error)
         {
-            throw new LevelFormatException(file, (int)error.Start.Line, "file", "is not valid YAML: " + Plain(error));
+            throw new LevelFormatException(file, Math.Max(1, (int)error.Start.Line), "file", "is not valid YAML: " + Plain(error));
         }
         if (stream.Documents.Count == 0) throw new LevelFormatException(file, 0, "file", "is empty");
 
@@ -133,9 +145,13 @@ public static class LevelFileReader
             throw new LevelFormatException(file, YamlSection.LineOf(node), "track", "should be a list of pieces");
         var pieces = new List<TrackPiece>();
         var width = levelWidth;
+        var length = 0f;
         foreach (var item in list)
         {
             var index = pieces.Count + 1;
+            if (index > LevelFileLimits.MaxPieces)
+                throw new LevelFormatException(file, YamlSection.LineOf(item), $"piece {index}",
+                    $"the track has more than {LevelFileLimits.MaxPieces} pieces, the most a level may have");
             if (item is not YamlMappingNode { Children.Count: 1 } one)
             {
                 var what = item is YamlScalarNode { Value: { } word } ? $"\"{word}\" needs its values (write \"- {word}: {{ ... }}\")"
@@ -154,6 +170,10 @@ public static class LevelFileReader
                 valueNode = ShortForm(file, label, kind, scalar);
             var piece = PieceReader.Read(new YamlSection(file, label, valueNode, YamlSection.LineOf(keyNode)), kind, index, YamlSection.LineOf(keyNode), width, theme, coinSpacing);
             width = piece.Width;
+            length += piece.PathLength;
+            if (length > LevelFileLimits.MaxTrackLength)
+                throw new LevelFormatException(file, piece.Line, piece.Label,
+                    $"the track grows longer than {LevelFileLimits.MaxTrackLength / 1000f:0.#} km here, the longest a level may be");
             pieces.Add(piece);
         }
         if (pieces[0].Kind != PieceKind.Start)
@@ -176,7 +196,7 @@ public static class LevelFileReader
         return new YamlMappingNode(new YamlScalarNode("length"), value);
     }
 
-    private static string Plain(YamlException error)
+    internal static string Plain(YamlException error)
     {
         var message = error.InnerException?.Message ?? error.Message;
         var cut = message.IndexOf("): ", StringComparison.Ordinal);

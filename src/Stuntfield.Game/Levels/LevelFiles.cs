@@ -5,7 +5,8 @@ namespace Stuntfield.Game.Levels;
 
 /// <summary>
 /// The ten levels: each scene "Level" + n is built from the file "Level" + n + ".yaml" in the levels folder beside
-/// the executable. A file with an error refuses to build and its message reaches the loading screen.
+/// the executable. A file with an error refuses to build and its message reaches the loading screen. Reading, laying
+/// out and checking a file is the scene's preparation, which the window host runs on a worker thread.
 /// </summary>
 public static class LevelFiles
 {
@@ -23,14 +24,12 @@ public static class LevelFiles
         for (var level = 1; level <= Count; level++)
         {
             var n = level;
-            scenes.Register(GameController.LevelSceneName(level), _ => LevelBuilder.Build(Load(n), n));
+            scenes.Register(GameController.LevelSceneName(level), () => LevelBuilder.Prepare(Load(n), n), (_, prepared) => LevelBuilder.Build(prepared, n));
         }
     }
 
     public static LevelDefinition Load(int level)
     {
-        var path = FileOf(level);
-        if (!File.Exists(path)) throw new LevelFormatException(Path.GetFileName(path), 0, "file", $"is missing from {Folder}");
-        return LevelFileReader.Read(path);
+        return LevelFileReader.Read(FileOf(level));
     }
 }

@@ -17,6 +17,12 @@ public class LevelSettings : Component
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; } = 300f;
 
+    /// <summary>What a hard landing throws up from this level's ground: dust, sand or snow.</summary>
+    public Color DustColor { get; set; } = new(0.8f, 0.74f, 0.62f, 0.7f);
+
+    /// <summary>How much of the sky the clouds cover, 0 to 1.</summary>
+    public float CloudCover { get; set; } = 0.4f;
+
     /// <summary>The game track to play, or −1 for a random one.</summary>
     public int Music { get; set; } = -1;
 
@@ -28,6 +34,7 @@ public class LevelSettings : Component
         RenderSettings.SkyZenithColor = SkyZenith;
         RenderSettings.SkyHorizonColor = SkyHorizon;
         RenderSettings.AmbientLight = Ambient;
+        RenderSettings.CloudCover = CloudCover;
         if (GameController.Instance?.GameScreen is { } screen) screen.LevelDuration = LevelDuration;
     }
 

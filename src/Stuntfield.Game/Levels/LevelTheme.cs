@@ -34,6 +34,9 @@ public sealed record LevelTheme
 
     public required LevelAtmosphereValues Atmosphere { get; init; }
 
+    /// <summary>How much of the sky its clouds cover, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; init; } = 0.4f;
+
     public static LevelAtmosphereValues Air(string zenith, string horizon, string ambient, Vector3 sun, string fog, float start, float end) =>
         new(Hex(zenith), Hex(horizon), Hex(ambient), sun, Hex(fog), start, end);
 

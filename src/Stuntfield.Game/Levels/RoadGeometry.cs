@@ -67,8 +67,9 @@ internal sealed class RoadGeometry
             {
                 CloseWalls();
             }
-            Skirt(a, b, -1f);
-            Skirt(a, b, 1f);
+            var underRamp = piece.Kind == PieceKind.Ramp;
+            Skirt(a, b, -1f, underRamp);
+            Skirt(a, b, 1f, underRamp);
         }
         CloseWalls();
         RoadCollider.AddRun(SurfaceCollision, samples, first, last);
@@ -135,7 +136,8 @@ internal sealed class RoadGeometry
         }
     }
 
-    // The flat part: kerb, road, centre line, road, kerb. Ramps and the last metres before an edge are striped.
+    // The flat part: kerb, road, centre line, road, kerb. Ramps and the last metres before an edge are striped. Along
+    // barriers the kerb's outer strip is darkened, the light a wall keeps off the road baked into its colours.
     private void FlatRoad(TrackSample a, TrackSample b, bool stripe, TrackPiece piece, bool warn)
     {
         float ha = a.Width / 2f, hb = b.Width / 2f;
@@ -143,11 +145,23 @@ internal sealed class RoadGeometry
         var road = theme.Road;
         if (piece.Kind == PieceKind.Ramp || warn) road = stripe ? theme.KerbA : Color.Lerp(theme.KerbB, theme.Road, 0.15f);
         var line = stripe && piece.Kind != PieceKind.Ramp && !warn ? theme.Marking : road;
-        Band(a, b, -ha, -ha + KerbWidth, -hb, -hb + KerbWidth, kerb);
+        var (strip, dark) = piece.Walls switch
+        {
+            WallStyle.High => (0.75f, 0.4f),
+            WallStyle.Low => (0.4f, 0.3f),
+            _ => (0f, 0f),
+        };
+        if (strip > 0f)
+        {
+            var shaded = Color.Lerp(kerb, Color.Black, dark);
+            Band(a, b, -ha, -ha + strip, -hb, -hb + strip, shaded);
+            Band(a, b, ha - strip, ha, hb - strip, hb, shaded);
+        }
+        Band(a, b, -ha + strip, -ha + KerbWidth, -hb + strip, -hb + KerbWidth, kerb);
         Band(a, b, -ha + KerbWidth, -LineHalf, -hb + KerbWidth, -LineHalf, road);
         Band(a, b, -LineHalf, LineHalf, -LineHalf, LineHalf, line);
         Band(a, b, LineHalf, ha - KerbWidth, LineHalf, hb - KerbWidth, road);
-        Band(a, b, ha - KerbWidth, ha, hb - KerbWidth, hb, kerb);
+        Band(a, b, ha - KerbWidth, ha - strip, hb - KerbWidth, hb - strip, kerb);
     }
 
     private void Band(TrackSample a, TrackSample b, float a0, float a1, float b0, float b1, Color colour) =>
@@ -189,8 +203,9 @@ internal sealed class RoadGeometry
         GrowWall(side, ea, eb, outward, (high ? height : LowBarrierCollider) + 0.5f, MathF.Max(thickness, 0.8f));
     }
 
-    // The embankment (or the underside of a floating platform) from the road's edge down below the ground.
-    private void Skirt(TrackSample a, TrackSample b, float side)
+    // The embankment (or the underside of a floating platform) from the road's edge down below the ground; under a
+    // ramp it is shaded, so the ramp stands out from its own side.
+    private void Skirt(TrackSample a, TrackSample b, float side, bool underRamp)
     {
         var (ea, eb) = (Edge(a, side), Edge(b, side));
         var pad = side * 0.5f;
@@ -201,7 +216,7 @@ internal sealed class RoadGeometry
         var spread = floating ? -0.3f * a.Width : 0.6f * drop;
         var ba = new Vector3(ta.X, ta.Y - drop, ta.Z) + new Vector3(a.Right.X, 0f, a.Right.Z) * (side * spread);
         var bb = new Vector3(tb.X, tb.Y - drop, tb.Z) + new Vector3(b.Right.X, 0f, b.Right.Z) * (side * spread);
-        Quad(Sides, ta, tb, bb, ba, a.Right * side, theme.Skirt);
+        Quad(Sides, ta, tb, bb, ba, a.Right * side, underRamp ? Color.Lerp(theme.Skirt, Color.Black, 0.3f) : theme.Skirt);
         if (floating && side > 0f)
         {
             // The platform's underside, seen from below as the car flies over a gap.

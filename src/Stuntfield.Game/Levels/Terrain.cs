@@ -66,10 +66,21 @@ internal sealed class Terrain
             var p01 = P(i, j + 1);
             var p11 = P(i + 1, j + 1);
             var shade = Noise(p00.X * 3.1f, p00.Z * 2.7f) > 0.5f;
-            mesh.AddTriangle(p00, p01, p11, Tint(theme, p00.Y, top, shade));
-            mesh.AddTriangle(p00, p11, p10, Tint(theme, p10.Y, top, !shade));
+            mesh.AddTriangle(p00, p01, p11, Varied(Tint(theme, p00.Y, top, shade), (p00 + p01 + p11) / 3f));
+            mesh.AddTriangle(p00, p11, p10, Varied(Tint(theme, p10.Y, top, !shade), (p00 + p11 + p10) / 3f));
         }
         return mesh.ToMesh("Terrain");
+    }
+
+    // A gentle lighter or darker cast per triangle, so the ground is not one flat colour to the fog; strongest beside
+    // the road, where the player looks.
+    private Color Varied(Color colour, Vector3 centre)
+    {
+        var (index, distance) = stations.Nearest(centre.X, centre.Z, SearchReach);
+        var nearRoad = index < 0 ? 0f : 1f - SmoothStep((distance - 10f) / 60f);
+        var cast = (Noise(centre.X * 4.3f + 17f, centre.Z * 3.9f - 11f) - 0.5f) * 2f * (0.07f + 0.1f * nearRoad);
+        var lighter = 1f + cast;
+        return new Color(MathX.Clamp01(colour.R * lighter), MathX.Clamp01(colour.G * lighter), MathX.Clamp01(colour.B * lighter), colour.A);
     }
 
     private Color Tint(LevelTheme theme, float height, float top, bool alt)

@@ -66,7 +66,7 @@ public static class TrackChecks
         if (range is null)
             throw Fail(track.Level, gap, $"lands {gap.Rise:0.#} m higher than a car leaving at {kmh:0} km/h can fly, so the finish cannot be reached");
         if (range.Value < gap.Length + GapMargin)
-            throw Fail(track.Level, gap, $"is {gap.Length:0.#} m long, but a car leaving at {kmh:0} km/h clears only {range.Value - GapMargin:0.#} m, so the finish cannot be reached; add a ramp or a boost pad before it, or shorten it");
+            throw Fail(track.Level, gap, $"is {gap.Length:0.#} m long, but a car leaving at {kmh:0} km/h {Clears(range.Value - GapMargin)}, so the finish cannot be reached; add a ramp or a boost pad before it, or shorten it");
         // A car coming in a little fast flies farther; it must still come down on straight road.
         var fast = JumpEstimate.Range(speed + LandingSpeedMargin, slope, gap.Rise) ?? range.Value;
         var needed = fast - gap.Length + LandingRunOut;
@@ -114,6 +114,8 @@ public static class TrackChecks
             list.Add(i);
         }
     }
+
+    private static string Clears(float metres) => metres > 0.05f ? $"clears only {metres:0.#} m" : "cannot clear it at all";
 
     private static LevelFormatException Fail(LevelDefinition level, TrackPiece piece, string problem) =>
         new(level.File, piece.Line, piece.Label, problem);

@@ -134,14 +134,11 @@ public class GoogleMobile_Ads
         RequestNewInterstitial();
     }
 
-    /// <summary>The banner's height in canvas units, where the screen's shorter side measures 600.</summary>
+    /// <summary>The banner's height in canvas units, as the banner strip itself has it.</summary>
     public int GetSmartBannerHeight()
     {
         var app = Runtime.Current.Application;
-        float s = Math.Min(app.ScreenWidth, app.ScreenHeight);
-        var d = app.ScreenDpi;
-        float height = AdSize.AdaptiveBannerHeightDp(s, d);
-        return (int)MathF.Ceiling(d * height / 160f * (600f / s));
+        return (int)MathF.Ceiling(AdSize.BannerHeightUnits(app.ScreenWidth, app.ScreenHeight, app.ScreenDpi));
     }
 
     public void Destroy()

@@ -29,7 +29,24 @@ public static class PromoSettings
 
     private static string? Digits(string id) => id.Length > 0 && id.All(char.IsAsciiDigit) ? null : "must be a number";
 
-    private static string? Positive(float seconds) => seconds > 0f ? null : "must be above 0";
+    public const string DefaultStoreSearchUrl = "https://play.google.com/store/search?q=";
+    public const string DefaultSocialWebUrl = "https://www.facebook.com/";
+    public const float MinTimeoutSeconds = 0.5f, MaxTimeoutSeconds = 120f;
+    public const int MaxNameLength = 100;
+
+    private static string? Seconds(float seconds) => seconds is >= MinTimeoutSeconds and <= MaxTimeoutSeconds
+        ? null
+        : $"must be from {MinTimeoutSeconds:0.#} to {MaxTimeoutSeconds:0} seconds";
+
+    private static string? WebPrefix(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? null : "must be an http or https address";
+
+    // Blanks and other characters are escaped where a name goes into a link (after the blanks around it are cut);
+    // only what no link can carry is refused.
+    private static string? LinkName(string name) =>
+        name.Length <= MaxNameLength && !name.Trim().Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
+            ? null
+            : $"must be at most {MaxNameLength} characters, without control or direction characters";
 
     /// <summary>Reads the settings into the controller, the cipher and the HTTP service.</summary>
     public static void Apply(SettingsFile settings, QX_Controller controller, WebService web)
@@ -37,7 +54,7 @@ public static class PromoSettings
         if (!settings.IsLoaded) settings.Load();
         QX_Controller.CallUrl = settings.Declare(ServiceUrlKey, DefaultServiceUrl, ServiceAddress).Value;
         Encryption.Key = settings.Declare("promo.key", DefaultKey, CipherKey, secret: true).Value;
-        web.Timeout = TimeSpan.FromSeconds(settings.Declare("promo.timeoutSeconds", 10f, Positive).Value);
+        web.Timeout = TimeSpan.FromSeconds(settings.Declare("promo.timeoutSeconds", 10f, Seconds).Value);
         QX_Controller.PortalUrl[(int)QX_Controller.WebSiteEnum.MarlowGames] =
             settings.Declare("promo.portal.MarlowGames", "https://www.marlowgames.example", WebAddress).Value;
         QX_Controller.PortalUrl[(int)QX_Controller.WebSiteEnum.CorvidGames] =
@@ -48,7 +65,9 @@ public static class PromoSettings
             settings.Declare("promo.socialPage.CorvidGames", "104857600000002", Digits).Value;
         controller.WebSite = settings.Declare("promo.webSite", controller.WebSite).Value;
         controller.GameID = settings.Declare("promo.gameId", controller.GameID).Value;
-        controller.GameName = settings.Declare("promo.gameName", controller.GameName).Value;
-        controller.NameLink = settings.Declare("promo.nameLink", controller.NameLink).Value;
+        controller.GameName = settings.Declare("promo.gameName", controller.GameName, LinkName).Value;
+        controller.NameLink = settings.Declare("promo.nameLink", controller.NameLink, LinkName).Value;
+        QX_Controller.StoreSearchUrl = settings.Declare("promo.storeSearchUrl", DefaultStoreSearchUrl, WebPrefix).Value;
+        QX_Controller.SocialWebUrl = settings.Declare("promo.socialWebUrl", DefaultSocialWebUrl, WebPrefix).Value;
     }
 }

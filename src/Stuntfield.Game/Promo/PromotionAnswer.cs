@@ -19,7 +19,7 @@ public static class PromotionAnswer
     /// or a plain text that is not a JSON object with members.</summary>
     public static JsonObject? Open(WebRequest request)
     {
-        if (request.IsNetworkError || request.Text.Length == 0) return null;
+        if (request.Failed || request.Text.Length == 0) return null;
         try
         {
             if (Parse(request.Text) is not JsonObject envelope || Text(envelope, "tim") is not { Length: > 0 } cipher) return null;
@@ -35,8 +35,14 @@ public static class PromotionAnswer
     /// <summary>Member <paramref name="name"/> when it is an object, else null (an absent list).</summary>
     public static JsonObject? List(JsonObject answer, string name) => answer[name] as JsonObject;
 
-    /// <summary>How many entries the list holds: its members, less the leading "delay" slot when <paramref name="skipFirst"/>.</summary>
-    public static int Count(JsonObject list, bool skipFirst) => Math.Max(0, list.Count - (skipFirst ? 1 : 0));
+    /// <summary>The most entries read from one list: an answer of thousands starts no more downloads than this.</summary>
+    public const int MaxEntries = 12;
+
+    /// <summary>
+    /// How many entries the list holds: its members, less the leading "delay" slot when <paramref name="skipFirst"/>,
+    /// and at most <see cref="MaxEntries"/>.
+    /// </summary>
+    public static int Count(JsonObject list, bool skipFirst) => Math.Clamp(list.Count - (skipFirst ? 1 : 0), 0, MaxEntries);
 
     /// <summary>Entry <paramref name="k"/>: the member at position k, or k + 1 past the "delay" slot.</summary>
     public static JsonNode? Entry(JsonObject list, int k, bool skipFirst) => list.GetAt(k + (skipFirst ? 1 : 0)).Value;

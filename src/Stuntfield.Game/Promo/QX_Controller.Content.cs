@@ -12,6 +12,9 @@ public partial class QX_Controller
 
     private const float PixelsPerUnit = 100f;
 
+    /// <summary>The most pixels of advert pictures held at once (about 96 MB), whatever the service sends.</summary>
+    public const long MaxHeldPixels = 24L * 1024 * 1024;
+
     /// <summary>The built-in picture for a media link containing each text, looked for in this order.</summary>
     public static readonly (string Substring, string Path)[] KnownMediaSites =
     {
@@ -32,7 +35,7 @@ public partial class QX_Controller
     {
         var request = WebService.For(Runtime).GetImage(link);
         yield return request;
-        if (request.IsNetworkError)
+        if (request.Failed)
         {
             if (type == 0) SetKnownMediaSprite(i);
             yield break;
@@ -84,8 +87,26 @@ public partial class QX_Controller
         };
         var slot = type == 1 ? j : i;
         if (slots is null || slot < 0 || slot >= slots.Length) return false;
+        if (HeldPixels() - Pixels(slots[slot]) + Pixels(sprite) > MaxHeldPixels) return false;
         slots[slot] = sprite;
         return true;
+    }
+
+    private static long Pixels(Sprite? sprite) => sprite is null ? 0 : (long)sprite.Width * sprite.Height;
+
+    private static long Pixels(Sprite?[]? sprites)
+    {
+        long sum = 0;
+        if (sprites is not null) foreach (var sprite in sprites) sum += Pixels(sprite);
+        return sum;
+    }
+
+    // A few dozen slots at most (each list holds at most PromotionAnswer.MaxEntries), counted when a picture arrives.
+    private static long HeldPixels()
+    {
+        var held = Pixels(MediaButtons?.Sprites) + Pixels(AdsImageBigMobile?.Sprites) + Pixels(AdsImageSmallMobile?.Sprites);
+        if (AdsImageWeb?.Sprites is { } groups) foreach (var group in groups) held += Pixels(group);
+        return held;
     }
 
     private static void Fire(int type)

@@ -7,7 +7,10 @@ namespace Stuntfield.Game.Promo;
 /// <summary>The promotion service: the four queries in their cipher envelope, and the lists each answer fills.</summary>
 public partial class QX_Controller
 {
-    /// <summary>Seconds before the phone query is asked again after a network error.</summary>
+    /// <summary>
+    /// Seconds before the phone query is asked again when no answer came, or the server failed (a 5xx status: a
+    /// passing fault, like a dropped connection). A 4xx answer is the request's own fault and is not asked again.
+    /// </summary>
     public const float RetrySeconds = 30f;
 
     private const int DefaultDelay = 3;
@@ -68,7 +71,7 @@ public partial class QX_Controller
         var request = Post("mobile-ads", new JsonObject { ["type"] = "android" });
         if (request is null) yield break;
         yield return request;
-        if (request.IsNetworkError)
+        if (request.IsNetworkError || request.StatusCode >= 500)
         {
             yield return Wait.Seconds(RetrySeconds);
             StartSequence(GetAdsMobile());

@@ -5,7 +5,9 @@ namespace Stuntfield.Game.Scenery;
 
 /// <summary>
 /// A soft dark patch on the ground under a car, found by a ray straight down from it, so a player can judge a
-/// jump: it lies on the surface below, follows the car's heading, and grows fainter and wider as the car rises.
+/// jump: it lies on the surface below, follows the car's heading, and grows fainter and wider as the car rises. Where
+/// the sun's shadow map draws a solid car's real shadow, the blob gives way to it near the ground, and comes back as the
+/// car rises, to mark the spot straight below.
 /// </summary>
 [PresentationOnly]
 public class BlobShadow : Component
@@ -19,8 +21,14 @@ public class BlobShadow : Component
     /// <summary>Darkness straight under a car on the ground, 0 to 1.</summary>
     public float Strength { get; set; } = 1f;
 
+    /// <summary>The car is solid, so the sun's shadow map draws its shadow where it reaches (a see-through ghost casts none).</summary>
+    public bool CastsShadow { get; set; } = true;
+
     /// <summary>The shadow's object; a child of the car placed in world space each frame.</summary>
     public SceneObject? Patch { get; set; }
+
+    /// <summary>Up to this height the real shadow alone shows where the car will land; higher, the blob fades back in.</summary>
+    private const float RealShadowHeight = 4f;
 
     private Material? material;
 
@@ -38,7 +46,8 @@ public class BlobShadow : Component
         }
         var height = MathF.Max(0f, hit.Distance - 0.5f);
         var fade = 1f - height / MaxHeight;
-        material.Color = Color.White.WithAlpha(Strength * fade * fade);
+        var mapped = CastsShadow ? RenderSettings.ShadowCoverage(car.Position) * MathX.Clamp01(1f - height / RealShadowHeight) : 0f;
+        material.Color = Color.White.WithAlpha(Strength * fade * fade * (1f - mapped));
         var spread = 1f + height * 0.04f;
         Patch.Transform.Position = hit.Point + hit.Normal * 0.04f;
         var heading = car.Forward - hit.Normal * Vector3.Dot(car.Forward, hit.Normal);
@@ -48,7 +57,7 @@ public class BlobShadow : Component
     }
 
     /// <summary>Adds a shadow of <paramref name="width"/> by <paramref name="length"/> metres under <paramref name="car"/>.</summary>
-    public static BlobShadow AddTo(SceneObject car, float width, float length, float strength = 1f)
+    public static BlobShadow AddTo(SceneObject car, float width, float length, float strength = 1f, bool castsShadow = true)
     {
         var patch = Props.Empty("Shadow", car.Transform, Vector3.Zero);
         patch.Layer = car.Layer;
@@ -58,6 +67,7 @@ public class BlobShadow : Component
         var shadow = car.AddComponent<BlobShadow>();
         shadow.Patch = patch;
         shadow.Strength = strength;
+        shadow.CastsShadow = castsShadow;
         return shadow;
     }
 

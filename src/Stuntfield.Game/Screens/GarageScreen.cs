@@ -12,7 +12,7 @@ public class GarageScreen : MenuScreen, IScreen
 {
     public const string PrevButtonName = "prevButton";
     public const string NextButtonName = "nextButton";
-    public const string UnlockText = "Unlock at\nLevel";
+    public const string UnlockText = "Unlock at\nLevel ";
 
     // The panel hangs from the top left corner (clear of the podium on the narrowest window).
     private static readonly Vector2 Shown = new(28f, -28f);

@@ -26,13 +26,18 @@ public static class InstructionLayout
         "{Reset Position}  back on the track    {Reset Rotation}  upright    J L / I K  look around    {toPauseScreenButton}  pause\n" +
         "Gamepad: RT LT pedals, stick steers, RB boost, X Y B in the air, D-pad resets, L3 camera";
 
+    private const float PanelRaise = 44f;
+
     public static SceneObject Build(Transform canvas)
     {
         var root = UiKit.Screen(ScreenId.Instruction.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<InstructionScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 392f));
+        // Raised a little from the middle, so that on a 4:3 window, where the corner buttons come under it, they stay below it
+        // with the banner up.
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, new Vector2(0f, PanelRaise), new Vector2(700f, 392f));
         screen.Holder = holder;
+        screen.Shown = holder.AnchoredPosition;
         UiKit.Label(holder.Transform, "Heading", "HOW TO PLAY", UiKit.Top, new Vector2(0f, -22f), new Vector2(560f, 56f), 38f, UiKit.AccentTextColor);
         KeyHint.On(UiKit.Label(holder.Transform, "Rules", "", UiKit.Top, new Vector2(0f, -80f), new Vector2(600f, 190f), 20f,
             alignment: TextAnchor.UpperLeft), Rules);

@@ -8,6 +8,8 @@ public class InstructionScreen : MenuScreen, IScreen
 {
     private static readonly Vector2 OffScreen = new(-500f, -600f);
 
+    /// <summary>Where the panel comes to rest: where its layout placed it.</summary>
+    public Vector2 Shown { get; set; }
 
     void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();
 
@@ -22,7 +24,7 @@ public class InstructionScreen : MenuScreen, IScreen
             if (Holder is not null) Holder.AnchoredPosition = OffScreen;
         }
         CancelTweens();
-        if (Holder is not null) Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, Shown, 0.5f);
         if (ButtonGroup is not null) Tween.Alpha(ButtonGroup, 1f, 0.2f);
     }
 

@@ -61,9 +61,13 @@ public class LoadingScreen : Component
 
     protected override void OnCreate() => BackButton?.OnClick.AddListener(BackToMenu);
 
-    public void ShowScreen(ScreenId val)
+    /// <summary>The menu camera's pose for the menu screen it brings.</summary>
+    public MenuPoses.Pose MenuPose { get; set; } = MenuPoses.Garage;
+
+    public void ShowScreen(ScreenId val, MenuPoses.Pose? menuPose = null)
     {
         Screen = val;
+        MenuPose = menuPose ?? MenuPoses.Garage;
         SoundManagerQX.Instance?.StopMusic();
         GoogleMobile_Ads.Current?.HideBanner();
         var controller = Controller;
@@ -81,6 +85,7 @@ public class LoadingScreen : Component
 
     protected override void OnEnable()
     {
+        IsRevealing = false;
         Holder ??= GetComponent<RectTransform>();
         LoadingScreenGroup ??= GetComponent<CanvasGroup>();
         ShowProblem(null);
@@ -89,7 +94,7 @@ public class LoadingScreen : Component
             if (FadeIn)
             {
                 LoadingScreenGroup.Alpha = 0f;
-                Tween.Alpha(LoadingScreenGroup, 1f, FadeDuration);
+                Tween.Alpha(LoadingScreenGroup, 1f, FadeDuration).SetIgnoreTimeScale();
             }
             else
             {
@@ -99,17 +104,21 @@ public class LoadingScreen : Component
         if (Holder is not null)
         {
             Holder.AnchoredPosition = OffScreen;
-            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f);
+            Tween.AnchoredPosition(Holder, Vector2.Zero, 0.5f).SetIgnoreTimeScale();
         }
         StartSequence(ShowLoadingScene());
     }
 
-    protected override void OnFrame() => LoadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Engine.Time.deltaTime));
+    // The loading screen keeps its own time: a frozen run (the focus lost, a pause) must not hold it up.
+    protected override void OnFrame() => LoadingImg?.Transform.Rotate(new Vector3(0f, 0f, -300f * Engine.Time.unscaledDeltaTime));
 
     public IEnumerator ShowLoadingScene()
     {
-        Time = Engine.Time.time;
-        yield return Wait.Seconds(FadeDuration + 0.5f);
+        Time = Engine.Time.unscaledTime;
+        yield return Wait.RealSeconds(FadeDuration + 0.5f);
+        // A tween paused with the rest (the focus went) leaves the screen half shown; it is whole by now.
+        if (LoadingScreenGroup is not null) LoadingScreenGroup.Alpha = 1f;
+        if (Holder is not null) Holder.AnchoredPosition = Vector2.Zero;
         ActiveScene = Runtime.Scenes.ActiveScene;
         yield return LoadAsync(Controller.CurrentLevelScene, LoadMode.Single);
     }
@@ -127,7 +136,10 @@ public class LoadingScreen : Component
             yield return Wait.Until(() => load.IsDone || Engine.Time.unscaledTime >= deadline);
             if (!load.IsDone || load.Failed)
             {
-                Fail(load.Error ?? "Loading the level took too long.");
+                // A level given up on must not replace the menu when it comes in late.
+                var late = !load.IsDone;
+                Runtime.Scenes.Cancel(load);
+                Fail(late ? "Loading the level took too long." : load.Error!);
                 yield break;
             }
             yield return Wait.EndOfFrame();
@@ -141,9 +153,9 @@ public class LoadingScreen : Component
             ReleaseBuildingGarbage();
         }
 
-        var elapsed = Engine.Time.time - Time;
-        yield return Wait.Seconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
-        yield return Reveal(loadNew, Screen, MenuPoses.Garage);
+        var elapsed = Engine.Time.unscaledTime - Time;
+        yield return Wait.RealSeconds(elapsed < LoaderDurationMax ? LoaderDurationMax - elapsed + 0.5f : 0.5f);
+        yield return Reveal(loadNew, Screen, MenuPose);
     }
 
     // Building a level leaves tens of megabytes of garbage (the meshes' working lists, the level left behind). It is
@@ -180,14 +192,34 @@ public class LoadingScreen : Component
             if (controller.MenuCamera is not null) controller.MoveCamera(controller.MenuCamera, menuPose, true);
         }
         controller.ShowScreen(target, true);
+        IsRevealing = true;
+        revealingLevel = level;
         if (FadeOut && LoadingScreenGroup is not null)
         {
-            Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration);
-            yield return Wait.Seconds(FadeDuration);
+            Tween.Alpha(LoadingScreenGroup, 0f, FadeDuration).SetIgnoreTimeScale();
+            yield return Wait.RealSeconds(FadeDuration);
         }
-        if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f);
+        if (Holder is not null) Tween.AnchoredPosition(Holder, OffScreen, 0.4f).SetIgnoreTimeScale();
         if (level) controller.Run.CanMoveCamera = true;
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.RealSeconds(0.5f);
+        IsRevealing = false;
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The screen it loaded is shown and it is fading and sliding away: what is under it may be used.</summary>
+    public bool IsRevealing { get; private set; }
+
+    private bool revealingLevel;
+
+    /// <summary>Goes at once rather than fading away, so that a pause (which stops every tween) does not hold it over the pause screen.</summary>
+    public void EndReveal()
+    {
+        if (!IsRevealing) return;
+        IsRevealing = false;
+        Tween.CancelAll(SceneObject);
+        if (LoadingScreenGroup is not null) Tween.CancelAll(LoadingScreenGroup.SceneObject);
+        if (Holder is not null) Tween.CancelAll(Holder.SceneObject);
+        if (revealingLevel) Controller.Run.CanMoveCamera = true;
         SceneObject.SetActive(false);
     }
 

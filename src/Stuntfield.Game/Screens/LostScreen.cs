@@ -1,5 +1,5 @@
-using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Screens;
 
@@ -11,6 +11,6 @@ public class LostScreen : OverlayScreen
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (ScoreTxt is not null && Run is { } run) ScoreTxt.Value = "Score: " + run.Score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreTxt is not null && Run is { } run) ScoreTxt.Value = "Score: " + ScoreFormat.ToText(run.Score);
     }
 }

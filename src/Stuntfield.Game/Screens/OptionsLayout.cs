@@ -6,18 +6,22 @@ using Stuntfield.Game.Widgets;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>
-/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, frame rate,
-/// control mode) and KEYS (a key and a gamepad button for every action), and BACK.
+/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, render scale,
+/// frame rate, control mode, on-screen buttons, steering help) and KEYS (two keys and a gamepad button for every
+/// action), each with RESET TO DEFAULTS, and BACK.
 /// </summary>
 public static class OptionsLayout
 {
     // Fits the smallest canvas (800×600 units) above a shown banner.
     private static readonly Vector2 PanelSize = new(760f, 530f);
-    private static readonly Vector2 ValueSize = new(300f, 36f);
-    private const float FirstRowY = -112f;
-    private const float RowStep = 38f;
+    private static readonly Vector2 ValueSize = new(300f, 28f);
+    private const float FirstRowY = -106f;
+    private const float RowStep = 30.5f;
     private const float KeyRowStep = 36f;
-    private const float KeyColumnWidth = 370f;
+    private const float KeyColumnWidth = 372f;
+    private const float NameWidth = 116f;
+    private const float SlotWidth = 76f;
+    private const float SlotGap = 4f;
 
     /// <summary>The actions of the KEYS page, in the binding table's order, as the player knows them.</summary>
     private static readonly Dictionary<string, string> ActionNames = new(StringComparer.Ordinal)
@@ -55,9 +59,12 @@ public static class OptionsLayout
         screen.KeysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
         KeysPage(screen, screen.KeysPage.Transform);
 
-        screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(700f, 26f), 18f, UiKit.MutedTextColor);
+        screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 60f), new Vector2(720f, 26f), 16f, UiKit.MutedTextColor);
         UiKit.Button("OptionsBackButton", holder.Transform, "BACK", UiKit.Bottom, new Vector2(0f, 12f), new Vector2(200f, 46f),
             UiKit.SecondaryColor, command: false).OnClick.AddListener(screen.Close);
+        UiKit.Button("ResetDefaultsButton", holder.Transform, "RESET TO DEFAULTS", UiKit.BottomLeft, new Vector2(20f, 12f), new Vector2(230f, 46f),
+            UiKit.SecondaryColor, command: false).OnClick.AddListener(screen.ResetPage);
+        foreach (var (action, name) in ActionNames) screen.ActionNames[action] = name;
         root.SceneObject.SetActive(false);
         return screen;
     }
@@ -70,40 +77,48 @@ public static class OptionsLayout
         screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
         screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
+        screen.RenderScaleTxt = Value(page, row++, "RENDER SCALE", screen.NextRenderScale);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
         screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
         screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
+        screen.OnScreenTxt = Value(page, row++, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
         screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
     }
 
-    // Two columns of actions, each row its name, its key slot and its gamepad slot.
+    // Two columns of actions, each row its name, its two key slots and its gamepad slot.
     private static void KeysPage(OptionsScreen screen, Transform page)
     {
         var rows = (BindingTable.Actions.Count + 1) / 2;
+        var headings = new[] { "KEY", "2ND KEY", "GAMEPAD" };
         for (var column = 0; column < 2; column++)
-        {
-            var x = 20f + KeyColumnWidth * column;
-            UiKit.Label(page, "KeyColumn" + column, "KEY", UiKit.TopLeft, new Vector2(x + 145f, FirstRowY), new Vector2(100f, 22f), 15f, UiKit.MutedTextColor);
-            UiKit.Label(page, "PadColumn" + column, "GAMEPAD", UiKit.TopLeft, new Vector2(x + 250f, FirstRowY), new Vector2(110f, 22f), 15f, UiKit.MutedTextColor);
-        }
+        for (var slot = 0; slot < headings.Length; slot++)
+            UiKit.Label(page, headings[slot] + "Column" + column, headings[slot], UiKit.TopLeft, new Vector2(SlotX(column, slot), FirstRowY),
+                new Vector2(SlotWidth, 22f), 14f, UiKit.MutedTextColor);
         for (var i = 0; i < BindingTable.Actions.Count; i++)
         {
             var action = BindingTable.Actions[i];
-            var x = 20f + KeyColumnWidth * (i / rows);
+            var column = i / rows;
             var y = FirstRowY - 26f - KeyRowStep * (i % rows);
-            UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft, new Vector2(x, y),
-                new Vector2(140f, 30f), 16f, alignment: TextAnchor.MiddleLeft);
-            screen.KeyTexts[action] = SlotButton(page, action + "Key", new Vector2(x + 145f, y), new Vector2(100f, 30f), () => screen.BeginRebind(action, pad: false));
-            screen.PadTexts[action] = SlotButton(page, action + "Pad", new Vector2(x + 250f, y), new Vector2(110f, 30f), () => screen.BeginRebind(action, pad: true));
+            var name = UiKit.Label(page, action + "Name", ActionNames.GetValueOrDefault(action, action), UiKit.TopLeft,
+                new Vector2(SlotX(column, 0) - NameWidth - SlotGap, y), new Vector2(NameWidth, 30f), 14f, alignment: TextAnchor.MiddleLeft);
+            name.Wrap = false;
+            var size = new Vector2(SlotWidth, 30f);
+            screen.KeyTexts[action] = SlotButton(page, action + "Key", new Vector2(SlotX(column, 0), y), size, () => screen.BeginRebind(action, pad: false));
+            screen.SecondKeyTexts[action] = SlotButton(page, action + "Key2", new Vector2(SlotX(column, 1), y), size,
+                () => screen.BeginRebind(action, pad: false, keySlot: 1));
+            screen.PadTexts[action] = SlotButton(page, action + "Pad", new Vector2(SlotX(column, 2), y), size, () => screen.BeginRebind(action, pad: true));
         }
     }
+
+    private static float SlotX(int column, int slot) => 14f + KeyColumnWidth * column + NameWidth + SlotGap + (SlotWidth + SlotGap) * slot;
 
     private static Text SlotButton(Transform page, string name, Vector2 position, Vector2 size, Action click)
     {
         var button = UiKit.Button(name, page, "", UiKit.TopLeft, position, size, UiKit.SecondaryColor, command: false);
         button.OnClick.AddListener(click);
         var caption = button.GetComponentInChildren<Text>()!;
-        caption.FontSize = 15f;
+        caption.FontSize = 14f;
+        caption.Wrap = false;
         return caption;
     }
 
@@ -137,7 +152,7 @@ public static class OptionsLayout
     // A bar the player clicks or drags along, with its level in per cent over it.
     private static Slider Volume(Transform page, string name, float y, Action<float> changed)
     {
-        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 4f), new Vector2(ValueSize.X, 28f),
+        var slider = UiBuilder.Gauge(page, name, new Vector2(-80f, y - 2f), new Vector2(ValueSize.X, ValueSize.Y - 4f),
             new Color(0.25f, 0.3f, 0.42f, 1f), UiKit.PrimaryColor, 1f, UiKit.TopRight);
         slider.GetComponent<UiImage>()!.RaycastTarget = true;
         slider.Interactable = true;

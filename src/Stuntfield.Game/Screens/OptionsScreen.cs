@@ -14,14 +14,15 @@ namespace Stuntfield.Game.Screens;
 /// </summary>
 public class OptionsScreen : Component
 {
-    public static readonly (int Width, int Height)[] WindowSizes =
-    {
-        (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (720, 1280),
-    };
-
     public static readonly int[] FrameRates = { 0, 30, 60, 120, 144, 240 };
 
+    /// <summary>The render scales RENDER SCALE steps through, in percent; a value set in the file steps on to the next one down.</summary>
+    public static readonly int[] RenderScales = { 100, 85, 70, 50 };
+
     private const string KeysHint = "Click a slot, then press the new key or gamepad button.";
+
+    /// <summary>The choices of the on-screen driving buttons, in the order a click steps through them.</summary>
+    public static readonly string[] OnScreenChoices = { DesktopSettings.OnScreenAutomatic, DesktopSettings.OnScreenAlways, DesktopSettings.OnScreenNever };
 
     /// <summary>The game controller whose progress the screen shows and whose commands it runs, given by the menu's layout.</summary>
     public GameController? Controller { get; set; }
@@ -36,22 +37,29 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+    public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
     public Text? ControlModeTxt { get; set; }
+    public Text? OnScreenTxt { get; set; }
 
     /// <summary>How much the brake assist steers in the manual mode: OFF, LIGHT or FULL.</summary>
     public Text? SteeringHelpTxt { get; set; }
     public Text? HintTxt { get; set; }
     public Dictionary<string, Text> KeyTexts { get; set; } = new();
+    public Dictionary<string, Text> SecondKeyTexts { get; set; } = new();
     public Dictionary<string, Text> PadTexts { get; set; } = new();
+
+    /// <summary>What the player calls each action, for the line that says what a swap moved.</summary>
+    public Dictionary<string, string> ActionNames { get; set; } = new();
 
     /// <summary>The screen that stepped aside for the options, shown again when they close.</summary>
     public SceneObject? Underneath { get; set; }
 
-    /// <summary>The action whose slot waits for a new key or button, and whether it is the gamepad slot.</summary>
+    /// <summary>The action whose slot waits for a new key or button, whether it is the gamepad slot, and which key slot.</summary>
     public string? Rebinding { get; set; }
     public bool RebindingPad { get; set; }
+    public int RebindingKeySlot { get; set; }
     private int rebindFromFrame;
     private SceneObject? modalBefore;
     private SceneObject? firstBefore;
@@ -119,7 +127,7 @@ public class OptionsScreen : Component
         KeysPage?.SetActive(keys);
         Tint(GameTab, !keys);
         Tint(KeysTab, keys);
-        Hint(keys ? KeysHint : "");
+        Hint(keys ? KeysHint : PresetLine(Desktop.Preset));
     }
 
     public void OnMusicVolume(float volume)
@@ -142,12 +150,54 @@ public class OptionsScreen : Component
 
     public void ToggleFullscreen() => Choose(Desktop.Fullscreen, !Desktop.Fullscreen.Value);
 
+    /// <summary>The sizes offered: the monitor's own and the common sizes that fit it, and the window's present size.</summary>
+    public List<(int Width, int Height)> WindowSizes()
+    {
+        var app = Runtime.Application;
+        return WindowSize.Choices(app.MonitorSize.Width, app.MonitorSize.Height, (Desktop.WindowWidth.Value, Desktop.WindowHeight.Value));
+    }
+
     public void NextWindowSize()
     {
-        var size = (Desktop.WindowWidth.Value, Desktop.WindowHeight.Value);
-        var next = WindowSizes[(Array.IndexOf(WindowSizes, size) + 1) % WindowSizes.Length];
+        var sizes = WindowSizes();
+        var next = sizes[(sizes.IndexOf((Desktop.WindowWidth.Value, Desktop.WindowHeight.Value)) + 1) % sizes.Count];
         Desktop.Set(Desktop.WindowWidth, next.Width);
         Choose(Desktop.WindowHeight, next.Height);
+    }
+
+    public void NextOnScreenControls() =>
+        Choose(Desktop.OnScreenControls, OnScreenChoices[(Array.IndexOf(OnScreenChoices, Desktop.OnScreenControls.Value) + 1) % OnScreenChoices.Length]);
+
+    /// <summary>
+    /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the window, the
+    /// render scale, the frame rate and its display, the on-screen buttons, the steering help and the quality this
+    /// graphics driver gets at a first start.
+    /// </summary>
+    public void ResetPage()
+    {
+        if (KeysPage is { ActiveSelf: true })
+        {
+            Rebinding = null;
+            Input.Service.ResetBindings();
+            Controller?.PlayClick();
+            Hint("Every key and button is back to its default.");
+            Refresh();
+            return;
+        }
+        var desktop = Desktop;
+        desktop.Set(desktop.Fullscreen, desktop.Fullscreen.Default);
+        desktop.Set(desktop.WindowWidth, desktop.WindowWidth.Default);
+        desktop.Set(desktop.WindowHeight, desktop.WindowHeight.Default);
+        desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
+        desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
+        desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
+        desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
+        DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
+        desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
+        OnMusicVolume(1f);
+        OnEffectsVolume(1f);
+        Controller?.PlayClick();
+        Refresh();
     }
 
     public void NextQuality()
@@ -157,6 +207,18 @@ public class OptionsScreen : Component
         for (var i = 0; i < names.Count; i++)
             if (names[i] == Desktop.Quality.Value) index = i;
         Choose(Desktop.Quality, names[(index + 1) % names.Count]);
+    }
+
+    public void NextRenderScale()
+    {
+        var next = RenderScales[0];
+        foreach (var scale in RenderScales)
+            if (scale < Desktop.RenderScale.Value)
+            {
+                next = scale;
+                break;
+            }
+        Choose(Desktop.RenderScale, next);
     }
 
     public void NextFrameRate() => Choose(Desktop.FrameRate, FrameRates[(Array.IndexOf(FrameRates, Desktop.FrameRate.Value) + 1) % FrameRates.Length]);
@@ -180,19 +242,20 @@ public class OptionsScreen : Component
     {
         var driving = DrivingSettings.Of(Runtime);
         driving.Choose((SteeringHelp)(((int)driving.SteeringHelp + 1) % 3));
-        GameController.Instance?.PlayClick();
+        Controller?.PlayClick();
         Refresh();
     }
 
-    public void BeginRebind(string action, bool pad)
+    public void BeginRebind(string action, bool pad, int keySlot = 0)
     {
         Controller?.PlayClick();
         Rebinding = action;
         RebindingPad = pad;
+        RebindingKeySlot = keySlot;
         // The click or Enter that chose the slot must not be taken as the new input.
         rebindFromFrame = Time.frameCount + 1;
         Refresh();
-        Hint(pad ? "Press a gamepad button (Back cancels)." : "Press a key (Esc cancels).");
+        Hint(pad ? "Press a gamepad button (Back or Esc cancels)." : "Press a key (Esc or the pad's Back cancels).");
     }
 
     protected override void OnFrame()
@@ -202,19 +265,32 @@ public class OptionsScreen : Component
         if (Runtime.Application.WindowShrunkTo != shownShrink || Desktop.Fullscreen.Value != shownFullscreen) Refresh();
         if (Rebinding is not { } action || Time.frameCount < rebindFromFrame) return;
         var input = Input.Service;
+        // F11 and F12 go on doing their jobs (full screen, a screenshot) while a slot waits, and the wait goes on.
         InputSource? chosen = RebindingPad
             ? input.PadButtonPressedThisFrame is { } button && button != GamepadButton.Back ? InputSource.Of(button) : null
-            : input.KeyPressedThisFrame is { } key && key != Key.Escape ? InputSource.Of(key) : null;
+            : input.KeyPressedThisFrame is { } key && key is not (Key.Escape or Key.F11 or InputBindings.ScreenshotKey) ? InputSource.Of(key) : null;
         if (chosen is not { } source) return;
-        if (!input.Rebind(action, source))
+        if (!input.Rebind(action, source, RebindingKeySlot, out var swap))
         {
-            Hint(source.Describe() + " keeps its own job; press another key.");
+            Hint(source.Describe() + " keeps its own job; press another " + (RebindingPad ? "button." : "key."));
             return;
         }
         Rebinding = null;
         Controller?.PlayClick();
-        Hint(KeysHint);
+        Hint(swap is { } moved ? SwapLine(action, moved) : KeysHint);
         Refresh();
+    }
+
+    /// <summary>What a rebinding moved: "S moved here from BRAKE / REVERSE, which now has Up."</summary>
+    public string SwapLine(string action, BindingSwap swap)
+    {
+        var taken = Describe(swap.Taken);
+        if (swap.Action == action)
+            return $"{taken} moved between this action's slots" + (swap.Given is { } g ? $"; the other slot now has {Describe(g)}." : ".");
+        var from = ActionNames.GetValueOrDefault(swap.Action, swap.Action);
+        return swap.Given is { } given
+            ? $"{taken} moved here from {from}, which now has {Describe(given)}."
+            : $"{taken} moved here from {from}.";
     }
 
     private void Choose<T>(Setting<T> setting, T value) where T : notnull
@@ -234,19 +310,43 @@ public class OptionsScreen : Component
         Show(FullscreenTxt, shownFullscreen ? "ON" : "OFF");
         ShowWindowSize();
         Show(QualityTxt, desktop.Quality.Value.ToUpperInvariant());
+        Show(RenderScaleTxt, desktop.RenderScale.Value.ToString(CultureInfo.InvariantCulture) + " %");
         var rate = desktop.FrameRate.Value;
         Show(FrameRateTxt, rate > 0 ? rate.ToString(CultureInfo.InvariantCulture) + " FPS" : "DISPLAY (VSYNC)");
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
+        if (GamePage is { ActiveSelf: true } && Rebinding is null) Hint(PresetLine(desktop.Preset));
         Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;
-        foreach (var (action, text) in KeyTexts)
-            text.Value = Rebinding == action && !RebindingPad ? "PRESS A KEY" : Describe(InputSource.Of(bindings.KeyOf(action)));
+        ShowKeySlot(KeyTexts, bindings, 0);
+        ShowKeySlot(SecondKeyTexts, bindings, 1);
         foreach (var (action, text) in PadTexts)
             text.Value = Rebinding == action && RebindingPad ? "PRESS A BUTTON"
                 : bindings.PadButtonOf(action) is { } button ? Describe(InputSource.Of(button)) : "—";
+    }
+
+    private void ShowKeySlot(Dictionary<string, Text> texts, BindingTable bindings, int slot)
+    {
+        foreach (var (action, text) in texts)
+            text.Value = Rebinding == action && !RebindingPad && RebindingKeySlot == slot ? "PRESS A KEY"
+                : bindings.KeyOf(action, slot) is var key and not Key.None ? Describe(InputSource.Of(key)) : "—";
+    }
+
+    /// <summary>What a quality preset does, and what of it waits for the next start.</summary>
+    public string PresetLine(QualityPreset preset)
+    {
+        var line = preset.Name.ToUpperInvariant() + ": " + (preset.Antialiasing ? "smooth edges, " : "") +
+                   (preset.ParticleShare >= 1f ? "all" : MathF.Round(preset.ParticleShare * 100f).ToString(CultureInfo.InvariantCulture) + " %") +
+                   " particles, " + (preset.Blur ? "blur, " : "no blur, ") +
+                   preset.DrawDistance.ToString(CultureInfo.InvariantCulture) + " m view";
+        // Smooth edges need a window opened with samples; dropping them keeps that window's cost until a restart.
+        var app = Runtime.Application;
+        if (preset.Antialiasing && !app.WindowHasSamples) line += "; smooth edges from the next start";
+        else if (!preset.Antialiasing && app.WindowHasSamples) line += "; the smooth edges' buffer goes at the next start";
+        return line + ".";
     }
 
     private (int Width, int Height)? shownShrink;
@@ -286,6 +386,7 @@ public class OptionsScreen : Component
     private static string Describe(InputSource source)
     {
         var name = source.Describe();
+        name = name.Replace("Left Shift", "L Shift").Replace("Right Shift", "R Shift").Replace("stick press", "stick");
         return name.StartsWith("pad ", StringComparison.Ordinal) ? char.ToUpperInvariant(name[4]) + name[5..] : name;
     }
 

@@ -13,13 +13,20 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
+    private static readonly Vector2 ThirdButton = new(96f, 54f);
 
     public static SceneObject Pause(Transform canvas, RunState run)
     {
         var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, run, "PAUSED");
         UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
-        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Center, new Vector2(0f, -34f), WideButton, UiKit.SecondaryColor);
+        // Leaving a run loses nothing earned: progress is kept only from results.
+        var ways = new[] { (MenuButtons.ToGarageScreen, "GARAGE"), (MenuButtons.ToLevelScreen, "LEVELS"), (MenuButtons.ToTitleScreen, "MENU") };
+        for (var i = 0; i < ways.Length; i++)
+        {
+            var way = UiKit.Button(ways[i].Item1, holder, ways[i].Item2, UiKit.Center, new Vector2(-102f + 102f * i, -34f), ThirdButton, UiKit.SecondaryColor);
+            way.GetComponentInChildren<Text>()!.FontSize = 20f;
+        }
         UiKit.Button(MenuButtons.ToOptionsScreen, holder, "OPTIONS", UiKit.Center, new Vector2(0f, -98f), WideButton, UiKit.SecondaryColor);
         SoundToggle.Place(holder, SoundToggle.SoundButton, new Vector2(-40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);
         SoundToggle.Place(holder, SoundToggle.MusicButton, new Vector2(40f, 18f), new Vector2(56f, 56f), UiKit.Bottom);

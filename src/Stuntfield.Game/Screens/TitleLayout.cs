@@ -8,7 +8,10 @@ using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Screens;
 
-/// <summary>The title screen: a big PLAY button under the 3D title and the car on its podium, OPTIONS and QUIT in the corners.</summary>
+/// <summary>
+/// The title screen: a big PLAY button (and CONTINUE beside it once the player has played) under the 3D title and the
+/// car on its podium, OPTIONS and QUIT in the corners.
+/// </summary>
 public static class TitleLayout
 {
     public static SceneObject Build(Transform canvas, MenuSurroundings.Parts world, GameController controller)
@@ -24,9 +27,16 @@ public static class TitleLayout
 
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
-        var play = UiKit.Button(MenuButtons.ToInstructionScreen, buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(280f, 84f),
+        var play = UiKit.Button(MenuButtons.Play, buttons.Transform, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), ContinueOffer.AloneSize,
             first: true);
         play.GetComponentInChildren<Text>()!.FontSize = 42f;
+        // After PLAY, so that shown it is the first control the keys reach.
+        var resume = UiKit.Button(MenuButtons.Continue, buttons.Transform, "CONTINUE", UiKit.Bottom, new Vector2(0f, 36f),
+            ContinueOffer.PairSize, first: true);
+        resume.GetComponentInChildren<Text>()!.FontSize = 34f;
+        var offer = buttons.SceneObject.AddComponent<ContinueOffer>();
+        offer.Play = play.GetComponent<RectTransform>();
+        offer.Continue = resume.GetComponent<RectTransform>();
         UiKit.Button(MenuButtons.ToOptionsScreen, buttons.Transform, "OPTIONS", UiKit.BottomLeft, new Vector2(28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.Exit, buttons.Transform, "QUIT", UiKit.BottomRight, new Vector2(-28f, 36f), new Vector2(150f, 56f), UiKit.SecondaryColor)
             .SceneObject.AddComponent<QX_ExitButton>();

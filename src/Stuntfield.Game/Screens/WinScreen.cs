@@ -1,5 +1,5 @@
-using System.Globalization;
 using Stuntfield.Engine;
+using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Screens;
 
@@ -14,8 +14,7 @@ public class WinScreen : OverlayScreen
         base.OnEnable();
         if (Run is not { } run) return;
         if (ScoreTxt is not null)
-            ScoreTxt.Value = "Score: " + run.Score.ToString(CultureInfo.InvariantCulture) +
-                             "\nBestScore: " + run.BestScore.ToString(CultureInfo.InvariantCulture);
+            ScoreTxt.Value = "Score: " + ScoreFormat.ToText(run.Score) + "\nBest score: " + ScoreFormat.ToText(run.BestScore);
         if (Stars is null) return;
         var trigger = "star" + run.CurrentLevelStars;
         Tween.DelayedCall(Stars.SceneObject, 0.5f, () => Stars.SetTrigger(trigger)).SetIgnoreTimeScale();

@@ -82,7 +82,21 @@ public class NoticeBanner : Component
         // The screenshot is taken at the end of the frame in which its key goes down.
         var inPicture = Input.GetKeyDown(InputBindings.ScreenshotKey);
         BriefPanel?.SceneObject.SetActive(ShowingBrief is not null && !inPicture);
+        PlaceBrief();
     }
+
+    // Under a player notice in view (a screenshot that failed has both), else in its own place.
+    private void PlaceBrief()
+    {
+        if (BriefPanel is null) return;
+        briefY ??= BriefPanel.AnchoredPosition.Y;
+        var y = briefY.Value;
+        if (Showing is not null && Panel is not null) y = Math.Min(y, Panel.AnchoredPosition.Y - Panel.SizeDelta.Y - BriefGap);
+        if (BriefPanel.AnchoredPosition.Y != y) BriefPanel.AnchoredPosition = BriefPanel.AnchoredPosition with { Y = y };
+    }
+
+    private const float BriefGap = 10f;
+    private float? briefY;
 
     private void Place(float y)
     {

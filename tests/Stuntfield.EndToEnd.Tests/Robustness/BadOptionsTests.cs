@@ -14,6 +14,8 @@ public sealed class BadOptionsTests
         { ["--data-dir", ""], "--data-dir needs a folder, not an empty text." },
         { ["--no-such-option"], "Unrecognized command or argument '--no-such-option'." },
         { ["--frames", "1", "--frames", "2"], "Option '--frames' expects a single argument but 2 were provided." },
+        { ["--frames", "5", "--level", "2", "--frames"], "--frames is given more than once: give it once, with its value." },
+        { ["--frames", "5", "--data-dir", "/tmp", "--data-dir"], "--data-dir is given more than once: give it once, with its value." },
         { ["--frames", "1", "--screenshot", "shot.png"], "--screenshot needs the window; it cannot be used with --headless." },
     };
 

@@ -19,6 +19,42 @@ public sealed class BindingTableTests
         Assert.Contains(table.SourcesOf("accelButton"), s => s.Key == Key.Space);
     }
 
+    public static TheoryData<string, int, Key, string, string?> Swaps => new()
+    {
+        // action, slot, key: the row's keys after, and what the swap says moved (action:taken>given)
+        { "accelButton", 1, Key.G, "W G", null },
+        { "accelButton", 1, Key.S, "W S", "brakeButton:S>Up" },
+        { "accelButton", 0, Key.Down, "Down Up", "brakeButton:Down>W" },
+        { "eBrakeButton", 1, Key.Up, "Space Up", "accelButton:Up>" },
+        { "accelButton", 0, Key.Up, "Up W", "accelButton:Up>W" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void Each_key_slot_takes_its_key_and_the_swap_says_what_moved_where(string action, int slot, Key key, string keys, string? moved)
+    {
+        var table = new BindingTable();
+        Assert.True(table.SetKey(action, key, slot, out var swap));
+        Assert.Equal(keys, $"{table.KeyOf(action, 0)} {table.KeyOf(action, 1)}".Replace(" None", ""));
+        Assert.Equal(moved, swap is { } s ? $"{s.Action}:{s.Taken.Key}>{(s.Given is { } g ? g.Key.ToString() : "")}" : null);
+        if (swap is { Action: var other } && other != action)
+        {
+            Assert.DoesNotContain(table.SourcesOf(other), s => s.Key == key);
+            var back = BindingTable.Read(table.Write());
+            Assert.Equal(table.Write(), back.Write());
+        }
+    }
+
+    [Fact]
+    public void A_reset_brings_every_row_back_to_its_defaults()
+    {
+        var table = new BindingTable();
+        table.SetKey("accelButton", Key.G, 1, out _);
+        table.SetPadButton("rollButton", GamepadButton.FaceUp);
+        table.Reset();
+        Assert.Equal("", table.Write());
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
@@ -29,6 +65,16 @@ public sealed class BindingTableTests
         var table = new BindingTable();
         Assert.False(table.SetKey("nitroButton", key));
         Assert.Equal(Key.LeftShift, table.KeyOf("nitroButton"));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.FaceDown)]
+    [InlineData(GamepadButton.Back)]
+    public void The_menus_own_pad_buttons_are_refused_so_a_pad_can_always_work_the_menus(GamepadButton button)
+    {
+        var table = new BindingTable();
+        Assert.False(table.SetPadButton("rollButton", button));
+        Assert.Equal("", table.Write());
     }
 
     [Fact]

@@ -8,11 +8,13 @@ public sealed class QuickPressTests : IDisposable
     private readonly Runtime runtime = new() { RethrowCallbackErrors = true };
     private readonly FakeKeyboard keyboard = new();
     private readonly InputService input;
+    private readonly KeyboardDevice device;
 
     public QuickPressTests()
     {
         runtime.Application.DataFolder = Directory.CreateTempSubdirectory("stuntfield-keys-").FullName;
-        input = runtime.AddSystem(new InputService(new KeyboardDevice(keyboard)));
+        device = new KeyboardDevice(keyboard);
+        input = runtime.AddSystem(new InputService(device));
     }
 
     public void Dispose()
@@ -55,6 +57,24 @@ public sealed class QuickPressTests : IDisposable
         Assert.True(input.GetKey(Key.P));
     }
 
+    [Fact]
+    public void Presses_caught_by_the_polls_between_two_frames_all_reach_the_next_frame_once()
+    {
+        // Each poll between frames empties the queue the one before filled.
+        foreach (var key in new[] { Key.Space, Key.Q, Key.Space })
+        {
+            keyboard.Queue.Enqueue(key);
+            RaylibInputDevice.CatchKeys(keyboard, device.Caught);
+        }
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.True(input.GetKeyDown(Key.Q));
+
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKeyDown(Key.Q));
+    }
+
     private sealed class FakeKeyboard : IKeyboard
     {
         public HashSet<Key> Down { get; } = new();
@@ -69,6 +89,13 @@ public sealed class QuickPressTests : IDisposable
 
     private sealed class KeyboardDevice(IKeyboard keyboard) : IInputDevice
     {
-        public void Read(DeviceFrame frame) => RaylibInputDevice.ReadKeys(keyboard, frame);
+        public DeviceFrame Caught { get; } = new();
+
+        public void Read(DeviceFrame frame)
+        {
+            RaylibInputDevice.ReadKeys(keyboard, frame);
+            RaylibInputDevice.TakeCaughtKeys(Caught, frame);
+            Caught.Clear();
+        }
     }
 }

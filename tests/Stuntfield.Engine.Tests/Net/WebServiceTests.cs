@@ -30,7 +30,7 @@ public sealed class WebServiceTests
     }
 
     [Fact]
-    public async Task A_server_that_never_answers_is_a_network_error_after_the_time_out_and_an_error_status_is_one_too()
+    public async Task A_server_that_never_answers_is_a_network_error_after_the_time_out_and_an_error_status_is_a_failed_answer()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
@@ -49,7 +49,7 @@ public sealed class WebServiceTests
         using var host = new HeadlessHost();
         var web = WebService.For(host.Runtime);
         web.Online = true;
-        web.Timeout = TimeSpan.FromSeconds(0.3);
+        web.Timeout = TimeSpan.FromSeconds(0.5);
 
         var slow = web.PostForm($"http://127.0.0.1:{silentPort}/get.php", new KeyValuePair<string, string>[] { new("t", "2") });
         Assert.False(slow.IsDone);
@@ -60,9 +60,12 @@ public sealed class WebServiceTests
         Assert.True(slow.IsDone);
         Assert.Equal(1, web.Ended);
         Assert.True(Finish(slow).IsNetworkError);
-        Assert.Contains("0.3 s", slow.Error);
+        Assert.Contains("0.5 s", slow.Error);
 
-        Assert.True(Finish(web.GetImage($"http://127.0.0.1:{failingPort}/a.png")).IsNetworkError);
+        var failed = Finish(web.GetImage($"http://127.0.0.1:{failingPort}/a.png"));
+        Assert.True(failed.Failed);
+        Assert.False(failed.IsNetworkError);
+        Assert.Equal(500, failed.StatusCode);
         await answer;
     }
 }

@@ -187,4 +187,24 @@ public class ParticleSystemTests
         host.Run(30);
         Assert.Equal(before, system.Particles[0].Position);
     }
+
+    [Theory]
+    [InlineData("high: every particle of a burst", "high", 12)]
+    [InlineData("medium: 60 % of them, the fraction carried to the next burst", "medium", 7)]
+    [InlineData("low: a quarter", "low", 3)]
+    public void A_burst_emits_the_presets_share_of_its_particles(string preset, string name, int afterOne)
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.Quality = QualityPreset.Named(name)!;
+        var system = MakeSystem(s =>
+        {
+            s.PlayOnAwake = false;
+            s.StartLifetime = 10f;
+        });
+
+        system.Burst(12f);
+        Assert.True(afterOne == system.ParticleCount, $"{preset}: {system.ParticleCount}");
+        system.Burst(12f);
+        Assert.True((int)(24 * QualityPreset.Named(name)!.ParticleShare + 1e-3f) == system.ParticleCount, $"{preset}: {system.ParticleCount} after two");
+    }
 }

@@ -12,6 +12,14 @@ public static class Faults
         if (MakeFifo(path, 0b110_100_100) != 0) throw new IOException($"mkfifo {path} failed ({Marshal.GetLastPInvokeError()})");
     }
 
+    /// <summary><paramref name="content"/> with the first <paramref name="what"/> in it replaced by <paramref name="with"/>.</summary>
+    public static byte[] Replace(byte[] content, string what, byte[] with)
+    {
+        var at = content.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(what));
+        Assert.True(at >= 0, $"\"{what}\" is not in the file");
+        return [.. content[..at], .. with, .. content[(at + what.Length)..]];
+    }
+
     /// <summary>A file of <paramref name="length"/> bytes that takes no room on the disk.</summary>
     public static void MakeSparse(string path, long length)
     {

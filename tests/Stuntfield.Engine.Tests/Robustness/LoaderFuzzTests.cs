@@ -82,6 +82,85 @@ public sealed class LoaderFuzzTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_entry_of_a_damaged_store_whose_bytes_are_intact_is_kept(bool signed)
+    {
+        var keyPath = temp.File("installation.key");
+        Gen.Select(AStore, Mutation.Any.List[1, 6]).Sample((values, mutations) =>
+        {
+            if (values.Count == 0) return;
+            var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
+            KeyValueStore Open() => signed ? KeyValueStore.OpenSigned(path, keyPath, _ => { }) : KeyValueStore.OpenPlain(path, _ => { });
+            var written = Open();
+            foreach (var (key, value) in values) Put(written, key, value);
+            Assert.True(written.Save());
+            var original = File.ReadAllBytes(path);
+            var damaged = Mutation.ApplyAll(original, mutations);
+            File.WriteAllBytes(path, damaged);
+
+            var reopened = Open();
+            foreach (var (key, bytes) in EntryBytes(original))
+                if (damaged.AsSpan().IndexOf(bytes) >= 0) Assert.True(Holds(reopened, key, values[key]), $"\"{key}\" was intact but lost");
+            foreach (var file in Directory.GetFiles(temp.Path, Path.GetFileName(path) + "*")) File.Delete(file);
+        });
+    }
+
+    /// <summary>Each entry of a store file with the exact bytes it takes, its name's quotes to its closing brace.</summary>
+    private static IEnumerable<(string Key, byte[] Bytes)> EntryBytes(byte[] file)
+    {
+        var found = new List<(string, byte[])>();
+        var reader = new System.Text.Json.Utf8JsonReader(file);
+        while (reader.Read())
+        {
+            if (reader.TokenType != System.Text.Json.JsonTokenType.PropertyName || reader.CurrentDepth != 2) continue;
+            var start = (int)reader.TokenStartIndex;
+            var key = reader.GetString()!;
+            reader.Read();
+            reader.Skip();
+            found.Add((key, file[start..(int)reader.BytesConsumed]));
+        }
+        return found;
+    }
+
+    [Fact]
+    public void Every_setting_of_a_damaged_file_whose_text_is_intact_is_kept()
+    {
+        Gen.Select(ASettings, Mutation.Any.List[1, 6]).Sample((values, mutations) =>
+        {
+            var path = temp.File(Guid.NewGuid().ToString("N") + ".json");
+            var first = new SampleSettings(path, _ => { });
+            first.File.Load();
+            first.File.Set(first.Width, values.Width);
+            first.File.Set(first.Full, values.Full);
+            first.File.Set(first.Delay, values.Delay);
+            first.File.Set(first.Name, values.Name);
+            first.File.WritePending();
+            var original = File.ReadAllBytes(path);
+            var damaged = Mutation.ApplyAll(original, mutations);
+            File.WriteAllBytes(path, damaged);
+
+            var read = new SampleSettings(path, _ => { });
+            read.File.Load();
+            bool Intact(Setting setting) => damaged.AsSpan().IndexOf(LineBytes(original, setting.Key)) >= 0;
+            if (Intact(read.Width)) Assert.Equal(values.Width, read.Width.Value);
+            if (Intact(read.Full)) Assert.Equal(values.Full, read.Full.Value);
+            if (Intact(read.Delay)) Assert.Equal(values.Delay, read.Delay.Value);
+            if (Intact(read.Name)) Assert.Equal(values.Name, read.Name.Value);
+            foreach (var file in Directory.GetFiles(temp.Path, Path.GetFileName(path) + "*")) File.Delete(file);
+        });
+    }
+
+    /// <summary>A setting's line as the file holds it (one key a line), with the bytes on either side.</summary>
+    private static byte[] LineBytes(byte[] file, string key)
+    {
+        var name = System.Text.Encoding.UTF8.GetBytes($"\"{key}\":");
+        var start = file.AsSpan().IndexOf(name);
+        var end = start + file.AsSpan(start).IndexOf((byte)'\n');
+        return file[(start - 1)..(end + 1)];
+    }
+
     private static readonly Gen<(int Width, bool Full, float Delay, string Name)> ASettings =
         Gen.Select(Gen.Int[320, 8000], Gen.Bool, Gen.Float[0f, 100f], Gen.String[Gen.Char, 0, 20]);
 

@@ -198,7 +198,7 @@ public sealed class StorageFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableSettings))]
-    public void A_settings_file_that_cannot_be_read_gives_the_defaults_a_notice_and_is_left_as_it_is(string file, Action<string> makeIt)
+    public void A_settings_file_that_cannot_be_read_gives_the_defaults_a_notice_and_is_set_aside_for_a_whole_one(string file, Action<string> makeIt)
     {
         _ = file;
         makeIt(SettingsPath);
@@ -210,8 +210,35 @@ public sealed class StorageFaultTests : IDisposable
 
         Assert.Equal(1280, width.Value);
         Assert.Contains(reports, r => r.Contains(SettingsPath));
-        Assert.Contains("could not be read", Assert.Single(notices));
-        Assert.Equal(before, new FileInfo(SettingsPath).Length);
+        Assert.Contains("were damaged", Assert.Single(notices));
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, SettingsFile.FileName + ".damaged-*"));
+        Assert.Equal(before, new FileInfo(aside).Length);
+        Assert.Contains("\"window.width\": 1280", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void Options_changes_that_cannot_be_written_are_told_once_and_hold_for_the_run()
+    {
+        var settings = new SettingsFile(SettingsPath, reports.Add, notices.Add);
+        var width = settings.Declare("window.width", 1280);
+        settings.Load();
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead);
+        try
+        {
+            foreach (var choice in new[] { 1600, 1920, 800 })
+            {
+                settings.Set(width, choice);
+                settings.WritePending();
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal(800, width.Value);
+        Assert.Contains("could not be saved", Assert.Single(notices));
+        Assert.Contains("\"window.width\": 1280", File.ReadAllText(SettingsPath));
     }
 
     [Fact]

@@ -23,11 +23,11 @@ public class DataStorageTests : IDisposable
         {
             Storage.Preferences.SetInt("soundOn", 0);
             Storage.SecurePreferences.SetInt("selectableLevels", 4);
-            Assert.Equal([DataStorage.InstallationKeyFileName], temp.Names());
+            Assert.Equal([DataStorage.InstallationKeyFileName, DataStorage.LockFileName], temp.Names());
         }
 
         Assert.Equal(
-            [DataStorage.InstallationKeyFileName, DataStorage.PreferencesFileName, DataStorage.SecurePreferencesFileName],
+            [DataStorage.InstallationKeyFileName, DataStorage.LockFileName, DataStorage.PreferencesFileName, DataStorage.SecurePreferencesFileName],
             temp.Names());
         using var next = Host();
         Assert.Equal(0, next.Runtime.Storage.Preferences.GetInt("soundOn", 1));
@@ -36,7 +36,7 @@ public class DataStorageTests : IDisposable
     }
 
     [Fact]
-    public void A_run_that_only_reads_writes_nothing()
+    public void A_run_that_only_reads_writes_nothing_but_its_lock()
     {
         using (var host = Host())
         {
@@ -44,7 +44,7 @@ public class DataStorageTests : IDisposable
             host.Step();
         }
 
-        Assert.Empty(temp.Names());
+        Assert.Equal([DataStorage.LockFileName], temp.Names());
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public class DataStorageTests : IDisposable
         using var host = Host();
         var settings = host.Runtime.Storage.Settings;
         var rate = settings.Declare("frameRate", 60);
-        Assert.Empty(temp.Names());
+        Assert.Equal([DataStorage.LockFileName], temp.Names());
 
         settings.Load();
 
         Assert.Equal(temp.File(SettingsFile.FileName), settings.FilePath);
-        Assert.Equal([SettingsFile.FileName], temp.Names());
+        Assert.Equal([DataStorage.LockFileName, SettingsFile.FileName], temp.Names());
         Assert.Same(settings, Storage.Settings);
         Assert.Equal(60, rate.Value);
     }

@@ -89,19 +89,23 @@ public class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"window.width\": 1600,")]
-    [InlineData("{\"window.width\": 1600, \"window.width\": 1700}")]
-    [InlineData("[1600]")]
-    [InlineData("")]
-    public void A_file_that_is_not_a_settings_object_is_reported_left_alone_and_all_defaults_hold(string content)
+    [InlineData("{\"window.width\": 1600,", 1600)]
+    [InlineData("{\"window.width\": 1600, \"window.width\": 1700}", 1600)]
+    [InlineData("{\n  \"window.fullscreen\": tru,\n  \"window.width\": 1600\n}", 1600)]
+    [InlineData("[1600]", 1280)]
+    [InlineData("", 1280)]
+    public void A_damaged_file_keeps_its_readable_values_is_set_aside_and_written_whole(string content, int expectedWidth)
     {
         File.WriteAllText(SettingsPath, content);
 
         Start();
 
         Assert.Contains(SettingsPath, Assert.Single(reports));
-        Assert.Equal(1280, width.Value);
-        Assert.Equal(content, File.ReadAllText(SettingsPath));
+        Assert.Equal(expectedWidth, width.Value);
+        Assert.False(fullscreen.Value);
+        var aside = Assert.Single(Directory.GetFiles(temp.Path, SettingsFile.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(expectedWidth, (int)Written()["window.width"]!);
     }
 
     [Fact]

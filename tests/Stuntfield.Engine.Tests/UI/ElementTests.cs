@@ -149,7 +149,7 @@ public class ElementTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Unlock at\nLevel4", 1000f, new[] { "Unlock at", "Level4" })]
+    [InlineData("Unlock at\nLevel 4", 1000f, new[] { "Unlock at", "Level 4" })]
     [InlineData("Drift 12 m", 1000f, new[] { "Drift 12 m" })]
     [InlineData("one two three", 7f, new[] { "one two", "three" })]
     [InlineData("", 10f, new[] { "" })]

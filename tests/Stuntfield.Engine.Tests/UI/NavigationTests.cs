@@ -104,6 +104,73 @@ public class NavigationTests : IDisposable
         Assert.Empty(clicks);
     }
 
+    public static TheoryData<string, Key> HiddenOrCovered => new()
+    {
+        { "covered by a panel", Key.Tab },
+        { "covered by a panel", Key.Left },
+        { "off the screen", Key.Tab },
+        { "off the screen", Key.Left },
+        { "faded out", Key.Tab },
+        { "faded out", Key.Left },
+    };
+
+    [Theory]
+    [MemberData(nameof(HiddenOrCovered))]
+    public void A_control_the_player_cannot_see_is_never_selected_by_keys(string how, Key key)
+    {
+        var canvas = play.Transform.Parent!;
+        switch (how)
+        {
+            case "covered by a panel":
+                UiBuilder.Panel(canvas, "drawer", new Vector2(-150f, 0f), new Vector2(200f, 200f), Color.Black);
+                break;
+            case "off the screen":
+                play.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-2000f, 0f);
+                break;
+            default:
+                play.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+                break;
+        }
+        garage.Select();
+        Input.Simulated.Tap(key);
+        host.Step();
+        Assert.Equal(garage.SceneObject, EventSystem.Current.SelectedObject);
+    }
+
+    [Fact]
+    public void A_selection_that_a_panel_covers_moves_into_the_panel_and_enter_presses_nothing_there_at_once()
+    {
+        var canvas = play.Transform.Parent!;
+        play.Select();
+        var dim = UiBuilder.Panel(canvas, "dim", Vector2.Zero, new Vector2(4000f, 4000f), Color.Black);
+        UiBuilder.Button(dim.Transform, "close", "Close", new Vector2(0f, 150f), new Vector2(120f, 60f), Color.White, () => clicks.Add("close"));
+        Input.Simulated.Tap(Key.Enter);
+        host.Step();
+        Assert.Equal("close", EventSystem.Current.SelectedObject?.Name);
+        Assert.Empty(clicks);
+        Input.Simulated.Tap(Key.Tab);
+        host.Step();
+        Assert.Equal("close", EventSystem.Current.SelectedObject?.Name);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, "below")]
+    [InlineData(Key.Up, "steep")]
+    [InlineData(Key.Left, null)]
+    public void An_arrow_goes_to_the_control_straight_that_way_before_a_nearer_one_aside_and_nowhere_past_30_degrees(Key key, string? expected)
+    {
+        var canvas = play.Transform.Parent!;
+        garage.SceneObject.SetActive(false);
+        // From play at (-150, 0): "aside" is nearer but well off the line down; "below" is straight down.
+        UiBuilder.Button(canvas, "aside", "A", new Vector2(-30f, -100f), new Vector2(60f, 40f), Color.White, () => { });
+        UiBuilder.Button(canvas, "below", "B", new Vector2(-150f, -180f), new Vector2(60f, 40f), Color.White, () => { });
+        UiBuilder.Button(canvas, "steep", "C", new Vector2(-250f, 200f), new Vector2(60f, 40f), Color.White, () => { });
+        play.Select();
+        Input.Simulated.Tap(key);
+        host.Step();
+        Assert.Equal(expected ?? "play", EventSystem.Current.SelectedObject?.Name);
+    }
+
     [Fact]
     public void Tab_wraps_from_the_last_control_to_the_first()
     {

@@ -45,20 +45,29 @@ public sealed class WallDetectorTests : IDisposable
         wall.Layer = Layers.Wall;
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
 
-        // Held in place and still before each step, the car's velocity after a step is that step's push alone; the detector
-        // works on every second step.
-        var place = run.Rigid.Position;
-        var strongest = 0f;
-        for (var i = 0; i < 4; i++)
-        {
-            run.Steps(1, () =>
-            {
-                run.Rigid.Position = place;
-                run.Rigid.Velocity = Vector3.Zero;
-            });
-            if (i > 0) strongest = MathF.Max(strongest, run.Rigid.Velocity.Y);
-        }
+        Assert.Equal(push * TrackRun.Step, StrongestPush(() => run.Rigid.Velocity.Y), 0.005f);
+    }
 
+    [Theory]
+    [InlineData(true, 2f * Force / 2.5f)]
+    [InlineData(false, 0f)]
+    public void In_the_air_a_side_detector_used_in_the_air_pushes_twice_as_hard_even_standing_still(bool useInAir, float push)
+    {
+        // The car hangs still in the air without gravity, no wheel on the ground and below the 10 m/s of the push on
+        // the road; the detector looks ahead at a wall 2.5 m away and pushes along the car's right.
+        foreach (var other in run.Car.GetComponentsInChildren<WallDetector>()) other.Enabled = false;
+        var detector = Props.Empty("TestDetector", run.Car.Transform, new Vector3(0f, 0.6f, 1f), Vector3.Zero).AddComponent<WallDetector>();
+        detector.UseInAir = useInAir;
+        detector.Force = Force;
+        run.Place(new Vector3(30f, 30f, 105f));
+        run.Rigid.UseGravity = false;
+        var wallFace = TrackRun.At(new Vector3(30f, 30.6f, 106f + 2.5f));
+        var wall = Props.Box("TestWall", null, wallFace + new Vector3(0f, 0f, 0.5f), new Vector3(4f, 4f, 1f), Color.White);
+        wall.Layer = Layers.Wall;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+
+        var strongest = StrongestPush(() => run.Body.LocalVelocity.X);
+        Assert.Equal(0, run.Body.GroundedWheels);
         Assert.Equal(push * TrackRun.Step, strongest, 0.005f);
     }
 
@@ -77,5 +86,24 @@ public sealed class WallDetectorTests : IDisposable
         run.Place(besideWall);
         run.Steps(TrackRun.StepsFor(0.3f), () => run.Rigid.Velocity = run.Rigid.Velocity with { Z = 20f });
         Assert.True(run.Body.LocalVelocity.X > 0.3f, $"the wall on the left did not push the car right ({run.Body.LocalVelocity.X} m/s)");
+    }
+
+    // Held in place and still before each step, the car's velocity after a step is that step's push alone; the detector
+    // works on every second step, so the strongest of three steps is its push.
+    private float StrongestPush(Func<float> velocity)
+    {
+        var place = run.Rigid.Position;
+        var strongest = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            run.Steps(1, () =>
+            {
+                run.Rigid.Position = place;
+                run.Rigid.Velocity = Vector3.Zero;
+                run.Rigid.AngularVelocity = Vector3.Zero;
+            });
+            if (i > 0) strongest = MathF.Max(strongest, velocity());
+        }
+        return strongest;
     }
 }

@@ -15,6 +15,8 @@ public sealed class ControlModeTests : IDisposable
     public void A_click_on_a_mode_button_switches_the_mode_keeps_it_and_marks_that_button_selected()
     {
         var controller = game.Controller;
+        // A desktop profile starts in the manual mode; these runs start from the automatic one.
+        controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(1);
@@ -39,6 +41,8 @@ public sealed class ControlModeTests : IDisposable
     public void Switching_from_auto_to_manual_mid_run_takes_the_car_off_its_own_throttle_and_tilt_at_once()
     {
         var controller = game.Controller;
+        // A desktop profile starts in the manual mode; these runs start from the automatic one.
+        controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         controller.OnClickBtnName("toLevelScreenButton");
         game.Host.RunFor(1f);
         game.DriveLevel(1);

@@ -182,6 +182,7 @@ public sealed class LevelDriveTests : IDisposable
     [MemberData(nameof(TiltCases))]
     public void In_the_automatic_mode_the_car_drives_by_itself_and_a_steady_tilt_steers_in_three_bands(float tilt, float steering)
     {
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         Keys.Acceleration = new Vector3(tilt, -1f, 0f);
         game.DriveLevel(1);
         game.Host.RunFor(0.5f);
@@ -194,6 +195,7 @@ public sealed class LevelDriveTests : IDisposable
     [Fact]
     public void In_the_automatic_mode_the_handbrake_button_gives_half_throttle_and_the_handbrake()
     {
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         game.DriveLevel(1);
         Keys.Press(Key.Space);
         game.Host.RunFor(0.5f);
@@ -204,6 +206,7 @@ public sealed class LevelDriveTests : IDisposable
     [Fact]
     public void A_car_that_falls_below_the_height_limit_or_is_reset_by_key_goes_back_to_where_it_last_drove_properly()
     {
+        Controller.Controls.MobileControlMode = GameController.MobileControlModes.Auto;
         game.DriveLevel(1);
         var start = SceneObject.Find("StartPoint")!.Transform;
         Keys.Tap(Key.R);

@@ -80,18 +80,18 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Fact]
-    public void Escape_on_the_results_goes_back_to_the_garage()
+    public void Escape_on_the_results_goes_back_to_the_level_select()
     {
         game.DriveLevel(1);
         Controller.GameOver(0.5f);
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
         Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 10f),
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LevelScreen" && !Controller.LoadingScreen!.SceneObject.ActiveSelf, 10f),
             $"Escape on the results led to {game.CurrentScreen}");
     }
 
     [Fact]
-    public void Escape_on_a_level_that_could_not_be_loaded_takes_the_way_back_and_while_loading_does_nothing()
+    public void Escape_during_a_load_that_fails_is_kept_and_takes_the_way_back_once_it_shows()
     {
         Go("toLevelScreenButton");
         game.Runtime.ReportError = _ => { };
@@ -100,11 +100,11 @@ public sealed class DesktopKeysTests : IDisposable
         Tap(Key.Escape, 0.1f);
         Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf);
         Assert.False(game.Runtime.Application.QuitRequested);
+        Assert.True(Controller.BackPending);
 
-        Assert.True(game.Host.RunUntil(() => Controller.LoadingScreen.BackButton!.SceneObject.ActiveInHierarchy, 12f));
-        Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => !Controller.LoadingScreen.SceneObject.ActiveSelf, 3f));
+        Assert.True(game.Host.RunUntil(() => !Controller.LoadingScreen.SceneObject.ActiveSelf, 15f));
         Assert.Equal("LevelScreen", game.CurrentScreen);
+        Assert.False(Controller.BackPending);
     }
 
     public enum RunMoment { Countdown, MidRun, Paused, Results }
@@ -148,6 +148,33 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Equal("Score 0", Controller.GameScreen!.ScoreTxt!.Value);
         Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 10f), "the countdown did not start the run again");
         Assert.False(game.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Backspace_on_level_complete_drives_the_level_just_won_again_and_keeps_the_garage_visit_of_a_car_unlock()
+    {
+        game.DriveLevel(3);
+        Controller.Progress.SelectableLevels = 3;
+        Controller.Run.Score = 1500f;
+        Controller.LevelPass(0f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        Assert.Equal(4, Controller.Progress.CurrentLevel);
+        Assert.True(Controller.Run.GoToGarage);
+
+        Input.Simulated.Tap(Key.Backspace);
+        game.Host.Step();
+        Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 20f), "the restart did not reach a live run");
+        Assert.Equal(3, Controller.Progress.CurrentLevel);
+        Assert.Equal(3, Controller.PlayedLevel);
+        Assert.NotNull(game.Runtime.Scenes.GetScene("Level3"));
+        Assert.Null(game.Runtime.Scenes.GetScene("Level4"));
+
+        // The car unlocked by the first win is still to be shown: the next level button of the second leads to the garage.
+        Controller.Run.Score = 1200f;
+        Controller.LevelPass(0f);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "WinScreen", 5f));
+        Controller.OnClickBtnName(MenuButtons.NextLevel);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GarageScreen", 10f), $"NEXT led to {game.CurrentScreen}");
     }
 
     [Fact]

@@ -21,7 +21,9 @@ public sealed class ExitKeyTests : IDisposable
     {
         Escape();
         game.Host.RunFor(1f);
-        Assert.Equal(230f, ToastY, 1f);
+        // 150 above the bottom of the screens, which the banner lifts while it is up.
+        var ads = Stuntfield.Game.Promo.GoogleMobile_Ads.Current!;
+        Assert.Equal(150f + (ads.IsBannerViewVisible ? ads.GetSmartBannerHeight() : 0), ToastY, 1f);
         Assert.False(game.Runtime.Application.QuitRequested);
         Escape();
         Assert.True(game.Runtime.Application.QuitRequested);

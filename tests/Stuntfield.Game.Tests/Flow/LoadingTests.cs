@@ -103,3 +103,51 @@ public sealed class LoadingTests
         Assert.Equal(270f, pitch, 0.5f);
     }
 }
+
+/// <summary>Escape pressed while a loading screen is up is kept, and acted on by the screen that comes.</summary>
+public sealed class LoadingBackKeyTests : IDisposable
+{
+    private readonly GameFixture game = new GameFixture().AtTitle();
+
+    public void Dispose() => game.Dispose();
+
+    public static TheoryData<string, string> Loads => new()
+    {
+        { "a level starting", "PauseScreen" },
+        { "the garage from the pause screen", "InstructionScreen" },
+        { "the garage from the results", "InstructionScreen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void Escape_during_a_loading_screen_acts_once_the_screen_it_brings_is_there(string load, string after)
+    {
+        var c = game.Controller;
+        switch (load)
+        {
+            case "a level starting":
+                c.InitiateGame(1);
+                break;
+            case "the garage from the pause screen":
+                game.DriveLevel(1);
+                c.PauseGame();
+                game.Host.RunFor(1f);
+                c.OnClickBtnName("toGarageScreenButton");
+                break;
+            default:
+                game.DriveLevel(1);
+                c.Run.Score = 1500f;
+                c.LevelPass(0.1f);
+                game.Host.RunFor(2.5f);
+                c.OnClickBtnName("toGarageScreenButton");
+                break;
+        }
+        game.Host.RunFor(0.3f);
+        Assert.True(c.IsLoading);
+        Input.Simulated.Tap(Key.Escape);
+        game.Host.Run(2);
+        Assert.True(c.BackPending);
+        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == after, 15f), $"Escape during the loading of {load} was not acted on ({game.CurrentScreen})");
+        Assert.False(c.BackPending);
+    }
+}

@@ -28,10 +28,12 @@ public sealed class PauseAndFocusTests : IDisposable
     [InlineData("pause", true)]
     [InlineData("pause resume", false)]
     [InlineData("lose", true)]
-    [InlineData("lose gain", false)]
-    [InlineData("lose lose gain", false)]
-    [InlineData("lose advertUp gain advertDown", false)]
-    [InlineData("advertUp lose advertDown gain", false)]
+    [InlineData("lose gain", true)]
+    [InlineData("lose gain resume", false)]
+    [InlineData("lose lose gain", true)]
+    [InlineData("lose advertUp gain advertDown", true)]
+    [InlineData("advertUp lose advertDown gain", true)]
+    [InlineData("advertUp lose advertDown gain resume", false)]
     [InlineData("pause lose gain", true)]
     [InlineData("pause lose gain resume", false)]
     [InlineData("pause lose resume gain", false)]
@@ -53,6 +55,66 @@ public sealed class PauseAndFocusTests : IDisposable
         Assert.Equal(heldAfter, tweened == before);
         Assert.Equal(!heldAfter, timer.TimerRunning);
         Assert.Equal(!heldAfter, SoundState.IsAudible());
+    }
+
+    [Fact]
+    public void Losing_the_focus_in_a_run_shows_the_pause_screen_and_the_run_stays_put_until_resume()
+    {
+        game.DriveLevel(1);
+        Input.Simulated.Press(Key.W);
+        game.Host.RunFor(1f);
+        var car = game.Controller.Player!;
+        var timer = game.Controller.GameScreen!;
+        Do("lose");
+        Assert.True(game.Controller.Run.PauseOn);
+        Assert.Equal("PauseScreen", game.CurrentScreen);
+        Assert.True(game.Screen("PauseScreen").ActiveSelf);
+        var at = car.Transform.Position;
+        var time = timer.TimerRunning;
+        Do("gain");
+        game.Host.RunFor(3f);
+        Assert.Equal(at, car.Transform.Position);
+        Assert.False(timer.TimerRunning);
+        Assert.True(game.Screen("PauseScreen").ActiveSelf);
+        _ = time;
+
+        Do("resume");
+        game.Host.RunFor(1f);
+        Assert.NotEqual(at, car.Transform.Position);
+        Input.Simulated.Release(Key.W);
+    }
+
+    [Fact]
+    public void Losing_the_focus_on_a_menu_keeps_it_as_it_is()
+    {
+        game.Host.RunFor(1f);
+        Do("lose");
+        Do("gain");
+        Assert.Equal("TitleScreen", game.CurrentScreen);
+        Assert.False(game.Controller.Run.PauseOn);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("2")]
+    [InlineData("1")]
+    public void The_countdown_pauses_at_each_of_its_numbers_and_goes_on_from_there_after_resume(string number)
+    {
+        game.Controller.InitiateGame(1);
+        var count = () => game.Controller.GameScreen?.CountDownTxt?.Value;
+        Assert.True(game.Host.RunUntil(() => count() == number, 15f), $"the countdown never showed {number}");
+        Input.Simulated.Tap(Key.P);
+        game.Host.Run(2);
+        Assert.True(game.Controller.Run.PauseOn, $"P at \"{number}\" did not pause");
+        Assert.False(game.Controller.IsLoading);
+        Assert.True(game.Screen("PauseScreen").ActiveSelf);
+        game.Host.RunFor(3f);
+        Assert.Equal(number, count());
+        Assert.False(game.Controller.Run.GameRunning);
+
+        Input.Simulated.Tap(Key.P);
+        Assert.True(game.Host.RunUntil(() => game.Controller.Run.GameRunning, 5f), "the run did not start after the countdown resumed");
     }
 
     [Fact]

@@ -7,12 +7,12 @@ namespace Stuntfield.Game.Tests.Flow;
 public sealed class ProgressTests
 {
     [Fact]
-    public void A_first_launch_starts_at_level_1_with_car_1_automatic_controls_and_no_stars()
+    public void A_first_launch_starts_at_level_1_with_car_1_manual_controls_and_no_stars()
     {
         using var game = new GameFixture().AtTitle();
         var c = game.Controller;
         Assert.Equal((1, 1, 1, 1, false, false), (c.Progress.CurrentLevel, c.Progress.SelectableLevels, c.Progress.CurrentCar, c.Progress.SelectableCars, c.Progress.AllLevelsDone, c.Progress.NotFirstTime));
-        Assert.Equal(GameController.MobileControlModes.Auto, c.Controls.MobileControlMode);
+        Assert.Equal(GameController.MobileControlModes.Manual, c.Controls.MobileControlMode);
         Assert.All(c.Progress.LevelStars, stars => Assert.Equal(0, stars));
         Assert.All(c.Progress.ListMovementBest, record => Assert.Null(record));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Screens;
@@ -107,9 +108,39 @@ public sealed class ResultsTests : IDisposable
         c.Run.BestScore = 2500f;
         c.ShowResults();
         var win = game.Screen("WinScreen").GetComponent<WinScreen>()!;
-        Assert.Equal("Score: 2000\nBestScore: 2500", win.ScoreTxt!.Value);
+        Assert.Equal("Score: 2000\nBest score: 2500", win.ScoreTxt!.Value);
         game.Host.RunFor(0.6f);
         Assert.Equal("star2", win.Stars!.LastTrigger);
+    }
+
+    [Theory]
+    [InlineData(1234.5f, 2500.5f, 3, "WinScreen", "Score: 1234\nBest score: 2500")]
+    [InlineData(1999.5f, 2001.25f, 3, "WinScreen", "Score: 2000\nBest score: 2001")]
+    [InlineData(998.5f, 0f, 1, "LostScreen", "Score: 998")]
+    public void The_results_show_the_score_as_the_hud_does_rounded_half_to_even_in_the_players_culture(float score, float best, int selectable,
+        string screen, string expected)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var c = game.Controller;
+            c.ShowScreen(ScreenId.Game, true);
+            c.Progress.SelectableLevels = selectable;
+            c.GameScreen!.AddScore(score);
+            var hud = c.GameScreen.ScoreTxt!.Value;
+            c.Run.BestScore = best;
+            c.ShowResults();
+
+            Assert.Equal(screen, game.CurrentScreen);
+            var shown = screen == "WinScreen" ? game.Screen(screen).GetComponent<WinScreen>()!.ScoreTxt! : game.Screen(screen).GetComponent<LostScreen>()!.ScoreTxt!;
+            Assert.Equal(expected, shown.Value);
+            Assert.Equal(hud.Replace("Score ", "Score: "), shown.Value.Split('\n')[0]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Theory]
@@ -131,5 +162,5 @@ public sealed class ResultsTests : IDisposable
         Assert.Equal(stars, StarSounds());
     }
 
-    private static int StarSounds() => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Star);
+    private static int StarSounds() => SoundState.Playing(GameAudio.Star);
 }

@@ -54,7 +54,10 @@ public sealed class SavedFilesTests : IDisposable
         Assert.Equal(3, GoogleMobile_Ads.Current!.InterstitialTime);
 
         Assert.Empty(game.Runtime.Notices.Posted);
-        Assert.Equal(Directory.GetFiles(Saved).Select(Path.GetFileName).Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        // Beside the files as they were: the lock of the running game, and the checksum each ghost gets once it has read whole.
+        var saved = Directory.GetFiles(Saved).Select(Path.GetFileName).ToList();
+        var added = saved.Where(name => name!.StartsWith(GameController.GhostFilePrefix, StringComparison.Ordinal)).Select(name => name + ChecksummedFile.Suffix);
+        Assert.Equal(saved.Concat(added).Append(DataStorage.LockFileName).Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Theory]

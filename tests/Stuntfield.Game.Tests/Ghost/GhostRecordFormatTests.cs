@@ -9,7 +9,7 @@ namespace Stuntfield.Game.Tests.Ghost;
 public sealed class GhostRecordFormatTests
 {
     private static GhostMovementItem Sample(float i) =>
-        new(new Vector3(i, 0.5f + i, -i * 2f), new Vector3(i * 3f, 359.5f - i, 0.25f), i * 0.22f);
+        new(new Vector3(i, 0.5f + i, -i * 2f), new Vector3(i * 3f % 360f, 359.5f - i, 0.25f), i * 0.22f);
 
     private static GhostMovementList Record(int count, int capacity, float best = 1234f)
     {
@@ -44,11 +44,32 @@ public sealed class GhostRecordFormatTests
     [InlineData(2, 4)]
     [InlineData(5, 300)]
     [InlineData(700, 1024)]
+    [InlineData(2, 1024)]
     public void A_record_with_spare_capacity_reads_back_exactly(int count, int capacity)
     {
         var record = Record(count, capacity);
         Assert.Equal(capacity, record.List.Capacity);
-        AssertSameRecord(record, Read(Bytes(record)));
+        var bytes = Bytes(record);
+        AssertSameRecord(record, Read(bytes));
+        AssertSameRecord(record, GhostRecordFormat.ReadThroughDecoder(new MemoryStream(bytes), bytes.Length));
+    }
+
+    public static TheoryData<string, GhostMovementItem> DamagedSamples => new()
+    {
+        { "a position that is not a number", new(new Vector3(float.NaN, 1f, 1f), Vector3.Zero, 0.2f) },
+        { "a position far outside the levels", new(new Vector3(1e9f, 1f, 1f), Vector3.Zero, 0.2f) },
+        { "a rotation of a million degrees", new(new Vector3(3000f, 1f, 1f), new Vector3(1e6f, 0f, 0f), 0.2f) },
+        { "a negative interval", new(new Vector3(3000f, 1f, 1f), Vector3.Zero, -0.2f) },
+        { "an interval of a day", new(new Vector3(3000f, 1f, 1f), Vector3.Zero, 86_400f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSamples))]
+    public void A_valid_stream_with_a_sample_no_run_has_reads_as_no_ghost(string damage, GhostMovementItem sample)
+    {
+        var record = Record(5, 8);
+        record.List[3] = sample;
+        Assert.True(Read(Bytes(record)) is null, damage);
     }
 
     [Fact]

@@ -88,22 +88,43 @@ public sealed class GhostRecorderTests : IDisposable
         Assert.Equal(recorder.List[1].Time, recorder.RunTime, 0.001f);
     }
 
-    [Fact]
-    public void A_five_second_pause_adds_nothing_to_the_recorded_run()
+    public enum Hold { PauseScreen, LostFocus, FullWindowAdvert }
+
+    [Theory]
+    [InlineData(Hold.PauseScreen)]
+    [InlineData(Hold.LostFocus)]
+    [InlineData(Hold.FullWindowAdvert)]
+    public void Five_seconds_of_a_held_run_add_nothing_to_the_recorded_run_nor_to_its_time_bonus(Hold hold)
     {
         Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
         game.DriveLevel(1);
         var recorder = Controller.Player!.GetComponent<GhostMovementRecordController>()!;
         Input.Simulated.Press(Key.W);
         game.Host.RunFor(1f);
-        Controller.OnClickBtnName("toPauseScreenButton");
+        switch (hold)
+        {
+            case Hold.PauseScreen: Controller.OnClickBtnName("toPauseScreenButton"); break;
+            case Hold.LostFocus: game.Runtime.NotifyFocus(false); break;
+            case Hold.FullWindowAdvert: Controller.ApplicationFocus("0"); break;
+        }
         game.Host.RunFor(5f);
-        Controller.OnClickBtnName("unpauseButton");
+        switch (hold)
+        {
+            case Hold.PauseScreen: Controller.OnClickBtnName("unpauseButton"); break;
+            case Hold.LostFocus: game.Runtime.NotifyFocus(true); break;
+            case Hold.FullWindowAdvert: Controller.ApplicationFocus("1"); break;
+        }
+        // A run that loses the focus waits on the pause screen for the player to resume it.
+        if (Controller.Run.PauseOn) Controller.OnClickBtnName("unpauseButton");
         game.Host.RunFor(1.5f);
+        var hudTime = Controller.GameScreen!.GameTime;
+        Controller.Run.Score = 0f;
         Controller.LevelPass(0f);
         game.Host.Step();
 
         Assert.InRange(recorder.RunTime, 2.4f, 2.65f);
+        Assert.Equal(hudTime, recorder.RunTime, 0.1f);
+        Assert.Equal(MathF.Round(300f - recorder.RunTime, MidpointRounding.ToEven), Controller.Run.Score);
         Assert.True(recorder.List.Count > 3, "the drive took samples");
         Assert.All(recorder.List, sample => Assert.InRange(sample.Time, 0f, 1f));
     }

@@ -126,8 +126,9 @@ public sealed class GhostReplayTests : IDisposable
         game.Host.RunFor(10f);
         Assert.Equal(heldAt, Ghost.Transform.Position.Z);
 
-        if (byPause) Controller.OnClickBtnName("unpauseButton");
-        else game.Runtime.NotifyFocus(true);
+        // The focus coming back leaves the run paused, until the player resumes it.
+        if (!byPause) game.Runtime.NotifyFocus(true);
+        Controller.OnClickBtnName("unpauseButton");
         // From here the ghost goes on as if the pause had not been: 10 m per second of unpaused time.
         var resumedAt = game.Runtime.Clock.RealTime;
         while (Ghost.ActiveSelf && game.Runtime.Clock.RealTime - resumedAt < 5f)

@@ -50,11 +50,16 @@ public sealed class AdWrapperTests : IDisposable
     [InlineData(1080, 1920, 480f, 54)]
     [InlineData(1920, 1080, 480f, 54)]
     [InlineData(1280, 720, 96f, 45)]
-    [InlineData(800, 480, 160f, 63)]
-    public void Smart_banner_height_is_in_canvas_units_of_the_shorter_side(int width, int height, float dpi, int expected)
+    [InlineData(800, 480, 160f, 54)]
+    [InlineData(640, 480, 96f, 54)]
+    [InlineData(1920, 1080, 96f, 45)]
+    [InlineData(2560, 1440, 96f, 45)]
+    [InlineData(3840, 2160, 96f, 45)]
+    public void Smart_banner_height_is_the_strip_s_own_in_canvas_units_between_its_two_lines_and_54(int width, int height, float dpi, int expected)
     {
         using var sized = new HeadlessHost(width, height, dpi);
         Assert.Equal(expected, new GoogleMobile_Ads().GetSmartBannerHeight());
+        Assert.Equal(expected, AdSize.BannerHeightUnits(width, height, dpi), 0.99f);
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public sealed class BrowserModeTests
     }
 
     [Theory]
-    [InlineData("wa 1 2", "https://g1e2.example/?x=1?utm_source=mobile&utm_medium=game&utm_content=ads&utm_campaign=Stuntfield")]
-    [InlineData("wt 1", "https://text1.example/?utm_source=mobile&utm_medium=game&utm_content=ads&utm_campaign=Stuntfield")]
+    [InlineData("wa 1 2", "https://g1e2.example/?x=1?utm_source=desktop&utm_medium=game&utm_content=ads&utm_campaign=Stuntfield")]
+    [InlineData("wt 1", "https://text1.example/?utm_source=desktop&utm_medium=game&utm_content=ads&utm_campaign=Stuntfield")]
     [InlineData("mas 1", "https://small1.example/")]
     [InlineData("wa 1", null)]
     [InlineData("wa x 2", null)]

@@ -27,12 +27,12 @@ public sealed class OutboundLinkTests
 
     public static TheoryData<string, string> Links => new()
     {
-        { "walkthrough", Corvid + "/games/walkthrough/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield" },
-        { "full game", Corvid + "/games/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=exclusive&utm_campaign=Stuntfield" },
-        { "preloader", Corvid + "/?utm_source=mobile&utm_medium=game&utm_content=preloader&utm_campaign=Stuntfield" },
-        { "more games", "market://search?q=pub:CorvidGames" },
-        { "logo", "market://search?q=pub:CorvidGames" },
-        { "social page", "fb://page/104857600000002" },
+        { "walkthrough", Corvid + "/games/walkthrough/stuntfield.html?utm_source=desktop&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield" },
+        { "full game", Corvid + "/games/stuntfield.html?utm_source=desktop&utm_medium=game&utm_content=exclusive&utm_campaign=Stuntfield" },
+        { "preloader", Corvid + "/?utm_source=desktop&utm_medium=game&utm_content=preloader&utm_campaign=Stuntfield" },
+        { "more games", "https://play.google.com/store/search?q=pub%3ACorvidGames" },
+        { "logo", "https://play.google.com/store/search?q=pub%3ACorvidGames" },
+        { "social page", "https://www.facebook.com/104857600000002" },
         { "any link", "https://example.org/a?b=c" },
     };
 
@@ -56,6 +56,37 @@ public sealed class OutboundLinkTests
         Assert.Equal(address, Assert.Single(opened));
     }
 
+    [Fact]
+    public void Names_with_blanks_are_escaped_into_links_that_open_and_store_and_social_pages_follow_their_settings()
+    {
+        var settings = new JsonObject
+        {
+            ["promo.nameLink"] = "stunt field", ["promo.gameName"] = "Stunt Field & Co",
+            ["promo.storeSearchUrl"] = "https://store.example/find?term=", ["promo.socialWebUrl"] = "https://social.example/",
+        };
+        var opened = Opened(settings, controller =>
+        {
+            controller.OpenPlayFullGameLink();
+            controller.OpenMoreGamesLink();
+            controller.OpenFacebookLink();
+        });
+        Assert.Equal(new[]
+        {
+            Corvid + "/games/stunt%20field.html?utm_source=desktop&utm_medium=game&utm_content=exclusive&utm_campaign=Stunt%20Field%20%26%20Co",
+            "https://store.example/find?term=pub%3ACorvidGames",
+            "https://social.example/104857600000002",
+        }, opened);
+    }
+
+    [Theory]
+    [InlineData("Stunt\nfield")]
+    [InlineData("Stunt\u202Efield")]
+    public void A_name_that_no_link_can_carry_keeps_the_default(string name)
+    {
+        var opened = Opened(new JsonObject { ["promo.gameName"] = name }, controller => controller.OpenPreloaderGameLink());
+        Assert.Equal(Corvid + "/?utm_source=desktop&utm_medium=game&utm_content=preloader&utm_campaign=Stuntfield", Assert.Single(opened));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
@@ -73,20 +104,20 @@ public sealed class OutboundLinkTests
             controller.OpenWalkthroughGameLink();
             controller.OpenMoreGamesLink();
             controller.OpenFacebookLink();
-            Assert.Equal("?utm_source=mobile&utm_medium=game&utm_content=ads&utm_campaign=", controller.GetAdsCampain());
+            Assert.Equal("?utm_source=desktop&utm_medium=game&utm_content=ads&utm_campaign=", controller.GetAdsCampain());
         });
         Assert.Equal(new[]
         {
-            "https://www.marlowgames.example/games/walkthrough/stunt-field.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=",
-            "market://search?q=pub:MarlowGames",
-            "fb://page/104857600000001",
+            "https://www.marlowgames.example/games/walkthrough/stunt-field.html?utm_source=desktop&utm_medium=game&utm_content=walkthrough&utm_campaign=",
+            "https://play.google.com/store/search?q=pub%3AMarlowGames",
+            "https://www.facebook.com/104857600000001",
         }, opened);
     }
 
     [Theory]
-    [InlineData("WalkthroughButton", Corvid + "/games/walkthrough/stuntfield.html?utm_source=mobile&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield")]
-    [InlineData("PlayMoreButton", "market://search?q=pub:CorvidGames")]
-    [InlineData("FacebookButton", "fb://page/104857600000002")]
+    [InlineData("WalkthroughButton", Corvid + "/games/walkthrough/stuntfield.html?utm_source=desktop&utm_medium=game&utm_content=walkthrough&utm_campaign=Stuntfield")]
+    [InlineData("PlayMoreButton", "https://play.google.com/store/search?q=pub%3ACorvidGames")]
+    [InlineData("FacebookButton", "https://www.facebook.com/104857600000002")]
     public void The_menu_link_buttons_open_their_links(string button, string address)
     {
         var folder = Directory.CreateTempSubdirectory("stuntfield-links-").FullName;

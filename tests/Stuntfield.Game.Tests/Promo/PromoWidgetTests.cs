@@ -129,7 +129,7 @@ public sealed class PromoWidgetTests
         }
         game.Controller.OnClickBtnName("toTitleScreenButton");
         promo.Host.RunFor(1f);
-        foreach (var name in new[] { "toInstructionScreenButton", "ExitButton", "PlayMoreButton", "WalkthroughButton", "FacebookButton" })
+        foreach (var name in new[] { "PlayButton", "ExitButton", "PlayMoreButton", "WalkthroughButton", "FacebookButton" })
             Assert.True(SceneObject.Find(name)?.ActiveInHierarchy, name);
     }
 }

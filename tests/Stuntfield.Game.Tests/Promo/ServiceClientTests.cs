@@ -46,6 +46,8 @@ public sealed class ServiceClientTests
     [InlineData(FaultMode.NoTim)]
     [InlineData(FaultMode.BadBase64)]
     [InlineData(FaultMode.NotAnObject)]
+    [InlineData(FaultMode.NotFound)]
+    [InlineData(FaultMode.RedirectToFile)]
     public async Task An_unusable_answer_changes_no_list_and_is_not_asked_again(FaultMode fault)
     {
         await using var promo = await PromoGame.StartAsync(fault);
@@ -61,9 +63,10 @@ public sealed class ServiceClientTests
     [Theory]
     [InlineData(FaultMode.NetworkError)]
     [InlineData(FaultMode.Slow)]
-    public async Task A_network_error_or_time_out_is_asked_again_after_30_s_and_never_after_a_usable_answer(FaultMode fault)
+    [InlineData(FaultMode.ServerError)]
+    public async Task A_network_error_time_out_or_server_failure_is_asked_again_after_30_s_and_never_after_a_usable_answer(FaultMode fault)
     {
-        await using var promo = await PromoGame.StartAsync(fault, Mobile(i => List(i, 3f, "a.bmp"), null), timeoutSeconds: 0.3f);
+        await using var promo = await PromoGame.StartAsync(fault, Mobile(i => List(i, 3f, "a.bmp"), null), timeoutSeconds: 0.5f);
         promo.PumpUntil(() => promo.Service.Queries.Count == 1, "the first query arrives");
         var askedAt = promo.Host.Clock.Time;
         promo.PumpUntilAnswered();
@@ -91,5 +94,31 @@ public sealed class ServiceClientTests
         // Had any frame waited for the answer, the list would be filled by the time these frames have run.
         promo.Host.Run(300);
         Assert.Null(QX_Controller.AdsImageSmallMobile);
+    }
+
+    [Fact]
+    public async Task An_answer_of_20000_adverts_fills_no_more_than_a_list_holds()
+    {
+        var pictures = Enumerable.Range(0, 20_000).Select(n => n % 2 == 0 ? "a.bmp" : "b.bmp").ToArray();
+        await using var promo = await PromoGame.StartAsync(catalogue: (_, images) =>
+        {
+            var list = new JsonObject { ["delay"] = 3f };
+            for (var n = 0; n < pictures.Length; n++)
+                list["entry-" + n] = new JsonObject { ["link"] = "https://ads.example/" + n, ["url"] = images + pictures[n] };
+            return new JsonObject { ["mini-ads"] = list };
+        });
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile?.Sprites?.All(s => s is not null) == true, "the pictures arrive");
+        Assert.Equal(PromotionAnswer.MaxEntries, QX_Controller.AdsImageSmallMobile!.Links!.Length);
+    }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(1e7f)]
+    [InlineData(0f)]
+    public async Task A_time_out_setting_out_of_range_keeps_the_default_and_requests_still_work(float seconds)
+    {
+        await using var promo = await PromoGame.StartAsync(catalogue: Mobile(i => List(i, 3f, "a.bmp"), null), timeoutSeconds: seconds);
+        promo.PumpUntil(() => QX_Controller.AdsImageSmallMobile is not null, "the answer arrives");
+        Assert.Equal(10, Stuntfield.Engine.WebService.For(promo.Game.Runtime).Timeout.TotalSeconds);
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Stuntfield.Engine;
+using Stuntfield.Engine.Tests.Robustness;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Promo;
@@ -33,13 +34,6 @@ public sealed class DamagedDataFolderTests : IDisposable
         File.WriteAllBytes(PathOf("bbache0"), [1, 2, 3]);
     }
 
-    private static byte[] Replace(byte[] content, string what, byte[] with)
-    {
-        var at = content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(what));
-        Assert.True(at >= 0, $"\"{what}\" is not in the file");
-        return [.. content[..at], .. with, .. content[(at + what.Length)..]];
-    }
-
     public static TheoryData<string, string, bool> Damages => new()
     {
         // what is damaged, the file set aside, whether the opened levels survive
@@ -66,10 +60,10 @@ public sealed class DamagedDataFolderTests : IDisposable
         {
             case "a byte that is not UTF-8 inside the stars":
                 var stars = Convert.ToBase64String(QX_Controller.ConvertToByteArray([3, 2, 0, 0, 0, 0, 0, 0, 0, 0])!);
-                File.WriteAllBytes(progress, Replace(saved, stars, [0x41, 0xFF, 0x41, 0x3D]));
+                File.WriteAllBytes(progress, Faults.Replace(saved, stars, [0x41, 0xFF, 0x41, 0x3D]));
                 break;
             case "one value whose signature no longer matches":
-                File.WriteAllBytes(progress, Replace(saved, "\"value\": 3", Encoding.UTF8.GetBytes("\"value\": 9")));
+                File.WriteAllBytes(progress, Faults.Replace(saved, "\"value\": 3", Encoding.UTF8.GetBytes("\"value\": 9")));
                 break;
             case "the installation key deleted": File.Delete(key); break;
             case "the installation key 31 bytes long": File.WriteAllText(key, Convert.ToBase64String(new byte[31])); break;
@@ -83,7 +77,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         using var game = Start();
 
         var c = game.Controller;
-        var play = game.Screen("TitleScreen").GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "toInstructionScreenButton");
+        var play = game.Screen("TitleScreen").GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == MenuButtons.Play);
         Assert.True(play.SceneObject.ActiveInHierarchy && play.IsInteractable());
         var banner = SceneObject.FindFirst<NoticeBanner>()!;
         Assert.True(game.Host.RunUntil(() => banner.Showing is not null && banner.Panel!.SceneObject.ActiveInHierarchy, 5f), "no notice was shown");

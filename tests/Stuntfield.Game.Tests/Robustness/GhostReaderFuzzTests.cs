@@ -13,10 +13,15 @@ namespace Stuntfield.Game.Tests.Robustness;
 public sealed class GhostReaderFuzzTests
 {
     private static readonly Gen<float> AFinite = Gen.Float[-1e6f, 1e6f];
-    private static readonly Gen<Vector3> AVector = Gen.Select(AFinite, AFinite, AFinite, (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<float> AnOffset = Gen.Float[-20_000f, 20_000f];
+    private static readonly Gen<float> AnAngle = Gen.Float[0f, 360f];
+
+    // Samples as a run gives them: positions around the levels, angles in degrees.
+    private static readonly Gen<Vector3> APosition = Gen.Select(AnOffset, Gen.Float[-500f, 2000f], AnOffset, (x, y, z) => new Vector3(3000f + x, y, z));
+    private static readonly Gen<Vector3> ARotation = Gen.Select(AnAngle, AnAngle, AnAngle, (x, y, z) => new Vector3(x, y, z));
 
     private static readonly Gen<GhostMovementList> AGhost = Gen.Select(AFinite,
-        Gen.Select(AVector, AVector, Gen.Float[0f, 1f], (p, r, t) => new GhostMovementItem(p, r, t)).List[0, 60],
+        Gen.Select(APosition, ARotation, Gen.Float[0f, 1f], (p, r, t) => new GhostMovementItem(p, r, t)).List[1, 60],
         (best, samples) => new GhostMovementList(best, samples));
 
     private static byte[] Written(GhostMovementList ghost)

@@ -12,7 +12,7 @@ public sealed class GarageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private GarageScreen Garage => game.Screen("GarageScreen").GetComponent<GarageScreen>()!;
-    private static int Clicks => SceneObject.FindAll<AudioSource>().Count(s => s.Clip == GameAudio.Click);
+    private static int Clicks => SoundState.Playing(GameAudio.Click);
 
     private void OpenGarage(bool carousel, int selectableCars = 1, int currentCar = 1)
     {
@@ -62,14 +62,14 @@ public sealed class GarageTests : IDisposable
         OpenGarage(carousel: false);
         Press(GarageScreen.NextButtonName);
         Assert.Equal(2, ShownCar());
-        Assert.Equal("Unlock at\nLevel4", Garage.Unlock[0].Value);
+        Assert.Equal("Unlock at\nLevel 4", Garage.Unlock[0].Value);
         Assert.True(Garage.LockIcon!.ActiveSelf);
         Assert.Equal(1, game.Controller.Progress.CurrentCar);
         Assert.Contains("LOCKED", Garage.CarTxt!.Value);
         Assert.Equal("Levels are driven with car 1 until then.", Garage.HintTxt!.Value);
 
         Press(GarageScreen.NextButtonName);
-        Assert.Equal("Unlock at\nLevel7", Garage.Unlock[0].Value);
+        Assert.Equal("Unlock at\nLevel 7", Garage.Unlock[0].Value);
         Assert.Equal(1, game.Controller.Progress.CurrentCar);
 
         Press(GarageScreen.PrevButtonName);

@@ -19,7 +19,7 @@ public sealed class MenuHandlerTests : IDisposable
     public void The_hand_cursor_shows_over_a_button_with_its_hot_spot_at_the_top_centre_and_goes_off_it()
     {
         var hand = QX_Controller.Instance!.CursorHand!;
-        Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/toInstructionScreenButton"));
+        Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/PlayButton"));
         game.Host.Step();
         Assert.Same(hand, Cursor.Image);
         Assert.Equal(new Vector2(hand.Width / 2, 0f), Cursor.Hotspot);
@@ -32,7 +32,7 @@ public sealed class MenuHandlerTests : IDisposable
     [Fact]
     public void A_click_that_changes_screens_leaves_the_system_arrow_or_the_hand_of_the_button_now_under_the_mouse()
     {
-        Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/toInstructionScreenButton"));
+        Input.Simulated.MoveMouse(CentreOf("TitleScreen", "Buttons/PlayButton"));
         game.Host.Step();
         Input.Simulated.ClickMouse();
         game.Host.Step();

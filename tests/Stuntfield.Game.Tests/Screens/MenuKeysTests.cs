@@ -65,7 +65,7 @@ public sealed class MenuKeysTests : IDisposable
         var pad = Devices.ConnectGamepad();
         game.Host.Step();
         PadPress(pad, GamepadButton.DpadDown);
-        Assert.Equal("toInstructionScreenButton", Selected);
+        Assert.Equal("PlayButton", Selected);
         PadPress(pad, GamepadButton.FaceDown);
         Settle();
         Assert.Equal("toGarageScreenButton", Selected);
@@ -85,7 +85,7 @@ public sealed class MenuKeysTests : IDisposable
     [Fact]
     public void The_mouse_alone_goes_from_the_title_through_the_garage_to_a_level_and_leaves_nothing_highlighted()
     {
-        ClickOn("Buttons/toInstructionScreenButton");
+        ClickOn("Buttons/PlayButton");
         Settle();
         ClickOn("Buttons/toGarageScreenButton");
         Settle();
@@ -124,18 +124,18 @@ public sealed class MenuKeysTests : IDisposable
     public void Tab_and_shift_tab_walk_the_controls_in_reading_order_and_wrap()
     {
         game.Tap(Key.Tab);
-        Assert.Equal("toInstructionScreenButton", Selected);
+        Assert.Equal("PlayButton", Selected);
         var seen = new List<string?>();
         do
         {
             game.Tap(Key.Tab);
             seen.Add(Selected);
-        } while (Selected != "toInstructionScreenButton" && seen.Count < 10);
+        } while (Selected != "PlayButton" && seen.Count < 10);
         // Below PLAY the two bottom corners, left to right, then round to the top row and back to PLAY.
         Assert.Equal(new[]
             {
                 "toOptionsScreenButton", "ExitButton", "LogoButton", "PlayMoreButton", "WalkthroughButton", "FacebookButton",
-                SoundToggle.MusicButton, SoundToggle.SoundButton, "toInstructionScreenButton",
+                SoundToggle.MusicButton, SoundToggle.SoundButton, "PlayButton",
             },
             seen);
         Devices.Press(Key.LeftShift);
@@ -148,7 +148,7 @@ public sealed class MenuKeysTests : IDisposable
     public void The_arrow_keys_move_to_the_nearest_control_that_way()
     {
         game.Tap(Key.Down);
-        Assert.Equal("toInstructionScreenButton", Selected);
+        Assert.Equal("PlayButton", Selected);
         game.Tap(Key.Right);
         Assert.Equal("ExitButton", Selected);
         game.Tap(Key.Up);
@@ -161,7 +161,7 @@ public sealed class MenuKeysTests : IDisposable
         var pad = Devices.ConnectGamepad();
         Devices.SetGamepadAxis(pad, GamepadAxis.LeftY, 0.9f);
         game.Host.Run(2);
-        Assert.Equal("toInstructionScreenButton", Selected);
+        Assert.Equal("PlayButton", Selected);
         Devices.SetGamepadAxis(pad, GamepadAxis.LeftY, 0f);
         Devices.SetGamepadAxis(pad, GamepadAxis.LeftX, 0.9f);
         game.Host.Run(20);
@@ -170,7 +170,7 @@ public sealed class MenuKeysTests : IDisposable
         game.Host.Run(2);
         Devices.SetGamepadAxis(pad, GamepadAxis.LeftX, -0.9f);
         game.Host.Run(2);
-        Assert.Equal("toInstructionScreenButton", Selected);
+        Assert.Equal("PlayButton", Selected);
     }
 
     [Fact]

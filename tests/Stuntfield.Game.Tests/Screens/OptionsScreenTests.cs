@@ -81,9 +81,15 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         game.Click(SceneObject.Find("KeysTab")!);
         game.Click(SceneObject.Find("nitroButtonKey")!);
-        game.Tap(Key.F12);
+        game.Tap(Key.J);
         Assert.True(Options.IsWaitingForInput);
         Assert.Contains("keeps its own job", Options.HintTxt!.Value);
+        // Full screen and the screenshot key go on doing their jobs, and the slot goes on waiting without a word.
+        game.Click(SceneObject.Find("nitroButtonKey")!);
+        game.Tap(Key.F11);
+        game.Tap(Key.F12);
+        Assert.True(Options.IsWaitingForInput);
+        Assert.DoesNotContain("keeps its own job", Options.HintTxt!.Value);
 
         game.Tap(Key.Escape);
         Assert.False(Options.IsWaitingForInput);
@@ -98,7 +104,7 @@ public sealed class OptionsScreenTests : IDisposable
         Open();
         game.Click(SceneObject.Find("KeysTab")!);
         Assert.Equal("C", Options.KeyTexts[InputBindings.SwitchCamera].Value);
-        Assert.Equal("Left stick press", Options.PadTexts[InputBindings.SwitchCamera].Value);
+        Assert.Equal("Left stick", Options.PadTexts[InputBindings.SwitchCamera].Value);
         game.Click(SceneObject.Find(InputBindings.SwitchCamera + "Key")!);
         game.Tap(Key.V);
         Assert.Equal(Key.V, Input.Service.Bindings.KeyOf(InputBindings.SwitchCamera));
@@ -120,7 +126,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(GamepadButton.FaceUp, Input.Service.Bindings.PadButtonOf(InputBindings.Restart));
         Assert.Equal(GamepadButton.RightStick, Input.Service.Bindings.PadButtonOf("yawButton"));
         Assert.Equal("Y", Options.PadTexts[InputBindings.Restart].Value);
-        Assert.Equal("Right stick press", Options.PadTexts["yawButton"].Value);
+        Assert.Equal("Right stick", Options.PadTexts["yawButton"].Value);
     }
 
     [Theory]
@@ -180,7 +186,8 @@ public sealed class OptionsScreenTests : IDisposable
     [Theory]
     [InlineData("QUALITYValue", "graphics.quality", "low")]
     [InlineData("FULL SCREENValue", "window.fullscreen", "true")]
-    [InlineData("WINDOWValue", "window.height", "900")]
+    [InlineData("WINDOWValue", "window.height", "800")]
+    [InlineData("RENDER SCALEValue", "graphics.renderScale", "85")]
     [InlineData("FRAME RATEValue", "frameRate", "30")]
     [InlineData("SHOW FPSValue", "showFrameRate", "true")]
     public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
@@ -191,22 +198,97 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_window_size_the_monitor_cannot_hold_shows_the_size_the_window_was_shrunk_to()
+    public void Render_scale_steps_down_to_half_and_back_to_full()
     {
         Open();
-        game.Click(SceneObject.Find("WINDOWValue")!);
-        Assert.Equal("1600 × 900", Options.WindowTxt!.Value);
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            game.Click(SceneObject.Find("RENDER SCALEValue")!);
+            shown.Add(Options.RenderScaleTxt!.Value);
+        }
+        Assert.Equal(["85 %", "70 %", "50 %", "100 %"], shown);
+        Assert.Equal(100, SettingsFile()["graphics.renderScale"]!.GetValue<int>());
+    }
 
-        // As the window host reports it in the next frame on a 1280 × 720 monitor.
-        game.Runtime.Application.WindowShrunkTo = (1280, 720);
-        game.Host.Step();
-        Assert.Equal("1600 × 900 → 1280 × 720", Options.WindowTxt.Value);
+    [Fact]
+    public void The_window_sizes_come_from_the_monitor_and_one_it_cannot_hold_shows_what_the_window_was_shrunk_to()
+    {
+        game.Runtime.Application.MonitorSize = (2560, 1440);
+        Open();
+        var sizes = Options.WindowSizes();
+        Assert.Contains((2560, 1440), sizes);
+        Assert.DoesNotContain((3840, 2160), sizes);
+        while (Options.WindowTxt!.Value != "2560 × 1440") game.Click(SceneObject.Find("WINDOWValue")!);
+        Assert.Equal(1440, SettingsFile()["window.height"]!.GetValue<int>());
 
-        // Moved to a monitor that holds the next size.
-        game.Click(SceneObject.Find("WINDOWValue")!);
-        game.Runtime.Application.WindowShrunkTo = null;
+        // A size set by dragging the window's edges is offered too, and shown as the window's.
+        var desktop = DesktopSettings.Of(game.Runtime);
+        desktop.Set(desktop.WindowWidth, 1500);
+        desktop.Set(desktop.WindowHeight, 900);
         game.Host.Step();
-        Assert.Equal("1920 × 1080", Options.WindowTxt.Value);
+        Options.Refresh();
+        Assert.Equal("1500 × 900", Options.WindowTxt.Value);
+        Assert.Contains((1500, 900), Options.WindowSizes());
+
+        // As the window host reports it in the next frame on a smaller monitor.
+        game.Runtime.Application.WindowShrunkTo = (1280, 768);
+        game.Host.Step();
+        Assert.Equal("1500 × 900 → 1280 × 768", Options.WindowTxt.Value);
+    }
+
+    [Fact]
+    public void The_second_key_slot_takes_a_key_and_a_swap_says_what_moved_where()
+    {
+        Open();
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("eBrakeButtonKey2")!);
+        Assert.Equal("PRESS A KEY", Options.SecondKeyTexts["eBrakeButton"].Value);
+        game.Tap(Key.S);
+
+        Assert.Equal("S", Options.SecondKeyTexts["eBrakeButton"].Value);
+        Assert.Equal("Down", Options.KeyTexts["brakeButton"].Value);
+        Assert.Equal("—", Options.SecondKeyTexts["brakeButton"].Value);
+        Assert.Equal("S moved here from BRAKE / REVERSE.", Options.HintTxt!.Value);
+
+        game.Click(SceneObject.Find("accelButtonKey")!);
+        game.Tap(Key.Space);
+        Assert.Equal("Space moved here from HANDBRAKE, which now has W.", Options.HintTxt.Value);
+        Assert.Equal("W", Options.KeyTexts["eBrakeButton"].Value);
+    }
+
+    [Fact]
+    public void Reset_to_defaults_resets_the_page_shown_only()
+    {
+        Open();
+        game.Click(SceneObject.Find("SHOW FPSValue")!);
+        game.Click(SceneObject.Find("KeysTab")!);
+        game.Click(SceneObject.Find("accelButtonKey")!);
+        game.Tap(Key.G);
+        game.Click(SceneObject.Find("ResetDefaultsButton")!);
+        Assert.Equal("", SettingsFile()["controls.bindings"]!.GetValue<string>());
+        Assert.Equal("W", Options.KeyTexts["accelButton"].Value);
+        Assert.True(SettingsFile()["showFrameRate"]!.GetValue<bool>());
+
+        game.Click(SceneObject.Find("GameTab")!);
+        game.Click(SceneObject.Find("WINDOWValue")!);
+        game.Click(SceneObject.Find("ResetDefaultsButton")!);
+        Assert.False(SettingsFile()["showFrameRate"]!.GetValue<bool>());
+        Assert.Equal(720, SettingsFile()["window.height"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("low", false, "LOW: 25 % particles, no blur, 160 m view.")]
+    [InlineData("high", false, "HIGH: smooth edges, all particles, blur, 600 m view; smooth edges from the next start.")]
+    [InlineData("high", true, "HIGH: smooth edges, all particles, blur, 600 m view.")]
+    [InlineData("medium", true, "MEDIUM: 60 % particles, blur, 300 m view; the smooth edges' buffer goes at the next start.")]
+    public void Each_preset_s_line_says_what_it_does_and_what_waits_for_a_restart(string preset, bool samples, string line)
+    {
+        game.Runtime.Application.WindowHasSamples = samples;
+        var desktop = DesktopSettings.Of(game.Runtime);
+        desktop.Set(desktop.Quality, preset);
+        Open();
+        Assert.Equal(line, Options.HintTxt!.Value);
     }
 
     [Fact]
@@ -225,10 +307,11 @@ public sealed class OptionsScreenTests : IDisposable
     public void The_control_mode_choice_is_kept_with_the_progress()
     {
         Open();
-        game.Click(SceneObject.Find("CONTROLSValue")!);
-        Assert.Equal(GameController.MobileControlModes.Manual, game.Controller.Controls.MobileControlMode);
         Assert.Equal("MANUAL", Options.ControlModeTxt!.Value);
-        Assert.Equal((int)GameController.MobileControlModes.Manual, Storage.SecurePreferences.GetInt("mobileControlMode"));
+        game.Click(SceneObject.Find("CONTROLSValue")!);
+        Assert.Equal(GameController.MobileControlModes.Auto, game.Controller.Controls.MobileControlMode);
+        Assert.Equal("AUTO", Options.ControlModeTxt!.Value);
+        Assert.Equal((int)GameController.MobileControlModes.Auto, Storage.SecurePreferences.GetInt("mobileControlMode"));
     }
 
     [Fact]

@@ -9,7 +9,41 @@ namespace Stuntfield.Game.Tests.Screens;
 /// <summary>Windows from 800×600 up, landscape or portrait: the 3D title and the controls stay inside, and no two controls overlap.</summary>
 public sealed class WindowSizeTests
 {
-    public static TheoryData<int, int> Sizes => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 720, 1280 }, { 1080, 1920 } };
+    // The smallest window, the common desktop sizes up to 4K, a 4:3 one and two upright ones.
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { WindowSize.MinWidth, WindowSize.MinHeight }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 3840, 2160 },
+        { 1024, 768 }, { 720, 1280 }, { 1080, 1920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_banner_holds_its_two_lines_inside_the_window_and_no_control_of_the_title_or_a_run_lies_under_it(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        Assert.True(game.Host.RunUntil(() => game.Ads.VisibleBanner is not null, 5f), "the banner did not come up");
+        game.Host.RunFor(1f);
+        var strip = SceneObject.Find("Banner")!;
+        var box = ScreenBox(strip.GetComponent<RectTransform>()!);
+        Assert.True(box.X >= -0.5f && box.Right <= width + 0.5f && box.Bottom <= height + 0.5f && box.Y > 0f, $"the banner at {box} is not inside the window");
+        foreach (var part in new[] { "Badge", "Headline", "Detail" })
+        {
+            var inner = ScreenBox(strip.Transform.Find(part)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.True(inner.Y >= box.Y - 0.5f && inner.Bottom <= box.Bottom + 0.5f, $"the banner's {part} at {inner} is cut by the strip at {box}, {width}×{height}");
+        }
+        void AssertClear(string where)
+        {
+            var controls = game.Runtime.Objects.Where(o => o.ActiveInHierarchy && !o.Transform.IsChildOf(strip.Transform))
+                .SelectMany(o => o.Components.OfType<Selectable>());
+            foreach (var control in controls)
+                Assert.False(box.Overlaps(ScreenBox(control.GetComponent<RectTransform>()!)), $"{control.Name} lies under the banner on {where} at {width}×{height}");
+        }
+        AssertClear("the title");
+        game.DriveLevel(1);
+        game.Controller.PauseGame();
+        game.Host.RunFor(1f);
+        AssertClear("the pause screen");
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -104,6 +138,40 @@ public sealed class WindowSizeTests
         game.DriveLevel(1);
         game.Runtime.Notices.Post("The best run of level 1 could not be saved: the disk is full.");
         AssertNoticeCoversNoControl("the run");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void How_to_play_s_buttons_stay_clear_of_its_panel_with_the_banner_up(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        Assert.True(game.Host.RunUntil(() => game.Ads.VisibleBanner is not null, 5f), "the banner did not come up");
+        game.Controller.OnClickBtnName(MenuButtons.ToInstructionScreen);
+        game.Host.RunFor(1.5f);
+        var screen = game.Screen("InstructionScreen");
+        var panel = ScreenBox(screen.Transform.Find("Holder")!.SceneObject.GetComponent<RectTransform>()!);
+        foreach (var name in new[] { MenuButtons.ToTitleScreen, MenuButtons.ToGarageScreen })
+        {
+            var button = ScreenBox(screen.Transform.Find("Buttons/" + name)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(button.Overlaps(panel), $"{name} at {button} overlaps How To Play's panel at {panel}, {width}×{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_two_notices_of_a_screenshot_that_failed_do_not_overlap(int width, int height)
+    {
+        using var game = new GameFixture(width, height).AtTitle();
+        game.Host.RunFor(1f);
+        var banner = SceneObject.FindFirst<NoticeBanner>()!;
+        game.Runtime.Notices.Post("A screenshot could not be saved in /nowhere: the folder is read-only.");
+        game.Runtime.Notices.Tell("Screenshot not saved");
+        game.Host.RunFor(0.6f);
+        Assert.True(banner.BriefPanel!.SceneObject.ActiveInHierarchy && banner.Panel!.SceneObject.ActiveInHierarchy);
+        var notice = ScreenBox(banner.Panel);
+        var brief = ScreenBox(banner.BriefPanel);
+        Assert.False(notice.Overlaps(brief), $"the brief notice at {brief} overlaps the notice at {notice} at {width}×{height}");
+        Assert.True(brief.Bottom <= height, $"the brief notice at {brief} is not inside the window");
     }
 
     [Theory]
