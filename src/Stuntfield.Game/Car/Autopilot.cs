@@ -38,11 +38,11 @@ public class Autopilot : Component
 
     /// <summary>The share of a flip's full duration a flight must last for the stunt pilot to start one: below 1 it
     /// counts on the turn the car keeps after the key is let go.</summary>
-    public float FlipMargin { get; set; } = 0.85f;
+    public float FlipMargin { get; set; } = 0.9f;
 
     /// <summary>How far past its whole turns, radians, the stunt pilot aims a flip: one that lands a few degrees short
     /// pays for one turn fewer.</summary>
-    public float FlipOvershoot { get; set; } = 0.15f;
+    public float FlipOvershoot { get; set; }
 
     /// <summary>Flights long enough for a flip that the stunt pilot lets pass without one: bit k for the k-th such
     /// flight of the run (from 0), so a search can leave out the flips that end in a crash.</summary>
