@@ -1,12 +1,14 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
+using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Bench;
 
 /// <summary>
-/// Renders one of the fixed scenes the gold-image test compares with its stored pictures, at 640 × 360 with a fixed
-/// frame time and seeded random numbers, so that a build draws it the same each time:
+/// Renders one of the fixed scenes the gold-image test compares with its stored pictures, in a window of 854 × 480
+/// (the smallest the game opens at 16:9) saved at 640 × 360, with a fixed frame time and seeded random numbers, so that
+/// a build draws it the same each time:
 /// <c>gold --scene title|level1-start|level9-mid --out FILE.png</c>. The title is shown on the low preset; level 1
 /// at its countdown's "2", the car on the start, on medium; level 9 from the respawn point halfway along its track,
 /// the car at rest with nobody at the wheel, on high (without smooth edges, which need a window opened for them).
@@ -14,7 +16,7 @@ namespace Stuntfield.Bench;
 /// </summary>
 internal static class GoldScenes
 {
-    public const int Width = 640, Height = 360;
+    public const int Width = 854, Height = 480, SavedWidth = 640, SavedHeight = 360;
     private const float FrameTime = 1f / 60f;
     private const int FramesAtTitle = 90, FramesIntoCountdown = 20, FramesAfterRespawn = 150;
 
@@ -56,7 +58,12 @@ internal static class GoldScenes
                     break;
                 case 1 when ++waited >= FramesAtTitle:
                     if (level == 0) saved = Capture(runtime, output);
-                    else GameDriver.Controller.InitiateGame(level);
+                    else
+                    {
+                        // The manual controls: nobody at the wheel, the car stays where it is put.
+                        GameDriver.Controller.Controls.MobileControlMode = GameController.MobileControlModes.Manual;
+                        GameDriver.Controller.InitiateGame(level);
+                    }
                     stage = 2;
                     waited = 0;
                     break;
@@ -81,7 +88,7 @@ internal static class GoldScenes
 
     private static bool Capture(Runtime runtime, string output)
     {
-        var saved = Screenshots.Save(output);
+        var saved = Screenshots.Save(output, (SavedWidth, SavedHeight));
         runtime.Application.Quit();
         return saved;
     }

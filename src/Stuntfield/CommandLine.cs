@@ -26,13 +26,14 @@ internal static class CommandLine
 
         var level = WholeNumber("--level", 1, 10, "Start level N (1 to 10) at once, skipping the menus (for practice and testing).");
         var car = WholeNumber("--car", 1, 3, "Drive car N (1 to 3) in the level started with --level; default the chosen car.");
+        var replay = Text("--replay", "FILE", "Play the replay in FILE; with --headless, check that it drives to its recorded result and print its result line.");
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot drive every run, through the same buttons and tilt a player uses." };
         var drive = Way("--drive",
             "Drive every run one way: throttle (only the accelerator), auto (the automatic mode, no input), clean (the autopilot) or stunts (the autopilot with flips).");
 
         var allocations = new Option<bool>("--report-allocations") { Description = "On quitting, print the managed bytes that the frames of live runs allocated, by phase." };
 
-        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, allocations };
+        var root = new RootCommand("Stuntfield: a 3D stunt-driving game.") { headless, frames, fps, dataDir, scene, screenshot, level, car, autopilot, drive, allocations, replay };
         root.SetAction(parsed => Launcher.Launch(new LaunchOptions
         {
             Headless = parsed.GetValue(headless),
@@ -44,6 +45,7 @@ internal static class CommandLine
             Level = parsed.GetValue(level),
             Car = parsed.GetValue(car),
             Drive = parsed.GetValue(drive) ?? (parsed.GetValue(autopilot) ? DrivingWay.Clean : null),
+            Replay = parsed.GetValue(replay),
             ReportAllocations = parsed.GetValue(allocations),
         }));
 
@@ -52,8 +54,10 @@ internal static class CommandLine
         var errors = parsedArgs.Errors.Select(e => OneLine(e.Message)).Distinct().ToList();
         if (errors.Count == 0)
         {
-            if (parsedArgs.GetValue(headless) && parsedArgs.GetValue(frames) is null)
-                errors.Add("--headless needs --frames N, since nothing else ends the run.");
+            if (parsedArgs.GetValue(headless) && parsedArgs.GetValue(frames) is null && parsedArgs.GetValue(replay) is null)
+                errors.Add("--headless needs --frames N (or --replay FILE), since nothing else ends the run.");
+            if (parsedArgs.GetValue(replay) is not null && (parsedArgs.GetValue(level) is not null || parsedArgs.GetValue(scene) is not null))
+                errors.Add("--replay plays the level and car it was recorded in: give it without --level and --scene.");
             if (parsedArgs.GetValue(screenshot) is { } file)
             {
                 if (parsedArgs.GetValue(headless)) errors.Add("--screenshot needs the window; it cannot be used with --headless.");

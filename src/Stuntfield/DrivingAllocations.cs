@@ -8,7 +8,8 @@ namespace Stuntfield;
 /// For <c>--report-allocations</c>: the managed bytes that the frames of live runs allocate, by phase, from the
 /// frame counters the runtime keeps; a run's first second (its start, "GO") is left out, as is the physics library's
 /// own growth of its contact pools. Printed on quitting, so that a test can hold either host to steady frames that
-/// allocate nothing.
+/// allocate nothing. The seconds of driving the frames span tell how much of the level they saw: what allocates once
+/// (a first draw, a pool that grows) comes with the ground covered, which a loaded machine covers in fewer frames.
 /// </summary>
 internal sealed class DrivingAllocations(Runtime runtime)
 {
@@ -18,6 +19,7 @@ internal sealed class DrivingAllocations(Runtime runtime)
     private readonly long[] bytes = new long[Phases.Length];
     private float runningSince = -1f;
     private int frames, allocating;
+    private float seconds;
 
     /// <summary>Counts the frame just finished, if a run was live through it.</summary>
     public void Count()
@@ -31,6 +33,7 @@ internal sealed class DrivingAllocations(Runtime runtime)
         if (runningSince < 0f) runningSince = now;
         if (now - runningSince < SettleSeconds) return;
         frames++;
+        seconds += runtime.Clock.FrameDelta;
         var library = PhysicsWorld.Of(runtime).LibraryAllocatedBytes;
         long frame = 0;
         for (var p = 0; p < Phases.Length; p++)
@@ -42,11 +45,11 @@ internal sealed class DrivingAllocations(Runtime runtime)
         if (frame > 0) allocating++;
     }
 
-    /// <summary>One line: the frames counted, the bytes they allocated, how many of them allocated at all, and where.</summary>
+    /// <summary>One line: the frames counted and the seconds they span, the bytes they allocated, how many of them allocated at all, and where.</summary>
     public string Report()
     {
         var total = bytes.Sum();
         var phases = string.Join(", ", Phases.Select((p, i) => string.Create(CultureInfo.InvariantCulture, $"{p} {bytes[i]} B")));
-        return string.Create(CultureInfo.InvariantCulture, $"driving allocations: {total} B in {frames} frames, {allocating} of which allocated ({phases})");
+        return string.Create(CultureInfo.InvariantCulture, $"driving allocations: {total} B in {frames} frames ({seconds:F1} s), {allocating} of which allocated ({phases})");
     }
 }

@@ -14,5 +14,6 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public DrivingWay? Drive { get; init; }
+    public string? Replay { get; init; }
     public bool ReportAllocations { get; init; }
 }

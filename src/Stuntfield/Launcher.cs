@@ -32,6 +32,11 @@ internal static class Launcher
         var runtime = new Runtime();
         Prepare(runtime, options, dataFolder);
         if (!CheckScene(runtime, options)) return 2;
+        if (options.Replay is { } replayFile)
+        {
+            if (ReplayCheck.Read(replayFile) is not { } replay) return 2;
+            GameController.ReplayStart = replay;
+        }
         var settings = PlayerSettings.Load(runtime, options);
         // Only a window made with samples can smooth edges. A first start does not know the renderer yet: its window
         // opens without them, and again with them when the renderer turns out to be a graphics card's.
@@ -72,6 +77,7 @@ internal static class Launcher
         Prepare(host.Runtime, options, dataFolder);
         if (!CheckScene(host.Runtime, options)) return 2;
         PlayerSettings.Load(host.Runtime, options);
+        if (options.Replay is { } replay) return ReplayCheck.Run(host, replay);
         var results = options.Level is null ? null : ResultLine(host.Runtime);
         host.Runtime.Scenes.Load(options.Scene ?? GameContent.BootScene);
         if (!options.ReportAllocations)

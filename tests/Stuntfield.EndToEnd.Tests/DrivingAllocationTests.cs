@@ -7,6 +7,8 @@ namespace Stuntfield.EndToEnd.Tests;
 /// The real executable's own frame counters, reported by <c>--report-allocations</c>, while the autopilot drives level
 /// 1: in the window as headless, steady driving frames make no garbage, so the collector never interrupts a run. What
 /// is left are single frames: the first time the renderer draws something (its cache entry), a pool that grows.
+/// Those come with the ground covered, so they are held to one in fifty of the frames the drive takes at 60 fps: a
+/// loaded machine's window covers the same ground in fewer frames, and must not allocate in more of them.
 /// </summary>
 public sealed partial class DrivingAllocationTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
@@ -24,9 +26,10 @@ public sealed partial class DrivingAllocationTests(VirtualDisplay display) : ICl
             var report = Report().Match(result.Output);
             Assert.True(report.Success, $"no allocation report in: {result.Output}");
             var frames = int.Parse(report.Groups["frames"].Value, CultureInfo.InvariantCulture);
+            var seconds = float.Parse(report.Groups["seconds"].Value, CultureInfo.InvariantCulture);
             var allocating = int.Parse(report.Groups["allocating"].Value, CultureInfo.InvariantCulture);
             Assert.True(frames >= 500, $"only {frames} driving frames were counted: {report.Value}");
-            Assert.True(allocating * 50 < frames, report.Value);
+            Assert.True(allocating * 50 < seconds * 60f, report.Value);
             Assert.Contains("Present 0 B", report.Value);
         }
         finally
@@ -35,6 +38,6 @@ public sealed partial class DrivingAllocationTests(VirtualDisplay display) : ICl
         }
     }
 
-    [GeneratedRegex(@"driving allocations: \d+ B in (?<frames>\d+) frames, (?<allocating>\d+) of which allocated \(.*\)")]
+    [GeneratedRegex(@"driving allocations: \d+ B in (?<frames>\d+) frames \((?<seconds>[\d.]+) s\), (?<allocating>\d+) of which allocated \(.*\)")]
     private static partial Regex Report();
 }

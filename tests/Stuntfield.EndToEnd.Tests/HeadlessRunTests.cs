@@ -67,7 +67,7 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void A_practice_start_drives_the_level_with_the_autopilot_and_keeps_its_ghost()
+    public void A_practice_start_of_a_locked_level_drives_it_and_keeps_its_run_apart_from_the_progress_and_the_ghosts()
     {
         var dataDir = Directory.CreateTempSubdirectory("stuntfield-practice-").FullName;
         try
@@ -76,8 +76,10 @@ public sealed class HeadlessRunTests
             var result = GameProcess.Run(["--headless", "--level", "3", "--car", "2", "--autopilot", "--frames", "9000"],
                 timeout: TimeSpan.FromSeconds(120), dataDir: dataDir);
             Assert.True(result.ExitCode == 0, result.Errors);
-            Assert.True(File.Exists(Path.Combine(dataDir, "bbache2")),
-                $"the finished run of level 3 left no ghost record: {string.Join(", ", Directory.GetFiles(dataDir).Select(Path.GetFileName))} {result.Errors}");
+            var files = string.Join(", ", Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories).Select(Path.GetFileName));
+            Assert.True(File.Exists(Path.Combine(dataDir, "replays", "practice-level3-best.sfreplay")), $"the practice run was not kept: {files} {result.Errors}");
+            Assert.False(File.Exists(Path.Combine(dataDir, "bbache2")), $"the practice run became the level's ghost: {files}");
+            Assert.False(File.Exists(Path.Combine(dataDir, "replays", "level3-best.sfreplay")), $"the practice run became the level's best: {files}");
         }
         finally
         {

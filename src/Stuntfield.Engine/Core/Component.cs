@@ -45,6 +45,12 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>
+    /// Each physics step, before any component's <see cref="OnPhysicsStep"/>: where a step takes its input, so that
+    /// what is read (or played back) here is what every other part of the step sees, whatever their order.
+    /// </summary>
+    protected internal virtual void OnStepInput() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnAfterFrame() { }

@@ -17,6 +17,8 @@ internal enum ComponentCallbacks
 
     /// <summary>The frame, after-frame and physics-step callbacks only serve the eyes.</summary>
     PresentationOnly = 16,
+
+    StepInput = 32,
 }
 
 internal static class ComponentCallbacksOf
@@ -32,6 +34,7 @@ internal static class ComponentCallbacksOf
             if (Overrides(type, nameof(Component.OnFrame))) callbacks |= ComponentCallbacks.Frame;
             if (Overrides(type, nameof(Component.OnAfterFrame))) callbacks |= ComponentCallbacks.AfterFrame;
             if (Overrides(type, nameof(Component.OnPhysicsStep))) callbacks |= ComponentCallbacks.PhysicsStep;
+            if (Overrides(type, nameof(Component.OnStepInput))) callbacks |= ComponentCallbacks.StepInput;
             if (Overrides(type, nameof(Component.OnFocusChanged))) callbacks |= ComponentCallbacks.FocusChanged;
             if (type.IsDefined(typeof(PresentationOnlyAttribute), inherit: true)) callbacks |= ComponentCallbacks.PresentationOnly;
             known[type] = callbacks;

@@ -23,6 +23,7 @@ internal sealed class Lifecycle
     public List<Component> RunningFrame { get; } = new();
     public List<Component> RunningAfterFrame { get; } = new();
     public List<Component> RunningPhysicsStep { get; } = new();
+    public List<Component> RunningStepInput { get; } = new();
     public List<Component> RunningFocusChanged { get; } = new();
 
     public IDisposable BeginConstruction()
@@ -134,6 +135,7 @@ internal sealed class Lifecycle
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Add(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Add(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Add(c);
+        if ((callbacks & ComponentCallbacks.StepInput) != 0) RunningStepInput.Add(c);
         if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Add(c);
     }
 
@@ -144,6 +146,7 @@ internal sealed class Lifecycle
         if ((callbacks & ComponentCallbacks.Frame) != 0) RunningFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.AfterFrame) != 0) RunningAfterFrame.Remove(c);
         if ((callbacks & ComponentCallbacks.PhysicsStep) != 0) RunningPhysicsStep.Remove(c);
+        if ((callbacks & ComponentCallbacks.StepInput) != 0) RunningStepInput.Remove(c);
         if ((callbacks & ComponentCallbacks.FocusChanged) != 0) RunningFocusChanged.Remove(c);
     }
 

@@ -105,7 +105,7 @@ public sealed class Runtime : IDisposable
         clock.FrameCount++;
         clock.RealDelta = realDelta;
         clock.RealTime += realDelta;
-        clock.FrameDelta = realDelta * clock.TimeScale;
+        clock.FrameDelta = realDelta * clock.TimeScale * clock.PlaybackSpeed;
         clock.Time += clock.FrameDelta;
 
         Timings.BeginFrame();
@@ -159,6 +159,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunPendingStarts();
+                ForEachRunning(Lifecycle.RunningStepInput, static (c, _) => c.OnStepInput(), 0);
                 ForEachRunning(Lifecycle.RunningPhysicsStep, static (c, _) => c.OnPhysicsStep(), 0);
                 var mark = FrameTimings.Now();
                 foreach (var system in systems)

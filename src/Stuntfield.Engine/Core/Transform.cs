@@ -250,6 +250,16 @@ public sealed class Transform
         SceneObject.Runtime.Registry.HierarchyChanged();
     }
 
+    /// <summary>
+    /// Puts back a pose read from this transform before, bit for bit: the rotation setter normalises, and a quaternion
+    /// normalised twice can differ in its last bit, which a body restored after a drawn frame would take as a move.
+    /// </summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        SetLocalPosition(position);
+        SetLocalRotation(rotation);
+    }
+
     private void SetLocalPosition(Vector3 value)
     {
         if (value == localPosition) return;

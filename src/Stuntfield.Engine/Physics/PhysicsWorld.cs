@@ -14,6 +14,12 @@ public sealed class PhysicsWorld : EngineSystem
 {
     public override FramePhase Phase => FramePhase.Physics;
 
+    /// <summary>
+    /// The version of the simulation this engine runs: raise it with every change to the physics code (the library,
+    /// the step, contacts, triggers, the vehicle body), so that recorded runs of another version are known as such.
+    /// </summary>
+    public const int CodeVersion = 2;
+
     private static PhysicsWorld? last;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> staticColliders = new();

@@ -396,8 +396,9 @@ public sealed class RigidBody : Component
         showingInterpolated = false;
         var transform = Transform;
         if (transform.LocalPosition != shownPosition || transform.LocalRotation != shownRotation) return;
-        transform.LocalPosition = syncedPosition;
-        transform.LocalRotation = syncedRotation;
+        // Exactly as the step left it, or the body would be moved by a frame's drawing and the run would depend on
+        // the frame rate.
+        transform.RestoreLocalPose(syncedPosition, syncedRotation);
     }
 
     /// <summary>After the frame's physics: show the pose <paramref name="alpha"/> of the way from the last step's start to its end.</summary>

@@ -83,6 +83,10 @@ internal sealed class TriggerContacts : INarrowPhaseFilter, IBroadPhaseFilter
 
         (previous, current) = (current, previous);
         current.Clear();
+        // The pairs come in the order the library found them, which follows ids given out in creation order; the
+        // callbacks of one step (two coins, a coin and a boost pad) must run in an order that no change of the code,
+        // no restart and no other process can move.
+        SortByPlace(entered);
 
         foreach (var pair in entered)
         {
@@ -91,6 +95,35 @@ internal sealed class TriggerContacts : INarrowPhaseFilter, IBroadPhaseFilter
             Notify(pair.Other, pair.Trigger);
         }
         entered.Clear();
+    }
+
+    // By hand: a step enters a pair or two, and the library's sort makes a delegate of any comparer at each call.
+    private static void SortByPlace(List<Pair> pairs)
+    {
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            var j = i - 1;
+            for (; j >= 0 && Compare(pairs[j], pair) > 0; j--) pairs[j + 1] = pairs[j];
+            pairs[j + 1] = pair;
+        }
+    }
+
+    private static int Compare(Pair x, Pair y)
+    {
+        var order = ComparePlace(x.Trigger, y.Trigger);
+        return order != 0 ? order : ComparePlace(x.Other, y.Other);
+    }
+
+    private static int ComparePlace(Collider a, Collider b)
+    {
+        if (a == b) return 0;
+        var p = a.Transform.Position;
+        var q = b.Transform.Position;
+        var order = p.X.CompareTo(q.X);
+        if (order == 0) order = p.Y.CompareTo(q.Y);
+        if (order == 0) order = p.Z.CompareTo(q.Z);
+        return order != 0 ? order : string.CompareOrdinal(a.SceneObject.Name, b.SceneObject.Name);
     }
 
     /// <summary>A collider leaving the simulation ends its overlaps, so coming back counts as a new entry.</summary>

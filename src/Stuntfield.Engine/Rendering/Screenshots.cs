@@ -8,13 +8,13 @@ namespace Stuntfield.Engine;
 internal static class Screenshots
 {
     /// <summary>
-    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>. False, with a
-    /// message on standard error, when it cannot be written.
+    /// Writes the frame drawn so far (call it before the frame is shown) to <paramref name="path"/>, scaled to
+    /// <paramref name="size"/> when one is given. False, with a message on standard error, when it cannot be written.
     /// </summary>
-    public static bool Save(string path)
+    public static bool Save(string path, (int Width, int Height)? size = null)
     {
         var full = Path.GetFullPath(path);
-        var failure = Write(full, EncodeFrame);
+        var failure = Write(full, () => EncodeFrame(size));
         if (failure is not null) Console.Error.WriteLine($"Could not save the screenshot \"{full}\": {failure}");
         return failure is null;
     }
@@ -48,17 +48,20 @@ internal static class Screenshots
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe CBool RefuseWrite(sbyte* fileName, void* data, int dataSize) => true;
 
-    private static byte[] EncodeFrame()
+    private static byte[] EncodeFrame() => EncodeFrame(null);
+
+    private static byte[] EncodeFrame((int Width, int Height)? size)
     {
         Rlgl.DrawRenderBatchActive();
-        return EncodeScreen();
+        return EncodeScreen(size);
     }
 
-    private static unsafe byte[] EncodeScreen()
+    private static unsafe byte[] EncodeScreen((int Width, int Height)? scale)
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (scale is { } scaled) Raylib.ImageResize(ref image, scaled.Width, scaled.Height);
             var size = 0;
             byte* encoded;
             fixed (byte* fileType = ".png"u8) encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);

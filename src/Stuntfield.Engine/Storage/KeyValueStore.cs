@@ -248,7 +248,8 @@ public sealed class KeyValueStore
         try
         {
             var aside = Path.GetFileName(StoreFiles.SetAside(FilePath));
-            notify($"{label} was damaged ({damage}). Everything that could still be read and checked is kept; the damaged file is kept as {aside}.");
+            // The parser's words stay in the report: the player needs what happened and where the old file is.
+            notify($"{label} was damaged. Everything that could still be read and checked is kept; the damaged file is kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,4 +15,20 @@ public static class StoreFiles
         else File.Move(path, aside);
         return aside;
     }
+
+    /// <summary>Moves an unreadable saved <paramref name="what"/> aside and tells the player where it went, or reports that it could not be moved.</summary>
+    public static void SetAsideUnreadable(Runtime runtime, string path, string what, string reason)
+    {
+        // A copy of the game that may not write this folder leaves its files where they are.
+        if (runtime.Storage.ReadOnlyReason is not null) return;
+        try
+        {
+            var aside = Path.GetFileName(SetAside(path));
+            runtime.Notices.Post($"A saved {what} ({Path.GetFileName(path)}) could not be read ({reason}). The file is kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.ReportError($"{path}: could not be read ({reason}) nor moved aside ({e.Message}).");
+        }
+    }
 }

@@ -4,12 +4,23 @@ namespace Stuntfield.Engine;
 public sealed class Clock
 {
     private float timeScale = 1f;
+    private float playbackSpeed = 1f;
 
     /// <summary>The physics step at time scale 1, in seconds.</summary>
     public float BaseStep { get; init; } = 0.02f;
 
     /// <summary>The longest real time one frame may advance the game by; longer frames are clamped.</summary>
     public float MaxFrameDelta { get; init; } = 0.25f;
+
+    /// <summary>
+    /// How fast the game runs against real time without changing its physics step: a replay shown slower or faster
+    /// must take the very steps the run took. 1 is normal speed, 0 holds everything that follows scaled time.
+    /// </summary>
+    public float PlaybackSpeed
+    {
+        get => playbackSpeed;
+        set => playbackSpeed = Math.Max(0f, value);
+    }
 
     public float TimeScale
     {

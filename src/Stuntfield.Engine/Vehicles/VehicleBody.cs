@@ -426,7 +426,10 @@ public sealed class VehicleBody : Component, IPhysicsStepHook
         {
             if (Other(physics, arbiter, body) is not { } other || (layerMask & (1 << other.SceneObject.Layer)) == 0) continue;
             ref var data = ref arbiter.Handle.Data;
-            point = (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToNumerics();
+            // An arbiter between steps may hold no contact point yet: the body's own place stands in for it.
+            point = (data.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll) != 0
+                ? (arbiter.Body1.Position + data.Contact0.RelativePosition1).ToNumerics()
+                : body.Position;
             return true;
         }
         return false;

@@ -84,6 +84,8 @@ public class Autopilot : Component
     protected override void OnFrame()
     {
         var controller = GameController.Instance;
+        // A replay drives alone, in the control mode it was driven in.
+        if (controller?.IsReplaying == true) return;
         var keys = Input.Simulated;
         if (controller?.Player is not { } player || !controller.IsGameRunning())
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Replay;
 
 namespace Stuntfield.Game.Car;
 
@@ -8,7 +9,8 @@ namespace Stuntfield.Game.Car;
 /// The player's car's input mapping: driving buttons by name and, in the automatic mode, the device's tilt become the
 /// brake assist's four axis inputs (accelerator, brake, steering, handbrake), which it reshapes and hands on during a
 /// live run; boost, pitch, yaw and roll go to the vehicle body directly. Once the run has ended, and when the
-/// application regains focus, the car is put in neutral.
+/// application regains focus, the car is put in neutral. It does so first in every physics step, and keeps what
+/// each live step got on its <see cref="Tape"/>, or takes it from there while a replay plays.
 /// </summary>
 public class BasicInput : Component
 {
@@ -20,36 +22,80 @@ public class BasicInput : Component
     public bool Brake { get; set; }
     public bool NoFocus { get; set; }
     public GameController.MobileControlModes InputMode { get; set; } = GameController.MobileControlModes.Auto;
+    public RunTape Tape { get; } = new();
+    private VehicleDebugReset? reset;
+    private bool resetPositionWanted;
+    private bool resetRotationWanted;
 
     protected override void OnStart()
     {
         Vehicle = GetComponent<VehicleBody>();
         BrakeAssist = GetComponent<VehicleBrakeAssist>();
+        reset = GetComponent<VehicleDebugReset>();
         if (Vehicle is not null) Vehicle.Handbrake = 1f;
         if (GameController.Instance is { } controller) InputMode = controller.Controls.MobileControlMode;
     }
 
-    protected override void OnPhysicsStep()
+    // The reset buttons are read each frame and acted on in the next live step, where a replay can act on them too.
+    protected override void OnFrame()
+    {
+        if (GameController.Instance?.IsGamePaused() == true) return;
+        if (Input.GetButtonDown(InputBindings.ResetRotation)) resetRotationWanted = true;
+        if (Input.GetButtonDown(InputBindings.ResetPosition)) resetPositionWanted = true;
+    }
+
+    protected override void OnStepInput()
     {
         var controller = GameController.Instance;
         if (Vehicle is null || controller is null) return;
         if (controller.IsGameEnded()) Neutral(Vehicle);
-        if (BrakeAssist is not { } assist) return;
-        if (controller.Controls.MobileControlMode != InputMode) SwitchMode(assist, controller.Controls.MobileControlMode);
-
-        if (controller.Controls.MobileControlMode != GameController.MobileControlModes.Auto)
+        if (BrakeAssist is { } assist)
         {
-            assist.EbrakeAxisInput = Brake ? 1f : 0f;
-            return;
+            if (controller.Controls.MobileControlMode != InputMode) SwitchMode(assist, controller.Controls.MobileControlMode);
+            if (controller.Controls.MobileControlMode != GameController.MobileControlModes.Auto)
+            {
+                assist.EbrakeAxisInput = Brake ? 1f : 0f;
+            }
+            else
+            {
+                assist.AccelAxisInput = Brake ? 0.5f : 1f;
+                assist.EbrakeAxisInput = Brake ? 1f : 0f;
+                SteerByTilt(assist, Input.Acceleration);
+            }
+            if (controller.IsGameRunning()) TakeStepInput(assist, Vehicle);
         }
-        assist.AccelAxisInput = Brake ? 0.5f : 1f;
-        assist.EbrakeAxisInput = Brake ? 1f : 0f;
-        SteerByTilt(assist, Input.Acceleration);
+        resetPositionWanted = false;
+        resetRotationWanted = false;
+        Tape.CountStep();
+    }
+
+    private void TakeStepInput(VehicleBrakeAssist assist, VehicleBody vehicle)
+    {
+        Tape.Go();
+        var live = new StepInput(assist.AccelAxisInput, assist.BrakeAxisInput, assist.SteerAxisInput, assist.EbrakeAxisInput,
+            vehicle.Pitch, vehicle.Yaw, vehicle.Roll, vehicle.BoostButton, resetPositionWanted, resetRotationWanted);
+        var input = Tape.Take(live);
+        if (Tape.Playing is not null)
+        {
+            assist.AccelAxisInput = input.Accel;
+            assist.BrakeAxisInput = input.Brake;
+            assist.SteerAxisInput = input.Steer;
+            assist.EbrakeAxisInput = input.Ebrake;
+            vehicle.Pitch = input.Pitch;
+            vehicle.Yaw = input.Yaw;
+            vehicle.Roll = input.Roll;
+            vehicle.BoostButton = input.Boost;
+        }
+        if (reset is null) return;
+        if (input.ResetRotation) reset.StartResetRotation();
+        if (input.ResetPosition) reset.PutBack();
     }
 
     /// <summary>A driving button named <paramref name="name"/> was pressed (<paramref name="val"/> true) or released.</summary>
     public void OnClick(string name, bool val)
     {
+        // A replay drives the car alone.
+        if (Tape.Playing is not null) return;
         var pressed = val ? 1f : 0f;
         var assist = BrakeAssist;
         switch (name)

@@ -29,6 +29,7 @@ public class VehicleDebugReset : Component
     {
         if (!val)
         {
+            if (SpawnPoint != other.Transform && GameController.Instance?.IsGameRunning() == true) GetComponent<BasicInput>()?.Tape.ReachedCheckpoint();
             SpawnPoint = other.Transform;
             return;
         }
@@ -37,20 +38,23 @@ public class VehicleDebugReset : Component
         PutBack();
     }
 
-    /// <summary>Puts the car back on the track unless a reset is already under way.</summary>
+    // In the step, not the frame: a replay must find the car fallen in the very step the run did.
+    protected override void OnPhysicsStep()
+    {
+        if (Transform.Position.Y < FallLimit) PutBack();
+    }
+
+    /// <summary>
+    /// Puts the car back on the track unless a reset is already under way: a fall, a stuck car, or the "Reset
+    /// Position" button (which the driver's input mapping passes on in a live step).
+    /// </summary>
     public void PutBack()
     {
         if (!Wait) StartSequence(ResetPosition());
     }
 
-    protected override void OnFrame()
-    {
-        // The buttons wait while the game is paused: a reset then would only finish after the pause.
-        var buttons = GameController.Instance?.IsGamePaused() != true;
-        if (buttons && Input.GetButtonDown(InputBindings.ResetRotation)) StartSequence(ResetRotation());
-        var fallen = Transform.Position.Y < FallLimit;
-        if (fallen || buttons && Input.GetButtonDown(InputBindings.ResetPosition)) PutBack();
-    }
+    /// <summary>The "Reset Rotation" button, passed on by the driver's input mapping in a live step.</summary>
+    public void StartResetRotation() => StartSequence(ResetRotation());
 
     public IEnumerator ResetPosition()
     {

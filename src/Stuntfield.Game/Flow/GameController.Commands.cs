@@ -56,7 +56,12 @@ public partial class GameController
             GameScreen?.MobileControls?.ShowControls();
             GoogleMobile_Ads.Current?.HideBanner();
         },
-        [MenuButtons.ResetLevel] = RestartLevel,
+        [MenuButtons.ResetLevel] = () => RestartLevel(),
+        [MenuButtons.Replay] = () =>
+        {
+            if (ShownRun is { } run) PlayReplay(run);
+        },
+        [MenuButtons.Practise] = () => Practise(),
         [MenuButtons.NextLevel] = () =>
         {
             if (Run.GoToGarage) GarageThroughLoadingScreen();

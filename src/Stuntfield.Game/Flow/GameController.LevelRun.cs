@@ -6,6 +6,7 @@ using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Replay;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Flow;
@@ -28,14 +29,20 @@ public partial class GameController
     public void InitiateGame(int val)
     {
         if (val <= 0 || IsLoading) return;
+        BeginRun(val);
+        LoadingScreen?.ShowScreen(ScreenId.Game);
+    }
+
+    // A new run of a level, with the sound on and the last run's state gone.
+    private void BeginRun(int level)
+    {
         SoundManagerQX.Instance?.SoundOn();
         // A restart while the last run's results are pending must not have them shown over the new run.
         resultsWait?.Stop();
         resultsWait = null;
         ResetLevel();
         Run.Reset();
-        Progress.CurrentLevel = val;
-        LoadingScreen?.ShowScreen(ScreenId.Game);
+        Progress.CurrentLevel = level;
     }
 
     public void ResetLevel()
@@ -47,6 +54,11 @@ public partial class GameController
     }
 
     public static string LevelSceneName(int level) => "Level" + level;
+
+    /// <summary>The built level was started from the command line before it was unlocked: its runs are practice, and their results store nothing.</summary>
+    public bool IsPractice { get; private set; }
+
+    private int lockedPracticeLevel;
 
     /// <summary>A scene driven in place of the current level's (a test track), or null for the levels themselves.</summary>
     public string? TrackScene;
@@ -62,7 +74,6 @@ public partial class GameController
         GameCamera = SceneObject.Find(GameCameraRig.Name)?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
-        WaitCount = 2;
         var start = SceneObject.Find("StartPoint")?.Transform;
         if (start is null)
         {
@@ -74,8 +85,11 @@ public partial class GameController
         var car = practiceCar > 0 ? practiceCar : Progress.CurrentCar;
         practiceCar = 0;
         RunCar = car;
-        StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+        // A level not unlocked yet, started from the command line, is practice: its result is shown, never stored.
+        IsPractice = Progress.CurrentLevel == lockedPracticeLevel;
+        playedTrack = PlayedTrack.Of(level);
+        playedVersion = TrackScene is null ? PhysicsVersion.Of(Progress.CurrentLevel, car) : 0UL;
+        PlaceCars(start, car);
     }
 
     public IEnumerator LoadCar(string val, Transform transf, int carNr, CarTypes type)
@@ -102,6 +116,7 @@ public partial class GameController
         if (type == CarTypes.Player)
         {
             Player = car;
+            StartTape(car);
             var chaseCamera = GameCamera?.GetComponent<CameraControl>();
             chaseCamera?.Initialize(car.Transform);
             GameCamera?.GetComponent<CameraSwitch>()?.Follow(car.Transform, Controls, Run);
@@ -123,7 +138,11 @@ public partial class GameController
 
     public void StartRecording()
     {
-        Player?.GetComponent<GhostMovementRecordController>()?.Record();
+        if (Player?.GetComponent<GhostMovementRecordController>() is { } recorder)
+        {
+            recorder.KeepsBest = KeepsBest && !IsPractice;
+            recorder.Record();
+        }
         PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
     }
 
@@ -144,12 +163,14 @@ public partial class GameController
     public IEnumerator ShowResultsWait(float delay)
     {
         StopRecorder();
+        var replayed = EndTape();
         ResetLevel();
         yield return Wait.Seconds(delay);
         // The options cover the screen they opened over and bring it back when they close; results shown beneath them
         // would be hidden again by it, so they wait.
         yield return Wait.Until(() => OptionsScreen is not { SceneObject.ActiveSelf: true });
-        ShowResults();
+        if (replayed is null) ShowResults();
+        else ShowReplayEnd(replayed);
     }
 
     // The recorder writes a better run to its ghost file; a failed write must not keep the results from showing.
@@ -171,6 +192,12 @@ public partial class GameController
         GoogleMobile_Ads.Current?.ShowBanner();
         var lost = Run.Score < PassScore && Progress.SelectableLevels < Progress.CurrentLevel + 1 && !(Progress.CurrentLevel == Progress.TotalLevels && Progress.AllLevelsDone);
         HideScreen(ScreenId.Game);
+        if (IsPractice)
+        {
+            Run.CurrentLevelStars = StarsFor(Run.Score);
+            ShowScreen(lost ? ScreenId.Lost : ScreenId.Win, true);
+            return;
+        }
         if (lost)
         {
             ShowScreen(ScreenId.Lost, true);

@@ -53,10 +53,16 @@ public partial class GameController
     /// <summary>Called once by the preloading screen as it fades out: menu music, title pose, title screen.</summary>
     public void Init()
     {
+        if (ReplayStart is { } replay)
+        {
+            ReplayStart = null;
+            if (PlayReplay(replay)) return;
+        }
         if (PracticeStart is { } practice)
         {
             PracticeStart = null;
             practiceCar = practice.Car;
+            lockedPracticeLevel = practice.Level > Progress.SelectableLevels ? practice.Level : 0;
             InitiateGame(practice.Level);
             return;
         }

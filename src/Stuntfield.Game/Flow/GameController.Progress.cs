@@ -136,19 +136,7 @@ public partial class GameController
         }
     }
 
-    private void SetAsideUnreadable(string path, string reason)
-    {
-        if (Storage.ReadOnlyReason is not null) return;
-        try
-        {
-            var aside = Path.GetFileName(StoreFiles.SetAside(path));
-            Runtime.Notices.Post($"A saved best run ({Path.GetFileName(path)}) could not be read ({reason}). The file is kept as {aside}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Runtime.ReportError($"{path}: could not be read ({reason}) nor moved aside ({e.Message}).");
-        }
-    }
+    private void SetAsideUnreadable(string path, string reason) => StoreFiles.SetAsideUnreadable(Runtime, path, "best run", reason);
 
     private static KeyValueStore Store => Storage.SecurePreferences;
 

@@ -25,4 +25,10 @@ public static class MenuButtons
     public const string PlayMore = "PlayMoreButton";
     public const string Facebook = "FacebookButton";
     public const string Exit = "ExitButton";
+
+    /// <summary>On the results: watch the run they are about.</summary>
+    public const string Replay = "replayButton";
+
+    /// <summary>On the results: practise the stretch where the run lost the most time.</summary>
+    public const string Practise = "practiseButton";
 }

@@ -25,6 +25,9 @@ public class GhostMovementRecordController : Component
     public float RunTime { get; set; }
     public int Time { get; set; }
 
+    /// <summary>Whether a better run becomes the level's ghost: not in a replay, nor in practice.</summary>
+    public bool KeepsBest { get; set; } = true;
+
     public void Record()
     {
         RecordedTransform = Transform;
@@ -99,8 +102,11 @@ public class GhostMovementRecordController : Component
         Running = false;
         var controller = GameController.Instance;
         if (controller is null) return;
-        if (RunTime < TimeBonusBase) controller.Run.Score += TimeBonusBase - RunTime;
+        // The bonus follows the level timer, which counts physics steps, so that a replay earns the very same score.
+        var seconds = controller.GameScreen is { RunSeconds: > 0f } screen ? screen.RunSeconds : RunTime;
+        if (seconds < TimeBonusBase) controller.Run.Score += TimeBonusBase - seconds;
         controller.Run.Score = MathF.Round(controller.Run.Score, MidpointRounding.ToEven);
+        if (!KeepsBest) return;
 
         var i = controller.Progress.CurrentLevel - 1;
         if (i < 0 || i >= controller.Progress.ListMovementBest.Length) return;

@@ -33,14 +33,18 @@ public class GhostMovementReplayController : Component
     private Vector3 legTo;
     private Quaternion legFromRotation;
     private Quaternion legToRotation;
-    private float replayStart;
+    private float replayClock;
     private float heldTime;
     private float legsEnd;
     private IReadOnlyList<Renderer> looks = Array.Empty<Renderer>();
     private bool inTheWay;
 
     /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
-    private float ReplayTime => Stuntfield.Engine.Time.unscaledTime - replayStart - heldTime;
+    private float ReplayTime => replayClock - heldTime;
+
+    // Real time at the game's playback speed: beside a replay watched slower or faster, or seeking, the ghost keeps
+    // the pace of the run it races.
+    private static float Delta => Stuntfield.Engine.Time.unscaledDeltaTime * Runtime.Current.Clock.PlaybackSpeed;
 
     protected override void OnStart()
     {
@@ -66,7 +70,7 @@ public class GhostMovementReplayController : Component
         Step = 0;
         Running = true;
         Paused = false;
-        replayStart = Stuntfield.Engine.Time.unscaledTime;
+        replayClock = 0f;
         heldTime = 0f;
         legsEnd = 0f;
         PlayNext();
@@ -96,6 +100,7 @@ public class GhostMovementReplayController : Component
 
     protected override void OnFrame()
     {
+        if (Running) replayClock += Delta;
         if (Running) TrackPause();
         if (Running) StepAsideWhileInTheWay();
         if (Running) MoveAlongLeg();
@@ -125,7 +130,8 @@ public class GhostMovementReplayController : Component
         }
         if (inWay == inTheWay) return;
         inTheWay = inWay;
-        foreach (var look in looks) look.Enabled = !inWay;
+        // By index: a foreach over the list's interface boxes its enumerator.
+        for (var i = 0; i < looks.Count; i++) looks[i].Enabled = !inWay;
     }
 
     // A leg starts from wherever the ghost is when it first moves, and the pause holds it where it is.
@@ -134,7 +140,7 @@ public class GhostMovementReplayController : Component
         if (!legUnderWay) return;
         if (Paused)
         {
-            heldTime += Stuntfield.Engine.Time.unscaledDeltaTime;
+            heldTime += Delta;
             return;
         }
         var t = Transform;
@@ -144,7 +150,7 @@ public class GhostMovementReplayController : Component
             legFrom = t.LocalPosition;
             legFromRotation = t.LocalRotation;
         }
-        legElapsed += Stuntfield.Engine.Time.unscaledDeltaTime;
+        legElapsed += Delta;
         var progress = legSeconds <= 0f ? 1f : Math.Min(legElapsed / legSeconds, 1f);
         t.LocalPosition = Vector3.Lerp(legFrom, legTo, progress);
         t.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(legFromRotation, legToRotation, progress));

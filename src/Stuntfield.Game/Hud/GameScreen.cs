@@ -9,8 +9,10 @@ namespace Stuntfield.Game.Hud;
 
 /// <summary>
 /// The screen over a level being driven: it slides in, counts down "3", "2", "1", "GO", makes the run live, and
-/// keeps the level timer on real time without the paused time. It shows the car's stunt text, bouncing in and held
-/// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping.
+/// keeps the level timer. It shows the car's stunt text, bouncing in and held
+/// a second after the stunt, and the boost gauges. Its driving buttons reach the player's input mapping. The timer
+/// counts the live run's physics steps: they stop with a pause and with lost focus, and a replay, played at any
+/// speed, counts the same time as the run did.
 /// </summary>
 public class GameScreen : Component, IScreen
 {
@@ -37,11 +39,11 @@ public class GameScreen : Component, IScreen
     public Motor? Engine { get; set; }
     public float StuntEndTime { get; set; } = -1f;
     public TimeSpan TimeSpan;
-    public float StartTime { get; set; }
     public float GameTime { get; set; }
-    public float StartPausedTime { get; set; }
-    public float PausedTime { get; set; }
     public bool TimerRunning { get; set; }
+
+    /// <summary>Seconds of the live run so far, counted by physics steps.</summary>
+    public float RunSeconds { get; set; }
     public int Count { get; set; }
     public bool TrickTextVisible { get; set; }
 
@@ -112,9 +114,8 @@ public class GameScreen : Component, IScreen
         else
         {
             CountDownTxt.Value = "GO";
-            Controller.Run.GameRunning = true;
-            Controller.StartRecording();
-            StartTimer();
+            // A replay goes live in the very physics step its run did, not at the countdown's frame.
+            if (!Controller.IsReplaying) Controller.GoLive();
         }
         var label = CountDownTxt.SceneObject;
         label.Transform.LocalScale = new Vector3(0.7f);
@@ -254,32 +255,27 @@ public class GameScreen : Component, IScreen
     public void StartTimer()
     {
         TimerRunning = true;
-        PausedTime = 0f;
-        StartTime = Time.unscaledTime;
         GameTime = 0f;
+        RunSeconds = 0f;
     }
 
     public void ResetTimer()
     {
         TimerRunning = false;
-        PausedTime = 0f;
-        StartTime = Time.unscaledTime;
         GameTime = 0f;
+        RunSeconds = 0f;
     }
 
     public void PauseTimer()
     {
         if (!TimerRunning) return;
         TimerRunning = false;
-        StartPausedTime = Time.unscaledTime;
         Controller.Run.RunTime = GameTime;
     }
 
     public void ResumeTimer()
     {
-        if (TimerRunning) return;
         TimerRunning = true;
-        PausedTime += Time.unscaledTime - StartPausedTime;
     }
 
     private int shownSeconds = -1;
@@ -287,7 +283,8 @@ public class GameScreen : Component, IScreen
     public void UpdateTimer()
     {
         if (!TimerRunning) return;
-        var t = Time.unscaledTime - StartTime - PausedTime;
+        RunSeconds += Time.fixedDeltaTime;
+        var t = RunSeconds;
         GameTime = t;
         if (LevelDuration > 0f)
         {

@@ -79,6 +79,7 @@ public static class GameScreenLayout
             new Vector2(64f, 56f), UiKit.SecondaryColor);
         // Shown only by the game controller: enabling it starts a countdown and offers the one-time instructions.
         root.SceneObject.SetActive(false);
+        ReplayBar(holder.Transform, root.SceneObject);
         return root.SceneObject;
     }
 
@@ -126,6 +127,20 @@ public static class GameScreenLayout
 
     // Pedals on the right, steering on the left; in the automatic mode the car drives itself and tilting steers, so
     // that set has only the brake, the handbrake, the boost and the air controls.
+    // The replay's state under the top bar, its keys along the bottom; shown only while a replay plays.
+    private static void ReplayBar(Transform holder, SceneObject screen)
+    {
+        var controls = screen.AddComponent<Replay.ReplayControls>();
+        controls.StatusTxt = UiKit.Label(holder, "ReplayStatus", "", UiKit.Top, new Vector2(0f, -105f), new Vector2(900f, 44f), 30f, UiKit.AccentTextColor);
+        controls.StatusTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -3f);
+        controls.HelpTxt = UiKit.Label(holder, "ReplayHelp",
+            "Space pause   - + speed   PgUp PgDn checkpoint   V free camera (W A S D, Q E, drag the mouse)   P menu",
+            UiKit.Bottom, new Vector2(0f, 30f), new Vector2(1100f, 40f), 22f);
+        controls.HelpTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -2f);
+        controls.StatusTxt.SceneObject.SetActive(false);
+        controls.HelpTxt.SceneObject.SetActive(false);
+    }
+
     private static MobileControls Controls(Transform parent, GameScreen screen)
     {
         var panel = UiBuilder.Stretch(parent, "MobileControls");

@@ -6,9 +6,9 @@ using Stuntfield.Game.Widgets;
 namespace Stuntfield.Game.Screens;
 
 /// <summary>
-/// The options screen: a dimmed window with one panel of two pages, GAME (volumes, window, quality, render scale,
-/// frame rate, control mode, on-screen buttons, steering help) and KEYS (two keys and a gamepad button for every
-/// action), each with RESET TO DEFAULTS, and BACK.
+/// The options screen: a dimmed window with one panel of three pages, GAME (volumes, control mode, on-screen buttons,
+/// steering help), DISPLAY (full screen, window, quality, render scale, frame rate and its display) and KEYS (two keys
+/// and a gamepad button for every action), each with RESET TO DEFAULTS, and BACK.
 /// </summary>
 public static class OptionsLayout
 {
@@ -16,7 +16,7 @@ public static class OptionsLayout
     private static readonly Vector2 PanelSize = new(760f, 530f);
     private static readonly Vector2 ValueSize = new(300f, 28f);
     private const float FirstRowY = -106f;
-    private const float RowStep = 30.5f;
+    private const float RowStep = 40f;
     private const float KeyRowStep = 36f;
     private const float KeyColumnWidth = 372f;
     private const float NameWidth = 116f;
@@ -51,11 +51,14 @@ public static class OptionsLayout
         var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
         screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "OPTIONS", UiKit.Top, new Vector2(0f, -12f), new Vector2(400f, 46f), 34f, UiKit.AccentTextColor);
-        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -90f, () => screen.ShowKeys(false));
-        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 90f, () => screen.ShowKeys(true));
+        screen.GameTab = Tab(holder.Transform, "GameTab", "GAME", -180f, () => screen.ShowPage(OptionsPage.Game));
+        screen.DisplayTab = Tab(holder.Transform, "DisplayTab", "DISPLAY", 0f, () => screen.ShowPage(OptionsPage.Display));
+        screen.KeysTab = Tab(holder.Transform, "KeysTab", "KEYS", 180f, () => screen.ShowPage(OptionsPage.Keys));
 
         screen.GamePage = UiBuilder.Stretch(holder.Transform, "GamePage").SceneObject;
         GamePage(screen, screen.GamePage.Transform);
+        screen.DisplayPage = UiBuilder.Stretch(holder.Transform, "DisplayPage").SceneObject;
+        DisplayPage(screen, screen.DisplayPage.Transform);
         screen.KeysPage = UiBuilder.Stretch(holder.Transform, "KeysPage").SceneObject;
         KeysPage(screen, screen.KeysPage.Transform);
 
@@ -74,15 +77,20 @@ public static class OptionsLayout
         var row = 0;
         screen.MusicSlider = Volume(page, "MusicVolume", Row(page, row++, "MUSIC"), screen.OnMusicVolume);
         screen.EffectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
+        screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
+        screen.OnScreenTxt = Value(page, row++, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
+        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
+    }
+
+    private static void DisplayPage(OptionsScreen screen, Transform page)
+    {
+        var row = 0;
         screen.FullscreenTxt = Value(page, row++, "FULL SCREEN", screen.ToggleFullscreen);
         screen.WindowTxt = Value(page, row++, "WINDOW", screen.NextWindowSize);
         screen.QualityTxt = Value(page, row++, "QUALITY", screen.NextQuality);
         screen.RenderScaleTxt = Value(page, row++, "RENDER SCALE", screen.NextRenderScale);
         screen.FrameRateTxt = Value(page, row++, "FRAME RATE", screen.NextFrameRate);
-        screen.ShowFrameRateTxt = Value(page, row++, "SHOW FPS", screen.ToggleFrameRateDisplay);
-        screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
-        screen.OnScreenTxt = Value(page, row++, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
-        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
+        screen.ShowFrameRateTxt = Value(page, row, "SHOW FPS", screen.ToggleFrameRateDisplay);
     }
 
     // Two columns of actions, each row its name, its two key slots and its gamepad slot.

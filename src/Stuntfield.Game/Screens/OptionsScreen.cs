@@ -29,9 +29,14 @@ public class OptionsScreen : Component
 
     public RectTransform? Holder { get; set; }
     public Button? GameTab { get; set; }
+    public Button? DisplayTab { get; set; }
     public Button? KeysTab { get; set; }
     public SceneObject? GamePage { get; set; }
+    public SceneObject? DisplayPage { get; set; }
     public SceneObject? KeysPage { get; set; }
+
+    /// <summary>The page shown; the options open on GAME.</summary>
+    public OptionsPage Page { get; private set; }
     public Slider? MusicSlider { get; set; }
     public Slider? EffectsSlider { get; set; }
     public Text? FullscreenTxt { get; set; }
@@ -86,7 +91,7 @@ public class OptionsScreen : Component
         events.FirstSelectedObject = MusicSlider?.SceneObject;
         events.ClearSelection();
         Rebinding = null;
-        ShowKeys(false);
+        ShowPage(OptionsPage.Game);
         Refresh();
     }
 
@@ -121,14 +126,25 @@ public class OptionsScreen : Component
         Underneath = null;
     }
 
-    public void ShowKeys(bool keys)
+    public void ShowPage(OptionsPage page)
     {
-        GamePage?.SetActive(!keys);
-        KeysPage?.SetActive(keys);
-        Tint(GameTab, !keys);
-        Tint(KeysTab, keys);
-        Hint(keys ? KeysHint : PresetLine(Desktop.Preset));
+        Page = page;
+        GamePage?.SetActive(page == OptionsPage.Game);
+        DisplayPage?.SetActive(page == OptionsPage.Display);
+        KeysPage?.SetActive(page == OptionsPage.Keys);
+        Tint(GameTab, page == OptionsPage.Game);
+        Tint(DisplayTab, page == OptionsPage.Display);
+        Tint(KeysTab, page == OptionsPage.Keys);
+        Hint(PageHint());
     }
+
+    // Under KEYS how a slot takes its input, under DISPLAY what the quality preset does.
+    private string PageHint() => Page switch
+    {
+        OptionsPage.Keys => KeysHint,
+        OptionsPage.Display => PresetLine(Desktop.Preset),
+        _ => "",
+    };
 
     public void OnMusicVolume(float volume)
     {
@@ -169,33 +185,38 @@ public class OptionsScreen : Component
         Choose(Desktop.OnScreenControls, OnScreenChoices[(Array.IndexOf(OnScreenChoices, Desktop.OnScreenControls.Value) + 1) % OnScreenChoices.Length]);
 
     /// <summary>
-    /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the window, the
-    /// render scale, the frame rate and its display, the on-screen buttons, the steering help and the quality this
-    /// graphics driver gets at a first start.
+    /// The page shown back to its defaults: on KEYS every key and button; on GAME the volumes, the on-screen buttons
+    /// and the steering help; on DISPLAY the window, the render scale, the frame rate and its display and the quality
+    /// this graphics driver gets at a first start.
     /// </summary>
     public void ResetPage()
     {
-        if (KeysPage is { ActiveSelf: true })
-        {
-            Rebinding = null;
-            Input.Service.ResetBindings();
-            Controller?.PlayClick();
-            Hint("Every key and button is back to its default.");
-            Refresh();
-            return;
-        }
         var desktop = Desktop;
-        desktop.Set(desktop.Fullscreen, desktop.Fullscreen.Default);
-        desktop.Set(desktop.WindowWidth, desktop.WindowWidth.Default);
-        desktop.Set(desktop.WindowHeight, desktop.WindowHeight.Default);
-        desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
-        desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
-        desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
-        desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
-        DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
-        desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
-        OnMusicVolume(1f);
-        OnEffectsVolume(1f);
+        switch (Page)
+        {
+            case OptionsPage.Keys:
+                Rebinding = null;
+                Input.Service.ResetBindings();
+                Controller?.PlayClick();
+                Hint("Every key and button is back to its default.");
+                Refresh();
+                return;
+            case OptionsPage.Display:
+                desktop.Set(desktop.Fullscreen, desktop.Fullscreen.Default);
+                desktop.Set(desktop.WindowWidth, desktop.WindowWidth.Default);
+                desktop.Set(desktop.WindowHeight, desktop.WindowHeight.Default);
+                desktop.Set(desktop.FrameRate, desktop.FrameRate.Default);
+                desktop.Set(desktop.ShowFrameRate, desktop.ShowFrameRate.Default);
+                desktop.Set(desktop.RenderScale, desktop.RenderScale.Default);
+                desktop.Set(desktop.Quality, RendererProbe.PresetFor(Runtime.Application.RendererName).Name);
+                break;
+            default:
+                desktop.Set(desktop.OnScreenControls, desktop.OnScreenControls.Default);
+                DrivingSettings.Of(Runtime).Choose(SteeringHelp.Off);
+                OnMusicVolume(1f);
+                OnEffectsVolume(1f);
+                break;
+        }
         Controller?.PlayClick();
         Refresh();
     }
@@ -317,7 +338,7 @@ public class OptionsScreen : Component
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
-        if (GamePage is { ActiveSelf: true } && Rebinding is null) Hint(PresetLine(desktop.Preset));
+        if (Page == OptionsPage.Display) Hint(PresetLine(desktop.Preset));
         Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());
 
         var bindings = Input.Service.Bindings;

@@ -13,6 +13,7 @@ public static class OverlayLayouts
     private static readonly Vector2 PanelSize = new(500f, 420f);
     private static readonly Vector2 WideButton = new(300f, 54f);
     private static readonly Vector2 HalfButton = new(200f, 62f);
+    private static readonly Vector2 ReplaySize = new(180f, 46f);
     private static readonly Vector2 ThirdButton = new(96f, 54f);
 
     public static SceneObject Pause(Transform canvas, RunState run)
@@ -52,6 +53,7 @@ public static class OverlayLayouts
         screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -64,6 +66,7 @@ public static class OverlayLayouts
             UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -10f), new Vector2(440f, 50f), 32f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButtons(holder);
         return root;
     }
 
@@ -74,7 +77,15 @@ public static class OverlayLayouts
             new Vector2(0f, 20f), new Vector2(440f, 110f), 26f);
         UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
         UiKit.Button(MenuButtons.ResetLevel, holder, "PLAY AGAIN", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        ReplayButtons(holder);
         return root;
+    }
+
+    // Watches the run the results are about from its start, or practises the stretch where it lost the most time.
+    private static void ReplayButtons(Transform holder)
+    {
+        UiKit.Button(MenuButtons.Replay, holder, "REPLAY", UiKit.Bottom, new Vector2(-100f, 100f), ReplaySize, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.Practise, holder, "PRACTISE", UiKit.Bottom, new Vector2(100f, 100f), ReplaySize, UiKit.SecondaryColor);
     }
 
     private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading) where T : OverlayScreen, new()

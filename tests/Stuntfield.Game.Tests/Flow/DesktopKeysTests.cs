@@ -134,19 +134,29 @@ public sealed class DesktopKeysTests : IDisposable
             Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LostScreen", 5f));
         }
 
+        var scene = game.Runtime.Scenes.ActiveScene;
+        var coins = SceneObject.FindAllWithTag("Collectable").Count;
+        var oldCar = Controller.Player;
         Input.Simulated.Tap(Key.Backspace);
-        game.Host.Step();
 
-        Assert.True(Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart did not open the loading screen");
+        // In place: the built level stays, the run is put back, and the countdown is on screen within a few frames.
+        Assert.True(game.Host.RunUntil(() => Controller.Player != oldCar && Controller.GameScreen!.CountDownTxt!.Value == "3", 0.1f),
+            "the countdown did not come back at once");
+        Assert.Equal("GameScreen", game.CurrentScreen);
+        Assert.False(Controller.LoadingScreen!.SceneObject.ActiveSelf, "the restart went through the loading screen");
+        Assert.Same(scene, game.Runtime.Scenes.ActiveScene);
         Assert.False(Controller.Run.PauseOn);
         Assert.False(Controller.Run.IsGameOver);
-        Assert.Equal(0f, Controller.Run.Score);
-        // The old car rolls on under the loading screen; the coins it meets are not the new run's.
-        Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "GameScreen" && !Controller.LoadingScreen.SceneObject.ActiveSelf, 15f));
-        Assert.Equal(0f, Controller.Run.Score);
         Assert.False(Controller.Run.GameRunning);
-        Assert.Equal("Score 0", Controller.GameScreen!.ScoreTxt!.Value);
+        Assert.Equal(0f, Controller.Run.Score);
+        Assert.Equal(0f, Controller.GameScreen!.RunSeconds);
+        Assert.Equal("Score 0", Controller.GameScreen.ScoreTxt!.Value);
+        Assert.True(oldCar!.IsDestroyed);
+        Assert.NotSame(oldCar, Controller.Player);
+        Assert.True(System.Numerics.Vector3.Distance(SceneObject.Find("StartPoint")!.Transform.Position, Controller.Player!.Transform.Position) < 0.1f);
+        Assert.Equal(coins, SceneObject.FindAllWithTag("Collectable").Count);
         Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 10f), "the countdown did not start the run again");
+        Assert.NotNull(Controller.PlayerGhost);
         Assert.False(game.Runtime.Application.QuitRequested);
     }
 
@@ -188,7 +198,7 @@ public sealed class DesktopKeysTests : IDisposable
 
         Input.Simulated.Tap(Key.Backspace);
         game.Host.Step();
-        Assert.True(game.Host.RunUntil(() => Controller.LoadingScreen!.SceneObject.ActiveSelf == false && Controller.IsGameRunning(), 20f));
+        Assert.True(game.Host.RunUntil(() => Controller.IsGameRunning(), 20f));
         game.Host.RunFor(0.5f);
 
         var body = Controller.Player!.GetComponent<VehicleBody>()!;

@@ -32,7 +32,7 @@ public sealed class LevelTimerTests : IDisposable
         Assert.InRange(Screen.GameTime, 89.5f, 90f);
 
         // Shorten what is left to 2 s, then hold the run for 5 s: the time held does not run the clock out.
-        Screen.StartTime -= 88f;
+        Screen.RunSeconds += 88f;
         Controller.PauseGame();
         game.Host.RunFor(5f);
         Controller.UnpauseGame();
@@ -53,7 +53,7 @@ public sealed class LevelTimerTests : IDisposable
         game.Host.RunFor(1.2f);
         Assert.Equal("Time 00:01", Screen.TimeTxt!.Value);
 
-        Screen.StartTime -= 1798.5f;
+        Screen.RunSeconds += 1798.5f;
         game.Host.RunFor(0.2f);
         Assert.False(Controller.Run.IsGameOver, "the run ended before 1800 s");
         Assert.Equal("Time 29:59", Screen.TimeTxt.Value);

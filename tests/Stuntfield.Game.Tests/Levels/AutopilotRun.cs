@@ -16,14 +16,8 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
     public static AutopilotRun Drive(int level, int car, bool stunts, bool byTilt = false, bool presented = true)
     {
         using var game = new GameFixture(presented: presented).AtTitle();
-        var pilot = Autopilot.Engage(game.Runtime);
-        pilot.Stunts = stunts;
-        pilot.ByTilt = byTilt;
+        var pilot = Start(game, level, car, stunts, byTilt);
         var controller = game.Controller;
-        controller.Progress.SelectableLevels = LevelFiles.Count;
-        controller.Progress.SelectableCars = 3;
-        controller.Progress.CurrentCar = car;
-        game.DriveLevel(level);
         var coins = SceneObject.FindAllWithTag("Collectable");
         var resets = 0;
         var moving = false;
@@ -47,6 +41,20 @@ public sealed record AutopilotRun(int Level, int Car, bool Finished, float Time,
         {
             Ghost = SceneObject.FindFirst<GhostMovementRecordController>()?.List.ToArray() ?? [],
         };
+    }
+
+    /// <summary>Every level and car open, the autopilot at the wheel, and <paramref name="level"/> live in <paramref name="car"/>.</summary>
+    public static Autopilot Start(GameFixture game, int level, int car, bool stunts, bool byTilt = false)
+    {
+        var pilot = Autopilot.Engage(game.Runtime);
+        pilot.Stunts = stunts;
+        pilot.ByTilt = byTilt;
+        var controller = game.Controller;
+        controller.Progress.SelectableLevels = LevelFiles.Count;
+        controller.Progress.SelectableCars = 3;
+        controller.Progress.CurrentCar = car;
+        game.DriveLevel(level);
+        return pilot;
     }
 
     public override string ToString() =>

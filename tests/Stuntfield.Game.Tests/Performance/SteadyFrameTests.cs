@@ -33,12 +33,14 @@ public sealed class SteadyFrameTests : IDisposable
         Autopilot.Engage(game.Runtime);
         var screen = game.Controller.GameScreen!;
         // A first run over the same stretch makes what is made once (the pools, each stunt's text), and its
-        // recording comes back as the ghost of the second.
+        // recording comes back as the ghost of the second. Both start from a restart's countdown, so that the
+        // second drives the very line of the first and meets nothing new.
         game.DriveLevel(1);
+        RestartAndGo();
         game.Host.RunFor(Stretch + 2f);
         var recorded = SceneObject.FindFirst<GhostMovementRecordController>()!.List;
         game.Controller.Progress.ListMovementBest[0] = new GhostMovementList(1f, recorded.ToList());
-        game.DriveLevel(1);
+        RestartAndGo();
         var ghost = game.Controller.PlayerGhost!;
         // Past "GO", whose start of the recording and fading count-down are the run's beginning, not its driving.
         game.Host.RunFor(1f);
@@ -71,6 +73,12 @@ public sealed class SteadyFrameTests : IDisposable
     private const float Stretch = 20f;
 
     // Read between frames: reading a text that was written as characters makes its string then.
+    private void RestartAndGo()
+    {
+        game.Controller.RestartLevel();
+        Assert.True(game.Host.RunUntil(() => game.Controller.IsGameRunning(), 15f), "the restarted run did not become live");
+    }
+
     private static (string Time, string Score, string Stunt) Shown(GameScreen screen) =>
         (screen.TimeTxt!.Value, screen.ScoreTxt!.Value, screen.TrickTxt!.Value);
 

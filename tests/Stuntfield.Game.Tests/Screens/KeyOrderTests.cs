@@ -23,7 +23,7 @@ public sealed class KeyOrderTests(ITestOutputHelper output) : IDisposable
 
     public static TheoryData<string> Screens => new()
     {
-        "title", "how to play", "garage", "level select", "pause", "results", "options game", "options keys",
+        "title", "how to play", "garage", "level select", "pause", "results", "options game", "options display", "options keys",
     };
 
     [Theory]
@@ -80,9 +80,10 @@ public sealed class KeyOrderTests(ITestOutputHelper output) : IDisposable
                 game.Host.RunFor(2.5f);
                 break;
             case "options game":
+            case "options display":
             case "options keys":
                 Go("toOptionsScreenButton");
-                c.OptionsScreen!.ShowKeys(screen == "options keys");
+                c.OptionsScreen!.ShowPage(Enum.Parse<OptionsPage>(screen["options ".Length..], ignoreCase: true));
                 game.Host.RunFor(0.5f);
                 break;
         }

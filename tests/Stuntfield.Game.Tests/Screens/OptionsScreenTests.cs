@@ -193,6 +193,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void Each_choice_is_written_to_the_settings_file_at_once(string button, string key, string written)
     {
         Open();
+        game.Click(SceneObject.Find("DisplayTab")!);
         game.Click(SceneObject.Find(button)!);
         Assert.Equal(written, SettingsFile()[key]!.ToJsonString().Trim('"'));
     }
@@ -201,6 +202,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void Render_scale_steps_down_to_half_and_back_to_full()
     {
         Open();
+        game.Click(SceneObject.Find("DisplayTab")!);
         var shown = new List<string>();
         for (var i = 0; i < 4; i++)
         {
@@ -216,6 +218,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         game.Runtime.Application.MonitorSize = (2560, 1440);
         Open();
+        game.Click(SceneObject.Find("DisplayTab")!);
         var sizes = Options.WindowSizes();
         Assert.Contains((2560, 1440), sizes);
         Assert.DoesNotContain((3840, 2160), sizes);
@@ -261,6 +264,8 @@ public sealed class OptionsScreenTests : IDisposable
     public void Reset_to_defaults_resets_the_page_shown_only()
     {
         Open();
+        game.Click(SceneObject.Find("ON-SCREEN BUTTONSValue")!);
+        game.Click(SceneObject.Find("DisplayTab")!);
         game.Click(SceneObject.Find("SHOW FPSValue")!);
         game.Click(SceneObject.Find("KeysTab")!);
         game.Click(SceneObject.Find("accelButtonKey")!);
@@ -271,6 +276,11 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(SettingsFile()["showFrameRate"]!.GetValue<bool>());
 
         game.Click(SceneObject.Find("GameTab")!);
+        game.Click(SceneObject.Find("ResetDefaultsButton")!);
+        Assert.Equal("automatic", SettingsFile()["controls.onScreen"]!.GetValue<string>());
+        Assert.True(SettingsFile()["showFrameRate"]!.GetValue<bool>());
+
+        game.Click(SceneObject.Find("DisplayTab")!);
         game.Click(SceneObject.Find("WINDOWValue")!);
         game.Click(SceneObject.Find("ResetDefaultsButton")!);
         Assert.False(SettingsFile()["showFrameRate"]!.GetValue<bool>());
@@ -288,6 +298,7 @@ public sealed class OptionsScreenTests : IDisposable
         var desktop = DesktopSettings.Of(game.Runtime);
         desktop.Set(desktop.Quality, preset);
         Open();
+        game.Click(SceneObject.Find("DisplayTab")!);
         Assert.Equal(line, Options.HintTxt!.Value);
     }
 
@@ -295,6 +306,7 @@ public sealed class OptionsScreenTests : IDisposable
     public void Full_screen_switched_by_its_key_with_the_options_open_shows_at_once()
     {
         Open();
+        game.Click(SceneObject.Find("DisplayTab")!);
         Assert.Equal("OFF", Options.FullscreenTxt!.Value);
         // As the window host does on F11 or Alt+Enter.
         var desktop = DesktopSettings.Of(game.Runtime);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
+using Stuntfield.Game.Screens;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Tests.Screens;
@@ -97,9 +98,11 @@ public sealed class WindowSizeTests
         game.Host.RunFor(1f);
         AssertControlsFit(game.Screen("PauseScreen"), width, height);
         game.Controller.OnClickBtnName("toOptionsScreenButton");
-        AssertControlsFit(game.Controller.OptionsScreen!.SceneObject, width, height);
-        game.Controller.OptionsScreen.ShowKeys(true);
-        AssertControlsFit(game.Controller.OptionsScreen.SceneObject, width, height);
+        foreach (var page in Enum.GetValues<OptionsPage>())
+        {
+            game.Controller.OptionsScreen!.ShowPage(page);
+            AssertControlsFit(game.Controller.OptionsScreen.SceneObject, width, height);
+        }
     }
 
     [Theory]
