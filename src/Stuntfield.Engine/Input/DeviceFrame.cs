@@ -14,6 +14,9 @@ internal sealed class DeviceFrame
     public HashSet<Key> KeysPressed { get; } = new(Room);
     public HashSet<Key> KeysReleased { get; } = new(Room);
 
+    /// <summary>Keys pressed once more before the frame took their first press: they count as pressed in the next frame.</summary>
+    public HashSet<Key> KeysPressedAgain { get; } = new(Room);
+
     /// <summary>Whether the mouse is over the window (or, in tests, has been placed).</summary>
     public bool HasMouse { get; set; }
     public Vector2 MousePosition { get; set; }
@@ -55,6 +58,7 @@ internal sealed class DeviceFrame
         KeysDown.Clear();
         KeysPressed.Clear();
         KeysReleased.Clear();
+        KeysPressedAgain.Clear();
         HasMouse = false;
         MousePosition = default;
         MouseDelta = default;

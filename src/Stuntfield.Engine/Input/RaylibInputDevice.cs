@@ -23,6 +23,7 @@ internal sealed class RaylibInputDevice : IInputDevice
     // What the polls since the last frame saw; the frame takes it and it starts again.
     private readonly DeviceFrame caught = new();
     private readonly HashSet<GamepadButton>[] caughtPadPresses = CreatePadSets();
+    private readonly HashSet<Key> pressedAgain = new(16);
     private Vector2 lastMousePosition;
     private bool hadMouse;
 
@@ -50,8 +51,9 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public void Read(DeviceFrame frame)
     {
-        ReadKeys(Keyboard, frame);
+        // The caught presses first: the polled state repeats the last poll's press, which the queue gave already.
         TakeCaughtKeys(caught, frame);
+        ReadKeys(Keyboard, frame);
 
         // Touch on the desktop is raylib's copy of the mouse, so the mouse alone is read.
         frame.HasMouse = Raylib.IsCursorOnScreen();
@@ -71,22 +73,23 @@ internal sealed class RaylibInputDevice : IInputDevice
 
         ReadGamepads(frame);
         caught.Clear();
+        CarryPressesAgain(frame, pressedAgain, caught);
     }
 
     /// <summary>
     /// The keys of one frame: the polled state, plus every press in the queue, which keeps presses that were let go
-    /// again before the frame began (the polled state misses those). A key in both counts once.
+    /// again before the frame began (the polled state misses those). A key in both counts once; a key the queue holds
+    /// twice was pressed twice.
     /// </summary>
     internal static void ReadKeys(IKeyboard keyboard, DeviceFrame frame)
     {
+        QueuedPresses(keyboard, frame);
         foreach (var key in Keys)
         {
             if (keyboard.IsDown(key)) frame.KeysDown.Add(key);
             if (keyboard.IsPressed(key)) frame.KeysPressed.Add(key);
             if (keyboard.IsReleased(key)) frame.KeysReleased.Add(key);
         }
-        for (var key = keyboard.NextQueuedPress(); key != Key.None; key = keyboard.NextQueuedPress())
-            if (Enum.IsDefined(key)) frame.KeysPressed.Add(key);
     }
 
     /// <summary>The edges of one poll between frames: the queued presses (which the next poll empties) and the releases.</summary>
@@ -94,15 +97,35 @@ internal sealed class RaylibInputDevice : IInputDevice
     {
         foreach (var key in Keys)
             if (keyboard.IsReleased(key)) caught.KeysReleased.Add(key);
+        QueuedPresses(keyboard, caught);
+    }
+
+    // Each entry of the queue is one press; a second one of a key waits for the next frame, so that a double tap
+    // within one slow frame (Escape twice quits on the title) still counts twice.
+    private static void QueuedPresses(IKeyboard keyboard, DeviceFrame into)
+    {
         for (var key = keyboard.NextQueuedPress(); key != Key.None; key = keyboard.NextQueuedPress())
-            if (Enum.IsDefined(key)) caught.KeysPressed.Add(key);
+            if (Enum.IsDefined(key) && !into.KeysPressed.Add(key)) into.KeysPressedAgain.Add(key);
     }
 
     /// <summary>Adds the key edges caught between frames to the frame's own.</summary>
     internal static void TakeCaughtKeys(DeviceFrame caught, DeviceFrame frame)
     {
-        foreach (var key in caught.KeysPressed) frame.KeysPressed.Add(key);
+        foreach (var key in caught.KeysPressed)
+            if (!frame.KeysPressed.Add(key)) frame.KeysPressedAgain.Add(key);
+        foreach (var key in caught.KeysPressedAgain) frame.KeysPressedAgain.Add(key);
         foreach (var key in caught.KeysReleased) frame.KeysReleased.Add(key);
+    }
+
+    /// <summary>
+    /// Once the frame has taken its presses (and <paramref name="caught"/> is empty): the second press of a key is kept
+    /// in <paramref name="waiting"/> and counts in the frame after next, so that a button bound to it is up in between.
+    /// </summary>
+    internal static void CarryPressesAgain(DeviceFrame frame, HashSet<Key> waiting, DeviceFrame caught)
+    {
+        foreach (var key in waiting) caught.KeysPressed.Add(key);
+        waiting.Clear();
+        foreach (var key in frame.KeysPressedAgain) waiting.Add(key);
     }
 
     private unsafe void ReadGamepads(DeviceFrame frame)

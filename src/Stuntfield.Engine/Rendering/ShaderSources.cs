@@ -330,13 +330,17 @@ internal static class ShaderSources
             float height = clamp(direction.y, 0.0, 1.0);
             vec3 color = mix(horizonColor, zenithColor, pow(height, 0.55));
             float toSun = max(dot(direction, sunDirection), 0.0);
-            color += sunColor * (smoothstep(0.9989, 0.9993, toSun) * 0.8 + pow(toSun, 24.0) * 0.22);
+            // Powers by squaring: a software renderer pays dearly for pow().
+            float sun2 = toSun * toSun;
+            float sun4 = sun2 * sun2;
+            float sun8 = sun4 * sun4;
+            color += sunColor * (smoothstep(0.9989, 0.9993, toSun) * 0.8 + sun8 * sun8 * sun8 * 0.22);
             vec2 sheet = direction.xz / (height + 0.05) * 0.2;
             float broad = texture(texture0, sheet + cloudOffset).r;
             float fine = texture(texture0, sheet * 2.7 - cloudOffset * 1.6 + 0.31).r;
             float shape = broad * 0.72 + fine * 0.28;
             float density = smoothstep(1.0 - cloudCover, 1.1 - cloudCover, shape) * smoothstep(0.04, 0.3, height);
-            vec3 cloud = mix(cloudShade, cloudLit, clamp(fine * 1.2 - 0.05 + pow(toSun, 6.0) * 0.4, 0.0, 1.0));
+            vec3 cloud = mix(cloudShade, cloudLit, clamp(fine * 1.2 - 0.05 + sun4 * sun2 * 0.4, 0.0, 1.0));
             finalColor = vec4(mix(color, cloud, density * 0.85), 1.0);
         }
         """;

@@ -46,8 +46,8 @@ internal sealed class SkyPass : IDisposable
             };
             clouds = Raylib.LoadTextureFromImage(image);
         }
-        // Mipmaps keep the far clouds near the horizon from sparkling.
-        Raylib.GenTextureMipmaps(ref clouds);
+        // No mipmaps: choosing a level costs a software renderer every pixel, and the clouds thin out before the
+        // horizon, where they would sparkle.
         Raylib.SetTextureFilter(clouds, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(clouds, TextureWrap.Repeat);
     }

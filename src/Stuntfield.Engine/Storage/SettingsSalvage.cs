@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -12,16 +11,14 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal static partial class SettingsSalvage
 {
-    private static readonly UTF8Encoding Lenient = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
-
     public static JsonObject Read(byte[] content)
     {
         var found = new JsonObject();
         try
         {
-            foreach (Match match in Pair().Matches(Lenient.GetString(content)))
+            foreach (Match match in Pair().Matches(SalvageText.Of(content)))
             {
-                var key = Decode(match.Groups["key"].Value);
+                var key = SalvageText.Decode(match.Groups["key"].Value);
                 if (key is null || found.ContainsKey(key) || Parse(match.Groups["value"].Value) is not { } value) continue;
                 found[key] = value;
             }
@@ -32,8 +29,6 @@ internal static partial class SettingsSalvage
         }
         return found;
     }
-
-    private static string? Decode(string quoted) => Parse("\"" + quoted + "\"")?.GetValue<string>();
 
     private static JsonNode? Parse(string json)
     {

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Stuntfield.Engine;
@@ -12,11 +10,9 @@ namespace Stuntfield.Engine;
 /// </summary>
 internal static partial class StoreFileSalvage
 {
-    private static readonly UTF8Encoding Lenient = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
-
     public static StoreFileContent Read(byte[] content)
     {
-        var text = Lenient.GetString(content);
+        var text = SalvageText.Of(content);
         var entries = new List<StoreFileEntry>();
         try
         {
@@ -26,7 +22,7 @@ internal static partial class StoreFileSalvage
         {
             // What was found before the scan gave up is kept.
         }
-        var keyId = KeyId().Match(text) is { Success: true } id ? Decode(id.Groups["id"].Value) : null;
+        var keyId = KeyId().Match(text) is { Success: true } id ? SalvageText.Decode(id.Groups["id"].Value) : null;
         return new StoreFileContent(entries, [], keyId);
     }
 
@@ -34,23 +30,11 @@ internal static partial class StoreFileSalvage
     {
         foreach (Match match in Entry().Matches(text))
         {
-            var name = Decode(match.Groups["name"].Value);
+            var name = SalvageText.Decode(match.Groups["name"].Value);
             if (name is null) continue;
             var signature = match.Groups["signature"].Success ? $",\"signature\":\"{match.Groups["signature"].Value}\"" : "";
             var json = $"{{\"type\":\"{match.Groups["type"].Value}\",\"value\":{match.Groups["value"].Value}{signature}}}";
             if (StoreFileFormat.TryReadEntry(json, out var value, out var signed)) entries.Add(new StoreFileEntry(name, value, signed));
-        }
-    }
-
-    private static string? Decode(string quoted)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<string>("\"" + quoted + "\"");
-        }
-        catch (JsonException)
-        {
-            return null;
         }
     }
 

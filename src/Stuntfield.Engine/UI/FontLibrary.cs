@@ -123,13 +123,14 @@ internal sealed class FontLibrary : IDisposable
     }
 
     // The plain letters, digits and signs (32 to 126); then, with accents, Latin-1 and Latin Extended-A (× and ° among
-    // them); then the few other signs the game shows: … – — “ ” ‘ ’ • € ™ and arrows.
+    // them; × always); then the few other signs the game shows: … – — “ ” ‘ ’ • € ™ − ★ ✓ and arrows.
     private static int[] BuildCodepoints(bool withAccents)
     {
         var points = new List<int>();
         for (var c = 32; c <= 126; c++) points.Add(c);
         if (withAccents) for (var c = 160; c <= 383; c++) points.Add(c);
-        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0xFFFD });
+        else points.Add(0xD7);
+        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713, 0xFFFD });
         return points.ToArray();
     }
 

@@ -8,7 +8,7 @@ public class CameraTrigger : Component
     public bool StayFlat { get; set; }
     public CameraControl? CameraControl { get; set; }
 
-    protected override void OnStart() => CameraControl = SceneObject.Find("GameCamera")?.GetComponent<CameraControl>();
+    protected override void OnStart() => CameraControl = SceneObject.Find(GameCameraRig.Name)?.GetComponent<CameraControl>();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -52,14 +52,10 @@ public class BasicInput : Component
         if (BrakeAssist is { } assist)
         {
             if (controller.Controls.MobileControlMode != InputMode) SwitchMode(assist, controller.Controls.MobileControlMode);
-            if (controller.Controls.MobileControlMode != GameController.MobileControlModes.Auto)
-            {
-                assist.EbrakeAxisInput = Brake ? 1f : 0f;
-            }
-            else
+            assist.EbrakeAxisInput = Brake ? 1f : 0f;
+            if (controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto)
             {
                 assist.AccelAxisInput = Brake ? 0.5f : 1f;
-                assist.EbrakeAxisInput = Brake ? 1f : 0f;
                 SteerByTilt(assist, Input.Acceleration);
             }
             if (controller.IsGameRunning()) TakeStepInput(assist, Vehicle);

@@ -58,6 +58,11 @@ public static class CarCatalog
         },
     };
 
+    private static readonly string[] names = { "Red Arrow", "Hornet", "Sky Hopper" };
+
+    /// <summary>The name of car 1 to 3 on the garage, the results and the ghost's label.</summary>
+    public static string Name(int car) => names[Index(car)];
+
     /// <summary>The look of car 1 to 3; other numbers fall back to car 1.</summary>
     public static CarLook Look(int car) => looks[Index(car)];
 

@@ -40,9 +40,6 @@ public class CarRecovery : Component
     /// <summary>The distance along the track of the last place the car drove properly, or −1 before it has.</summary>
     public float LastGood { get; private set; } = -1f;
 
-    /// <summary>How long the car has been asked to move without moving forward, seconds.</summary>
-    public float StuckTime => stuckTime;
-
     protected override void OnStart()
     {
         body = GetComponent<VehicleBody>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Ghost;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Scenery;
 
 namespace Stuntfield.Game.Car;
@@ -15,6 +16,8 @@ namespace Stuntfield.Game.Car;
 public static class CarTemplates
 {
     private const float GhostAlpha = 0.4f;
+    private static readonly Color LabelOutlineColor = new(0.02f, 0.03f, 0.08f, 0.9f);
+    private static readonly (float X, float Y)[] LabelOutline = { (-0.035f, 0f), (0.035f, 0f), (0f, -0.035f), (0f, 0.035f) };
 
     public static string TemplateName(int car) => "Car" + car;
 
@@ -43,6 +46,7 @@ public static class CarTemplates
         EffectSource(root, GameAudio.Collectable, loop: false);
         var motor = BuildMotor(root.Transform, CarCatalog.Look(car));
         root.AddComponent<GhostMovementRecordController>();
+        root.AddComponent<RaceTracker>();
         Tune(vehicle, motor, CarCatalog.Tuning(car));
 
         CarModels.BuildBody(root.Transform, car);
@@ -60,8 +64,18 @@ public static class CarTemplates
         BlobShadow.AddTo(root, 2.3f, 4.6f, strength: 0.45f, castsShadow: false);
         // The pivot turns its forward axis to the camera; the text under it faces back, so it reads the right way.
         var pivot = Props.Empty("ScoreLabel", root.Transform, new Vector3(0f, 2.7f, 0f));
+        // A dark copy a little behind the label on each side outlines it against a bright sky or road; unfogged, it
+        // stays readable as far as the ghost can be seen.
+        foreach (var (x, y) in LabelOutline)
+        {
+            var edge = Props.Label("ScoreOutline", pivot.Transform, new Vector3(x, y, -0.03f), "", 0.5f, LabelOutlineColor);
+            edge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            edge.GetComponent<WorldText>()!.Fogged = false;
+            edge.Layer = Layers.Ghost;
+        }
         var text = Props.Label("ScoreText", pivot.Transform, Vector3.Zero, "", 0.5f, Color.White);
         text.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        text.GetComponent<WorldText>()!.Fogged = false;
         pivot.Layer = text.Layer = Layers.Ghost;
         root.AddComponent<GhostMovementReplayController>().ScoreTxt = text.GetComponent<WorldText>();
     }

@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Scenery;
 
 namespace Stuntfield.Game.Car;
@@ -66,7 +67,7 @@ public class CollisionDetect : Component
         collectable.SetActive(false);
         if (CollectibleSnd is not null) AudioSource?.PlayOneShot(CollectibleSnd);
         var screen = GameController.Instance?.GameScreen;
-        screen?.AddScore(CollectablePoints);
+        screen?.AddScore(CollectablePoints, ScoreBreakdown.Coins);
         if (screen?.Engine is { } engine) engine.Boost += CollectableBoost;
     }
 }

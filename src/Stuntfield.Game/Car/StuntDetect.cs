@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
 using Stuntfield.Game.Hud;
+using Stuntfield.Game.Race;
 
 namespace Stuntfield.Game.Car;
 
@@ -131,7 +132,7 @@ public class StuntDetect : Component
             EndDriftTime = 0f;
             Drifting = false;
         }
-        Screen?.AddScore(DriftScore);
+        Screen?.AddScore(DriftScore, ScoreBreakdown.Drift);
         DriftDist = 0f;
         DriftScore = 0f;
         SetDriftText(0f);
@@ -149,7 +150,7 @@ public class StuntDetect : Component
             if (Engine is not null) Engine.Boost += StuntManager.JumpBoostAddStatic * StepFactor * 0.01f;
             return;
         }
-        Screen?.AddScore(StuntManager.JumpScoreRateStatic * (JumpTime + JumpDist));
+        Screen?.AddScore(StuntManager.JumpScoreRateStatic * (JumpTime + JumpDist), ScoreBreakdown.Jump);
         if (Engine is not null) Engine.Boost += (JumpDist + JumpTime) * StuntManager.JumpBoostAddStatic * StepFactor * 0.01f;
         JumpStart = position;
         JumpDist = 0f;
@@ -185,7 +186,7 @@ public class StuntDetect : Component
             var stunt = Stunts[i];
             var degrees = Degrees(stunt);
             var turns = MathF.Floor(degrees / stunt.AngleThreshold);
-            Screen?.AddScore(degrees * stunt.ScoreRate * turns * stunt.Multiplier);
+            Screen?.AddScore(degrees * stunt.ScoreRate * turns * stunt.Multiplier, stunt.Name);
             if (Engine is not null) Engine.Boost += degrees * stunt.BoostAdd * stunt.Multiplier * 0.01f;
         }
         DropStunts(withCompleted: true);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Levels;
 
 namespace Stuntfield.Game.Car;
 
@@ -20,7 +21,7 @@ public class VehicleDebugReset : Component
 
     protected override void OnStart()
     {
-        SpawnPoint = SceneObject.Find("StartPoint")?.Transform;
+        SpawnPoint = SceneObject.Find(LevelBuilder.StartPointName)?.Transform;
         StuntDetect = GetComponent<StuntDetect>();
     }
 

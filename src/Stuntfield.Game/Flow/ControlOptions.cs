@@ -1,3 +1,5 @@
+using Stuntfield.Game.Race;
+
 namespace Stuntfield.Game.Flow;
 
 /// <summary>
@@ -13,4 +15,10 @@ public sealed class ControlOptions
 
     /// <summary>Runs are driven with the car camera rather than the chase camera.</summary>
     public bool UseCarCamera { get; set; }
+
+    /// <summary>How the ghost is drawn: with its label, as its label alone, or not at all.</summary>
+    public GhostVisibility GhostShown { get; set; }
+
+    /// <summary>Which kept run the ghost drives: the best-scoring or the fastest.</summary>
+    public RaceKind GhostRace { get; set; }
 }

@@ -5,7 +5,9 @@ using Stuntfield.Game.Cameras;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Hud;
+using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Replay;
 using Stuntfield.Game.Screens;
 
@@ -13,7 +15,7 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    public const int PassScore = 1000;
+    public const int PassScore = StarTargets.One;
 
     /// <summary>Why the level being loaded cannot be played, or null; the loading screen shows it and offers the way back.</summary>
     public string? LoadError;
@@ -74,7 +76,7 @@ public partial class GameController
         GameCamera = SceneObject.Find(GameCameraRig.Name)?.GetComponent<Camera>();
         Player = null;
         PlayerGhost = null;
-        var start = SceneObject.Find("StartPoint")?.Transform;
+        var start = SceneObject.Find(LevelBuilder.StartPointName)?.Transform;
         if (start is null)
         {
             LoadError = $"Level {Progress.CurrentLevel} has no start point.";
@@ -125,6 +127,8 @@ public partial class GameController
             {
                 GameScreen.Stunter = car.GetComponent<StuntDetect>();
                 GameScreen.Engine = motor;
+                GameScreen.Tracker = car.GetComponent<RaceTracker>();
+                if (GameScreen.Race is { } race) race.Tracker = GameScreen.Tracker;
             }
             if (motor is not null) motor.CameraControl = chaseCamera;
         }
@@ -144,6 +148,7 @@ public partial class GameController
             recorder.Record();
         }
         PlayerGhost?.GetComponent<GhostMovementReplayController>()?.Play();
+        BeginRace();
     }
 
     public void LevelPass(float delay)
@@ -177,6 +182,8 @@ public partial class GameController
     private void StopRecorder()
     {
         var recorder = Player is { IsDestroyed: false } ? Player.GetComponent<GhostMovementRecordController>() : null;
+        var level = Progress.CurrentLevel - 1;
+        var ghostBefore = level >= 0 && level < Progress.ListMovementBest.Length ? Progress.ListMovementBest[level] : null;
         try
         {
             recorder?.Stop();
@@ -185,6 +192,7 @@ public partial class GameController
         {
             Runtime.Notices.Post($"The best run of level {Progress.CurrentLevel} could not be saved: {(error.InnerException ?? error).Message}");
         }
+        KeepRace(recorder, ghostBefore);
     }
 
     public void ShowResults()
@@ -230,5 +238,5 @@ public partial class GameController
         GoogleMobile_Ads.Current?.ShowInterstitial();
     }
 
-    public static int StarsFor(float score) => score >= 3000f ? 3 : score >= 2000f ? 2 : score >= PassScore ? 1 : 0;
+    public static int StarsFor(float score) => StarTargets.StarsFor(score);
 }

@@ -1,6 +1,7 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Promo;
+using Stuntfield.Game.Race;
 
 namespace Stuntfield.Game.Flow;
 
@@ -11,6 +12,10 @@ public partial class GameController
     public static IRecordFormat? RecordFormat { get => recordFormatLocal.Value; set => recordFormatLocal.Value = value; }
 
     public const string GhostFilePrefix = "bbache";
+
+    // The ghost options are this game's own, kept with the progress under names of their own.
+    private const string GhostShownKey = "ghostShown";
+    private const string GhostRaceKey = "ghostRace";
 
     public void LoadProgress()
     {
@@ -26,6 +31,8 @@ public partial class GameController
         if (store.Has("done")) Progress.AllLevelsDone = store.GetBool("done", false);
         if (store.Has("mobileControlMode"))
             Controls.MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)ControlOptions.NewProfileMode);
+        if (store.Has(GhostShownKey)) Controls.GhostShown = (GhostVisibility)Math.Clamp(store.GetInt(GhostShownKey, 0), 0, 2);
+        if (store.Has(GhostRaceKey)) Controls.GhostRace = (RaceKind)Math.Clamp(store.GetInt(GhostRaceKey, 0), 0, 1);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();
@@ -36,6 +43,7 @@ public partial class GameController
             var record = Load<GhostMovementList>(GhostFilePrefix + i);
             if (record is not null) Progress.ListMovementBest[i] = record;
         }
+        LoadRaces();
     }
 
     /// <summary>The key of <see cref="HowToPlaySeen"/> in the progress store.</summary>
@@ -67,6 +75,8 @@ public partial class GameController
         store.SetBool("done", Progress.AllLevelsDone);
         store.SetBytes("levelStars", QX_Controller.ConvertToByteArray(Progress.LevelStars)!);
         store.SetInt("mobileControlMode", (int)Controls.MobileControlMode);
+        store.SetInt(GhostShownKey, (int)Controls.GhostShown);
+        store.SetInt(GhostRaceKey, (int)Controls.GhostRace);
         store.Save();
     }
 

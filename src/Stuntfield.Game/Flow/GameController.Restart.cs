@@ -1,6 +1,7 @@
 using System.Collections;
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
+using Stuntfield.Game.Levels;
 using Stuntfield.Game.Promo;
 using Stuntfield.Game.Replay;
 using Stuntfield.Game.Screens;
@@ -14,16 +15,15 @@ public partial class GameController
     /// <summary>The level whose scene was built last, 0 before the first; a restart drives it again.</summary>
     public int PlayedLevel { get; private set; }
 
-
     private PlayedTrack? playedTrack;
 
     /// <summary>
     /// Restarts the level just played from its countdown, the one path of the restart key, RETRY and the pause
     /// screen's restart. A win has already moved <see cref="Progress.CurrentLevel"/> on, so the played level is kept
-    /// apart; a garage visit that a car unlock left pending stays pending for the next-level button. While its scene is still built the scene stays: only the run is put back (the cars made
-    /// anew at the start, the coins and assist points as they were, timer, score, camera and sounds), and the
-    /// countdown starts in the same frame. Otherwise the level is loaded again. With <paramref name="replay"/> the
-    /// run that follows is that replay.
+    /// apart. While its scene is still built the scene stays: only the run is put back (the cars made anew at the
+    /// start, the coins and assist points as they were, timer, score, camera and sounds), and the countdown starts in
+    /// the same frame. Otherwise the level is loaded again. With <paramref name="replay"/> the run that follows is
+    /// that replay.
     /// </summary>
     public void RestartLevel(RunReplay? replay = null)
     {
@@ -95,7 +95,7 @@ public partial class GameController
             car.SetActive(false);
             SceneObject.Destroy(car);
         }
-        PlaceCars(SceneObject.Find("StartPoint")!.Transform, RunCar);
+        PlaceCars(SceneObject.Find(LevelBuilder.StartPointName)!.Transform, RunCar);
     }
 
     private void PlaceCars(Transform start, int car)
@@ -105,6 +105,6 @@ public partial class GameController
         IsLoaded = false;
         WaitCount = 2;
         StartSequence(LoadCar("Car" + car, start, 0, CarTypes.Player));
-        StartSequence(LoadCar("Car" + car + "Ghost", start, 0, CarTypes.Ghost));
+        StartSequence(LoadCar("Car" + ChooseGhost(car) + "Ghost", start, 0, CarTypes.Ghost));
     }
 }

@@ -8,7 +8,7 @@ namespace Stuntfield.Game.Flow;
 /// </summary>
 public class RunResultWatch : Component
 {
-    private bool reported;
+    private bool running;
     private bool awaitingResults;
 
     /// <summary>Called once per run, as the finish is crossed or the run is lost.</summary>
@@ -40,7 +40,6 @@ public class RunResultWatch : Component
         if (controller.IsGameRunning())
         {
             running = true;
-            reported = false;
             return;
         }
         if (awaitingResults && controller.CurrentScreen is { } shown && shown != controller.GameScreen?.SceneObject)
@@ -48,13 +47,10 @@ public class RunResultWatch : Component
             awaitingResults = false;
             ResultsShown?.Invoke();
         }
-        if (!running || reported || !controller.IsGameEnded()) return;
-        reported = true;
+        if (!running || !controller.IsGameEnded()) return;
         running = false;
         HasReported = true;
         awaitingResults = true;
         Ended?.Invoke(Current());
     }
-
-    private bool running;
 }

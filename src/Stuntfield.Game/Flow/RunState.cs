@@ -1,3 +1,5 @@
+using Stuntfield.Game.Race;
+
 namespace Stuntfield.Game.Flow;
 
 /// <summary>
@@ -38,6 +40,9 @@ public sealed class RunState
     /// <summary>The result unlocked a car, so the next-level button leads to the garage; a restart keeps it (<see cref="GameController.RestartLevel"/>).</summary>
     public bool GoToGarage { get; set; }
 
+    /// <summary>What the results explain about the run: its time, where its points came from, its best and splits; null until it ends.</summary>
+    public ResultsBreakdown? Result { get; set; }
+
     public bool IsGameRunning => !IsGameOver && !IsLevelPassed && GameRunning && !PauseOn;
 
     public bool IsGameEnded => IsGameOver || IsLevelPassed || Abandoned;
@@ -55,5 +60,6 @@ public sealed class RunState
         IsLevelPassed = false;
         IsGameOver = false;
         GoToGarage = false;
+        Result = null;
     }
 }

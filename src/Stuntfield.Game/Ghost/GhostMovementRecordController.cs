@@ -1,5 +1,6 @@
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 
 namespace Stuntfield.Game.Ghost;
 
@@ -12,7 +13,6 @@ public class GhostMovementRecordController : Component
     private const int StepsPerCheck = 10;
     private const float PositionTolerance = 1.5f;
     private const float AngleTolerance = 10f;
-    private const float TimeBonusBase = 300f;
     private const int ExpectedSamples = 1024;
 
     public List<GhostMovementItem> List { get; set; } = new();
@@ -104,7 +104,9 @@ public class GhostMovementRecordController : Component
         if (controller is null) return;
         // The bonus follows the level timer, which counts physics steps, so that a replay earns the very same score.
         var seconds = controller.GameScreen is { RunSeconds: > 0f } screen ? screen.RunSeconds : RunTime;
-        if (seconds < TimeBonusBase) controller.Run.Score += TimeBonusBase - seconds;
+        var bonus = TimeBonus.For(seconds);
+        controller.Run.Score += bonus;
+        GetComponent<RaceTracker>()?.Breakdown.Add(ScoreBreakdown.TimeBonus, bonus);
         controller.Run.Score = MathF.Round(controller.Run.Score, MidpointRounding.ToEven);
         if (!KeepsBest) return;
 

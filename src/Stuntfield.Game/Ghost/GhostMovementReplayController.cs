@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Hud;
 
 namespace Stuntfield.Game.Ghost;
@@ -16,6 +17,10 @@ public class GhostMovementReplayController : Component
 
     // How much nearer the camera than the player's car the ghost must be to count as in the way.
     private const float InTheWayMargin = 1.5f;
+
+    // Up to this far from the camera the label keeps its size; farther off it grows, up to this many times.
+    private const float LabelNearDistance = 12f;
+    private const float LabelMaxScale = 8f;
 
     public WorldText? ScoreTxt { get; set; }
     public Transform? ScoreTransf { get; set; }
@@ -36,8 +41,25 @@ public class GhostMovementReplayController : Component
     private float replayClock;
     private float heldTime;
     private float legsEnd;
-    private IReadOnlyList<Renderer> looks = Array.Empty<Renderer>();
+    private Renderer[] body = Array.Empty<Renderer>();
+    private Renderer[] label = Array.Empty<Renderer>();
+    private GhostVisibility visibility;
     private bool inTheWay;
+
+    // The body's renderers apart from the label's (the text and its outline), which the options show on their own.
+    private void SortLooks()
+    {
+        var all = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        label = ScoreTransf is null ? Array.Empty<Renderer>() : ScoreTransf.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true).ToArray();
+        body = all.Where(r => !label.Contains(r)).ToArray();
+        ShowLooks();
+    }
+
+    private void ShowLooks()
+    {
+        foreach (var look in body) look.Enabled = !inTheWay && visibility == GhostVisibility.Shown;
+        foreach (var look in label) look.Enabled = !inTheWay && visibility != GhostVisibility.Hidden;
+    }
 
     /// <summary>Real seconds of the replay so far, without the time its legs were held by a pause.</summary>
     private float ReplayTime => replayClock - heldTime;
@@ -49,13 +71,15 @@ public class GhostMovementReplayController : Component
     protected override void OnStart()
     {
         var controller = GameController.Instance;
-        var level = controller?.Progress.CurrentLevel - 1 ?? -1;
-        Path = controller is not null && level >= 0 && level < controller.Progress.ListMovementBest.Length ? controller.Progress.ListMovementBest[level] : null;
+        Path = controller?.RaceGhost.Path;
         ScoreTransf = ScoreTxt?.Transform.Parent;
-        looks = SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        visibility = controller?.Controls.GhostShown ?? GhostVisibility.Shown;
+        SortLooks();
         if (Path is { List.Count: > 0 })
         {
-            if (ScoreTxt is not null) ScoreTxt.Text = "Best Score\n" + ScoreFormat.ToText(Path.Best);
+            var label = GhostLabel.For(Path, controller!.RaceGhost.Side, controller.Controls.GhostRace);
+            if (ScoreTransf is not null)
+                foreach (var text in ScoreTransf.SceneObject.GetComponentsInChildren<WorldText>(includeInactive: true)) text.Text = label;
             Step = 0;
             Running = false;
             Paused = false;
@@ -100,6 +124,12 @@ public class GhostMovementReplayController : Component
 
     protected override void OnFrame()
     {
+        // The options screen can change the ghost's look over a paused run.
+        if (GameController.Instance?.Controls.GhostShown is { } wanted && wanted != visibility)
+        {
+            visibility = wanted;
+            ShowLooks();
+        }
         if (Running) replayClock += Delta;
         if (Running) TrackPause();
         if (Running) StepAsideWhileInTheWay();
@@ -108,7 +138,13 @@ public class GhostMovementReplayController : Component
         {
             Time = 0;
             var camera = GameController.Instance?.GameCamera;
-            if (ScoreTransf is not null && camera is not null) ScoreTransf.LookAt(camera.Transform.Position);
+            if (ScoreTransf is not null && camera is not null)
+            {
+                ScoreTransf.LookAt(camera.Transform.Position);
+                // Grown with the distance, so the label stays as large on the screen as it is seen from nearby.
+                var distance = Vector3.Distance(camera.Transform.Position, ScoreTransf.Position);
+                ScoreTransf.LocalScale = new Vector3(Math.Clamp(distance / LabelNearDistance, 1f, LabelMaxScale));
+            }
         }
         else
         {
@@ -130,8 +166,7 @@ public class GhostMovementReplayController : Component
         }
         if (inWay == inTheWay) return;
         inTheWay = inWay;
-        // By index: a foreach over the list's interface boxes its enumerator.
-        for (var i = 0; i < looks.Count; i++) looks[i].Enabled = !inWay;
+        ShowLooks();
     }
 
     // A leg starts from wherever the ghost is when it first moves, and the pause holds it where it is.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Screens;
 
 namespace Stuntfield.Game.Hud;
@@ -37,6 +38,8 @@ public class GameScreen : Component, IScreen
     public MobileControls? MobileControls { get; set; }
     public StuntDetect? Stunter { get; set; }
     public Motor? Engine { get; set; }
+    public RaceTracker? Tracker { get; set; }
+    public RaceDisplay? Race { get; set; }
     public float StuntEndTime { get; set; } = -1f;
     public TimeSpan TimeSpan;
     public float GameTime { get; set; }
@@ -134,9 +137,11 @@ public class GameScreen : Component, IScreen
 
     private float shownScore = float.NaN;
 
-    public void AddScore(float val)
+    /// <summary>Adds points of one <paramref name="kind"/> (coins, drifts, jumps, a stunt's name) to the run's score.</summary>
+    public void AddScore(float val, string kind)
     {
         Controller.Run.Score += val;
+        if (Tracker is { IsDestroyed: false, Running: true } tracker) tracker.Breakdown.Add(kind, val);
         ShowScore();
     }
 

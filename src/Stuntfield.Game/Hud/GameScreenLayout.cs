@@ -71,6 +71,7 @@ public static class GameScreenLayout
             UiKit.AccentTextColor);
         screen.CountDownTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -6f);
 
+        RaceTexts(holder.Transform, screen);
         screen.MobileControls = Controls(holder.Transform, screen);
         Speedometer(screen, holder.Transform);
         BoostGauges(screen, barRect.Transform);
@@ -81,6 +82,28 @@ public static class GameScreenLayout
         root.SceneObject.SetActive(false);
         ReplayBar(holder.Transform, root.SceneObject);
         return root.SceneObject;
+    }
+
+    // Under the top bar, clear of its texts, the boost gauge and the pause button at every window size: the live gap
+    // on the left with the split below it, and the pace on the right, leaving the middle to the stunt texts.
+    private static void RaceTexts(Transform holder, GameScreen screen)
+    {
+        var race = screen.SceneObject.AddComponent<RaceDisplay>();
+        screen.Race = race;
+        race.GapTxt = UiKit.Label(holder, "GhostGap", "", UiKit.TopLeft, new Vector2(24f, -88f), new Vector2(270f, 28f), 21f,
+            alignment: TextAnchor.MiddleLeft);
+        race.ForecastTxt = UiKit.Label(holder, "Forecast", "", UiKit.TopRight, new Vector2(-24f, -88f), new Vector2(270f, 46f), 18f,
+            UiKit.MutedTextColor, TextAnchor.UpperRight);
+        race.SplitTxt = UiKit.Label(holder, "Split", "", UiKit.TopLeft, new Vector2(24f, -118f), new Vector2(280f, 50f), 22f, alignment: TextAnchor.UpperLeft);
+        race.SplitTxt.LineSpacing = 0.95f;
+        foreach (var text in new[] { race.GapTxt, race.ForecastTxt, race.SplitTxt })
+        {
+            text.Wrap = false;
+            text.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -2f);
+            // Room for the longest line from the start, so that a longer split or pace makes no garbage mid-run.
+            text.SetValue("CHECKPOINT 00  +000.00\n+0000 pts more for 3 stars");
+            text.Value = "";
+        }
     }
 
     // Bottom centre, between the steering buttons and the pedals of either control mode: the speed in the top bar's

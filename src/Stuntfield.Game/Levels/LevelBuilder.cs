@@ -18,6 +18,9 @@ public static class LevelBuilder
     /// <summary>Far from the menu's world, which stays beside a level left loaded beneath the menus.</summary>
     public static readonly Vector3 Origin = new(3000f, 0f, 0f);
 
+    /// <summary>The empty object a level's cars are placed at.</summary>
+    public const string StartPointName = "StartPoint";
+
     // The lowest ground stays above the cars' height limit for resets.
     private const float LowestGround = 14f;
     private const float FallZoneBelowRoad = 2.6f;
@@ -340,7 +343,7 @@ public static class LevelBuilder
     private static void StartAndCamera(Transform root, TrackLayout track)
     {
         var s = track.AtDistance(StartPointAt);
-        var start = Props.Empty("StartPoint", root, s.At(0f, 0.05f));
+        var start = Props.Empty(StartPointName, root, s.At(0f, 0.05f));
         start.Transform.LocalRotation = Rotation.Euler(0f, s.Yaw, 0f);
         var flatForward = Vector3.Normalize(new Vector3(s.Forward.X, 0f, s.Forward.Z));
         GameCameraRig.Build(root, s.At(0f, 4.5f) - flatForward * 7f, s.Yaw);

@@ -80,7 +80,7 @@ public static class TestTrack
 
         // The run-up: start, coins, boost pad and the ramp over the gap.
         Slab(root, "StartDeck", new Vector3(-8f, 0f, -12f), new Vector3(8f, 0f, GapStart));
-        Props.Empty("StartPoint", root, StartAt);
+        Props.Empty(LevelBuilder.StartPointName, root, StartAt);
         for (var z = CoinsFrom; z <= CoinsTo + 0.01f; z += CoinSpacing) Collectable.Build(root, new Vector3(0f, 1f, z));
         BoostPad.Build(root, BoostPadAt, 0f);
         Ramp.Build(root, RampFoot, 0f, new Vector3(8f, 2.4f, 12f), RampColor);

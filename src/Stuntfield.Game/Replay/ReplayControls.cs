@@ -17,6 +17,9 @@ public class ReplayControls : Component
     private static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     private const int NormalSpeed = 2;
     private const float SeekSpeed = 40f;
+    private const int Seeking = -1;
+    private const int Paused = -2;
+    private const int PracticeLine = -3;
 
     public Text? StatusTxt { get; set; }
     public Text? HelpTxt { get; set; }
@@ -24,7 +27,9 @@ public class ReplayControls : Component
     private int speed = NormalSpeed;
     private bool paused;
     private int seekTo = -1;
-    private string shown = "";
+
+    // What the status line says, so that it is written again only when that changes, not made anew every frame.
+    private (object? Run, int State, bool Free, int Reached) shown;
 
     private static GameController? Controller => GameController.Instance;
 
@@ -93,10 +98,8 @@ public class ReplayControls : Component
 
     private void ShowPractice(PracticeStretch practice)
     {
-        var text = $"PRACTICE   from checkpoint {practice.Checkpoint}/{practice.From.Checkpoints.Count}   PgUp PgDn: the previous, next one";
-        if (text == shown || StatusTxt is null) return;
-        shown = text;
-        StatusTxt.Value = text;
+        if (!Changed((practice, PracticeLine, false, practice.Checkpoint))) return;
+        StatusTxt!.Value = $"PRACTICE   from checkpoint {practice.Checkpoint}/{practice.From.Checkpoints.Count}   PgUp PgDn: the previous, next one";
     }
 
     private void SeekNext(RunReplay replay, RunTape tape)
@@ -142,12 +145,20 @@ public class ReplayControls : Component
 
     private void ShowStatus(RunReplay replay, RunTape tape)
     {
-        var state = seekTo >= 0 ? "SEEKING" : paused ? "PAUSED" : Speeds[speed].ToString("0.##", CultureInfo.InvariantCulture) + "\u00d7";
-        var free = Controller?.GameCamera?.GetComponent<FreeCamera>() is { Enabled: true } ? "   FREE CAMERA" : "";
-        var heading = Controller?.Practice is not null ? "PRACTICE" : "REPLAY";
-        var text = $"{heading}   {state}   checkpoint {Reached(replay, tape.LiveSteps)}/{replay.Checkpoints.Count}{free}";
-        if (text == shown || StatusTxt is null) return;
-        shown = text;
-        StatusTxt.Value = text;
+        var state = seekTo >= 0 ? Seeking : paused ? Paused : speed;
+        var free = Controller?.GameCamera?.GetComponent<FreeCamera>() is { Enabled: true };
+        var reached = Reached(replay, tape.LiveSteps);
+        object run = Controller?.Practice is { } practice ? practice : replay;
+        if (!Changed((run, state, free, reached))) return;
+        var speedText = state == Seeking ? "SEEKING" : state == Paused ? "PAUSED" : Speeds[speed].ToString("0.##", CultureInfo.InvariantCulture) + "\u00d7";
+        var heading = run is PracticeStretch ? "PRACTICE" : "REPLAY";
+        StatusTxt!.Value = $"{heading}   {speedText}   checkpoint {reached}/{replay.Checkpoints.Count}{(free ? "   FREE CAMERA" : "")}";
+    }
+
+    private bool Changed((object? Run, int State, bool Free, int Reached) now)
+    {
+        if (StatusTxt is null || now == shown) return false;
+        shown = now;
+        return true;
     }
 }

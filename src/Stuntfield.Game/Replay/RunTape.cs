@@ -26,9 +26,6 @@ public sealed class RunTape
     /// <summary>Live steps driven so far, recorded or played.</summary>
     public int LiveSteps => Playing is null ? Recorded.Count : cursor;
 
-    /// <summary>The played replay has run out of inputs.</summary>
-    public bool PlayedOut => Playing is not null && cursor >= Playing.Inputs.Count;
-
     /// <summary>The car stands at the start again: a new run, recorded, or played from <paramref name="replay"/>.</summary>
     public void Restart(RunReplay? replay)
     {

@@ -25,10 +25,12 @@ public static class GarageLayout
         screen.Carousel = true;
 
         // Top left, clear of the podium and its arrows on the narrowest window.
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(260f, 170f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.TopLeft, new Vector2(28f, -28f), new Vector2(260f, 280f));
         screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "GARAGE", UiKit.Top, new Vector2(0f, -14f), new Vector2(240f, 50f), 36f, UiKit.AccentTextColor);
-        screen.CarTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Center, new Vector2(0f, 4f), new Vector2(250f, 36f), 22f);
+        screen.CarNameTxt = UiKit.Label(holder.Transform, "CarName", "", UiKit.Top, new Vector2(0f, -62f), new Vector2(250f, 32f), 26f);
+        screen.CarTxt = UiKit.Label(holder.Transform, "Car", "", UiKit.Top, new Vector2(0f, -92f), new Vector2(250f, 26f), 17f, UiKit.MutedTextColor);
+        RatingBars(holder.Transform, screen);
         screen.HintTxt = UiKit.Label(holder.Transform, "Hint", "", UiKit.Bottom, new Vector2(0f, 10f), new Vector2(236f, 56f), 18f,
             UiKit.MutedTextColor);
 
@@ -53,6 +55,23 @@ public static class GarageLayout
             first: true);
         PromoWidgets.SmallAds(root.Transform, UiKit.TopRight, new Vector2(-24f, -24f));
         return root.SceneObject;
+    }
+
+    private static readonly Color BarTrack = new(0f, 0f, 0f, 0.45f);
+
+    // Speed, grip and air control of the car shown, each a caption and a bar.
+    private static void RatingBars(Transform holder, GarageScreen screen)
+    {
+        var captions = new[] { "SPEED", "GRIP", "AIR" };
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var y = -128f - 24f * i;
+            UiKit.Label(holder, captions[i] + "Caption", captions[i], UiKit.Top, new Vector2(-80f, y), new Vector2(80f, 22f), 16f, UiKit.MutedTextColor,
+                TextAnchor.MiddleLeft);
+            var bar = UiBuilder.Gauge(holder, captions[i] + "Bar", new Vector2(40f, y - 4f), new Vector2(150f, 12f), BarTrack, UiKit.AccentTextColor, 0f,
+                UiKit.Top);
+            screen.RatingBars.Add(bar);
+        }
     }
 
     /// <summary>A round arrow button beside the podium; the left and right keys and the D-pad press it like a finger.</summary>

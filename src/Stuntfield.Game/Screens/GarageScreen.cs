@@ -35,6 +35,10 @@ public class GarageScreen : MenuScreen, IScreen
     /// <summary>Names the car shown and whether it is locked.</summary>
     public Text? CarTxt { get; set; }
 
+    /// <summary>The name of the car shown, and its speed, grip and air control bars.</summary>
+    public Text? CarNameTxt { get; set; }
+    public List<Slider> RatingBars { get; } = new();
+
     /// <summary>A padlock over a locked car, shown with the unlock notice.</summary>
     public SceneObject? LockIcon { get; set; }
 
@@ -162,6 +166,9 @@ public class GarageScreen : MenuScreen, IScreen
     {
         var controller = Controller!;
         var locked = VisibleCar > controller.Progress.SelectableCars;
+        if (CarNameTxt is not null) CarNameTxt.Value = Car.CarCatalog.Name(VisibleCar);
+        var (speed, grip, air) = Car.CarRatings.Of(VisibleCar);
+        if (RatingBars.Count == 3) (RatingBars[0].Value, RatingBars[1].Value, RatingBars[2].Value) = (speed, grip, air);
         if (CarTxt is not null) CarTxt.Value = $"CAR {VisibleCar} OF {controller.Progress.TotalCars}" + (locked ? "  ·  LOCKED" : "");
         if (HintTxt is null) return;
         HintTxt.Value = locked ? $"Levels are driven with car {controller.Progress.CurrentCar} until then."

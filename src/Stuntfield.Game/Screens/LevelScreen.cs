@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntfield.Engine;
+using Stuntfield.Game.Flow;
 
 namespace Stuntfield.Game.Screens;
 
@@ -13,6 +14,7 @@ public class LevelScreen : MenuScreen, IScreen
     private static readonly Vector2 Below = new(0f, -400f);
 
     public Text? LockedTxt { get; set; }
+    public LevelPreview? Preview { get; set; }
 
     /// <summary>Real seconds the locked-level line stays.</summary>
     public float LockedSeconds { get; set; } = 3f;
@@ -35,10 +37,17 @@ public class LevelScreen : MenuScreen, IScreen
     {
         base.OnEnable();
         if (LockedTxt is not null) LockedTxt.Value = "";
+        if (Preview is not null && GameController.Instance is { } controller)
+        {
+            Preview.Controller = controller;
+            Preview.Show(controller.Progress.CurrentLevel);
+        }
     }
 
     protected override void OnFrame()
     {
+        // The keys' selection picks the level looked at; the pointer picks it as it enters a button.
+        if (EventSystem.Current.SelectedObject?.GetComponent<LevelScreenButton>() is { LevelNumber: > 0 } selected) Preview?.Show(selected.LevelNumber);
         if (LockedTxt is not null && LockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= LockedSeconds) LockedTxt.Value = "";
     }
 

@@ -11,7 +11,7 @@ namespace Stuntfield.Game.Screens;
 /// stars and a highlight (button and shadow colour) on the current level. An unlocked level starts when pressed; a
 /// locked one shakes its lock and has the level screen say which levels open it.
 /// </summary>
-public class LevelScreenButton : Component
+public class LevelScreenButton : Component, IPointerEnterHandler
 {
     public SceneObject? LockTxt { get; set; }
     public Text? LevelTxt { get; set; }
@@ -23,6 +23,11 @@ public class LevelScreenButton : Component
     public Color StartColorOn = Color.Yellow;
     public Color StartColorOff = Color.Gray;
     public int LevelNumber { get; set; }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (LevelNumber > 0) SceneObject.GetComponentInParent<LevelScreen>()?.Preview?.Show(LevelNumber);
+    }
 
     protected override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 

@@ -15,15 +15,15 @@ namespace Stuntfield.Game.Screens;
 public static class LevelSelectLayout
 {
     private const int Columns = 5;
-    private const float ButtonSize = 104f;
-    private const float Gap = 18f;
+    private const float ButtonSize = 84f;
+    private const float Gap = 14f;
 
     public static SceneObject Build(Transform canvas)
     {
         var root = UiKit.Screen(ScreenId.LevelSelect.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<LevelScreen>();
 
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 380f));
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, new Vector2(680f, 440f));
         screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", "CHOOSE A LEVEL", UiKit.Top, new Vector2(0f, -20f), new Vector2(600f, 56f), 40f, UiKit.AccentTextColor);
         for (var level = 1; level <= LevelFiles.Count; level++)
@@ -31,10 +31,11 @@ public static class LevelSelectLayout
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
             var x = (column - (Columns - 1) / 2f) * (ButtonSize + Gap);
-            var y = 26f - row * (ButtonSize + Gap);
+            var y = 90f - row * (ButtonSize + Gap);
             LevelButton(holder.Transform, level, new Vector2(x, y));
         }
 
+        Preview(holder.Transform, screen);
         screen.LockedTxt = UiKit.Label(holder.Transform, "LockedText", "", UiKit.Bottom, new Vector2(0f, 8f), new Vector2(620f, 28f), 20f,
             UiKit.AccentTextColor);
 
@@ -43,6 +44,19 @@ public static class LevelSelectLayout
         UiKit.Button(MenuButtons.ToGarageScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
         PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
+    }
+
+    // Under the buttons: the map of the level looked at on the left, its name, bests and star targets beside it.
+    private static void Preview(Transform holder, LevelScreen screen)
+    {
+        var preview = screen.SceneObject.AddComponent<LevelPreview>();
+        screen.Preview = preview;
+        preview.Map = UiBuilder.Image(holder, "TrackMap", new Vector2(-262f, -122f), new Vector2(112f, 112f), Color.Clear);
+        preview.Map.RaycastTarget = false;
+        preview.NameTxt = UiKit.Label(holder, "LevelName", "", UiKit.Center, new Vector2(62f, -82f), new Vector2(510f, 30f), 22f,
+            UiKit.AccentTextColor, TextAnchor.MiddleLeft);
+        preview.DetailsTxt = UiKit.Label(holder, "LevelDetails", "", UiKit.Center, new Vector2(62f, -138f), new Vector2(510f, 74f), 17f,
+            alignment: TextAnchor.UpperLeft);
     }
 
     private static void LevelButton(Transform parent, int level, Vector2 at)
@@ -56,14 +70,14 @@ public static class LevelSelectLayout
         button.SceneObject.AddComponent<MouseOverHandler>();
         component.Selected = UiKit.PrimaryColor;
         component.SelectedShadow = Color.FromBytes(150, 70, 0, 220);
-        component.LevelTxt = UiKit.Label(t, "Number", level.ToString(CultureInfo.CurrentCulture), UiKit.Center, new Vector2(0f, 12f), new Vector2(96f, 56f), 42f);
+        component.LevelTxt = UiKit.Label(t, "Number", level.ToString(CultureInfo.CurrentCulture), UiKit.Center, new Vector2(0f, 10f), new Vector2(80f, 48f), 36f);
 
-        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -28f), new Vector2(28f, 28f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
+        var lockIcon = UiBuilder.Image(t, "Lock", new Vector2(0f, -24f), new Vector2(24f, 24f), new Color(1f, 1f, 1f, 0.85f), Sprites.Lock());
         component.LockTxt = lockIcon.SceneObject;
 
-        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -28f), new Vector2(90f, 26f));
+        var stars = UiBuilder.Element(t, "Stars", new Vector2(0f, -24f), new Vector2(76f, 22f));
         for (var i = 0; i < 3; i++)
-            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-28f + 28f * i, 0f), new Vector2(24f, 24f), Color.White, Sprites.Star());
+            UiBuilder.Image(stars.Transform, "Star" + i, new Vector2(-23f + 23f * i, 0f), new Vector2(20f, 20f), Color.White, Sprites.Star());
         component.Stars = stars;
         component.StartColorOn = UiKit.AccentTextColor;
         component.StartColorOff = new Color(1f, 1f, 1f, 0.25f);

@@ -79,7 +79,26 @@ public static class OptionsLayout
         screen.EffectsSlider = Volume(page, "EffectsVolume", Row(page, row++, "EFFECTS"), screen.OnEffectsVolume);
         screen.ControlModeTxt = Value(page, row++, "CONTROLS", screen.ToggleControlMode);
         screen.OnScreenTxt = Value(page, row++, "ON-SCREEN BUTTONS", screen.NextOnScreenControls);
-        screen.SteeringHelpTxt = Value(page, row, "STEERING HELP", screen.NextSteeringHelp);
+        screen.SteeringHelpTxt = Value(page, row++, "STEERING HELP", screen.NextSteeringHelp);
+        GhostRow(screen, page, row);
+    }
+
+    // How the ghost is drawn and which kept run it drives, side by side in one row.
+    private static void GhostRow(OptionsScreen screen, Transform page, int index)
+    {
+        var y = Row(page, index, "GHOST");
+        var half = new Vector2((ValueSize.X - 8f) / 2f, ValueSize.Y);
+        screen.GhostShownTxt = HalfValue(page, "GhostShownValue", new Vector2(-80f - half.X - 8f, y), half, screen.NextGhostShown);
+        screen.GhostRaceTxt = HalfValue(page, "GhostRaceValue", new Vector2(-80f, y), half, screen.NextGhostRace);
+    }
+
+    private static Text HalfValue(Transform page, string name, Vector2 at, Vector2 size, Action click)
+    {
+        var button = UiKit.Button(name, page, "", UiKit.TopRight, at, size, UiKit.SecondaryColor, command: false);
+        button.OnClick.AddListener(click);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.FontSize = 16f;
+        return caption;
     }
 
     private static void DisplayPage(OptionsScreen screen, Transform page)

@@ -3,6 +3,7 @@ using Stuntfield.Engine;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Audio;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Widgets;
 
 namespace Stuntfield.Game.Screens;
@@ -42,6 +43,10 @@ public class OptionsScreen : Component
     public Text? FullscreenTxt { get; set; }
     public Text? WindowTxt { get; set; }
     public Text? QualityTxt { get; set; }
+
+    /// <summary>The ghost's look (shown, label only, hidden) and the kept run it drives (best score, best time).</summary>
+    public Text? GhostShownTxt { get; set; }
+    public Text? GhostRaceTxt { get; set; }
     public Text? RenderScaleTxt { get; set; }
     public Text? FrameRateTxt { get; set; }
     public Text? ShowFrameRateTxt { get; set; }
@@ -258,6 +263,27 @@ public class OptionsScreen : Component
         Refresh();
     }
 
+    public void NextGhostShown()
+    {
+        if (Controller is not { } controller) return;
+        controller.Controls.GhostShown = (GhostVisibility)(((int)controller.Controls.GhostShown + 1) % 3);
+        KeepGhostChoice(controller);
+    }
+
+    public void NextGhostRace()
+    {
+        if (Controller is not { } controller) return;
+        controller.Controls.GhostRace = controller.Controls.GhostRace == RaceKind.BestScore ? RaceKind.BestTime : RaceKind.BestScore;
+        KeepGhostChoice(controller);
+    }
+
+    private void KeepGhostChoice(GameController controller)
+    {
+        controller.SaveProgress();
+        controller.PlayClick();
+        Refresh();
+    }
+
     /// <summary>Moves the manual mode's steering help on: off, light, full, off.</summary>
     public void NextSteeringHelp()
     {
@@ -337,6 +363,8 @@ public class OptionsScreen : Component
         Show(ShowFrameRateTxt, desktop.ShowFrameRate.Value ? "ON" : "OFF");
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
+        Show(GhostShownTxt, Controller?.Controls.GhostShown switch { GhostVisibility.LabelOnly => "LABEL ONLY", GhostVisibility.Hidden => "HIDDEN", _ => "SHOWN" });
+        Show(GhostRaceTxt, Controller?.Controls.GhostRace == RaceKind.BestTime ? "BEST TIME" : "BEST SCORE");
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
         if (Page == OptionsPage.Display) Hint(PresetLine(desktop.Preset));
         Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());

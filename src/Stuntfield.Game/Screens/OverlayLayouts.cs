@@ -15,6 +15,8 @@ public static class OverlayLayouts
     private static readonly Vector2 HalfButton = new(200f, 62f);
     private static readonly Vector2 ReplaySize = new(180f, 46f);
     private static readonly Vector2 ThirdButton = new(96f, 54f);
+    private static readonly Vector2 ResultsButton = new(160f, 58f);
+    private static readonly Vector2 ResultsPanelSize = new(580f, 560f);
 
     public static SceneObject Pause(Transform canvas, RunState run)
     {
@@ -47,12 +49,21 @@ public static class OverlayLayouts
 
     public static SceneObject Win(Transform canvas, RunState run)
     {
-        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, run, "LEVEL COMPLETE!");
+        var (root, holder) = Frame<WinScreen>(canvas, ScreenId.Win, run, "LEVEL COMPLETE!", ResultsPanelSize);
         var screen = root.GetComponent<WinScreen>()!;
-        screen.Stars = Stars(holder);
-        screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, -20f), new Vector2(440f, 80f), 28f);
-        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-110f, 28f), HalfButton, UiKit.SecondaryColor);
-        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(110f, 28f), HalfButton, first: true);
+        screen.Stars = Stars(holder, new Vector2(0f, 170f));
+        screen.ScoreTxt = UiKit.Label(holder, "Score", "", UiKit.Center, new Vector2(0f, 20f), new Vector2(440f, 80f), 28f);
+        // The breakdown in two columns, what on the left and how much on the right, then the targets and splits.
+        screen.BreakdownNamesTxt = UiKit.Label(holder, "BreakdownNames", "", UiKit.Center, new Vector2(-70f, 6f), new Vector2(300f, 236f), 19f,
+            UiKit.MutedTextColor, TextAnchor.UpperLeft);
+        screen.BreakdownValuesTxt = UiKit.Label(holder, "BreakdownValues", "", UiKit.Center, new Vector2(150f, 6f), new Vector2(140f, 236f), 19f,
+            alignment: TextAnchor.UpperRight);
+        screen.FooterTxt = UiKit.Label(holder, "Footer", "", UiKit.Center, new Vector2(0f, -112f), new Vector2(540f, 44f), 17f,
+            UiKit.AccentTextColor);
+        UiKit.Button(MenuButtons.ToGarageScreen, holder, "GARAGE", UiKit.Bottom, new Vector2(-180f, 24f), ResultsButton, UiKit.SecondaryColor);
+        // The same restart as the restart key on this screen: the level just played, from its countdown.
+        UiKit.Button(MenuButtons.ResetLevel, holder, "RETRY", UiKit.Bottom, new Vector2(0f, 24f), ResultsButton, UiKit.SecondaryColor);
+        UiKit.Button(MenuButtons.NextLevel, holder, "NEXT", UiKit.Bottom, new Vector2(180f, 24f), ResultsButton, first: true);
         ReplayButtons(holder);
         return root;
     }
@@ -88,22 +99,22 @@ public static class OverlayLayouts
         UiKit.Button(MenuButtons.Practise, holder, "PRACTISE", UiKit.Bottom, new Vector2(100f, 100f), ReplaySize, UiKit.SecondaryColor);
     }
 
-    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading) where T : OverlayScreen, new()
+    private static (SceneObject Root, Transform Holder) Frame<T>(Transform canvas, ScreenId id, RunState run, string heading, Vector2? size = null) where T : OverlayScreen, new()
     {
         var root = UiKit.Screen(id.SceneObjectName(), canvas);
         var screen = root.SceneObject.AddComponent<T>();
         screen.Run = run;
         screen.Background = UiKit.Shade(root.Transform, "Background", UiKit.DimColor);
-        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, PanelSize);
+        var holder = UiKit.Panel("Holder", root.Transform, UiKit.Center, Vector2.Zero, size ?? PanelSize);
         screen.Holder = holder;
         UiKit.Label(holder.Transform, "Heading", heading, UiKit.Top, new Vector2(0f, -22f), new Vector2(460f, 60f), 40f, UiKit.AccentTextColor);
         return (root.SceneObject, holder.Transform);
     }
 
     /// <summary>Three stars that light up one after another: the trigger "star" and a count plays that many.</summary>
-    private static Animator Stars(Transform parent)
+    private static Animator Stars(Transform parent, Vector2 place)
     {
-        var row = UiBuilder.Element(parent, "Stars", new Vector2(0f, 80f), new Vector2(240f, 70f));
+        var row = UiBuilder.Element(parent, "Stars", place, new Vector2(240f, 70f));
         var off = new Color(1f, 1f, 1f, 0.2f);
         for (var i = 0; i < 3; i++)
             UiBuilder.Image(row.Transform, "Star" + i, new Vector2(-75f + 75f * i, 0f), new Vector2(64f, 64f), off, Sprites.Star());

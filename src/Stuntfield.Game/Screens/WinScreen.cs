@@ -7,6 +7,11 @@ namespace Stuntfield.Game.Screens;
 public class WinScreen : OverlayScreen
 {
     public Text? ScoreTxt { get; set; }
+
+    /// <summary>The run's breakdown, what and how much, and below it the star targets and the splits.</summary>
+    public Text? BreakdownNamesTxt { get; set; }
+    public Text? BreakdownValuesTxt { get; set; }
+    public Text? FooterTxt { get; set; }
     public Animator? Stars { get; set; }
 
     protected override void OnEnable()
@@ -14,7 +19,11 @@ public class WinScreen : OverlayScreen
         base.OnEnable();
         if (Run is not { } run) return;
         if (ScoreTxt is not null)
-            ScoreTxt.Value = "Score: " + ScoreFormat.ToText(run.Score) + "\nBest score: " + ScoreFormat.ToText(run.BestScore);
+            ScoreTxt.Value = run.Result is null ? "Score: " + ScoreFormat.ToText(run.Score) + "\nBest score: " + ScoreFormat.ToText(run.BestScore) : "";
+        var (names, values) = run.Result?.Columns() ?? ("", "");
+        if (BreakdownNamesTxt is not null) BreakdownNamesTxt.Value = names;
+        if (BreakdownValuesTxt is not null) BreakdownValuesTxt.Value = values;
+        if (FooterTxt is not null) FooterTxt.Value = run.Result?.Footer() ?? "";
         if (Stars is null) return;
         var trigger = "star" + run.CurrentLevelStars;
         Tween.DelayedCall(Stars.SceneObject, 0.5f, () => Stars.SetTrigger(trigger)).SetIgnoreTimeScale();

@@ -58,7 +58,7 @@ public sealed class QuickPressTests : IDisposable
     }
 
     [Fact]
-    public void Presses_caught_by_the_polls_between_two_frames_all_reach_the_next_frame_once()
+    public void Presses_caught_by_the_polls_between_two_frames_all_reach_the_next_frame_and_a_second_one_a_frame_later()
     {
         // Each poll between frames empties the queue the one before filled.
         foreach (var key in new[] { Key.Space, Key.Q, Key.Space })
@@ -73,6 +73,33 @@ public sealed class QuickPressTests : IDisposable
         runtime.Frame(1f / 60f);
         Assert.False(input.GetKeyDown(Key.Space));
         Assert.False(input.GetKeyDown(Key.Q));
+
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetKeyDown(Key.Space));
+        Assert.False(input.GetKeyDown(Key.Q));
+
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetKeyDown(Key.Space));
+    }
+
+    [Fact]
+    public void A_double_tap_in_one_slow_frame_is_two_presses_with_a_frame_between_and_the_last_poll_s_press_is_one()
+    {
+        // A slow frame: Escape tapped twice before the frame's own poll, which reports the second tap's edge too.
+        keyboard.Queue.Enqueue(Key.Escape);
+        RaylibInputDevice.CatchKeys(keyboard, device.Caught);
+        keyboard.Queue.Enqueue(Key.Escape);
+        keyboard.Pressed.Add(Key.Escape);
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetButtonDown(InputBindings.Back));
+
+        keyboard.Pressed.Clear();
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetButtonDown(InputBindings.Back));
+        runtime.Frame(1f / 60f);
+        Assert.True(input.GetButtonDown(InputBindings.Back));
+        runtime.Frame(1f / 60f);
+        Assert.False(input.GetButtonDown(InputBindings.Back));
     }
 
     private sealed class FakeKeyboard : IKeyboard
@@ -90,12 +117,14 @@ public sealed class QuickPressTests : IDisposable
     private sealed class KeyboardDevice(IKeyboard keyboard) : IInputDevice
     {
         public DeviceFrame Caught { get; } = new();
+        private readonly HashSet<Key> waiting = new();
 
         public void Read(DeviceFrame frame)
         {
-            RaylibInputDevice.ReadKeys(keyboard, frame);
             RaylibInputDevice.TakeCaughtKeys(Caught, frame);
+            RaylibInputDevice.ReadKeys(keyboard, frame);
             Caught.Clear();
+            RaylibInputDevice.CarryPressesAgain(frame, waiting, Caught);
         }
     }
 }

@@ -125,7 +125,7 @@ public sealed class DesktopKeysTests : IDisposable
         {
             game.DriveLevel(1);
             game.Host.RunFor(2f);
-            Controller.GameScreen!.AddScore(120f);
+            Controller.GameScreen!.AddScore(120f, Stuntfield.Game.Race.ScoreBreakdown.Coins);
         }
         if (moment == RunMoment.Paused) Controller.PauseGame();
         if (moment == RunMoment.Results)

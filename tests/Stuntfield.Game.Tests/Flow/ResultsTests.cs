@@ -127,7 +127,7 @@ public sealed class ResultsTests : IDisposable
             var c = game.Controller;
             c.ShowScreen(ScreenId.Game, true);
             c.Progress.SelectableLevels = selectable;
-            c.GameScreen!.AddScore(score);
+            c.GameScreen!.AddScore(score, Stuntfield.Game.Race.ScoreBreakdown.Coins);
             var hud = c.GameScreen.ScoreTxt!.Value;
             c.Run.BestScore = best;
             c.ShowResults();

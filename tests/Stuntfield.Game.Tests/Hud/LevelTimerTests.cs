@@ -69,13 +69,13 @@ public sealed class LevelTimerTests : IDisposable
         var shown = new List<string>();
         foreach (var points in new[] { 995.4f, 10f })
         {
-            Screen.AddScore(points);
+            Screen.AddScore(points, Stuntfield.Game.Race.ScoreBreakdown.Coins);
             shown.Add(Screen.ScoreTxt!.Value);
         }
         Controller.Run.Score = 0f;
         foreach (var points in new[] { 2.5f, 1f })
         {
-            Screen.AddScore(points);
+            Screen.AddScore(points, Stuntfield.Game.Race.ScoreBreakdown.Coins);
             shown.Add(Screen.ScoreTxt!.Value);
         }
         Assert.Equal(new[] { "Score 995", "Score 1005", "Score 2", "Score 4" }, shown);

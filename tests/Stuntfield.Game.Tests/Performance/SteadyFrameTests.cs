@@ -27,7 +27,7 @@ public sealed class SteadyFrameTests : IDisposable
     }
 
     [Fact]
-    public void Driving_allocates_nothing_while_the_timer_score_and_stunt_texts_change_the_driving_buttons_are_pressed_and_a_ghost_races()
+    public void Driving_allocates_nothing_while_the_timer_score_stunt_gap_pace_and_split_texts_change_the_driving_buttons_are_pressed_and_a_ghost_races()
     {
         // The autopilot drives through the on-screen buttons, as a player's fingers do.
         Autopilot.Engage(game.Runtime);
@@ -46,7 +46,7 @@ public sealed class SteadyFrameTests : IDisposable
         game.Host.RunFor(1f);
 
         var physics = PhysicsWorld.Of(game.Runtime);
-        var changes = new Dictionary<string, int> { ["time"] = 0, ["score"] = 0, ["stunt"] = 0 };
+        var changes = new Dictionary<string, int> { ["time"] = 0, ["score"] = 0, ["stunt"] = 0, ["ghost gap"] = 0, ["pace"] = 0, ["split"] = 0 };
         var shown = Shown(screen);
         var frames = (int)(Stretch * 60f);
         for (var frame = 0; frame < frames; frame++)
@@ -63,6 +63,9 @@ public sealed class SteadyFrameTests : IDisposable
             if (now.Time != shown.Time) changes["time"]++;
             if (now.Score != shown.Score) changes["score"]++;
             if (now.Stunt != shown.Stunt) changes["stunt"]++;
+            if (now.Gap != shown.Gap) changes["ghost gap"]++;
+            if (now.Pace != shown.Pace) changes["pace"]++;
+            if (now.Split != shown.Split) changes["split"]++;
             shown = now;
         }
         Assert.True(game.Controller.IsGameRunning(), "the run ended within the stretch");
@@ -79,8 +82,9 @@ public sealed class SteadyFrameTests : IDisposable
         Assert.True(game.Host.RunUntil(() => game.Controller.IsGameRunning(), 15f), "the restarted run did not become live");
     }
 
-    private static (string Time, string Score, string Stunt) Shown(GameScreen screen) =>
-        (screen.TimeTxt!.Value, screen.ScoreTxt!.Value, screen.TrickTxt!.Value);
+    private static (string Time, string Score, string Stunt, string Gap, string Pace, string Split) Shown(GameScreen screen) =>
+        (screen.TimeTxt!.Value, screen.ScoreTxt!.Value, screen.TrickTxt!.Value, screen.Race!.GapTxt!.Value, screen.Race.ForecastTxt!.Value,
+            screen.Race.SplitTxt!.Value);
 
     /// <summary>Where the last frame allocated, by phase, for the message of a failure.</summary>
     private string Phases() => string.Join(", ", Enum.GetValues<FramePhase>()

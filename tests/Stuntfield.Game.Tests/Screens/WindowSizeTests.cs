@@ -192,6 +192,23 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_split_the_ghost_gap_and_the_pace_keep_clear_of_the_bar_texts_every_control_and_each_other(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var hud = game.Screen("GameScreen");
+        var race = hud.GetComponent<GameScreen>()!.Race!;
+        var boxes = new[] { ("the split", race.SplitTxt!), ("the ghost gap", race.GapTxt!), ("the pace", race.ForecastTxt!) }
+            .Select(t => (Name: t.Item1, Box: ScreenBox(t.Item2.GetComponent<RectTransform>()!))).ToList();
+        foreach (var (name, box) in boxes)
+        {
+            AssertClearOfHud(box, name, hud, width, height);
+            foreach (var (other, otherBox) in boxes)
+                Assert.False(name != other && box.Overlaps(otherBox), $"{name} overlaps {other} at {width}×{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void A_brief_notice_shows_for_two_seconds_clear_of_the_title_and_the_hud_and_stays_out_of_the_screenshot(int width, int height)
     {
         using var game = new GameFixture(width, height).AtTitle();
