@@ -258,26 +258,25 @@ public class OptionsScreen : Component
         controller.Controls.MobileControlMode = controller.Controls.MobileControlMode == GameController.MobileControlModes.Auto
             ? GameController.MobileControlModes.Manual
             : GameController.MobileControlModes.Auto;
-        controller.SaveProgress();
-        controller.PlayClick();
-        Refresh();
+        KeepWithProgress(controller);
     }
 
     public void NextGhostShown()
     {
         if (Controller is not { } controller) return;
         controller.Controls.GhostShown = (GhostVisibility)(((int)controller.Controls.GhostShown + 1) % 3);
-        KeepGhostChoice(controller);
+        KeepWithProgress(controller);
     }
 
     public void NextGhostRace()
     {
         if (Controller is not { } controller) return;
         controller.Controls.GhostRace = controller.Controls.GhostRace == RaceKind.BestScore ? RaceKind.BestTime : RaceKind.BestScore;
-        KeepGhostChoice(controller);
+        KeepWithProgress(controller);
     }
 
-    private void KeepGhostChoice(GameController controller)
+    // The choices kept with the progress rather than the settings: the control mode and the ghost's.
+    private void KeepWithProgress(GameController controller)
     {
         controller.SaveProgress();
         controller.PlayClick();
