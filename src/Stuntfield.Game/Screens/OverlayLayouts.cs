@@ -21,6 +21,8 @@ public static class OverlayLayouts
     public static SceneObject Pause(Transform canvas, RunState run)
     {
         var (root, holder) = Frame<PauseScreen>(canvas, ScreenId.Pause, run, "PAUSED");
+        // A little below the middle, leaving whole the boost gauge under the run's top bar; the results, taller, need the room.
+        root.GetComponent<PauseScreen>()!.RestY = -24f;
         UiKit.Button(MenuButtons.Unpause, holder, "RESUME", UiKit.Center, new Vector2(0f, 94f), WideButton, first: true);
         UiKit.Button(MenuButtons.ResetLevel, holder, "RESTART", UiKit.Center, new Vector2(0f, 30f), WideButton, UiKit.SecondaryColor);
         // Leaving a run loses nothing earned: progress is kept only from results.

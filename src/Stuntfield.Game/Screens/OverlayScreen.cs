@@ -10,21 +10,21 @@ namespace Stuntfield.Game.Screens;
 /// </summary>
 public abstract class OverlayScreen : Component, IScreen
 {
-    /// <summary>Where the panel settles: a little below the middle, leaving whole the boost gauge under the run's top bar.</summary>
-    public const float RestY = -24f;
-
-    private static readonly Vector2 EntryPosition = new(0f, RestY + 60f);
+    private const float EntryRise = 60f;
     private static readonly Vector2 ExitPosition = new(0f, -600f);
 
     public UiImage? Background { get; set; }
     public RectTransform? Holder { get; set; }
+
+    /// <summary>Where the panel settles, above or below the middle of the window.</summary>
+    public float RestY { get; set; }
 
     protected override void OnEnable()
     {
         Background?.CrossFadeAlpha(0f, 0f, true);
         Background?.CrossFadeAlpha(1f, 0.3f, true);
         if (Holder is null) return;
-        Holder.AnchoredPosition = EntryPosition;
+        Holder.AnchoredPosition = new Vector2(0f, RestY + EntryRise);
         Tween.AnchoredPositionY(Holder, RestY, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
     }
 

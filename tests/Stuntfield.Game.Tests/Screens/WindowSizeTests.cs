@@ -208,6 +208,17 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_replay_keys_line_keeps_clear_of_the_speedometer(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var holder = game.Screen("GameScreen").Transform.Find("Holder")!;
+        var help = ScreenBox(holder.Find("ReplayHelp")!.SceneObject.GetComponent<RectTransform>()!);
+        var speedometer = ScreenBox(holder.Find("Speedometer")!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.False(help.Overlaps(speedometer), $"the replay's keys at {help} run over the speedometer at {speedometer} at {width}×{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_split_the_ghost_gap_and_the_pace_keep_clear_of_the_bar_texts_every_control_and_each_other(int width, int height)
     {
         using var game = DrivingLevel1(width, height);
