@@ -82,8 +82,7 @@ internal sealed class SkyPass : IDisposable
     public void Prepare(RenderWorld world, Camera camera, int width, int height, float time)
     {
         int smallWidth = Math.Max(1, width / Reduction), smallHeight = Math.Max(1, height / Reduction);
-        var tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
-        var tanX = tanY * width / MathF.Max(1, height);
+        var corners = CornersAboveHorizon(camera, width, height, out var tanX, out var tanY);
         var t = camera.Transform;
         var horizon = Horizon(world);
         Raylib.SetShaderValue(shader, screenSize, new Vector2(smallWidth, smallHeight), ShaderUniformDataType.Vec2);
@@ -93,7 +92,6 @@ internal sealed class SkyPass : IDisposable
         Raylib.SetShaderValue(shader, horizonColor, Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, zenithColor, Rgb(world.SkyZenith), ShaderUniformDataType.Vec3);
         SetSunAndClouds(world, horizon, time);
-        var corners = AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
         if (corners < 3) return;
         small.Begin(smallWidth, smallHeight);
         // Below the horizon the sky has the horizon's colour; the stretched image's texels there are read at its edge.
@@ -105,17 +103,23 @@ internal sealed class SkyPass : IDisposable
     /// <summary>Stretches the sky worked out by <see cref="Prepare"/> over the pixels of the view above the horizon that no opaque surface took.</summary>
     public void Draw(Camera camera, int width, int height)
     {
-        var tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
-        var tanX = tanY * width / MathF.Max(1, height);
-        var t = camera.Transform;
         // Below the horizon the sky has the horizon's colour, which the frame was cleared with: only the part of the
         // screen above it is drawn, a polygon on the far plane, after the opaque surfaces and with the depth test on.
-        var corners = AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
+        var corners = CornersAboveHorizon(camera, width, height, out _, out _);
         if (corners < 3) return;
         Raylib.SetShaderValue(stretch, stretchScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Rlgl.DisableDepthMask();
         DrawPolygon(stretch, small.Texture, corners);
         Rlgl.EnableDepthMask();
+    }
+
+    // The view's half extents at unit distance, and the screen's part above the horizon in the polygon.
+    private int CornersAboveHorizon(Camera camera, int width, int height, out float tanX, out float tanY)
+    {
+        tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
+        tanX = tanY * width / MathF.Max(1, height);
+        var t = camera.Transform;
+        return AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
     }
 
     private void DrawPolygon(Shader through, Texture2D texture, int corners)
