@@ -96,6 +96,7 @@ internal sealed class SceneRenderer : EngineSystem
         // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
         var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
         var scaled = holding || (viewWidth, viewHeight) != (width, height);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Prepare(world, camera, viewWidth, viewHeight, Runtime.Clock.Time);
         if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
         else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
         // Drawn straight to the screen (a level after the menus), the view needs no off-screen image: its memory goes.
@@ -207,7 +208,7 @@ internal sealed class SceneRenderer : EngineSystem
         drawCalls += batcher!.Flush(shaders, textures!, frame);
         drawCalls += DrawStaticScenery(world, camera, eye, drawDistance, frame);
         scenery.EndFrame(frame);
-        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(world, camera, width, height, Runtime.Clock.Time);
+        if ((Passes & RenderPasses.Sky) != 0) sky!.Draw(camera, width, height);
 
         if (transparent.Count > 0 && (Passes & RenderPasses.Blended) != 0)
         {
@@ -319,7 +320,7 @@ internal sealed class SceneRenderer : EngineSystem
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static RlColor ToRaylib(Color color)
+    internal static RlColor ToRaylib(Color color)
     {
         var (r, g, b, a) = color.ToBytes();
         return new RlColor(r, g, b, a);

@@ -345,6 +345,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky worked out at a fraction of the view's size, read where each pixel of the view falls on it.</summary>
+    public const string SkyStretchFragment = """
+        #version 330
+        uniform vec2 screenSize;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, gl_FragCoord.xy / screenSize).rgb, 1.0);
+        }
+        """;
+
     /// <summary>
     /// Tilt-shift: a disc blur whose radius grows with the distance from a horizontal band that stays sharp.
     /// Samples lie on a golden-angle spiral so a few of them cover the disc evenly.

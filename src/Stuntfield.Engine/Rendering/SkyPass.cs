@@ -6,7 +6,8 @@ namespace Stuntfield.Engine;
 /// <summary>
 /// Paints the sky behind everything, seen through the main camera, where no opaque surface is: the gradient from the
 /// horizon to the zenith, the sun where the level's light comes from, and two drifting layers of soft cloud in the
-/// sky's own colours, from one small texture.
+/// sky's own colours, from one small texture. The sky changes slowly across the screen, so it is worked out for a
+/// quarter of the view's width and height off screen and stretched over the free pixels: one look-up each.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -16,7 +17,12 @@ internal sealed class SkyPass : IDisposable
     /// <summary>How fast the clouds drift, in texture widths a second.</summary>
     private static readonly Vector2 Wind = new(0.0016f, 0.0007f);
 
-    private readonly Shader shader;
+    /// <summary>The off-screen sky has the view's width and height divided by this.</summary>
+    public const int Reduction = 4;
+
+    private readonly Shader shader, stretch;
+    private readonly int stretchScreenSize;
+    private readonly OffscreenTarget small = new();
     private readonly int screenSize, cameraRight, cameraUp, cameraForward, horizonColor, zenithColor;
     private readonly int sunDirection, sunColor, cloudLit, cloudShade, cloudCover, cloudOffset;
     private readonly Texture2D clouds;
@@ -25,6 +31,8 @@ internal sealed class SkyPass : IDisposable
     public unsafe SkyPass()
     {
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        stretch = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyStretchFragment);
+        stretchScreenSize = Raylib.GetShaderLocation(stretch, "screenSize");
         screenSize = Raylib.GetShaderLocation(shader, "screenSize");
         cameraRight = Raylib.GetShaderLocation(shader, "cameraRight");
         cameraUp = Raylib.GetShaderLocation(shader, "cameraUp");
@@ -67,30 +75,61 @@ internal sealed class SkyPass : IDisposable
         return new Vector3(flat.X * across, MathF.Sin(elevation), flat.Y * across);
     }
 
-    public void Draw(RenderWorld world, Camera camera, int width, int height, float time)
+    /// <summary>
+    /// Works out the sky for a view of <paramref name="width"/> by <paramref name="height"/> into the small off-screen
+    /// image; called before the scene's own target is bound, which the off-screen drawing would unbind.
+    /// </summary>
+    public void Prepare(RenderWorld world, Camera camera, int width, int height, float time)
     {
-        var tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
-        var tanX = tanY * width / MathF.Max(1, height);
+        int smallWidth = Math.Max(1, width / Reduction), smallHeight = Math.Max(1, height / Reduction);
+        var corners = CornersAboveHorizon(camera, width, height, out var tanX, out var tanY);
         var t = camera.Transform;
         var horizon = Horizon(world);
-        Raylib.SetShaderValue(shader, screenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, screenSize, new Vector2(smallWidth, smallHeight), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, cameraRight, t.Right * tanX, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, cameraUp, t.Up * tanY, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, cameraForward, t.Forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonColor, Rgb(horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, zenithColor, Rgb(world.SkyZenith), ShaderUniformDataType.Vec3);
         SetSunAndClouds(world, horizon, time);
+        if (corners < 3) return;
+        small.Begin(smallWidth, smallHeight);
+        // Below the horizon the sky has the horizon's colour; the stretched image's texels there are read at its edge.
+        Raylib.ClearBackground(SceneRenderer.ToRaylib(horizon));
+        DrawPolygon(shader, clouds, corners);
+        OffscreenTarget.End();
+    }
+
+    /// <summary>Stretches the sky worked out by <see cref="Prepare"/> over the pixels of the view above the horizon that no opaque surface took.</summary>
+    public void Draw(Camera camera, int width, int height)
+    {
         // Below the horizon the sky has the horizon's colour, which the frame was cleared with: only the part of the
         // screen above it is drawn, a polygon on the far plane, after the opaque surfaces and with the depth test on.
-        var corners = AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
+        var corners = CornersAboveHorizon(camera, width, height, out _, out _);
         if (corners < 3) return;
+        Raylib.SetShaderValue(stretch, stretchScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Rlgl.DisableDepthMask();
+        DrawPolygon(stretch, small.Texture, corners);
+        Rlgl.EnableDepthMask();
+    }
+
+    // The view's half extents at unit distance, and the screen's part above the horizon in the polygon.
+    private int CornersAboveHorizon(Camera camera, int width, int height, out float tanX, out float tanY)
+    {
+        tanY = MathF.Tan(camera.DrawnFieldOfView * MathX.Deg2Rad * 0.5f);
+        tanX = tanY * width / MathF.Max(1, height);
+        var t = camera.Transform;
+        return AboveHorizon(t.Forward.Y, t.Right.Y * tanX, t.Up.Y * tanY, polygon);
+    }
+
+    private void DrawPolygon(Shader through, Texture2D texture, int corners)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(shader);
+        Raylib.BeginShaderMode(through);
         Rlgl.Begin(DrawMode.Triangles);
         // After Begin: starting a batch of another mode takes raylib's white texture again.
-        Rlgl.SetTexture(clouds.Id);
+        Rlgl.SetTexture(texture.Id);
         for (var i = 1; i < corners - 1; i++)
         {
             Corner(polygon[0]);
@@ -100,7 +139,6 @@ internal sealed class SkyPass : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -156,7 +194,9 @@ internal sealed class SkyPass : IDisposable
 
     public void Dispose()
     {
+        small.Dispose();
         Raylib.UnloadTexture(clouds);
+        Raylib.UnloadShader(stretch);
         Raylib.UnloadShader(shader);
     }
 }
