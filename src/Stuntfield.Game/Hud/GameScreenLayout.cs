@@ -151,7 +151,7 @@ public static class GameScreenLayout
     // Pedals on the right, steering on the left; in the automatic mode the car drives itself and tilting steers, so
     // that set has only the brake, the handbrake, the boost and the air controls.
     // The replay's state under the top bar, its keys along the bottom; shown only while a replay plays.
-    // The keys' line sits above the speedometer, which a replay shows too.
+    // The keys' lines sit above the speedometer, which a replay shows too, in two lines that fit a 4:3 window.
     private static void ReplayBar(Transform holder, SceneObject screen)
     {
         var controls = screen.AddComponent<Replay.ReplayControls>();
@@ -159,7 +159,7 @@ public static class GameScreenLayout
         controls.StatusTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -3f);
         controls.HelpTxt = UiKit.Label(holder, "ReplayHelp",
             "Space pause   - + speed   PgUp PgDn checkpoint   V free camera (W A S D, Q E, drag the mouse)   P menu",
-            UiKit.Bottom, new Vector2(0f, 110f), new Vector2(1100f, 40f), 22f);
+            UiKit.Bottom, new Vector2(0f, 110f), new Vector2(760f, 60f), 22f);
         controls.HelpTxt.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -2f);
         controls.StatusTxt.SceneObject.SetActive(false);
         controls.HelpTxt.SceneObject.SetActive(false);

@@ -208,13 +208,14 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_replay_keys_line_keeps_clear_of_the_speedometer(int width, int height)
+    public void The_replay_keys_keep_inside_the_window_and_clear_of_the_speedometer(int width, int height)
     {
         using var game = DrivingLevel1(width, height);
         var holder = game.Screen("GameScreen").Transform.Find("Holder")!;
         var help = ScreenBox(holder.Find("ReplayHelp")!.SceneObject.GetComponent<RectTransform>()!);
         var speedometer = ScreenBox(holder.Find("Speedometer")!.SceneObject.GetComponent<RectTransform>()!);
         Assert.False(help.Overlaps(speedometer), $"the replay's keys at {help} run over the speedometer at {speedometer} at {width}×{height}");
+        Assert.True(help.X >= -0.5f && help.Right <= width + 0.5f, $"the replay's keys at {help} run out of the window at {width}×{height}");
     }
 
     [Theory]
