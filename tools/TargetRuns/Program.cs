@@ -11,8 +11,11 @@ using Stuntfield.Game.Replay;
 // src/Stuntfield.Game/Levels/Targets (which the tests replay, so that a change of the physics or of a level that
 // moves it fails with the level's name). Run it again after such a change.
 // Usage: dotnet run --project tools/TargetRuns -c Release -- [LEVEL...]
+// Each target's ghost (LevelN.ghost.json) is written beside it; `-- --ghosts [LEVEL...]` writes only those, from the
+// target replays there.
+if (args is ["--ghosts", ..]) return TargetGhostWriter.WriteAll(TargetsFolder(), args[1..]);
 var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, LevelFiles.Count).ToArray();
-var folder = Path.Combine(RepositoryRoot(), "src", "Stuntfield.Game", "Levels", "Targets");
+var folder = TargetsFolder();
 Directory.CreateDirectory(folder);
 var threeStars = 0;
 foreach (var level in levels)
@@ -29,6 +32,7 @@ foreach (var level in levels)
         continue;
     }
     AtomicFile.WriteAllBytes(Path.Combine(folder, TargetRuns.FileName(level)), ReplayFormat.Write(best));
+    if (!TargetGhostWriter.Write(folder, level)) Console.WriteLine($"level {level}: the target's ghost could not be made");
     if (best.Result.Stars == 3) threeStars++;
     Console.WriteLine($"{RunReplay.ResultLine(level, best.Car, best.Result)}: {best.Result.Stars} stars");
 }
@@ -61,6 +65,8 @@ static RunReplay? Drive(int level, int car, bool stunts, bool byTilt)
         Directory.Delete(data, recursive: true);
     }
 }
+
+static string TargetsFolder() => Path.Combine(RepositoryRoot(), "src", "Stuntfield.Game", "Levels", "Targets");
 
 static string RepositoryRoot()
 {
