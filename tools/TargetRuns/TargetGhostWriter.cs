@@ -48,7 +48,7 @@ internal static class TargetGhostWriter
                 }
                 return ended;
             }, 400f);
-            var run = ended ? GameController.Instance!.Races.Level(level - 1).Best(RaceKind.BestScore, replay.Car, replay.ControlMode) : null;
+            var run = ended ? GameController.Instance!.LastRace : null;
             if (run is not { Path.List.Count: > 0 }) return false;
             AtomicFile.WriteAllBytes(Path.Combine(folder, TargetGhost.FileName(level)), TargetGhost.Write(run));
             return true;
