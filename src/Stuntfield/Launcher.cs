@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Stuntfield.Engine;
+using Stuntfield.Demos;
 using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
 

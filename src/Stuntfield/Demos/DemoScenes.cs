@@ -1,6 +1,6 @@
 using Stuntfield.Engine;
 
-namespace Stuntfield;
+namespace Stuntfield.Demos;
 
 /// <summary>Scenes for looking at the engine's services without the game: reachable with --scene NAME.</summary>
 public static class DemoScenes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 
-namespace Stuntfield;
+namespace Stuntfield.Demos;
 
 /// <summary>
 /// A lit box in fog with a particle system and a 3D label, laid out so that left, right, near and far can be told
