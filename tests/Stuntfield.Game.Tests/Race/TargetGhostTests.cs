@@ -94,6 +94,14 @@ public sealed class TargetGhostTests : IDisposable
         Assert.True(game.Host.RunUntil(() => game.Controller.IsGameRunning(), 20f), "the target replay did not start");
         Assert.True(game.Controller.IsReplaying);
         Assert.Equal(3, game.Controller.Playing!.Level);
+
+        // Watched to its end, the target run is none of the player's own bests.
+        var ended = false;
+        game.Controller.ReplayEnded += (_, _) => ended = true;
+        Assert.True(game.Host.RunUntil(() => ended, 200f), "the target replay did not end");
+        game.Host.RunFor(0.5f);
+        Assert.Empty(game.Controller.Races.Level(2).BestScores);
+        Assert.False(File.Exists(Path.Combine(game.DataFolder, RaceStore.FileName(2))));
     }
 
     [Fact]
