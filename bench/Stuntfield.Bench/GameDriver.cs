@@ -39,7 +39,7 @@ internal sealed class GameDriver
 
     public void Boot() => runtime.Scenes.Load(GameContent.BootScene);
 
-    public static void OpenGarage() => Controller.OnClickBtnName("toGarageScreenButton");
+    public static void OpenGarage() => Controller.OnClickBtnName(MenuButtons.ToGarageScreen);
 
     /// <summary>Starts a level with the game's autopilot at the wheel; <see cref="Driving"/> holds once its run is live.</summary>
     public void StartLevel(int level)

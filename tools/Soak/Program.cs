@@ -136,7 +136,7 @@ internal sealed class Soak : IDisposable
                 PressRandomButton(c);
                 break;
             case 4:
-                c.OnClickBtnName(c.Run.PauseOn ? "unpauseButton" : "toPauseScreenButton");
+                c.OnClickBtnName(c.Run.PauseOn ? MenuButtons.Unpause : MenuButtons.ToPauseScreen);
                 break;
             case 5:
                 host.Runtime.NotifyFocus(!host.Runtime.Application.HasFocus);

@@ -11,6 +11,7 @@ public sealed class Camera : Component
     private const float NarrowestAspect = 4f / 3f;
 
     private float fieldOfView = 60f;
+    private int redrawEvery = 1;
 
     /// <summary>The vertical field of view in degrees (1..179).</summary>
     public float FieldOfView
@@ -36,6 +37,16 @@ public sealed class Camera : Component
 
     /// <summary>Distance to the far clip plane; nothing farther is drawn.</summary>
     public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>
+    /// While the camera keeps still, its view is drawn anew only every this many frames and the last image is shown
+    /// between them: for a backdrop where nothing moves but slow spinners. 1 (the default) draws every frame.
+    /// </summary>
+    public int RedrawEvery
+    {
+        get => redrawEvery;
+        set => redrawEvery = Math.Max(1, value);
+    }
 
     /// <summary>Among enabled cameras the one of the highest depth is the main camera.</summary>
     public int Depth { get; set; }

@@ -4,7 +4,8 @@ namespace Stuntfield.Engine;
 
 /// <summary>
 /// Draws the 3D view at a share of the screen's pixels (the render scale) into an off-screen image and stretches it
-/// over the screen, smoothed; the user interface is drawn over it afterwards at the screen's own resolution.
+/// over the screen, smoothed; the user interface is drawn over it afterwards at the screen's own resolution. A still
+/// backdrop (<see cref="Camera.RedrawEvery"/>) is drawn here at any scale, so that its image can be shown again.
 /// </summary>
 internal sealed class ScaledScenePass : IDisposable
 {
@@ -22,6 +23,13 @@ internal sealed class ScaledScenePass : IDisposable
     public void End(int screenWidth, int screenHeight)
     {
         OffscreenTarget.End();
+        ShowAgain(screenWidth, screenHeight);
+    }
+
+    /// <summary>Stretches the image drawn last over the screen again.</summary>
+    public void ShowAgain(int screenWidth, int screenHeight)
+    {
+        if (target.CopyToScreen(screenWidth, screenHeight)) return;
         // The image covers the screen: copied without blending, the renderer need not read the screen back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : EngineSystem
     private TiltShiftPass? tiltShift;
     private ShadowMap? shadowMap;
     private ScaledScenePass? scaledScene;
+    private readonly HeldView held = new();
     private ParticlePainter? particles;
     private TextPainter? textPainter;
 
@@ -75,7 +76,18 @@ internal sealed class SceneRenderer : EngineSystem
         }
         EnsureLoaded();
 
-        LastShadowDrawCalls = shadowMap!.Render(world, camera, scenery!, meshes!, Runtime.Clock.FrameCount, width, height);
+        var frame = Runtime.Clock.FrameCount;
+        // A still backdrop is drawn off screen, and only every few frames: the others show that image again.
+        var holding = camera.RedrawEvery > 1;
+        if (!holding) held.Forget();
+        else if (held.Holds(camera, width, height, Passes, frame))
+        {
+            scaledScene!.ShowAgain(width, height);
+            LastDrawCalls = 0;
+            return;
+        }
+
+        LastShadowDrawCalls = shadowMap!.Render(world, camera, scenery!, meshes!, frame, width, height);
         world.Shadows = shadowMap.Box;
 
         TiltShiftBlur? blur = null;
@@ -83,9 +95,11 @@ internal sealed class SceneRenderer : EngineSystem
         if (candidate is not null && candidate.AppliesTo(camera) && world.Quality.Blur) blur = candidate;
         // Below full scale the view is drawn off screen, smaller, and stretched over the screen (blurred or not).
         var (viewWidth, viewHeight) = ScaledScenePass.ViewSize(width, height, world.RenderScale);
-        var scaled = (viewWidth, viewHeight) != (width, height);
+        var scaled = holding || (viewWidth, viewHeight) != (width, height);
         if (blur is not null) tiltShift!.Begin(viewWidth, viewHeight);
         else if (scaled) scaledScene!.Begin(viewWidth, viewHeight);
+        // Drawn straight to the screen (a level after the menus), the view needs no off-screen image: its memory goes.
+        if (!scaled) scaledScene!.Dispose();
 
         Raylib.ClearBackground(ToRaylib(SkyPass.Horizon(world)));
         shadowMap.BindForScene();
@@ -94,6 +108,8 @@ internal sealed class SceneRenderer : EngineSystem
 
         if (blur is not null) tiltShift!.End(blur, width, height);
         else if (scaled) scaledScene!.End(width, height);
+        if (holding && blur is null) held.Drawn(camera, width, height, Passes, frame);
+        else held.Forget();
     }
 
     public override void EndFrame()

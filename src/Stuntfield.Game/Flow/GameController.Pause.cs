@@ -52,7 +52,7 @@ public partial class GameController
 
     protected override void OnFocusChanged(bool hasFocus) => FocusChanged(hasFocus);
 
-    // Idempotent through noFocus: the window's notices and the advert's may come in any order, and twice.
+    // Idempotent through NoFocus: the window's notices and the advert's may come in any order, and twice.
     private void FocusChanged(bool hasFocus)
     {
         if (NoFocus != hasFocus) return;

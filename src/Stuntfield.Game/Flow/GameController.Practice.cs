@@ -39,8 +39,7 @@ public partial class GameController
     {
         playing = null;
         IsPractice = true;
-        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
-        modeBeforeReplay = null;
+        GiveBackControlMode();
         GameScreen?.MobileControls?.ShowControls();
     }
 }

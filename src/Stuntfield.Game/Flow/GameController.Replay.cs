@@ -76,12 +76,11 @@ public partial class GameController
     {
         playing = pendingReplay;
         pendingReplay = null;
-        if (playing is null && modeBeforeReplay is { } mode)
+        if (playing is null)
         {
-            Controls.MobileControlMode = mode;
-            modeBeforeReplay = null;
+            GiveBackControlMode();
+            Practice = null;
         }
-        if (playing is null) Practice = null;
         if (car.GetComponent<BasicInput>()?.Tape is not { } tape) return;
         tape.Restart(playing);
         tape.TakeOverStep = pendingTakeOver;
@@ -102,13 +101,16 @@ public partial class GameController
 
     private bool IsCurrent(RunTape tape, RunReplay replay) => playing == replay && Player?.GetComponent<BasicInput>()?.Tape == tape;
 
+    /// <summary>The tape of the player's car while it stands in the level, or null.</summary>
+    public RunTape? PlayerTape => Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
+
     /// <summary>The ghost recorder keeps a better run as the level's ghost only in a run the player drives.</summary>
     private bool KeepsBest => playing is null;
 
     // The run has ended: a driven run is kept as a replay; a replay's own ending is returned for its end screen.
     private RunReplay? EndTape()
     {
-        var tape = Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
+        var tape = PlayerTape;
         var result = new ReplayResult(Run.IsLevelPassed, tape?.LiveSteps ?? 0, GameScreen?.GameTime ?? 0f, Run.Score);
         if (playing is { } replay)
         {
@@ -135,12 +137,18 @@ public partial class GameController
     {
         playing = null;
         ShownRun = replay;
-        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
-        modeBeforeReplay = null;
+        GiveBackControlMode();
         Run.CurrentLevelStars = StarsFor(Run.Score);
         Run.BestScore = Progress.ListMovementBest[PlayedLevel - 1]?.Best ?? Run.Score;
         HideScreen(ScreenId.Game);
         ShowScreen(Run.Score >= PassScore || PlayedLevel < Progress.SelectableLevels ? ScreenId.Win : ScreenId.Lost, true);
         if (ReplayedResult is { } result) ReplayEnded?.Invoke(replay, result);
+    }
+
+    // The player's own control mode comes back from a replay that borrowed its run's.
+    private void GiveBackControlMode()
+    {
+        if (modeBeforeReplay is { } mode) Controls.MobileControlMode = mode;
+        modeBeforeReplay = null;
     }
 }

@@ -10,8 +10,6 @@ namespace Stuntfield.Game.Flow;
 
 public partial class GameController
 {
-    private static readonly ScreenId[] RunOverlays = { ScreenId.Pause, ScreenId.Win, ScreenId.Lost, ScreenId.Congratulations };
-
     /// <summary>The level whose scene was built last, 0 before the first; a restart drives it again.</summary>
     public int PlayedLevel { get; private set; }
 
@@ -75,7 +73,7 @@ public partial class GameController
     // Every screen of the run goes without its leaving animation; the game screen comes back with its countdown.
     private void HideRunScreens()
     {
-        foreach (var id in RunOverlays) HideScreen(id);
+        foreach (var id in OverlayScreens) HideScreen(id);
         if (GameScreen is { } screen)
         {
             Tween.CancelAll(screen.SceneObject);

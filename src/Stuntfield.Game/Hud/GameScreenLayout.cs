@@ -259,7 +259,7 @@ public static class GameScreenLayout
     {
         var panel = UiBuilder.Panel(parent, name, new Vector2(0f, -80f), new Vector2(560f, 92f), UiKit.PanelColor, 16, UiKit.Top);
         panel.RaycastTarget = false;
-        KeyHint.On(UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 17f, UiKit.MutedTextColor), text);
+        KeyHint.On(UiKit.Label(panel.Transform, "Text", "", UiKit.Center, Vector2.Zero, new Vector2(540f, 84f), 16f, UiKit.MutedTextColor), text);
         panel.SceneObject.AddComponent<HelpBoxShrink>();
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;

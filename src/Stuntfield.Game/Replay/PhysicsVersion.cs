@@ -20,16 +20,17 @@ public static class PhysicsVersion
     /// <summary>The stamp of <paramref name="car"/> on <paramref name="level"/>, or 0 when the level file cannot be read.</summary>
     public static ulong Of(int level, int car)
     {
-        byte[] file;
+        byte[]? file;
         try
         {
-            file = File.ReadAllBytes(LevelFiles.FileOf(level));
+            // Read as the level reader reads it, so a FIFO or a huge file in its place cannot hang a replay's check.
+            file = BoundedFile.ReadAllBytes(LevelFiles.FileOf(level), LevelFileLimits.MaxFileBytes);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return 0UL;
         }
-        return Of(file, CarCatalog.Tuning(car));
+        return file is null ? 0UL : Of(file, CarCatalog.Tuning(car));
     }
 
     public static ulong Of(ReadOnlySpan<byte> levelFile, CarTuning tuning)

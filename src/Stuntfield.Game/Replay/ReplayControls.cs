@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntfield.Engine;
 using Stuntfield.Game.Cameras;
-using Stuntfield.Game.Car;
 using Stuntfield.Game.Flow;
 
 namespace Stuntfield.Game.Replay;
@@ -59,8 +58,7 @@ public class ReplayControls : Component
             if (speed != NormalSpeed || paused || seekTo >= 0) Reset();
             return;
         }
-        var tape = controller.Player is { IsDestroyed: false } car ? car.GetComponent<BasicInput>()?.Tape : null;
-        if (tape is null) return;
+        if (controller.PlayerTape is not { } tape) return;
         HandleKeys(controller, replay, tape);
         Runtime.Clock.PlaybackSpeed = seekTo >= 0 ? SeekSpeed : paused ? 0f : Speeds[speed];
         if (seekTo >= 0 && tape.LiveSteps >= seekTo) seekTo = -1;

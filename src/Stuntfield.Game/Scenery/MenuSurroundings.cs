@@ -26,6 +26,9 @@ public static class MenuSurroundings
     /// <summary>The podium's resting turn, degrees per second.</summary>
     private const int PodiumSpeed = 15;
 
+    /// <summary>Frames the still menu camera shows its last image for before it draws the field anew.</summary>
+    private const int BackdropRedrawEvery = 4;
+
     public static Parts Build(Transform parent)
     {
         var root = Props.Empty("MenuScene", parent, Vector3.Zero);
@@ -58,6 +61,8 @@ public static class MenuSurroundings
         camera.FieldOfView = MenuPoses.FieldOfView;
         // Whenever the menu's world is up, its camera draws, even over a level left loaded beneath it.
         camera.Depth = 1;
+        // Between its moves only the podium, coins and balloons stir, slowly enough for every fourth frame.
+        camera.RedrawEvery = BackdropRedrawEvery;
         return new Parts(root, camera, title, podium, carsHolder);
     }
 

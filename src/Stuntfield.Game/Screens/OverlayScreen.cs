@@ -10,7 +10,10 @@ namespace Stuntfield.Game.Screens;
 /// </summary>
 public abstract class OverlayScreen : Component, IScreen
 {
-    private static readonly Vector2 EntryPosition = new(0f, 60f);
+    /// <summary>Where the panel settles: a little below the middle, leaving whole the boost gauge under the run's top bar.</summary>
+    public const float RestY = -24f;
+
+    private static readonly Vector2 EntryPosition = new(0f, RestY + 60f);
     private static readonly Vector2 ExitPosition = new(0f, -600f);
 
     public UiImage? Background { get; set; }
@@ -22,7 +25,7 @@ public abstract class OverlayScreen : Component, IScreen
         Background?.CrossFadeAlpha(1f, 0.3f, true);
         if (Holder is null) return;
         Holder.AnchoredPosition = EntryPosition;
-        Tween.AnchoredPositionY(Holder, 0f, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
+        Tween.AnchoredPositionY(Holder, RestY, 0.8f).SetEase(Ease.OutElastic).SetIgnoreTimeScale();
     }
 
     // An overlay animates in as it is enabled, so it comes in over a paused game too.

@@ -41,13 +41,6 @@ public sealed class StorageFaultTests : IDisposable
         return File.ReadAllBytes(ProgressPath);
     }
 
-    private static byte[] Replace(byte[] content, string what, byte[] with)
-    {
-        var at = content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(what));
-        Assert.True(at >= 0, $"\"{what}\" is not in the file");
-        return [.. content[..at], .. with, .. content[(at + what.Length)..]];
-    }
-
     private string[] Aside(string file) => temp.Names().Where(n => n.StartsWith(file + ".damaged-", StringComparison.Ordinal)).ToArray();
 
     public static TheoryData<string> DamagedProgress => new()
@@ -64,9 +57,9 @@ public sealed class StorageFaultTests : IDisposable
         var saved = SaveProgress();
         var damaged = damage switch
         {
-            "a byte that is not UTF-8 in a text value" => Replace(saved, "Ana", [0x41, 0xFF, 0x61]),
-            "a byte that is not UTF-8 in a key name" => Replace(saved, "\"player\"", [0x22, 0x70, 0xC3, 0x28, 0x22]),
-            _ => Replace(saved, "\"value\": 3", Encoding.UTF8.GetBytes("\"value\": 9")),
+            "a byte that is not UTF-8 in a text value" => Faults.Replace(saved, "Ana", [0x41, 0xFF, 0x61]),
+            "a byte that is not UTF-8 in a key name" => Faults.Replace(saved, "\"player\"", [0x22, 0x70, 0xC3, 0x28, 0x22]),
+            _ => Faults.Replace(saved, "\"value\": 3", Encoding.UTF8.GetBytes("\"value\": 9")),
         };
         File.WriteAllBytes(ProgressPath, damaged);
 

@@ -10,7 +10,6 @@ namespace Stuntfield.Game.Tests.Cameras;
 /// <summary>The chase camera on the test track: its opening pan, its place behind the car, walls, and its speed effects.</summary>
 public sealed class ChaseCameraTests : IDisposable
 {
-    private static readonly Vector3 OpenDeck = new(30f, 0.05f, 100f);
     private TrackRun? run;
 
     public void Dispose() => run?.Dispose();
@@ -68,7 +67,7 @@ public sealed class ChaseCameraTests : IDisposable
     public void A_wall_between_the_car_and_the_camera_puts_the_camera_on_the_cars_side_of_it()
     {
         run = new TrackRun();
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(TrackRun.StepsFor(1.5f));
         var face = run.Rigid.Position.Z - 3f;
         var wall = Props.Box("TestWall", null, new Vector3(run.Rigid.Position.X, 3f, face - 0.25f), new Vector3(10f, 6f, 0.5f), Color.White);
@@ -86,7 +85,7 @@ public sealed class ChaseCameraTests : IDisposable
     public void A_car_backed_up_to_a_wall_keeps_the_camera_off_it_and_in_view(float wallHeight, bool looksOver)
     {
         run = new TrackRun();
-        run.Place(OpenDeck, 90f);
+        run.Place(TrackRun.OpenDeck, 90f);
         run.Steps(TrackRun.StepsFor(1f));
         var car = run.Rigid.Position;
         var wallX = car.X - 3.5f;
@@ -126,7 +125,7 @@ public sealed class ChaseCameraTests : IDisposable
     public void The_streaks_and_the_blur_follow_the_speed_and_the_boost(Effects e)
     {
         run = new TrackRun();
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(5);
         var streaks = run.Camera.FastParticle!;
         streaks.Play();
@@ -148,7 +147,7 @@ public sealed class ChaseCameraTests : IDisposable
     public void A_look_key_moves_the_view_round_the_car_and_letting_go_brings_it_back_behind(Key key, float sideX, float sideZ, float lookX, float lookZ)
     {
         run = new TrackRun();
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(TrackRun.StepsFor(1f));
         TrackRun.Keys.Press(key);
         run.Steps(TrackRun.StepsFor(1.5f));

@@ -9,13 +9,12 @@ namespace Stuntfield.Game.Tests.Car;
 /// <summary>The brake assist's trigger volumes (an assist point taken, entered again, left by the exit point) and its push up slopes.</summary>
 public sealed class AssistTriggerTests : IDisposable
 {
-    private static readonly Vector3 OpenDeck = new(30f, 0.05f, 100f);
     private static readonly Vector3 Aside = new(30f, 0.05f, 60f);
     private readonly TrackRun run = new();
 
     public AssistTriggerTests()
     {
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(10);
     }
 
@@ -77,12 +76,12 @@ public sealed class AssistTriggerTests : IDisposable
         Assert.InRange(run.Body.ForwardSpeed, 3.5f, 5.1f);
 
         run.Assist.AccelAxisInput = 0f;
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(TrackRun.StepsFor(1f));
         Assert.InRange(run.Body.ForwardSpeed, -0.2f, 0.2f);
 
         run.Assist.AccelAxisInput = 1f;
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Rigid.Velocity = run.Rigid.TransformDirection(new Vector3(0f, 0f, 12f));
         run.Steps(TrackRun.StepsFor(0.5f));
         Assert.True(run.Body.ForwardSpeed < 12f, $"a car at 12 m/s was pushed to {run.Body.ForwardSpeed} m/s");

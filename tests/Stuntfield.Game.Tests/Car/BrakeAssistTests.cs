@@ -10,7 +10,6 @@ namespace Stuntfield.Game.Tests.Car;
 /// <summary>The brake assist between the driver and the car, on the test track: what it makes of the driver's inputs near assist points.</summary>
 public sealed class BrakeAssistTests : IDisposable
 {
-    private static readonly Vector3 OpenDeck = new(30f, 0.05f, 100f);
     private TrackRun? run;
 
     public void Dispose() => run?.Dispose();
@@ -18,7 +17,7 @@ public sealed class BrakeAssistTests : IDisposable
     private TrackRun Start(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual)
     {
         run = new TrackRun(mode);
-        run.Place(OpenDeck);
+        run.Place(TrackRun.OpenDeck);
         run.Steps(10);
         return run;
     }

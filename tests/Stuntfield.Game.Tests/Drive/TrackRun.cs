@@ -16,6 +16,9 @@ public sealed class TrackRun : IDisposable
 {
     public const float Step = 0.02f;
 
+    /// <summary>A flat, open stretch of the track's deck, far from its walls and volumes.</summary>
+    public static readonly Vector3 OpenDeck = new(30f, 0.05f, 100f);
+
     /// <param name="live">run until the countdown has ended; otherwise only start loading the track</param>
     public TrackRun(GameController.MobileControlModes mode = GameController.MobileControlModes.Manual, bool live = true)
     {

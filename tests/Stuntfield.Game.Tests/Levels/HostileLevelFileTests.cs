@@ -4,6 +4,7 @@ using System.Text;
 using Stuntfield.Engine;
 using Stuntfield.Engine.Tests.Robustness;
 using Stuntfield.Game.Levels;
+using Stuntfield.Game.Replay;
 
 namespace Stuntfield.Game.Tests.Levels;
 
@@ -78,5 +79,24 @@ public sealed class HostileLevelFileTests : IDisposable
         loading.BackToMenu();
         Assert.True(game.Host.RunUntil(() => game.CurrentScreen == "LevelScreen" && !loading.SceneObject.ActiveSelf, 10f));
         game.DriveLevel(2);
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    public void A_hostile_level_file_has_no_physics_stamp_and_a_replays_check_of_it_comes_back_at_once(string name)
+    {
+        var path = Path.Combine(folder, "Level1.yaml");
+        File.Delete(path);
+        if (name == "a FIFO") Faults.MakeFifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        using var game = new GameFixture().AtTitle();
+        LevelFiles.Folder = folder;
+        Assert.Equal(0UL, Faults.Within(() =>
+        {
+            game.Runtime.MakeCurrent();
+            return PhysicsVersion.Of(1, 1);
+        }));
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Stuntfield.Engine;
 using Stuntfield.Engine.Tests.Robustness;
@@ -67,10 +66,10 @@ public sealed class DamagedDataFolderTests : IDisposable
                 break;
             case "the installation key deleted": File.Delete(key); break;
             case "the installation key 31 bytes long": File.WriteAllText(key, Convert.ToBase64String(new byte[31])); break;
-            case "a FIFO named like the progress store": MakeFifo(progress); break;
-            case "a FIFO named like the installation key": MakeFifo(key); break;
-            case "a FIFO named like the plain store": MakeFifo(PathOf(DataStorage.PreferencesFileName)); break;
-            case "a FIFO named like a ghost file": MakeFifo(PathOf("bbache0")); break;
+            case "a FIFO named like the progress store": Faults.MakeFifo(progress); break;
+            case "a FIFO named like the installation key": Faults.MakeFifo(key); break;
+            case "a FIFO named like the plain store": Faults.MakeFifo(PathOf(DataStorage.PreferencesFileName)); break;
+            case "a FIFO named like a ghost file": Faults.MakeFifo(PathOf("bbache0")); break;
         }
         var damaged = File.Exists(PathOf(setAside)) && !damage.Contains("FIFO") ? File.ReadAllBytes(PathOf(setAside)) : null;
 
@@ -126,11 +125,10 @@ public sealed class DamagedDataFolderTests : IDisposable
 
     private GameFixture Start()
     {
-        var started = Task.Factory.StartNew(() => new GameFixture(dataFolder: folder,
-            beforeBoot: _ => GameController.RecordFormat = new RejectingFormat()).AtTitle(), TaskCreationOptions.LongRunning);
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the start hangs");
-        started.Result.Runtime.MakeCurrent();
-        return started.Result;
+        var started = Faults.Within(() => new GameFixture(dataFolder: folder,
+            beforeBoot: _ => GameController.RecordFormat = new RejectingFormat()).AtTitle(), seconds: 30);
+        started.Runtime.MakeCurrent();
+        return started;
     }
 
     /// <summary>Reads no record at all: every ghost file is foreign to it.</summary>
@@ -139,13 +137,4 @@ public sealed class DamagedDataFolderTests : IDisposable
         public void Write(Stream output, object record) => output.WriteByte(0);
         public object? Read(Stream input) => null;
     }
-
-    private static void MakeFifo(string path)
-    {
-        File.Delete(path);
-        Assert.Equal(0, mkfifo(path, 0b110_100_100));
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }

@@ -97,7 +97,7 @@ public sealed class ScreenSwitchTests : IDisposable
         var pause = game.Screen("PauseScreen").GetComponent<PauseScreen>()!;
         game.Host.RunFor(1f);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(0f, pause.Holder!.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(OverlayScreen.RestY, pause.Holder!.AnchoredPosition.Y, 0.01f);
 
         var instruction = game.Screen("InstructionScreen").GetComponent<InstructionScreen>()!;
         game.Screen("InstructionScreen").SetActive(true);

@@ -192,6 +192,22 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_pause_panel_leaves_the_boost_gauge_and_its_caption_whole(int width, int height)
+    {
+        using var game = DrivingLevel1(width, height);
+        var bar = game.Screen("GameScreen").Transform.Find("Holder/TopBar")!;
+        game.Controller.PauseGame();
+        game.Host.RunFor(1f);
+        var panel = ScreenBox(game.Screen("PauseScreen").Transform.Find("Holder")!.SceneObject.GetComponent<RectTransform>()!);
+        foreach (var part in new[] { "NitroTab", "NitroCaption" })
+        {
+            var box = ScreenBox(bar.Find(part)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(panel.Overlaps(box), $"the pause panel at {panel} covers the {part} at {box} at {width}×{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_split_the_ghost_gap_and_the_pace_keep_clear_of_the_bar_texts_every_control_and_each_other(int width, int height)
     {
         using var game = DrivingLevel1(width, height);
