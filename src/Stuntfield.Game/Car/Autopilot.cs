@@ -25,14 +25,34 @@ public class Autopilot : Component
     private const float KickerRunUp = 45f;
     private const float YawDamping = 0.8f;
     private const float LaneChangeRate = 2.5f;
-    private const float FlipTime = 1f;
     private const float GapApproach = 70f;
+    private const float DriftSpeed = 14f;
+    private const float DriftSlide = 3f;
+    private const float BendRadius = 90f;
     private const float GapSpeedMargin = 4f;
     private const float LineUpDistance = 45f;
     private const float LineUpLookAhead = 32f;
 
     /// <summary>Pitch the car over in the air on long jumps, for the stunt score.</summary>
     public bool Stunts { get; set; }
+
+    /// <summary>The share of a flip's full duration a flight must last for the stunt pilot to start one: below 1 it
+    /// counts on the turn the car keeps after the key is let go.</summary>
+    public float FlipMargin { get; set; } = 0.9f;
+
+    /// <summary>How far past its whole turns, radians, the stunt pilot aims a flip: one that lands a few degrees short
+    /// pays for one turn fewer.</summary>
+    public float FlipOvershoot { get; set; }
+
+    /// <summary>Flights long enough for a flip that the stunt pilot lets pass without one: bit k for the k-th such
+    /// flight of the run (from 0), so a search can leave out the flips that end in a crash.</summary>
+    public long SkippedFlips { get; set; }
+
+    /// <summary>Flights (numbered as for <see cref="SkippedFlips"/>) on which the stunt pilot turns over once at most.</summary>
+    public long SingleFlips { get; set; }
+
+    /// <summary>Pull the handbrake on entering the bends until the tail slides, for the drift score.</summary>
+    public bool Drifts { get; set; }
 
     /// <summary>Steer by tilt in the automatic control mode rather than with the keys in the manual one.</summary>
     public bool ByTilt { get; set; }
@@ -43,6 +63,7 @@ public class Autopilot : Component
     private LevelTrack? levelTrack;
     private float[] speedLimit = Array.Empty<float>();
     private bool[] lineUp = Array.Empty<bool>();
+    private bool[] bends = Array.Empty<bool>();
     private float progress;
     private float steerDuty;
     private float lane;
@@ -50,7 +71,9 @@ public class Autopilot : Component
     private float reverseTime;
     private float airTime;
     private bool flipping;
-    private bool wentOver;
+    private float turned;
+    private int turnsWanted;
+    private int flipChances;
 
     /// <summary>The distance along the track the car has reached, for tests and the bench.</summary>
     public float Progress => progress;
@@ -88,11 +111,13 @@ public class Autopilot : Component
         track = levelTrack?.Layout;
         progress = 0f;
         lane = 0f;
+        flipChances = 0;
         var grip = body is null || body.Wheels.Count == 0 ? StandardGrip : body.Wheels.Min(w => w.Grip);
         if (track is not null)
         {
             speedLimit = SpeedProfile(track, LateralGrip * MathF.Pow(grip / StandardGrip, 1.5f));
             lineUp = GapApproaches(track);
+            bends = Bends(track);
         }
     }
 
@@ -137,6 +162,8 @@ public class Autopilot : Component
         if (ByTilt) Tilt(keys, steer);
         else Steer(keys, steer);
         Pedals(keys, speed, wanted, boost, lining);
+        if (Drifts && !ByTilt)
+            Hold(keys, Key.Space, grounded && index < bends.Length && bends[index] && speed > DriftSpeed && MathF.Abs(body.LocalVelocity.X) < DriftSlide);
         Air(keys, grounded);
     }
 
@@ -236,40 +263,59 @@ public class Autopilot : Component
         Hold(keys, Key.LeftShift, boost && speed < wanted);
     }
 
-    // Over a jump the stunt pilot pitches the car round and lets go once it is upright again close to the road;
-    // a car that lands on its roof is turned back onto its wheels with the reset key.
+    // Over a jump the stunt pilot pitches the car round from the moment it leaves the road, once or twice as the
+    // flight allows, and lets go early enough that the turn it keeps in the air ends upright as it lands.
     private void Air(SimulatedInput keys, bool grounded)
     {
-        var upright = Vector3.Dot(body!.Up, Vector3.UnitY);
         if (grounded)
         {
             airTime = 0f;
             flipping = false;
+            turnsWanted = 0;
             Hold(keys, Key.Q, false);
             return;
         }
         if (!Stunts) return;
         airTime += Time.deltaTime;
-        var height = car!.Transform.Position.Y - track!.AtDistance(progress + 6f).Position.Y;
-        // A turn starts only when the flight left is long enough for a whole one, and ends once the car has been over
-        // and is upright again; a long flight may take several.
-        var rise = car.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
-        var timeLeft = (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * MathF.Max(height, 0f)))) / JumpEstimate.Gravity;
-        if (!flipping && airTime > 0.15f && upright > 0.9f && timeLeft > FlipTime && !GapBelow())
+        var timeLeft = FlightLeft();
+        if (!flipping && turnsWanted == 0 && airTime > 0.05f && Vector3.Dot(body!.Up, Vector3.UnitY) > 0.7f)
         {
-            flipping = true;
-            wentOver = false;
+            turnsWanted = timeLeft >= FlipDuration(2) * FlipMargin ? 2 : timeLeft >= FlipDuration(1) * FlipMargin ? 1 : 0;
+            if (turnsWanted > 0)
+            {
+                var chance = Math.Min(flipChances++, 63);
+                if ((SingleFlips >> chance & 1) != 0) turnsWanted = 1;
+                if ((SkippedFlips >> chance & 1) != 0) turnsWanted = -1;
+            }
+            flipping = turnsWanted > 0;
+            turned = 0f;
         }
-        if (flipping && upright < 0f) wentOver = true;
-        if (flipping && wentOver && upright > 0.8f) flipping = false;
+        if (flipping)
+        {
+            var spin = body!.LocalAngularVelocity.Length();
+            turned += spin * Time.deltaTime;
+            var damping = MathF.Max(body.AirDamping, 0.1f);
+            var coast = spin * (1f - MathF.Exp(-damping * timeLeft)) / damping;
+            if (turned + coast >= 2f * MathF.PI * turnsWanted + FlipOvershoot) flipping = false;
+        }
         Hold(keys, Key.Q, flipping);
     }
 
-    private bool GapBelow()
+    // Seconds until the car meets the road again, from its height over the road ahead and how fast it rises.
+    private float FlightLeft()
     {
-        for (var d = progress - 10f; d < progress + 60f; d += 4f)
-            if (!track!.AtDistance(d).Road) return true;
-        return false;
+        var rise = car!.GetComponent<RigidBody>()?.Velocity.Y ?? 0f;
+        var ahead = MathF.Max(body!.ForwardSpeed, 0f) * 0.5f;
+        var height = MathF.Max(car.Transform.Position.Y - track!.AtDistance(progress + ahead).Position.Y, 0f);
+        return (rise + MathF.Sqrt(MathF.Max(0f, rise * rise + 2f * JumpEstimate.Gravity * height))) / JumpEstimate.Gravity;
+    }
+
+    // How long full pitch input takes to turn the car over that many times: it first winds up to its top turn rate.
+    private float FlipDuration(int turns)
+    {
+        var rate = MathF.Max(body!.AirSpinRate, 0.1f);
+        var windUp = rate / MathF.Max(body.AirControl, 0.1f);
+        return windUp + (2f * MathF.PI * turns - 0.5f * rate * windUp) / rate;
     }
 
     // The fastest a car can take each station: the curve's grip limit, lowered ahead of tighter curves so the car
@@ -301,6 +347,21 @@ public class Autopilot : Component
             limit[i] = MathF.Min(limit[i], MathF.Sqrt(limit[i + 1] * limit[i + 1] + 2f * Braking * ds));
         }
         return limit;
+    }
+
+    // The stations in curves tighter than a gentle sweep.
+    private static bool[] Bends(TrackLayout track)
+    {
+        var samples = track.Samples;
+        var marks = new bool[samples.Count];
+        for (var i = 0; i < samples.Count; i++)
+        {
+            var a = samples[Math.Max(0, i - 2)];
+            var b = samples[Math.Min(samples.Count - 1, i + 2)];
+            var turn = MathF.Abs(MathX.DeltaAngle(a.Yaw, b.Yaw)) * MathF.PI / 180f;
+            marks[i] = turn / MathF.Max(b.Distance - a.Distance, 0.1f) > 1f / BendRadius;
+        }
+        return marks;
     }
 
     private static bool[] GapApproaches(TrackLayout track)
