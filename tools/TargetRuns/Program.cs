@@ -15,6 +15,9 @@ using Stuntfield.Game.Replay;
 // that a change of the physics or of a level that moves it fails with the level's name). Run it again after such a
 // change. The best run of each level and car is printed on standard error, with the plan that drove it.
 // Usage: dotnet run --project tools/TargetRuns -c Release -- [--flights N] [--jobs N] [LEVEL...]
+// Each target's ghost (LevelN.ghost.json) is written beside it; `-- --ghosts [LEVEL...]` writes only those, from the
+// target replays there.
+if (args is ["--ghosts", ..]) return TargetGhostWriter.WriteAll(TargetsFolder(), args[1..]);
 var flights = 1;
 var jobs = Math.Max(1, Environment.ProcessorCount / 2);
 var levels = new List<int>();
@@ -25,7 +28,7 @@ for (var i = 0; i < args.Length; i++)
     else levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
 }
 if (levels.Count == 0) levels.AddRange(Enumerable.Range(1, LevelFiles.Count));
-var folder = Path.Combine(RepositoryRoot(), "src", "Stuntfield.Game", "Levels", "Targets");
+var folder = TargetsFolder();
 Directory.CreateDirectory(folder);
 
 var tries = new List<Plan>();
@@ -59,6 +62,7 @@ foreach (var level in levels)
         continue;
     }
     AtomicFile.WriteAllBytes(Path.Combine(folder, TargetRuns.FileName(level)), ReplayFormat.Write(target));
+    if (!TargetGhostWriter.Write(folder, level)) Console.WriteLine($"level {level}: the target's ghost could not be made");
     if (target.Result.Stars == 3) threeStars++;
     Console.WriteLine($"{RunReplay.ResultLine(level, target.Car, target.Result)}: {target.Result.Stars} stars");
 }
@@ -90,6 +94,8 @@ static RunReplay? Drive(Plan plan)
         Directory.Delete(data, recursive: true);
     }
 }
+
+static string TargetsFolder() => Path.Combine(RepositoryRoot(), "src", "Stuntfield.Game", "Levels", "Targets");
 
 static string RepositoryRoot()
 {

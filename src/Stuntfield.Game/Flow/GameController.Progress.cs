@@ -32,7 +32,7 @@ public partial class GameController
         if (store.Has("mobileControlMode"))
             Controls.MobileControlMode = (MobileControlModes)store.GetInt("mobileControlMode", (int)ControlOptions.NewProfileMode);
         if (store.Has(GhostShownKey)) Controls.GhostShown = (GhostVisibility)Math.Clamp(store.GetInt(GhostShownKey, 0), 0, 2);
-        if (store.Has(GhostRaceKey)) Controls.GhostRace = (RaceKind)Math.Clamp(store.GetInt(GhostRaceKey, 0), 0, 1);
+        if (store.Has(GhostRaceKey)) Controls.GhostRace = (RaceKind)Math.Clamp(store.GetInt(GhostRaceKey, 0), 0, 2);
         if (store.Has("levelStars"))
         {
             var stored = QX_Controller.ConvertToArray(store.GetBytes("levelStars")) ?? Array.Empty<int>();

@@ -13,6 +13,9 @@ public partial class GameController
     /// <summary>The run the ghost replays in the run being driven, and its side data; no path when no ghost races.</summary>
     public (GhostMovementList? Path, RaceRecord? Side) RaceGhost { get; private set; }
 
+    /// <summary>The race record of the run that ended last, driven or replayed: its samples, splits and trace.</summary>
+    public RaceRecord? LastRace { get; private set; }
+
     private void LoadRaces() => Races.Load(Runtime, Application.persistentDataPath);
 
     // Picks the ghost of the run about to start: its car is the one that drove it, or the player's for a ghost file
@@ -52,10 +55,13 @@ public partial class GameController
             SplitTimes = tracker.Splits.PassedTimes(), SplitScores = tracker.Splits.PassedScores(), Trace = tracker.Trace,
             Path = new GhostMovementList(Run.Score, recorder.List),
         };
+        LastRace = run;
         var races = Races.Level(level);
         Run.Result = ResultsBreakdown.Of(tracker, RunCar, Run.Score, races.Best(RaceKind.BestScore, run.Car, run.ControlMode),
             races.Best(RaceKind.BestTime, run.Car, run.ControlMode));
         if (Run.IsLevelPassed && Run.Result is { IsNewBest: true, PreviousBest: not null }) GameScreen?.Race?.ShowNewBest(Run.Score);
+        // A replay is a run kept already, or another's (a shipped target run): it changes none of the player's bests.
+        if (IsReplaying) return;
         if (!Races.Keep(level, run, becameLevelGhost: !ReferenceEquals(ghostNow, ghostBefore) && ghostNow is not null, Run.IsLevelPassed)) return;
         // A copy of the game that does not hold the data folder keeps its runs for this launch only, as the ghost files.
         if (Storage.ReadOnlyReason is not null) return;

@@ -12,8 +12,11 @@ public static class GhostLabel
         var score = MathF.Round(path.Best, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
         if (side is null) return "Best Score\n" + score;
         var car = CarCatalog.Name(side.Car);
-        return kind == RaceKind.BestTime
-            ? "Best Time " + RunClock.Format(side.Seconds) + "\n" + car
-            : "Best Score " + score + "\n" + car;
+        return kind switch
+        {
+            RaceKind.BestTime => "Best Time " + RunClock.Format(side.Seconds) + "\n" + car,
+            RaceKind.Target => "Target " + score + "\n" + car,
+            _ => "Best Score " + score + "\n" + car,
+        };
     }
 }

@@ -32,6 +32,8 @@ public sealed class RaceBook
         RaceKind kind)
     {
         if (levelIndex < 0 || levelIndex >= levels.Length) return (null, null);
+        if (kind == RaceKind.Target)
+            return TargetGhost.Load(levelIndex + 1) is { } target ? (target.Path, target) : (null, null);
         var races = levels[levelIndex];
         if (races.Best(kind, car, controlMode) is { Path.List.Count: > 0 } own) return (own.Path, own);
         if (levelGhost is null) return (null, null);

@@ -1,4 +1,6 @@
 namespace Stuntfield.Game.Race;
 
-/// <summary>Which of a level's kept runs the ghost drives: the one that scored most, or the fastest finish.</summary>
-public enum RaceKind { BestScore, BestTime }
+/// <summary>
+/// Which run the ghost drives: the kept run that scored most, the fastest finish, or the level's shipped target run.
+/// </summary>
+public enum RaceKind { BestScore, BestTime, Target }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Stuntfield.Engine;
 
 namespace Stuntfield.Game.Replay;
 
@@ -80,6 +81,13 @@ public static class ReplayFormat
 
     private static byte Flags(StepInput input) =>
         (byte)((input.Boost ? 1 : 0) | (input.ResetPosition ? 2 : 0) | (input.ResetRotation ? 4 : 0));
+
+    /// <summary>
+    /// The replay in the file at <paramref name="path"/>, or null when there is none; one that cannot be read throws
+    /// <see cref="IOException"/>, <see cref="UnauthorizedAccessException"/> or <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static RunReplay? ReadFile(string path) =>
+        BoundedFile.ReadAllBytes(path, MaxFileBytes) is { } file ? Read(file) : null;
 
     /// <summary>The replay in <paramref name="file"/>; a file that is not one, or is damaged, throws <see cref="InvalidDataException"/> saying why.</summary>
     public static RunReplay Read(ReadOnlySpan<byte> file)

@@ -41,8 +41,7 @@ public static class ReplayStore
     {
         try
         {
-            var file = BoundedFile.ReadAllBytes(path, ReplayFormat.MaxFileBytes);
-            return file is null ? null : ReplayFormat.Read(file);
+            return ReplayFormat.ReadFile(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -22,6 +22,9 @@ public class LevelPreview : Component
     private readonly Dictionary<int, (string Name, Sprite? Map)> levels = new();
     private int shown;
 
+    /// <summary>The level shown, or 0 before the first.</summary>
+    public int Shown => shown;
+
     protected override void OnEnable() => shown = 0;
 
     /// <summary>Shows <paramref name="level"/>, unless it is shown already.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntfield.Engine;
 using Stuntfield.Game.Flow;
+using Stuntfield.Game.Replay;
 
 namespace Stuntfield.Game.Screens;
 
@@ -16,15 +17,27 @@ public class LevelScreen : MenuScreen, IScreen
     public Text? LockedTxt { get; set; }
     public LevelPreview? Preview { get; set; }
 
+    /// <summary>WATCH TARGET, shown while the level looked at has a shipped target run.</summary>
+    public SceneObject? WatchTargetButton { get; set; }
+
     /// <summary>Real seconds the locked-level line stays.</summary>
     public float LockedSeconds { get; set; } = 3f;
 
     private float lockedShownAt = float.NegativeInfinity;
+    private int targetCheckedFor;
 
     /// <summary>What opens <paramref name="level"/> when the levels up to <paramref name="open"/> are open.</summary>
     public static string LockedText(int level, int open) => level - 1 <= open
         ? $"Pass level {level - 1} to unlock level {level}"
         : $"Pass levels {open} to {level - 1} to unlock level {level}";
+
+    /// <summary>Plays the target run of the level looked at.</summary>
+    public void WatchTarget()
+    {
+        if (GameController.Instance is not { } controller || Preview is not { Shown: > 0 } preview) return;
+        controller.PlayClick();
+        controller.WatchTarget(preview.Shown);
+    }
 
     public void ShowLocked(int level, int open)
     {
@@ -42,13 +55,24 @@ public class LevelScreen : MenuScreen, IScreen
             Preview.Controller = controller;
             Preview.Show(controller.Progress.CurrentLevel);
         }
+        targetCheckedFor = 0;
+        ShowWatchTarget();
     }
 
     protected override void OnFrame()
     {
         // The keys' selection picks the level looked at; the pointer picks it as it enters a button.
         if (EventSystem.Current.SelectedObject?.GetComponent<LevelScreenButton>() is { LevelNumber: > 0 } selected) Preview?.Show(selected.LevelNumber);
+        ShowWatchTarget();
         if (LockedTxt is not null && LockedTxt.Value.Length > 0 && Time.unscaledTime - lockedShownAt >= LockedSeconds) LockedTxt.Value = "";
+    }
+
+    // The file is looked for once each time another level is looked at.
+    private void ShowWatchTarget()
+    {
+        if (WatchTargetButton is null || Preview is not { Shown: > 0 } preview || preview.Shown == targetCheckedFor) return;
+        targetCheckedFor = preview.Shown;
+        WatchTargetButton.SetActive(TargetRuns.Exists(preview.Shown));
     }
 
     void IScreen.OnActivateAnim(bool fromInstruction) => OnActivateAnim();

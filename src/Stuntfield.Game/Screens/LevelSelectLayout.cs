@@ -10,7 +10,7 @@ namespace Stuntfield.Game.Screens;
 
 /// <summary>
 /// The level select screen: ten level buttons in two rows, each with its number, lock or stars, and below them the
-/// line that says what opens a locked level.
+/// line that says what opens a locked level; WATCH TARGET plays the shipped target run of the level looked at.
 /// </summary>
 public static class LevelSelectLayout
 {
@@ -42,6 +42,10 @@ public static class LevelSelectLayout
         var buttons = UiKit.Group("Buttons", root.Transform);
         screen.ButtonGroup = buttons;
         UiKit.Button(MenuButtons.ToGarageScreen, buttons.Transform, "BACK", UiKit.BottomLeft, new Vector2(28f, 28f), new Vector2(170f, 60f), UiKit.SecondaryColor);
+        var watch = UiKit.Button("WatchTargetButton", buttons.Transform, "WATCH TARGET", UiKit.BottomLeft, new Vector2(214f, 28f),
+            new Vector2(250f, 60f), UiKit.SecondaryColor, command: false);
+        watch.OnClick.AddListener(screen.WatchTarget);
+        screen.WatchTargetButton = watch.SceneObject;
         PromoWidgets.SmallAds(root.Transform);
         return root.SceneObject;
     }

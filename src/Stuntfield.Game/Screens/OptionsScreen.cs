@@ -271,7 +271,7 @@ public class OptionsScreen : Component
     public void NextGhostRace()
     {
         if (Controller is not { } controller) return;
-        controller.Controls.GhostRace = controller.Controls.GhostRace == RaceKind.BestScore ? RaceKind.BestTime : RaceKind.BestScore;
+        controller.Controls.GhostRace = (RaceKind)(((int)controller.Controls.GhostRace + 1) % 3);
         KeepWithProgress(controller);
     }
 
@@ -363,7 +363,12 @@ public class OptionsScreen : Component
         var manual = Controller?.Controls.MobileControlMode == GameController.MobileControlModes.Manual;
         Show(ControlModeTxt, manual ? "MANUAL" : "AUTO");
         Show(GhostShownTxt, Controller?.Controls.GhostShown switch { GhostVisibility.LabelOnly => "LABEL ONLY", GhostVisibility.Hidden => "HIDDEN", _ => "SHOWN" });
-        Show(GhostRaceTxt, Controller?.Controls.GhostRace == RaceKind.BestTime ? "BEST TIME" : "BEST SCORE");
+        Show(GhostRaceTxt, Controller?.Controls.GhostRace switch
+        {
+            RaceKind.BestTime => "BEST TIME",
+            RaceKind.Target => "TARGET",
+            _ => "BEST SCORE",
+        });
         Show(OnScreenTxt, desktop.OnScreenControls.Value.ToUpperInvariant());
         if (Page == OptionsPage.Display) Hint(PresetLine(desktop.Preset));
         Show(SteeringHelpTxt, DrivingSettings.Name(DrivingSettings.Of(Runtime).SteeringHelp).ToUpperInvariant());

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Stuntfield.Game.Ghost;
 using Stuntfield.Game.Levels;
+using Stuntfield.Game.Race;
 using Stuntfield.Game.Replay;
 
 namespace Stuntfield.Game.Tests.Replay;
@@ -32,5 +35,19 @@ public class TargetRunTests
             $"level {level}: the target run drove to \"{RunReplay.ResultLine(level, target.Car, played!.Value)}\" instead of " +
             $"\"{RunReplay.ResultLine(level, target.Car, target.Result)}\", so the same inputs no longer drive the same run");
         Assert.Equal(target.Result.Stars, played.Value.Stars);
+        // The "Target" ghost beside it is this run's.
+        var ghost = TargetGhost.Load(level);
+        Assert.True(ghost is not null && SamePath(ghost.Path!.List, game.Controller.LastRace!.Path!.List),
+            $"level {level}: its target ghost ({TargetGhost.PathOf(level)}) is missing or not of its target run; make it again: " +
+            "dotnet run --project tools/TargetRuns -c Release -- --ghosts");
+    }
+
+    // The same places in the same order; the sample intervals are read off the clock, so they may differ in the last bits.
+    private static bool SamePath(List<GhostMovementItem> shipped, List<GhostMovementItem> driven)
+    {
+        if (shipped.Count != driven.Count) return false;
+        for (var i = 0; i < shipped.Count; i++)
+            if (Vector3.Distance(shipped[i].Position, driven[i].Position) > 0.01f || MathF.Abs(shipped[i].Time - driven[i].Time) > 0.001f) return false;
+        return true;
     }
 }
