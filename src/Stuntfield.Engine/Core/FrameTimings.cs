@@ -40,7 +40,7 @@ public sealed class FrameTimings
     public static long ProcessNanoseconds()
     {
         if (!OperatingSystem.IsLinux()) return 0;
-        return ClockGetTime(ProcessCpuClock, out var spec) == 0 ? spec.Seconds * 1_000_000_000 + spec.Nanoseconds : 0;
+        return ClockGetTime(ProcessCpuClock, out var used) == 0 ? used.Seconds * 1_000_000_000 + used.Nanoseconds : 0;
     }
 
     /// <summary>Counts the time and allocations since <paramref name="since"/> to <paramref name="phase"/>.</summary>
